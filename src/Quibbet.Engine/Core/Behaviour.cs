@@ -1,0 +1,179 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Quibbet.Engine;
+
+/// <summary>
+/// A scripted component. The world calls, in this order:
+/// Awake (once, when the object is first active), OnEnable (each time it becomes active and enabled),
+/// Start (once, before its first Update), Update and LateUpdate (every frame while active and enabled),
+/// OnDisable (each time it stops being active and enabled), OnDestroy (once, when destroyed, if it woke).
+/// OnApplicationPause and OnApplicationQuit reach every live behaviour.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    internal bool awoken;
+    internal bool started;
+    internal bool enableCalled;
+    internal bool inUpdateList;
+    internal bool hasUpdate, hasLateUpdate;
+    internal List<InvokeTimer>? invokes;
+
+    protected Behaviour()
+    {
+        var t = GetType();
+        hasUpdate = HooksCache.Overrides(t, nameof(Update));
+        hasLateUpdate = HooksCache.Overrides(t, nameof(LateUpdate));
+    }
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (IsAlive) GameHost.Current.World.RefreshEnabled(this);
+        }
+    }
+
+    public bool isActiveAndEnabled => _enabled && IsAlive && gameObject.activeInHierarchy;
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationFocus(bool focused) { }
+    protected virtual void OnApplicationQuit() { }
+
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallUpdate() => Update();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallPause(bool p) => OnApplicationPause(p);
+    internal void CallFocus(bool f) => OnApplicationFocus(f);
+    internal void CallQuit() => OnApplicationQuit();
+
+    // ---- routines ----
+
+    /// <summary>Starts a routine. It runs at once up to its first yield, then once a frame after Update.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (!IsAlive || !gameObject.activeInHierarchy)
+        {
+            Debug.LogWarning($"Coroutine couldn't be started because the game object '{name}' is inactive!");
+            return Coroutine.Finished(this);
+        }
+        return GameHost.Current.Routines.Start(this, routine);
+    }
+
+    public Coroutine StartCoroutine(string methodName)
+    {
+        var m = FindMethod(methodName) ?? throw new MissingMethodException(GetType().Name, methodName);
+        return StartCoroutine((IEnumerator)m.Invoke(this, null)!);
+    }
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine is not null) GameHost.Current.Routines.Stop(routine);
+    }
+
+    public void StopCoroutine(IEnumerator? routine)
+    {
+        if (routine is not null) GameHost.Current.Routines.Stop(this, routine);
+    }
+
+    public void StopAllCoroutines() => GameHost.Current.Routines.StopAll(this);
+
+    // ---- invokes by method name ----
+
+    public void Invoke(string methodName, float time) => AddInvoke(methodName, time, -1f);
+
+    public void InvokeRepeating(string methodName, float time, float repeatRate) =>
+        AddInvoke(methodName, time, repeatRate <= 0f ? 0.0001f : repeatRate);
+
+    private void AddInvoke(string methodName, float time, float repeat)
+    {
+        var m = FindMethod(methodName);
+        if (m is null)
+        {
+            Debug.LogError($"Trying to Invoke method: {GetType().Name}.{methodName} couldn't be called.");
+            return;
+        }
+        invokes ??= new List<InvokeTimer>(2);
+        invokes.Add(new InvokeTimer(methodName, m, Time.time + MathF.Max(0f, time), repeat));
+        GameHost.Current.World.TrackInvokes(this);
+    }
+
+    public void CancelInvoke()
+    {
+        invokes?.Clear();
+    }
+
+    public void CancelInvoke(string methodName)
+    {
+        invokes?.RemoveAll(i => i.Name == methodName);
+    }
+
+    public bool IsInvoking() => invokes is { Count: > 0 };
+    public bool IsInvoking(string methodName) => invokes?.Exists(i => i.Name == methodName) ?? false;
+
+    internal bool InvokeByName(string methodName, object? arg)
+    {
+        var t = GetType();
+        var m = t.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        if (m is null) return false;
+        var ps = m.GetParameters();
+        m.Invoke(this, ps.Length == 0 ? null : new[] { arg });
+        return true;
+    }
+
+    private MethodInfo? FindMethod(string name)
+    {
+        for (var t = GetType(); t is not null; t = t.BaseType)
+        {
+            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            if (m is not null) return m;
+        }
+        return null;
+    }
+}
+
+internal sealed class InvokeTimer
+{
+    public readonly string Name;
+    public readonly MethodInfo Method;
+    public float DueTime;
+    public readonly float Repeat;
+
+    public InvokeTimer(string name, MethodInfo method, float due, float repeat)
+    {
+        Name = name; Method = method; DueTime = due; Repeat = repeat;
+    }
+}
+
+internal static class HooksCache
+{
+    private static readonly Dictionary<(Type, string), bool> Cache = new();
+
+    public static bool Overrides(Type t, string method)
+    {
+        lock (Cache)
+        {
+            if (Cache.TryGetValue((t, method), out var v)) return v;
+            var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+            v = m is not null && m.DeclaringType != typeof(Behaviour);
+            Cache[(t, method)] = v;
+            return v;
+        }
+    }
+}

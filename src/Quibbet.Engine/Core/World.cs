@@ -1,0 +1,416 @@
+namespace Quibbet.Engine;
+
+/// <summary>
+/// Every live object of a host and the bookkeeping of their lifecycle. Structural changes that would
+/// disturb a list being walked (destruction, starts) are deferred to fixed points of the frame.
+/// </summary>
+internal sealed class World
+{
+    private readonly GameHost _host;
+    internal readonly List<GameObject> objects = new(1024);
+    private readonly List<Behaviour> _updateList = new(1024);
+    private readonly List<Behaviour> _pendingStart = new(256);
+    private readonly List<Behaviour> _startBatch = new(256);
+    private readonly List<Component> _pendingAwake = new(256);
+    private readonly List<(EngineObject obj, float due)> _destroyQueue = new(64);
+    private readonly List<Behaviour> _withInvokes = new(32);
+    private int _constructionDepth;
+    private bool _updateListDirty;
+
+    public World(GameHost host) => _host = host;
+
+    public int ObjectCount => objects.Count;
+
+    // ---- registration ----
+
+    public void Register(GameObject go)
+    {
+        go.worldIndex = objects.Count;
+        objects.Add(go);
+        go.scene = _host.Scenes.ActiveSceneForNewObjects;
+    }
+
+    private void Unregister(GameObject go)
+    {
+        int i = go.worldIndex;
+        if (i < 0) return;
+        int last = objects.Count - 1;
+        var moved = objects[last];
+        objects[i] = moved;
+        moved.worldIndex = i;
+        objects.RemoveAt(last);
+        go.worldIndex = -1;
+    }
+
+    // ---- construction scope: components added inside wake together at its end ----
+
+    public ConstructionScope BeginConstruction()
+    {
+        _constructionDepth++;
+        return new ConstructionScope(this);
+    }
+
+    internal void EndConstruction()
+    {
+        if (--_constructionDepth > 0) return;
+        // Wake in creation order; waking may add more components, which then wake at once.
+        for (int i = 0; i < _pendingAwake.Count; i++)
+        {
+            var c = _pendingAwake[i];
+            if (c.IsAlive && c.gameObject.activeInHierarchy) Activate(c);
+        }
+        _pendingAwake.Clear();
+    }
+
+    public readonly struct ConstructionScope : IDisposable
+    {
+        private readonly World _world;
+        public ConstructionScope(World w) => _world = w;
+        public void Dispose() => _world.EndConstruction();
+    }
+
+    // ---- lifecycle ----
+
+    public void OnComponentAdded(Component c)
+    {
+        if (c is not Behaviour) return;
+        if (_constructionDepth > 0) { _pendingAwake.Add(c); return; }
+        if (c.gameObject.activeInHierarchy) Activate(c);
+    }
+
+    /// <summary>Brings a behaviour on an active object to life: Awake once, OnEnable when enabled, queued for Start.</summary>
+    private void Activate(Component c)
+    {
+        if (c is not Behaviour b || !b.IsAlive) return;
+        if (!b.awoken)
+        {
+            b.awoken = true;
+            AddToUpdateList(b);
+            Call(b, static x => x.CallAwake());
+            if (!b.IsAlive || !b.gameObject.activeInHierarchy) return;
+        }
+        if (b.enabled && !b.enableCalled)
+        {
+            b.enableCalled = true;
+            Call(b, static x => x.CallOnEnable());
+        }
+        if (!b.started && b.enabled && !_pendingStart.Contains(b)) _pendingStart.Add(b);
+    }
+
+    private void Deactivate(Behaviour b)
+    {
+        if (!b.enableCalled) return;
+        b.enableCalled = false;
+        Call(b, static x => x.CallOnDisable());
+    }
+
+    private void AddToUpdateList(Behaviour b)
+    {
+        if (b.inUpdateList) return;
+        b.inUpdateList = true;
+        _updateList.Add(b);
+    }
+
+    public void RefreshEnabled(Behaviour b)
+    {
+        if (!b.gameObject.activeInHierarchy || _constructionDepth > 0 && !b.awoken) return;
+        if (b.enabled) Activate(b);
+        else Deactivate(b);
+    }
+
+    /// <summary>Recomputes active-in-hierarchy below <paramref name="go"/> and sends OnEnable/OnDisable where it changed.</summary>
+    public void RefreshActive(GameObject go)
+    {
+        var parent = go.transform.parent;
+        bool parentActive = parent is null || parent.gameObject.activeInHierarchyCached;
+        Propagate(go, parentActive && go.activeSelf);
+    }
+
+    private void Propagate(GameObject go, bool active)
+    {
+        if (go.activeInHierarchyCached != active)
+        {
+            go.activeInHierarchyCached = active;
+            var comps = go.components;
+            if (active)
+            {
+                for (int i = 0; i < comps.Count; i++)
+                {
+                    if (comps[i] is not Behaviour b) continue;
+                    if (_constructionDepth > 0 && !b.awoken) { if (!_pendingAwake.Contains(b)) _pendingAwake.Add(b); }
+                    else Activate(b);
+                }
+            }
+            else
+            {
+                for (int i = 0; i < comps.Count; i++)
+                {
+                    if (comps[i] is not Behaviour b) continue;
+                    Deactivate(b);
+                    _host.Routines.StopAll(b);
+                }
+            }
+        }
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].gameObject;
+            Propagate(child, active && child.activeSelf);
+        }
+    }
+
+    // ---- frame phases ----
+
+    public void RunStarts()
+    {
+        // Components that become ready during a Start are started in the same pass.
+        while (_pendingStart.Count > 0)
+        {
+            _startBatch.Clear();
+            _startBatch.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            foreach (var b in _startBatch)
+            {
+                if (b.started || !b.IsAlive) continue;
+                if (!b.isActiveAndEnabled) continue; // started when it is next enabled
+                b.started = true;
+                Call(b, static x => x.CallStart());
+            }
+        }
+        _startBatch.Clear();
+    }
+
+    public void RunUpdates()
+    {
+        var list = _updateList;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = list[i];
+            if (b.hasUpdate && b.started && b.enableCalled && !b.IsDestroyPending && b.IsAlive)
+                Call(b, static x => x.CallUpdate());
+        }
+    }
+
+    public void RunLateUpdates()
+    {
+        var list = _updateList;
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = list[i];
+            if (b.hasLateUpdate && b.started && b.enableCalled && !b.IsDestroyPending && b.IsAlive)
+                Call(b, static x => x.CallLateUpdate());
+        }
+    }
+
+    public void TrackInvokes(Behaviour b)
+    {
+        if (!_withInvokes.Contains(b)) _withInvokes.Add(b);
+    }
+
+    public void RunInvokes(float now)
+    {
+        for (int i = 0; i < _withInvokes.Count; i++)
+        {
+            var b = _withInvokes[i];
+            var list = b.invokes;
+            if (!b.IsAlive || list is null || list.Count == 0) { _withInvokes.RemoveAt(i--); continue; }
+            if (!b.gameObject.activeInHierarchy) continue;
+            for (int k = 0; k < list.Count; k++)
+            {
+                var inv = list[k];
+                if (now + 1e-6f < inv.DueTime) continue;
+                if (inv.Repeat < 0f) list.RemoveAt(k--);
+                else inv.DueTime += inv.Repeat;
+                try { inv.Method.Invoke(b, null); }
+                catch (System.Reflection.TargetInvocationException e) { _host.ReportException(e.InnerException ?? e); }
+                if (b.invokes is null || b.invokes.Count == 0 || !b.IsAlive) break;
+                k = Math.Min(k, b.invokes.Count - 1);
+            }
+        }
+    }
+
+    public void BroadcastPause(bool paused)
+    {
+        foreach (var b in _updateList.ToArray())
+            if (b.IsAlive && b.awoken) Call(b, x => x.CallPause(paused));
+    }
+
+    public void BroadcastFocus(bool focused)
+    {
+        foreach (var b in _updateList.ToArray())
+            if (b.IsAlive && b.awoken) Call(b, x => x.CallFocus(focused));
+    }
+
+    public void BroadcastQuit()
+    {
+        foreach (var b in _updateList.ToArray())
+            if (b.IsAlive && b.awoken) Call(b, static x => x.CallQuit());
+    }
+
+    private void Call(Behaviour b, Action<Behaviour> hook)
+    {
+        try { hook(b); }
+        catch (Exception e) { _host.ReportException(e); }
+    }
+
+    // ---- destruction ----
+
+    public void Destroy(EngineObject obj, float delay)
+    {
+        if (delay <= 0f)
+        {
+            if (obj.IsDestroyPending) return;
+            obj.IsDestroyPending = true;
+            _destroyQueue.Add((obj, -1f));
+        }
+        else
+        {
+            _destroyQueue.Add((obj, _host.TimeState.time + delay));
+        }
+    }
+
+    /// <summary>Carries out the destructions due this frame (called at the end of the frame).</summary>
+    public void FlushDestroys()
+    {
+        if (_destroyQueue.Count == 0) return;
+        float now = _host.TimeState.time;
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var (obj, due) = _destroyQueue[i];
+            if (due >= 0f && now + 1e-6f < due) continue;
+            _destroyQueue.RemoveAt(i--);
+            if (obj.IsAlive) DestroyNow(obj);
+        }
+        CompactUpdateList();
+    }
+
+    public void DestroyNow(EngineObject obj)
+    {
+        switch (obj)
+        {
+            case GameObject go:
+                go.transform.SetParentSilently(null);
+                DestroyTree(go);
+                break;
+            case Transform:
+                throw new InvalidOperationException("Destroy the game object, not its transform");
+            case Component c:
+                DestroyComponent(c);
+                c.gameObject.RemoveComponentEntry(c);
+                break;
+        }
+        _updateListDirty = true;
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        // Children first are disabled and destroyed together with their parent.
+        foreach (var child in go.transform.children.ToArray()) DestroyTree(child.gameObject);
+        foreach (var c in go.components.ToArray()) DestroyComponent(c);
+        go.IsAlive = false;
+        go.IsDestroyPending = false;
+        Unregister(go);
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (!c.IsAlive) return;
+        if (c is Behaviour b)
+        {
+            Deactivate(b);
+            _host.Routines.StopAll(b);
+            b.invokes?.Clear();
+            if (b.awoken) Call(b, static x => x.CallOnDestroy());
+        }
+        c.OnRemovedInternal();
+        c.IsAlive = false;
+        c.IsDestroyPending = false;
+    }
+
+    private void CompactUpdateList()
+    {
+        if (!_updateListDirty) return;
+        _updateListDirty = false;
+        _updateList.RemoveAll(static b => !b.IsAlive);
+        _pendingStart.RemoveAll(static b => !b.IsAlive);
+    }
+
+    /// <summary>Destroys every object of scenes that do not survive loads (a scene change).</summary>
+    public void DestroyNonPersistent()
+    {
+        foreach (var go in objects.ToArray())
+            if (go.IsAlive && !go.persistent && go.transform.parent is null) DestroyNow(go);
+        _destroyQueue.RemoveAll(static e => !e.obj.IsAlive);
+        CompactUpdateList();
+    }
+
+    public void DestroyAll()
+    {
+        foreach (var go in objects.ToArray())
+            if (go.IsAlive && go.transform.parent is null) DestroyNow(go);
+        _destroyQueue.Clear();
+        CompactUpdateList();
+    }
+
+    // ---- queries ----
+
+    public GameObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var trimmed = nameOrPath.TrimStart('/');
+            int slash = trimmed.IndexOf('/');
+            var rootName = trimmed[..slash];
+            foreach (var go in objects)
+                if (go.activeInHierarchy && go.transform.parent is null && go.name == rootName)
+                {
+                    var t = go.transform.Find(trimmed[(slash + 1)..]);
+                    if (t is not null && t.gameObject.activeInHierarchy) return t.gameObject;
+                }
+            return null;
+        }
+        foreach (var go in objects)
+            if (go.activeInHierarchy && go.name == nameOrPath) return go;
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in objects)
+            if (go.activeInHierarchy && go.CompareTag(tag)) return go;
+        return null;
+    }
+
+    public GameObject[] FindAllWithTag(string tag)
+    {
+        var r = new List<GameObject>();
+        foreach (var go in objects)
+            if (go.activeInHierarchy && go.CompareTag(tag)) r.Add(go);
+        return r.ToArray();
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive) where T : Component
+    {
+        foreach (var go in objects)
+        {
+            if (!includeInactive && !go.activeInHierarchy) continue;
+            var c = go.GetComponent<T>();
+            if (c is not null && (includeInactive || c is not Behaviour b || b.enabled)) return c;
+        }
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>(bool includeInactive) where T : Component
+    {
+        var r = new List<T>();
+        foreach (var go in objects)
+        {
+            if (!includeInactive && !go.activeInHierarchy) continue;
+            foreach (var c in go.components)
+                if (c is T t && c.IsAlive && (includeInactive || c is not Behaviour b || b.enabled)) r.Add(t);
+        }
+        return r.ToArray();
+    }
+}

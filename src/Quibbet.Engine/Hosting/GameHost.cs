@@ -1,0 +1,234 @@
+namespace Quibbet.Engine;
+
+/// <summary>
+/// One running game: its world of objects, clock, scenes and engine systems, and the frame loop.
+/// The static facades (Time, Input, PlayerPrefs, Random, ...) read the current host. Only one host
+/// lives at a time; creating a second while one is alive is refused, so tests that start hosts
+/// cannot run in parallel by accident.
+/// </summary>
+public abstract class GameHost : IDisposable
+{
+    private static GameHost? _current;
+    private static readonly object CurrentLock = new();
+
+    private readonly Dictionary<Type, object> _services = new();
+    private readonly List<Action>[] _phases;
+    private readonly List<Exception> _exceptions = new();
+
+    internal readonly World World;
+    internal readonly RoutineRunner Routines;
+    internal readonly HostTimers Timers;
+    internal readonly Dictionary<string, Template> Templates = new();
+
+    public IClock Clock { get; }
+    public TimeState TimeState { get; }
+    public SceneRegistry Scenes { get; }
+    public MainThreadContext SyncContext { get; }
+    public LogSink Log { get; } = new();
+    public string PersistentDataPath { get; }
+    public RuntimePlatform Platform { get; }
+    public string Version { get; }
+    public string Identifier { get; }
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
+    public bool IsFocused { get; private set; } = true;
+    public bool IsPaused { get; private set; }
+    public bool QuitRequested { get; private set; }
+    public bool IsDisposed { get; private set; }
+    public NetworkReachability Reachability { get; set; } = NetworkReachability.ReachableViaLocalAreaNetwork;
+    public HostOptions Options { get; }
+
+    internal event Action? Quitting;
+    internal event Action? LowMemory;
+
+    /// <summary>Links handed to <see cref="Application.OpenURL"/>, newest last.</summary>
+    public List<string> OpenedUrls { get; } = new();
+
+    public static GameHost Current => _current ?? throw new InvalidOperationException("No game host is running");
+    public static GameHost? CurrentOrNull => _current;
+
+    protected GameHost(IClock clock, HostOptions? options)
+    {
+        Options = options ?? new HostOptions();
+        lock (CurrentLock)
+        {
+            if (_current is not null && !_current.IsDisposed)
+                throw new InvalidOperationException("A game host is already running; dispose it before starting another");
+            _current = this;
+        }
+        Clock = clock;
+        Platform = Options.Platform;
+        Version = Options.Version;
+        Identifier = Options.Identifier;
+        ScreenWidth = Options.ScreenWidth;
+        ScreenHeight = Options.ScreenHeight;
+        Log.WriteToConsole = Options.LogToConsole;
+        PersistentDataPath = Options.PersistentDataPath ?? DefaultDataPath();
+        Directory.CreateDirectory(PersistentDataPath);
+        _phases = new List<Action>[Enum.GetValues<FramePhase>().Length];
+        for (int i = 0; i < _phases.Length; i++) _phases[i] = new List<Action>();
+        TimeState = new TimeState(clock);
+        SyncContext = new MainThreadContext(this);
+        World = new World(this);
+        Routines = new RoutineRunner(this);
+        Timers = new HostTimers(this);
+        Scenes = new SceneRegistry(this);
+    }
+
+    protected virtual string DefaultDataPath() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Quibbet");
+
+    // ---- services and phases: how engine systems attach without the host knowing them ----
+
+    /// <summary>The host's single instance of an engine system, made on first use.</summary>
+    public T GetService<T>() where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = (T)(Activator.CreateInstance(typeof(T), this) ?? throw new InvalidOperationException(typeof(T).Name));
+        _services[typeof(T)] = made;
+        return made;
+    }
+
+    public T? TryGetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+
+    /// <summary>Runs <paramref name="handler"/> at the given point of every frame, in registration order.</summary>
+    public void OnPhase(FramePhase phase, Action handler) => _phases[(int)phase].Add(handler);
+
+    private void RunPhase(FramePhase phase)
+    {
+        var list = _phases[(int)phase];
+        for (int i = 0; i < list.Count; i++)
+        {
+            try { list[i](); }
+            catch (Exception e) { ReportException(e); }
+        }
+    }
+
+    // ---- the frame ----
+
+    /// <summary>
+    /// One frame: input, time, starts, Update, invokes, routines, async continuations, tweens,
+    /// LateUpdate, end-of-frame routines, destructions, render list.
+    /// </summary>
+    public void RunFrame()
+    {
+        if (IsDisposed) throw new ObjectDisposedException(nameof(GameHost));
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(SyncContext);
+        SyncContext.MainThreadId = Environment.CurrentManagedThreadId;
+        try
+        {
+            RunPhase(FramePhase.Input);
+            TimeState.BeginFrame();
+            RunPhase(FramePhase.PreUpdate);
+            World.RunStarts();
+            World.RunUpdates();
+            World.RunInvokes(TimeState.time);
+            Routines.Step();
+            Timers.Step();
+            SyncContext.Pump();
+            RunPhase(FramePhase.PostUpdate);
+            RunPhase(FramePhase.Tweens);
+            World.RunLateUpdates();
+            RunPhase(FramePhase.PostLateUpdate);
+            Routines.StepEndOfFrame();
+            World.FlushDestroys();
+            RunPhase(FramePhase.Render);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    /// <summary>Runs code on the main thread's context outside a frame (scene set-up in tests and tools).</summary>
+    public void RunOnMainThread(Action action)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(SyncContext);
+        try { action(); }
+        finally { SynchronizationContext.SetSynchronizationContext(previous); }
+    }
+
+    // ---- errors ----
+
+    /// <summary>An exception thrown by game code inside the frame: logged, and kept for the host to surface.</summary>
+    internal void ReportException(Exception e)
+    {
+        Log.Write(LogType.Exception, e.ToString());
+        lock (_exceptions) _exceptions.Add(e);
+    }
+
+    public IReadOnlyList<Exception> Exceptions
+    {
+        get { lock (_exceptions) return _exceptions.ToArray(); }
+    }
+
+    public List<Exception> TakeExceptions()
+    {
+        lock (_exceptions)
+        {
+            var r = new List<Exception>(_exceptions);
+            _exceptions.Clear();
+            return r;
+        }
+    }
+
+    // ---- application events ----
+
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused) return;
+        IsPaused = paused;
+        World.BroadcastPause(paused);
+    }
+
+    public void SetFocused(bool focused)
+    {
+        if (IsFocused == focused) return;
+        IsFocused = focused;
+        World.BroadcastFocus(focused);
+    }
+
+    public void RaiseLowMemory() => LowMemory?.Invoke();
+
+    /// <summary>The application quits: OnApplicationQuit reaches every behaviour, then the quitting event.</summary>
+    public void Quit()
+    {
+        World.BroadcastQuit();
+        try { Quitting?.Invoke(); }
+        catch (Exception e) { ReportException(e); }
+        QuitRequested = true;
+    }
+
+    internal void RequestQuit() => QuitRequested = true;
+
+    internal void OpenUrl(string url)
+    {
+        OpenedUrls.Add(url);
+        Log.Write(LogType.Log, $"Open link: {url}");
+    }
+
+    public int LiveObjectCount => World.ObjectCount;
+
+    public virtual void Dispose()
+    {
+        if (IsDisposed) return;
+        try
+        {
+            RunOnMainThread(() => World.DestroyAll());
+        }
+        finally
+        {
+            Timers.CancelAll();
+            foreach (var s in _services.Values)
+                if (s is IDisposable d) d.Dispose();
+            IsDisposed = true;
+            lock (CurrentLock)
+                if (ReferenceEquals(_current, this)) _current = null;
+        }
+        GC.SuppressFinalize(this);
+    }
+}

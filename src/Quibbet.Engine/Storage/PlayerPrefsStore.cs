@@ -1,0 +1,126 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Quibbet.Engine;
+
+/// <summary>
+/// The key-value store behind <see cref="PlayerPrefs"/>: one JSON file in the persistent data path.
+/// Saves are atomic (temporary file, flush to disk, rename), so a crash leaves either the old file or the new one.
+/// A file that cannot be read is set aside beside it with a warning and the game starts on defaults.
+/// </summary>
+public sealed class PlayerPrefsStore
+{
+    public const string FileName = "playerprefs.json";
+
+    private readonly GameHost _host;
+    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private bool _dirty;
+
+    public string FilePath { get; }
+
+    /// <summary>Where a damaged file was moved to on load, if it was.</summary>
+    public string? SetAsidePath { get; private set; }
+
+    public PlayerPrefsStore(GameHost host)
+    {
+        _host = host;
+        FilePath = Path.Combine(host.PersistentDataPath, FileName);
+        Load();
+        host.Quitting += Save;
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(FilePath)) return;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
+                       ?? throw new JsonException("the file does not hold an object");
+            foreach (var (key, node) in root)
+            {
+                if (node is not JsonObject entry) throw new JsonException($"entry '{key}' is not an object");
+                var type = (string?)entry["t"];
+                var v = entry["v"] ?? throw new JsonException($"entry '{key}' has no value");
+                _values[key] = type switch
+                {
+                    "i" => v.GetValue<int>(),
+                    "f" => v.GetValue<float>(),
+                    "s" => v.GetValue<string>(),
+                    _ => throw new JsonException($"entry '{key}' has unknown type '{type}'"),
+                };
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        {
+            _values.Clear();
+            SetAsidePath = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+            try { File.Move(FilePath, SetAsidePath, true); }
+            catch (IOException) { SetAsidePath = null; }
+            _host.Log.Write(LogType.Warning, $"PlayerPrefs: the preferences file could not be read ({e.Message}); it was set aside as {SetAsidePath} and defaults are used.");
+        }
+    }
+
+    public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+    public string GetString(string key, string defaultValue = "") => _values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, value);
+    public void SetFloat(string key, float value) => Set(key, value);
+    public void SetString(string key, string value) => Set(key, value ?? "");
+
+    private void Set(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        _values[key] = value;
+        _dirty = true;
+    }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key)) _dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        _values.Clear();
+        _dirty = true;
+    }
+
+    public IReadOnlyCollection<string> Keys => _values.Keys;
+
+    /// <summary>Writes the store to disk if it changed since the last save.</summary>
+    public void Save()
+    {
+        if (!_dirty && File.Exists(FilePath)) return;
+        var root = new JsonObject();
+        foreach (var (key, value) in _values.OrderBy(k => k.Key, StringComparer.Ordinal))
+        {
+            root[key] = value switch
+            {
+                int i => new JsonObject { ["t"] = "i", ["v"] = i },
+                float f => new JsonObject { ["t"] = "f", ["v"] = f },
+                _ => new JsonObject { ["t"] = "s", ["v"] = (string)value },
+            };
+        }
+        var text = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        var tmp = FilePath + ".tmp";
+        try
+        {
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var w = new StreamWriter(fs))
+            {
+                w.Write(text);
+                w.Flush();
+                fs.Flush(true);
+            }
+            File.Move(tmp, FilePath, true);
+            _dirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _host.Log.Write(LogType.Error, $"PlayerPrefs: could not save preferences: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,106 @@
+namespace Quibbet.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : Behaviour
+    {
+        public static readonly List<string> Log = new();
+        public string Id = "";
+        protected override void Awake() => Log.Add(Id + ":Awake");
+        protected override void OnEnable() => Log.Add(Id + ":OnEnable");
+        protected override void Start() => Log.Add(Id + ":Start");
+        protected override void Update() => Log.Add(Id + ":Update");
+        protected override void LateUpdate() => Log.Add(Id + ":LateUpdate");
+        protected override void OnDisable() => Log.Add(Id + ":OnDisable");
+        protected override void OnDestroy() => Log.Add(Id + ":OnDestroy");
+        protected override void OnApplicationQuit() => Log.Add(Id + ":Quit");
+        protected override void OnApplicationPause(bool p) => Log.Add(Id + ":Pause" + p);
+    }
+
+    [Fact]
+    public void CallbacksRunInEngineOrder()
+    {
+        Recorder.Log.Clear();
+        using var host = new HeadlessHost();
+        var go = new GameObject("a");
+        go.AddComponent<Recorder>(r => r.Id = "a");
+        Assert.Equal(new[] { "a:Awake", "a:OnEnable" }, Recorder.Log);
+        host.Step();
+        Assert.Equal(new[] { "a:Awake", "a:OnEnable", "a:Start", "a:Update", "a:LateUpdate" }, Recorder.Log);
+        Recorder.Log.Clear();
+        go.SetActive(false);
+        host.Step();
+        go.SetActive(true);
+        host.SetPaused(true);
+        host.Quit();
+        EngineObject.Destroy(go);
+        Assert.True(go.IsAlive);
+        host.Step();
+        Assert.Equal(new[] { "a:OnDisable", "a:OnEnable", "a:PauseTrue", "a:Quit", "a:Update", "a:LateUpdate", "a:OnDisable", "a:OnDestroy" }, Recorder.Log);
+    }
+
+    [Fact]
+    public void DestroyTakesEffectAtEndOfFrameAndObjectComparesNull()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("x");
+        var child = new GameObject("c");
+        child.transform.SetParent(go.transform);
+        var r = child.AddComponent<Recorder>();
+        EngineObject.Destroy(go);
+        Assert.False(go == null);
+        host.Step();
+        Assert.True(go == null);
+        Assert.True(child == null);
+        Assert.True(r == null);
+        Assert.False(go!.IsAlive);
+        Assert.False((bool)r!);
+        Assert.Null(GameObject.Find("x"));
+    }
+
+    [Fact]
+    public void InactiveObjectWakesOnFirstActivation()
+    {
+        Recorder.Log.Clear();
+        using var host = new HeadlessHost();
+        var go = new GameObject("p");
+        go.SetActive(false);
+        go.AddComponent<Recorder>(r => r.Id = "p");
+        host.Step();
+        Assert.Empty(Recorder.Log);
+        go.SetActive(true);
+        host.Step();
+        Assert.Equal(new[] { "p:Awake", "p:OnEnable", "p:Start", "p:Update", "p:LateUpdate" }, Recorder.Log);
+    }
+
+    [Fact]
+    public void TemplateFieldsAreSetBeforeAwake()
+    {
+        string? seen = null;
+        using var host = new HeadlessHost();
+        var t = new Template("probe", () =>
+        {
+            var go = new GameObject("probe");
+            var p = go.AddComponent<Probe>();
+            p.Value = "set";
+            return go;
+        });
+        Probe.OnAwake = p => seen = p.Value;
+        EngineObject.Instantiate(t);
+        Assert.Equal("set", seen);
+    }
+
+    private sealed class Probe : Behaviour
+    {
+        public static Action<Probe>? OnAwake;
+        public string Value = "";
+        protected override void Awake() => OnAwake?.Invoke(this);
+    }
+
+    [Fact]
+    public void SecondHostIsRefusedWhileOneRuns()
+    {
+        using var host = new HeadlessHost();
+        Assert.Throws<InvalidOperationException>(() => new HeadlessHost());
+    }
+}

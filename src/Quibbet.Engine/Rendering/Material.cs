@@ -1,0 +1,50 @@
+namespace Quibbet.Engine;
+
+/// <summary>How a draw mixes with what is behind it.</summary>
+public enum BlendMode { Alpha, Additive, Multiply }
+
+/// <summary>A named shader with a blend mode and parameters. The backend knows the shaders by name.</summary>
+public sealed class Material
+{
+    private readonly Dictionary<string, float> _floats = new();
+    private readonly Dictionary<string, Color> _colors = new();
+    private readonly Dictionary<string, Texture2D> _textures = new();
+
+    public string shaderName { get; set; }
+    public BlendMode blend { get; set; }
+    public Color color { get; set; } = Color.white;
+    public Texture2D? mainTexture { get; set; }
+    public int renderQueue { get; set; } = 3000;
+    public string name { get; set; } = "";
+
+    public Material(string shaderName, BlendMode blend = BlendMode.Alpha)
+    {
+        this.shaderName = shaderName;
+        this.blend = blend;
+    }
+
+    public Material(Material source)
+    {
+        shaderName = source.shaderName;
+        blend = source.blend;
+        color = source.color;
+        mainTexture = source.mainTexture;
+        renderQueue = source.renderQueue;
+        name = source.name;
+        foreach (var kv in source._floats) _floats[kv.Key] = kv.Value;
+        foreach (var kv in source._colors) _colors[kv.Key] = kv.Value;
+        foreach (var kv in source._textures) _textures[kv.Key] = kv.Value;
+    }
+
+    public void SetFloat(string key, float v) => _floats[key] = v;
+    public float GetFloat(string key) => _floats.TryGetValue(key, out var v) ? v : 0f;
+    public bool HasFloat(string key) => _floats.ContainsKey(key);
+    public void SetColor(string key, Color c) => _colors[key] = c;
+    public Color GetColor(string key) => _colors.TryGetValue(key, out var c) ? c : Color.white;
+    public void SetTexture(string key, Texture2D t) => _textures[key] = t;
+    public Texture2D? GetTexture(string key) => _textures.TryGetValue(key, out var t) ? t : null;
+    public bool HasProperty(string key) => _floats.ContainsKey(key) || _colors.ContainsKey(key) || _textures.ContainsKey(key);
+
+    /// <summary>The default material of sprites: alpha blended.</summary>
+    public static Material SpriteDefault { get; } = new("Sprites/Default");
+}

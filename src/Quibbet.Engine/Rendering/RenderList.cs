@@ -1,0 +1,202 @@
+namespace Quibbet.Engine;
+
+public enum DrawKind : byte
+{
+    /// <summary>Indexed triangles from the shared vertex and index buffers.</summary>
+    Triangles,
+    /// <summary>A run of text drawn by the backend's font.</summary>
+    Text,
+}
+
+/// <summary>A vertex in the pass's space: world units for camera passes, pixels (y down) for the screen pass.</summary>
+public struct RenderVertex
+{
+    public Vector2 Position;
+    public Vector2 UV;
+    public Color32 Color;
+
+    public RenderVertex(Vector2 position, Vector2 uv, Color32 color)
+    {
+        Position = position;
+        UV = uv;
+        Color = color;
+    }
+}
+
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}
+
+public enum FontStyle { Normal, Bold }
+
+/// <summary>One draw of the frame, in painter's order within its pass.</summary>
+public struct DrawItem
+{
+    public DrawKind Kind;
+    public BlendMode Blend;
+    public Texture2D? Texture;
+    public Material? Material;
+    public int IndexStart, IndexCount;
+
+    // Text: drawn with its top-left corner at Position, FontSize in the pass's units, rotated by Rotation degrees about Position.
+    public string? Text;
+    public Vector2 Position;
+    public float FontSize;
+    public float Rotation;
+    public FontStyle Style;
+    public Color32 Color;
+
+    /// <summary>Clip rectangle in the pass's space; zero width means no clip.</summary>
+    public Rect Clip;
+}
+
+/// <summary>What one camera (or the screen overlay) draws.</summary>
+public sealed class RenderPass
+{
+    public bool ScreenSpace;
+    /// <summary>World point at the centre of the view (camera passes).</summary>
+    public Vector2 Center;
+    /// <summary>Half the view's height in world units (the orthographic size).</summary>
+    public float OrthographicSize = 5f;
+    /// <summary>Colour the pass clears to first, if any.</summary>
+    public Color? Clear;
+    /// <summary>Normalised viewport on the screen (x, y from the bottom-left).</summary>
+    public Rect Viewport = new(0, 0, 1, 1);
+    public readonly List<DrawItem> Items = new(256);
+    public string Name = "";
+}
+
+/// <summary>
+/// The frame's draws: passes in order, each a list of items over shared vertex and index buffers.
+/// Components fill it in the render phase; the backend only reads it. Buffers are reused frame to frame.
+/// </summary>
+public sealed class RenderList
+{
+    private RenderVertex[] _vertices = new RenderVertex[4096];
+    private int[] _indices = new int[8192];
+    private readonly List<RenderPass> _passPool = new();
+    private int _passCount;
+
+    public int ScreenWidth { get; internal set; }
+    public int ScreenHeight { get; internal set; }
+    public int VertexCount { get; private set; }
+    public int IndexCount { get; private set; }
+
+    public ReadOnlySpan<RenderVertex> Vertices => _vertices.AsSpan(0, VertexCount);
+    public ReadOnlySpan<int> Indices => _indices.AsSpan(0, IndexCount);
+    public int PassCount => _passCount;
+    public RenderPass GetPass(int i) => _passPool[i];
+
+    public IEnumerable<RenderPass> Passes
+    {
+        get { for (int i = 0; i < _passCount; i++) yield return _passPool[i]; }
+    }
+
+    public RenderPass? Current { get; private set; }
+
+    public void Reset(int screenWidth, int screenHeight)
+    {
+        ScreenWidth = screenWidth;
+        ScreenHeight = screenHeight;
+        VertexCount = 0;
+        IndexCount = 0;
+        _passCount = 0;
+        Current = null;
+    }
+
+    public RenderPass BeginPass(string name, bool screenSpace)
+    {
+        if (_passCount == _passPool.Count) _passPool.Add(new RenderPass());
+        var p = _passPool[_passCount++];
+        p.Items.Clear();
+        p.Name = name;
+        p.ScreenSpace = screenSpace;
+        p.Clear = null;
+        p.Viewport = new Rect(0, 0, 1, 1);
+        p.Center = Vector2.Zero;
+        p.OrthographicSize = 5f;
+        Current = p;
+        return p;
+    }
+
+    /// <summary>Reserves vertices; returns the index of the first.</summary>
+    public int AddVertices(int count, out Span<RenderVertex> span)
+    {
+        Grow(ref _vertices, VertexCount + count);
+        int start = VertexCount;
+        VertexCount += count;
+        span = _vertices.AsSpan(start, count);
+        return start;
+    }
+
+    /// <summary>Reserves indices; returns the index of the first.</summary>
+    public int AddIndices(int count, out Span<int> span)
+    {
+        Grow(ref _indices, IndexCount + count);
+        int start = IndexCount;
+        IndexCount += count;
+        span = _indices.AsSpan(start, count);
+        return start;
+    }
+
+    /// <summary>Adds a triangle draw to the current pass, merging with the previous one when texture and blend match.</summary>
+    public void AddTriangles(Texture2D? texture, BlendMode blend, Material? material, int indexStart, int indexCount, Rect clip = default)
+    {
+        var pass = Current ?? throw new InvalidOperationException("No render pass begun");
+        texture ??= Texture2D.whiteTexture;
+        var items = pass.Items;
+        if (items.Count > 0)
+        {
+            var last = items[^1];
+            if (last.Kind == DrawKind.Triangles && ReferenceEquals(last.Texture, texture) && last.Blend == blend &&
+                ReferenceEquals(last.Material, material) && last.Clip == clip && last.IndexStart + last.IndexCount == indexStart)
+            {
+                last.IndexCount += indexCount;
+                items[^1] = last;
+                return;
+            }
+        }
+        items.Add(new DrawItem { Kind = DrawKind.Triangles, Texture = texture, Blend = blend, Material = material, IndexStart = indexStart, IndexCount = indexCount, Clip = clip });
+    }
+
+    /// <summary>A textured quad from four corners (bottom-left, bottom-right, top-right, top-left) with UVs from a rect.</summary>
+    public void AddQuad(Texture2D? texture, BlendMode blend, Vector2 bl, Vector2 br, Vector2 tr, Vector2 tl, Rect uv, Color32 color, Material? material = null, Rect clip = default)
+    {
+        int v = AddVertices(4, out var vs);
+        vs[0] = new RenderVertex(bl, new Vector2(uv.xMin, uv.yMin), color);
+        vs[1] = new RenderVertex(br, new Vector2(uv.xMax, uv.yMin), color);
+        vs[2] = new RenderVertex(tr, new Vector2(uv.xMax, uv.yMax), color);
+        vs[3] = new RenderVertex(tl, new Vector2(uv.xMin, uv.yMax), color);
+        int i = AddIndices(6, out var ix);
+        ix[0] = v; ix[1] = v + 1; ix[2] = v + 2;
+        ix[3] = v; ix[4] = v + 2; ix[5] = v + 3;
+        AddTriangles(texture, blend, material, i, 6, clip);
+    }
+
+    public void AddText(string text, Vector2 topLeft, float fontSize, Color32 color, FontStyle style = FontStyle.Normal, float rotation = 0f, Rect clip = default)
+    {
+        var pass = Current ?? throw new InvalidOperationException("No render pass begun");
+        pass.Items.Add(new DrawItem { Kind = DrawKind.Text, Text = text, Position = topLeft, FontSize = fontSize, Color = color, Style = style, Rotation = rotation, Clip = clip, Blend = BlendMode.Alpha });
+    }
+
+    public int TotalItems
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _passCount; i++) n += _passPool[i].Items.Count;
+            return n;
+        }
+    }
+
+    private static void Grow<T>(ref T[] array, int needed)
+    {
+        if (needed <= array.Length) return;
+        int size = array.Length;
+        while (size < needed) size *= 2;
+        Array.Resize(ref array, size);
+    }
+}

@@ -1,0 +1,109 @@
+namespace Quibbet.Engine;
+
+/// <summary>
+/// Fills the frame's render list: one pass per enabled camera (by depth) with the sorted world renderers,
+/// then the overlay emitters (the screen-space canvas) in registration order.
+/// </summary>
+public sealed class RenderSystem
+{
+    private readonly GameHost _host;
+    private readonly List<Renderer> _renderers = new(1024);
+    private readonly List<Renderer> _sorted = new(1024);
+    private readonly List<Camera> _cameras = new(4);
+    private readonly List<(int order, Action<RenderList> emit)> _overlays = new();
+    private int _sequence;
+
+    public RenderList List { get; } = new();
+
+    /// <summary>Set to false by hosts that never draw (benchmarks of pure logic may still want it on).</summary>
+    public bool Enabled { get; set; } = true;
+
+    public RenderSystem(GameHost host)
+    {
+        _host = host;
+        host.OnPhase(FramePhase.Render, Build);
+    }
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+    public int RendererCount => _renderers.Count;
+
+    internal void Add(Renderer r)
+    {
+        if (r.registryIndex >= 0) return;
+        r.registryIndex = _renderers.Count;
+        r.sequence = _sequence++;
+        _renderers.Add(r);
+    }
+
+    internal void Remove(Renderer r)
+    {
+        int i = r.registryIndex;
+        if (i < 0) return;
+        int last = _renderers.Count - 1;
+        var moved = _renderers[last];
+        _renderers[i] = moved;
+        moved.registryIndex = i;
+        _renderers.RemoveAt(last);
+        r.registryIndex = -1;
+    }
+
+    internal void AddCamera(Camera c)
+    {
+        if (!_cameras.Contains(c)) _cameras.Add(c);
+    }
+
+    internal void RemoveCamera(Camera c) => _cameras.Remove(c);
+
+    /// <summary>Adds something that draws after the cameras, e.g. the screen canvas. Lower order draws first.</summary>
+    public void AddOverlay(int order, Action<RenderList> emit)
+    {
+        _overlays.Add((order, emit));
+        _overlays.Sort((a, b) => a.order.CompareTo(b.order));
+    }
+
+    private static readonly Comparison<Renderer> Order = (a, b) =>
+    {
+        int c = a.sortingLayerID.CompareTo(b.sortingLayerID);
+        if (c != 0) return c;
+        c = a.sortingOrder.CompareTo(b.sortingOrder);
+        if (c != 0) return c;
+        // Smaller z is nearer the viewer: draw larger z first.
+        c = b.SortDepth.CompareTo(a.SortDepth);
+        return c != 0 ? c : a.sequence.CompareTo(b.sequence);
+    };
+
+    private static readonly Comparison<Camera> ByDepth = (a, b) => a.depth.CompareTo(b.depth);
+
+    private void Build()
+    {
+        var list = List;
+        list.Reset(_host.ScreenWidth, _host.ScreenHeight);
+        if (!Enabled) return;
+        _sorted.Clear();
+        _sorted.AddRange(_renderers);
+        _sorted.Sort(Order);
+        if (_cameras.Count > 1) _cameras.Sort(ByDepth);
+        foreach (var cam in _cameras)
+        {
+            if (!cam.isActiveAndEnabled) continue;
+            var pass = list.BeginPass(cam.name, false);
+            var p = cam.transform.position;
+            pass.Center = new Vector2(p.X, p.Y);
+            pass.OrthographicSize = cam.orthographicSize;
+            pass.Viewport = cam.rect;
+            pass.Clear = cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : null;
+            for (int i = 0; i < _sorted.Count; i++)
+            {
+                var r = _sorted[i];
+                if (!r.isVisible || (cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
+                try { r.Emit(list); }
+                catch (Exception e) { _host.ReportException(e); }
+            }
+        }
+        foreach (var (_, emit) in _overlays)
+        {
+            try { emit(list); }
+            catch (Exception e) { _host.ReportException(e); }
+        }
+    }
+}

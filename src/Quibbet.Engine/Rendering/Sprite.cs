@@ -1,0 +1,39 @@
+namespace Quibbet.Engine;
+
+/// <summary>A region of a texture with a pivot and a pixels-per-unit scale; border is the nine-slice margin (left, bottom, right, top) in pixels.</summary>
+public sealed class Sprite
+{
+    public Texture2D texture { get; }
+    public Rect rect { get; }
+    public Vector2 pivot { get; }
+    public float pixelsPerUnit { get; }
+    public Vector4 border { get; }
+    public string name { get; set; } = "";
+
+    private Sprite(Texture2D texture, Rect rect, Vector2 pivot, float ppu, Vector4 border)
+    {
+        this.texture = texture;
+        this.rect = rect;
+        this.pivot = pivot;
+        pixelsPerUnit = ppu;
+        this.border = border;
+    }
+
+    /// <summary>Makes a sprite. <paramref name="pivot"/> is normalised (0.5, 0.5 is the centre).</summary>
+    public static Sprite Create(Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (pixelsPerUnit <= 0f) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit));
+        return new Sprite(texture, rect, pivot, pixelsPerUnit, border) { name = texture.name };
+    }
+
+    /// <summary>The whole texture, centred.</summary>
+    public static Sprite Create(Texture2D texture, float pixelsPerUnit = 100f) =>
+        Create(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), pixelsPerUnit);
+
+    /// <summary>Size in world units.</summary>
+    public Vector2 size => new(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
+
+    /// <summary>UV rectangle in the texture (0..1, v up).</summary>
+    public Rect uvRect => new(rect.x / texture.width, rect.y / texture.height, rect.width / texture.width, rect.height / texture.height);
+}

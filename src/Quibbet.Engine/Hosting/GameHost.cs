@@ -161,15 +161,18 @@ public abstract class GameHost : IDisposable
         lock (_exceptions) _exceptions.Add(e);
     }
 
+    private static readonly Exception[] NoExceptions = Array.Empty<Exception>();
+
     public IReadOnlyList<Exception> Exceptions
     {
         get { lock (_exceptions) return _exceptions.ToArray(); }
     }
 
-    public List<Exception> TakeExceptions()
+    public IReadOnlyList<Exception> TakeExceptions()
     {
         lock (_exceptions)
         {
+            if (_exceptions.Count == 0) return NoExceptions;
             var r = new List<Exception>(_exceptions);
             _exceptions.Clear();
             return r;

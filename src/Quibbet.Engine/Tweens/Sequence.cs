@@ -120,10 +120,14 @@ public sealed class Sequence : Tween
 
     private protected override void Capture() { }
 
-    private protected override void Render(long loop, float loopTime)
+    private protected override void Render(long loop, double loopTime)
     {
         double total = LoopDuration;
-        double time = Eased(LoopProgress(loop, loopTime)) * total;
+        bool backward = LoopKind == LoopType.Yoyo && (loop & 1) == 1;
+        // A linear sequence keeps its playhead in exact seconds, so parts land on their exact times.
+        double time = CustomEase is null && EaseKind == Ease.Linear
+            ? (backward ? total - loopTime : loopTime)
+            : Eased(LoopProgress(loop, loopTime)) * total;
         if (!_rendered)
         {
             _rendered = true;

@@ -63,7 +63,10 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    /// <summary>Runs <paramref name="callback"/> when the playhead reaches the end of everything added so far.</summary>
+    /// <summary>
+    /// Runs <paramref name="callback"/> when the playhead reaches the end of everything added so far. Callbacks run each
+    /// time the playhead passes them, on every loop, and on the way back too in a yoyo.
+    /// </summary>
     public Sequence AppendCallback(Action callback) => PlaceCallback(LoopDuration, callback);
 
     /// <summary>Runs <paramref name="callback"/> when the playhead passes the given second.</summary>
@@ -127,7 +130,7 @@ public sealed class Sequence : Tween
         // A linear sequence keeps its playhead in exact seconds, so parts land on their exact times.
         double time = CustomEase is null && EaseKind == Ease.Linear
             ? (backward ? total - loopTime : loopTime)
-            : Eased(LoopProgress(loop, loopTime)) * total;
+            : Math.Clamp(Eased(LoopProgress(loop, loopTime)) * total, 0.0, total);
         if (!_rendered)
         {
             _rendered = true;

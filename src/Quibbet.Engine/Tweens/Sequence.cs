@@ -3,7 +3,8 @@ namespace Quibbet.Engine;
 /// <summary>
 /// A timeline of tweens, intervals and callbacks that plays as one tween. The tweens put in it belong to it: they
 /// are no longer stepped on their own, and the sequence's loops, ease, delay and clock apply to the whole.
-/// A sequence is built before it starts; changing it afterwards is refused.
+/// A sequence is built before it starts; changing it afterwards is refused. A tween's delay and loops are read when it
+/// is added, so set them first.
 /// </summary>
 public sealed class Sequence : Tween
 {

@@ -59,6 +59,18 @@ public class TweenTests
     }
 
     [Fact]
+    public void ACustomCurveShapesTheProgress()
+    {
+        using var host = QuarterSteps();
+        var box = new Box();
+        Tween.To(() => box.Value, v => box.Value = v, 8f, 1f).SetEase(t => t * t * t);
+        host.Step(2);
+        Assert.Equal(1f, box.Value);
+        host.Step(2);
+        Assert.Equal(8f, box.Value);
+    }
+
+    [Fact]
     public void StartValueIsTakenWhenTheDelayEnds()
     {
         using var host = QuarterSteps();

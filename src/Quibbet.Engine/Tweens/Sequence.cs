@@ -169,7 +169,16 @@ public sealed class Sequence : Tween
         else Backward(from, to, true);
     }
 
-    private void Rewind() => Backward(LoopDuration, 0, false);
+    // Set while a restarting sequence takes its parts back to the start, so nested sequences stay quiet too.
+    private static bool s_rewinding;
+
+    private void Rewind()
+    {
+        bool outer = s_rewinding;
+        s_rewinding = true;
+        try { Backward(LoopDuration, 0, false); }
+        finally { s_rewinding = outer; }
+    }
 
     private void Forward(double from, double to, bool includeFrom)
     {
@@ -204,7 +213,7 @@ public sealed class Sequence : Tween
             var e = _entries[i];
             if (e.Callback is not null)
             {
-                if (callbacks && e.Start >= to && e.Start < from) Invoke(e.Callback);
+                if (callbacks && !s_rewinding && e.Start >= to && e.Start < from) Invoke(e.Callback);
             }
             else
             {

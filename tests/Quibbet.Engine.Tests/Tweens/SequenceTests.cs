@@ -83,6 +83,32 @@ public class SequenceTests
         Assert.Equal(new[] { 1f, 1f }, log);
     }
 
+    [Theory]
+    [InlineData(LoopType.Restart, new[] { 0f, 0.5f, 1f, 0f, 0f, 0.5f, 1f, 1f })]
+    [InlineData(LoopType.Yoyo, new[] { 0f, 0.5f, 1f, 1f, 1f, 0.5f, 0f, 0f })]
+    public void NestedSequencesFollowTheOuterLoops(LoopType type, float[] expected)
+    {
+        using var host = QuarterSteps();
+        var box = new Box();
+        int early = 0, late = 0;
+        var inner = Tween.Sequence()
+            .Append(Linear(box, 1f, 0.5f).SetDelay(0.25f))
+            .InsertCallback(0.1f, () => early++);
+        Tween.Sequence()
+            .Append(inner)
+            .AppendInterval(0.25f)
+            .AppendCallback(() => late++)
+            .SetLoops(2, type);
+        foreach (var v in expected)
+        {
+            host.Step();
+            Assert.Equal(v, box.Value, 5);
+        }
+        // Once per pass of the playhead: taking a restarting sequence back to its start runs nothing.
+        Assert.Equal(2, early);
+        Assert.Equal(type == LoopType.Restart ? 2 : 1, late);
+    }
+
     [Fact]
     public void DelayEaseAndClockApplyToTheWholeSequence()
     {

@@ -9,7 +9,7 @@ namespace Quibbet.Engine;
 /// yield it in a routine, await it, or poll <see cref="AsyncOperation.isDone"/>. It never throws: a failure
 /// is a result with an error text. It finishes on the main thread, during a frame.
 /// </summary>
-public sealed class WebRequest : AsyncOperation
+public sealed class WebRequest : AsyncOperation, IDisposable
 {
     private enum Kind { Text, Bytes, Texture }
 
@@ -76,6 +76,8 @@ public sealed class WebRequest : AsyncOperation
         var web = GameHost.Current.GetService<WebSystem>();
         var ctx = web.Host.SyncContext;
 
+        if (_aborted)
+            return FailSoon(ctx, "Request aborted");
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
             return FailSoon(ctx, "Malformed URL");
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
@@ -102,10 +104,21 @@ public sealed class WebRequest : AsyncOperation
     /// <summary>Stops a running request; it finishes as a connection error.</summary>
     public void Abort()
     {
-        if (isDone) return;
+        if (isDone || _aborted) return;
         _aborted = true;
         try { _cts?.Cancel(); }
         catch (ObjectDisposedException) { }
+    }
+
+    /// <summary>Releases the request: a running one is aborted, and a finished one lets go of its answer.</summary>
+    public void Dispose()
+    {
+        if (!isDone) Abort();
+        else
+        {
+            data = null;
+            text = "";
+        }
     }
 
     /// <summary>Awaits the request, sending it first when it has not been sent.</summary>

@@ -39,6 +39,8 @@ public abstract class GameHost : IDisposable
     public HostOptions Options { get; }
 
     internal event Action? Quitting;
+    /// <summary>Raised after OnApplicationPause has reached every behaviour (true when pausing).</summary>
+    internal event Action<bool>? PauseChanged;
     internal event Action? LowMemory;
 
     /// <summary>Links handed to <see cref="Application.OpenURL"/>, newest last.</summary>
@@ -161,15 +163,18 @@ public abstract class GameHost : IDisposable
         lock (_exceptions) _exceptions.Add(e);
     }
 
+    private static readonly Exception[] NoExceptions = Array.Empty<Exception>();
+
     public IReadOnlyList<Exception> Exceptions
     {
         get { lock (_exceptions) return _exceptions.ToArray(); }
     }
 
-    public List<Exception> TakeExceptions()
+    public IReadOnlyList<Exception> TakeExceptions()
     {
         lock (_exceptions)
         {
+            if (_exceptions.Count == 0) return NoExceptions;
             var r = new List<Exception>(_exceptions);
             _exceptions.Clear();
             return r;
@@ -183,6 +188,8 @@ public abstract class GameHost : IDisposable
         if (IsPaused == paused) return;
         IsPaused = paused;
         World.BroadcastPause(paused);
+        try { PauseChanged?.Invoke(paused); }
+        catch (Exception e) { ReportException(e); }
     }
 
     public void SetFocused(bool focused)

@@ -8,4 +8,7 @@ public interface ITextMeasurer
 
     /// <summary>Distance from a line's top to its baseline, as a fraction of the font size.</summary>
     float Ascent { get; }
+
+    /// <summary>Distance from one line's top to the next at this size, for canvas text.</summary>
+    float LineHeight(float size) => size * 1.17f;
 }

@@ -12,4 +12,6 @@ public enum KeyCode
     LeftShift, RightShift, LeftControl, RightControl,
     /// <summary>Gamepad face buttons, fed by backends that have a gamepad.</summary>
     JoystickButton0, JoystickButton1, JoystickButton2, JoystickButton3,
+    /// <summary>The first gamepad's directional pad.</summary>
+    DpadLeft, DpadRight, DpadUp, DpadDown,
 }

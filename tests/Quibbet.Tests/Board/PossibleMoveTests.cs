@@ -38,6 +38,24 @@ public class PossibleMoveTests
     }
 
     [Fact]
+    public void FullBoardWithoutAMoveIsReshuffled()
+    {
+        const string letters = "BRGPYW";
+        var rows = Enumerable.Range(0, 9).Reverse()
+            .Select(r => string.Join(" ", Enumerable.Range(0, 9).Select(c => letters[(c + r + c / 2) % 6].ToString())))
+            .ToArray();
+        using var b = new TestBoard(rows);
+        var hint = b.Level.GetHint();
+        Assert.Equal(0, hint.length);
+        Assert.Equal(0, b.Level.FindAllMatches().length);
+        Assert.Equal(NoMoreMovesOutcome.Reshuffle, NoMoreMovesRule.Decide(hint, true, 30, 10, false));
+
+        // Two jewels of the corner's colour to the right of its neighbour give it a move again.
+        b[2, 0].color = b[3, 0].color = b[0, 0].color;
+        Assert.Equal("0,0 1,0 2,0 3,0", TestBoard.Cells(b.Level.GetHint()));
+    }
+
+    [Fact]
     public void AdjacentLinePowerUpsAreAMoveWithoutAnyColourMatch()
     {
         using var b = new TestBoard("R1 G1 B", "Y P W");

@@ -47,14 +47,12 @@ public class BoardSearchBenchmarks
                 map[c, r] = 1;
                 string tag = colour(c, r);
                 var go = new GameObject("jewel") { tag = tag };
-                grid.Cells[c, r] = go.AddComponent<Jewel>(j =>
-                {
-                    j.color = tag;
-                    j.column = c;
-                    j.row = r;
-                    j.IsActive = true;
-                    j.IsLanded = true;
-                });
+                var j = go.AddComponent<Jewel>();
+                j.color = tag;
+                j.column = c;
+                j.row = r;
+                j.IsLanded = true;
+                grid.Cells[c, r] = j;
             }
         return new Level(1, 9, 9, map, false, 6, true, 30, 0, 0, 0, 0, -1, 0,
             -1, 0, 0, -1, 0, 0, -1, 0, 0, -1, 0, 0, 0, 0, 0, 0, -1, false,

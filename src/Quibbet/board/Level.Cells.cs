@@ -64,8 +64,9 @@ public partial class Level
 
     public Jewel? GetJewel(int column, int row)
     {
-        if (!OnBoard(column, row) || Pieces is null) return null;
-        var j = Pieces.GetJewelAtCoordination(column, row);
+        var pieces = Lookup;
+        if (!OnBoard(column, row) || pieces is null) return null;
+        var j = pieces.GetJewelAtCoordination(column, row);
         return j ? j : null;
     }
 

@@ -55,8 +55,10 @@ public partial class Level
     // Scratch of the random picks, sized to the board so that a board above 100 cells still fits.
     private readonly Jewel?[] _reusableJewelBuffer;
 
-    /// <summary>The live pieces of the board; null while no pool controller exists.</summary>
+    /// <summary>The live pieces of the board; the level scene's pools unless set.</summary>
     public IJewelLookup? Pieces;
+
+    private IJewelLookup? Lookup => Pieces ?? PoolManager.current;
 
     /// <summary>The header's score, for a score objective; null while no header exists.</summary>
     public Func<int>? HeaderScore;

@@ -16,7 +16,7 @@ public partial class Jewel
         LastMoveTime = LandedTime = Time.time;
         IsActive = true;
         PowerUp = CompareTag("orb") ? 3 : 0;
-        IsDestroyed = IsWaitingForTeleport = IsBouncing = IsInSwipe = IsInAbsorption = false;
+        _onHitLatched = IsDestroyed = IsWaitingForTeleport = IsBouncing = IsInSwipe = IsInAbsorption = false;
         AllowMove = true;
         StopAllCoroutines();
         _bounce = null;

@@ -46,6 +46,7 @@ public partial class Jewel : Behaviour
     public GameObject? TimeBonus;
 
     private float _lastImpactSpeed;
+    private bool _onHitLatched;
     private Vector3 defaultSize = Vector3.One;
     private Transform? _myTransform;
 
@@ -75,7 +76,8 @@ public partial class Jewel : Behaviour
     /// <summary>The hit of this piece. Plain pieces pop alone and go back to the pool.</summary>
     public virtual void OnHit(Jewel? target, float delay)
     {
-        if (IsDestroyed) return;
+        if (_onHitLatched) return;
+        _onHitLatched = true;
         IsDestroyed = true;
         if (delay > 0f) Invoke(nameof(Destroy), delay);
         else Destroy();

@@ -45,7 +45,26 @@ public partial class Jewel : Behaviour
     /// <summary>The time-bonus marker attached to the jewel, if any.</summary>
     public GameObject? TimeBonus;
 
+    /// <summary>A combination draws this power-up's effect.</summary>
+    public bool FxHandled;
+    /// <summary>Lane colour of a line effect, when one is set.</summary>
+    public Color? FxLaneTint;
+
+    // Overlays of the template: area bomb, the two line orientations, the colour bomb's star and firing glow.
+    public GameObject? Gold;
+    public GameObject? HorizontalSilver;
+    public GameObject? VerticalSilver;
+    public Transform? OrbStar;
+    public GameObject? OrbEffect;
+    /// <summary>Pooled effects attached while the jewel is a line power-up or an area bomb.</summary>
+    public GameObject? silverEffect;
+    public GameObject? goldEffect;
+    public Vector3 goldPowerUpLocalScale;
+    public Vector3 hSilverPowerUpLocalScale;
+    public Vector3 vSilverPowerUpLocalScale;
+
     private float _lastImpactSpeed;
+    private SpriteRenderer? _spriteRenderer;
     private bool _onHitLatched;
     private Vector3 defaultSize = Vector3.One;
     private Transform? _myTransform;
@@ -54,6 +73,8 @@ public partial class Jewel : Behaviour
     public Vector3 DefaultSize => defaultSize;
 
     public Transform MyTransform => _myTransform ??= transform;
+
+    public SpriteRenderer? MySpriteRenderer => _spriteRenderer;
 
     /// <summary>Neither fruit, acorn nor dirt.</summary>
     public bool IsMatchable() => !IsFruit && !IsAcorn && !IsDirt;

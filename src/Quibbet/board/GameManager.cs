@@ -24,6 +24,19 @@ public partial class GameManager : Behaviour
     internal bool _isProcessingMatch;
     internal bool _eagerProcessPending;
 
+    private Func<int, int, bool>? _onBoard;
+
+    /// <summary>Whether (column, row) is a cell of the board; the effects clip their sweeps and areas with it.</summary>
+    public Func<int, int, bool> OnBoard => _onBoard ??= (column, row) =>
+        level is not null && level.IsInside(column, row) && IsBoardCell(column, row);
+
+    /// <summary>The board-cell code test without the bounds check: a cell with a background.</summary>
+    public bool IsBoardCell(int column, int row)
+    {
+        int code = level!.Map[column, row];
+        return code > 0 || code == -1 || (code <= -3 && code >= -9) || code == -23;
+    }
+
     /// <summary>The rope pieces on the board.</summary>
     public readonly List<Rope> ropes = new();
 

@@ -113,7 +113,8 @@ public partial class Level
     /// <summary>A scene object counts only while it lives; other references while they are set.</summary>
     internal static bool Present(object? o) => o is EngineObject e ? e : o is not null;
 
-    public bool OnBoard(int column, int row) => column >= 0 && column < Columns && row >= 0 && row < Rows;
+    /// <summary>Inside columns 0..Columns-1 and rows 0..Rows-1, whatever the cell holds.</summary>
+    public bool IsInside(int column, int row) => column >= 0 && column < Columns && row >= 0 && row < Rows;
 
     public int getGridLength() => Math.Max(Columns, Rows);
 }

@@ -53,10 +53,32 @@ public class CellQueryTests
     {
         using var b = Board();
         var lvl = b.Level;
-        Assert.Equal(onBoard, lvl.OnBoard(c, r));
+        Assert.Equal(onBoard, lvl.IsInside(c, r));
         Assert.Equal(code, lvl.getLevelMapItemAtLocation(c, r));
         Assert.Equal(locked, lvl.IsCellLocked(c, r));
         Assert.Equal(empty, lvl.IsCellEmpty(c, r));
+    }
+
+    [Theory]
+    [InlineData(-1, 0, false)]
+    [InlineData(5, 0, false)]
+    [InlineData(0, 1, true)]    // 1
+    [InlineData(1, 1, true)]    // -1
+    [InlineData(2, 1, true)]    // -3
+    [InlineData(3, 1, true)]    // -9
+    [InlineData(4, 1, true)]    // -23
+    [InlineData(0, 0, false)]   // 0: no cell
+    [InlineData(1, 0, false)]   // -2: gap
+    [InlineData(2, 0, false)]   // -10
+    [InlineData(3, 0, false)]   // -24
+    [InlineData(4, 0, true)]    // 101: a teleporter's cell
+    public void BoardCellTest(int c, int r, bool expected)
+    {
+        using var b = new TestBoard("1 -1 -3 -9 -23", "0 -2 -10 -24 101");
+        var gm = new GameObject("gm").AddComponent<GameManager>(g => g.level = b.Level);
+        Assert.Equal(expected, gm.OnBoard(c, r));
+        Assert.Same(gm.OnBoard, gm.OnBoard);
+        if (b.Level.IsInside(c, r)) Assert.Equal(expected, gm.IsBoardCell(c, r));
     }
 
     [Fact]

@@ -161,7 +161,7 @@ public partial class Jewel
         float t = maxVelocity == 4f ? 0f : Mathf.Clamp01((_lastImpactSpeed - 4f) / (maxVelocity - 4f));
 
         var pools = PoolManager.current;
-        if (row == 0 || (pools is not null && pools.IsCellLanded(column, row - 1))) BoardHooks.PlayJewelLandSound?.Invoke();
+        if (row == 0 || (pools is not null && pools.IsCellLanded(column, row - 1))) BoardSound.Current?.PlayJewelLandSound();
 
         var tr = MyTransform;
         tr.position = new Vector3(column, row, 0f);

@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 
 namespace Quibbet.Benchmarks;
 
-/// <summary>A headless frame of 500 active components, each with an Update and a running routine.</summary>
+/// <summary>A headless frame of 500 active components, each with an Update, a running routine and a looping tween.</summary>
 [MemoryDiagnoser]
 public class EngineFrameBenchmarks
 {
@@ -13,7 +13,11 @@ public class EngineFrameBenchmarks
     {
         private float _angle;
 
-        protected override void Start() => StartCoroutine(Bob());
+        protected override void Start()
+        {
+            StartCoroutine(Bob());
+            transform.TweenScale(1.2f, 0.4f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        }
 
         protected override void Update()
         {

@@ -39,6 +39,8 @@ public abstract class GameHost : IDisposable
     public HostOptions Options { get; }
 
     internal event Action? Quitting;
+    /// <summary>Raised after OnApplicationPause has reached every behaviour (true when pausing).</summary>
+    internal event Action<bool>? PauseChanged;
     internal event Action? LowMemory;
 
     /// <summary>Links handed to <see cref="Application.OpenURL"/>, newest last.</summary>
@@ -186,6 +188,8 @@ public abstract class GameHost : IDisposable
         if (IsPaused == paused) return;
         IsPaused = paused;
         World.BroadcastPause(paused);
+        try { PauseChanged?.Invoke(paused); }
+        catch (Exception e) { ReportException(e); }
     }
 
     public void SetFocused(bool focused)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -7,8 +8,9 @@ namespace Quibbet.Engine;
 /// The key-value store behind <see cref="PlayerPrefs"/>: one JSON file in the persistent data path.
 /// Saves are atomic (temporary file, flush to disk, rename), so a crash leaves either the old file or the new one.
 /// A file that cannot be read is set aside beside it with a warning and the game starts on defaults.
+/// The store is saved when the application pauses, when it quits and when the host shuts down.
 /// </summary>
-public sealed class PlayerPrefsStore
+public sealed class PlayerPrefsStore : IDisposable
 {
     public const string FileName = "playerprefs.json";
 
@@ -27,7 +29,15 @@ public sealed class PlayerPrefsStore
         FilePath = Path.Combine(host.PersistentDataPath, FileName);
         Load();
         host.Quitting += Save;
+        host.PauseChanged += OnPauseChanged;
     }
+
+    private void OnPauseChanged(bool paused)
+    {
+        if (paused) Save();
+    }
+
+    public void Dispose() => Save();
 
     private void Load()
     {
@@ -44,21 +54,51 @@ public sealed class PlayerPrefsStore
                 _values[key] = type switch
                 {
                     "i" => v.GetValue<int>(),
-                    "f" => v.GetValue<float>(),
+                    "f" => ReadFloat(v),
                     "s" => v.GetValue<string>(),
                     _ => throw new JsonException($"entry '{key}' has unknown type '{type}'"),
                 };
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        // Duplicate keys surface as ArgumentException, out-of-range numbers as OverflowException.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException
+                                      or OverflowException or IOException or UnauthorizedAccessException)
         {
             _values.Clear();
-            SetAsidePath = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-            try { File.Move(FilePath, SetAsidePath, true); }
-            catch (IOException) { SetAsidePath = null; }
-            _host.Log.Write(LogType.Warning, $"PlayerPrefs: the preferences file could not be read ({e.Message}); it was set aside as {SetAsidePath} and defaults are used.");
+            SetAsidePath = SetAside();
+            _host.Log.Write(LogType.Warning, SetAsidePath is null
+                ? $"PlayerPrefs: the preferences file could not be read ({e.Message}) nor moved aside; defaults are used."
+                : $"PlayerPrefs: the preferences file could not be read ({e.Message}); it was set aside as {SetAsidePath} and defaults are used.");
         }
     }
+
+    /// <summary>Moves the damaged file to a fresh name beside it, never over an earlier damaged copy.</summary>
+    private string? SetAside()
+    {
+        var stem = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        for (int n = 1; n < 100; n++)
+        {
+            var target = n == 1 ? stem : $"{stem}-{n}";
+            if (File.Exists(target)) continue;
+            try
+            {
+                File.Move(FilePath, target, false);
+                return target;
+            }
+            catch (IOException) when (File.Exists(target)) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        }
+        return null;
+    }
+
+    // Non-finite floats are kept as text, which JSON numbers cannot hold.
+    private static float ReadFloat(JsonNode v) =>
+        v.GetValueKind() == JsonValueKind.String
+            ? float.Parse(v.GetValue<string>(), NumberStyles.Float, CultureInfo.InvariantCulture)
+            : v.GetValue<float>();
+
+    private static JsonNode WriteFloat(float f) =>
+        float.IsFinite(f) ? JsonValue.Create(f) : JsonValue.Create(f.ToString(CultureInfo.InvariantCulture));
 
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
     public float GetFloat(string key, float defaultValue = 0f) => _values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
@@ -100,7 +140,7 @@ public sealed class PlayerPrefsStore
             root[key] = value switch
             {
                 int i => new JsonObject { ["t"] = "i", ["v"] = i },
-                float f => new JsonObject { ["t"] = "f", ["v"] = f },
+                float f => new JsonObject { ["t"] = "f", ["v"] = WriteFloat(f) },
                 _ => new JsonObject { ["t"] = "s", ["v"] = (string)value },
             };
         }

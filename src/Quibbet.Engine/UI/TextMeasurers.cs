@@ -1,13 +1,11 @@
 namespace Quibbet.Engine;
 
-/// <summary>The measurer user interface text lays out with. The backend or the font code may replace it.</summary>
+/// <summary>The measurer user interface text lays out with: the one world text uses, unless replaced.</summary>
 public static class TextMeasurers
 {
-    private static ITextMeasurer _current = new ApproximateTextMeasurer();
-
     public static ITextMeasurer current
     {
-        get => _current;
-        set => _current = value ?? throw new ArgumentNullException(nameof(value));
+        get => TextMetrics.Measurer;
+        set => TextMetrics.Measurer = value;
     }
 }

@@ -7,7 +7,11 @@ public class SteadyFrameTests
     private sealed class Busy : Behaviour
     {
         private float _t;
-        protected override void Start() => StartCoroutine(Loop());
+        protected override void Start()
+        {
+            StartCoroutine(Loop());
+            transform.TweenScale(1.5f, 0.25f).SetEase(Ease.OutBack).SetLoops(-1, LoopType.Yoyo);
+        }
         protected override void Update() { _t += Time.deltaTime; transform.localPosition = new Vector3(_t, 0, 0); }
         protected override void LateUpdate() => transform.localRotation = VectorExt.EulerZ(_t);
 
@@ -23,7 +27,7 @@ public class SteadyFrameTests
     }
 
     [Fact]
-    public void SteadyFrameOfComponentsAndRoutinesAllocatesNothing()
+    public void SteadyFrameOfComponentsRoutinesAndTweensAllocatesNothing()
     {
         using var host = new HeadlessHost();
         for (int i = 0; i < 500; i++) new GameObject("b" + i).AddComponent<Busy>();

@@ -1,0 +1,19 @@
+namespace Quibbet.Board;
+
+/// <summary>A board cell, column 0 at the left and row 0 at the bottom.</summary>
+public readonly struct Cell : IEquatable<Cell>
+{
+    public readonly int Column;
+    public readonly int Row;
+
+    public Cell(int column, int row)
+    {
+        Column = column;
+        Row = row;
+    }
+
+    public bool Equals(Cell other) => Column == other.Column && Row == other.Row;
+    public override bool Equals(object? obj) => obj is Cell c && Equals(c);
+    public override int GetHashCode() => HashCode.Combine(Column, Row);
+    public override string ToString() => $"({Column}, {Row})";
+}

@@ -1,0 +1,141 @@
+namespace Quibbet.Board;
+
+// Cell queries and updates.
+public partial class Level
+{
+    public int getLevelMapItemAtLocation(int column, int row)
+    {
+        if (!OnBoard(column, row)) return 0;
+        var tp = GetTeleporterAtLocation(column, row);
+        return tp is not null ? tp.Code : Map[column, row];
+    }
+
+    /// <summary>Writes a cell code; the code comes first. Ignored off the board.</summary>
+    public void setLevelMapCodeAtLocation(int code, int column, int row)
+    {
+        if (OnBoard(column, row)) Map[column, row] = code;
+    }
+
+    public bool IsCellLocked(int column, int row)
+    {
+        if (!OnBoard(column, row)) return true;
+        if (Present(GhostMap[column, row])) return true;
+        int code = getLevelMapItemAtLocation(column, row);
+        return (code >= 10 && code <= 15) || code == 19;
+    }
+
+    public static bool IsTeleporterCode(int code) =>
+        (code >= 100 && code <= 109) || (code >= 200 && code <= 209) || (code >= 300 && code <= 309);
+
+    /// <summary>Whether the cell can take a falling or new jewel now.</summary>
+    public bool IsCellEmpty(int column, int row)
+    {
+        if (!OnBoard(column, row)) return false;
+        if (GetJewel(column, row) is not null) return false;
+        int code = Map[column, row];
+        if (code == 0 || code == -2) return false;
+        if (code >= 20) return IsTeleporterCode(code);
+        return true;
+    }
+
+    /// <summary>Whether a jewel may slide diagonally into this cell: nothing above could still fall into it.</summary>
+    public bool AllowSideMove(int column, int row)
+    {
+        if (!OnBoard(column, row)) return false;
+        for (int r = row; r < Rows; r++)
+        {
+            var tp = GetTeleporterAtLocation(column, r);
+            int code = getLevelMapItemAtLocation(column, r);
+            if (tp is null && (code >= 20 || code == 0 || IsCellLocked(column, r))) return true;
+            if (tp is not null && tp.target && tp.target!.GetJewel() is not null) return false;
+            if (GetJewel(column, r) is not null) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The lowest row of the column that is a cell; 0 when none or off the board.</summary>
+    public int GetColumnFloorRow(int column)
+    {
+        if (column < 0 || column >= Columns) return 0;
+        for (int r = 0; r < Rows; r++)
+            if (Map[column, r] != 0) return r;
+        return 0;
+    }
+
+    public Jewel? GetJewel(int column, int row)
+    {
+        if (!OnBoard(column, row) || Pieces is null) return null;
+        var j = Pieces.GetJewelAtCoordination(column, row);
+        return j ? j : null;
+    }
+
+    public Block? GetBlockAtLocation(int column, int row) =>
+        OnBoard(column, row) && Present(BlockMap[column, row]) ? BlockMap[column, row] : null;
+
+    public Ghost? GetGhostAtLocation(int column, int row) =>
+        OnBoard(column, row) && Present(GhostMap[column, row]) ? GhostMap[column, row] : null;
+
+    public Leaves? GetLeavesAtLocation(int column, int row) =>
+        OnBoard(column, row) && Present(LeaveMap[column, row]) ? LeaveMap[column, row] : null;
+
+    public void SetBlockLocation(Block? block, int column, int row) => BlockMap[column, row] = block;
+    public void SetLeavesLocation(Leaves? leaf, int column, int row) => LeaveMap[column, row] = leaf;
+    public void SetGhostLocation(Ghost? ghost, int column, int row) => GhostMap[column, row] = ghost;
+
+    // ---- neighbours ----
+
+    /// <summary>The live jewels below, above, left and right (then the diagonals with cross).</summary>
+    public Match getNeighbors(int column, int row, bool cross)
+    {
+        var m = new Match(new Jewel?[10], 0);
+        AddNeighbor(ref m, column, row - 1);
+        AddNeighbor(ref m, column, row + 1);
+        AddNeighbor(ref m, column - 1, row);
+        AddNeighbor(ref m, column + 1, row);
+        if (cross)
+        {
+            AddNeighbor(ref m, column - 1, row - 1);
+            AddNeighbor(ref m, column + 1, row + 1);
+            AddNeighbor(ref m, column - 1, row + 1);
+            AddNeighbor(ref m, column + 1, row - 1);
+        }
+        return m;
+    }
+
+    private void AddNeighbor(ref Match m, int column, int row)
+    {
+        var j = GetJewel(column, row);
+        if (j is not null) m.jewels![m.length++] = j;
+    }
+
+    /// <summary>The cells left, right, above and below (then the diagonals with cross) on the board, shuffled.</summary>
+    public Cell[] GetNeighborCells(int column, int row, bool cross)
+    {
+        Span<Cell> all = stackalloc Cell[8];
+        int n = 0;
+        void Add(Span<Cell> s, int c, int r) { if (OnBoard(c, r)) s[n++] = new Cell(c, r); }
+        Add(all, column - 1, row);
+        Add(all, column + 1, row);
+        Add(all, column, row + 1);
+        Add(all, column, row - 1);
+        if (cross)
+        {
+            Add(all, column - 1, row - 1);
+            Add(all, column - 1, row + 1);
+            Add(all, column + 1, row + 1);
+            Add(all, column + 1, row - 1);
+        }
+        return ShuffleNeighbors(all[..n].ToArray());
+    }
+
+    /// <summary>Swaps each element from the last down to 1 with an earlier one, so none keeps its place.</summary>
+    public Cell[] ShuffleNeighbors(Cell[] cells)
+    {
+        for (int i = cells.Length - 1; i >= 1; i--)
+        {
+            int j = Random.Range(0, i);
+            (cells[i], cells[j]) = (cells[j], cells[i]);
+        }
+        return cells;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Quibbet.Board;
+
+/// <summary>A leaf cover over a cell.</summary>
+public class Leaves : Behaviour
+{
+    public int column;
+    public int row;
+}

@@ -1,0 +1,155 @@
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Brisvane.Halvora.Setting;
+
+/// <summary>
+/// The framework's build settings, read from the settings asset "Halvora". A missing or unreadable
+/// asset gives the built-in defaults (no app id, empty keys, Google Play, banner at the bottom, test mode off).
+/// The API keys and the server address are settings of the build: never log them.
+/// </summary>
+public sealed class HalvoraSettings
+{
+    public const string HalvoraSettingsFile = "Halvora";
+    public const string HalvoraSettingsPath = "Assets/Resources";
+
+    public enum BannerPositions
+    {
+        Top = 0,
+        Bottom = 1,
+    }
+
+    [JsonInclude, JsonPropertyName("apiEndPoint")] internal string apiEndPoint = "";
+    [JsonInclude, JsonPropertyName("buildVersion")] internal int buildVersion;
+    [JsonInclude, JsonPropertyName("googleAppId")] internal int googleAppId;
+    [JsonInclude, JsonPropertyName("googleApiKey")] internal string googleApiKey = "";
+    [JsonInclude, JsonPropertyName("appleAppId")] internal int appleAppId;
+    [JsonInclude, JsonPropertyName("appleApiKey")] internal string appleApiKey = "";
+    [JsonInclude, JsonPropertyName("amazonAppId")] internal int amazonAppId;
+    [JsonInclude, JsonPropertyName("amazonApiKey")] internal string amazonApiKey = "";
+    [JsonInclude, JsonPropertyName("huaweiAppId")] internal int huaweiAppId;
+    [JsonInclude, JsonPropertyName("huaweiApiKey")] internal string huaweiApiKey = "";
+    [JsonInclude, JsonPropertyName("androidStore")] internal AndroidStores androidStore = AndroidStores.GooglePlay;
+    [JsonInclude, JsonPropertyName("testMode")] internal bool testMode;
+    [JsonInclude, JsonPropertyName("testDevices")] internal string[]? testDevices;
+    [JsonInclude, JsonPropertyName("overrideTime")] internal bool overrideTime;
+    [JsonInclude, JsonPropertyName("overrideDateTime")] internal string overrideDateTime = "";
+    [JsonInclude, JsonPropertyName("iosTrackingDescription")] internal string iosTrackingDescription = "";
+    [JsonInclude, JsonPropertyName("sdkAdNetworks")] internal string[]? sdkAdNetworks;
+    [JsonInclude, JsonPropertyName("iosFrameworks")] internal string[]? iosFrameworks;
+    [JsonInclude, JsonPropertyName("bannerPosition")] internal BannerPositions bannerPosition = BannerPositions.Bottom;
+
+    /// <summary>Base address of the maker's server, ending in "/api/"; empty means the game runs offline.</summary>
+    [JsonIgnore] public string ApiEndPoint { get => apiEndPoint; set => apiEndPoint = value ?? ""; }
+    [JsonIgnore] public int BuildVersion { get => buildVersion; set => buildVersion = value; }
+    [JsonIgnore] public int GooglePlayAppId { get => googleAppId; set => googleAppId = value; }
+    [JsonIgnore] public string GooglePlayApiKey { get => googleApiKey; set => googleApiKey = value ?? ""; }
+    [JsonIgnore] public int AppStoreAppId { get => appleAppId; set => appleAppId = value; }
+    [JsonIgnore] public string AppStoreApiKey { get => appleApiKey; set => appleApiKey = value ?? ""; }
+    [JsonIgnore] public int AmazonAppId { get => amazonAppId; set => amazonAppId = value; }
+    [JsonIgnore] public string AmazonApiKey { get => amazonApiKey; set => amazonApiKey = value ?? ""; }
+    [JsonIgnore] public int HuaweiAppId { get => huaweiAppId; set => huaweiAppId = value; }
+    [JsonIgnore] public string HuaweiApiKey { get => huaweiApiKey; set => huaweiApiKey = value ?? ""; }
+    [JsonIgnore] public AndroidStores AndroidStore { get => androidStore; set => androidStore = value; }
+    [JsonIgnore] public bool TestMode { get => testMode; set => testMode = value; }
+    [JsonIgnore] public string[]? TestDevices { get => testDevices; set => testDevices = value; }
+    [JsonIgnore] public bool OverrideTime { get => overrideTime; set => overrideTime = value; }
+    [JsonIgnore] public string OverrideDateTime { get => overrideDateTime; set => overrideDateTime = value ?? ""; }
+    [JsonIgnore] public string IosTrackingDescription { get => iosTrackingDescription; set => iosTrackingDescription = value ?? ""; }
+    [JsonIgnore] public string[]? SdkAdNetworks { get => sdkAdNetworks; set => sdkAdNetworks = value; }
+    [JsonIgnore] public string[]? IosFrameworks { get => iosFrameworks; set => iosFrameworks = value; }
+    [JsonIgnore] public BannerPositions BannerPosition { get => bannerPosition; set => bannerPosition = value; }
+
+    [JsonIgnore]
+    public int AppId => androidStore switch
+    {
+        AndroidStores.Huawei => huaweiAppId,
+        AndroidStores.Amazon => amazonAppId,
+        _ => googleAppId,
+    };
+
+    [JsonIgnore]
+    public string ApiKey => androidStore switch
+    {
+        AndroidStores.Huawei => huaweiApiKey,
+        AndroidStores.Amazon => amazonApiKey,
+        _ => googleApiKey,
+    };
+
+    // Never print the keys or the address.
+    public override string ToString() => $"HalvoraSettings(store {androidStore}, app {AppId}, build {buildVersion})";
+
+    /// <summary>The shared settings of the running game, loaded on first use.</summary>
+    public static HalvoraSettings Instance
+    {
+        get
+        {
+            var state = GameHost.Current.GetService<SettingsState>();
+            return state.Settings ??= Load(state.ReadAsset);
+        }
+    }
+
+    private static HalvoraSettings Load(Func<string?> readAsset)
+    {
+        HalvoraSettings? loaded = null;
+        try
+        {
+            var text = readAsset();
+            if (text is not null)
+                loaded = JsonSerializer.Deserialize<HalvoraSettings>(text, JsonOptions)
+                         ?? throw new JsonException("the settings asset is empty");
+        }
+        catch (Exception e) when (e is JsonException or IOException or NotSupportedException or InvalidOperationException)
+        {
+            Debug.LogError("Halvora settings load failed: " + e.Message);
+            loaded = null;
+        }
+        if (loaded is null)
+        {
+            Debug.LogError("Halvora settings asset missing from Resources — falling back to default settings.");
+            loaded = new HalvoraSettings();
+        }
+        loaded.apiEndPoint ??= "";
+        loaded.googleApiKey ??= "";
+        loaded.appleApiKey ??= "";
+        loaded.amazonApiKey ??= "";
+        loaded.huaweiApiKey ??= "";
+        loaded.overrideDateTime ??= "";
+        loaded.iosTrackingDescription ??= "";
+        return loaded;
+    }
+
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    /// <summary>Reads the asset shipped inside the game; null when it is not there.</summary>
+    internal static string? ReadEmbeddedAsset()
+    {
+        var asm = typeof(HalvoraSettings).Assembly;
+        using var s = asm.GetManifestResourceStream("settings/" + HalvoraSettingsFile + ".json");
+        if (s is null) return null;
+        using var r = new StreamReader(s);
+        return r.ReadToEnd();
+    }
+
+    /// <summary>Per-game state: the loaded settings and where the asset is read from (tests swap the reader).</summary>
+    internal sealed class SettingsState
+    {
+        public HalvoraSettings? Settings;
+        public Func<string?> ReadAsset = ReadEmbeddedAsset;
+        public SettingsState(GameHost host) { }
+    }
+
+    /// <summary>Points the settings at another asset text (null: missing) and drops the loaded copy.</summary>
+    internal static void UseAsset(Func<string?> readAsset)
+    {
+        var state = GameHost.Current.GetService<SettingsState>();
+        state.ReadAsset = readAsset;
+        state.Settings = null;
+    }
+}

@@ -1,0 +1,38 @@
+using Quibbet.Board;
+
+namespace Quibbet.Levels;
+
+/// <summary>The main levels and the state that carries the chosen level from a map to the level scene.</summary>
+public static class LevelFactory
+{
+    /// <summary>n for main level n, -n for bonus level n.</summary>
+    public static int CurrentLevel = 1;
+    public static int CurrentChapter = 0;
+    public static int UnlockLevelEffect = -1;
+    public static int TotalLevels = 400;
+    public static int LevelsPerChapter = 80;
+
+    public const int DeveloperLevel = 401;
+
+    /// <summary>A new record: the catalogue level, the developer board (401), or the fallback board for any other number.</summary>
+    public static Level GetLevel(int levelNumber)
+    {
+        LevelDefinition? def = null;
+        if ((levelNumber >= 1 && levelNumber <= TotalLevels) || levelNumber == DeveloperLevel)
+            def = LevelCatalogue.Find(LevelCatalogue.MainPath(levelNumber));
+        return (def ?? LevelCatalogue.Fallback()).Build(levelNumber, isBonus: false);
+    }
+
+    public static string GetChapterName(int chapter) => chapter switch
+    {
+        1 => "Deep Jungle",
+        2 => "Ancient Gate",
+        3 => "Lost Temple",
+        4 => "Hidden Entrance",
+        5 => "Broken Summit",
+        _ => "Secret Path",
+    };
+
+    /// <summary>One idol per main level.</summary>
+    public static int GetTotalPossibleIdols() => TotalLevels;
+}

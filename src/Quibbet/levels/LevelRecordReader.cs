@@ -1,0 +1,122 @@
+using System.Globalization;
+using Quibbet.Board;
+
+namespace Quibbet.Levels;
+
+/// <summary>
+/// Reads one level record: "key value" lines, then "grid" and N rows of N codes, top row first.
+/// Blank lines and lines starting with '#' are ignored. Anything else is an error naming the line.
+/// </summary>
+public static class LevelRecordReader
+{
+    public static LevelDefinition Parse(string text, string source)
+    {
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        bool? showHint = null, preSpawn = null, secondRow = null;
+        var ints = new Dictionary<string, int>(StringComparer.Ordinal);
+        var puzzles = new (int, int, int)[] { (-1, 0, 0), (-1, 0, 0), (-1, 0, 0), (-1, 0, 0) };
+        List<DropLocation>? drops = null, hRopes = null, vRopes = null;
+        var rows = new List<int[]>();
+        bool inGrid = false;
+
+        for (int i = 0; i < lines.Length; i++)
+        {
+            string line = lines[i].Trim();
+            if (line.Length == 0 || line[0] == '#') continue;
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            string Where() => $"{source} line {i + 1}";
+
+            if (inGrid)
+            {
+                var row = new int[parts.Length];
+                for (int k = 0; k < parts.Length; k++) row[k] = ParseInt(parts[k], Where);
+                rows.Add(row);
+                continue;
+            }
+
+            string key = parts[0];
+            switch (key)
+            {
+                case "grid":
+                    inGrid = true;
+                    break;
+                case "showHint": showHint = ParseBool(parts, Where); break;
+                case "preSpawnLevel": preSpawn = ParseBool(parts, Where); break;
+                case "allowSecondRowDrop": secondRow = ParseBool(parts, Where); break;
+                case "jewelTypes" or "maxMoves" or "timeLimit" or "targetScore" or "score2Star" or "score3Star"
+                    or "bombDropInterval" or "bombPhase" or "bananaCount" or "timeBonusInterval" or "switchLock"
+                    or "acornDropInterval":
+                    if (parts.Length != 2) throw new FormatException($"{Where()}: '{key}' takes one number");
+                    if (!ints.TryAdd(key, ParseInt(parts[1], Where))) throw new FormatException($"{Where()}: '{key}' given twice");
+                    break;
+                case "puzzle1" or "puzzle2" or "puzzle3" or "puzzle4":
+                    if (parts.Length != 4) throw new FormatException($"{Where()}: '{key}' takes type, lock and degree");
+                    puzzles[key[6] - '1'] = (ParseInt(parts[1], Where), ParseInt(parts[2], Where), ParseInt(parts[3], Where));
+                    break;
+                case "dropLocations": drops = ParseCells(parts, Where); break;
+                case "horizontalRopes": hRopes = ParseCells(parts, Where); break;
+                case "verticalRopes": vRopes = ParseCells(parts, Where); break;
+                default:
+                    throw new FormatException($"{Where()}: unknown key '{key}'");
+            }
+        }
+
+        if (!inGrid) throw new FormatException($"{source}: no grid");
+        int n = rows.Count;
+        if (n == 0) throw new FormatException($"{source}: empty grid");
+        var layout = new int[n, n];
+        for (int r = 0; r < n; r++)
+        {
+            if (rows[r].Length != n)
+                throw new FormatException($"{source}: grid row {r + 1} has {rows[r].Length} codes, the board is {n} x {n}");
+            for (int c = 0; c < n; c++) layout[r, c] = rows[r][c];
+        }
+
+        int Get(string k, int fallback) => ints.TryGetValue(k, out int v) ? v : fallback;
+        return new LevelDefinition
+        {
+            Layout = layout,
+            ShowHint = showHint ?? false,
+            JewelTypes = Get("jewelTypes", 6),
+            PreSpawnLevel = preSpawn ?? true,
+            MaxMoves = Get("maxMoves", 0),
+            TimeLimit = Get("timeLimit", 0),
+            TargetScore = Get("targetScore", 0),
+            Score2Star = Get("score2Star", 0),
+            Score3Star = Get("score3Star", 0),
+            BombDropInterval = Get("bombDropInterval", -1),
+            BombPhase = Get("bombPhase", 0),
+            Puzzles = puzzles,
+            BananaCount = Get("bananaCount", 0),
+            TimeBonusInterval = Get("timeBonusInterval", 0),
+            SwitchLock = Get("switchLock", 0),
+            AcornDropInterval = Get("acornDropInterval", -1),
+            AllowSecondRowDrop = secondRow ?? false,
+            DropLocations = (IReadOnlyList<DropLocation>?)drops ?? Array.Empty<DropLocation>(),
+            HorizontalRopes = (IReadOnlyList<DropLocation>?)hRopes ?? Array.Empty<DropLocation>(),
+            VerticalRopes = (IReadOnlyList<DropLocation>?)vRopes ?? Array.Empty<DropLocation>(),
+        };
+    }
+
+    private static int ParseInt(string s, Func<string> where) =>
+        int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)
+            ? v
+            : throw new FormatException($"{where()}: '{s}' is not a whole number");
+
+    private static bool ParseBool(string[] parts, Func<string> where) =>
+        parts.Length == 2 && (parts[1] == "true" || parts[1] == "false")
+            ? parts[1] == "true"
+            : throw new FormatException($"{where()}: '{parts[0]}' takes true or false");
+
+    private static List<DropLocation> ParseCells(string[] parts, Func<string> where)
+    {
+        var list = new List<DropLocation>(parts.Length - 1);
+        for (int k = 1; k < parts.Length; k++)
+        {
+            var xy = parts[k].Split(',');
+            if (xy.Length != 2) throw new FormatException($"{where()}: '{parts[k]}' is not a column,row pair");
+            list.Add(new DropLocation(ParseInt(xy[0], where), ParseInt(xy[1], where)));
+        }
+        return list;
+    }
+}

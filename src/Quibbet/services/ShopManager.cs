@@ -1,0 +1,178 @@
+using System.Globalization;
+using Brisvane.Halvora.Purchasing;
+
+namespace Quibbet.Services;
+
+/// <summary>
+/// The coin wallet and the coin packs. The encoded balance is the copy that counts; a purchase is
+/// credited and saved before anything announces it.
+/// </summary>
+public sealed class ShopManager : Behaviour
+{
+    public const int CurseCost = 40;
+    public const int PotionCost = 60;
+    public const int SpellBookCost = 120;
+    public const int DefaultCoins = 100;
+    public const string ProductPrefix = "com.brisvane.quibbet.";
+
+    private sealed class State
+    {
+        public ShopManager? Current;
+        public State(GameHost host) { }
+    }
+
+    private static State S => GameHost.Current.GetService<State>();
+
+    private int _coins;
+    private string _coinsRef = "";
+
+    public readonly int[] coinAmounts = { 200, 1200, 2500, 5000, 15000, 40000 };
+    private readonly int[] _coinPrices = { 99, 549, 999, 1499, 3699, 7499 };
+
+    /// <summary>The wallet; adopts one placed in a scene (without loading it), else creates and loads it.</summary>
+    public static ShopManager Current
+    {
+        get
+        {
+            var s = S;
+            if (s.Current) return s.Current!;
+            var found = FindObjectOfType<ShopManager>();
+            if (found)
+            {
+                s.Current = found;
+                return found!;
+            }
+            var go = new GameObject("ShopManager");
+            DontDestroyOnLoad(go);
+            var made = go.AddComponent<ShopManager>();
+            s.Current = made;
+            made.Init();
+            return made;
+        }
+    }
+
+    public void Init()
+    {
+        int balance = QBUtil.DecryptInt(PlayerPrefs.GetString("coins", ""), DefaultCoins);
+        if (balance < 0) balance = 0;
+        _coins = balance;
+        _coinsRef = QBUtil.EncryptInt(balance);
+        var store = PurchaseManager.Instance;
+        if (store)
+            store!.Init((productId, status) =>
+            {
+                if (status == PurchaseStatus.Success) OnPurchaseSucceed(productId);
+            });
+    }
+
+    private int Decode()
+    {
+        _coins = QBUtil.DecryptInt(_coinsRef, 0);
+        return _coins;
+    }
+
+    public int GetCoins() => Math.Clamp(Decode(), 0, 99_999_999);
+
+    public void AddCoins(int addition)
+    {
+        _coins = Decode() + addition;
+        _coinsRef = QBUtil.EncryptInt(_coins);
+        SaveCoins();
+    }
+
+    public void DeductCoins(int deductions)
+    {
+        _coins = Decode() - deductions;
+        _coinsRef = QBUtil.EncryptInt(_coins);
+        SaveCoins();
+    }
+
+    public void SaveCoins()
+    {
+        PlayerPrefs.SetString("coins", QBUtil.EncryptInt(_coins));
+        PlayerPrefs.Save();
+    }
+
+    public void ResetAll()
+    {
+        _coins = 0;
+        _coinsRef = QBUtil.EncryptInt(0);
+        SaveCoins();
+    }
+
+    public int GetBoosterCost(int boosterId) => boosterId switch
+    {
+        0 => CurseCost,
+        1 => PotionCost,
+        2 => SpellBookCost,
+        _ => 0,
+    };
+
+    public int GetCoinsPrice(int coinCount)
+    {
+        int i = Array.IndexOf(coinAmounts, coinCount);
+        return i < 0 ? 0 : _coinPrices[i];
+    }
+
+    public string GetItemCode(int coinCount) => ProductPrefix + coinCount.ToString(CultureInfo.InvariantCulture) + "coins";
+
+    public int GetCoinsByItemCode(string? itemCode)
+    {
+        foreach (var amount in coinAmounts)
+            if (string.Equals(GetItemCode(amount), itemCode, StringComparison.Ordinal)) return amount;
+        return 0;
+    }
+
+    private static PurchaseManager? ReadyStore()
+    {
+        var store = PurchaseManager.Instance;
+        return store && store!.storeStatus == PurchaseManager.StoreStatus.IsReady ? store : null;
+    }
+
+    public string GetLocalizedPriceString(string productId)
+    {
+        var text = ReadyStore()?.GetLocalizedPriceString(productId);
+        if (!string.IsNullOrEmpty(text)) return text;
+        float dollars = GetCoinsPrice(GetCoinsByItemCode(productId)) / 100f;
+        return "$" + dollars.ToString("F2", CultureInfo.InvariantCulture);
+    }
+
+    public decimal GetLocalizedPrice(string productId) =>
+        ReadyStore()?.GetLocalizedPrice(productId) ?? GetCoinsPrice(GetCoinsByItemCode(productId)) / 100m;
+
+    public string GetLocalizedCurrency(string productId)
+    {
+        var code = ReadyStore()?.GetLocalizedCurrency(productId);
+        return string.IsNullOrEmpty(code) ? "USD" : code;
+    }
+
+    public void PurchaseCoins(int coinCount)
+    {
+        var store = PurchaseManager.Instance;
+        if (!store)
+        {
+            OnPurchaseFailed();
+            return;
+        }
+        store!.Purchase(GetItemCode(coinCount), (productId, status) =>
+        {
+            if (status == PurchaseStatus.Success) OnPurchaseSucceed(productId);
+            else OnPurchaseFailed();
+        });
+    }
+
+    public void OnPurchaseSucceed(string itemId)
+    {
+        int coins = GetCoinsByItemCode(itemId);
+        AddCoins(coins);
+        SessionManager.current.OnCoinBuy(coins);
+    }
+
+    public void OnPurchaseFailed() { }
+
+    protected override void OnDestroy()
+    {
+        var s = GameHost.CurrentOrNull?.TryGetService<State>();
+        if (s is not null && ReferenceEquals(s.Current, this)) s.Current = null;
+    }
+}

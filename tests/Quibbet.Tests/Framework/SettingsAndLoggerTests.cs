@@ -1,0 +1,80 @@
+using Brisvane.Halvora.App;
+using Brisvane.Halvora.Setting;
+
+namespace Quibbet.Tests.Framework;
+
+public class SettingsAndLoggerTests
+{
+    [Fact]
+    public void Shipped_asset_loads_without_errors()
+    {
+        using var host = new HeadlessHost();
+        var s = HalvoraSettings.Instance;
+        Assert.Same(s, HalvoraSettings.Instance);
+        Assert.Equal(AndroidStores.GooglePlay, s.AndroidStore);
+        Assert.Equal(HalvoraSettings.BannerPositions.Bottom, s.BannerPosition);
+        Assert.False(s.TestMode);
+        Assert.Equal(0, host.Log.Count(LogType.Error));
+    }
+
+    [Theory]
+    [InlineData(false, 1)] // missing: one line
+    [InlineData(true, 2)]  // unreadable: the load failure, then the missing line
+    public void Missing_or_broken_asset_logs_and_uses_defaults_once(bool broken, int errorLines)
+    {
+        using var host = new HeadlessHost();
+        HalvoraSettings.UseAsset(() => broken ? "{ not json" : null);
+        var s = HalvoraSettings.Instance;
+        _ = HalvoraSettings.Instance;
+        Assert.Equal(0, s.AppId);
+        Assert.Equal("", s.ApiKey);
+        Assert.Equal("", s.ApiEndPoint);
+        Assert.Equal(AndroidStores.GooglePlay, s.AndroidStore);
+        var errors = host.Log.Lines.Where(l => l.type == LogType.Error).Select(l => l.text).ToList();
+        Assert.Equal(errorLines, errors.Count);
+        Assert.Equal("Halvora settings asset missing from Resources — falling back to default settings.", errors[^1]);
+        if (broken) Assert.StartsWith("Halvora settings load failed: ", errors[0]);
+    }
+
+    [Theory]
+    [InlineData("GooglePlay", 11, "g-key")]
+    [InlineData("Amazon", 22, "a-key")]
+    [InlineData("2", 33, "h-key")]
+    [InlineData("7", 11, "g-key")]
+    public void Store_picks_its_app_id_and_key(string store, int appId, string key)
+    {
+        using var host = new HeadlessHost();
+        var storeJson = int.TryParse(store, out _) ? store : "\"" + store + "\"";
+        HalvoraSettings.UseAsset(() =>
+            "{\"googleAppId\":11,\"googleApiKey\":\"g-key\",\"amazonAppId\":22,\"amazonApiKey\":\"a-key\"," +
+            "\"huaweiAppId\":33,\"huaweiApiKey\":\"h-key\",\"androidStore\":" + storeJson + ",\"apiEndPoint\":\"https://example.test/api/\"}");
+        var s = HalvoraSettings.Instance;
+        Assert.Equal(appId, s.AppId);
+        Assert.Equal(key, s.ApiKey);
+        Assert.Equal("https://example.test/api/", s.ApiEndPoint);
+        Assert.DoesNotContain(key, s.ToString());
+    }
+
+    [Theory]
+    [InlineData(false, LogManager.LogLevel.Info, null)]
+    [InlineData(true, LogManager.LogLevel.Info, LogType.Log)]
+    [InlineData(false, LogManager.LogLevel.Warning, LogType.Warning)]
+    [InlineData(false, LogManager.LogLevel.Error, LogType.Error)]
+    [InlineData(true, (LogManager.LogLevel)3, null)]
+    public void Logger_tags_lines_and_drops_info_outside_test_mode(bool testMode, LogManager.LogLevel level, LogType? expected)
+    {
+        using var host = new HeadlessHost();
+        HalvoraSettings.UseAsset(() => "{\"testMode\":" + (testMode ? "true" : "false") + "}");
+        _ = HalvoraSettings.Instance;
+        host.Log.Clear();
+        LogManager.Log("RemoteConfig: hello", level);
+        var lines = host.Log.Lines;
+        if (expected is null) Assert.Empty(lines);
+        else
+        {
+            var line = Assert.Single(lines);
+            Assert.Equal(expected, line.type);
+            Assert.Equal("Brisvane: RemoteConfig: hello", line.text);
+        }
+    }
+}

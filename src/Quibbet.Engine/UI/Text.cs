@@ -25,6 +25,7 @@ public sealed class Text : Graphic
     private float _laidWidth, _laidHeight;
     private readonly List<Run> _runs = new();
     private readonly List<TextRun> _segments = new();
+    private readonly List<TextRun> _measured = new();
 
     // Runs in this colour take the graphic's colour when drawn, so recolouring never re-lays out the text.
     private static readonly Color NoColor = new(-1f, -1f, -1f, -1f);
@@ -132,10 +133,10 @@ public sealed class Text : Graphic
     {
         get
         {
-            RichText.Parse(_text, _fontSize, NoColor, _fontStyle, _segments, _rich);
+            RichText.Parse(_text, _fontSize, NoColor, _fontStyle, _measured, _rich);
             float widest = 0f, line = 0f;
             var m = TextMeasurers.current;
-            foreach (var s in _segments)
+            foreach (var s in _measured)
             {
                 if (s.NewLine)
                 {
@@ -144,7 +145,6 @@ public sealed class Text : Graphic
                 }
                 line += m.Width(s.Text, s.Size, s.Style);
             }
-            _layoutDirty = true;
             return MathF.Max(widest, line);
         }
     }

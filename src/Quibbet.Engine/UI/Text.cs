@@ -182,7 +182,9 @@ public sealed class Text : Graphic
         var m = e.Matrix;
         float scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
         if (scale <= 0f) return;
-        float rotation = -MathF.Atan2(m.M12, m.M11) * Mathf.Rad2Deg;
+        float rotation = MathF.Atan2(m.M12, m.M11) * Mathf.Rad2Deg;
+        // On the screen y runs down, which turns the rotation the other way.
+        if (e.Flip) rotation = -rotation;
         var mult = multiplier * tint;
         var baseColor = color * mult;
         foreach (var r in _runs)

@@ -312,7 +312,8 @@ public sealed class Text : Graphic
             shown = 0;
             foreach (var l in _lines)
             {
-                if (h + l.Height > r.height + 0.001f) break;
+                // The first line always shows, so a label a little short for its font is still read.
+                if (shown > 0 && h + l.Height > r.height + 0.001f) break;
                 h += l.Height;
                 shown++;
             }

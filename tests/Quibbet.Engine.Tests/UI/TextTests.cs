@@ -60,6 +60,11 @@ public class TextTests
         Assert.Equal(3, label.lineCount);
         Assert.Equal(30f, label.preferredHeight);
 
+        // A rectangle shorter than one line still shows that line.
+        label.rectTransform.sizeDelta = new Vector2(80, 5);
+        host.Step();
+        Assert.Equal(new[] { "one two" }, TextItems(host).Select(i => i.Text));
+
         label.verticalOverflow = VerticalWrapMode.Overflow;
         host.Step();
         Assert.Equal(new[] { "one two", "three", "four" }, TextItems(host).Select(i => i.Text));

@@ -37,7 +37,8 @@ internal static class DesktopApp
         Raylib.SetWindowMinSize(270, 480);
 
         using var fonts = FontSet.Load();
-        TextMetrics.Measurer = fonts;
+        TextMeasurers.current = fonts;
+        TextMetrics.Ascent = fonts.Ascent;
         using var textures = new GpuTextures();
         var drawer = new RenderListDrawer(textures, fonts);
         using var audio = new RaylibAudioBackend();

@@ -1,30 +1,29 @@
 namespace Quibbet.Engine;
 
 /// <summary>
-/// A font-free estimate of the shipped sans-serif face's advances, close enough for headless layout
-/// (wrapping, fitting) to behave as it does on screen.
+/// Width estimates from typical glyph shares of the shipped sans-serif face, close enough for headless layout
+/// (wrapping, fitting) to behave as it does on screen; used until the font's own metrics are plugged in.
 /// </summary>
 public sealed class ApproximateTextMeasurer : ITextMeasurer
 {
-    public float Ascent => 0.8f;
-
-    public float Width(ReadOnlySpan<char> text, float size, FontStyle style)
+    public float Width(ReadOnlySpan<char> text, float fontSize, FontStyle style)
     {
         float em = 0f;
-        foreach (var ch in text) em += Advance(ch);
-        if (style == FontStyle.Bold) em *= 1.1f;
-        return em * size;
+        foreach (var ch in text) em += Share(ch);
+        return em * fontSize * (style == FontStyle.Bold ? 1.08f : 1f);
     }
 
-    private static float Advance(char c) => c switch
+    public float LineHeight(float fontSize) => fontSize * 1.164f;
+
+    private static float Share(char c) => c switch
     {
-        ' ' => 0.27f,
-        'i' or 'j' or 'l' or '.' or ',' or ':' or ';' or '\'' or '|' or '!' or 'I' => 0.24f,
-        'f' or 't' or 'r' or '(' or ')' or '[' or ']' or '-' => 0.34f,
-        'm' or 'w' or 'M' or 'W' or '@' => 0.8f,
-        >= '0' and <= '9' => 0.54f,
-        >= 'A' and <= 'Z' => 0.62f,
-        '\t' => 1.08f,
-        _ => 0.52f,
+        ' ' => 0.32f,
+        'i' or 'j' or 'l' or '.' or ',' or ':' or ';' or '\'' or '|' or '!' or 'I' => 0.28f,
+        'f' or 't' or 'r' or '(' or ')' or '[' or ']' or '-' => 0.4f,
+        'm' or 'w' or 'M' or 'W' or '@' => 0.9f,
+        >= '0' and <= '9' => 0.636f,
+        >= 'A' and <= 'Z' => 0.7f,
+        '\t' => 1.27f,
+        _ => 0.6f,
     };
 }

@@ -1,21 +1,29 @@
 namespace Quibbet.Engine;
 
-/// <summary>
-/// The measurer shared by world text and canvas text. Headless runs use <see cref="ApproximateTextMeasurer"/>;
-/// the desktop backend sets <see cref="Measurer"/> to the loaded font's metrics before the first frame.
-/// </summary>
+/// <summary>Shortcuts to the current measurer, and the font's ascent for placing runs of different sizes on one baseline.</summary>
 public static class TextMetrics
 {
-    private static ITextMeasurer _measurer = new ApproximateTextMeasurer();
+    private static float _ascent = 0.928f;
 
     public static ITextMeasurer Measurer
     {
-        get => _measurer;
-        set => _measurer = value ?? throw new ArgumentNullException(nameof(value));
+        get => TextMeasurers.current;
+        set => TextMeasurers.current = value;
     }
 
-    public static float Width(ReadOnlySpan<char> text, float size, FontStyle style = FontStyle.Normal) =>
-        _measurer.Width(text, size, style);
+    /// <summary>Distance from a line's top to its baseline, as a fraction of the font size (em). Set by the backend from the font.</summary>
+    public static float Ascent
+    {
+        get => _ascent;
+        set
+        {
+            if (!(value > 0f && value < 2f)) throw new ArgumentOutOfRangeException(nameof(value));
+            _ascent = value;
+        }
+    }
 
-    public static float Ascent => _measurer.Ascent;
+    public static float Width(ReadOnlySpan<char> text, float fontSize, FontStyle style = FontStyle.Normal) =>
+        TextMeasurers.current.Width(text, fontSize, style);
+
+    public static float LineHeight(float fontSize) => TextMeasurers.current.LineHeight(fontSize);
 }

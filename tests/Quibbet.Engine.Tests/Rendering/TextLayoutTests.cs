@@ -43,7 +43,8 @@ public class TextLayoutTests
     {
         var l = Lay("a<size=20>B</size>c", size: 10f);
         Assert.Equal(1, l.LineCount);
-        Assert.Equal(new[] { 8f, 0f, 8f }, l.Runs.Select(r => r.Y));   // (20 - 10) * ascent 0.8
+        float drop = (20 - 10) * TextMetrics.Ascent;
+        Assert.Equal(new[] { drop, 0f, drop }, l.Runs.Select(r => r.Y));
         Assert.Equal(new[] { 0f, 5f, 15f }, l.Runs.Select(r => r.X));
         Assert.Equal(20f, l.Height);
     }
@@ -54,6 +55,6 @@ public class TextLayoutTests
         var l = Lay("a\n\nb", spacing: 1.5f, size: 10f);
         Assert.Equal(3, l.LineCount);
         Assert.Equal(30f, l.Runs.Single(r => r.Text == "b").Y);
-        Assert.Equal(40f, l.Height);
+        Assert.Equal(45f, l.Height);
     }
 }

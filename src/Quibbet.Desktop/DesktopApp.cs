@@ -47,7 +47,7 @@ internal static class DesktopApp
         host.ScreenWidth = Raylib.GetRenderWidth();
         host.ScreenHeight = Raylib.GetRenderHeight();
         host.SetService<IAudioBackend>(audio);
-        var input = new DesktopInput(() => InputFeed.For(host));
+        var input = new DesktopInput(host.GetService<InputSystem>());
         if (!Program.StartGame(host, options)) return Program.ExitBadArguments;
 
         int? frames = options.Frames ?? (options.Screenshot is not null ? ScreenshotFrames : null);
@@ -65,7 +65,7 @@ internal static class DesktopApp
             if (nowFocused != focused)
             {
                 focused = nowFocused;
-                if (!focused) input.Release(h);
+                if (!focused) input.Cancel();
                 host.SetFocused(focused);
             }
             input.Poll(h);

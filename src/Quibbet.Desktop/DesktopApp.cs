@@ -52,7 +52,7 @@ internal static class DesktopApp
 
         int? frames = options.Frames ?? (options.Screenshot is not null ? ScreenshotFrames : null);
         int failures = 0, frame = 0, fps = -2, vsync = -1;
-        bool focused = true;
+        bool focused = true, minimized = false;
         while (true)
         {
             if (Raylib.WindowShouldClose()) break;
@@ -68,6 +68,13 @@ internal static class DesktopApp
                 if (!focused) input.Cancel();
                 host.SetFocused(focused);
             }
+            // A minimised window is a paused application: the game saves as it would when sent to the background.
+            bool nowMinimized = Raylib.IsWindowMinimized();
+            if (nowMinimized != minimized)
+            {
+                minimized = nowMinimized;
+                host.SetPaused(minimized);
+            }
             input.Poll(h);
 
             int wantFps = host.TimeState.targetFrameRate > 0 ? host.TimeState.targetFrameRate : 60;
@@ -81,7 +88,8 @@ internal static class DesktopApp
             }
 
             host.RunFrame();
-            failures += host.TakeExceptions().Count;
+            // The host logs each exception as it happens; here they are only counted for the exit code.
+            if (frame % 30 == 0) failures += host.TakeExceptions().Count;
             audio.Pump();
 
             Raylib.BeginDrawing();

@@ -72,6 +72,12 @@ public static class EngineCheckScene
             r.sortingLayerName = "Effects";
         });
         ring.AddComponent<Pulse>();
+        // A soft chime at start checks the sound path (silent where there is no sound device).
+        ring.AddComponent<AudioSource>(a =>
+        {
+            a.clip = new AudioClip("chime", AudioSynth.Tone(Waveform.Sine, 880f, 0.4f, Envelope.Percussive(0.35f), 0.3f));
+            a.volume = 0.5f;
+        });
 
         var title = new GameObject("Title");
         title.transform.position = new Vector3(0f, 3.6f, 0f);

@@ -18,7 +18,9 @@ public class DesktopWindowTests : IDisposable
     private static void AssertCleanRun(DesktopProcess.Result r)
     {
         Assert.False(r.TimedOut, "the desktop process did not finish in time");
-        var bad = r.Lines.Where(l => l.Contains("ERROR", StringComparison.Ordinal) || l.StartsWith("EXCEPTION", StringComparison.Ordinal)).ToList();
+        // Any error, and any raylib warning other than a missing sound device, fails the run.
+        var bad = r.Lines.Where(l => l.Contains("ERROR", StringComparison.Ordinal) || l.StartsWith("EXCEPTION", StringComparison.Ordinal) ||
+            (l.StartsWith("[raylib] WARNING", StringComparison.Ordinal) && !l.Contains("AUDIO:", StringComparison.Ordinal))).ToList();
         Assert.True(bad.Count == 0, "errors in the output:\n" + string.Join("\n", bad));
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Errors}");
     }
@@ -27,7 +29,7 @@ public class DesktopWindowTests : IDisposable
     public void EngineCheckSceneDrawsSpritesMeshAndText()
     {
         var shot = Path.Combine(_dir, "check.png");
-        var r = DesktopProcess.Run(Timeout, "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        var r = DesktopProcess.Run(Timeout, new[] { "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data") }, Path.Combine(_dir, "home"));
         AssertCleanRun(r);
         Assert.True(File.Exists(shot), "no screenshot written");
 
@@ -67,7 +69,7 @@ public class DesktopWindowTests : IDisposable
     public void ShortRunWithoutScreenshotEndsCleanly()
     {
         // A run with no screenshot also ends on its own after the frame count.
-        var r = DesktopProcess.Run(Timeout, "--frames", "5", "--data-dir", Path.Combine(_dir, "data"), "--level", "3");
+        var r = DesktopProcess.Run(Timeout, new[] { "--frames", "5", "--data-dir", Path.Combine(_dir, "data"), "--level", "3" });
         AssertCleanRun(r);
     }
 }

@@ -61,6 +61,8 @@ public static class Mathf
     public static float Ceil(float v) => MathF.Ceiling(v);
     public static float Round(float v) => MathF.Round(v, MidpointRounding.ToEven);
 
+    public static float PerlinNoise(float x, float y) => global::Quibbet.Engine.PerlinNoise.Sample(x, y);
+
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity)
     {
         smoothTime = MathF.Max(0.0001f, smoothTime);

@@ -1,14 +1,19 @@
 namespace Quibbet.Engine;
 
-/// <summary>Shortcuts to the current measurer, and the font's ascent for placing runs of different sizes on one baseline.</summary>
+/// <summary>
+/// The measurer all text (world and canvas) lays out with, and the font's ascent for placing runs of different sizes
+/// on one baseline. Headless runs use <see cref="ApproximateTextMeasurer"/>; the desktop backend installs the loaded font's
+/// metrics before the first frame. <see cref="TextMeasurers.current"/> is the same measurer.
+/// </summary>
 public static class TextMetrics
 {
+    private static ITextMeasurer _measurer = new ApproximateTextMeasurer();
     private static float _ascent = 0.928f;
 
     public static ITextMeasurer Measurer
     {
-        get => TextMeasurers.current;
-        set => TextMeasurers.current = value;
+        get => _measurer;
+        set => _measurer = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Distance from a line's top to its baseline, as a fraction of the font size (em). Set by the backend from the font.</summary>
@@ -23,7 +28,7 @@ public static class TextMetrics
     }
 
     public static float Width(ReadOnlySpan<char> text, float fontSize, FontStyle style = FontStyle.Normal) =>
-        TextMeasurers.current.Width(text, fontSize, style);
+        _measurer.Width(text, fontSize, style);
 
-    public static float LineHeight(float fontSize) => TextMeasurers.current.LineHeight(fontSize);
+    public static float LineHeight(float fontSize) => _measurer.LineHeight(fontSize);
 }

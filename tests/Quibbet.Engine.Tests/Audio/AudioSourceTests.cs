@@ -178,6 +178,30 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void SeekingAndTurningLoopOffMidPlay()
+    {
+        using var host = new HeadlessHost { FixedDelta = 0.1f };
+        var backend = new FakeAudioBackend();
+        host.SetService<IAudioBackend>(backend);
+        var s = MakeSource(Clip("bed", 1f), loop: true);
+        s.Play();
+        host.Step(15); // looped once: 0.5 s in
+        s.time = 0.8f;
+        Assert.Equal(0.8f, s.time, 4);
+        s.loop = false;
+        host.Step(1);
+        Assert.True(s.isPlaying);
+        host.Step(2);
+        Assert.False(s.isPlaying);
+        Assert.Equal(new[]
+        {
+            "start bed v=1 p=1 loop=True", "seek 0.8",
+            "stop bed", "start bed v=1 p=1 loop=False", "seek 0.8",
+            "stop bed",
+        }, backend.Calls);
+    }
+
+    [Fact]
     public void MissingClipPlaysNothing()
     {
         using var host = new HeadlessHost();

@@ -27,6 +27,8 @@ internal sealed class FakeAudioBackend : IAudioBackend
 
     public bool IsPlaying(int voiceId) => Live.ContainsKey(voiceId);
 
+    public void Seek(int voiceId, float seconds) => Calls.Add($"seek {seconds:0.###}");
+
     public void SetPaused(int voiceId, bool paused)
     {
         Calls.Add(paused ? "pause" : "resume");

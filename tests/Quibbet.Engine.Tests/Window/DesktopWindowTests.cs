@@ -51,7 +51,7 @@ public class DesktopWindowTests : IDisposable
 
         // The additive ring glows warm and bright on its right side (centre 0.6 units above the middle, 96 px a unit).
         int best = 0;
-        for (int x = 270 + 95; x < 270 + 175; x++) best = Math.Max(best, Px(x, 480 - 58).r + Px(x, 480 - 58).g);
+        for (int x = 270 + 95; x < 270 + 175; x++) best = System.Math.Max(best, Px(x, 480 - 58).r + Px(x, 480 - 58).g);
         Assert.True(best > 400, $"the glowing ring is missing (brightest {best})");
 
         // Title text: white glyph pixels in the top band, and dark gaps between them.

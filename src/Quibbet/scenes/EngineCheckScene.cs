@@ -79,6 +79,8 @@ public static class EngineCheckScene
             a.volume = 0.5f;
         });
 
+        BuildCanvas(panel);
+
         var title = new GameObject("Title");
         title.transform.position = new Vector3(0f, 3.6f, 0f);
         title.AddComponent<TextRenderer>(t =>
@@ -90,6 +92,52 @@ public static class EngineCheckScene
             t.outlineColor = new Color(0.1f, 0.05f, 0.2f, 1f);
             t.sortingLayerName = "Foreground";
         });
+    }
+
+    /// <summary>A screen-space canvas with one button that counts its taps: the user interface path, input included.</summary>
+    private static void BuildCanvas(Sprite panel)
+    {
+        var canvasGo = new GameObject("Canvas", typeof(RectTransform));
+        canvasGo.AddComponent<Canvas>();
+        canvasGo.AddComponent<CanvasScaler>(s =>
+        {
+            s.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+            s.referenceResolution = new Vector2(540, 960);
+            s.matchWidthOrHeight = 1f;
+        });
+        canvasGo.AddComponent<GraphicRaycaster>();
+
+        var buttonGo = new GameObject("TapButton", typeof(RectTransform));
+        var rt = (RectTransform)buttonGo.transform;
+        rt.SetParent(canvasGo.transform, false);
+        rt.anchorMin = rt.anchorMax = new Vector2(1f, 1f);
+        rt.pivot = new Vector2(1f, 1f);
+        rt.sizeDelta = new Vector2(150, 56);
+        rt.anchoredPosition = new Vector2(-16, -16);
+        buttonGo.AddComponent<Image>(i =>
+        {
+            i.sprite = panel;
+            i.type = Image.Type.Sliced;
+            i.color = new Color(0.95f, 0.45f, 0.6f, 1f);
+        });
+        var button = buttonGo.AddComponent<Button>();
+
+        var labelGo = new GameObject("Label", typeof(RectTransform));
+        var lrt = (RectTransform)labelGo.transform;
+        lrt.SetParent(rt, false);
+        lrt.anchorMin = Vector2.Zero;
+        lrt.anchorMax = Vector2.One;
+        lrt.sizeDelta = Vector2.Zero;
+        var label = labelGo.AddComponent<Text>(t =>
+        {
+            t.text = "Taps: 0";
+            t.fontSize = 24;
+            t.fontStyle = FontStyle.Bold;
+            t.alignment = TextAnchor.MiddleCenter;
+            t.color = Color.white;
+        });
+        int taps = 0;
+        button.onClick.AddListener(() => label.text = "Taps: " + ++taps);
     }
 
     private static Texture2D Checker(int size, int cells)

@@ -54,6 +54,10 @@ public class DesktopWindowTests : IDisposable
         for (int x = 270 + 95; x < 270 + 175; x++) best = System.Math.Max(best, Px(x, 480 - 58).r + Px(x, 480 - 58).g);
         Assert.True(best > 400, $"the glowing ring is missing (brightest {best})");
 
+        // The canvas button in the top-right corner, left of its label.
+        var button = Px(540 - 16 - 140, 16 + 28);
+        Assert.True(button.r > 200 && button.g < 150 && button.b > 100, $"canvas button is {button}");
+
         // Title text: white glyph pixels in the top band, and dark gaps between them.
         int white = 0;
         for (int y = 80; y < 150; y++)

@@ -6,7 +6,7 @@ namespace Quibbet.Desktop;
 /// <summary>One loaded face: the raylib font (atlas rendered large, filtered with mipmaps) and its advances for measuring.</summary>
 internal sealed unsafe class FontFace : IDisposable
 {
-    public const int AtlasSize = 72;
+    public const int AtlasSize = 96;
 
     private readonly Dictionary<int, int> _index = new();
     private readonly int _fallback;

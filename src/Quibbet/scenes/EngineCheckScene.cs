@@ -36,7 +36,8 @@ public static class EngineCheckScene
             var go = new GameObject("Disc" + i);
             go.transform.position = new Vector3(-1.8f + i * 1.2f, -2.2f, 0f);
             go.transform.localScale = new Vector3(1f + 0.1f * i, 1f + 0.1f * i, 1f);
-            go.AddComponent<SpriteRenderer>(r => { r.sprite = disc; r.sortingLayerName = "Pieces"; });
+            // The last disc is mirrored: flipped sprites must draw with their winding reversed.
+            go.AddComponent<SpriteRenderer>(r => { r.sprite = disc; r.sortingLayerName = "Pieces"; r.flipX = i == hues.Length - 1; });
             go.AddComponent<Spinner>(s => s.degreesPerSecond = 30f * (i + 1));
         }
 

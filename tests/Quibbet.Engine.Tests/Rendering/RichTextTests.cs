@@ -26,7 +26,8 @@ public class RichTextTests
     [InlineData("a\n\nb", "a|10|FFFFFFFF| / |10|FFFFFFFF|N / b|10|FFFFFFFF|N")]
     [InlineData("\nx\n", "|10|FFFFFFFF| / x|10|FFFFFFFF|N / |10|FFFFFFFF|N")]
     // Not tags, or bad ones: kept as written.
-    [InlineData("<i>x</i>", "<i>x</i>|10|FFFFFFFF|")]
+    [InlineData("<i>x</i>", "x|10|FFFFFFFF|")]
+    [InlineData("<u>x</u>", "<u>x</u>|10|FFFFFFFF|")]
     [InlineData("<size=abc>x", "<size=abc>x|10|FFFFFFFF|")]
     [InlineData("<size=0>x", "<size=0>x|10|FFFFFFFF|")]
     [InlineData("<color=#12345>x", "<color=#12345>x|10|FFFFFFFF|")]
@@ -55,6 +56,6 @@ public class RichTextTests
     [Theory]
     [InlineData("Chapter 1: Dawn\n<size=54>Mossy Glade</size>", "Chapter 1: Dawn\nMossy Glade")]
     [InlineData("<color=#45260FFF>Once</color> upon", "Once upon")]
-    [InlineData("<i>kept</i>", "<i>kept</i>")]
+    [InlineData("<u>kept</u>", "<u>kept</u>")]
     public void StripLeavesWhatAReaderSees(string text, string expected) => Assert.Equal(expected, RichText.Strip(text));
 }

@@ -139,6 +139,22 @@ public static class EngineCheckScene
         });
         int taps = 0;
         button.onClick.AddListener(() => label.text = "Taps: " + ++taps);
+
+        // A bar twice as wide as the mask that holds it: only the mask's rectangle may show.
+        var maskGo = new GameObject("Clip", typeof(RectTransform));
+        var mrt = (RectTransform)maskGo.transform;
+        mrt.SetParent(canvasGo.transform, false);
+        mrt.anchorMin = mrt.anchorMax = mrt.pivot = new Vector2(0f, 1f);
+        mrt.sizeDelta = new Vector2(150, 56);
+        mrt.anchoredPosition = new Vector2(16, -16);
+        maskGo.AddComponent<RectMask2D>();
+        var barGo = new GameObject("Bar", typeof(RectTransform));
+        var brt = (RectTransform)barGo.transform;
+        brt.SetParent(mrt, false);
+        brt.anchorMin = brt.anchorMax = brt.pivot = new Vector2(0f, 0.5f);
+        brt.sizeDelta = new Vector2(300, 40);
+        brt.anchoredPosition = Vector2.Zero;
+        barGo.AddComponent<Image>(i => { i.sprite = panel; i.type = Image.Type.Sliced; i.color = new Color(0.35f, 0.85f, 0.45f, 1f); });
     }
 
     private static Texture2D Checker(int size, int cells)

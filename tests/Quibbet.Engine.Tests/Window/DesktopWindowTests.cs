@@ -58,6 +58,12 @@ public class DesktopWindowTests : IDisposable
         var button = Px(540 - 16 - 140, 16 + 28);
         Assert.True(button.r > 200 && button.g < 150 && button.b > 100, $"canvas button is {button}");
 
+        // The green bar shows inside its 150 px mask at the top-left and not past it.
+        var inside = Px(16 + 100, 16 + 28);
+        var outside = Px(16 + 175, 16 + 28);
+        Assert.True(inside.g > 170 && inside.r < 150, $"masked bar is {inside}");
+        Assert.True(outside.g < 60, $"masked bar leaks past its mask: {outside}");
+
         // Title text: white glyph pixels in the top band, and dark gaps between them.
         int white = 0;
         for (int y = 80; y < 150; y++)

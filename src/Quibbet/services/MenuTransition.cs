@@ -28,8 +28,7 @@ public sealed class MenuTransition : Behaviour
         {
             var s = S;
             if (s.Current) return s.Current;
-            var template = Templates.Get(TemplateName);
-            if (template is null)
+            if (Resources.Load(TemplateName) is not Template template)
             {
                 Debug.LogError("MenuTransition: the template \"" + TemplateName + "\" was not found in the resources.");
                 return null;

@@ -6,15 +6,25 @@ public class TextTests
     private sealed class MonoMeasurer : ITextMeasurer
     {
         public float Width(ReadOnlySpan<char> text, float size, FontStyle style) => text.Length * size;
-        public float Ascent => 0.8f;
         public float LineHeight(float size) => size;
     }
 
     private sealed class MeasurerScope : IDisposable
     {
         private readonly ITextMeasurer _previous = TextMeasurers.current;
-        public MeasurerScope() => TextMeasurers.current = new MonoMeasurer();
-        public void Dispose() => TextMeasurers.current = _previous;
+        private readonly float _previousAscent = TextMetrics.Ascent;
+
+        public MeasurerScope()
+        {
+            TextMeasurers.current = new MonoMeasurer();
+            TextMetrics.Ascent = 0.8f;
+        }
+
+        public void Dispose()
+        {
+            TextMeasurers.current = _previous;
+            TextMetrics.Ascent = _previousAscent;
+        }
     }
 
     private static List<DrawItem> TextItems(GameHost host) =>

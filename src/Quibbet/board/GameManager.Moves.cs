@@ -1,4 +1,5 @@
 using System.Collections;
+using Quibbet.Screens;
 using Quibbet.Services;
 
 namespace Quibbet.Board;
@@ -53,7 +54,8 @@ public partial class GameManager
         var lvl = level;
         if (lvl is null) return;
         var hint = lvl.GetHint();
-        int movesLeft = BoardHooks.MovesLeft?.Invoke() ?? lvl.MovesLeft;
+        var header = GameBoardHeader.current;
+        int movesLeft = header is not null ? header.GetMovesLeft() : lvl.MovesLeft;
         switch (NoMoreMovesRule.Decide(hint, GameMode == GameModes.Play, lvl.MaxMoves, movesLeft, lvl.IsLevelCompleted()))
         {
             case NoMoreMovesOutcome.OutOfMoves:
@@ -100,7 +102,7 @@ public partial class GameManager
         if (hint.length > 0 && IsLanded)
         {
             if (HintHandObj) HintHandObj!.SetActive(true);
-            BoardHooks.ShowHint?.Invoke(hint);
+            HintHand.current?.ShowHint(hint);
         }
         yield return null;
     }

@@ -1,6 +1,7 @@
 using Brisvane.Halvora.App;
 using Brisvane.Halvora.Device;
 using Quibbet.Levels;
+using Quibbet.Screens;
 using Quibbet.Services;
 
 namespace Quibbet.Board;
@@ -133,6 +134,9 @@ public partial class GameManager : Behaviour
 
     private float _commitThresholdBefore = 0.5f;
 
+    /// <summary>False for a board a test builds by hand: the first frame then starts no level.</summary>
+    internal bool StartsLevel = true;
+
     public SpriteRenderer? BackgroundRenderer => _backgroundRenderer;
 
     /// <summary>Whether (column, row) is a cell of the board; the effects clip their sweeps and areas with it.</summary>
@@ -146,7 +150,12 @@ public partial class GameManager : Behaviour
 
     public Level? getLevel() => level;
 
-    protected override void Awake() => current = this;
+    protected override void Awake()
+    {
+        current = this;
+        BoardLink.ComboCount = () => ComboCount;
+        BoardLink.GameMode = () => (int)GameMode;
+    }
 
     protected override void OnDestroy()
     {
@@ -179,6 +188,7 @@ public partial class GameManager : Behaviour
 
     protected override void Start()
     {
+        if (!StartsLevel) return;
         if (LevelFactory.CurrentLevel > 0)
             LevelFactory.CurrentChapter = (LevelFactory.CurrentLevel - 1) / LevelFactory.LevelsPerChapter;
         StartGame();
@@ -214,6 +224,7 @@ public partial class GameManager : Behaviour
 
         int n = LevelFactory.CurrentLevel;
         level = n < 0 ? BonusLevelFactory.GetBonusLevel(-n) : LevelFactory.GetLevel(n);
+        level.HeaderScore = () => GameBoardHeader.current?.GetScore() ?? 0;
         levelMusic = GetComponent<AudioSource>();
         SessionManager.current.OnLevelStart();
 
@@ -222,7 +233,7 @@ public partial class GameManager : Behaviour
         if (testMode) hintDelay = testModeHintDelay;
         AllowMove = false;
         HeaderTitle?.Invoke(n < 0 ? " Bonus " + (-n) : "Level " + n);
-        BoardHooks.OnLevelStarted?.Invoke();
+        GameBoardHeader.current?.OnLevelStarted();
         if (HeaderNavigation) HeaderNavigation!.SetActive(false);
         StartCoroutine(Spawn(true));
     }

@@ -1,3 +1,4 @@
+using Quibbet.Screens;
 using System.Collections;
 
 namespace Quibbet.Board;
@@ -143,14 +144,14 @@ public partial class Jewel
     {
         IsDestroyed = true;
         var pos = MyTransform.position;
-        BoardHooks.AddScore?.Invoke(100, pos, false);
+        GameBoardHeader.current?.AddScore(100, pos, false);
         var star = PoolManager.current?.GetPooledSpawnStarEffect();
         if (star is not null)
         {
             star.transform.position = pos;
             star.SetActive(true);
         }
-        BoardHooks.OnBananaDrop?.Invoke();
+        GameBoardHeader.current?.OnBananaDrop();
         OnHit(this, 0f);
     }
 

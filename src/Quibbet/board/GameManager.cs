@@ -246,7 +246,12 @@ public partial class GameManager : Behaviour
         _backgroundCache ??= new Dictionary<string, Template>(StringComparer.Ordinal);
         if (!_backgroundCache.TryGetValue(name, out var template))
         {
-            template = Resources.Load<Template>("Background/" + name);
+            template = Resources.Load("Background/" + name) switch
+            {
+                Template t => t,
+                Sprite sprite => BoardTemplates.Background(name, sprite),
+                _ => null,
+            };
             if (template is not null) _backgroundCache[name] = template;
         }
         // A missing background leaves the camera's own colour behind the board.

@@ -107,6 +107,8 @@ public partial class GameManager
             BoardHooks.GiftVideoOrb?.Invoke();
             SessionManager.current.LevelBoosterUsed = true;
         }
+        // A line that the layout's own colours (or a cell the plan could not colour) formed is cleared before play.
+        if (lvl.FindAllMatches().length > 0) ScheduleEagerProcessMatch();
         while (!IsLanded) yield return null;
         CheckNoMoreMoves();
         yield return null;

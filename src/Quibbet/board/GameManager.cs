@@ -420,7 +420,4 @@ public partial class GameManager : Behaviour
             if (r && r.Column == _column && r.Row == _row && r.Horizontal == _horizontal) return true;
         return false;
     }
-
-    /// <summary>Asks for a match search once the pieces that just moved have settled.</summary>
-    public void ScheduleEagerProcessMatch() => _eagerProcessPending = true;
 }

@@ -152,7 +152,7 @@ public partial class Jewel
             star.SetActive(true);
         }
         GameBoardHeader.current?.OnBananaDrop();
-        OnHit(this, 0f);
+        Pop(0f);
     }
 
     private IEnumerator Bounce()

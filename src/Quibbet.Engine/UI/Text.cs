@@ -357,7 +357,7 @@ public sealed class Text : Graphic
             {
                 Text = str,
                 // Smaller runs sit lower so that their baselines meet the line's.
-                TopLeft = new Vector2(atX, lineTop - (l.MaxSize - s.Size) * m.Ascent),
+                TopLeft = new Vector2(atX, lineTop - (l.MaxSize - s.Size) * TextMetrics.Ascent),
                 Size = s.Size,
                 HasColor = s.Color != NoColor,
                 Color = s.Color,

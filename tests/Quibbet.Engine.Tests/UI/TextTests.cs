@@ -6,7 +6,6 @@ public class TextTests
     private sealed class MonoMeasurer : ITextMeasurer
     {
         public float Width(ReadOnlySpan<char> text, float size, FontStyle style) => text.Length * size;
-        public float Ascent => 0.8f;
         public float LineHeight(float size) => size;
     }
 
@@ -93,7 +92,7 @@ public class TextTests
         // Runs follow one another; the smaller ones sit lower to share the larger one's baseline.
         Assert.Equal(items[0].Position.X + 10, items[1].Position.X);
         Assert.Equal(items[1].Position.X + 20, items[2].Position.X);
-        Assert.Equal(items[2].Position.Y + 8, items[0].Position.Y);
+        Assert.Equal(items[2].Position.Y + 10 * TextMetrics.Ascent, items[0].Position.Y, 3);
 
         label.supportRichText = false;
         host.Step();

@@ -103,7 +103,7 @@ public class TextTests
         // Runs follow one another; the smaller ones sit lower to share the larger one's baseline.
         Assert.Equal(items[0].Position.X + 10, items[1].Position.X);
         Assert.Equal(items[1].Position.X + 20, items[2].Position.X);
-        Assert.Equal(items[2].Position.Y + 8, items[0].Position.Y);
+        Assert.Equal(items[2].Position.Y + 10 * TextMetrics.Ascent, items[0].Position.Y, 3);
 
         label.supportRichText = false;
         host.Step();

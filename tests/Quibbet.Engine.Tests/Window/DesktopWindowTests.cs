@@ -82,4 +82,20 @@ public class DesktopWindowTests : IDisposable
         var r = DesktopProcess.Run(Timeout, new[] { "--frames", "5", "--data-dir", Path.Combine(_dir, "data"), "--level", "3" });
         AssertCleanRun(r);
     }
+
+    [WindowFact(DrivesInput = true)]
+    public void ClicksReachTheCanvasAndTheBackKeyQuits()
+    {
+        var r = DesktopProcess.Run(Timeout, new[] { "--data-dir", Path.Combine(_dir, "data") }, null, run =>
+        {
+            if (!run.WaitForOutput("Engine check running", TimeSpan.FromSeconds(30))) throw new Xunit.Sdk.XunitException("the scene never started");
+            var window = XdoTool.WaitForWindow("Quibbet", TimeSpan.FromSeconds(10), run.Process) ?? throw new Xunit.Sdk.XunitException("no window appeared");
+            // The canvas button: top-right, 150 x 56, 16 px in.
+            for (int i = 0; i < 3; i++) XdoTool.Click(window, 540 - 16 - 75, 16 + 28);
+            XdoTool.Key(window, "Escape");
+        });
+        AssertCleanRun(r);
+        Assert.Contains("Taps: 3", r.Output);
+        Assert.Contains("Back pressed: quitting", r.Output);
+    }
 }

@@ -35,15 +35,14 @@ internal static class XdoTool
     {
         Run("mousemove", "--window", window, x.ToString(), y.ToString());
         Run("mousedown", "1");
-        Thread.Sleep(120);
+        Thread.Sleep(150);
         Run("mouseup", "1");
-        Thread.Sleep(120);
     }
 
     public static void Key(string window, string key)
     {
         Run("keydown", "--window", window, key);
-        Thread.Sleep(120);
+        Thread.Sleep(150);
         Run("keyup", "--window", window, key);
     }
 }

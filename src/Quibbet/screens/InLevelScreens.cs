@@ -236,12 +236,13 @@ public static class InLevelScreens
                 r.sortingLayerName = WidgetLayer;
                 r.sortingOrder = 10;
             });
-            go.AddComponent<PointsRise>(p => p.spriteRenderer = renderer);
+            // The popup first, so it takes its size before the flight starts scaling it.
             go.AddComponent<JewelScore>(j =>
             {
                 j.scores = WidgetArt.Points;
                 j.spriteRenderer = renderer;
             });
+            go.AddComponent<PointsRise>(p => p.spriteRenderer = renderer);
             return go;
         }));
     }

@@ -11,13 +11,16 @@ public sealed class PointsRise : Behaviour
     private Vector3 _size;
     private float _t;
 
+    protected override void Awake() => _size = transform.localScale;
+
     protected override void OnEnable()
     {
         _start = transform.position;
-        _size = transform.localScale;
         _t = 0f;
         Apply();
     }
+
+    protected override void OnDisable() => transform.localScale = _size;
 
     protected override void LateUpdate()
     {

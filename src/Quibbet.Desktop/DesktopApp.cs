@@ -37,7 +37,8 @@ internal static class DesktopApp
         Raylib.SetWindowMinSize(270, 480);
 
         using var fonts = FontSet.Load();
-        TextMetrics.Measurer = fonts;
+        TextMeasurers.current = fonts;
+        TextMetrics.Ascent = fonts.Ascent;
         using var textures = new GpuTextures();
         var drawer = new RenderListDrawer(textures, fonts);
         using var audio = new RaylibAudioBackend();
@@ -46,12 +47,12 @@ internal static class DesktopApp
         host.ScreenWidth = Raylib.GetRenderWidth();
         host.ScreenHeight = Raylib.GetRenderHeight();
         host.SetService<IAudioBackend>(audio);
-        var input = new DesktopInput(() => InputFeed.For(host));
+        var input = new DesktopInput(host.GetService<InputSystem>());
         if (!Program.StartGame(host, options)) return Program.ExitBadArguments;
 
         int? frames = options.Frames ?? (options.Screenshot is not null ? ScreenshotFrames : null);
         int failures = 0, frame = 0, fps = -2, vsync = -1;
-        bool focused = true;
+        bool focused = true, minimized = false;
         while (true)
         {
             if (Raylib.WindowShouldClose()) break;
@@ -64,8 +65,15 @@ internal static class DesktopApp
             if (nowFocused != focused)
             {
                 focused = nowFocused;
-                if (!focused) input.Release(h);
+                if (!focused) input.Cancel();
                 host.SetFocused(focused);
+            }
+            // A minimised window is a paused application: the game saves as it would when sent to the background.
+            bool nowMinimized = Raylib.IsWindowMinimized();
+            if (nowMinimized != minimized)
+            {
+                minimized = nowMinimized;
+                host.SetPaused(minimized);
             }
             input.Poll(h);
 
@@ -80,7 +88,8 @@ internal static class DesktopApp
             }
 
             host.RunFrame();
-            failures += host.TakeExceptions().Count;
+            // The host logs each exception as it happens; here they are only counted for the exit code.
+            if (frame % 30 == 0) failures += host.TakeExceptions().Count;
             audio.Pump();
 
             Raylib.BeginDrawing();

@@ -10,13 +10,13 @@ internal sealed class DesktopInput
     private static readonly GamepadButton[] FaceButtons =
         { GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp };
 
-    private readonly Func<IInputFeed?> _feed;
+    private readonly InputSystem _feed;
     private bool _down;
     private Vector2 _last;
     private Vector2 _stick;
     private readonly bool[] _pad = new bool[4];
 
-    public DesktopInput(Func<IInputFeed?> feed) => _feed = feed;
+    public DesktopInput(InputSystem feed) => _feed = feed;
 
     private static (KeyboardKey, KeyCode)[] BuildKeys()
     {
@@ -44,8 +44,7 @@ internal sealed class DesktopInput
 
     public void Poll(int renderHeight)
     {
-        var feed = _feed();
-        if (feed is null) return;
+        var feed = _feed;
         var pos = ToEngine(Raylib.GetMousePosition(), renderHeight);
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
@@ -91,11 +90,11 @@ internal sealed class DesktopInput
         }
     }
 
-    /// <summary>A press still held when the window loses the mouse ends as a release, so nothing stays stuck down.</summary>
-    public void Release(int renderHeight)
+    /// <summary>A press still held when the window loses focus is cancelled, so nothing stays stuck down.</summary>
+    public void Cancel()
     {
         if (!_down) return;
         _down = false;
-        _feed()?.PointerUp(ToEngine(Raylib.GetMousePosition(), renderHeight));
+        _feed.PointerCancel();
     }
 }

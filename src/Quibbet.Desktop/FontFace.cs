@@ -6,24 +6,28 @@ namespace Quibbet.Desktop;
 /// <summary>One loaded face: the raylib font (atlas rendered large, filtered with mipmaps) and its advances for measuring.</summary>
 internal sealed unsafe class FontFace : IDisposable
 {
-    public const int AtlasSize = 72;
+    public const int AtlasSize = 96;
 
     private readonly Dictionary<int, int> _index = new();
     private readonly int _fallback;
 
     public Font Font;
-    /// <summary>Advance of each glyph as a fraction of the font size.</summary>
+    public FontMetrics Metrics { get; }
+    /// <summary>Advance of each glyph in ems.</summary>
     private readonly float[] _advance;
 
-    private FontFace(Font font)
+    private FontFace(Font font, FontMetrics metrics)
     {
         Font = font;
+        Metrics = metrics;
         _advance = new float[font.GlyphCount];
+        // The atlas was rendered with ascent-to-descent at BaseSize pixels.
+        float emPixels = font.BaseSize / metrics.PixelHeightPerEm;
         for (int i = 0; i < font.GlyphCount; i++)
         {
             var g = font.Glyphs[i];
             float adv = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
-            _advance[i] = adv / font.BaseSize;
+            _advance[i] = adv / emPixels;
             _index[g.Value] = i;
         }
         _fallback = _index.TryGetValue('?', out var q) ? q : 0;
@@ -42,7 +46,7 @@ internal sealed unsafe class FontFace : IDisposable
         if (font.GlyphCount == 0 || font.Texture.Id == 0) throw new InvalidOperationException("Font could not be loaded");
         Raylib.GenTextureMipmaps(&font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new FontFace(font);
+        return new FontFace(font, FontMetrics.Read(ttf));
     }
 
     /// <summary>Printable ASCII, Latin-1, Latin Extended-A and the punctuation and symbols the game's texts use.</summary>
@@ -65,15 +69,16 @@ internal sealed unsafe class FontFace : IDisposable
         return em * size;
     }
 
-    /// <summary>Draws one line with its top-left at <paramref name="position"/> in the current (y-down) space.</summary>
+    /// <summary>Draws one line at em size <paramref name="size"/> with its line top-left at <paramref name="position"/> in the current (y-down) space.</summary>
     public void Draw(string text, Vector2 position, float size, Raylib_cs.Color tint)
     {
         float x = position.X;
+        float drawSize = size * Metrics.PixelHeightPerEm;
         foreach (var rune in text.EnumerateRunes())
         {
             int i = GlyphIndex(rune.Value);
             if (rune.Value != ' ' && rune.Value != '\t')
-                Raylib.DrawTextCodepoint(Font, Font.Glyphs[i].Value, new Vector2(x, position.Y), size, tint);
+                Raylib.DrawTextCodepoint(Font, Font.Glyphs[i].Value, new Vector2(x, position.Y + Metrics.LineGap * size * 0.5f), drawSize, tint);
             x += _advance[i] * size;
         }
     }

@@ -8,7 +8,10 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
     public FontFace Regular { get; }
     public FontFace Bold { get; }
 
-    public float Ascent => 0.8f;
+    public float LineHeight(float fontSize) => fontSize * Regular.Metrics.LineHeight;
+
+    /// <summary>Top of the line to the baseline, in ems.</summary>
+    public float Ascent => Regular.Metrics.Ascent + Regular.Metrics.LineGap * 0.5f;
 
     private FontSet(FontFace regular, FontFace bold)
     {
@@ -36,7 +39,7 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
 
     public FontFace Face(FontStyle style) => style == FontStyle.Bold ? Bold : Regular;
 
-    public float Width(ReadOnlySpan<char> text, float size, FontStyle style) => Face(style).Width(text, size);
+    public float Width(ReadOnlySpan<char> text, float fontSize, FontStyle style) => Face(style).Width(text, fontSize);
 
     public void Dispose()
     {

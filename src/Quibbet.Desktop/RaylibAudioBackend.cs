@@ -99,8 +99,13 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return s;
     }
 
+    private bool _disposed;
+
     public void Dispose()
     {
+        // The host disposes its services and the window loop disposes this too: only the first call counts.
+        if (_disposed) return;
+        _disposed = true;
         foreach (var id in _voices.Keys.ToArray()) Stop(id);
         foreach (var s in _sounds.Values)
             if (s.FrameCount > 0) Raylib.UnloadSound(s);

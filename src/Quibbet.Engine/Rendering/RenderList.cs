@@ -41,7 +41,9 @@ public struct DrawItem
     public Material? Material;
     public int IndexStart, IndexCount;
 
-    // Text: drawn with its top-left corner at Position, FontSize in the pass's units, rotated by Rotation degrees about Position.
+    // Text: one line whose line box has its top-left corner at Position; FontSize is the em size in the pass's units
+    // (TextMeasurers.current measures it the same way); rotated by Rotation degrees about Position in the pass's own axes:
+    // counter-clockwise in camera passes (y up), clockwise on screen in the screen pass (y down).
     public string? Text;
     public Vector2 Position;
     public float FontSize;

@@ -1,7 +1,7 @@
 namespace Quibbet.Engine;
 
 /// <summary>
-/// Text in the world. <see cref="fontSize"/> is the height of a line in world units (size tags use the same units);
+/// Text in the world. <see cref="fontSize"/> is the font's em size in world units (size tags use the same units);
 /// <see cref="anchor"/> says which point of the text block sits on the transform, <see cref="alignment"/> how its lines line up.
 /// The layout is cached and rebuilt only when something that shapes it changes, so a standing label costs no allocation.
 /// </summary>
@@ -26,7 +26,7 @@ public sealed class TextRenderer : Renderer
     public TextAlignment alignment { get; set; } = TextAlignment.Center;
     public FontStyle fontStyle { get; set; } = FontStyle.Normal;
     public bool richText { get; set; } = true;
-    /// <summary>Line pitch as a multiple of the line's height.</summary>
+    /// <summary>Line pitch as a multiple of the font's line height.</summary>
     public float lineSpacing { get; set; } = 1f;
     /// <summary>Wrap width in world units; zero keeps lines whole.</summary>
     public float maxWidth { get; set; }

@@ -6,6 +6,7 @@ namespace Quibbet.Engine;
 /// <summary>
 /// Splits marked-up text into runs. Known tags: &lt;b&gt;, &lt;size=N&gt; (N in the caller's size units, or N%),
 /// &lt;color=#RRGGBB[AA]&gt; / &lt;color=#RGB[A]&gt; / &lt;color=name&gt;, each closed by its end tag; tags nest.
+/// &lt;i&gt; is understood and dropped: there is no italic face, so such text is drawn upright.
 /// Anything else that looks like a tag (unknown names, bad values, end tags with nothing open) is kept as text,
 /// so a typo shows on screen instead of swallowing words.
 /// </summary>
@@ -113,6 +114,8 @@ public static class RichText
             bold++;
             return true;
         }
+        if (tag.Equals("i", StringComparison.OrdinalIgnoreCase) || tag.Equals("/i", StringComparison.OrdinalIgnoreCase))
+            return true;
         if (tag.Equals("/b", StringComparison.OrdinalIgnoreCase))
         {
             if (bold == 0) return false;

@@ -26,7 +26,7 @@ public sealed class TextLayout
     public float LineWidth(int line) => _lines[line].Width;
 
     /// <param name="maxWidth">Wrap width; zero or less keeps each line whole.</param>
-    /// <param name="lineSpacing">Line pitch as a multiple of the line's largest size.</param>
+    /// <param name="lineSpacing">Line pitch as a multiple of the line height of the line's largest size.</param>
     public void Build(List<TextRun> runs, float maxWidth = 0f, TextAlignment alignment = TextAlignment.Left, float lineSpacing = 1f, ITextMeasurer? measurer = null)
     {
         var m = measurer ?? TextMetrics.Measurer;
@@ -100,7 +100,7 @@ public sealed class TextLayout
         EndLine();
 
         // Vertical placement: baselines line up within a line.
-        float ascent = m.Ascent;
+        float ascent = TextMetrics.Ascent;
         float y = 0f;
         Width = 0f;
         for (int li = 0; li < _lines.Count; li++)
@@ -115,7 +115,7 @@ public sealed class TextLayout
                 Runs[r] = p;
             }
             _lines[li] = line;
-            y += li == _lines.Count - 1 ? line.MaxSize : line.MaxSize * lineSpacing;
+            y += m.LineHeight(line.MaxSize) * lineSpacing;
         }
         Height = y;
 

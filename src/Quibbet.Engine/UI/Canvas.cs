@@ -14,8 +14,33 @@ public sealed class Canvas : Behaviour, IRequiresRectTransform
     private float _appliedScale = 1f;
     internal int sequence;
 
-    public RenderMode renderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
-    public int sortingOrder { get; set; }
+    private RenderMode _renderMode = RenderMode.ScreenSpaceOverlay;
+    private int _sortingOrder;
+    private WorldCanvasRenderer? _worldRenderer;
+
+    /// <summary>
+    /// Overlay and camera-space canvases cover the screen and draw over the world. A world-space canvas keeps
+    /// the rectangle and pose it is given, in world units, and draws among the world's renderers by its
+    /// sorting layer and order.
+    /// </summary>
+    public RenderMode renderMode
+    {
+        get => _renderMode;
+        set
+        {
+            _renderMode = value;
+            if (value == RenderMode.WorldSpace && _worldRenderer is null)
+                _worldRenderer = gameObject.AddComponent<WorldCanvasRenderer>(r => r.canvas = this);
+            SyncWorldRenderer();
+        }
+    }
+
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set { _sortingOrder = value; SyncWorldRenderer(); }
+    }
+
     public bool overrideSorting { get; set; }
     public Camera? worldCamera { get; set; }
     public float planeDistance { get; set; } = 100f;
@@ -30,7 +55,15 @@ public sealed class Canvas : Behaviour, IRequiresRectTransform
         {
             _sortingLayerName = value;
             sortingLayerID = SortingLayers.IndexOf(value);
+            SyncWorldRenderer();
         }
+    }
+
+    private void SyncWorldRenderer()
+    {
+        if (_worldRenderer is null) return;
+        _worldRenderer.sortingLayerName = _sortingLayerName;
+        _worldRenderer.sortingOrder = _sortingOrder;
     }
 
     /// <summary>Canvas units to screen pixels. Set by the scaler when there is one; settable otherwise.</summary>

@@ -72,10 +72,12 @@ public sealed class EventSystem
         data.pointerCurrentRaycast = _hits.Count > 0 ? _hits[0] : default;
 
         if (_input.pointerPressedThisFrame) Press();
-        Hover(data.pointerCurrentRaycast.gameObject);
+        // The pointer is a finger: it is over things only while it touches the screen.
+        if (_input.pointerHeld || _input.pointerPressedThisFrame) Hover(data.pointerCurrentRaycast.gameObject);
         if (data.pointerPress is not null || data.pointerDrag is not null) Drag();
         if (_input.pointerReleasedThisFrame || (!_input.pointerHeld && (data.pointerPress is not null || data.pointerDrag is not null)))
             Release();
+        if (!_input.pointerHeld) Hover(null);
         if (data.scrollDelta != Vector2.Zero) Scroll();
     }
 

@@ -4,25 +4,32 @@ namespace Quibbet.Engine;
 public static class RectTransformUtility
 {
     /// <summary>
-    /// A screen point (pixels, y up) in the rectangle's own space. The camera is for canvases drawn through one;
-    /// screen canvases pass null. False when the rectangle is degenerate.
+    /// A screen point (pixels, y up) in the rectangle's own space. Rectangles on screen canvases (overlay and
+    /// camera-space, both laid out in screen pixels) ignore the camera; on a world-space canvas the point is
+    /// seen through <paramref name="cam"/>, else the canvas's camera, else the main camera. False when there
+    /// is no camera to see it through or the rectangle is degenerate.
     /// </summary>
     public static bool ScreenPointToLocalPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? cam, out Vector2 localPoint)
     {
+        localPoint = default;
+        if (!ScreenPointToWorldPointInRectangle(rect, screenPoint, cam, out var world)) return false;
         rect.SyncChain();
-        if (!Matrix4x4.Invert(rect.localToWorldMatrix, out var inv))
-        {
-            localPoint = default;
-            return false;
-        }
-        var l = Vector3.Transform(new Vector3(screenPoint.X, screenPoint.Y, 0f), inv);
+        if (!Matrix4x4.Invert(rect.localToWorldMatrix, out var inv)) return false;
+        var l = Vector3.Transform(world, inv);
         localPoint = new Vector2(l.X, l.Y);
         return true;
     }
 
+    /// <summary>A screen point on the plane of the rectangle's canvas, in world space.</summary>
     public static bool ScreenPointToWorldPointInRectangle(RectTransform rect, Vector2 screenPoint, Camera? cam, out Vector3 worldPoint)
     {
         worldPoint = new Vector3(screenPoint.X, screenPoint.Y, 0f);
+        var canvas = Canvas.FindFor(rect)?.rootCanvas;
+        if (canvas is null || canvas.renderMode != RenderMode.WorldSpace) return true;
+        cam ??= canvas.worldCamera ?? Camera.main;
+        if (cam is null) return false;
+        var w = cam.ScreenToWorldPoint(new Vector3(screenPoint.X, screenPoint.Y, 0f));
+        worldPoint = new Vector3(w.X, w.Y, rect.position.Z);
         return true;
     }
 

@@ -16,6 +16,7 @@ public sealed class ScrollRect : Behaviour, IRequiresRectTransform,
     private Vector2 _pointerStartLocal;
     private Vector2 _contentStartPosition;
     private Vector2 _prevPosition;
+    private bool _hasPrev;
     private Rect _viewBounds, _contentBounds, _prevViewBounds, _prevContentBounds;
     private readonly Vector3[] _corners = new Vector3[4];
 
@@ -154,12 +155,15 @@ public sealed class ScrollRect : Behaviour, IRequiresRectTransform,
         }
         UpdateBounds();
         var now = content.anchoredPosition;
-        if (_viewBounds != _prevViewBounds || _contentBounds != _prevContentBounds || now != _prevPosition)
+        if (!_hasPrev || _viewBounds != _prevViewBounds || _contentBounds != _prevContentBounds || now != _prevPosition)
         {
+            bool first = !_hasPrev;
+            _hasPrev = true;
             _prevViewBounds = _viewBounds;
             _prevContentBounds = _contentBounds;
             _prevPosition = now;
-            onValueChanged.Invoke(normalizedPosition);
+            // The first look only records where the view starts.
+            if (!first) onValueChanged.Invoke(normalizedPosition);
         }
     }
 

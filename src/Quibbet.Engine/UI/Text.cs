@@ -24,7 +24,11 @@ public sealed class Text : Graphic
     private int _usedSize;
     private float _laidWidth, _laidHeight;
     private readonly List<Run> _runs = new();
-    private readonly List<UiRichText.Segment> _segments = new();
+    private readonly List<TextRun> _segments = new();
+    private readonly List<TextRun> _measured = new();
+
+    // Runs in this colour take the graphic's colour when drawn, so recolouring never re-lays out the text.
+    private static readonly Color NoColor = new(-1f, -1f, -1f, -1f);
     private readonly List<Line> _lines = new();
     private readonly List<Piece> _pieces = new();
 
@@ -129,24 +133,18 @@ public sealed class Text : Graphic
     {
         get
         {
-            UiRichText.Parse(_text, _fontSize, _fontStyle == FontStyle.Bold, _rich, _segments);
+            RichText.Parse(_text, _fontSize, NoColor, _fontStyle, _measured, _rich);
             float widest = 0f, line = 0f;
             var m = TextMeasurers.current;
-            foreach (var s in _segments)
+            foreach (var s in _measured)
             {
-                var span = s.Text.AsSpan();
-                while (true)
+                if (s.NewLine)
                 {
-                    int nl = span.IndexOf('\n');
-                    var part = nl < 0 ? span : span[..nl];
-                    line += m.Width(part, s.Size, s.Bold ? FontStyle.Bold : FontStyle.Normal);
-                    if (nl < 0) break;
                     widest = MathF.Max(widest, line);
                     line = 0f;
-                    span = span[(nl + 1)..];
                 }
+                line += m.Width(s.Text, s.Size, s.Style);
             }
-            _layoutDirty = true;
             return MathF.Max(widest, line);
         }
     }
@@ -184,7 +182,9 @@ public sealed class Text : Graphic
         var m = e.Matrix;
         float scale = MathF.Sqrt(m.M11 * m.M11 + m.M12 * m.M12);
         if (scale <= 0f) return;
-        float rotation = -MathF.Atan2(m.M12, m.M11) * Mathf.Rad2Deg;
+        float rotation = MathF.Atan2(m.M12, m.M11) * Mathf.Rad2Deg;
+        // On the screen y runs down, which turns the rotation the other way.
+        if (e.Flip) rotation = -rotation;
         var mult = multiplier * tint;
         var baseColor = color * mult;
         foreach (var r in _runs)
@@ -226,26 +226,20 @@ public sealed class Text : Graphic
     /// <summary>Breaks the text into lines at the given base size; sets the laid-out width and height.</summary>
     private void Measure(int size, Rect r, ITextMeasurer m)
     {
-        UiRichText.Parse(_text, size, _fontStyle == FontStyle.Bold, _rich, _segments);
+        RichText.Parse(_text, size, NoColor, _fontStyle, _segments, _rich);
         _pieces.Clear();
         for (int s = 0; s < _segments.Count; s++)
         {
             var seg = _segments[s];
             var str = seg.Text;
-            var style = seg.Bold ? FontStyle.Bold : FontStyle.Normal;
+            var style = seg.Style;
+            if (seg.NewLine) _pieces.Add(new Piece { Segment = s, Break = true });
             int i = 0;
             while (i < str.Length)
             {
-                char ch = str[i];
-                if (ch == '\n')
-                {
-                    _pieces.Add(new Piece { Segment = s, Start = i, Length = 1, Break = true });
-                    i++;
-                    continue;
-                }
-                bool space = ch == ' ';
+                bool space = str[i] == ' ';
                 int j = i + 1;
-                while (j < str.Length && str[j] != '\n' && (str[j] == ' ') == space) j++;
+                while (j < str.Length && (str[j] == ' ') == space) j++;
                 _pieces.Add(new Piece { Segment = s, Start = i, Length = j - i, Space = space, Width = m.Width(str.AsSpan(i, j - i), seg.Size, style) });
                 i = j;
             }
@@ -318,7 +312,8 @@ public sealed class Text : Graphic
             shown = 0;
             foreach (var l in _lines)
             {
-                if (h + l.Height > r.height + 0.001f) break;
+                // The first line always shows, so a label a little short for its font is still read.
+                if (shown > 0 && h + l.Height > r.height + 0.001f) break;
                 h += l.Height;
                 shown++;
             }
@@ -361,12 +356,12 @@ public sealed class Text : Graphic
             _runs.Add(new Run
             {
                 Text = str,
-                // Smaller runs sit lower so that their baselines roughly meet the line's.
-                TopLeft = new Vector2(atX, lineTop - (l.MaxSize - s.Size) * 0.8f),
+                // Smaller runs sit lower so that their baselines meet the line's.
+                TopLeft = new Vector2(atX, lineTop - (l.MaxSize - s.Size) * TextMetrics.Ascent),
                 Size = s.Size,
-                HasColor = s.HasColor,
+                HasColor = s.Color != NoColor,
                 Color = s.Color,
-                Style = s.Bold ? FontStyle.Bold : FontStyle.Normal,
+                Style = s.Style,
             });
         }
     }

@@ -1,21 +1,24 @@
 namespace Quibbet.Engine;
 
 /// <summary>
-/// Writes one graphic's draws into the screen pass: canvas world space (pixels, y up) becomes
-/// the pass's pixels with y down, under the current clip rectangle.
+/// Writes one graphic's draws into a pass under the current clip rectangle. For the screen pass the
+/// canvas's world space (pixels, y up) is flipped to the pass's pixels with y down; a world-space canvas
+/// draws into camera passes unflipped.
 /// </summary>
 internal struct UiEmitter
 {
     public RenderList List;
     public float ScreenHeight;
+    /// <summary>True for the screen pass (y down).</summary>
+    public bool Flip;
     public Matrix4x4 Matrix;
-    /// <summary>Clip in the pass's space (y down); zero width means none.</summary>
+    /// <summary>Clip in the pass's space; zero width means none.</summary>
     public Rect Clip;
 
     public readonly Vector2 ToScreen(Vector2 local)
     {
         var w = Vector2.Transform(local, Matrix);
-        return new Vector2(w.X, ScreenHeight - w.Y);
+        return Flip ? new Vector2(w.X, ScreenHeight - w.Y) : w;
     }
 
     public readonly void AddMesh(VertexHelper mesh, Texture2D? texture, Material? material, Color multiplier)
@@ -29,7 +32,7 @@ internal struct UiEmitter
             var w = Vector2.Transform(mesh.Positions[i], m);
             Color32 c = mesh.Colors[i];
             if (!plain) c = (Color)c * multiplier;
-            vs[i] = new RenderVertex(new Vector2(w.X, ScreenHeight - w.Y), mesh.Uvs[i], c);
+            vs[i] = new RenderVertex(Flip ? new Vector2(w.X, ScreenHeight - w.Y) : w, mesh.Uvs[i], c);
         }
         int count = mesh.currentIndexCount;
         int start = List.AddIndices(count, out var ix);
@@ -37,7 +40,7 @@ internal struct UiEmitter
         List.AddTriangles(texture, material?.blend ?? BlendMode.Alpha, material, start, count, Clip);
     }
 
-    /// <summary>The screen (y down) bounding box of a local rectangle.</summary>
+    /// <summary>The bounding box of a local rectangle in the pass's space.</summary>
     public readonly Rect ScreenBounds(Rect local)
     {
         var a = ToScreen(local.min);

@@ -13,6 +13,7 @@ internal sealed class UiSystem
     private readonly GameHost _host;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _drawing = new();
+    private readonly List<Canvas> _world = new();
     private int _sequence;
 
     private readonly List<RaycastResult> _canvasHits = new();
@@ -76,19 +77,24 @@ internal sealed class UiSystem
             var c = _canvases[i];
             if (c.isActiveAndEnabled && c.renderMode != RenderMode.WorldSpace && c.drawsOnItsOwn) _drawing.Add(c);
         }
-        // Insertion sort: few canvases, stable, and no allocation.
-        for (int i = 1; i < _drawing.Count; i++)
+        SortCanvases(_drawing);
+        return _drawing;
+    }
+
+    // Insertion sort: few canvases, stable, and no allocation.
+    private static void SortCanvases(List<Canvas> list)
+    {
+        for (int i = 1; i < list.Count; i++)
         {
-            var x = _drawing[i];
+            var x = list[i];
             int j = i - 1;
-            while (j >= 0 && Compare(_drawing[j], x) > 0)
+            while (j >= 0 && Compare(list[j], x) > 0)
             {
-                _drawing[j + 1] = _drawing[j];
+                list[j + 1] = list[j];
                 j--;
             }
-            _drawing[j + 1] = x;
+            list[j + 1] = x;
         }
-        return _drawing;
     }
 
     private static int Compare(Canvas a, Canvas b)
@@ -106,14 +112,14 @@ internal sealed class UiSystem
         public float Alpha;
         public bool Blocks;
         public bool Interactable;
-        /// <summary>Clip in y-down screen pixels; zero width for none.</summary>
+        /// <summary>Clip in the pass's space; zero width for none.</summary>
         public Rect Clip;
     }
 
     private static Walk Root => new() { Alpha = 1f, Blocks = true, Interactable = true };
 
     /// <summary>Applies the groups and masks of one object; false when nothing below it can show or be hit.</summary>
-    private static bool Enter(GameObject go, Canvas canvas, ref Walk w, out Graphic? graphic, out bool drawGraphic, out bool skipSubtree, float screenHeight)
+    private static bool Enter(GameObject go, Canvas? canvas, ref Walk w, out Graphic? graphic, out bool drawGraphic, out bool skipSubtree, float screenHeight, bool flip)
     {
         graphic = null;
         drawGraphic = true;
@@ -155,7 +161,7 @@ internal sealed class UiSystem
         }
         if (clips && go.transform is RectTransform rt)
         {
-            var e = new UiEmitter { ScreenHeight = screenHeight, Matrix = rt.localToWorldMatrix };
+            var e = new UiEmitter { ScreenHeight = screenHeight, Flip = flip, Matrix = rt.localToWorldMatrix };
             w.Clip = UiEmitter.Intersect(w.Clip, e.ScreenBounds(rt.rect));
             // The mask's own graphic is clipped only by the masks above it: handled by the caller.
         }
@@ -174,50 +180,61 @@ internal sealed class UiSystem
         for (int i = 0; i < drawing.Count; i++)
         {
             var c = drawing[i];
-            var w = Root;
             // A nested canvas that sorts on its own still takes the groups and masks above it.
-            if (!c.isRootCanvas) w = Inherited(c.transform.parent, h);
-            Draw(list, c.transform, c, w, h);
+            var w = c.isRootCanvas ? Root : Inherited(c.transform.parent, h, true);
+            Draw(list, c.transform, c, w, h, true);
         }
     }
 
-    private static Walk Inherited(Transform? parent, float screenHeight)
+    /// <summary>Draws a world-space canvas into the camera pass being filled, in world units.</summary>
+    public void EmitWorld(Canvas c, RenderList list)
+    {
+        if (!c.isActiveAndEnabled || c.renderMode != RenderMode.WorldSpace || !c.drawsOnItsOwn) return;
+        Layout(c.transform);
+        var w = c.isRootCanvas ? Root : Inherited(c.transform.parent, 0f, false);
+        Draw(list, c.transform, c, w, 0f, false);
+    }
+
+    private static Walk Inherited(Transform? parent, float screenHeight, bool flip)
     {
         var w = Root;
         // Collect from the root down so ignoreParentGroups applies in order.
         if (parent is null) return w;
-        var chain = parent;
         int depth = 0;
-        for (var t = chain; t is not null; t = t.parent) depth++;
+        for (var t = parent; t is not null; t = t.parent) depth++;
         for (int d = depth - 1; d >= 0; d--)
         {
-            var t = chain;
+            var t = parent;
             for (int k = 0; k < d; k++) t = t!.parent;
-            Enter(t!.gameObject, null!, ref w, out _, out _, out _, screenHeight);
+            Enter(t!.gameObject, null, ref w, out _, out _, out _, screenHeight, flip);
         }
         return w;
     }
 
-    private static void Draw(RenderList list, Transform t, Canvas canvas, Walk w, float screenHeight)
+    private static void Draw(RenderList list, Transform t, Canvas canvas, Walk w, float screenHeight, bool flip)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
         var outer = w.Clip;
-        Enter(go, canvas, ref w, out var graphic, out var drawGraphic, out var skip, screenHeight);
+        Enter(go, canvas, ref w, out var graphic, out var drawGraphic, out var skip, screenHeight, flip);
         if (skip) return;
         if (graphic is not null && drawGraphic && w.Alpha > 0f && outer.width >= 0f)
         {
-            var e = new UiEmitter { List = list, ScreenHeight = screenHeight, Matrix = t.localToWorldMatrix, Clip = outer };
-            bool visible = outer.width == 0f || e.ScreenBounds(graphic.rectTransform.rect).Overlaps(outer);
+            var e = new UiEmitter { List = list, ScreenHeight = screenHeight, Flip = flip, Matrix = t.localToWorldMatrix, Clip = outer };
+            var bounds = e.ScreenBounds(graphic.rectTransform.rect);
+            bool visible = (outer.width == 0f || bounds.Overlaps(outer)) && (flip || RenderCulling.Visible(list, bounds));
             if (visible) graphic.Emit(ref e, new Color(1f, 1f, 1f, w.Alpha));
         }
         if (w.Clip.width < 0f || w.Alpha <= 0f) return;
-        for (int i = 0; i < t.childCount; i++) Draw(list, t.GetChild(i), canvas, w, screenHeight);
+        for (int i = 0; i < t.childCount; i++) Draw(list, t.GetChild(i), canvas, w, screenHeight, flip);
     }
 
     // ---- rays ----
 
-    /// <summary>Every graphic under a screen point (pixels, y up), topmost first.</summary>
+    /// <summary>
+    /// Every graphic under a screen point (pixels, y up), topmost first: screen canvases by their order, then
+    /// world-space canvases seen through their camera (the main camera when they have none).
+    /// </summary>
     public void Raycast(Vector2 screenPoint, List<RaycastResult> results)
     {
         results.Clear();
@@ -227,28 +244,65 @@ internal sealed class UiSystem
         for (int i = drawing.Count - 1; i >= 0; i--)
         {
             var c = drawing[i];
-            var raycaster = c.GetComponent<GraphicRaycaster>();
-            if (raycaster is not null && !raycaster.enabled) continue;
+            if (!TakesRays(c)) continue;
             _canvasHits.Clear();
-            var w = c.isRootCanvas ? Root : Inherited(c.transform.parent, h);
-            Hit(c.transform, c, w, screenPoint, flipped, h, _canvasHits);
-            for (int k = _canvasHits.Count - 1; k >= 0; k--)
-            {
-                var r = _canvasHits[k];
-                r.index = results.Count;
-                results.Add(r);
-            }
+            var w = c.isRootCanvas ? Root : Inherited(c.transform.parent, h, true);
+            Hit(c.transform, c, w, screenPoint, flipped, h, true, _canvasHits);
+            Append(results, screenPoint);
+        }
+
+        var world = WorldCanvases();
+        for (int i = world.Count - 1; i >= 0; i--)
+        {
+            var c = world[i];
+            if (!TakesRays(c)) continue;
+            var cam = c.worldCamera ?? Camera.main;
+            if (cam is null || !cam.isActiveAndEnabled) continue;
+            var p = cam.ScreenToWorldPoint(new Vector3(screenPoint.X, screenPoint.Y, 0f)).XY();
+            _canvasHits.Clear();
+            var w = c.isRootCanvas ? Root : Inherited(c.transform.parent, 0f, false);
+            Hit(c.transform, c, w, p, p, 0f, false, _canvasHits);
+            Append(results, screenPoint);
         }
     }
 
-    private static void Hit(Transform t, Canvas canvas, Walk w, Vector2 point, Vector2 flipped, float screenHeight, List<RaycastResult> hits)
+    private static bool TakesRays(Canvas c)
+    {
+        var raycaster = c.GetComponent<GraphicRaycaster>();
+        return raycaster is null || raycaster.enabled;
+    }
+
+    private void Append(List<RaycastResult> results, Vector2 screenPoint)
+    {
+        for (int k = _canvasHits.Count - 1; k >= 0; k--)
+        {
+            var r = _canvasHits[k];
+            r.index = results.Count;
+            r.screenPosition = screenPoint;
+            results.Add(r);
+        }
+    }
+
+    private List<Canvas> WorldCanvases()
+    {
+        _world.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (c.isActiveAndEnabled && c.renderMode == RenderMode.WorldSpace && c.drawsOnItsOwn) _world.Add(c);
+        }
+        SortCanvases(_world);
+        return _world;
+    }
+
+    private static void Hit(Transform t, Canvas canvas, Walk w, Vector2 point, Vector2 clipPoint, float screenHeight, bool flip, List<RaycastResult> hits)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
         var outer = w.Clip;
-        Enter(go, canvas, ref w, out var graphic, out _, out var skip, screenHeight);
+        Enter(go, canvas, ref w, out var graphic, out _, out var skip, screenHeight, flip);
         if (skip) return;
-        if (graphic is not null && graphic.raycastTarget && w.Blocks && InClip(outer, flipped) && graphic.Raycast(point))
+        if (graphic is not null && graphic.raycastTarget && w.Blocks && InClip(outer, clipPoint) && graphic.Raycast(point))
         {
             hits.Add(new RaycastResult
             {
@@ -263,7 +317,7 @@ internal sealed class UiSystem
             });
         }
         if (w.Clip.width < 0f) return;
-        for (int i = 0; i < t.childCount; i++) Hit(t.GetChild(i), canvas, w, point, flipped, screenHeight, hits);
+        for (int i = 0; i < t.childCount; i++) Hit(t.GetChild(i), canvas, w, point, clipPoint, screenHeight, flip, hits);
     }
 
     private static bool InClip(Rect clip, Vector2 p) =>

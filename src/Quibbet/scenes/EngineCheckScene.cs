@@ -36,7 +36,8 @@ public static class EngineCheckScene
             var go = new GameObject("Disc" + i);
             go.transform.position = new Vector3(-1.8f + i * 1.2f, -2.2f, 0f);
             go.transform.localScale = new Vector3(1f + 0.1f * i, 1f + 0.1f * i, 1f);
-            go.AddComponent<SpriteRenderer>(r => { r.sprite = disc; r.sortingLayerName = "Pieces"; });
+            // The last disc is mirrored: flipped sprites must draw with their winding reversed.
+            go.AddComponent<SpriteRenderer>(r => { r.sprite = disc; r.sortingLayerName = "Pieces"; r.flipX = i == hues.Length - 1; });
             go.AddComponent<Spinner>(s => s.degreesPerSecond = 30f * (i + 1));
         }
 
@@ -72,6 +73,14 @@ public static class EngineCheckScene
             r.sortingLayerName = "Effects";
         });
         ring.AddComponent<Pulse>();
+        // A soft chime at start checks the sound path (silent where there is no sound device).
+        ring.AddComponent<AudioSource>(a =>
+        {
+            a.clip = new AudioClip("chime", AudioSynth.Tone(Waveform.Sine, 880f, 0.4f, Envelope.Percussive(0.35f), 0.3f));
+            a.volume = 0.5f;
+        });
+
+        BuildCanvas(panel);
 
         var title = new GameObject("Title");
         title.transform.position = new Vector3(0f, 3.6f, 0f);
@@ -84,6 +93,68 @@ public static class EngineCheckScene
             t.outlineColor = new Color(0.1f, 0.05f, 0.2f, 1f);
             t.sortingLayerName = "Foreground";
         });
+    }
+
+    /// <summary>A screen-space canvas with one button that counts its taps: the user interface path, input included.</summary>
+    private static void BuildCanvas(Sprite panel)
+    {
+        var canvasGo = new GameObject("Canvas", typeof(RectTransform));
+        canvasGo.AddComponent<Canvas>();
+        canvasGo.AddComponent<CanvasScaler>(s =>
+        {
+            s.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+            s.referenceResolution = new Vector2(540, 960);
+            s.matchWidthOrHeight = 1f;
+        });
+        canvasGo.AddComponent<GraphicRaycaster>();
+
+        var buttonGo = new GameObject("TapButton", typeof(RectTransform));
+        var rt = (RectTransform)buttonGo.transform;
+        rt.SetParent(canvasGo.transform, false);
+        rt.anchorMin = rt.anchorMax = new Vector2(1f, 1f);
+        rt.pivot = new Vector2(1f, 1f);
+        rt.sizeDelta = new Vector2(150, 56);
+        rt.anchoredPosition = new Vector2(-16, -16);
+        buttonGo.AddComponent<Image>(i =>
+        {
+            i.sprite = panel;
+            i.type = Image.Type.Sliced;
+            i.color = new Color(0.95f, 0.45f, 0.6f, 1f);
+        });
+        var button = buttonGo.AddComponent<Button>();
+
+        var labelGo = new GameObject("Label", typeof(RectTransform));
+        var lrt = (RectTransform)labelGo.transform;
+        lrt.SetParent(rt, false);
+        lrt.anchorMin = Vector2.Zero;
+        lrt.anchorMax = Vector2.One;
+        lrt.sizeDelta = Vector2.Zero;
+        var label = labelGo.AddComponent<Text>(t =>
+        {
+            t.text = "Taps: 0";
+            t.fontSize = 24;
+            t.fontStyle = FontStyle.Bold;
+            t.alignment = TextAnchor.MiddleCenter;
+            t.color = Color.white;
+        });
+        int taps = 0;
+        button.onClick.AddListener(() => label.text = "Taps: " + ++taps);
+
+        // A bar twice as wide as the mask that holds it: only the mask's rectangle may show.
+        var maskGo = new GameObject("Clip", typeof(RectTransform));
+        var mrt = (RectTransform)maskGo.transform;
+        mrt.SetParent(canvasGo.transform, false);
+        mrt.anchorMin = mrt.anchorMax = mrt.pivot = new Vector2(0f, 1f);
+        mrt.sizeDelta = new Vector2(150, 56);
+        mrt.anchoredPosition = new Vector2(16, -16);
+        maskGo.AddComponent<RectMask2D>();
+        var barGo = new GameObject("Bar", typeof(RectTransform));
+        var brt = (RectTransform)barGo.transform;
+        brt.SetParent(mrt, false);
+        brt.anchorMin = brt.anchorMax = brt.pivot = new Vector2(0f, 0.5f);
+        brt.sizeDelta = new Vector2(300, 40);
+        brt.anchoredPosition = Vector2.Zero;
+        barGo.AddComponent<Image>(i => { i.sprite = panel; i.type = Image.Type.Sliced; i.color = new Color(0.35f, 0.85f, 0.45f, 1f); });
     }
 
     private static Texture2D Checker(int size, int cells)

@@ -9,5 +9,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.RegisterScene(EngineCheckScene.Name, EngineCheckScene.Build);
+        CurtainCheckScene.Register();
+        Quibbet.Services.ServiceHooks.BeforeFirstScene();
     }
 }

@@ -50,8 +50,7 @@ public sealed partial class SoundManager : Behaviour
             var s = S;
             if (s.Current) return s.Current;
             if (s.IsShuttingDown) return null;
-            var template = Templates.Get(TemplateName);
-            if (template is null)
+            if (Resources.Load(TemplateName) is not Template template)
             {
                 Debug.LogError("SoundManager: the sound template \"" + TemplateName + "\" was not found in the resources.");
                 return null;

@@ -40,9 +40,9 @@ internal sealed class RenderFixture : IDisposable
     public void Dispose() => Host.Dispose();
 }
 
-/// <summary>Every character is half the size wide: layouts come out in round numbers.</summary>
+/// <summary>Every character is half the size wide and lines are the size apart: layouts come out in round numbers.</summary>
 internal sealed class HalfEmMeasurer : ITextMeasurer
 {
-    public float Ascent => 0.8f;
+    public float LineHeight(float fontSize) => fontSize;
     public float Width(ReadOnlySpan<char> text, float size, FontStyle style) => text.Length * size * 0.5f;
 }

@@ -24,7 +24,9 @@ internal static class DesktopProcess
         public IEnumerable<string> Lines => (Output + "\n" + Errors).Split('\n', StringSplitOptions.RemoveEmptyEntries);
     }
 
-    public static Result Run(TimeSpan timeout, params string[] args)
+    /// <param name="home">When given, the child's home folder; it gets a sound setup whose default device discards
+    /// everything, so the sound path runs on machines without a sound card.</param>
+    public static Result Run(TimeSpan timeout, string[] args, string? home = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -32,6 +34,12 @@ internal static class DesktopProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (home is not null)
+        {
+            Directory.CreateDirectory(home);
+            File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+            psi.Environment["HOME"] = home;
+        }
         psi.ArgumentList.Add(AssemblyPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;

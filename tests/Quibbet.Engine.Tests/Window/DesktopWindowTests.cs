@@ -18,7 +18,9 @@ public class DesktopWindowTests : IDisposable
     private static void AssertCleanRun(DesktopProcess.Result r)
     {
         Assert.False(r.TimedOut, "the desktop process did not finish in time");
-        var bad = r.Lines.Where(l => l.Contains("ERROR", StringComparison.Ordinal) || l.StartsWith("EXCEPTION", StringComparison.Ordinal)).ToList();
+        // Any error, and any raylib warning other than a missing sound device, fails the run.
+        var bad = r.Lines.Where(l => l.Contains("ERROR", StringComparison.Ordinal) || l.StartsWith("EXCEPTION", StringComparison.Ordinal) ||
+            (l.StartsWith("[raylib] WARNING", StringComparison.Ordinal) && !l.Contains("AUDIO:", StringComparison.Ordinal))).ToList();
         Assert.True(bad.Count == 0, "errors in the output:\n" + string.Join("\n", bad));
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Errors}");
     }
@@ -27,7 +29,7 @@ public class DesktopWindowTests : IDisposable
     public void EngineCheckSceneDrawsSpritesMeshAndText()
     {
         var shot = Path.Combine(_dir, "check.png");
-        var r = DesktopProcess.Run(Timeout, "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
+        var r = DesktopProcess.Run(Timeout, new[] { "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data") }, Path.Combine(_dir, "home"));
         AssertCleanRun(r);
         Assert.True(File.Exists(shot), "no screenshot written");
 
@@ -52,6 +54,16 @@ public class DesktopWindowTests : IDisposable
         for (int x = 270 + 95; x < 270 + 175; x++) best = System.Math.Max(best, Px(x, 480 - 58).r + Px(x, 480 - 58).g);
         Assert.True(best > 400, $"the glowing ring is missing (brightest {best})");
 
+        // The canvas button in the top-right corner, left of its label.
+        var button = Px(540 - 16 - 140, 16 + 28);
+        Assert.True(button.r > 200 && button.g < 150 && button.b > 100, $"canvas button is {button}");
+
+        // The green bar shows inside its 150 px mask at the top-left and not past it.
+        var inside = Px(16 + 100, 16 + 28);
+        var outside = Px(16 + 175, 16 + 28);
+        Assert.True(inside.g > 170 && inside.r < 150, $"masked bar is {inside}");
+        Assert.True(outside.g < 60, $"masked bar leaks past its mask: {outside}");
+
         // Title text: white glyph pixels in the top band, and dark gaps between them.
         int white = 0;
         for (int y = 80; y < 150; y++)
@@ -67,7 +79,7 @@ public class DesktopWindowTests : IDisposable
     public void ShortRunWithoutScreenshotEndsCleanly()
     {
         // A run with no screenshot also ends on its own after the frame count.
-        var r = DesktopProcess.Run(Timeout, "--frames", "5", "--data-dir", Path.Combine(_dir, "data"), "--level", "3");
+        var r = DesktopProcess.Run(Timeout, new[] { "--frames", "5", "--data-dir", Path.Combine(_dir, "data"), "--level", "3" });
         AssertCleanRun(r);
     }
 }

@@ -21,6 +21,7 @@ public class LaunchArgumentTests
     {
         Assert.True(DesktopBuilt, "desktop build missing: " + DesktopProcess.AssemblyPath);
         var r = DesktopProcess.Run(Timeout, args.Split('|'));
+        Assert.False(r.TimedOut);
         Assert.Equal(2, r.ExitCode);
         Assert.Contains(message, r.Errors);
     }
@@ -31,7 +32,7 @@ public class LaunchArgumentTests
         var dir = Path.Combine(Path.GetTempPath(), "quibbet-headless-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var r = DesktopProcess.Run(Timeout, "--headless", "--frames", "20", "--data-dir", dir, "--level", "7");
+            var r = DesktopProcess.Run(Timeout, new[] { "--headless", "--frames", "20", "--data-dir", dir, "--level", "7" });
             Assert.True(r.ExitCode == 0, r.Output + r.Errors);
             Assert.DoesNotContain("[raylib]", r.Output + r.Errors);
             Assert.True(Directory.Exists(dir));

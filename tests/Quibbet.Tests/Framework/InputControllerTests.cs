@@ -50,6 +50,19 @@ public sealed class InputControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_second_start_up_drops_old_subscribers_and_keeps_one_runner()
+    {
+        InputController.Bootstrap();
+        var taps = 0;
+        InputController.OnTap += _ => taps++;
+        Frame(() => _input.PointerDown(Px(0, 0)));
+        Frame(() => _input.PointerUp(Px(0, 0)));
+        Assert.Equal(1, taps);
+        Assert.Empty(_events);
+        Assert.Single(EngineObject.FindObjectsOfType<InputController.Runner>());
+    }
+
+    [Fact]
     public void Press_and_release_in_one_frame_starts_and_taps_in_that_frame()
     {
         Frame(() => { _input.PointerDown(Px(-1, 0)); _input.PointerUp(Px(-1, 0)); });

@@ -24,6 +24,7 @@ public static class InputController
         public float CurrentProgress;
         // Our stand-in for the press, position and escape actions: the host's input system, null when unavailable.
         public InputSystem? Actions;
+        public GameObject? RunnerObject;
         public State(GameHost host) { }
     }
 
@@ -76,6 +77,9 @@ public static class InputController
         DragStartThreshold = 0.1f;
         s.CommitThreshold = 0.5f;
         Reset();
+        // A second start-up replaces the runner rather than adding one that would tick twice a frame.
+        if (s.RunnerObject) EngineObject.DestroyImmediate(s.RunnerObject);
+        s.RunnerObject = null;
         DisposeInputActions();
         try
         {
@@ -90,6 +94,7 @@ public static class InputController
         var go = new GameObject("[InputController]");
         EngineObject.DontDestroyOnLoad(go);
         go.AddComponent<Runner>();
+        s.RunnerObject = go;
     }
 
     public static void Reset()

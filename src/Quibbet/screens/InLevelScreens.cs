@@ -82,11 +82,13 @@ public static class InLevelScreens
         // Score on the right; relic levels show the relic counter there instead.
         var plate = AddImage(Rect("Score", root, new Vector2(-82f, -92f), new Vector2(140f, 96f), TopRight, TopRight), WidgetArt.PlateSprite);
         plate.type = Image.Type.Sliced;
-        Caption("Score Label", plate.rectTransform, new Vector2(0f, 26f), "SCORE", 17);
         var score = Number("Score Text", plate.rectTransform, new Vector2(0f, -12f), 34, new Vector2(136f, 44f));
         score.text = "0";
+        // The caption goes with the score, so a relic level shows its own.
+        Caption("Score Label", score.rectTransform, new Vector2(0f, 38f), "SCORE", 17);
 
         var relics = Rect("Relic Counter", plate.rectTransform, new Vector2(0f, -12f), new Vector2(136f, 48f));
+        Caption("Relic Label", relics, new Vector2(0f, 38f), "RELICS", 17);
         var relicIcon = AddImage(Rect("Relic Icon", relics, new Vector2(-40f, 0f), new Vector2(40f, 40f)), WidgetArt.IdolOn);
         relicIcon.preserveAspect = true;
         var relicText = Number("Relic Text", relics, new Vector2(18f, 0f), 30, new Vector2(90f, 44f));

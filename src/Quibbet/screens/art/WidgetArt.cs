@@ -187,7 +187,7 @@ internal static class WidgetArt
         Fill(t, cuff, Vertical(Hex(0x3A7BD5), Hex(0x6FB1FF), 40, 128));
         Fill(t, hand, (x, y, d) => Color.Lerp(Hex(0xE9D8CC), Color.white, Mathf.Clamp01(-d / 9f)));
         if (pressed) Fill(t, Disc(0, 4, 12), (x, y, d) => new Color(1f, 1f, 1f, 0.5f * Mathf.Clamp01(-d / 12f)), 2f);
-        return Sprite(t, 140f, default, new Vector2(64f / size, 22f / size));
+        return Sprite(t, 112f, default, new Vector2(64f / size, 22f / size));
     }
 
     private static Sprite[] PraisePictures()
@@ -200,7 +200,7 @@ internal static class WidgetArt
         var sprites = new Sprite[PraiseWords.Length];
         for (int i = 0; i < sprites.Length; i++)
         {
-            var tex = StrokeFont.Word(PraiseWords[i], 9f, 1.05f, Hex(palettes[i].bottom), Hex(palettes[i].top), Hex(0x2A1640), "Praise " + i);
+            var tex = StrokeFont.Word(PraiseWords[i], 14f, 1.05f, Hex(palettes[i].bottom), Hex(palettes[i].top), Hex(0x2A1640), "Praise " + i);
             sprites[i] = Sprite(tex, 100f);
         }
         return sprites;
@@ -212,7 +212,7 @@ internal static class WidgetArt
         for (int i = 0; i < sprites.Length; i++)
         {
             int points = (i + 1) * 10;
-            var tex = StrokeFont.Word(points.ToString(CultureInfo.InvariantCulture), 3.6f, 0.95f, Hex(0xFFB020), Hex(0xFFFBE0), Hex(0x3A1A08),
+            var tex = StrokeFont.Word(points.ToString(CultureInfo.InvariantCulture), 4.8f, 0.95f, Hex(0xFFB020), Hex(0xFFFBE0), Hex(0x3A1A08),
                 "Points " + points);
             sprites[i] = Sprite(tex, 100f);
         }

@@ -208,29 +208,42 @@ public sealed class FeedbackWidgetTests
         Assert.False(banner.gameObject.activeSelf);
     }
 
-    [Fact]
-    public void An_effect_ender_counts_in_animator_time_then_recycles_or_destroys_its_object()
+    [Theory]
+    [InlineData(2f, 1f)]
+    [InlineData(1f, 2f)]
+    // A stopped animator would never end the effect: it lives its plain delay.
+    [InlineData(0f, 2f)]
+    public void An_effect_ender_counts_in_animator_time_then_recycles_its_object(float speed, float seconds)
     {
         using var s = new ScreensScene();
         var parent = new GameObject("parent");
         var fx = new GameObject("fx");
         fx.transform.SetParent(parent.transform, false);
         fx.transform.localScale = new Vector3(2f, 2f, 1f);
-        var anim = fx.AddComponent<SpriteAnimator>(a => a.speed = 2f);
-        var ender = fx.AddComponent<ObjectDestroyer>(d => d.delay = 2f);
+        var anim = fx.AddComponent<SpriteAnimator>(a => a.speed = speed);
+        fx.AddComponent<ObjectDestroyer>(d => d.delay = 2f);
         fx.transform.localScale = new Vector3(3f, 3f, 1f);
-        s.Host.StepSeconds(0.95f);
+        s.Host.StepSeconds(seconds - 0.05f);
         Assert.True(fx.activeSelf);
         s.Host.StepSeconds(0.1f);
         Assert.False(fx.activeSelf);
         Assert.Null(fx.transform.parent);
         Assert.Equal(1f, anim.speed);
         Assert.Equal(new Vector3(2f, 2f, 1f), fx.transform.localScale);
+    }
 
-        ender.ShouldDestroy = true;
-        ender.delay = 0.5f;
+    [Fact]
+    public void An_effect_ender_set_to_destroy_removes_its_object_each_showing_restarting_the_wait()
+    {
+        using var s = new ScreensScene();
+        var fx = new GameObject("fx");
+        fx.AddComponent<ObjectDestroyer>(d => { d.delay = 0.5f; d.ShouldDestroy = true; });
+        s.Host.StepSeconds(0.3f);
+        fx.SetActive(false);
         fx.SetActive(true);
-        s.Host.StepSeconds(0.6f);
+        s.Host.StepSeconds(0.45f);
+        Assert.True(fx != null);
+        s.Host.StepSeconds(0.1f);
         Assert.True(fx == null);
     }
 }

@@ -157,12 +157,13 @@ internal static class WidgetArt
 
     private static Sprite HandPicture(bool pressed)
     {
-        const int size = 128;
+        const int size = 160;
+        const float tipX = 80f, tipY = 26f;
         var t = New(size, size, pressed ? "Hint hand pressed" : "Hint hand");
         float turn = (283f - 270f) * MathF.PI / 180f;
         float cos = MathF.Cos(turn), sin = MathF.Sin(turn);
-        // Built pointing straight down in a local frame, then turned; the tip sits at (64, 22).
-        Vector2 P(float lx, float ly) => new(64f + lx * cos - ly * sin, 22f + lx * sin + ly * cos);
+        // Built pointing straight down in a local frame (ly grows away from the tip), then turned.
+        Vector2 P(float lx, float ly) => new(tipX + lx * cos - ly * sin, tipY + lx * sin + ly * cos);
         Shape Cap(float ax, float ay, float bx, float by, float r)
         {
             var a = P(ax, ay);
@@ -174,20 +175,26 @@ internal static class WidgetArt
             var c = P(lx, ly);
             return Circle(c.X, c.Y, r);
         }
-        float squeeze = pressed ? 0.9f : 1f;
-        var finger = Cap(0, 8, 0, 52 * squeeze, 9);
-        var palm = Union(Disc(14, 62 * squeeze, 24), Cap(4, 58 * squeeze, 30, 70 * squeeze, 20));
-        var knuckles = Union(Cap(16, 46 * squeeze, 18, 56 * squeeze, 8.5f), Cap(30, 50 * squeeze, 31, 60 * squeeze, 8f),
-            Cap(42, 56 * squeeze, 41, 66 * squeeze, 7.5f));
-        var thumb = Cap(-12, 62 * squeeze, -22, 44 * squeeze, 8.5f);
-        var cuff = Cap(26, 90 * squeeze, 44, 80 * squeeze, 15);
+        float k = pressed ? 0.92f : 1f;
+        var finger = Cap(0, 9, 0, 50 * k, 9.5f);
+        var palm = Union(Disc(16, 68 * k, 25), Cap(2, 60 * k, 26, 76 * k, 21));
+        // The other fingers curled under: knuckle bumps along the palm's lower edge.
+        var knuckles = Union(Disc(20, 47 * k, 9.5f), Disc(32, 52 * k, 9f), Disc(41, 61 * k, 8.5f));
+        var thumb = Cap(-9, 70 * k, -19, 52 * k, 8.5f);
+        var cuff = Cap(22, 97 * k, 44, 87 * k, 15);
         var hand = Union(finger, palm, knuckles, thumb);
-        Fill(t, Offset(Grow(Union(hand, cuff), 5), 3, -4), new Color(0f, 0f, 0f, 0.28f), 4f);
-        Fill(t, Grow(Union(hand, cuff), 4), Ink);
-        Fill(t, cuff, Vertical(Hex(0x3A7BD5), Hex(0x6FB1FF), 40, 128));
-        Fill(t, hand, (x, y, d) => Color.Lerp(Hex(0xE9D8CC), Color.white, Mathf.Clamp01(-d / 9f)));
-        if (pressed) Fill(t, Disc(0, 4, 12), (x, y, d) => new Color(1f, 1f, 1f, 0.5f * Mathf.Clamp01(-d / 12f)), 2f);
-        return Sprite(t, 112f, default, new Vector2(64f / size, 22f / size));
+        var all = Union(hand, cuff);
+        Fill(t, Offset(Grow(all, 5), 3, -4), new Color(0f, 0f, 0f, 0.28f), 4f);
+        Fill(t, Grow(all, 4), Ink);
+        Fill(t, cuff, Vertical(Hex(0x3A7BD5), Hex(0x6FB1FF), 60, 150));
+        Fill(t, hand, (x, y, d) => Color.Lerp(Hex(0xE4D2C4), Color.white, Mathf.Clamp01(-d / 9f)));
+        // Creases that separate the curled fingers and the thumb from the palm.
+        var crease = Hex(0xC9B3A4);
+        Fill(t, Grow(Cap(26, 50 * k, 27, 51 * k, 0.1f), 1.2f), crease);
+        Fill(t, Grow(Cap(37, 56 * k, 38, 57 * k, 0.1f), 1.2f), crease);
+        Fill(t, Grow(Cap(-8, 60 * k, -4, 66 * k, 0.1f), 1.2f), crease);
+        if (pressed) Fill(t, Disc(0, 5, 13), (x, y, d) => new Color(1f, 1f, 1f, 0.5f * Mathf.Clamp01(-d / 13f)), 2f);
+        return Sprite(t, 140f, default, new Vector2(tipX / size, tipY / size));
     }
 
     private static Sprite[] PraisePictures()

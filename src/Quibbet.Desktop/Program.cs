@@ -1,10 +1,63 @@
+using Quibbet.Scenes;
+
 namespace Quibbet.Desktop;
 
 public static class Program
 {
+    public const int ExitOk = 0;
+    public const int ExitGameError = 1;
+    public const int ExitBadArguments = 2;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Quibbet desktop backend is not wired yet.");
-        return 0;
+        if (!LaunchOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine("quibbet: " + error);
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return ExitBadArguments;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return ExitOk;
+        }
+        if (options.DataDir is not null)
+        {
+            try { Directory.CreateDirectory(options.DataDir); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"quibbet: cannot use data folder '{options.DataDir}': {e.Message}");
+                return ExitBadArguments;
+            }
+        }
+        LaunchArguments.Scene = options.Scene;
+        LaunchArguments.Level = options.Level;
+
+        var hostOptions = new HostOptions
+        {
+            Platform = RuntimePlatform.Desktop,
+            PersistentDataPath = options.DataDir,
+            LogToConsole = true,
+        };
+        return options.Headless ? HeadlessRun.Run(options, hostOptions) : DesktopApp.Run(options, hostOptions);
+    }
+
+    /// <summary>Registers the scenes and opens the first one; false (with a message) when the named scene does not exist.</summary>
+    internal static bool StartGame(GameHost host, LaunchOptions options)
+    {
+        bool ok = true;
+        host.RunOnMainThread(() =>
+        {
+            GameScenes.RegisterAll();
+            var scene = options.Scene ?? GameScenes.FirstScene;
+            if (!SceneManager.IsSceneInBuild(scene))
+            {
+                Console.Error.WriteLine($"quibbet: there is no scene named '{scene}'");
+                ok = false;
+                return;
+            }
+            SceneManager.LoadScene(scene);
+        });
+        return ok;
     }
 }

@@ -1,13 +1,25 @@
 namespace Quibbet.Engine;
 
 /// <summary>
-/// Plays sprite-frame clips on a sprite target (by default the first <see cref="ISpriteTarget"/> on its
-/// object) through named states. Transitions follow trigger and bool parameters or the end of a clip;
+/// Plays sprite-frame clips on its object's <see cref="SpriteRenderer"/> (or any <see cref="ISpriteTarget"/>)
+/// through named states. Transitions follow trigger and bool parameters or the end of a clip;
 /// at most one is taken a frame. Advanced once a frame after LateUpdate while active and enabled.
 /// The first state added is the default one, entered at once.
 /// </summary>
 public sealed class SpriteAnimator : Behaviour
 {
+    private sealed class RendererTarget : ISpriteTarget
+    {
+        private readonly SpriteRenderer _renderer;
+        public RendererTarget(SpriteRenderer renderer) => _renderer = renderer;
+        public bool Alive => _renderer.IsAlive;
+        public Sprite? sprite
+        {
+            get => _renderer.sprite;
+            set => _renderer.sprite = value;
+        }
+    }
+
     private sealed class Parameter
     {
         public readonly string Name;
@@ -32,10 +44,16 @@ public sealed class SpriteAnimator : Behaviour
     /// <summary>Raised with the state's name each time its clip reaches its end (each pass of a looping clip).</summary>
     public event Action<string>? clipEnded;
 
-    /// <summary>What the frames are shown on; when unset, the first sprite target on this object.</summary>
+    /// <summary>What the frames are shown on; when unset, a sprite target or else the sprite renderer on this object.</summary>
     public ISpriteTarget? target
     {
-        get => _target ??= IsAlive ? GetComponent<ISpriteTarget>() : null;
+        get
+        {
+            if (_target is RendererTarget { Alive: false }) _target = null;
+            if (_target is null && IsAlive)
+                _target = GetComponent<ISpriteTarget>() ?? (GetComponent<SpriteRenderer>() is { } r ? new RendererTarget(r) : null);
+            return _target;
+        }
         set
         {
             _target = value;

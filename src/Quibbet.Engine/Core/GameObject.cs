@@ -81,6 +81,7 @@ public sealed class GameObject : EngineObject
     private Component AddComponentCore(Component c, Action<Component>? init)
     {
         if (!IsAlive) throw new InvalidOperationException($"Cannot add a component to destroyed object '{name}'");
+        if (c is IRequiresRectTransform) UseRectTransform();
         c.Attach(this);
         components.Add(c);
         init?.Invoke(c);
@@ -89,6 +90,31 @@ public sealed class GameObject : EngineObject
     }
 
     internal void RemoveComponentEntry(Component c) => components.Remove(c);
+
+    /// <summary>User interface components need a rectangle: a plain transform is swapped for one in place, keeping pose and hierarchy.</summary>
+    internal void UseRectTransform()
+    {
+        var old = transform;
+        if (old is RectTransform) return;
+        var rt = new RectTransform();
+        rt.Attach(this);
+        var parent = old.parent;
+        int index = old.GetSiblingIndex();
+        var children = old.children.ToArray();
+        old.SetParentSilently(null);
+        if (parent is not null)
+        {
+            rt.SetParentSilently(parent);
+            parent.children.Remove(rt);
+            parent.children.Insert(Math.Min(index, parent.children.Count), rt);
+        }
+        foreach (var c in children) c.SetParentSilently(rt);
+        rt.localPosition = old.localPosition;
+        rt.localRotation = old.localRotation;
+        rt.localScale = old.localScale;
+        components[components.IndexOf(old)] = rt;
+        transform = rt;
+    }
 
     public T? GetComponent<T>() where T : class
     {

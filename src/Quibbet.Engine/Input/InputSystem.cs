@@ -59,6 +59,8 @@ public sealed class InputSystem : IInputFeed
     public InputSystem(GameHost host)
     {
         host.OnPhase(FramePhase.Input, BeginFrame);
+        // Backends look the feed up by its contract.
+        if (host.TryGetService<IInputFeed>() is null) host.SetService<IInputFeed>(this);
     }
 
     // ---- the feed ----

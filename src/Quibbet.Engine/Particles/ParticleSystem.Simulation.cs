@@ -91,8 +91,8 @@ public sealed partial class ParticleSystem
             if (end < duration || finished) break;
             end -= duration;
             start = 0f;
-            // A very short cycle against a long frame: the particle limit caps the work anyway.
-            if (++guard > 64) { end = MathF.Min(end, duration * 0.999f); }
+            // A tiny cycle against a long frame would walk many cycles; beyond a few, skip ahead.
+            if (++guard == 64) end = MathF.Min(end, duration * 0.999f);
         }
 
         if (finished)

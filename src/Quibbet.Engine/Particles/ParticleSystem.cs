@@ -41,7 +41,6 @@ public sealed partial class ParticleSystem : Renderer
     {
         base.OnEnable();
         GameHost.Current.GetService<ParticleSystems>().Add(this);
-        EnsureStorage();
         if (main.playOnAwake) Play(false);
     }
 

@@ -40,8 +40,11 @@ public sealed class Rigidbody2D : Behaviour
                 velocity = Vector2.Zero;
                 angularVelocity = 0f;
             }
-            _force = Vector2.Zero;
-            _torque = 0f;
+            if (value != RigidbodyType2D.Dynamic)
+            {
+                _force = Vector2.Zero;
+                _torque = 0f;
+            }
         }
     }
 
@@ -173,7 +176,6 @@ public sealed class Rigidbody2D : Behaviour
             _moveTarget = null;
             p = target;
             steps = 0;
-            if (_bodyType == RigidbodyType2D.Dynamic) v += _force / _mass * h;
         }
 
         bool dynamic = _bodyType == RigidbodyType2D.Dynamic;
@@ -181,16 +183,13 @@ public sealed class Rigidbody2D : Behaviour
         {
             if (dynamic)
             {
-                var a = gravity * gravityScale;
-                float alpha = 0f;
                 if (i == 0)
                 {
-                    // Forces added since the last step act over one sub-step.
-                    a += _force / _mass;
-                    alpha = _torque / _inertia * Mathf.Rad2Deg;
+                    // Forces added since the last step act for one full step, whatever the frame rate.
+                    v += _force / _mass * Physics2D.MaxStep;
+                    w += _torque / _inertia * Mathf.Rad2Deg * Physics2D.MaxStep;
                 }
-                v += a * h;
-                w += alpha * h;
+                v += gravity * (gravityScale * h);
                 v *= 1f / (1f + _drag * h);
                 w *= 1f / (1f + _angularDrag * h);
             }

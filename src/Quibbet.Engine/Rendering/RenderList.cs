@@ -41,7 +41,9 @@ public struct DrawItem
     public Material? Material;
     public int IndexStart, IndexCount;
 
-    // Text: drawn with its top-left corner at Position, FontSize in the pass's units, rotated by Rotation degrees about Position.
+    // Text: one line whose line box has its top-left corner at Position; FontSize is the em size in the pass's units
+    // (TextMeasurers.current measures it the same way); rotated by Rotation degrees about Position in the pass's own axes:
+    // counter-clockwise in camera passes (y up), clockwise on screen in the screen pass (y down).
     public string? Text;
     public Vector2 Position;
     public float FontSize;
@@ -67,6 +69,8 @@ public sealed class RenderPass
     public Rect Viewport = new(0, 0, 1, 1);
     public readonly List<DrawItem> Items = new(256);
     public string Name = "";
+    /// <summary>World rectangle the pass shows, for culling; zero width means nothing is culled.</summary>
+    public Rect Bounds;
 }
 
 /// <summary>
@@ -118,6 +122,7 @@ public sealed class RenderList
         p.Viewport = new Rect(0, 0, 1, 1);
         p.Center = Vector2.Zero;
         p.OrthographicSize = 5f;
+        p.Bounds = default;
         Current = p;
         return p;
     }
@@ -130,6 +135,12 @@ public sealed class RenderList
         VertexCount += count;
         span = _vertices.AsSpan(start, count);
         return start;
+    }
+
+    /// <summary>Gives back the vertices from <paramref name="start"/> on (reserved but not drawn).</summary>
+    public void ReleaseVertices(int start)
+    {
+        if (start >= 0 && start <= VertexCount) VertexCount = start;
     }
 
     /// <summary>Reserves indices; returns the index of the first.</summary>

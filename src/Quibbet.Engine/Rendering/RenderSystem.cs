@@ -92,6 +92,7 @@ public sealed class RenderSystem
             pass.OrthographicSize = cam.orthographicSize;
             pass.Viewport = cam.rect;
             pass.Clear = cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : null;
+            pass.Bounds = cam.WorldBounds;
             for (int i = 0; i < _sorted.Count; i++)
             {
                 var r = _sorted[i];

@@ -5,5 +5,5 @@ internal sealed class DelayTween : Tween
 {
     public DelayTween(float seconds) : base(seconds, Ease.Linear) { }
     private protected override void Capture() { }
-    private protected override void Render(long loop, float loopTime) { }
+    private protected override void Render(long loop, double loopTime) { }
 }

@@ -3,7 +3,8 @@ namespace Quibbet.Engine;
 /// <summary>
 /// A timeline of tweens, intervals and callbacks that plays as one tween. The tweens put in it belong to it: they
 /// are no longer stepped on their own, and the sequence's loops, ease, delay and clock apply to the whole.
-/// A sequence is built before it starts; changing it afterwards is refused.
+/// A sequence is built before it starts; changing it afterwards is refused. A tween's delay and loops are read when it
+/// is added, so set them first.
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -63,7 +64,10 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    /// <summary>Runs <paramref name="callback"/> when the playhead reaches the end of everything added so far.</summary>
+    /// <summary>
+    /// Runs <paramref name="callback"/> when the playhead reaches the end of everything added so far. Callbacks run each
+    /// time the playhead passes them, on every loop, and on the way back too in a yoyo.
+    /// </summary>
     public Sequence AppendCallback(Action callback) => PlaceCallback(LoopDuration, callback);
 
     /// <summary>Runs <paramref name="callback"/> when the playhead passes the given second.</summary>
@@ -120,10 +124,14 @@ public sealed class Sequence : Tween
 
     private protected override void Capture() { }
 
-    private protected override void Render(long loop, float loopTime)
+    private protected override void Render(long loop, double loopTime)
     {
         double total = LoopDuration;
-        double time = Eased(LoopProgress(loop, loopTime)) * total;
+        bool backward = LoopKind == LoopType.Yoyo && (loop & 1) == 1;
+        // A linear sequence keeps its playhead in exact seconds, so parts land on their exact times.
+        double time = CustomEase is null && EaseKind == Ease.Linear
+            ? (backward ? total - loopTime : loopTime)
+            : Math.Clamp(Eased(LoopProgress(loop, loopTime)) * total, 0.0, total);
         if (!_rendered)
         {
             _rendered = true;
@@ -161,7 +169,16 @@ public sealed class Sequence : Tween
         else Backward(from, to, true);
     }
 
-    private void Rewind() => Backward(LoopDuration, 0, false);
+    // Set while a restarting sequence takes its parts back to the start, so nested sequences stay quiet too.
+    private static bool s_rewinding;
+
+    private void Rewind()
+    {
+        bool outer = s_rewinding;
+        s_rewinding = true;
+        try { Backward(LoopDuration, 0, false); }
+        finally { s_rewinding = outer; }
+    }
 
     private void Forward(double from, double to, bool includeFrom)
     {
@@ -196,7 +213,7 @@ public sealed class Sequence : Tween
             var e = _entries[i];
             if (e.Callback is not null)
             {
-                if (callbacks && e.Start >= to && e.Start < from) Invoke(e.Callback);
+                if (callbacks && !s_rewinding && e.Start >= to && e.Start < from) Invoke(e.Callback);
             }
             else
             {

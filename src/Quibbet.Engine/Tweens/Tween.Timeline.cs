@@ -6,7 +6,7 @@ public abstract partial class Tween
     private protected abstract void Capture();
 
     /// <summary>Shows the tween at <paramref name="loopTime"/> seconds into loop <paramref name="loop"/>.</summary>
-    private protected abstract void Render(long loop, float loopTime);
+    private protected abstract void Render(long loop, double loopTime);
 
     /// <summary>
     /// Puts the tween at <paramref name="position"/> seconds from its creation (delay included). Positions may go back,
@@ -44,15 +44,15 @@ public abstract partial class Tween
                 local = LoopDuration;
             }
         }
-        Render(loop, (float)local);
+        Render(loop, local);
         if (_killed) return;
         Invoke(UpdateAction);
     }
 
     /// <summary>Progress 0..1 within a loop, mirrored on the backward loops of a yoyo, before easing.</summary>
-    private protected float LoopProgress(long loop, float loopTime)
+    private protected float LoopProgress(long loop, double loopTime)
     {
-        float t = LoopDuration > 0f ? Math.Clamp(loopTime / LoopDuration, 0f, 1f) : 1f;
+        float t = LoopDuration > 0f ? (float)Math.Clamp(loopTime / LoopDuration, 0.0, 1.0) : 1f;
         return LoopKind == LoopType.Yoyo && (loop & 1) == 1 ? 1f - t : t;
     }
 

@@ -7,7 +7,7 @@ public abstract class Tweener : Tween
 
     private protected Tweener(float duration, Ease ease) : base(duration, ease) { }
 
-    private protected sealed override void Render(long loop, float loopTime) =>
+    private protected sealed override void Render(long loop, double loopTime) =>
         Apply(Eased(LoopProgress(loop, loopTime)));
 
     /// <summary>Writes the value at eased progress <paramref name="t"/> (0 start, 1 end; eases may overshoot).</summary>

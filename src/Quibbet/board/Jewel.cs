@@ -42,15 +42,39 @@ public partial class Jewel : Behaviour
     public float LastMoveTime;
     /// <summary>Game time of the last landing; the match search prefers the jewel that landed last.</summary>
     public float LandedTime;
+    /// <summary>The time-bonus marker attached to the jewel, if any.</summary>
+    public GameObject? TimeBonus;
 
-    protected override void Awake()
-    {
-        if (id.Length == 0)
-        {
-            counter++;
-            id = "-" + counter.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-";
-        }
-    }
+    /// <summary>A combination draws this power-up's effect.</summary>
+    public bool FxHandled;
+    /// <summary>Lane colour of a line effect, when one is set.</summary>
+    public Color? FxLaneTint;
+
+    // Overlays of the template: area bomb, the two line orientations, the colour bomb's star and firing glow.
+    public GameObject? Gold;
+    public GameObject? HorizontalSilver;
+    public GameObject? VerticalSilver;
+    public Transform? OrbStar;
+    public GameObject? OrbEffect;
+    /// <summary>Pooled effects attached while the jewel is a line power-up or an area bomb.</summary>
+    public GameObject? silverEffect;
+    public GameObject? goldEffect;
+    public Vector3 goldPowerUpLocalScale;
+    public Vector3 hSilverPowerUpLocalScale;
+    public Vector3 vSilverPowerUpLocalScale;
+
+    private float _lastImpactSpeed;
+    private SpriteRenderer? _spriteRenderer;
+    private bool _onHitLatched;
+    private Vector3 defaultSize = Vector3.One;
+    private Transform? _myTransform;
+
+    /// <summary>The object's local scale when it was created.</summary>
+    public Vector3 DefaultSize => defaultSize;
+
+    public Transform MyTransform => _myTransform ??= transform;
+
+    public SpriteRenderer? MySpriteRenderer => _spriteRenderer;
 
     /// <summary>Neither fruit, acorn nor dirt.</summary>
     public bool IsMatchable() => !IsFruit && !IsAcorn && !IsDirt;
@@ -58,7 +82,25 @@ public partial class Jewel : Behaviour
     /// <summary>The cell holds a creature or a locking overlay.</summary>
     public bool IsLocked()
     {
-        var level = GameManager.current ? GameManager.current!.level : null;
+        var level = GameManager.current?.level;
         return level is not null && level.IsCellLocked(column, row);
+    }
+
+    /// <summary>Called at the start and at the end of the landing bounce.</summary>
+    protected virtual void OnLanded() { }
+
+    /// <summary>Redraws the piece for its neighbours; dirt tiles do.</summary>
+    public virtual void RefreshSprite() { }
+
+    public virtual void AddShatterEffect() { }
+
+    /// <summary>The hit of this piece. Plain pieces pop alone and go back to the pool.</summary>
+    public virtual void OnHit(Jewel? target, float delay)
+    {
+        if (_onHitLatched) return;
+        _onHitLatched = true;
+        IsDestroyed = true;
+        if (delay > 0f) Invoke(nameof(Destroy), delay);
+        else Destroy();
     }
 }

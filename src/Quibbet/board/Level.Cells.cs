@@ -5,7 +5,7 @@ public partial class Level
 {
     public int getLevelMapItemAtLocation(int column, int row)
     {
-        if (!OnBoard(column, row)) return 0;
+        if (!IsInside(column, row)) return 0;
         var tp = GetTeleporterAtLocation(column, row);
         return tp is not null ? tp.Code : Map[column, row];
     }
@@ -13,12 +13,12 @@ public partial class Level
     /// <summary>Writes a cell code; the code comes first. Ignored off the board.</summary>
     public void setLevelMapCodeAtLocation(int code, int column, int row)
     {
-        if (OnBoard(column, row)) Map[column, row] = code;
+        if (IsInside(column, row)) Map[column, row] = code;
     }
 
     public bool IsCellLocked(int column, int row)
     {
-        if (!OnBoard(column, row)) return true;
+        if (!IsInside(column, row)) return true;
         if (Present(GhostMap[column, row])) return true;
         int code = getLevelMapItemAtLocation(column, row);
         return (code >= 10 && code <= 15) || code == 19;
@@ -30,7 +30,7 @@ public partial class Level
     /// <summary>Whether the cell can take a falling or new jewel now.</summary>
     public bool IsCellEmpty(int column, int row)
     {
-        if (!OnBoard(column, row)) return false;
+        if (!IsInside(column, row)) return false;
         if (GetJewel(column, row) is not null) return false;
         int code = Map[column, row];
         if (code == 0 || code == -2) return false;
@@ -41,7 +41,7 @@ public partial class Level
     /// <summary>Whether a jewel may slide diagonally into this cell: nothing above could still fall into it.</summary>
     public bool AllowSideMove(int column, int row)
     {
-        if (!OnBoard(column, row)) return false;
+        if (!IsInside(column, row)) return false;
         for (int r = row; r < Rows; r++)
         {
             var tp = GetTeleporterAtLocation(column, r);
@@ -64,19 +64,20 @@ public partial class Level
 
     public Jewel? GetJewel(int column, int row)
     {
-        if (!OnBoard(column, row) || Pieces is null) return null;
-        var j = Pieces.GetJewelAtCoordination(column, row);
+        var pieces = Lookup;
+        if (!IsInside(column, row) || pieces is null) return null;
+        var j = pieces.GetJewelAtCoordination(column, row);
         return j ? j : null;
     }
 
     public Block? GetBlockAtLocation(int column, int row) =>
-        OnBoard(column, row) && Present(BlockMap[column, row]) ? BlockMap[column, row] : null;
+        IsInside(column, row) && Present(BlockMap[column, row]) ? BlockMap[column, row] : null;
 
     public Ghost? GetGhostAtLocation(int column, int row) =>
-        OnBoard(column, row) && Present(GhostMap[column, row]) ? GhostMap[column, row] : null;
+        IsInside(column, row) && Present(GhostMap[column, row]) ? GhostMap[column, row] : null;
 
     public Leaves? GetLeavesAtLocation(int column, int row) =>
-        OnBoard(column, row) && Present(LeaveMap[column, row]) ? LeaveMap[column, row] : null;
+        IsInside(column, row) && Present(LeaveMap[column, row]) ? LeaveMap[column, row] : null;
 
     public void SetBlockLocation(Block? block, int column, int row) => BlockMap[column, row] = block;
     public void SetLeavesLocation(Leaves? leaf, int column, int row) => LeaveMap[column, row] = leaf;
@@ -113,7 +114,7 @@ public partial class Level
     {
         Span<Cell> all = stackalloc Cell[8];
         int n = 0;
-        void Add(Span<Cell> s, int c, int r) { if (OnBoard(c, r)) s[n++] = new Cell(c, r); }
+        void Add(Span<Cell> s, int c, int r) { if (IsInside(c, r)) s[n++] = new Cell(c, r); }
         Add(all, column - 1, row);
         Add(all, column + 1, row);
         Add(all, column, row + 1);

@@ -62,7 +62,8 @@ public partial class Level
                 if (Present(GhostMap[c, r]) || Present(LeaveMap[c, r])) return true;
         foreach (var t in torches)
             if (t && t.IsOn()) return true;
-        return Pieces is not null && Pieces.HasActiveAcornOrDirt();
+        var pieces = Lookup;
+        return pieces is not null && pieces.HasActiveAcornOrDirt();
     }
 
     public int GetSwitchCount()
@@ -89,9 +90,10 @@ public partial class Level
         if (TargetScore > 0 && (HeaderScore is null || HeaderScore() < TargetScore)) return false;
         if (MapContainsBlocks()) return false;
         if (!IsPuzzleSolved() || !IsPuzzle2Solved() || !IsPuzzle3Solved() || !IsPuzzle4Solved()) return false;
-        if (Pieces is not null && Pieces.HasActiveFruit()) return false;
+        var pieces = Lookup;
+        if (pieces is not null && pieces.HasActiveFruit()) return false;
         if (BananaLeft > 0) return false;
-        return Pieces is null || !Pieces.HasActiveAcornOrDirt();
+        return pieces is null || !pieces.HasActiveAcornOrDirt();
     }
 
     /// <summary>Fire and inferno cells have reached the spread limit.</summary>

@@ -55,8 +55,10 @@ public partial class Level
     // Scratch of the random picks, sized to the board so that a board above 100 cells still fits.
     private readonly Jewel?[] _reusableJewelBuffer;
 
-    /// <summary>The live pieces of the board; null while no pool controller exists.</summary>
+    /// <summary>The live pieces of the board; the level scene's pools unless set.</summary>
     public IJewelLookup? Pieces;
+
+    private IJewelLookup? Lookup => Pieces ?? PoolManager.current;
 
     /// <summary>The header's score, for a score objective; null while no header exists.</summary>
     public Func<int>? HeaderScore;
@@ -111,7 +113,8 @@ public partial class Level
     /// <summary>A scene object counts only while it lives; other references while they are set.</summary>
     internal static bool Present(object? o) => o is EngineObject e ? e : o is not null;
 
-    public bool OnBoard(int column, int row) => column >= 0 && column < Columns && row >= 0 && row < Rows;
+    /// <summary>Inside columns 0..Columns-1 and rows 0..Rows-1, whatever the cell holds.</summary>
+    public bool IsInside(int column, int row) => column >= 0 && column < Columns && row >= 0 && row < Rows;
 
     public int getGridLength() => Math.Max(Columns, Rows);
 }

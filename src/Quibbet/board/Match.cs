@@ -20,6 +20,4 @@ public struct Match
         powerUp = 0;
         powerUpId = null;
     }
-
-    public readonly Jewel? this[int index] => jewels is not null && index < length ? jewels[index] : null;
 }

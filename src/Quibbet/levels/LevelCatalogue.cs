@@ -46,6 +46,22 @@ public static class LevelCatalogue
         return new LevelDefinition { Layout = layout };
     }
 
+    /// <summary>Every shipped record, by path.</summary>
+    internal static IReadOnlyList<string> RecordPaths()
+    {
+        lock (Gate)
+        {
+            _resourceNames ??= BuildNames(typeof(LevelCatalogue).Assembly);
+            return _resourceNames.Keys.Where(k => k.StartsWith("levels/data/", StringComparison.Ordinal)).OrderBy(k => k, StringComparer.Ordinal).ToList();
+        }
+    }
+
+    /// <summary>The record's text, for the checks that every shipped record reads cleanly.</summary>
+    internal static string? RecordText(string path)
+    {
+        lock (Gate) return ReadText(path);
+    }
+
     private static string? ReadText(string path)
     {
         var asm = typeof(LevelCatalogue).Assembly;

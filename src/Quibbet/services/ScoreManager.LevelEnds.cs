@@ -2,6 +2,8 @@ using Brisvane.Halvora.Ads;
 using Brisvane.Halvora.Analytics;
 using Brisvane.Halvora.App;
 using Brisvane.Halvora.Social;
+using Quibbet.Board;
+using Quibbet.Levels;
 
 namespace Quibbet.Services;
 
@@ -11,8 +13,8 @@ public sealed partial class ScoreManager
     public void OnLevelCompleted(int level, int stars, int score)
     {
         if (!IsMainLevel(level)) return;
-        var record = BoardLink.RunningLevel() ?? default;
-        if (BoardLink.CurrentLevel() < 0)
+        var record = RunningLevel.Read();
+        if (LevelFactory.CurrentLevel < 0)
         {
             OnBonusLevelComplete(level, stars, score, 0);
             return;
@@ -91,7 +93,7 @@ public sealed partial class ScoreManager
     public void OnMissionFailed(int level, int stars, int score, int movesLeft, float timeLeft, string? reason)
     {
         var session = SessionManager.current;
-        int current = BoardLink.CurrentLevel();
+        int current = LevelFactory.CurrentLevel;
         if (session)
         {
             if (session!.LastLevel != current)
@@ -101,7 +103,7 @@ public sealed partial class ScoreManager
             }
             else session.LastLevelLoses++;
         }
-        var record = BoardLink.RunningLevel() ?? default;
+        var record = RunningLevel.Read();
         int pct = record.TargetScore < 1 ? 0 : (int)(score * 100f / record.TargetScore);
         EventManager.Instance?.LogEvent(EventManager.Events.LevelFail,
             ("level", level),

@@ -1,4 +1,5 @@
 using Brisvane.Halvora.Analytics;
+using Quibbet.Levels;
 
 namespace Quibbet.Services;
 
@@ -11,8 +12,8 @@ public sealed partial class SessionManager
         SessionLevelPlays++;
         PlayerPrefs.SetInt("totallevelplays", LifetimeLevelPlays);
         LevelStartTime = Time.realtimeSinceStartup;
-        var record = BoardLink.RunningLevel() ?? default;
-        int level = BoardLink.CurrentLevel();
+        var record = RunningLevel.Read();
+        int level = LevelFactory.CurrentLevel;
         EventManager.Instance?.LogEvent(EventManager.Events.LevelStart,
             ("level", level),
             ("attempt_n", level == LastLevel ? LastLevelLoses + 1 : 1),
@@ -34,7 +35,7 @@ public sealed partial class SessionManager
 
     public void OnMissionFailed()
     {
-        int level = BoardLink.CurrentLevel();
+        int level = LevelFactory.CurrentLevel;
         if (LastLevel == level) LastLevelLoses++;
         else
         {

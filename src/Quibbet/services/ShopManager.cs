@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brisvane.Halvora.Purchasing;
+using Quibbet.Screens;
 
 namespace Quibbet.Services;
 
@@ -166,6 +167,8 @@ public sealed class ShopManager : Behaviour
         int coins = GetCoinsByItemCode(itemId);
         AddCoins(coins);
         SessionManager.current.OnCoinBuy(coins);
+        var shop = Shop.current;
+        if (shop && shop!.gameObject.activeInHierarchy) shop.OnCoinSucceed(coins);
     }
 
     public void OnPurchaseFailed() { }

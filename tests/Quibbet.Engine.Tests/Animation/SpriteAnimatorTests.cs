@@ -19,11 +19,12 @@ public class SpriteAnimatorTests
         return s;
     }
 
-    private static (SpriteAnimator anim, Target target) Make()
+    // The animator comes first on purpose: it finds the renderer once there is one.
+    private static (SpriteAnimator anim, SpriteRenderer target) Make()
     {
         var go = new GameObject("anim");
-        var target = go.AddComponent<Target>();
-        return (go.AddComponent<SpriteAnimator>(), target);
+        var anim = go.AddComponent<SpriteAnimator>();
+        return (anim, go.AddComponent<SpriteRenderer>());
     }
 
     [Theory]
@@ -142,5 +143,9 @@ public class SpriteAnimatorTests
         anim.Play("missing");
         Assert.Equal("b", anim.currentStateName);
         Assert.Contains(host.Log.Lines, l => l.text.Contains("'missing'"));
+
+        var other = anim.gameObject.AddComponent<Target>();
+        anim.target = other;
+        Assert.Same(b[0], other.sprite);
     }
 }

@@ -9,6 +9,7 @@ public class InputSystemTests
     {
         using var host = new HeadlessHost();
         var input = host.GetService<InputSystem>();
+        Assert.Same(input, host.TryGetService<IInputFeed>());
         input.PointerDown(new Vector2(10, 20));
         input.PointerUp(new Vector2(11, 20));
         host.Step();

@@ -136,6 +136,43 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void RandomStartSettingsAndTheCircleShapeStayInTheirRanges()
+    {
+        using var host = new HeadlessHost(new HostOptions { RandomSeed = 3 });
+        var green = new Color(0.45f, 0.75f, 0.2f, 1f);
+        var light = new Color(0.65f, 0.9f, 0.3f, 1f);
+        var ps = MakeSystem(ps =>
+        {
+            ps.main.playOnAwake = false;
+            ps.main.maxParticles = 300;
+            ps.main.startLifetime = new MinMaxCurve(0.55f, 0.85f);
+            ps.main.startSpeed = new MinMaxCurve(0.6f, 1.6f);
+            ps.main.startSize = new MinMaxCurve(0.42f, 0.7f);
+            ps.main.startColor = new MinMaxGradient(green, light);
+            ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
+            ps.shape.shapeType = ParticleSystemShapeType.Circle;
+            ps.shape.radius = 0.3f;
+        });
+        ps.transform.position = new Vector3(10f, 0f, 0f);
+        ps.Emit(200, new Vector3(3f, 4f, 0f));
+        Assert.False(ps.isPlaying);
+        var all = new Particle[300];
+        Assert.Equal(200, ps.GetParticles(all));
+        foreach (var p in all.AsSpan(0, 200))
+        {
+            Assert.InRange(p.startLifetime, 0.55f, 0.85f);
+            Assert.InRange(p.startSize, 0.42f, 0.7f);
+            Assert.InRange(p.velocity.Length(), 0.6f - 1e-4f, 1.6f + 1e-4f);
+            Assert.InRange(p.startColor.g, 0.75f, 0.9f);
+            var offset = new Vector2(p.position.X - 3f, p.position.Y - 4f);
+            Assert.InRange(offset.Length(), 0f, 0.3f + 1e-4f);
+            // Flying outwards from the centre.
+            Assert.True(Vector2.Dot(offset, new Vector2(p.velocity.X, p.velocity.Y)) >= -1e-4f);
+        }
+        Assert.True(all.Take(200).Select(p => p.startLifetime).Distinct().Count() > 100);
+    }
+
+    [Fact]
     public void GravityPullsParticlesDown()
     {
         using var host = new HeadlessHost();

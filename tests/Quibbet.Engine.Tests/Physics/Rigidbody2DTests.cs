@@ -44,10 +44,12 @@ public class Rigidbody2DTests
         Assert.Equal(0f, body.angularVelocity);
     }
 
-    [Fact]
-    public void ImpulseChangesVelocityByJOverMAndForceActsForOneStep()
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 120f)]
+    public void ImpulseChangesVelocityByJOverMAndForceActsForOneStep(float frameDelta)
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost { FixedDelta = frameDelta };
         Physics2D.gravity = Vector2.Zero;
         var body = Body(b => b.mass = 2f);
         body.AddForce(new Vector2(4f, -6f), ForceMode2D.Impulse);

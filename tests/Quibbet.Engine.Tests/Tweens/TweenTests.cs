@@ -59,6 +59,18 @@ public class TweenTests
     }
 
     [Fact]
+    public void ACustomCurveShapesTheProgress()
+    {
+        using var host = QuarterSteps();
+        var box = new Box();
+        Tween.To(() => box.Value, v => box.Value = v, 8f, 1f).SetEase(t => t * t * t);
+        host.Step(2);
+        Assert.Equal(1f, box.Value);
+        host.Step(2);
+        Assert.Equal(8f, box.Value);
+    }
+
+    [Fact]
     public void StartValueIsTakenWhenTheDelayEnds()
     {
         using var host = QuarterSteps();
@@ -126,6 +138,15 @@ public class TweenTests
         Assert.Equal(0.25f, box.Value, 4); // 100.25 s: a forward loop, a quarter in
         t.Kill();
         Assert.False(t.IsActive());
+        Assert.Equal(0.25f, box.Value, 4);
+
+        // Completing an endless tween puts it at the end of a forward loop.
+        var other = new Box();
+        var endless = Linear(other, 1f, 1f).SetLoops(-1, LoopType.Yoyo);
+        host.Step(6);
+        endless.Complete();
+        Assert.Equal(1f, other.Value);
+        Assert.True(endless.IsComplete);
     }
 
     [Fact]
@@ -300,6 +321,13 @@ public class TweenTests
         var waiter = new GameObject("w").AddComponent<Waiter>(w => w.Tween = t);
         waiter.StartCoroutine(waiter.Run());
         var task = t.AsTask();
+        int resumedOn = -1;
+        async Task AwaitIt()
+        {
+            await t.AsTask();
+            resumedOn = Environment.CurrentManagedThreadId;
+        }
+        host.RunOnMainThread(() => _ = AwaitIt());
         host.Step();
         Assert.False(waiter.Done);
         Assert.False(task.IsCompleted);
@@ -308,6 +336,7 @@ public class TweenTests
         Assert.True(task.IsCompleted);
         host.Step();
         Assert.True(waiter.Done);
+        Assert.Equal(Environment.CurrentManagedThreadId, resumedOn);
     }
 
     [Fact]

@@ -72,14 +72,12 @@ internal sealed class TestBoard : IJewelLookup, IDisposable
     {
         var go = new GameObject($"jewel {c},{r}") { tag = colour };
         go.transform.position = new Vector3(c, r, 0);
-        var j = go.AddComponent<Jewel>(x =>
-        {
-            x.color = colour;
-            x.column = c;
-            x.row = r;
-            x.IsActive = true;
-            x.IsLanded = true;
-        });
+        // A piece comes out of its hand-out falling; these stand at rest on their cells.
+        var j = go.AddComponent<Jewel>();
+        j.color = colour;
+        j.column = c;
+        j.row = r;
+        j.IsLanded = true;
         _pieces[c, r] = j;
         return j;
     }

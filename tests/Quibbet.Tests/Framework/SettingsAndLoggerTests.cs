@@ -17,6 +17,15 @@ public class SettingsAndLoggerTests
         Assert.Equal(0, host.Log.Count(LogType.Error));
     }
 
+    [Fact]
+    public void Asset_registered_in_the_resources_is_the_one_used()
+    {
+        using var host = new HeadlessHost();
+        Resources.Register("Halvora", "{ \"testMode\": true, \"bannerPosition\": 0 }");
+        Assert.True(HalvoraSettings.Instance.TestMode);
+        Assert.Equal(HalvoraSettings.BannerPositions.Top, HalvoraSettings.Instance.BannerPosition);
+    }
+
     [Theory]
     [InlineData(false, 1)] // missing: one line
     [InlineData(true, 2)]  // unreadable: the load failure, then the missing line

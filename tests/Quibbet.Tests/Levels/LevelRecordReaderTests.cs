@@ -30,6 +30,22 @@ public class LevelRecordReaderTests
         Assert.Equal(-1, def.BombDropInterval); // catalogue default
     }
 
+    [Fact]
+    public void EveryShippedRecordReadsCleanly()
+    {
+        var paths = LevelCatalogue.RecordPaths();
+        Assert.Contains(LevelCatalogue.FallbackPath, paths);
+        Assert.Contains(LevelCatalogue.MainPath(401), paths);
+        Assert.True(paths.Count >= 20);
+        foreach (var path in paths)
+        {
+            var def = LevelRecordReader.Parse(LevelCatalogue.RecordText(path)!, path);
+            int expected = path == LevelCatalogue.FallbackPath ? 6 : path == LevelCatalogue.MainPath(401) ? 10 : 9;
+            Assert.True(expected == def.Size, $"{path} is {def.Size} x {def.Size}");
+            Assert.True(def.JewelTypes is >= 4 and <= 6, path);
+        }
+    }
+
     [Theory]
     [InlineData("maxMoves 5\n", "no grid")]
     [InlineData("grid\n", "empty grid")]

@@ -43,7 +43,10 @@ public class ScoreManagerTests
     public void Completion_keeps_bests_rewrites_keys_and_reports_this_run()
     {
         using var host = new HeadlessHost();
-        BoardLink.RunningLevel = () => new BoardLink.LevelNumbers(MaxMoves: 20, MovesLeft: 5, DefaultMoves: 20, TargetScore: 1000, Score2Star: 2000, Score3Star: 3000);
+        using var ctx = new LevelContext(3);
+        var record = LevelContext.Record(20, 1000, 2000, 3000);
+        record.MovesLeft = 5;
+        ctx.Board(record);
         var s = ScoreManager.instance();
         s.OnLevelCompleted(3, 2, 5000);
         PlayerPrefs.DeleteKey("level3-score");
@@ -85,7 +88,7 @@ public class ScoreManagerTests
     public void Bonus_results_clamp_stars_and_skip_main_level_reports()
     {
         using var host = new HeadlessHost();
-        BoardLink.CurrentLevel = () => -2;
+        using var ctx = new LevelContext(-2);
         var s = ScoreManager.instance();
         s.OnLevelCompleted(2, 5, 900);
         Assert.Equal(3, s.GetBonusLevelStars(2));
@@ -120,8 +123,8 @@ public class ScoreManagerTests
     public void Failure_counts_the_attempt_series_and_reports_percentage()
     {
         using var host = new HeadlessHost();
-        BoardLink.CurrentLevel = () => 12;
-        BoardLink.RunningLevel = () => new BoardLink.LevelNumbers(25, 0, 25, 3000, 6000, 9000);
+        using var ctx = new LevelContext(12);
+        ctx.Board(LevelContext.Record(25, 3000, 6000, 9000));
         var s = ScoreManager.instance();
         s.OnMissionFailed(12, 0, 1000, 0, 0, null);
         s.OnMissionFailed(12, 0, 2999, 3, 0, "bomb");
@@ -137,7 +140,7 @@ public class ScoreManagerTests
     public void Progress_text_round_trips_and_merge_keeps_each_maximum()
     {
         using var host = new HeadlessHost();
-        BoardLink.CurrentLevel = () => 3;
+        using var ctx = new LevelContext(3);
         var s = ScoreManager.instance();
         s.OnLevelCompleted(3, 2, 4200);
         s.RecordBonusResult(2, 1, 900);

@@ -70,8 +70,8 @@ public class SessionManagerTests
     {
         using var host = new HeadlessHost();
         var s = SessionManager.current;
-        int level = 12;
-        BoardLink.CurrentLevel = () => level;
+        using var ctx = new LevelContext(12);
+        ref int level = ref Quibbet.Levels.LevelFactory.CurrentLevel;
         var attempts = new List<object>();
         void Start() { s.OnLevelStart(); attempts.Add(EventManager.Reports.Last(r => r.Event == EventManager.Events.LevelStart).Parameters[1].value); }
         Start(); s.OnMissionFailed();

@@ -75,9 +75,14 @@ public class ShopManagerTests
     public void Credited_pack_adds_coins_and_lifetime_cents_and_a_failed_purchase_changes_nothing()
     {
         using var host = new HeadlessHost();
+        Quibbet.Content.Sounds.SoundTemplate.Register();
+        host.Build(() => new GameObject("Shop").AddComponent<Quibbet.Screens.Shop>());
         var shop = ShopManager.Current;
         shop.OnPurchaseSucceed("com.brisvane.quibbet.5000coins");
         Assert.Equal(5100, shop.GetCoins());
+        var sm = SoundManager.current!;
+        Assert.Same(sm.BuyItemSuccessSound, sm.audioSource!.clip);   // the open shop answered
+        Assert.True(sm.audioSource.isPlaying);
         Assert.Equal(1499, SessionManager.current.LifeTimePurchases);
         Assert.Equal(1499, SessionManager.current.LevelPurchases);
         shop.OnPurchaseSucceed("com.brisvane.quibbet.123coins");

@@ -7,6 +7,8 @@ public class Teleporter : Behaviour
     public int Column;
     public int Row;
     public Teleporter? target;
+    /// <summary>The entrance end, where pieces sink in.</summary>
+    public bool IsDown;
 
     /// <summary>The piece standing on this end, or null.</summary>
     public virtual Jewel? GetJewel() => null;

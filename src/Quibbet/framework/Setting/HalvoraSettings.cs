@@ -90,15 +90,18 @@ public sealed class HalvoraSettings
         }
     }
 
-    private static HalvoraSettings Load(Func<string?> readAsset)
+    private static HalvoraSettings Load(Func<object?> readAsset)
     {
         HalvoraSettings? loaded = null;
         try
         {
-            var text = readAsset();
-            if (text is not null)
-                loaded = JsonSerializer.Deserialize<HalvoraSettings>(text, JsonOptions)
-                         ?? throw new JsonException("the settings asset is empty");
+            loaded = readAsset() switch
+            {
+                HalvoraSettings ready => ready,
+                string text => JsonSerializer.Deserialize<HalvoraSettings>(text, JsonOptions)
+                               ?? throw new JsonException("the settings asset is empty"),
+                _ => null,
+            };
         }
         catch (Exception e) when (e is JsonException or IOException or NotSupportedException or InvalidOperationException)
         {
@@ -137,16 +140,19 @@ public sealed class HalvoraSettings
         return r.ReadToEnd();
     }
 
+    /// <summary>The asset registered under "Halvora" in the resources, else the one shipped inside the game.</summary>
+    private static object? ReadAsset() => Resources.Load(HalvoraSettingsFile) ?? ReadEmbeddedAsset();
+
     /// <summary>Per-game state: the loaded settings and where the asset is read from (tests swap the reader).</summary>
     internal sealed class SettingsState
     {
         public HalvoraSettings? Settings;
-        public Func<string?> ReadAsset = ReadEmbeddedAsset;
+        public Func<object?> ReadAsset = HalvoraSettings.ReadAsset;
         public SettingsState(GameHost host) { }
     }
 
-    /// <summary>Points the settings at another asset text (null: missing) and drops the loaded copy.</summary>
-    internal static void UseAsset(Func<string?> readAsset)
+    /// <summary>Points the settings at another asset (text, settings or null for missing) and drops the loaded copy.</summary>
+    internal static void UseAsset(Func<object?> readAsset)
     {
         var state = GameHost.Current.GetService<SettingsState>();
         state.ReadAsset = readAsset;

@@ -1,0 +1,87 @@
+using System.Text;
+using Raylib_cs;
+
+namespace Quibbet.Desktop;
+
+/// <summary>One loaded face: the raylib font (atlas rendered large, filtered with mipmaps) and its advances for measuring.</summary>
+internal sealed unsafe class FontFace : IDisposable
+{
+    public const int AtlasSize = 96;
+
+    private readonly Dictionary<int, int> _index = new();
+    private readonly int _fallback;
+
+    public Font Font;
+    public FontMetrics Metrics { get; }
+    /// <summary>Advance of each glyph in ems.</summary>
+    private readonly float[] _advance;
+
+    private FontFace(Font font, FontMetrics metrics)
+    {
+        Font = font;
+        Metrics = metrics;
+        _advance = new float[font.GlyphCount];
+        // The atlas was rendered with ascent-to-descent at BaseSize pixels.
+        float emPixels = font.BaseSize / metrics.PixelHeightPerEm;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var g = font.Glyphs[i];
+            float adv = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
+            _advance[i] = adv / emPixels;
+            _index[g.Value] = i;
+        }
+        _fallback = _index.TryGetValue('?', out var q) ? q : 0;
+    }
+
+    public static FontFace Load(byte[] ttf)
+    {
+        var codepoints = Codepoints();
+        Font font;
+        fixed (byte* data = ttf)
+        fixed (int* cps = codepoints)
+        {
+            sbyte* ext = stackalloc sbyte[] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
+            font = Raylib.LoadFontFromMemory(ext, data, ttf.Length, AtlasSize, cps, codepoints.Length);
+        }
+        if (font.GlyphCount == 0 || font.Texture.Id == 0) throw new InvalidOperationException("Font could not be loaded");
+        Raylib.GenTextureMipmaps(&font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return new FontFace(font, FontMetrics.Read(ttf));
+    }
+
+    /// <summary>Printable ASCII, Latin-1, Latin Extended-A and the punctuation and symbols the game's texts use.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 127; c++) list.Add(c);
+        for (int c = 0xA0; c <= 0x17F; c++) list.Add(c);
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2665, 0x2713, 0x2714, 0x2716 });
+        return list.ToArray();
+    }
+
+    public int GlyphIndex(int codepoint) => _index.TryGetValue(codepoint, out var i) ? i : _fallback;
+
+    public float Width(ReadOnlySpan<char> text, float size)
+    {
+        float em = 0f;
+        foreach (var rune in text.EnumerateRunes())
+            em += _advance[GlyphIndex(rune.Value)];
+        return em * size;
+    }
+
+    /// <summary>Draws one line at em size <paramref name="size"/> with its line top-left at <paramref name="position"/> in the current (y-down) space.</summary>
+    public void Draw(string text, Vector2 position, float size, Raylib_cs.Color tint)
+    {
+        float x = position.X;
+        float drawSize = size * Metrics.PixelHeightPerEm;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int i = GlyphIndex(rune.Value);
+            if (rune.Value != ' ' && rune.Value != '\t')
+                Raylib.DrawTextCodepoint(Font, Font.Glyphs[i].Value, new Vector2(x, position.Y + Metrics.LineGap * size * 0.5f), drawSize, tint);
+            x += _advance[i] * size;
+        }
+    }
+
+    public void Dispose() => Raylib.UnloadFont(Font);
+}

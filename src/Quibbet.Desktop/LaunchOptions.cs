@@ -1,0 +1,98 @@
+using System.Globalization;
+
+namespace Quibbet.Desktop;
+
+/// <summary>The command line, checked. Parse errors carry a message for the user and end with exit code 2.</summary>
+public sealed class LaunchOptions
+{
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? Scene { get; private set; }
+    public int? Level { get; private set; }
+    public string? DataDir { get; private set; }
+    public bool Headless { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage =
+        "Usage: Quibbet.Desktop [options]\n" +
+        "  --frames N         run N frames, then exit\n" +
+        "  --screenshot FILE  save the last frame as a PNG, then exit\n" +
+        "  --scene NAME       scene to start in\n" +
+        "  --level N          level to open\n" +
+        "  --data-dir DIR     folder for saved data\n" +
+        "  --headless         no window: run the frames without drawing\n" +
+        "  --help             this text";
+
+    public static bool TryParse(string[] args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = "";
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--frames":
+                {
+                    var v = Value();
+                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                        return Fail(out error, "--frames needs a whole number of frames, 1 or more");
+                    options.Frames = n;
+                    break;
+                }
+                case "--level":
+                {
+                    var v = Value();
+                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                        return Fail(out error, "--level needs a level number, 1 or more");
+                    options.Level = n;
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--screenshot needs a file name");
+                    if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Fail(out error, "--screenshot writes PNG files: the name must end in .png");
+                    options.Screenshot = Path.GetFullPath(v);
+                    break;
+                }
+                case "--scene":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--scene needs a scene name");
+                    options.Scene = v;
+                    break;
+                }
+                case "--data-dir":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--data-dir needs a folder");
+                    options.DataDir = Path.GetFullPath(v);
+                    break;
+                }
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--help" or "-h":
+                    options.Help = true;
+                    break;
+                default:
+                    return Fail(out error, $"unknown argument '{a}'");
+            }
+        }
+        if (options.Headless && options.Screenshot is not null)
+            return Fail(out error, "--screenshot needs a window; it cannot be used with --headless");
+        return true;
+    }
+
+    private static bool Fail(out string error, string message)
+    {
+        error = message;
+        return false;
+    }
+}

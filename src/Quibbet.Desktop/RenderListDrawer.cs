@@ -1,0 +1,202 @@
+using Raylib_cs;
+
+namespace Quibbet.Desktop;
+
+/// <summary>
+/// Draws a frame's render list through rlgl: each camera pass with an orthographic projection over its viewport
+/// (world y up), then the screen pass in pixels (y down from the top-left). Draws keep their list order; raylib's batch
+/// merges what it can and is flushed only where the projection, blend mode or clip changes.
+/// </summary>
+internal sealed class RenderListDrawer
+{
+    private const int TrianglesPerChunk = 2000;
+
+    private readonly GpuTextures _textures;
+    private readonly FontSet _fonts;
+    private Quibbet.Engine.BlendMode _blend;
+    private Rect _clip;
+    private int _width, _height;
+
+    // The pass being drawn, for mapping clip rectangles to pixels.
+    private bool _screen;
+    private float _left, _bottom, _viewW, _viewH;
+    private int _vx, _vy, _vw, _vh;
+
+    public RenderListDrawer(GpuTextures textures, FontSet fonts)
+    {
+        _textures = textures;
+        _fonts = fonts;
+    }
+
+    public void Draw(RenderList list, int width, int height)
+    {
+        _width = width;
+        _height = height;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        _blend = Quibbet.Engine.BlendMode.Alpha;
+        Raylib.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
+        _clip = default;
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+
+        for (int p = 0; p < list.PassCount; p++)
+            DrawPass(list, list.GetPass(p));
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Raylib.EndBlendMode();
+        Rlgl.Viewport(0, 0, width, height);
+        Project(0, width, height, 0);
+        _textures.Sweep();
+    }
+
+    private void DrawPass(RenderList list, RenderPass pass)
+    {
+        Rlgl.DrawRenderBatchActive();
+        SetClip(default);
+        _screen = pass.ScreenSpace;
+        if (_screen)
+        {
+            _vx = 0; _vy = 0; _vw = _width; _vh = _height;
+            Rlgl.Viewport(0, 0, _width, _height);
+            Project(0, _width, _height, 0);
+        }
+        else
+        {
+            var vp = pass.Viewport;
+            _vx = (int)MathF.Round(vp.x * _width);
+            _vy = (int)MathF.Round(vp.y * _height);
+            _vw = Math.Max(1, (int)MathF.Round(vp.width * _width));
+            _vh = Math.Max(1, (int)MathF.Round(vp.height * _height));
+            float halfH = pass.OrthographicSize, halfW = halfH * _vw / _vh;
+            _left = pass.Center.X - halfW;
+            _bottom = pass.Center.Y - halfH;
+            _viewW = 2f * halfW;
+            _viewH = 2f * halfH;
+            Rlgl.Viewport(_vx, _vy, _vw, _vh);
+            Project(_left, _left + _viewW, _bottom, _bottom + _viewH);
+            if (pass.Clear is Quibbet.Engine.Color clear)
+            {
+                SetBlend(Quibbet.Engine.BlendMode.Alpha);
+                Rlgl.SetTexture(0);
+                Rlgl.Begin(DrawMode.Quads);
+                Color32 c = clear;
+                Rlgl.Color4ub(c.r, c.g, c.b, 255);
+                Rlgl.Vertex2f(_left, _bottom);
+                Rlgl.Vertex2f(_left + _viewW, _bottom);
+                Rlgl.Vertex2f(_left + _viewW, _bottom + _viewH);
+                Rlgl.Vertex2f(_left, _bottom + _viewH);
+                Rlgl.End();
+            }
+        }
+
+        var vertices = list.Vertices;
+        var indices = list.Indices;
+        var items = pass.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            SetBlend(item.Blend);
+            SetClip(item.Clip);
+            if (item.Kind == DrawKind.Triangles) DrawTriangles(item, vertices, indices);
+            else DrawText(item);
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void Project(double left, double right, double bottom, double top)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(left, right, bottom, top, -10.0, 10.0);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    private void DrawTriangles(in DrawItem item, ReadOnlySpan<RenderVertex> vertices, ReadOnlySpan<int> indices)
+    {
+        uint tex = _textures.Get(item.Texture ?? Quibbet.Engine.Texture2D.whiteTexture);
+        int i = item.IndexStart, end = Math.Min(item.IndexStart + item.IndexCount, indices.Length);
+        while (i + 2 < end)
+        {
+            int n = Math.Min(end - i, TrianglesPerChunk * 3);
+            n -= n % 3;
+            Rlgl.CheckRenderBatchLimit(n);
+            // rlgl opens a new draw call on a texture change without setting its primitive, and on a primitive change
+            // resets the texture: setting the texture on both sides of Begin keeps each call's mode and texture right.
+            Rlgl.SetTexture(tex);
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(tex);
+            for (int k = i; k < i + n; k++)
+            {
+                int vi = indices[k];
+                if ((uint)vi >= (uint)vertices.Length) vi = 0;
+                ref readonly var v = ref vertices[vi];
+                Rlgl.Color4ub(v.Color.r, v.Color.g, v.Color.b, v.Color.a);
+                Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
+                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+            }
+            Rlgl.End();
+            i += n;
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawText(in DrawItem item)
+    {
+        if (string.IsNullOrEmpty(item.Text) || item.FontSize <= 0f) return;
+        var face = _fonts.Face(item.Style);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(item.Position.X, item.Position.Y, 0f);
+        if (item.Rotation != 0f) Rlgl.Rotatef(item.Rotation, 0f, 0f, 1f);
+        // Glyphs are laid out y down; in a world pass that is a flip of the y-up axes.
+        if (!_screen) Rlgl.Scalef(1f, -1f, 1f);
+        var c = item.Color;
+        face.Draw(item.Text, Vector2.Zero, item.FontSize, new Raylib_cs.Color(c.r, c.g, c.b, c.a));
+        Rlgl.PopMatrix();
+    }
+
+    private void SetBlend(Quibbet.Engine.BlendMode blend)
+    {
+        if (blend == _blend) return;
+        _blend = blend;
+        Raylib.BeginBlendMode(blend switch
+        {
+            Quibbet.Engine.BlendMode.Additive => Raylib_cs.BlendMode.Additive,
+            Quibbet.Engine.BlendMode.Multiply => Raylib_cs.BlendMode.Multiplied,
+            _ => Raylib_cs.BlendMode.Alpha,
+        });
+    }
+
+    private void SetClip(Rect clip)
+    {
+        if (clip == _clip) return;
+        Rlgl.DrawRenderBatchActive();
+        _clip = clip;
+        if (clip.width <= 0f || clip.height <= 0f)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+        int x, y, w, h;
+        if (_screen)
+        {
+            // Screen rectangles run y down from the top; the scissor box runs y up from the bottom.
+            x = (int)MathF.Floor(clip.x);
+            w = (int)MathF.Ceiling(clip.xMax) - x;
+            int top = (int)MathF.Floor(clip.y);
+            h = (int)MathF.Ceiling(clip.yMax) - top;
+            y = _height - top - h;
+        }
+        else
+        {
+            float sx = _vw / _viewW, sy = _vh / _viewH;
+            x = _vx + (int)MathF.Floor((clip.xMin - _left) * sx);
+            y = _vy + (int)MathF.Floor((clip.yMin - _bottom) * sy);
+            w = (int)MathF.Ceiling(clip.width * sx);
+            h = (int)MathF.Ceiling(clip.height * sy);
+        }
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, Math.Max(0, w), Math.Max(0, h));
+    }
+}

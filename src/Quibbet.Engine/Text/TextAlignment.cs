@@ -1,0 +1,4 @@
+namespace Quibbet.Engine;
+
+/// <summary>How lines of a block sit against each other.</summary>
+public enum TextAlignment { Left, Center, Right }

@@ -1,0 +1,224 @@
+namespace Quibbet.Board;
+
+/// <summary>
+/// Owns every board piece and short-lived board effect of the level scene, made once at start and
+/// handed out again and again: free while inactive, in use while active, returned by deactivating it.
+/// Also answers the board's questions about pieces.
+/// </summary>
+public partial class PoolManager : Behaviour, IJewelLookup
+{
+    private static PoolManager? _current;
+
+    /// <summary>The live pool manager of the level scene; null when there is none.</summary>
+    public static PoolManager? current
+    {
+        get => _current ? _current : null;
+        private set => _current = value;
+    }
+
+    public readonly string[] Colors = { "blue", "red", "green", "pink", "yellow", "white", "orb" };
+
+    /// <summary>One jewel template per entry of <see cref="Colors"/>, in the same order.</summary>
+    public Template[] JewelPrefabs = Array.Empty<Template>();
+    public Template? DirtPrefab, FruitPrefab, AcornPrefab, BombPrefab;
+    public readonly List<Jewel> dirts = new(), fruits = new(), acorns = new(), bombs = new();
+
+    public Jewel?[] jewels = new Jewel?[500];
+    public int jewelIndex;
+
+    public Template? TimeBonusPrefab, SilverEffect, GoldGlowPrefab, TouchEffectPrefab, JewelScorePrefab,
+        StarSpawnEffectPrefab, DustPrefab, ThunderboltPrefab;
+    public Template[] ShatterEffectPrefabs = Array.Empty<Template>();
+    public const int MaxShattersPerColor = 80;
+
+    public readonly List<GameObject> timeBonuses = new(), silverEffects = new(), goldGlowEffects = new(),
+        touchEffects = new(), jewelScores = new(), starSpawnEffects = new(), dustEffects = new(),
+        shatterEffects = new(), thunderbolts = new();
+
+    // The first template of each colour, learnt from the copies made at start.
+    private readonly Dictionary<string, Template> _shatterTemplateByTag = new(StringComparer.Ordinal);
+
+    private readonly string[] _randomColorBuffer = new string[6];
+    private readonly Jewel?[] _neighborBuffer = new Jewel?[8];
+
+    public bool IsInit;
+
+    protected override void Awake()
+    {
+        if (IsInit) return;
+        IsInit = true;
+        current = this;
+        CreatePool();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_current, this)) _current = null;
+    }
+
+    private void CreatePool()
+    {
+        for (int pass = 0; pass < 40; pass++)
+            foreach (var t in JewelPrefabs)
+            {
+                var j = MakeJewel(t);
+                j.gameObject.SetActive(false);
+                StoreJewel(j);
+            }
+        Fill(timeBonuses, TimeBonusPrefab, 20);
+        for (int pass = 0; pass < 40; pass++)
+            foreach (var t in ShatterEffectPrefabs)
+            {
+                var go = MakeInactive(t);
+                shatterEffects.Add(go);
+                _shatterTemplateByTag.TryAdd(go.tag, t);
+            }
+        Fill(silverEffects, SilverEffect, 40);
+        Fill(goldGlowEffects, GoldGlowPrefab, 12);
+        Fill(touchEffects, TouchEffectPrefab, 4);
+        Fill(jewelScores, JewelScorePrefab, 100);
+        Fill(starSpawnEffects, StarSpawnEffectPrefab, 100);
+        Fill(dustEffects, DustPrefab, 10);
+        Fill(thunderbolts, ThunderboltPrefab, 4);
+    }
+
+    private Jewel MakeJewel(Template t)
+    {
+        var go = Instantiate(t, transform);
+        var j = go.GetComponent<Jewel>() ?? throw new InvalidOperationException($"jewel template {t.Name} has no Jewel");
+        j.color = go.tag;
+        return j;
+    }
+
+    private void StoreJewel(Jewel j)
+    {
+        if (jewelIndex == jewels.Length) Array.Resize(ref jewels, jewels.Length * 2);
+        jewels[jewelIndex++] = j;
+    }
+
+    private void Fill(List<GameObject> pool, Template? t, int count)
+    {
+        if (t is null) return;
+        for (int i = 0; i < count; i++) pool.Add(MakeInactive(t));
+    }
+
+    private GameObject MakeInactive(Template t)
+    {
+        var go = Instantiate(t, transform);
+        go.SetActive(false);
+        return go;
+    }
+
+    // ---- pieces ----
+
+    public Jewel GetPooledJewel(string color)
+    {
+        for (int i = 0; i < jewelIndex; i++)
+        {
+            var j = jewels[i];
+            if (j && !j!.gameObject.activeInHierarchy && j.color == color) return j;
+        }
+        int index = Array.IndexOf(Colors, color);
+        if (JewelPrefabs.Length == 0) throw new InvalidOperationException("no jewel templates");
+        var made = MakeJewel(JewelPrefabs[index >= 0 && index < JewelPrefabs.Length ? index : 0]);
+        StoreJewel(made);
+        return made;
+    }
+
+    public Jewel GetPooledBomb() => FromPieceList(bombs, BombPrefab, deactivate: true);
+    public Jewel GetPooledFruit(string name) => FromPieceList(fruits, FruitPrefab, deactivate: false);
+    public Jewel GetPooledAcorn() => FromPieceList(acorns, AcornPrefab, deactivate: true);
+    public Jewel GetPooledDirt() => FromPieceList(dirts, DirtPrefab, deactivate: false);
+
+    private Jewel FromPieceList(List<Jewel> list, Template? t, bool deactivate)
+    {
+        foreach (var j in list)
+            if (j && !j.gameObject.activeInHierarchy) return j;
+        if (t is null) throw new InvalidOperationException("no template for this piece");
+        var made = MakeJewel(t);
+        if (deactivate) made.gameObject.SetActive(false);
+        list.Add(made);
+        return made;
+    }
+
+    // ---- effects ----
+
+    public GameObject? GetTimeBonus() => FirstInactive(timeBonuses, TimeBonusPrefab, grow: true, deactivateNew: true);
+    public GameObject? GetPooledTouchEffect() => FirstInactive(touchEffects, null, grow: false, deactivateNew: false);
+    public GameObject? GetPooledSpawnStarEffect() => FirstInactive(starSpawnEffects, null, grow: false, deactivateNew: false);
+    public GameObject? GetPooledDustEffect() => FirstInactive(dustEffects, null, grow: false, deactivateNew: false);
+    public GameObject? GetPooledThunderbolt() => FirstInactive(thunderbolts, ThunderboltPrefab, grow: true, deactivateNew: true);
+
+    public GameObject? GetPooledSilverEffect() => FirstSelfInactive(silverEffects, SilverEffect);
+
+    public GameObject? GetPooledGoldGlowEffect()
+    {
+        var go = FirstSelfInactive(goldGlowEffects, GoldGlowPrefab);
+        if (go is not null) go.transform.localScale = new Vector3(1.2f, 1.2f, 1f);
+        return go;
+    }
+
+    /// <summary>A floating-score object, or none when all are showing.</summary>
+    public GameObject? GetPooledScore(int score)
+    {
+        foreach (var go in jewelScores)
+            if (go && !go.activeSelf) return go;
+        return null;
+    }
+
+    private GameObject? FirstInactive(List<GameObject> pool, Template? t, bool grow, bool deactivateNew)
+    {
+        foreach (var go in pool)
+            if (go && !go.activeInHierarchy) return go;
+        if (!grow || t is null) return null;
+        var made = deactivateNew ? MakeInactive(t) : Instantiate(t, transform);
+        pool.Add(made);
+        return made;
+    }
+
+    private GameObject? FirstSelfInactive(List<GameObject> pool, Template? t)
+    {
+        foreach (var go in pool)
+            if (go && !go.activeSelf) return go;
+        if (t is null) return null;
+        var made = Instantiate(t, transform);
+        pool.Add(made);
+        return made;
+    }
+
+    /// <summary>
+    /// A shatter effect of the colour: a free one, else a new one while fewer than 80 of that colour run,
+    /// else the one of that colour handed out longest ago. None for an empty colour.
+    /// </summary>
+    public GameObject? GetPooledJewelShatter(string? color)
+    {
+        if (string.IsNullOrEmpty(color)) return null;
+        int firstActive = -1, active = 0;
+        for (int i = 0; i < shatterEffects.Count; i++)
+        {
+            var go = shatterEffects[i];
+            if (!go || !go.CompareTag(color)) continue;
+            if (!go.activeInHierarchy) return HandOutShatter(i);
+            if (firstActive < 0) firstActive = i;
+            active++;
+        }
+        if (active < MaxShattersPerColor && _shatterTemplateByTag.TryGetValue(color, out var t))
+        {
+            var made = MakeInactive(t);
+            shatterEffects.Add(made);
+            return made;
+        }
+        if (firstActive < 0) return null;
+        shatterEffects[firstActive].SetActive(false);
+        return HandOutShatter(firstActive);
+    }
+
+    /// <summary>Moves the effect to the end of the list, so the list keeps the longest-running first.</summary>
+    public GameObject HandOutShatter(int index)
+    {
+        var go = shatterEffects[index];
+        shatterEffects.RemoveAt(index);
+        shatterEffects.Add(go);
+        return go;
+    }
+}

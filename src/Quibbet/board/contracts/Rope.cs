@@ -1,0 +1,10 @@
+namespace Quibbet.Board;
+
+/// <summary>A rope segment between two cells; swaps across it are refused and pieces do not slide past it.</summary>
+public class Rope : Behaviour
+{
+    public int Column;
+    public int Row;
+    /// <summary>True for a rope between (Column, Row) and the cell above; false for one to the cell on the right.</summary>
+    public bool Horizontal;
+}

@@ -1,0 +1,17 @@
+using Brisvane.Halvora.Device;
+using Quibbet.Content.Sounds;
+
+namespace Quibbet.Services;
+
+/// <summary>The services' start-up hooks, run once on each new game before its first scene loads.</summary>
+public static class ServiceHooks
+{
+    public static void BeforeFirstScene()
+    {
+        SceneTransition.ResetStatics();
+        SessionManager.Bootstrap();
+        SoundTemplate.Register();
+        SoundManager.RegisterQuitHandler();
+        InputController.Bootstrap();
+    }
+}

@@ -1,0 +1,45 @@
+namespace Quibbet.Engine.Tests.Window;
+
+/// <summary>The command line is checked before any window opens, so these run without a display.</summary>
+public class LaunchArgumentTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    public static bool DesktopBuilt => File.Exists(DesktopProcess.AssemblyPath);
+
+    [Theory]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--frames|0", "--frames")]
+    [InlineData("--frames|ten", "--frames")]
+    [InlineData("--level|-4", "--level")]
+    [InlineData("--screenshot|shot.jpg", ".png")]
+    [InlineData("--scene", "--scene")]
+    [InlineData("--wat", "unknown argument '--wat'")]
+    [InlineData("--headless|--screenshot|a.png", "--headless")]
+    [InlineData("--headless|--scene|NoSuchScene", "no scene named 'NoSuchScene'")]
+    public void BadArgumentsExitWithCodeTwoAndSayWhy(string args, string message)
+    {
+        Assert.True(DesktopBuilt, "desktop build missing: " + DesktopProcess.AssemblyPath);
+        var r = DesktopProcess.Run(Timeout, args.Split('|'));
+        Assert.False(r.TimedOut);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(message, r.Errors);
+    }
+
+    [Fact]
+    public void HeadlessRunsFramesWithoutAWindow()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "quibbet-headless-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var r = DesktopProcess.Run(Timeout, new[] { "--headless", "--frames", "20", "--data-dir", dir, "--level", "7" });
+            Assert.True(r.ExitCode == 0, r.Output + r.Errors);
+            Assert.DoesNotContain("[raylib]", r.Output + r.Errors);
+            Assert.True(Directory.Exists(dir));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}

@@ -95,7 +95,7 @@ return 0;
 static string FindRoot()
 {
     for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
-        if (File.Exists(Path.Combine(dir.FullName, "Quibbet.slnx"))) return dir.FullName;
+        if (File.Exists(Path.Combine(dir.FullName, "Quibbet.sln")) || File.Exists(Path.Combine(dir.FullName, "Quibbet.slnx"))) return dir.FullName;
     throw new DirectoryNotFoundException("run inside the repository or pass --root");
 }
 

@@ -199,6 +199,10 @@ public sealed class BoardCheck
         return true;
     }
 
+    /// <summary>Codes that read 1 once the first spawn has placed their piece.</summary>
+    public bool LiveOne(int k) => k is 1 or 5 or 8 or 16 or 116 || (k >= -9 && k <= -3) || IsPresetLeaves(k) || IsCreature(k)
+        || (k is 17 or 18 && _preSpawn);
+
     /// <summary>The cells where new pieces enter the board.</summary>
     public List<(int c, int r)> SpawnCells()
     {
@@ -207,7 +211,7 @@ public sealed class BoardCheck
         {
             int top = Code(c, N - 1);
             if (Open(c, N - 1) && top < 100) list.Add((c, N - 1));
-            else if (_secondRow && Code(c, N - 2) == 1 && Code(c - 1, N - 1) == 0 && top == 0 && Code(c + 1, N - 1) == 0) list.Add((c, N - 2));
+            else if (_secondRow && LiveOne(Code(c, N - 2)) && Code(c - 1, N - 1) == 0 && top == 0 && Code(c + 1, N - 1) == 0) list.Add((c, N - 2));
         }
         foreach (var d in _drops) if (Open(d.c, d.r) && !list.Contains(d)) list.Add(d);
         return list;

@@ -49,7 +49,7 @@ public sealed class BoardCheck
 
     public bool Run(System.Random rng)
     {
-        return Codes() && Pairs() && Reach() && Hittable() && Fruit() && Colouring(rng);
+        return Codes() && Pairs() && Reach() && Hittable() && Fruit() && PowerUpRoom() && Colouring(rng);
     }
 
     private bool Fail(string why) { Failure = why; return false; }
@@ -168,6 +168,26 @@ public sealed class BoardCheck
                 if (!ok) return Fail($"code {k} at {c},{r} can never be hit");
             }
         return true;
+    }
+
+    /// <summary>Creatures take hits from power-ups only: somewhere four jewels must be able to line up.</summary>
+    private bool PowerUpRoom()
+    {
+        bool creatures = false;
+        foreach (int k in _layout) creatures |= IsCreature(k);
+        if (!creatures) return true;
+        bool Jewel(int c, int r) { int k = Code(c, r); return IsPieceCell(k) && k is not (16 or 8 or 9 or 116); }
+        for (int a = 0; a < N; a++)
+        {
+            int row = 0, col = 0;
+            for (int b = 0; b < N; b++)
+            {
+                row = Jewel(b, a) ? row + 1 : 0;
+                col = Jewel(a, b) ? col + 1 : 0;
+                if (row >= 4 || col >= 4) return true;
+            }
+        }
+        return Fail("no four jewels can line up for a power-up against the creatures");
     }
 
     /// <summary>Fruit falls straight to the lowest cell of its column: nothing permanent may stand in the way.</summary>

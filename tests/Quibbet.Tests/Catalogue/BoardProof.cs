@@ -42,7 +42,7 @@ internal sealed class BoardProof
             if (Level.IsTeleporterCode(k) && !seen.ContainsKey(k % 2 == 1 ? k + 1 : k - 1)) return $"teleporter {k} unpaired";
             if (k >= 81 && k <= 89 && k % 2 == 1 && !seen.ContainsKey(k - 1)) return $"switch {k} unbound";
         }
-        return Unfillable() ?? Fruit() ?? (HasColouringWithMove() ? null : "no starting colours with a move and no ready match");
+        return Unfillable() ?? Fruit() ?? PowerUpRoom() ?? (HasColouringWithMove() ? null : "no starting colours with a move and no ready match");
     }
 
     // The second-row drop reads the live code, which the first spawn sets to 1 under most pieces.
@@ -91,6 +91,26 @@ internal sealed class BoardProof
             for (int r = 0; r < _n; r++)
                 if (Open(c, r) && !reached[c, r] && !_fedOnlyAtStart.Contains((c, r))) return $"cell {c},{r} never fills";
         return null;
+    }
+
+    // Only power-ups hurt a creature, so somewhere four jewels must be able to stand in a line.
+    private string? PowerUpRoom()
+    {
+        bool creatures = false;
+        foreach (int k in _l.Map) creatures |= Creature(k);
+        if (!creatures) return null;
+        bool Jewel(int c, int r) { int k = Code(c, r); return Piece(k) && k is not (16 or 8 or 9 or 116); }
+        for (int a = 0; a < _n; a++)
+        {
+            int row = 0, col = 0;
+            for (int b = 0; b < _n; b++)
+            {
+                row = Jewel(b, a) ? row + 1 : 0;
+                col = Jewel(a, b) ? col + 1 : 0;
+                if (row >= 4 || col >= 4) return null;
+            }
+        }
+        return "no room for a power-up against the creatures";
     }
 
     private string? Fruit()

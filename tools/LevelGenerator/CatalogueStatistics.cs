@@ -8,6 +8,7 @@ namespace Quibbet.Tools.LevelGenerator;
 public sealed class CatalogueStatistics
 {
     private readonly List<(string name, string actual, string wanted, bool threshold)> _lines = new();
+    private readonly List<string> _info = new();
 
     public CatalogueStatistics(IReadOnlyDictionary<int, LevelDefinition> main, IReadOnlyDictionary<int, LevelDefinition> bonus)
     {
@@ -107,6 +108,14 @@ public sealed class CatalogueStatistics
         Add("objective: flames", records.Values.Count(l => l.GetSwitchCount() > 0), 16);
         Add("every level has an objective", records.Where(kv => kv.Value.GetTotalObjectives() == 0 && !kv.Value.MapContainsEnemies()).Select(kv => kv.Key), Array.Empty<int>());
         FamilyLines("main", defs, Facts.MainFamilies);
+        for (int ch = 0; ch < 5; ch++)
+        {
+            // How each chapter climbs: its first and second halves side by side.
+            var halves = Enumerable.Range(0, 2).Select(h => defs.Where(kv => (kv.Key - 1) / 80 == ch && ((kv.Key - 1) % 80) / 40 == h).Select(kv => kv.Value).ToList()).ToArray();
+            string Half(List<LevelDefinition> ds) =>
+                $"moves {Median(ds.Select(d => (double)d.MaxMoves)):0.#}, 2nd star {Median(ds.Select(d => (double)d.Score2Star)):0}, obstacle cells {ds.Average(d => Count(d, k => k != 0 && k != 1 && k != -2 && !(k >= -9 && k <= -3))):0.0}";
+            _info.Add($"chapter {ch + 1} climbs: first half {Half(halves[0])}; second half {Half(halves[1])}");
+        }
         Add("unused codes", Where(defs, d => Count(d, k => k is 4 or 7 or 11 or 13 or 14 or 15 or 40 or 78 or -23 || (k >= 30 && k <= 35) || (k >= 49 && k <= 51) || (k >= 62 && k <= 67)) > 0), Array.Empty<int>());
         Add("boards 9 x 9", defs.Values.All(d => d.Size == 9), true);
     }
@@ -160,6 +169,7 @@ public sealed class CatalogueStatistics
         w.WriteLine("Catalogue statistics:");
         foreach (var (name, actual, wanted, _) in _lines)
             w.WriteLine($"  {(actual == wanted ? "ok  " : "MISS")} {name}: {actual}{(actual == wanted ? "" : $" (wanted {wanted})")}");
+        foreach (var line in _info) w.WriteLine("  " + line);
     }
 
     /// <summary>The statistics that miss; with measured thresholds in place the threshold lines only warn.</summary>

@@ -112,13 +112,6 @@ public static class InLevelScreens
         return header;
     }
 
-    /// <summary>Points the board's score and relic calls at the live header.</summary>
-    public static void ConnectBoardHooks()
-    {
-        BoardHooks.AddScore = static (points, at, hidden) => GameBoardHeader.current?.AddScore(points, at, hidden);
-        BoardHooks.OnBananaDrop = static () => GameBoardHeader.current?.OnBananaDrop();
-    }
-
     // ---- widgets over the board ----
 
     public static HintHand BuildHintHand(Transform? parent = null)

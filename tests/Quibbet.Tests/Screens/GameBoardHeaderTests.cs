@@ -191,17 +191,15 @@ public sealed class GameBoardHeaderTests
     }
 
     [Fact]
-    public void The_header_registers_itself_and_the_board_hooks_reach_it()
+    public void The_header_registers_itself_and_lets_go_when_destroyed()
     {
         using var s = new ScreensScene();
         var h = s.Header;
         Assert.Same(h, GameBoardHeader.current);
-        InLevelScreens.ConnectBoardHooks();
-        Quibbet.Board.BoardHooks.AddScore!(30, Vector3.Zero, true);
+        GameBoardHeader.current?.AddScore(30, Vector3.Zero, true);
         Assert.Equal(30, h.GetScore());
         EngineObject.Destroy(h.gameObject);
         s.Host.Step();
         Assert.Null(GameBoardHeader.current);
-        Quibbet.Board.BoardHooks.AddScore!(30, Vector3.Zero, true);
     }
 }

@@ -29,7 +29,8 @@ internal sealed class ScreensScene : IDisposable
         var level = new Level(1, 9, 9, new int[9, 9], false, 6, true, maxMoves, 0, target, score2, score3, -1, 0,
             -1, 0, 0, -1, 0, 0, -1, 0, 0, -1, 0, 0, 0, 0, 0, 0, -1, false,
             new List<DropLocation>(), new List<DropLocation>(), new List<DropLocation>(), false);
-        Game = new GameObject("GameManager").AddComponent<GameManager>(g => g.level = level);
+        // The controller only carries the level here: kept disabled, it never starts a spawn.
+        Game = new GameObject("GameManager").AddComponent<GameManager>(g => { g.level = level; g.enabled = false; });
         var canvasGo = new GameObject("Canvas", typeof(RectTransform));
         Canvas = canvasGo.AddComponent<Canvas>();
         canvasGo.AddComponent<CanvasScaler>(s =>

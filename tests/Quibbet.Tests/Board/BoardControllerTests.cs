@@ -32,7 +32,7 @@ public class BoardControllerTests
         using var s = new LevelScene(n);
         Assert.Equal(chapter, LevelFactory.CurrentChapter);
         Assert.Equal(n < 0, s.Level.IsBonusLevel);
-        Assert.Equal("Background " + GameManager.BackgroundName(n), s.Game.GameBackground!.name);
+        Assert.Equal(GameManager.BackgroundName(n), s.Game.GameBackground!.name);
         LevelFactory.CurrentChapter = 0;
     }
 

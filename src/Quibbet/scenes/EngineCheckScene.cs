@@ -82,6 +82,8 @@ public static class EngineCheckScene
 
         BuildCanvas(panel);
 
+        new GameObject("Back").AddComponent<QuitOnBack>();
+
         var title = new GameObject("Title");
         title.transform.position = new Vector3(0f, 3.6f, 0f);
         title.AddComponent<TextRenderer>(t =>
@@ -138,7 +140,11 @@ public static class EngineCheckScene
             t.color = Color.white;
         });
         int taps = 0;
-        button.onClick.AddListener(() => label.text = "Taps: " + ++taps);
+        button.onClick.AddListener(() =>
+        {
+            label.text = "Taps: " + ++taps;
+            Debug.Log(label.text);
+        });
 
         // A bar twice as wide as the mask that holds it: only the mask's rectangle may show.
         var maskGo = new GameObject("Clip", typeof(RectTransform));
@@ -234,6 +240,19 @@ public static class EngineCheckScene
     {
         public float degreesPerSecond;
         protected override void Update() => transform.Rotate(0f, 0f, degreesPerSecond * Time.deltaTime);
+    }
+
+    /// <summary>The back key leaves the check, as it leaves the first screen of the game.</summary>
+    private sealed class QuitOnBack : Behaviour
+    {
+        protected override void Start() => Debug.Log("Engine check running");
+
+        protected override void Update()
+        {
+            if (!Input.GetKeyDown(KeyCode.Escape)) return;
+            Debug.Log("Back pressed: quitting");
+            Application.Quit();
+        }
     }
 
     private sealed class Pulse : Behaviour

@@ -17,6 +17,8 @@ public class CatalogueSpawnTests
                 if (!s.RunToRest()) problems.Add($"{name}: no rest (mode {s.Game.GameMode})");
                 else if (s.Level.GetHint().length == 0) problems.Add($"{name}: rests without a possible move");
                 else if (s.Level.FindAllMatches().length != 0) problems.Add($"{name}: rests with a match on the board");
+                foreach (var (type, text) in s.Host.Log.Lines)
+                    if (type != LogType.Log) problems.Add($"{name}: {type}: {text}");
             }
             catch (Exception e)
             {

@@ -15,6 +15,8 @@ public class CatalogueSpawnTests
             {
                 using var s = new LevelScene(n);
                 if (!s.RunToRest()) problems.Add($"{name}: no rest (mode {s.Game.GameMode})");
+                else if (s.Level.IsLevelCompleted() || s.Game.GameMode == Quibbet.Board.GameManager.GameModes.LevelCleared)
+                    problems.Add($"{name}: cleared before the first move");
                 else if (s.Level.GetHint().length == 0) problems.Add($"{name}: rests without a possible move");
                 else if (s.Level.FindAllMatches().length != 0) problems.Add($"{name}: rests with a match on the board");
                 foreach (var (type, text) in s.Host.Log.Lines)

@@ -1,8 +1,10 @@
+using Quibbet.Content.Art;
+
 namespace Quibbet.Board;
 
 /// <summary>
 /// The board's templates as the level scene sets them: the pooled pieces and effects, the cell
-/// backgrounds, and a plain template for every board item, drawn with <see cref="BoardSprites"/>.
+/// backgrounds, and a plain template for every board item, drawn from <see cref="ArtLibrary"/>.
 /// </summary>
 public static class BoardTemplates
 {
@@ -31,10 +33,10 @@ public static class BoardTemplates
 
     public static Template Jewel(string colorTag) => new("Jewel " + colorTag, () =>
     {
-        var go = Sprited("Jewel " + colorTag, colorTag == "orb" ? BoardSprites.ColorBomb() : BoardSprites.Jewel(colorTag), PiecesLayer, 0, colorTag);
-        var h = Overlay(go, "HorizontalSilver", BoardSprites.LineMark(true), 1);
-        var v = Overlay(go, "VerticalSilver", BoardSprites.LineMark(false), 1);
-        var gold = Overlay(go, "Gold", BoardSprites.AreaMark(), 1);
+        var go = Sprited("Jewel " + colorTag, colorTag == "orb" ? ArtLibrary.ColorBomb : ArtLibrary.Jewel(colorTag), PiecesLayer, 0, colorTag);
+        var h = Overlay(go, "HorizontalSilver", ArtLibrary.LineMark(true), 1);
+        var v = Overlay(go, "VerticalSilver", ArtLibrary.LineMark(false), 1);
+        var gold = Overlay(go, "Gold", ArtLibrary.AreaMark, 1);
         go.AddComponent<Jewel>(j =>
         {
             j.HorizontalSilver = h;
@@ -53,14 +55,14 @@ public static class BoardTemplates
 
     public static Template Bomb() => new("Bomb", () =>
     {
-        var go = Sprited("Bomb", BoardSprites.Jewel("red"), PiecesLayer, 0, "red");
-        var fuse = Sprited("Fuse", BoardSprites.Block("Bomb", 3), PiecesLayer, 1);
+        var go = Sprited("Bomb", ArtLibrary.Jewel("red"), PiecesLayer, 0, "red");
+        var fuse = Sprited("Fuse", ArtLibrary.Block("Bomb", 3), PiecesLayer, 1);
         fuse.transform.SetParent(go.transform, false);
         fuse.transform.localScale = new Vector3(0.4f, 0.4f, 1f);
         go.AddComponent<PlainBomb>(b =>
         {
             b.IsBomb = true;
-            b.SpriteFor = BoardSprites.Jewel;
+            b.SpriteFor = ArtLibrary.Jewel;
         });
         return go;
     });
@@ -77,18 +79,18 @@ public static class BoardTemplates
     public static void Configure(PoolManager pools)
     {
         pools.JewelPrefabs = pools.Colors.Select(Jewel).ToArray();
-        pools.FruitPrefab = Piece("Fruit", "banana", BoardSprites.Fruit(), j => j.IsFruit = true);
-        pools.AcornPrefab = Piece("Acorn", "acorn", BoardSprites.Acorn(), j => j.IsAcorn = true);
-        pools.DirtPrefab = Piece("Dirt", "dirt", BoardSprites.Dirt(), j => j.IsDirt = true);
+        pools.FruitPrefab = Piece("Fruit", "banana", ArtLibrary.Fruit, j => j.IsFruit = true);
+        pools.AcornPrefab = Piece("Acorn", "acorn", ArtLibrary.Acorn, j => j.IsAcorn = true);
+        pools.DirtPrefab = Piece("Dirt", "dirt", ArtLibrary.Dirt, j => j.IsDirt = true);
         pools.BombPrefab = Bomb();
         pools.ShatterEffectPrefabs = pools.Colors.Take(6).Select(c => Effect("Shatter " + c, c, null, 0.4f)).ToArray();
         pools.StarSpawnEffectPrefab = Effect("Star", "Untagged", null, 0.4f);
-        pools.TimeBonusPrefab = new Template("TimeBonus", () => Sprited("TimeBonus", BoardSprites.Block("Torch", 1), PiecesLayer, 2));
+        pools.TimeBonusPrefab = new Template("TimeBonus", () => Sprited("TimeBonus", ArtLibrary.Block("Torch", 1), PiecesLayer, 2));
     }
 
     private static Template Block(string kind, int lives, Func<PlainBlock, Sprite> look, int order = 1) => new(kind, () =>
     {
-        var go = Sprited(kind, BoardSprites.Block(kind, lives), PiecesLayer, order);
+        var go = Sprited(kind, ArtLibrary.Block(kind, lives), PiecesLayer, order);
         var sr = go.GetComponent<SpriteRenderer>()!;
         go.AddComponent<PlainBlock>(b =>
         {
@@ -97,7 +99,7 @@ public static class BoardTemplates
             b.Redraw = p =>
             {
                 sr.sprite = look(p);
-                if (p.Color is not null) sr.color = Color.Lerp(Color.white, BoardSprites.Hue(p.Color), 0.7f);
+                if (p.Color is not null) sr.color = Color.Lerp(Color.white, Hue(p.Color), 0.7f);
             };
             b.MakeOverlay = locked => Overlay(locked);
         });
@@ -105,11 +107,11 @@ public static class BoardTemplates
         return go;
     });
 
-    private static Template Named(string kind, int lives) => Block(kind, lives, b => BoardSprites.Block(kind, b.Lives));
+    private static Template Named(string kind, int lives) => Block(kind, lives, b => ArtLibrary.Block(kind, b.Lives));
 
     private static GameObject Overlay(bool locked)
     {
-        var go = Sprited(locked ? "ChainLock" : "Chain", BoardSprites.Chain(), PiecesLayer, 6);
+        var go = Sprited(locked ? "ChainLock" : "Chain", ArtLibrary.Chain, PiecesLayer, 6);
         if (locked) go.GetComponent<SpriteRenderer>()!.color = new Color(0.8f, 0.7f, 0.5f, 1f);
         go.AddComponent<PlainBlock>(b => b.ItemName = locked ? "ChainLock" : "Chain");
         return go;
@@ -117,7 +119,7 @@ public static class BoardTemplates
 
     private static Template Leaves(string name, Color tint) => new(name, () =>
     {
-        var go = Sprited(name, BoardSprites.Leaves(), PiecesLayer, 5);
+        var go = Sprited(name, ArtLibrary.Leaves, PiecesLayer, 5);
         go.GetComponent<SpriteRenderer>()!.color = tint;
         go.AddComponent<Leaves>();
         return go;
@@ -125,7 +127,7 @@ public static class BoardTemplates
 
     private static Template Creature(string name) => new(name, () =>
     {
-        var go = Sprited(name, BoardSprites.Creature(name), PiecesLayer, 7);
+        var go = Sprited(name, ArtLibrary.Creature(name), PiecesLayer, 7);
         go.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
         go.AddComponent<PlainCreature>(c => c.ItemName = name);
         return go;
@@ -133,28 +135,28 @@ public static class BoardTemplates
 
     private static Template Part<T>(string name, string look, int order, Action<T>? setup = null) where T : Behaviour, new() => new(name, () =>
     {
-        var go = Sprited(name, BoardSprites.Block(look, 1), PiecesLayer, order);
+        var go = Sprited(name, ArtLibrary.Block(look, 1), PiecesLayer, order);
         go.AddComponent<T>(c => setup?.Invoke(c));
         return go;
     });
 
     private static Template CellBackground(bool dark) => new(dark ? "Cell dark" : "Cell light", () =>
-        Sprited(dark ? "Cell dark" : "Cell light", BoardSprites.Cell(dark), BoardLayer, 0));
+        Sprited(dark ? "Cell dark" : "Cell light", ArtLibrary.Cell(dark), BoardLayer, 0));
 
     /// <summary>Fills the controller's template fields.</summary>
     public static void Configure(GameManager gm)
     {
         gm.CellBackground = new[] { CellBackground(false), CellBackground(true) };
-        gm.CratePrefabs = new[] { Block("Crate", 1, b => BoardSprites.Crate(b.Lives)), Block("ColorCrate", 1, b => BoardSprites.Crate(b.Lives)) };
+        gm.CratePrefabs = new[] { Block("Crate", 1, b => ArtLibrary.Crate(b.Lives)), Block("ColorCrate", 1, b => ArtLibrary.Crate(b.Lives)) };
         gm.FirePrefabs = new[] { Named("Fire", 1), Named("Inferno", 2), Named("Blaze", 1) };
         gm.ChainPrefabs = new[]
         {
-            Block("Chain", 1, _ => BoardSprites.Chain(), 6),
-            Block("ChainLock", 2, _ => BoardSprites.Chain(), 6),
-            Block("Bamboo", 1, _ => BoardSprites.Block("Bamboo", 1), 6),
+            Block("Chain", 1, _ => ArtLibrary.Chain, 6),
+            Block("ChainLock", 2, _ => ArtLibrary.Chain, 6),
+            Block("Bamboo", 1, _ => ArtLibrary.Block("Bamboo", 1), 6),
         };
         gm.LeavePrefabs = new[] { Leaves("Leaves", Color.white), Leaves("BrownLeaves", new Color(0.85f, 0.55f, 0.3f, 1f)) };
-        gm.WebPrefab = Block("Web", 1, _ => BoardSprites.Web(), 6);
+        gm.WebPrefab = Block("Web", 1, _ => ArtLibrary.Web, 6);
         gm.SoftRockPrefab = Named("SoftRock", 2);
         gm.SkullPrefab = Named("Skull", 1);
         gm.FireSkullPrefab = Named("FireSkull", 1);
@@ -184,7 +186,7 @@ public static class BoardTemplates
             if (Resources.Load<Template>(path) is not null) continue;
             Resources.Register(path, new Template(name, () =>
             {
-                var go = Sprited(name, BoardSprites.Block(name, lives), PiecesLayer, 1);
+                var go = Sprited(name, ArtLibrary.Block(name, lives), PiecesLayer, 1);
                 go.transform.localScale = new Vector3(2f, 2f, 1f);
                 go.AddComponent<PlainBlock>(b =>
                 {
@@ -195,6 +197,17 @@ public static class BoardTemplates
             }));
         }
     }
+
+    /// <summary>The tint of a coloured crate.</summary>
+    private static Color Hue(string colorTag) => colorTag switch
+    {
+        "blue" => new Color(0.3f, 0.55f, 1f),
+        "red" => new Color(1f, 0.3f, 0.3f),
+        "green" => new Color(0.35f, 0.85f, 0.4f),
+        "pink" => new Color(1f, 0.5f, 0.9f),
+        "yellow" => new Color(1f, 0.88f, 0.3f),
+        _ => Color.white,
+    };
 
     /// <summary>The level background of a chapter as a template: a sprite fitted behind the board.</summary>
     public static Template Background(string name, Sprite sprite) => new("Background " + name, () =>

@@ -55,7 +55,8 @@ public partial class GameManager
         if (lvl is null) return;
         var hint = lvl.GetHint();
         var header = GameBoardHeader.current;
-        int movesLeft = header is not null ? header.GetMovesLeft() : lvl.MovesLeft;
+        // Without a header nothing counts the moves down, so the level never runs out of them.
+        int movesLeft = header is not null ? header.GetMovesLeft() : lvl.MaxMoves;
         switch (NoMoreMovesRule.Decide(hint, GameMode == GameModes.Play, lvl.MaxMoves, movesLeft, lvl.IsLevelCompleted()))
         {
             case NoMoreMovesOutcome.OutOfMoves:

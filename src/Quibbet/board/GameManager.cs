@@ -213,6 +213,9 @@ public partial class GameManager : Behaviour
         _ => "Secret Path",
     };
 
+    /// <summary>The header's title: "Level n", or " Bonus n" (with its leading space) for a bonus level.</summary>
+    public static string LevelTitle(int n) => n < 0 ? " Bonus " + (-n) : "Level " + n;
+
     public void StartGame()
     {
         AllowExtraMovesVideo = false;
@@ -232,7 +235,7 @@ public partial class GameManager : Behaviour
         adjustCamera();
         if (testMode) hintDelay = testModeHintDelay;
         AllowMove = false;
-        HeaderTitle?.Invoke(n < 0 ? " Bonus " + (-n) : "Level " + n);
+        HeaderTitle?.Invoke(LevelTitle(n));
         GameBoardHeader.current?.OnLevelStarted();
         if (HeaderNavigation) HeaderNavigation!.SetActive(false);
         StartCoroutine(Spawn(true));

@@ -1,4 +1,5 @@
 using Quibbet.Board;
+using Quibbet.Content.Art;
 using Quibbet.Content.Sounds;
 using Quibbet.Levels;
 using Quibbet.Screens;
@@ -13,9 +14,6 @@ public static class GameLevelScene
 {
     public const string Name = "GameLevel";
 
-    public static readonly string[] BackgroundNames =
-        { "Secret Path", "Deep Jungle", "Ancient Gate", "Lost Temple", "Broken Summit", "Bonus Levels" };
-
     public static void Build(Scene scene)
     {
         // A level named on the command line is opened once; later loads keep what the game set.
@@ -25,7 +23,7 @@ public static class GameLevelScene
             LaunchArguments.Level = null;
         }
         if (!Templates.Has(Services.SoundManager.TemplateName)) SoundTemplate.Register();
-        RegisterBackgrounds();
+        if (Resources.Load("Background/" + ArtLibrary.BackgroundNames[0]) is null) ArtLibrary.RegisterResources();
         BoardTemplates.RegisterBoulders();
         BoardHooks.Reset();
 
@@ -44,14 +42,5 @@ public static class GameLevelScene
             gm.GameCamera = camera;
             BoardTemplates.Configure(gm);
         });
-    }
-
-    private static void RegisterBackgrounds()
-    {
-        foreach (var name in BackgroundNames)
-        {
-            string path = "Background/" + name;
-            if (Resources.Load(path) is null) Resources.Register(path, BoardTemplates.Background(name, BoardSprites.Background(name)));
-        }
     }
 }

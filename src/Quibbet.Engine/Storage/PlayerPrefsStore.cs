@@ -7,12 +7,14 @@ namespace Quibbet.Engine;
 /// <summary>
 /// The key-value store behind <see cref="PlayerPrefs"/>: one JSON file in the persistent data path.
 /// Saves are atomic (temporary file, flush to disk, rename), so a crash leaves either the old file or the new one.
-/// A file that cannot be read is set aside beside it with a warning and the game starts on defaults.
+/// The file it replaces is kept as a backup. A file that cannot be read is set aside beside it with a warning,
+/// and the store starts from the backup (what was saved the time before), or from defaults when there is none.
 /// The store is saved when the application pauses, when it quits and when the host shuts down.
 /// </summary>
 public sealed class PlayerPrefsStore : IDisposable
 {
     public const string FileName = "playerprefs.json";
+    public const string BackupSuffix = ".bak";
 
     private readonly GameHost _host;
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
@@ -22,6 +24,11 @@ public sealed class PlayerPrefsStore : IDisposable
 
     /// <summary>Where a damaged file was moved to on load, if it was.</summary>
     public string? SetAsidePath { get; private set; }
+
+    /// <summary>True when the values came from the backup because the file itself was damaged or missing.</summary>
+    public bool RestoredFromBackup { get; private set; }
+
+    public string BackupPath => FilePath + BackupSuffix;
 
     public PlayerPrefsStore(GameHost host)
     {
@@ -41,10 +48,39 @@ public sealed class PlayerPrefsStore : IDisposable
 
     private void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        bool damaged = false;
+        if (File.Exists(FilePath))
+        {
+            damaged = true;
+            if (TryRead(FilePath, out var error)) return;
+
+            SetAsidePath = SetAside();
+            _host.Log.Write(LogType.Warning, SetAsidePath is null
+                ? $"PlayerPrefs: the preferences file could not be read ({error}) nor moved aside."
+                : $"PlayerPrefs: the preferences file could not be read ({error}); it was set aside as {SetAsidePath}.");
+        }
+        // A save interrupted between its two renames leaves only the backup; a damaged file falls back to it too.
+        if (File.Exists(BackupPath))
+        {
+            if (TryRead(BackupPath, out var backupError))
+            {
+                RestoredFromBackup = true;
+                _dirty = true;
+                _host.Log.Write(LogType.Warning, "PlayerPrefs: preferences were restored from the backup of the previous save.");
+                return;
+            }
+            _host.Log.Write(LogType.Warning, $"PlayerPrefs: the backup could not be read either ({backupError}).");
+        }
+        if (damaged) _host.Log.Write(LogType.Warning, "PlayerPrefs: no readable backup; defaults are used.");
+    }
+
+    private bool TryRead(string path, out string error)
+    {
+        error = "";
+        _values.Clear();
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(FilePath)) as JsonObject
+            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
                        ?? throw new JsonException("the file does not hold an object");
             foreach (var (key, node) in root)
             {
@@ -65,11 +101,10 @@ public sealed class PlayerPrefsStore : IDisposable
                                       or OverflowException or IOException or UnauthorizedAccessException)
         {
             _values.Clear();
-            SetAsidePath = SetAside();
-            _host.Log.Write(LogType.Warning, SetAsidePath is null
-                ? $"PlayerPrefs: the preferences file could not be read ({e.Message}) nor moved aside; defaults are used."
-                : $"PlayerPrefs: the preferences file could not be read ({e.Message}); it was set aside as {SetAsidePath} and defaults are used.");
+            error = e.Message;
+            return false;
         }
+        return true;
     }
 
     /// <summary>Moves the damaged file to a fresh name beside it, never over an earlier damaged copy.</summary>
@@ -155,6 +190,8 @@ public sealed class PlayerPrefsStore : IDisposable
                 w.Flush();
                 fs.Flush(true);
             }
+            // The file being replaced becomes the backup; if it was itself damaged it has been set aside already.
+            if (File.Exists(FilePath)) File.Move(FilePath, BackupPath, true);
             File.Move(tmp, FilePath, true);
             _dirty = false;
         }

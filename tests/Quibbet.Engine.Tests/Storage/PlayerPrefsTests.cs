@@ -129,6 +129,29 @@ public class PlayerPrefsTests
         using (dir.Host()) Assert.Equal(8, PlayerPrefs.GetInt("a"));
     }
 
+    [Theory]
+    [InlineData(true)]   // the file was damaged on disk
+    [InlineData(false)]  // a save stopped between moving the old file to the backup and moving the new one in
+    public void TheBackupOfThePreviousSaveStandsInForADamagedOrMissingFile(bool damaged)
+    {
+        using var dir = new TempFolder();
+        using (dir.Host()) { PlayerPrefs.SetInt("coins", 10); PlayerPrefs.Save(); PlayerPrefs.SetInt("coins", 20); }
+        var real = dir.File(PlayerPrefsStore.FileName);
+        Assert.True(File.Exists(real + PlayerPrefsStore.BackupSuffix));
+        if (damaged) File.WriteAllText(real, "{ broken");
+        else File.Delete(real);
+
+        using (var host = dir.Host())
+        {
+            Assert.Equal(10, PlayerPrefs.GetInt("coins"));
+            Assert.True(host.GetService<PlayerPrefsStore>().RestoredFromBackup);
+            Assert.Contains(host.Log.Lines, l => l.type == LogType.Warning && l.text.Contains("backup"));
+        }
+        // The restored values are written back as the file itself.
+        using (dir.Host()) Assert.Equal(10, PlayerPrefs.GetInt("coins"));
+        Assert.True(File.Exists(real));
+    }
+
     [Fact]
     public void TwoDamagedFilesInARowAreBothKept()
     {

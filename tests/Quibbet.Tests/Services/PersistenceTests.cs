@@ -38,24 +38,50 @@ public class PersistenceTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_preferences_file_is_set_aside_with_a_warning_and_defaults_apply()
+    public void A_damaged_preferences_file_is_set_aside_and_the_previous_save_comes_back()
     {
         EarnSomething();
+        using (var host = NewHost())
+        {
+            ShopManager.Current.AddCoins(1);
+            host.Quit();
+        }
         var file = Path.Combine(_folder, PlayerPrefsStore.FileName);
         var good = File.ReadAllText(file);
         File.WriteAllText(file, good[..(good.Length / 2)]);
         using (var host = NewHost())
         {
-            Assert.Equal(100, ShopManager.Current.GetCoins());
-            Assert.Equal(0, ScoreManager.instance().GetLevelStars(7));
-            Assert.Equal(4, ScoreManager.instance().GetBoosterCount(2));
+            // The backup is the save before the damaged one: what was earned then is all there.
+            Assert.Equal(350, ShopManager.Current.GetCoins());
+            Assert.Equal(3, ScoreManager.instance().GetLevelStars(7));
+            Assert.Equal(3, ScoreManager.instance().GetBoosterCount(2));
             Assert.Contains(host.Log.Lines, l => l.type == LogType.Warning && l.text.Contains("set aside"));
+            Assert.Contains(host.Log.Lines, l => l.type == LogType.Warning && l.text.Contains("restored from the backup"));
             // The damaged copy is kept beside the new file, not deleted.
             var aside = Directory.GetFiles(_folder, PlayerPrefsStore.FileName + ".damaged-*");
             Assert.Equal(good[..(good.Length / 2)], File.ReadAllText(Assert.Single(aside)));
             ShopManager.Current.AddCoins(5);
         }
         using (var host = NewHost())
-            Assert.Equal(105, ShopManager.Current.GetCoins());
+            Assert.Equal(355, ShopManager.Current.GetCoins());
+    }
+
+    [Fact]
+    public void With_the_file_and_its_backup_damaged_the_game_starts_on_defaults()
+    {
+        EarnSomething();
+        using (var host = NewHost())
+        {
+            ShopManager.Current.AddCoins(1);
+            host.Quit();
+        }
+        var file = Path.Combine(_folder, PlayerPrefsStore.FileName);
+        File.WriteAllText(file, "{ not json");
+        File.WriteAllText(file + PlayerPrefsStore.BackupSuffix, "[]");
+        using var host2 = NewHost();
+        Assert.Equal(100, ShopManager.Current.GetCoins());
+        Assert.Equal(0, ScoreManager.instance().GetLevelStars(7));
+        Assert.Equal(4, ScoreManager.instance().GetBoosterCount(2));
+        Assert.Contains(host2.Log.Lines, l => l.type == LogType.Warning && l.text.Contains("defaults are used"));
     }
 }

@@ -289,9 +289,9 @@ public sealed class LayoutBuilder
         {
             case Family.Preset: return true;
             case Family.Gap: return Gaps();
-            case Family.PowerUp: return Scatter(1, () => 2, 1) && Scatter(1, () => 3, 1);
+            case Family.PowerUp: return Scatter(1, () => 2) && Scatter(1, () => 3);
         }
-        (int lo, int hi, Func<int> code, bool region) spec = f switch
+        (int lo, int hi, Func<int> code, bool region) rule = f switch
         {
             Family.Crate => (3, 14, () => 20, false),
             Family.ChainCrate => (2, 10, () => _rng.Next(2) == 0 ? 21 : 22, false),
@@ -318,15 +318,15 @@ public sealed class LayoutBuilder
             Family.FireGuardian => (1, 2, () => 69, false),
             _ => throw new InvalidOperationException($"no placement for {f}"),
         };
-        int want = (int)Math.Round(Lerp(spec.lo, spec.hi)) + Range(-1, 1);
-        want = Math.Max(spec.lo == 1 ? 1 : Math.Min(spec.lo, 2), want);
+        int want = (int)Math.Round(Lerp(rule.lo, rule.hi)) + Range(-1, 1);
+        want = Math.Max(rule.lo == 1 ? 1 : Math.Min(rule.lo, 2), want);
         // Near the top of the spread range almost every cell must count: one cell of each other family.
-        if (_p.SpreadTarget >= 71 && !spec.region) want = 1;
+        if (_p.SpreadTarget >= 71 && !rule.region) want = 1;
         bool block = Order(f) == 1;
         int floor = block ? 34 : 24;
         want = Math.Min(want, Math.Max(f == Family.Leaves || f == Family.BrownLeaves ? want : 1, Plain() - floor));
         if (want <= 0) return false;
-        return spec.region ? Region(want, spec.code) : block ? Pattern(want, spec.code) : Scatter(want, spec.code, 1);
+        return rule.region ? Region(want, rule.code) : block ? Pattern(want, rule.code) : Scatter(want, rule.code);
     }
 
     private bool Gaps()
@@ -351,12 +351,12 @@ public sealed class LayoutBuilder
     private bool Free(int c, int r) => In(c, r) && _code[c, r] == 1 && !_reserved[c, r];
 
     /// <summary>Single cells in mirrored pairs.</summary>
-    private bool Scatter(int want, Func<int> code, int minRow)
+    private bool Scatter(int want, Func<int> code)
     {
         int placed = 0;
         for (int tries = 0; tries < 200 && placed < want; tries++)
         {
-            int c = Range(0, 8), r = Range(minRow - 1 < 0 ? 0 : 0, 8);
+            int c = Range(0, 8), r = Range(0, 8);
             if (!Free(c, r)) continue;
             _code[c, r] = code();
             placed++;
@@ -385,7 +385,7 @@ public sealed class LayoutBuilder
                 };
                 if (take && Free(c, r)) cells.Add((c, r));
             }
-        if (cells.Count == 0) return Scatter(want, code, 1);
+        if (cells.Count == 0) return Scatter(want, code);
         // Keep mirrored pairs together.
         cells = cells.OrderBy(x => Math.Abs(x.r - r0) * 10 + Math.Abs(Math.Min(x.c, 8 - x.c) - 2)).ToList();
         int placed = 0;
@@ -398,7 +398,7 @@ public sealed class LayoutBuilder
             placed++;
             if (c != 4 && Free(8 - c, r)) { _code[8 - c, r] = k; placed++; }
         }
-        if (placed < want) Scatter(want - placed, code, 1);
+        if (placed < want) Scatter(want - placed, code);
         return placed > 0;
     }
 
@@ -427,7 +427,7 @@ public sealed class LayoutBuilder
             _code[c, r] = code();
             placed++;
         }
-        if (placed == 0) return Scatter(want, code, 1);
+        if (placed == 0) return Scatter(want, code);
         return true;
     }
 

@@ -80,6 +80,20 @@ public static class EngineCheckScene
             a.volume = 0.5f;
         });
 
+        // A mitred zigzag under the ring: lines of changing width and colour.
+        var zig = new GameObject("Zigzag");
+        zig.transform.position = new Vector3(-2.2f, -1.1f, 0f);
+        var line = zig.AddComponent<LineRenderer>(l =>
+        {
+            l.useWorldSpace = false;
+            l.startWidth = 0.06f;
+            l.endWidth = 0.16f;
+            l.startColor = new Color(0.6f, 0.9f, 1f, 1f);
+            l.endColor = new Color(1f, 0.5f, 0.9f, 1f);
+            l.sortingLayerName = "Effects";
+        });
+        line.SetPositions(new[] { new Vector3(0, 0, 0), new Vector3(1.1f, 0.5f, 0), new Vector3(2.2f, 0, 0), new Vector3(3.3f, 0.5f, 0), new Vector3(4.4f, 0, 0) });
+
         BuildCanvas(panel);
 
         new GameObject("Back").AddComponent<QuitOnBack>();

@@ -102,11 +102,13 @@ public class DesktopWindowTests : IDisposable
                 }
                 Assert.True(counted, $"tap {tap} was never counted:\n{run.Output}");
             }
-            for (int attempt = 0; attempt < 4 && !run.WaitForOutput("Back pressed", TimeSpan.Zero); attempt++)
+            bool back = false;
+            for (int attempt = 0; attempt < 4 && !back; attempt++)
             {
                 XdoTool.Key(window, "Escape");
-                run.WaitForOutput("Back pressed", TimeSpan.FromSeconds(3));
+                back = run.WaitForOutput("Back pressed", TimeSpan.FromSeconds(3));
             }
+            Assert.True(back, $"the back key was never seen:\n{run.Output}");
         });
         AssertCleanRun(r);
         Assert.Contains("Taps: 3", r.Output);

@@ -39,10 +39,13 @@ internal static class XdoTool
         Run("mouseup", "1");
     }
 
+    /// <summary>A key pressed and released through the X test extension into the focused window (events sent
+    /// straight to a window are marked synthetic, and the window library may drop them).</summary>
     public static void Key(string window, string key)
     {
-        Run("keydown", "--window", window, key);
+        Run("windowfocus", "--sync", window);
+        Run("keydown", key);
         Thread.Sleep(150);
-        Run("keyup", "--window", window, key);
+        Run("keyup", key);
     }
 }

@@ -94,7 +94,9 @@ public partial class GameManager
         ScheduleEagerProcessMatch();
     }
 
-    /// <summary>The idle hint: the hand shows the first possible move.</summary>
+    private static readonly WaitForSeconds HintStepWait = new(0.1f);
+
+    /// <summary>The idle hint: the hand shows the first possible move; in test mode the board then plays it.</summary>
     public IEnumerator ShowHint()
     {
         var lvl = level;
@@ -102,8 +104,15 @@ public partial class GameManager
         var hint = lvl.GetHint();
         if (hint.length > 0 && IsLanded)
         {
+            if (testMode) yield return HintStepWait;
             if (HintHandObj) HintHandObj!.SetActive(true);
             HintHand.current?.ShowHint(hint);
+            if (testMode)
+            {
+                yield return HintStepWait;
+                SwipeJewels(hint.jewels![0]!, hint.jewels[1]!);
+                yield break;
+            }
         }
         yield return null;
     }

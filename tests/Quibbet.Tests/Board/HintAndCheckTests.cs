@@ -73,3 +73,16 @@ public class HintAndCheckTests
         Assert.Equal(1, offered);
     }
 }
+
+public class TestModeTests
+{
+    [Fact]
+    public void InTestModeTheBoardPlaysItsOwnHints()
+    {
+        using var s = new LevelScene(3);
+        Assert.True(s.RunToRest());
+        s.Game.testMode = true;
+        s.Game.hintDelay = s.Game.testModeHintDelay;
+        Assert.True(s.Host.RunUntil(() => s.Game.LevelMoveStats >= 2, 900));
+    }
+}

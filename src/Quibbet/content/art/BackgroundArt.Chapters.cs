@@ -19,7 +19,7 @@ internal static partial class BackgroundArt
         "Hidden Entrance" => new(H(0x0C2A30), H(0x1E5056), H(0x3E8078), H(0xFFD88A), new(270f, 470f), 70f, false, H(0x6AA8A0).Alpha(0.25f),
             new[] { H(0x2A5A58), H(0x1C403E), H(0x0E2626) }, H(0x5A9A90), H(0x020A0C), 505),
         "Broken Summit" => new(H(0x6A8CD8), H(0xC8C4EC), H(0xFFD4D8), H(0xFFF4E8), new(120f, 330f), 30f, false, H(0xFFFFFF).Alpha(0.8f),
-            new[] { H(0xA8B4DC), H(0x7884B8), H(0x464E80) }, H(0xF0ECFA), H(0x14183A), 606),
+            new[] { H(0x8290C4), H(0x6470A8), H(0x3C4478) }, H(0xF0ECFA), H(0x14183A), 606),
         "Bonus Levels" => new(H(0x2A0E4A), H(0x8A2E9A), H(0xFF9ACB), H(0xFFE8A0), new(270f, 380f), 46f, true, H(0xFFB8E8).Alpha(0.45f),
             new[] { H(0xA0489A), H(0x702E78), H(0x3E1648) }, H(0xFFB0DA), H(0x12041C), 707),
         _ => throw new ArgumentException($"No background is drawn for '{name}'", nameof(name)),

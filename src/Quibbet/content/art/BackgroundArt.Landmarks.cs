@@ -57,8 +57,8 @@ internal static partial class BackgroundArt
                     for (int k = 2; k <= 8; k += 2)
                         cv.Fill(Shape.Ellipse(pts[k] + new Vector2(6f, 0f), 8f, 4f).Rotate(0.5f, pts[k]), col.Tint(0.1f));
                 }
-                cv.Fill(Shape.Below(Rect.MinMax(0, 0, Width, 90f), Table(x => 40f + 30f * Noise.Fbm(x / 50f, 3f, 3))).Subtract(Shape.Below(Rect.MinMax(0, 0, Width, Height), Table(x => 40f + 30f * Noise.Fbm(x / 50f, 3f, 3)))), col);
-                cv.Fill(Shape.RoundedRect(Rect.MinMax(0, -10f, Width, 0f), 0f).Union(Shape.Below(Rect.MinMax(0, -1f, Width, 90f), _ => -1f).Subtract(Shape.Below(Rect.MinMax(0, 0, Width, 90f), Table(x => 30f + 40f * Noise.Fbm(x / 45f, 9f, 4))))), col);
+                // The canopy edge along the top.
+                cv.Fill(Shape.Above(Rect.MinMax(0, 0, Width, 100f), Table(x => 30f + 40f * Noise.Fbm(x / 45f, 9f, 4))), col);
                 break;
             case ("Ancient Gate", 1):
                 Gate(cv, new Vector2(Width * 0.5f, ridge(Width * 0.5f) + 20f), col);
@@ -89,7 +89,10 @@ internal static partial class BackgroundArt
                 break;
             case ("Broken Summit", 0):
                 // Snow on the far peaks.
-                cv.Fill(Shape.Below(Rect.MinMax(0, 0, Width, Height), ridge).Subtract(Shape.Below(Rect.MinMax(0, 0, Width, Height), x => ridge(x) + 26f + 14f * Noise.Fbm(x / 18f, 4f, 2))), Color.white.Alpha(0.85f), 1.5f);
+                // Snow on the far peaks, above a ragged snow line.
+                var snowLine = Table(x => Height * 0.5f - 95f + 40f * Noise.Fbm(x / 25f, 4f, 3));
+                cv.Fill(Shape.Below(Rect.MinMax(0, 0, Width, Height), ridge).Intersect(Shape.Above(Rect.MinMax(0, 0, Width, Height), snowLine)),
+                    Brushes.Linear(new Vector2(0f, 0f), new Vector2(Width, 60f), Gradient.Of(Color.white, H(0xD8E0F4))), 1.5f);
                 break;
             case ("Broken Summit", 1):
                 Tower(cv, new Vector2(Width * 0.3f, ridge(Width * 0.3f) + 14f), col);

@@ -32,7 +32,7 @@ internal static class CoverArt
             var blade = Shape.Polygon(new[] { new Vector2(x - 4f, 14f), new Vector2(x + (float)rng.NextDouble() * 6f - 3f, 1.5f), new Vector2(x + 4f, 14f) });
             cv.Fill(blade.Union(Shape.Ellipse(new Vector2(x, 14f), 7f, 4f)), Brushes.Vertical(2f, 16f, Gradient.Of(ColorOps.Rgb(0x9BE05A), ColorOps.Rgb(0x3E8A22))));
         }
-        cv.Stroke(clod.Expand(-3f).Intersect(Shape.RoundedRect(Rect.MinMax(0, 0, Size, 50f), 0f)), 2f, Color.white.Alpha(0.18f), Blend.Atop);
+        cv.Fill(clod.Expand(-3f).Outline(1f).Intersect(Shape.RoundedRect(Rect.MinMax(0, 0, Size, 50f), 0f)), Color.white.Alpha(0.2f), 5f, Blend.Atop);
         return cv;
     }
 

@@ -85,8 +85,8 @@ public sealed class PaintCanvas
                         d = s + d * (1f - a);
                         break;
                     case Blend.Atop:
-                        s *= d.W;
-                        d = new Vector4(s.X + d.X * (1f - s.W), s.Y + d.Y * (1f - s.W), s.Z + d.Z * (1f - s.W), d.W);
+                        // Source-atop: covers the colour by its own alpha, keeps the alpha below.
+                        d = new Vector4(s.X * d.W + d.X * (1f - a), s.Y * d.W + d.Y * (1f - a), s.Z * d.W + d.Z * (1f - a), d.W);
                         break;
                     case Blend.Add:
                         d = Vector4.Min(d + s, new Vector4(1f, 1f, 1f, 1f));

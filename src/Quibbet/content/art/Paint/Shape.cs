@@ -134,6 +134,13 @@ public sealed class Shape
             return (h - y) / MathF.Sqrt(1f + slope * slope);
         });
 
+    /// <summary>Everything above a height line y = f(x) within the bounds (y grows downward).</summary>
+    public static Shape Above(Rect bounds, Func<float, float> ridge)
+    {
+        var below = Below(bounds, ridge);
+        return new(bounds, (x, y) => -below.Distance(x, y));
+    }
+
     public Shape Union(Shape o) => new(Join(Bounds, o.Bounds), (x, y) => MathF.Min(Distance(x, y), o.Distance(x, y)));
 
     /// <summary>A union with a rounded join of about <paramref name="k"/> pixels.</summary>

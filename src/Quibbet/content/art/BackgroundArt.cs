@@ -46,7 +46,7 @@ internal static partial class BackgroundArt
             Landmark(cv, name, i, ridge, col, rng);
             // Haze at the foot of each layer sets it back from the next.
             float foot = layerTops[i] * Height + 120f;
-            cv.Fill(full, Brushes.Vertical(foot - 140f, foot + 60f, new Gradient((0f, pal.Fog.Alpha(0f)), (0.7f, pal.Fog.Alpha(0.35f)), (1f, pal.Fog.Alpha(0f)))), 1f, Blend.Atop);
+            cv.Fill(Shape.RoundedRect(Rect.MinMax(0, foot - 140f, Width, foot + 60f), 0f), Brushes.Vertical(foot - 140f, foot + 60f, new Gradient((0f, pal.Fog.Alpha(0f)), (0.7f, pal.Fog.Alpha(0.35f)), (1f, pal.Fog.Alpha(0f)))), 1f, Blend.Atop);
         }
         Foreground(cv, name, pal, rng);
 

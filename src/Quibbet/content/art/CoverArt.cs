@@ -132,9 +132,9 @@ internal static class CoverArt
         var angles = new float[spokes];
         for (int i = 0; i < spokes; i++) angles[i] = (i + 0.2f * (float)rng.NextDouble()) * MathF.Tau / spokes;
         var thread = new Color(0.96f, 0.97f, 1f, 0.92f);
-        var parts = new List<Shape>();
+        var strands = new List<(Vector2, Vector2)>();
         for (int i = 0; i < spokes; i++)
-            parts.Add(Shape.Segment(hub, hub + new Vector2(MathF.Cos(angles[i]), MathF.Sin(angles[i])) * 100f, 0.8f));
+            strands.Add((hub, hub + new Vector2(MathF.Cos(angles[i]), MathF.Sin(angles[i])) * 100f));
         foreach (float ring in new[] { 12f, 24f, 37f, 51f, 66f })
         {
             for (int i = 0; i < spokes; i++)
@@ -150,10 +150,10 @@ internal static class CoverArt
                     float t = k / 4f;
                     pts[k] = (1 - t) * (1 - t) * p0 + 2 * (1 - t) * t * (2f * mid - 0.5f * (p0 + p1)) + t * t * p1;
                 }
-                parts.Add(Shape.Polyline(pts, 0.7f));
+                for (int k = 1; k < 5; k++) strands.Add((pts[k - 1], pts[k]));
             }
         }
-        var web = parts.Aggregate((a, b) => a.Union(b)).Intersect(Shape.RoundedRect(Rect.MinMax(0f, 0f, Size, Size), 0f));
+        var web = Shape.Lines(strands, 0.75f).Intersect(Shape.RoundedRect(Rect.MinMax(0f, 0f, Size, Size), 0f));
         cv.Glow(web, new Color(0.7f, 0.8f, 1f, 0.25f), 2.5f);
         cv.Fill(web.Translate(new Vector2(0.6f, 1.2f)), new Color(0.1f, 0.1f, 0.2f, 0.35f));
         cv.Fill(web, thread);

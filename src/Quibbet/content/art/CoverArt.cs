@@ -48,8 +48,10 @@ internal static class CoverArt
             (new(64f, 24f), 0.1f, 48f), (new(24f, 64f), -1.6f, 44f), (new(104f, 64f), 1.5f, 44f), (new(64f, 104f), 3.0f, 46f),
             (new(64f, 64f), 0.6f, 54f),
         };
-        var under = Shape.RoundedRect(Rect.MinMax(10f, 10f, 118f, 118f), 30f);
-        cv.Fill(under.Translate(new Vector2(0f, 3f)), new Color(0.05f, 0.15f, 0.05f, 0.4f), 6f);
+        // A dense bed under the leaves, so the cover hides what lies beneath it.
+        var under = Shape.RoundedRect(Rect.MinMax(12f, 12f, 116f, 116f), 30f);
+        Ornament.DropShadow(cv, under, 4f);
+        cv.Fill(under, Brushes.Radial(C, 70f, Gradient.Of(ColorOps.Rgb(0x2A6E2A), ColorOps.Rgb(0x123E16))));
         for (int i = 0; i < spots.Length; i++)
         {
             var (at, angle, len) = spots[i];

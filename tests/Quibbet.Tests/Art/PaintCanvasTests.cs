@@ -61,6 +61,18 @@ public class PaintCanvasTests
     }
 
     [Fact]
+    public void Clear_pixels_beside_paint_carry_its_colour_so_filtering_leaves_no_dark_fringe()
+    {
+        var cv = new PaintCanvas(8, 8);
+        cv.Fill(Shape.RoundedRect(Rect.MinMax(3, 3, 5, 5), 0f), Color.red);
+        var tex = cv.ToTexture("t");
+        var near = tex.GetPixels32()[2 * 8 + 2];
+        Assert.Equal(0, near.a);
+        Assert.Equal(255, near.r);
+        Assert.Equal(new Color32(0, 0, 0, 0), tex.GetPixels32()[0]); // far pixels stay untouched
+    }
+
+    [Fact]
     public void Shape_distances_follow_their_transforms()
     {
         var sq = Shape.RoundedRect(Rect.MinMax(-2, -1, 2, 1), 0f);

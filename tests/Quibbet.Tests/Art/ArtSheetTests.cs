@@ -48,9 +48,17 @@ public class ArtSheetTests
 
         var names = ArtLibrary.BackgroundNames;
         var bg = new ContactSheet(names.Count * 274, 484, Color.black);
-        for (int i = 0; i < names.Count; i++) bg.Put(ArtLibrary.Background(names[i]), 2 + i * 274, 2, 2);
+        for (int i = 0; i < names.Count; i++)
+        {
+            bg.Put(ArtLibrary.Background(names[i]), 2 + i * 274, 2, 2);
+            PngWriter.Write(ArtLibrary.Background(names[i]).texture, Path.Combine("TestResults", "art-background-" + names[i].Replace(' ', '-') + ".png"));
+        }
         PngWriter.Write(bg.ToTexture(), Path.Combine("TestResults", "art-backgrounds.png"));
 
+        var zoomed = new[] { ArtLibrary.Fruit, ArtLibrary.Acorn, ArtLibrary.ColorBomb, ArtLibrary.Jewel("yellow"), ArtLibrary.Crate(1), ArtLibrary.Creature("Ghost") };
+        var zoom = new ContactSheet(zoomed.Length * 256, 256, new Color(0.3f, 0.32f, 0.42f, 1f));
+        for (int i = 0; i < zoomed.Length; i++) zoom.PutScaled(zoomed[i], i * 256, 0, 256, 256);
+        PngWriter.Write(zoom.ToTexture(), Path.Combine("TestResults", "art-zoom.png"));
         PngWriter.Write(BoardMock("Secret Path").ToTexture(), Path.Combine("TestResults", "art-board.png"));
         PngWriter.Write(BoardMock("Lost Temple").ToTexture(), Path.Combine("TestResults", "art-board-night.png"));
         Assert.True(File.Exists(Path.Combine("TestResults", "art-sheet.png")));

@@ -75,9 +75,7 @@ internal static partial class BackgroundArt
                 }
                 break;
             case ("Hidden Entrance", 0):
-                // Warm light spilling from the opening in the rock.
-                var mouth = new Vector2(Width * 0.5f, Height * 0.5f);
-                cv.Glow(Shape.Ellipse(mouth, 60f, 90f), H(0xFFC870).Alpha(0.35f), 80f, Blend.Add);
+                Doorway(cv, new Vector2(Width * 0.5f, ridge(Width * 0.5f) + 6f), col);
                 break;
             case ("Hidden Entrance", 2):
                 for (int i = 0; i < 9; i++)
@@ -89,9 +87,10 @@ internal static partial class BackgroundArt
                 break;
             case ("Broken Summit", 0):
                 // Snow on the far peaks.
-                // Snow on the far peaks, above a ragged snow line.
-                var snowLine = Table(x => Height * 0.5f - 95f + 40f * Noise.Fbm(x / 25f, 4f, 3));
-                cv.Fill(Shape.Below(Rect.MinMax(0, 0, Width, Height), ridge).Intersect(Shape.Above(Rect.MinMax(0, 0, Width, Height), snowLine)),
+                // Snow caps on the peaks that rise above the snow line, ragged at their lower edge.
+                const float snowLine = 400f;
+                var capEdge = Table(x => ridge(x) + MathF.Max(0f, snowLine - ridge(x)) * (0.45f + 0.35f * Noise.Fbm(x / 14f, 4f, 3)));
+                cv.Fill(Shape.Below(Rect.MinMax(0, 0, Width, Height), ridge).Intersect(Shape.Above(Rect.MinMax(0, 0, Width, Height), capEdge)),
                     Brushes.Linear(new Vector2(0f, 0f), new Vector2(Width, 60f), Gradient.Of(Color.white, H(0xD8E0F4))), 1.5f);
                 break;
             case ("Broken Summit", 1):
@@ -132,6 +131,24 @@ internal static partial class BackgroundArt
         cv.Glow(opening.Intersect(outer), H(0xFFD890).Alpha(0.25f), 30f, Blend.Add);
         for (int i = 1; i < 5; i++)
             cv.Fill(Shape.RoundedRect(Rect.MinMax(foot.X - w, foot.Y - i * 42f - 1.5f, foot.X + w, foot.Y - i * 42f + 1.5f), 0f).Intersect(gate), col.Shade(0.8f));
+    }
+
+    /// <summary>A carved doorway in the rock with warm light spilling out of it.</summary>
+    private static void Doorway(PaintCanvas cv, Vector2 foot, Color col)
+    {
+        Shape Arch(float halfWidth, float height) =>
+            Shape.RoundedRect(Rect.MinMax(foot.X - halfWidth, foot.Y - height + halfWidth, foot.X + halfWidth, foot.Y), 0f)
+                .Union(Shape.Circle(new Vector2(foot.X, foot.Y - height + halfWidth), halfWidth));
+        var frame = Arch(78f, 200f);
+        var opening = Arch(52f, 165f);
+        cv.Glow(opening, H(0xFFC870).Alpha(0.35f), 90f, Blend.Add);
+        cv.Fill(frame.Subtract(opening), Brushes.Mottled(Brushes.Solid(col.Tint(0.08f)), 12f, 0.12f));
+        for (int i = 1; i < 5; i++)
+            cv.Fill(Shape.Segment(new Vector2(foot.X - 78f, foot.Y - i * 38f), new Vector2(foot.X - 52f, foot.Y - i * 38f), 1.2f)
+                .Union(Shape.Segment(new Vector2(foot.X + 52f, foot.Y - i * 38f), new Vector2(foot.X + 78f, foot.Y - i * 38f), 1.2f)), col.Shade(0.7f));
+        cv.Fill(opening, Brushes.Vertical(foot.Y - 165f, foot.Y, Gradient.Of(H(0xFFF0C0), H(0xFF9A3A))));
+        for (int i = 0; i < 3; i++)
+            cv.Fill(Shape.RoundedRect(Rect.MinMax(foot.X - 70f - i * 18f, foot.Y - 2f + i * 12f, foot.X + 70f + i * 18f, foot.Y + 10f + i * 12f), 2f), col.Shade(0.85f - i * 0.08f));
     }
 
     private static void Pyramid(PaintCanvas cv, Vector2 foot, Color col)

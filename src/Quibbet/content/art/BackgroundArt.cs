@@ -32,8 +32,11 @@ internal static partial class BackgroundArt
                 cv.Fill(Shape.Circle(p, r), Color.white.Alpha(0.35f + 0.5f * (float)rng.NextDouble()), 1f);
                 if (i % 15 == 0) Ornament.Sparkle(cv, p, 6f, Color.white.Alpha(0.8f));
             }
-        cv.Glow(Shape.Circle(pal.SunAt, pal.SunSize), pal.Sun.Alpha(0.35f), pal.SunSize * 2.2f, Blend.Add);
-        cv.Fill(Shape.Circle(pal.SunAt, pal.SunSize), pal.Sun.Tint(0.5f), 2f);
+        if (pal.SunSize > 0f)
+        {
+            cv.Glow(Shape.Circle(pal.SunAt, pal.SunSize), pal.Sun.Alpha(0.35f), pal.SunSize * 2.2f, Blend.Add);
+            cv.Fill(Shape.Circle(pal.SunAt, pal.SunSize), pal.Sun.Tint(0.5f), 2f);
+        }
         Clouds(cv, pal, Height * 0.16f, Height * 0.42f);
 
         var layerTops = new[] { 0.50f, 0.62f, 0.76f };

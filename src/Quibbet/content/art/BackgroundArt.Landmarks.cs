@@ -178,13 +178,15 @@ internal static partial class BackgroundArt
             trunk.Add(Vector2.Lerp(foot, top, t) + new Vector2(MathF.Sin(t * 3f) * 12f * MathF.Sign(lean), 0f));
         }
         cv.Fill(Shape.Polyline(trunk, 7f), col);
-        for (int f = 0; f < 7; f++)
+        // Fronds spread from the crown and droop at their tips.
+        foreach (float deg in new[] { -175f, -145f, -115f, -80f, -50f, -20f, 10f, 165f })
         {
-            float a = -MathF.PI + f * MathF.PI / 6f;
-            var tip = top + new Vector2(MathF.Cos(a) * 80f, MathF.Sin(a) * 30f + 40f);
-            var mid = top + new Vector2(MathF.Cos(a) * 45f, MathF.Sin(a) * 30f - 12f);
-            cv.Fill(Shape.Polyline(new[] { top, mid, tip }, 5f).Union(Shape.Ellipse(mid, 22f, 9f).Rotate(a * 0.6f, mid)), col);
+            float a = deg * MathF.PI / 180f;
+            var mid = top + new Vector2(MathF.Cos(a) * 42f, MathF.Sin(a) * 26f - 6f);
+            var tip = top + new Vector2(MathF.Cos(a) * 78f, MathF.Sin(a) * 22f + 34f);
+            cv.Fill(Ornament.Leaf(top, mid, 20f).Union(Ornament.Leaf(mid - (mid - top) * 0.2f, tip, 16f)), col);
         }
+        cv.Fill(Shape.Circle(top, 9f), col);
     }
 
     private static void Tower(PaintCanvas cv, Vector2 foot, Color col)

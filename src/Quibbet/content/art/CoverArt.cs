@@ -57,7 +57,7 @@ internal static class CoverArt
             var (at, angle, len) = spots[i];
             var dir = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
             var a = at - dir * len * 0.5f; var b = at + dir * len * 0.5f;
-            var leaf = Leaf(a, b, len * 0.33f);
+            var leaf = Ornament.Leaf(a, b, len * 0.33f);
             var col = ColorOps.Rgb((uint)greens[i % greens.Length]).Shade(0.9f + (float)rng.NextDouble() * 0.2f);
             cv.Fill(leaf.Translate(new Vector2(1.5f, 2.5f)), new Color(0f, 0.1f, 0f, 0.45f), 3f);
             cv.Fill(leaf.Expand(1.2f), col.Shade(0.45f));
@@ -74,18 +74,6 @@ internal static class CoverArt
             Ornament.Gloss(cv, Vector2.Lerp(a, b, 0.35f) - side * len * 0.08f, len * 0.16f, len * 0.05f, angle + MathF.PI / 2f, 0.22f);
         }
         return cv;
-    }
-
-    /// <summary>A pointed leaf: the lens between two circles meeting at both ends.</summary>
-    private static Shape Leaf(Vector2 a, Vector2 b, float width)
-    {
-        var mid = (a + b) * 0.5f;
-        float half = Vector2.Distance(a, b) * 0.5f, w = width * 0.5f;
-        // Circle through a, b and the point w to the side of the middle.
-        float r = (half * half + w * w) / (2f * w);
-        var dir = Vector2.Normalize(b - a);
-        var n = new Vector2(-dir.Y, dir.X);
-        return Shape.Circle(mid + n * (r - w), r).Intersect(Shape.Circle(mid - n * (r - w), r));
     }
 
     public static PaintCanvas DrawChain()

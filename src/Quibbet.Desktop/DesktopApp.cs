@@ -43,14 +43,16 @@ internal static class DesktopApp
         var drawer = new RenderListDrawer(textures, fonts);
         using var audio = new RaylibAudioBackend();
 
-        using var host = new RealtimeHost(hostOptions);
+        int? frames = options.Frames ?? (options.Screenshot is not null ? ScreenshotFrames : null);
+        // A scripted run steps game time by exactly one 60th a frame, so its screenshot is the same every time.
+        var steppedClock = frames is null ? null : new ManualClock();
+        using var host = steppedClock is null ? new RealtimeHost(hostOptions) : new RealtimeHost(hostOptions, steppedClock);
         host.ScreenWidth = Raylib.GetRenderWidth();
         host.ScreenHeight = Raylib.GetRenderHeight();
         host.SetService<IAudioBackend>(audio);
         var input = new DesktopInput(host.GetService<InputSystem>());
         if (!Program.StartGame(host, options)) return Program.ExitBadArguments;
 
-        int? frames = options.Frames ?? (options.Screenshot is not null ? ScreenshotFrames : null);
         int failures = 0, frame = 0, fps = -2, vsync = -1;
         bool focused = true, minimized = false;
         while (true)
@@ -87,6 +89,7 @@ internal static class DesktopApp
                 else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
             }
 
+            steppedClock?.Advance(1.0 / 60.0);
             host.RunFrame();
             // The host logs each exception as it happens; here they are only counted for the exit code.
             if (frame % 30 == 0) failures += host.TakeExceptions().Count;

@@ -11,7 +11,7 @@ internal sealed class DesktopInput
         { GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp };
 
     private readonly InputSystem _feed;
-    private bool _down;
+    private bool _down, _upPending;
     private Vector2 _last;
     private Vector2 _stick;
     private readonly bool[] _pad = new bool[4];
@@ -46,13 +46,23 @@ internal sealed class DesktopInput
     {
         var feed = _feed;
         var pos = ToEngine(Raylib.GetMousePosition(), renderHeight);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (_upPending)
+        {
+            // The release came in the same frame as its press: it goes a frame later, so the press is seen.
+            _upPending = false;
+            _down = false;
+            feed.PointerUp(_last);
+        }
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (pressed)
         {
             _down = true;
             _last = pos;
             feed.PointerDown(pos);
+            if (released || !Raylib.IsMouseButtonDown(MouseButton.Left)) _upPending = true;
         }
-        else if (_down && Raylib.IsMouseButtonReleased(MouseButton.Left))
+        else if (_down && (released || !Raylib.IsMouseButtonDown(MouseButton.Left)))
         {
             _down = false;
             feed.PointerUp(pos);
@@ -95,6 +105,7 @@ internal sealed class DesktopInput
     {
         if (!_down) return;
         _down = false;
+        _upPending = false;
         _feed.PointerCancel();
     }
 }

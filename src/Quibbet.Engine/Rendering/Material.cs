@@ -23,6 +23,21 @@ public sealed class Material
         this.blend = blend;
     }
 
+    /// <summary>A material on <paramref name="shader"/>, starting with the shader's blend.</summary>
+    public Material(Shader shader)
+    {
+        ArgumentNullException.ThrowIfNull(shader);
+        shaderName = shader.name;
+        blend = shader.defaultBlend;
+    }
+
+    /// <summary>The shader by name; null when the name is not a registered shader.</summary>
+    public Shader? shader
+    {
+        get => Shader.Find(shaderName);
+        set => shaderName = value?.name ?? "";
+    }
+
     public Material(Material source)
     {
         shaderName = source.shaderName;
@@ -39,11 +54,29 @@ public sealed class Material
     public void SetFloat(string key, float v) => _floats[key] = v;
     public float GetFloat(string key) => _floats.TryGetValue(key, out var v) ? v : 0f;
     public bool HasFloat(string key) => _floats.ContainsKey(key);
-    public void SetColor(string key, Color c) => _colors[key] = c;
-    public Color GetColor(string key) => _colors.TryGetValue(key, out var c) ? c : Color.white;
-    public void SetTexture(string key, Texture2D t) => _textures[key] = t;
-    public Texture2D? GetTexture(string key) => _textures.TryGetValue(key, out var t) ? t : null;
-    public bool HasProperty(string key) => _floats.ContainsKey(key) || _colors.ContainsKey(key) || _textures.ContainsKey(key);
+    // "_Color" and "_MainTex" are the names of color and mainTexture, as shaders and content know them.
+    public const string ColorProperty = "_Color";
+    public const string MainTextureProperty = "_MainTex";
+
+    public void SetColor(string key, Color c)
+    {
+        if (key == ColorProperty) color = c;
+        else _colors[key] = c;
+    }
+
+    public Color GetColor(string key) => key == ColorProperty ? color : _colors.TryGetValue(key, out var c) ? c : Color.white;
+
+    public void SetTexture(string key, Texture2D? t)
+    {
+        if (key == MainTextureProperty) mainTexture = t;
+        else if (t is null) _textures.Remove(key);
+        else _textures[key] = t;
+    }
+
+    public Texture2D? GetTexture(string key) => key == MainTextureProperty ? mainTexture : _textures.TryGetValue(key, out var t) ? t : null;
+
+    public bool HasProperty(string key) => key is ColorProperty or MainTextureProperty ||
+        _floats.ContainsKey(key) || _colors.ContainsKey(key) || _textures.ContainsKey(key);
 
     /// <summary>The default material of sprites: alpha blended.</summary>
     public static Material SpriteDefault { get; } = new("Sprites/Default");

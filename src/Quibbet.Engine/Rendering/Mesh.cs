@@ -1,23 +1,156 @@
 namespace Quibbet.Engine;
 
-/// <summary>A dynamic triangle mesh: positions, vertex colours, UVs and triangle indices. Reuse one and refill it each frame.</summary>
+/// <summary>
+/// A dynamic triangle mesh: positions, vertex colours, UVs (channel 0, plus channels 1 to 3 that only custom shaders
+/// read) and triangle indices in one or more submeshes. Reuse one and refill it each frame.
+/// </summary>
 public sealed class Mesh
 {
+    public const int MaxUvChannel = 3;
+
     public string name { get; set; } = "";
     internal readonly List<Vector3> Positions = new();
     internal readonly List<Color32> Colors = new();
     internal readonly List<Vector2> Uvs = new();
+    /// <summary>Submesh 0's indices.</summary>
     internal readonly List<int> Triangles = new();
+    private readonly List<List<int>> _extraSubmeshes = new();
+    private readonly List<Vector4>?[] _extraUvs = new List<Vector4>?[MaxUvChannel];
 
     public int vertexCount => Positions.Count;
     public int triangleIndexCount => Triangles.Count;
+    public IndexFormat indexFormat { get; set; } = IndexFormat.UInt16;
+    public Bounds bounds { get; set; }
 
-    public void Clear()
+    /// <summary>Marks the mesh as refilled often. Every mesh is streamed each frame here, so this only records the wish.</summary>
+    public void MarkDynamic() => isDynamic = true;
+    public bool isDynamic { get; private set; }
+
+    /// <summary>Clears the vertices and triangles; <paramref name="keepVertexLayout"/> is accepted for callers that pass it.</summary>
+    public void Clear(bool keepVertexLayout = true)
     {
         Positions.Clear();
         Colors.Clear();
         Uvs.Clear();
         Triangles.Clear();
+        foreach (var sub in _extraSubmeshes) sub.Clear();
+        foreach (var uv in _extraUvs) uv?.Clear();
+        bounds = default;
+    }
+
+    // ---- submeshes ----
+
+    public int subMeshCount
+    {
+        get => 1 + _extraSubmeshes.Count;
+        set
+        {
+            if (value < 1) throw new ArgumentOutOfRangeException(nameof(value), "A mesh has at least one submesh");
+            while (_extraSubmeshes.Count < value - 1) _extraSubmeshes.Add(new List<int>());
+            if (_extraSubmeshes.Count > value - 1) _extraSubmeshes.RemoveRange(value - 1, _extraSubmeshes.Count - (value - 1));
+        }
+    }
+
+    internal List<int> Submesh(int index)
+    {
+        if (index < 0 || index >= subMeshCount) throw new ArgumentOutOfRangeException(nameof(index), $"Mesh '{name}' has {subMeshCount} submeshes");
+        return index == 0 ? Triangles : _extraSubmeshes[index - 1];
+    }
+
+    public void SetTriangles(List<int> t, int submesh, bool calculateBounds = true)
+    {
+        var list = Submesh(submesh);
+        list.Clear();
+        list.AddRange(t);
+        if (calculateBounds) RecalculateBounds();
+    }
+
+    public void SetTriangles(int[] t, int submesh)
+    {
+        var list = Submesh(submesh);
+        list.Clear();
+        list.AddRange(t);
+    }
+
+    public int[] GetTriangles(int submesh) => Submesh(submesh).ToArray();
+
+    internal ReadOnlySpan<int> SubmeshSpan(int submesh) => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Submesh(submesh));
+
+    // ---- extra texture coordinates ----
+
+    public void SetUVs(int channel, List<Vector2> uvs)
+    {
+        if (channel == 0) { SetUVs(uvs); return; }
+        var list = Channel(channel);
+        list.Clear();
+        foreach (var u in uvs) list.Add(new Vector4(u.X, u.Y, 0f, 0f));
+    }
+
+    public void SetUVs(int channel, List<Vector4> uvs)
+    {
+        if (channel == 0)
+        {
+            Uvs.Clear();
+            foreach (var u in uvs) Uvs.Add(new Vector2(u.X, u.Y));
+            return;
+        }
+        var list = Channel(channel);
+        list.Clear();
+        list.AddRange(uvs);
+    }
+
+    /// <summary>Copies a channel's coordinates into <paramref name="result"/> (empty when the channel was never set).</summary>
+    public void GetUVs(int channel, List<Vector4> result)
+    {
+        result.Clear();
+        if (channel == 0)
+        {
+            foreach (var u in Uvs) result.Add(new Vector4(u.X, u.Y, 0f, 0f));
+            return;
+        }
+        var list = Channel(channel);
+        result.AddRange(list);
+    }
+
+    /// <summary>Texture coordinate channel 1 (the second set).</summary>
+    public Vector2[] uv2
+    {
+        get => Channel(1).Select(v => new Vector2(v.X, v.Y)).ToArray();
+        set => SetUVs(1, value.ToList());
+    }
+
+    /// <summary>Texture coordinate channel 2 (the third set).</summary>
+    public Vector2[] uv3
+    {
+        get => Channel(2).Select(v => new Vector2(v.X, v.Y)).ToArray();
+        set => SetUVs(2, value.ToList());
+    }
+
+    private List<Vector4> Channel(int channel)
+    {
+        if (channel < 1 || channel > MaxUvChannel) throw new ArgumentOutOfRangeException(nameof(channel), $"UV channels run from 0 to {MaxUvChannel}");
+        return _extraUvs[channel - 1] ??= new List<Vector4>();
+    }
+
+    public void SetColors(List<Color> c)
+    {
+        Colors.Clear();
+        foreach (var x in c) Colors.Add(x);
+    }
+
+    /// <summary>Bounds of the positions (zero when there are none).</summary>
+    public void RecalculateBounds()
+    {
+        if (Positions.Count == 0) { bounds = default; return; }
+        Vector3 lo = Positions[0], hi = Positions[0];
+        foreach (var p in Positions)
+        {
+            lo = Vector3.Min(lo, p);
+            hi = Vector3.Max(hi, p);
+        }
+        var b = new Bounds();
+        b.SetMinMax(lo, hi);
+        bounds = b;
     }
 
     public Vector3[] vertices
@@ -44,6 +177,7 @@ public sealed class Mesh
         set { Uvs.Clear(); Uvs.AddRange(value); }
     }
 
+    /// <summary>Submesh 0's triangle indices.</summary>
     public int[] triangles
     {
         get => Triangles.ToArray();
@@ -83,9 +217,13 @@ public sealed class Mesh
         int n = Positions.Count;
         if (Colors.Count != 0 && Colors.Count != n) throw new InvalidOperationException("Mesh colours do not match its vertices");
         if (Uvs.Count != 0 && Uvs.Count != n) throw new InvalidOperationException("Mesh UVs do not match its vertices");
-        if (Triangles.Count % 3 != 0) throw new InvalidOperationException("Mesh triangle list is not a multiple of three");
-        foreach (var i in Triangles)
-            if ((uint)i >= (uint)n) throw new InvalidOperationException("Mesh triangle index out of range");
+        for (int s = 0; s < subMeshCount; s++)
+        {
+            var tris = Submesh(s);
+            if (tris.Count % 3 != 0) throw new InvalidOperationException("Mesh triangle list is not a multiple of three");
+            foreach (var i in tris)
+                if ((uint)i >= (uint)n) throw new InvalidOperationException("Mesh triangle index out of range");
+        }
     }
 
     internal ReadOnlySpan<Vector3> PositionSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Positions);

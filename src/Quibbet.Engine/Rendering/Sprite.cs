@@ -34,6 +34,18 @@ public sealed class Sprite
     /// <summary>Size in world units.</summary>
     public Vector2 size => new(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
 
+    /// <summary>The sprite's box in its own units, around the pivot.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            var sz = size;
+            var b = new Bounds();
+            b.SetMinMax(new Vector3(-pivot.X * sz.X, -pivot.Y * sz.Y, 0f), new Vector3((1f - pivot.X) * sz.X, (1f - pivot.Y) * sz.Y, 0f));
+            return b;
+        }
+    }
+
     /// <summary>UV rectangle in the texture (0..1, v up).</summary>
     public Rect uvRect => new(rect.x / texture.width, rect.y / texture.height, rect.width / texture.width, rect.height / texture.height);
 }

@@ -22,7 +22,7 @@ public sealed class SpriteRenderer : Renderer
     }
 
     /// <summary>Local rectangle the sprite covers before flipping (pivot at the origin).</summary>
-    public Rect localBounds
+    internal Rect LocalRect
     {
         get
         {
@@ -33,14 +33,18 @@ public sealed class SpriteRenderer : Renderer
         }
     }
 
-    /// <summary>World-space bounding box of what is drawn.</summary>
-    public Rect bounds
+    /// <summary>World-space box around what is drawn (flat, at the transform's z).</summary>
+    public Bounds bounds
     {
         get
         {
-            var r = localBounds;
+            var r = LocalRect;
             var m = FlipMatrix() * transform.localToWorldMatrix;
-            return RenderCulling.Bounds(m, r.min, r.max);
+            var w = RenderCulling.Bounds(m, r.min, r.max);
+            float z = transform.position.Z;
+            var b = new Bounds();
+            b.SetMinMax(new Vector3(w.xMin, w.yMin, z), new Vector3(w.xMax, w.yMax, z));
+            return b;
         }
     }
 
@@ -50,7 +54,7 @@ public sealed class SpriteRenderer : Renderer
         if (s is null) return;
         var tint = color * (material?.color ?? Color.white);
         if (tint.a <= 0f) return;
-        var local = localBounds;
+        var local = LocalRect;
         if (local.width == 0f || local.height == 0f) return;
         var m = FlipMatrix() * transform.localToWorldMatrix;
         if (!RenderCulling.Visible(list, RenderCulling.Bounds(m, local.min, local.max))) return;

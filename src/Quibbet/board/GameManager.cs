@@ -1,8 +1,32 @@
+using Brisvane.Halvora.App;
+using Brisvane.Halvora.Device;
+using Quibbet.Levels;
+using Quibbet.Screens;
+using Quibbet.Services;
+
 namespace Quibbet.Board;
 
-/// <summary>The in-level board controller.</summary>
+/// <summary>
+/// The in-level board controller: the level's mode, the board flags and the per-frame work. Its other
+/// files hold the spawn, the colour plan, the item factory, the refill and the move checks.
+/// </summary>
 public partial class GameManager : Behaviour
 {
+    public enum GameModes
+    {
+        Init = 0,
+        Spawn = 1,
+        Hint = 2,
+        Play = 3,
+        Paused = 4,
+        BuyOutOfMoves = 5,
+        Inventory = 6,
+        TimeUp = 7,
+        OutOfMoves = 8,
+        MissionFailed = 9,
+        LevelCleared = 10,
+    }
+
     private static GameManager? _current;
 
     /// <summary>The live controller of the level scene; null when there is none.</summary>
@@ -12,39 +36,385 @@ public partial class GameManager : Behaviour
         set => _current = value;
     }
 
+    /// <summary>The refill avoids no colour.</summary>
+    public static readonly string[] EmptyIgnoreColors = Array.Empty<string>();
+
+    public static bool AllowExtraMovesVideo;
+
+    /// <summary>The colour plan's palette; its order differs from the pools' on purpose.</summary>
+    public static readonly string[] _respawnColorPalette = { "blue", "green", "red", "pink", "yellow", "white" };
+
+    public const float EagerCoalesceWindow = 0.05f;
+    public const float GravityWatchdogIntervalSec = 1f;
+    public const float DefaultHintDelay = 10f;
+
+    // ---- scene references ----
+
+    public Camera? GameCamera;
+    public GameObject? HintHandObj;
+    public GameObject? LevelClearedMessageObj, TapToSkipLevelCleared;
+    /// <summary>Cell background templates: element 1 for cells whose column + row is even, element 0 for odd.</summary>
+    public Template[] CellBackground = Array.Empty<Template>();
+    public RectTransform? NoPossibleMovesRect;
+    public Template[] TeleporterPrefabs = Array.Empty<Template>(), LeavePrefabs = Array.Empty<Template>(),
+        CratePrefabs = Array.Empty<Template>(), ChainPrefabs = Array.Empty<Template>(), FirePrefabs = Array.Empty<Template>(),
+        PuzzlePrefabs = Array.Empty<Template>();
+    public Template? RopePrefab, WebPrefab, SoftRockPrefab, SwitchPrefab, TorchPrefab, SpiderPrefab, SkullPrefab,
+        FireSkullPrefab, AngryWallPrefab, AngryRockPrefab, FireGuardianPrefab, BombGuardianPrefab, BugPrefab, FlowerPrefab;
+    public GameObject? Tutorial;
+    public GameObject? HeaderNavigation;
+    /// <summary>The header's level title; shown by whatever text the header gives.</summary>
+    public Action<string>? HeaderTitle;
+    public bool testMode;
+
+    // ---- level state ----
+
+    public GameModes GameMode = GameModes.Init;
+
     /// <summary>The record of the level being played.</summary>
     public Level? level;
 
-    /// <summary>The board is at rest: every piece has landed.</summary>
+    public AudioSource? levelMusic;
+
+    /// <summary>The board is live: refill, watchdog and eager matching run.</summary>
+    public bool GameRunning;
+
+    /// <summary>The board is at rest, as far as the controller knows.</summary>
     public bool IsLanded;
 
-    /// <summary>Pieces may fall and be swapped.</summary>
+    /// <summary>Pieces and creatures may act.</summary>
     public bool AllowMove = true;
+
+    public bool allowHint;
+    public float hintDelay = DefaultHintDelay;
+    public float testModeHintDelay = 0.3f;
+    public bool LastMoveVertical;
+    public bool LastSilverVertical;
+    public int ComboCount;
+    public int LevelMoveStats;
+    public int FireSpreadMovesCountDown, SpiderSpreadMovesCountDown;
+    public int LastFireSpawnMove = -1, LastSpiderWebMove = -1;
+    public int ExtraMoveVideosWatched;
+    public bool AddVideoFreeBooster;
+    public string _lastFailReason = "failed";
+    public bool _allowClick = true;
+
+    // ---- camera slide ----
+
+    public Vector3 cameraLocation;
+    public bool shouldSlideIn, shoudSlideOut;
+    public Vector3 slideGravity = new(9.8f, 0f, 0f);
+    public Vector3 slideVelocity;
+
+    // ---- board bookkeeping ----
+
+    /// <summary>The rope pieces on the board.</summary>
+    public readonly List<Rope> ropes = new();
+    public int bombDropCounter, acornDropCounter;
+    public GameObject? GameBackground;
+    private Dictionary<string, Template>? _backgroundCache;
+    private SpriteRenderer? _backgroundRenderer;
+    private Func<int, int, bool>? _onBoard;
+
+    // ---- match processing ----
 
     internal bool _isProcessingMatch;
     internal bool _eagerProcessPending;
+    internal float _eagerCoalesceUntil;
+    internal bool _eagerCoalesceRunning;
+    internal float _gravityWatchdogLastRun;
+    internal bool _noMoreMovesCheckPending;
 
-    private Func<int, int, bool>? _onBoard;
+    /// <summary>Cells of swaps whose animation still runs.</summary>
+    public readonly HashSet<Cell> _activeSwipeCells = new();
+
+    /// <summary>Spell locks held by this controller; each is also a jewel lock.</summary>
+    public readonly HashSet<string> _spellCastLocks = new(StringComparer.Ordinal);
+    internal bool _allowMoveBeforeSpell, _allowHintBeforeSpell;
+
+    private float _commitThresholdBefore = 0.5f;
+
+    /// <summary>False for a board a test builds by hand: the first frame then starts no level.</summary>
+    internal bool StartsLevel = true;
+
+    public SpriteRenderer? BackgroundRenderer => _backgroundRenderer;
 
     /// <summary>Whether (column, row) is a cell of the board; the effects clip their sweeps and areas with it.</summary>
     public Func<int, int, bool> OnBoard => _onBoard ??= (column, row) =>
         level is not null && level.IsInside(column, row) && IsBoardCell(column, row);
 
     /// <summary>The board-cell code test without the bounds check: a cell with a background.</summary>
-    public bool IsBoardCell(int column, int row)
+    public bool IsBoardCell(int column, int row) => IsBoardCode(level!.Map[column, row]);
+
+    internal static bool IsBoardCode(int code) => code > 0 || code == -1 || (code <= -3 && code >= -9) || code == -23;
+
+    public Level? getLevel() => level;
+
+    protected override void Awake()
     {
-        int code = level!.Map[column, row];
-        return code > 0 || code == -1 || (code <= -3 && code >= -9) || code == -23;
+        current = this;
+        BoardLink.ComboCount = () => ComboCount;
+        BoardLink.GameMode = () => (int)GameMode;
     }
-
-    /// <summary>The rope pieces on the board.</summary>
-    public readonly List<Rope> ropes = new();
-
-    protected override void Awake() => current = this;
 
     protected override void OnDestroy()
     {
         if (ReferenceEquals(_current, this)) _current = null;
+    }
+
+    protected override void OnEnable()
+    {
+        _commitThresholdBefore = InputController.CommitThreshold;
+        // One whole cell of drag commits a swap on the board.
+        InputController.CommitThreshold = 1f;
+        InputController.OnEscape += OnEscape;
+        WindowManager.BoardSpawningOrPlaying = IsSpawningOrPlaying;
+    }
+
+    protected override void OnDisable()
+    {
+        InputController.CommitThreshold = Math.Clamp(_commitThresholdBefore, 0f, 1f);
+        InputController.OnEscape -= OnEscape;
+        if (_spellCastLocks.Count > 0)
+        {
+            AllowMove = _allowMoveBeforeSpell;
+            allowHint = _allowHintBeforeSpell;
+        }
+        foreach (var id in _spellCastLocks) Jewel.JewelLockIds.Remove(id);
+        _spellCastLocks.Clear();
+    }
+
+    private bool IsSpawningOrPlaying() => this && (GameMode == GameModes.Spawn || GameMode == GameModes.Play);
+
+    protected override void Start()
+    {
+        if (!StartsLevel) return;
+        if (LevelFactory.CurrentLevel > 0)
+            LevelFactory.CurrentChapter = (LevelFactory.CurrentLevel - 1) / LevelFactory.LevelsPerChapter;
+        StartGame();
+        if (ScoreManager.instance().GetLastUnlockedLevel() >= InterstitialStartLevel()) BoardHooks.PreloadInterstitial?.Invoke();
+    }
+
+    /// <summary>From which unlocked level the level-clear interstitial is preloaded; 15 unless configured.</summary>
+    public static int InterstitialStartLevel()
+    {
+        var text = RemoteConfig.Instance?.GetString("interstitial-start-level", "") ?? "";
+        return int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : 15;
+    }
+
+    /// <summary>The background of a level number: the bonus map's, or its chapter's.</summary>
+    public static string BackgroundName(int n) => n switch
+    {
+        < 0 => "Bonus Levels",
+        >= 81 and <= 160 => "Deep Jungle",
+        >= 161 and <= 240 => "Ancient Gate",
+        >= 241 and <= 320 => "Lost Temple",
+        >= 321 and <= 400 => "Broken Summit",
+        _ => "Secret Path",
+    };
+
+    /// <summary>The header's title: "Level n", or " Bonus n" (with its leading space) for a bonus level.</summary>
+    public static string LevelTitle(int n) => n < 0 ? " Bonus " + (-n) : "Level " + n;
+
+    public void StartGame()
+    {
+        AllowExtraMovesVideo = false;
+        ComboCount = 0;
+        LevelMoveStats = 0;
+        Jewel.JewelLockIds.Clear();
+        ExtraMoveVideosWatched = 0;
+        GameMode = GameModes.Init;
+
+        int n = LevelFactory.CurrentLevel;
+        level = n < 0 ? BonusLevelFactory.GetBonusLevel(-n) : LevelFactory.GetLevel(n);
+        level.HeaderScore = () => GameBoardHeader.current?.GetScore() ?? 0;
+        levelMusic = GetComponent<AudioSource>();
+        SessionManager.current.OnLevelStart();
+
+        PlaceBackground(BackgroundName(n));
+        adjustCamera();
+        if (testMode) hintDelay = testModeHintDelay;
+        AllowMove = false;
+        HeaderTitle?.Invoke(LevelTitle(n));
+        GameBoardHeader.current?.OnLevelStarted();
+        if (HeaderNavigation) HeaderNavigation!.SetActive(false);
+        StartCoroutine(Spawn(true));
+    }
+
+    private void PlaceBackground(string name)
+    {
+        if (GameBackground) Destroy(GameBackground!);
+        GameBackground = null;
+        _backgroundRenderer = null;
+        _backgroundCache ??= new Dictionary<string, Template>(StringComparer.Ordinal);
+        if (!_backgroundCache.TryGetValue(name, out var template))
+        {
+            template = Resources.Load("Background/" + name) switch
+            {
+                Template t => t,
+                Sprite sprite => BoardTemplates.Background(name, sprite),
+                _ => null,
+            };
+            if (template is not null) _backgroundCache[name] = template;
+        }
+        // A missing background leaves the camera's own colour behind the board.
+        if (template is null || !GameCamera) return;
+        GameBackground = Instantiate(template, GameCamera!.transform);
+        _backgroundRenderer = GameBackground.GetComponent<SpriteRenderer>();
+    }
+
+    protected override void Update()
+    {
+        if (shouldSlideIn) SlideInStep();
+        if (shoudSlideOut) SlideOutStep();
+        if (GameMode == GameModes.Paused || GameMode == GameModes.BuyOutOfMoves) return;
+        var lvl = level;
+        if (lvl is null) return;
+
+        if (GameMode == GameModes.Play)
+        {
+            if (lvl.IsLevelCompleted())
+            {
+                GameMode = GameModes.LevelCleared;
+                BoardHooks.OnLevelCleared?.Invoke();
+                return;
+            }
+            if (lvl.SpreadCountLossCondition > 0 && CountSpreadCells(lvl) >= lvl.SpreadCountLossCondition)
+                OnMissionFailed(false, "spread");
+        }
+
+        if (GameRunning)
+        {
+            DropJewels();
+            RunGravityWatchdog();
+        }
+
+        if (GameMode != GameModes.Play) return;
+        if (allowHint && IsLanded)
+        {
+            hintDelay -= Time.deltaTime;
+            if (hintDelay <= 0f)
+            {
+                hintDelay = testMode ? testModeHintDelay : DefaultHintDelay;
+                StartCoroutine(ShowHint());
+            }
+        }
+        else
+        {
+            hintDelay = testMode ? testModeHintDelay : DefaultHintDelay;
+        }
+    }
+
+    private static int CountSpreadCells(Level lvl)
+    {
+        int n = 0;
+        for (int c = 0; c < lvl.Columns; c++)
+            for (int r = 0; r < lvl.Rows; r++)
+            {
+                int code = lvl.getLevelMapItemAtLocation(c, r);
+                if (code >= 30 && code <= 35) n++;
+            }
+        return n;
+    }
+
+    /// <summary>Fails the level once; later calls change nothing.</summary>
+    public void OnMissionFailed(bool bomb, string reason)
+    {
+        if (GameMode == GameModes.MissionFailed) return;
+        _lastFailReason = reason;
+        GameMode = GameModes.MissionFailed;
+        BoardHooks.OnMissionFailed?.Invoke(reason);
+    }
+
+    public void OnTimeUp() => GameMode = GameModes.TimeUp;
+
+    private void RunGravityWatchdog()
+    {
+        if (!GameRunning || _isProcessingMatch || Jewel.JewelLockIds.Count > 0 || level is null) return;
+        var pools = PoolManager.current;
+        if (pools is null) return;
+        float now = Time.unscaledTime;
+        if (now - _gravityWatchdogLastRun < GravityWatchdogIntervalSec) return;
+        _gravityWatchdogLastRun = now;
+
+        if (pools.IsAnyJewelStaleFrozen())
+        {
+            IsLanded = false;
+            pools.UnstuckStaleFrozenJewels();
+        }
+        int forced = 0;
+        for (int c = 0; c < level.Columns; c++)
+            for (int r = 0; r < level.Rows; r++)
+            {
+                var j = level.GetJewel(c, r);
+                if (j is not null && j.ForceLandIfStaleAtRest()) forced++;
+            }
+        if (forced > 0)
+        {
+            IsLanded = false;
+            ScheduleEagerProcessMatch();
+        }
+    }
+
+    // ---- camera slide ----
+
+    public void SlideIn()
+    {
+        slideVelocity = new Vector3(-15f, 0f, 0f);
+        shouldSlideIn = true;
+    }
+
+    public void SlideOut()
+    {
+        var sm = BoardSound.Current;
+        if (sm is not null) sm.PlayBoardMoveSound(false);
+        slideVelocity = new Vector3(-4f, 0f, 0f);
+        shoudSlideOut = true;
+    }
+
+    private float SlideScale => level is null ? 4.5f : Math.Max(level.Columns, level.Rows) / 2f;
+
+    private void SlideInStep()
+    {
+        if (!GameCamera) { shouldSlideIn = false; return; }
+        float g = SlideScale, dt = Time.deltaTime;
+        slideVelocity.Y += slideGravity.Y * dt * g;
+        slideVelocity.Z += slideGravity.Z * dt * g;
+        slideVelocity.X = Math.Clamp(slideVelocity.X + g * (slideGravity.X * dt), 0.2f, 50f);
+        var t = GameCamera!.transform;
+        var p = t.position;
+        if (p.X < cameraLocation.X)
+            t.position = new Vector3(MathF.Min(cameraLocation.X, p.X + slideVelocity.X * dt), p.Y + slideVelocity.Y * dt, p.Z + slideVelocity.Z * dt);
+        if (t.position.X >= cameraLocation.X) shouldSlideIn = false;
+    }
+
+    private void SlideOutStep()
+    {
+        if (!GameCamera) { shoudSlideOut = false; return; }
+        float g = SlideScale, dt = Time.deltaTime;
+        slideVelocity += 2f * g * dt * slideGravity;
+        var t = GameCamera!.transform;
+        float end = cameraLocation.X + (level is null ? 9 : Math.Max(level.Columns, level.Rows)) + 4f;
+        if (t.position.X < end) t.position += slideVelocity * dt;
+        else shoudSlideOut = false;
+    }
+
+    // ---- pause and escape ----
+
+    public void OnEscape()
+    {
+        if (GameMode != GameModes.Play || !IsLanded || WindowManager.IsMoving || SceneTransition.IsTransitioning
+            || !_allowClick || _spellCastLocks.Count > 0) return;
+        OnPauseClicked();
+    }
+
+    public void OnPauseClicked()
+    {
+        if (GameMode != GameModes.Play) return;
+        var sm = BoardSound.Current;
+        if (sm is not null) sm.PlayClickSound();
+        BoardHooks.OnPauseRequested?.Invoke();
+        if (HintHandObj) HintHandObj!.SetActive(false);
     }
 
     public bool IsRopeExists(int _column, int _row, bool _horizontal)
@@ -53,7 +423,4 @@ public partial class GameManager : Behaviour
             if (r && r.Column == _column && r.Row == _row && r.Horizontal == _horizontal) return true;
         return false;
     }
-
-    /// <summary>Asks for a match search once the pieces that just moved have settled.</summary>
-    public void ScheduleEagerProcessMatch() => _eagerProcessPending = true;
 }

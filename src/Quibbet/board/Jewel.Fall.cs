@@ -1,3 +1,4 @@
+using Quibbet.Screens;
 using System.Collections;
 
 namespace Quibbet.Board;
@@ -143,15 +144,15 @@ public partial class Jewel
     {
         IsDestroyed = true;
         var pos = MyTransform.position;
-        BoardHooks.AddScore?.Invoke(100, pos, false);
+        GameBoardHeader.current?.AddScore(100, pos, false);
         var star = PoolManager.current?.GetPooledSpawnStarEffect();
         if (star is not null)
         {
             star.transform.position = pos;
             star.SetActive(true);
         }
-        BoardHooks.OnBananaDrop?.Invoke();
-        OnHit(this, 0f);
+        GameBoardHeader.current?.OnBananaDrop();
+        Pop(0f);
     }
 
     private IEnumerator Bounce()
@@ -161,7 +162,7 @@ public partial class Jewel
         float t = maxVelocity == 4f ? 0f : Mathf.Clamp01((_lastImpactSpeed - 4f) / (maxVelocity - 4f));
 
         var pools = PoolManager.current;
-        if (row == 0 || (pools is not null && pools.IsCellLanded(column, row - 1))) BoardHooks.PlayJewelLandSound?.Invoke();
+        if (row == 0 || (pools is not null && pools.IsCellLanded(column, row - 1))) BoardSound.Current?.PlayJewelLandSound();
 
         var tr = MyTransform;
         tr.position = new Vector3(column, row, 0f);

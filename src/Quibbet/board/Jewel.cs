@@ -94,12 +94,64 @@ public partial class Jewel : Behaviour
 
     public virtual void AddShatterEffect() { }
 
-    /// <summary>The hit of this piece. Plain pieces pop alone and go back to the pool.</summary>
+    /// <summary>Set while match processing gives a power-up, so the jewel plays no creation effect of its own.</summary>
+    public static bool SuppressCreateFx;
+
+    /// <summary>Hits counted since the level started; the praise messages read it.</summary>
+    public static int ComboHitCounter;
+
+    /// <summary>
+    /// The hit of this piece: it scores, passes the hit to its cell and pops. A locked cell takes the hit
+    /// in its place; fruit never breaks; dirt and acorns pop without scoring.
+    /// </summary>
     public virtual void OnHit(Jewel? target, float delay)
     {
-        if (_onHitLatched) return;
+        var gm = GameManager.current;
+        if (IsFruit)
+        {
+            if (gm is not null && IsLocked()) gm.OnHit(this, column, row, false, 0);
+            return;
+        }
+        if (IsInSwipe || IsInAbsorption || _onHitLatched) return;
         _onHitLatched = true;
+        if (IsDestroyed) return;
+        if (IsBouncing)
+        {
+            Tween.Kill(MyTransform);
+            MyTransform.localScale = defaultSize;
+            IsBouncing = false;
+        }
+        if (IsDirt || IsAcorn)
+        {
+            IsDestroyed = true;
+            if (gameObject.activeSelf)
+            {
+                if (gm is not null) gm.IsLanded = false;
+                Pop(delay);
+            }
+            return;
+        }
+        if (gm is not null && IsLocked() && gm.level?.GetGhostAtLocation(column, row) is null)
+        {
+            gm.OnHit(this, column, row, false, 0);
+            _onHitLatched = false;
+            return;
+        }
+        if (gm is not null) gm.IsLanded = false;
+        ComboHitCounter++;
         IsDestroyed = true;
+        Quibbet.Screens.GameBoardHeader.current?.AddScore(20 * PowerUp + 10, MyTransform.position, false);
+        gm?.OnHit(this, column, row, PowerUp != 2, PowerUp);
+        if (gameObject.activeSelf) Pop(delay);
+    }
+
+    // The plain pop: overlays off, the pop sound, back to the pool.
+    private void Pop(float delay)
+    {
+        if (Gold) Gold!.SetActive(false);
+        if (VerticalSilver) VerticalSilver!.SetActive(false);
+        if (HorizontalSilver) HorizontalSilver!.SetActive(false);
+        if (PowerUp == 0) BoardSound.Current?.PlayJewelPopSound();
         if (delay > 0f) Invoke(nameof(Destroy), delay);
         else Destroy();
     }

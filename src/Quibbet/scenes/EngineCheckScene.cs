@@ -80,7 +80,23 @@ public static class EngineCheckScene
             a.volume = 0.5f;
         });
 
+        // A mitred zigzag under the ring: lines of changing width and colour.
+        var zig = new GameObject("Zigzag");
+        zig.transform.position = new Vector3(-2.2f, -1.1f, 0f);
+        var line = zig.AddComponent<LineRenderer>(l =>
+        {
+            l.useWorldSpace = false;
+            l.startWidth = 0.06f;
+            l.endWidth = 0.16f;
+            l.startColor = new Color(0.6f, 0.9f, 1f, 1f);
+            l.endColor = new Color(1f, 0.5f, 0.9f, 1f);
+            l.sortingLayerName = "Effects";
+        });
+        line.SetPositions(new[] { new Vector3(0, 0, 0), new Vector3(1.1f, 0.5f, 0), new Vector3(2.2f, 0, 0), new Vector3(3.3f, 0.5f, 0), new Vector3(4.4f, 0, 0) });
+
         BuildCanvas(panel);
+
+        new GameObject("Back").AddComponent<QuitOnBack>();
 
         var title = new GameObject("Title");
         title.transform.position = new Vector3(0f, 3.6f, 0f);
@@ -138,7 +154,11 @@ public static class EngineCheckScene
             t.color = Color.white;
         });
         int taps = 0;
-        button.onClick.AddListener(() => label.text = "Taps: " + ++taps);
+        button.onClick.AddListener(() =>
+        {
+            label.text = "Taps: " + ++taps;
+            Debug.Log(label.text);
+        });
 
         // A bar twice as wide as the mask that holds it: only the mask's rectangle may show.
         var maskGo = new GameObject("Clip", typeof(RectTransform));
@@ -234,6 +254,19 @@ public static class EngineCheckScene
     {
         public float degreesPerSecond;
         protected override void Update() => transform.Rotate(0f, 0f, degreesPerSecond * Time.deltaTime);
+    }
+
+    /// <summary>The back key leaves the check, as it leaves the first screen of the game.</summary>
+    private sealed class QuitOnBack : Behaviour
+    {
+        protected override void Start() => Debug.Log("Engine check running");
+
+        protected override void Update()
+        {
+            if (!Input.GetKeyDown(KeyCode.Escape)) return;
+            Debug.Log("Back pressed: quitting");
+            Application.Quit();
+        }
     }
 
     private sealed class Pulse : Behaviour

@@ -9,6 +9,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         SceneManager.RegisterScene(EngineCheckScene.Name, EngineCheckScene.Build);
+        SceneManager.RegisterScene(GameLevelScene.Name, GameLevelScene.Build);
         CurtainCheckScene.Register();
         Quibbet.Services.ServiceHooks.BeforeFirstScene();
     }

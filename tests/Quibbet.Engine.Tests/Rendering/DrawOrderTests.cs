@@ -2,25 +2,25 @@ namespace Quibbet.Engine.Tests.Rendering;
 
 public class DrawOrderTests
 {
-    public sealed record Spec(string Name, string Layer, int Order, float Z);
+    public sealed record Drawn(string Name, string Layer, int Order, float Z);
 
-    public static TheoryData<Spec[], string> Cases => new()
+    public static TheoryData<Drawn[], string> Cases => new()
     {
         // Created in this order; expected: back to front.
-        { new[] { new Spec("fx", "Effects", 0, 0), new Spec("bg", "Background", 5, 0), new Spec("piece", "Pieces", -3, 0) }, "bg piece fx" },
-        { new[] { new Spec("b", "Default", 2, 0), new Spec("a", "Default", 1, 0), new Spec("c", "Default", 3, 0) }, "a b c" },
-        { new[] { new Spec("near", "Default", 0, -1), new Spec("far", "Default", 0, 2), new Spec("mid", "Default", 0, 0) }, "far mid near" },
-        { new[] { new Spec("first", "Default", 0, 0), new Spec("second", "Default", 0, 0), new Spec("third", "Default", 0, 0) }, "first second third" },
-        { new[] { new Spec("order wins over z", "Default", 1, 5), new Spec("z", "Default", 0, -5) }, "z order wins over z" },
+        { new[] { new Drawn("fx", "Effects", 0, 0), new Drawn("bg", "Background", 5, 0), new Drawn("piece", "Pieces", -3, 0) }, "bg piece fx" },
+        { new[] { new Drawn("b", "Default", 2, 0), new Drawn("a", "Default", 1, 0), new Drawn("c", "Default", 3, 0) }, "a b c" },
+        { new[] { new Drawn("near", "Default", 0, -1), new Drawn("far", "Default", 0, 2), new Drawn("mid", "Default", 0, 0) }, "far mid near" },
+        { new[] { new Drawn("first", "Default", 0, 0), new Drawn("second", "Default", 0, 0), new Drawn("third", "Default", 0, 0) }, "first second third" },
+        { new[] { new Drawn("order wins over z", "Default", 1, 5), new Drawn("z", "Default", 0, -5) }, "z order wins over z" },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void LayerThenOrderThenDepthThenCreation(Spec[] specs, string expected)
+    public void LayerThenOrderThenDepthThenCreation(Drawn[] created, string expected)
     {
         using var f = new RenderFixture();
         var byTexture = new Dictionary<Texture2D, string>();
-        foreach (var s in specs)
+        foreach (var s in created)
         {
             var tex = RenderFixture.Texture(4, 4, s.Name);
             byTexture[tex] = s.Name;
@@ -33,8 +33,8 @@ public class DrawOrderTests
                 r.sortingOrder = s.Order;
             });
         }
-        var drawn = f.Pass().Items.Select(i => byTexture[i.Texture!]);
-        Assert.Equal(expected, string.Join(" ", drawn));
+        var order = f.Pass().Items.Select(i => byTexture[i.Texture!]);
+        Assert.Equal(expected, string.Join(" ", order));
     }
 
     [Fact]

@@ -75,4 +75,48 @@ public class MeshRendererTests
         var e = Assert.Throws<GameCodeException>(() => f.Host.Step());
         Assert.Contains("tri", e.Message);
     }
+
+    [Fact]
+    public void SubmeshesDrawWithTheirOwnMaterials()
+    {
+        using var f = new RenderFixture();
+        var mesh = Triangle();
+        mesh.AddVertex(new Vector3(1, 1, 0), new Color32(255, 255, 255, 255), Vector2.One);
+        mesh.subMeshCount = 2;
+        mesh.SetTriangles(new List<int> { 1, 3, 2 }, 1);
+        var a = RenderFixture.Texture(2, 2);
+        var b = RenderFixture.Texture(2, 2);
+        new GameObject("m").AddComponent<MeshRenderer>(r =>
+        {
+            r.mesh = mesh;
+            r.materials = new[] { new Material("A") { mainTexture = a }, new Material("B", BlendMode.Additive) { mainTexture = b, color = new Color(1, 1, 1, 0.5f) } };
+        });
+        var items = f.Pass().Items;
+        Assert.Equal(2, items.Count);
+        Assert.Same(a, items[0].Texture);
+        Assert.Same(b, items[1].Texture);
+        Assert.Equal(BlendMode.Additive, items[1].Blend);
+        // The second submesh's vertices carry its material's half alpha; the first keep theirs.
+        Assert.All(f.VerticesOf(items[1]), v => Assert.True(v.Color.a <= 128));
+        Assert.Contains(f.VerticesOf(items[0]), v => v.Color.a == 255);
+        Assert.Equal(new Bounds(new Vector3(0.5f, 0.5f, 0), new Vector3(1, 1, 0)), mesh.bounds);
+    }
+
+    [Fact]
+    public void ExtraUvChannelsKeepWhatIsSet()
+    {
+        var mesh = Triangle();
+        mesh.SetUVs(1, new List<Vector2> { new(0, 0), new(2, 0), new(0, 7) });
+        mesh.SetUVs(2, new List<Vector4> { new(1, 2, 3, 4), Vector4.Zero, Vector4.One });
+        var got = new List<Vector4>();
+        mesh.GetUVs(2, got);
+        Assert.Equal(new Vector4(1, 2, 3, 4), got[0]);
+        Assert.Equal(new Vector2(0, 7), mesh.uv2[2]);
+        mesh.GetUVs(3, got);
+        Assert.Empty(got);
+        Assert.Throws<ArgumentOutOfRangeException>(() => mesh.SetUVs(4, new List<Vector2>()));
+        mesh.Clear();
+        mesh.GetUVs(1, got);
+        Assert.Empty(got);
+    }
 }

@@ -30,6 +30,9 @@ public class SpriteRendererTests
         Assert.Equal(4, vs.Count);
         Near(new Vector2(blX, blY), vs.Single(v => v.UV == Vector2.Zero).Position);
         Near(new Vector2(trX, trY), vs.Single(v => v.UV == Vector2.One).Position);
+        var b = go.GetComponent<SpriteRenderer>()!.bounds;
+        Near(new Vector2(MathF.Min(blX, trX), MathF.Min(blY, trY)), new Vector2(b.min.X, b.min.Y));
+        Near(new Vector2(MathF.Max(blX, trX), MathF.Max(blY, trY)), new Vector2(b.max.X, b.max.Y));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Text;
 
 namespace Quibbet.Engine.Tests.Window;
 
@@ -24,9 +25,47 @@ internal static class DesktopProcess
         public IEnumerable<string> Lines => (Output + "\n" + Errors).Split('\n', StringSplitOptions.RemoveEmptyEntries);
     }
 
+    /// <summary>A started process whose standard output can be waited on line by line.</summary>
+    public sealed class Running
+    {
+        private readonly StringBuilder _out = new();
+        public Process Process { get; }
+
+        internal Running(Process p)
+        {
+            Process = p;
+            p.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data is null) return;
+                lock (_out) { _out.AppendLine(e.Data); Monitor.PulseAll(_out); }
+            };
+        }
+
+        public string Output { get { lock (_out) return _out.ToString(); } }
+
+        /// <summary>Waits until the output holds <paramref name="text"/>; false on time-out or exit.</summary>
+        public bool WaitForOutput(string text, TimeSpan timeout)
+        {
+            var end = DateTime.UtcNow + timeout;
+            lock (_out)
+            {
+                while (!_out.ToString().Contains(text, StringComparison.Ordinal))
+                {
+                    var left = end - DateTime.UtcNow;
+                    if (left <= TimeSpan.Zero || Process.HasExited) return false;
+                    Monitor.Wait(_out, left < TimeSpan.FromMilliseconds(200) ? left : TimeSpan.FromMilliseconds(200));
+                }
+                return true;
+            }
+        }
+    }
+
+    public static Result Run(TimeSpan timeout, string[] args, string? home = null) => Run(timeout, args, home, null);
+
     /// <param name="home">When given, the child's home folder; it gets a sound setup whose default device discards
     /// everything, so the sound path runs on machines without a sound card.</param>
-    public static Result Run(TimeSpan timeout, string[] args, string? home = null)
+    /// <param name="whileRunning">Runs on this thread once the process has started, e.g. to drive its window.</param>
+    public static Result Run(TimeSpan timeout, string[] args, string? home, Action<Running>? whileRunning)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -43,14 +82,21 @@ internal static class DesktopProcess
         psi.ArgumentList.Add(AssemblyPath);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
+        var running = new Running(p);
+        p.BeginOutputReadLine();
         var stderr = p.StandardError.ReadToEndAsync();
+        try { whileRunning?.Invoke(running); }
+        catch
+        {
+            try { p.Kill(true); } catch (InvalidOperationException) { }
+            throw;
+        }
         bool exited = p.WaitForExit(timeout);
         if (!exited)
         {
             try { p.Kill(true); } catch (InvalidOperationException) { }
-            p.WaitForExit();
         }
-        return new Result(exited ? p.ExitCode : -1, stdout.Result, stderr.Result, !exited);
+        p.WaitForExit();
+        return new Result(exited ? p.ExitCode : -1, running.Output, stderr.Result, !exited);
     }
 }

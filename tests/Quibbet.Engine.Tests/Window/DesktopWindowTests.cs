@@ -82,4 +82,36 @@ public class DesktopWindowTests : IDisposable
         var r = DesktopProcess.Run(Timeout, new[] { "--frames", "5", "--data-dir", Path.Combine(_dir, "data"), "--level", "3" });
         AssertCleanRun(r);
     }
+
+    [WindowFact(DrivesInput = true)]
+    public void ClicksReachTheCanvasAndTheBackKeyQuits()
+    {
+        var r = DesktopProcess.Run(Timeout, new[] { "--data-dir", Path.Combine(_dir, "data") }, null, run =>
+        {
+            if (!run.WaitForOutput("Engine check running", TimeSpan.FromSeconds(30))) throw new Xunit.Sdk.XunitException("the scene never started");
+            var window = XdoTool.WaitForWindow("Quibbet", TimeSpan.FromSeconds(10), run.Process) ?? throw new Xunit.Sdk.XunitException("no window appeared");
+            // The canvas button: top-right, 150 x 56, 16 px in. The window reads the mouse once a frame, so a click
+            // that falls wholly inside one slow frame goes unseen: each tap waits to be counted, and is tried again if not.
+            for (int tap = 1; tap <= 3; tap++)
+            {
+                bool counted = false;
+                for (int attempt = 0; attempt < 4 && !counted; attempt++)
+                {
+                    XdoTool.Click(window, 540 - 16 - 75, 16 + 28);
+                    counted = run.WaitForOutput("Taps: " + tap, TimeSpan.FromSeconds(3));
+                }
+                Assert.True(counted, $"tap {tap} was never counted:\n{run.Output}");
+            }
+            bool back = false;
+            for (int attempt = 0; attempt < 4 && !back; attempt++)
+            {
+                XdoTool.Key(window, "Escape");
+                back = run.WaitForOutput("Back pressed", TimeSpan.FromSeconds(3));
+            }
+            Assert.True(back, $"the back key was never seen:\n{run.Output}");
+        });
+        AssertCleanRun(r);
+        Assert.Contains("Taps: 3", r.Output);
+        Assert.Contains("Back pressed: quitting", r.Output);
+    }
 }

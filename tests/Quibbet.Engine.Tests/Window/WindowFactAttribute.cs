@@ -9,6 +9,19 @@ public sealed class WindowFactAttribute : FactAttribute
         if (reason is not null) Skip = reason;
     }
 
+    /// <summary>The test drives the pointer and keys with xdotool, and is skipped where that is not installed.</summary>
+    public bool DrivesInput
+    {
+        get => _drivesInput;
+        set
+        {
+            _drivesInput = value;
+            if (value && Skip is null && !XdoTool.Available) Skip = "xdotool is not installed (.ci/run installs it)";
+        }
+    }
+
+    private bool _drivesInput;
+
     internal static string? MissingReason()
     {
         if (!File.Exists(DesktopProcess.AssemblyPath)) return $"the desktop build is missing ({DesktopProcess.AssemblyPath})";

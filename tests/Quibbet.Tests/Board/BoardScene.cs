@@ -27,7 +27,11 @@ internal sealed class BoardScene : IDisposable
             -1, 0, 0, -1, 0, 0, -1, 0, 0, -1, 0, 0, 0, 0, 0, 0, -1, false,
             new List<DropLocation>(), new List<DropLocation>(), new List<DropLocation>(), false);
 
-        Game = new GameObject("GameManager").AddComponent<GameManager>(g => g.level = level);
+        Game = new GameObject("GameManager").AddComponent<GameManager>(g =>
+        {
+            g.level = level;
+            g.StartsLevel = false;
+        });
         Pools = new GameObject("PoolManager").AddComponent<PoolManager>(p =>
         {
             p.JewelPrefabs = Colours.Select(c => Piece<Jewel>("Jewel " + c, c)).ToArray();

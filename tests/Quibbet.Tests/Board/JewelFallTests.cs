@@ -1,3 +1,6 @@
+using Quibbet.Content.Sounds;
+using Quibbet.Screens;
+using Quibbet.Services;
 using Quibbet.Board;
 
 namespace Quibbet.Tests.Board;
@@ -166,13 +169,11 @@ public class JewelFallTests
     public void FruitOnTheFloorIsCollected()
     {
         using var s = new BoardScene("1", "1", "0");
-        int points = 0, drops = 0;
-        BoardHooks.AddScore = (p, _, _) => points += p;
-        BoardHooks.OnBananaDrop = () => drops++;
+        var header = new GameObject("Header").AddComponent<GameBoardHeader>();
         var fruit = s.Drop(s.Pools.GetPooledFruit("banana"), 0, 2);
         Assert.True(s.Host.RunUntil(() => !fruit.gameObject.activeSelf, 300));
         Assert.True(fruit.IsDestroyed);
-        Assert.Equal((100, 1), (points, drops));
+        Assert.Equal((100, 1), (header.GetScore(), header.LericsCollected));
         Assert.Equal(1, fruit.row); // the column's floor is row 1: row 0 is no cell
     }
 
@@ -211,14 +212,16 @@ public class JewelFallTests
     public void LandSoundOnlyOnASettledStack()
     {
         using var s = new BoardScene("1", "1", "1");
-        int sounds = 0;
-        BoardHooks.PlayJewelLandSound = () => sounds++;
+        SoundTemplate.Register();
+        var tock = SoundManager.current!.TockSound!;
         var a = s.Drop("red", 0, 0, y: 0.5f);
+        Assert.True(s.Host.RunUntil(() => a.IsBouncing, 300));
+        Assert.True(tock.isPlaying); // row 0
         Assert.True(s.Settle(a));
-        Assert.Equal(1, sounds); // row 0
+        tock.Stop();
         var b = s.Drop("blue", 0, 1, y: 1.5f);
-        Assert.True(s.Settle(b));
-        Assert.Equal(2, sounds);
+        Assert.True(s.Host.RunUntil(() => b.IsBouncing, 300));
+        Assert.True(tock.isPlaying); // on a settled stack
     }
 
     [Fact]

@@ -57,7 +57,6 @@ public class BonusLevelFactoryTests
     [InlineData(0)]
     [InlineData(41)]
     [InlineData(-3)]
-    [InlineData(2)] // a bonus level whose record has not been made yet
     public void OtherNumbersGiveTheFallbackBoardAsBonus(int n) =>
         LevelFactoryTests.AssertFallback(BonusLevelFactory.GetBonusLevel(n), n, bonus: true);
 

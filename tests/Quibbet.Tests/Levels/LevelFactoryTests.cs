@@ -141,8 +141,6 @@ public class LevelFactoryTests
     [InlineData(0)]
     [InlineData(-5)]
     [InlineData(402)]
-    [InlineData(2)] // a main level whose record has not been made yet
-    [InlineData(400)]
     public void NumbersWithoutARecordGiveTheFallbackBoard(int n)
     {
         var level = LevelFactory.GetLevel(n);

@@ -1,25 +1,37 @@
 namespace Quibbet.Board;
 
 /// <summary>
-/// Calls from the board to the sound manager and the in-level header. Those land in their own
-/// subsystems; the level scene points these at them, and a board without them stays silent.
+/// Calls from the board to neighbours that land in their own subsystems (the level windows, the
+/// level-cleared routine, the ads). The level scene points these at them; a board without them goes on silently.
 /// </summary>
 public static class BoardHooks
 {
-    /// <summary>A piece has landed on a settled stack.</summary>
-    public static Action? PlayJewelLandSound;
+    /// <summary>The level is complete: the level-cleared routine takes over.</summary>
+    public static Action? OnLevelCleared;
 
-    /// <summary>Points for the header, shown at a world position.</summary>
-    public static Action<int, Vector3, bool>? AddScore;
+    /// <summary>The level failed, with its reason.</summary>
+    public static Action<string>? OnMissionFailed;
 
-    /// <summary>A fruit was collected.</summary>
-    public static Action? OnBananaDrop;
+    /// <summary>No moves are left on the counter.</summary>
+    public static Action? OnOutOfMoves;
+
+    /// <summary>The pause window opens.</summary>
+    public static Action? OnPauseRequested;
+
+    /// <summary>A pre-level booster won by a video is handed out on the first board.</summary>
+    public static Action? GiftVideoOrb;
+
+    /// <summary>The level-clear interstitial should start loading.</summary>
+    public static Action? PreloadInterstitial;
 
     /// <summary>Forgets every hook; the level scene sets them again when it starts.</summary>
     public static void Reset()
     {
-        PlayJewelLandSound = null;
-        AddScore = null;
-        OnBananaDrop = null;
+        OnLevelCleared = null;
+        OnMissionFailed = null;
+        OnOutOfMoves = null;
+        OnPauseRequested = null;
+        PreloadInterstitial = null;
+        GiftVideoOrb = null;
     }
 }

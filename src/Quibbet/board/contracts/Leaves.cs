@@ -5,4 +5,6 @@ public class Leaves : Behaviour
 {
     public int column;
     public int row;
+
+    public virtual void OnHit(Jewel? jewel, int powerup) { }
 }

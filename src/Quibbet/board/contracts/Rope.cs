@@ -7,4 +7,12 @@ public class Rope : Behaviour
     public int Row;
     /// <summary>True for a rope between (Column, Row) and the cell above; false for one to the cell on the right.</summary>
     public bool Horizontal;
+
+    /// <summary>Takes its cell and orientation; the list is the level's ropes of the same orientation.</summary>
+    public virtual void Init(bool horizontal, int column, int row, List<DropLocation> ropes)
+    {
+        Horizontal = horizontal;
+        Column = column;
+        Row = row;
+    }
 }

@@ -1,0 +1,228 @@
+using System.Collections;
+using Quibbet.Screens;
+using Quibbet.Services;
+
+namespace Quibbet.Board;
+
+// Match processing and cascades: removing matches, making the power-ups they earn, passing hits to the
+// cell's contents, and the eager passes that landing pieces ask for.
+public partial class GameManager
+{
+    /// <summary>Ids of the two jewels of the last swap; empty between moves.</summary>
+    public string _lastSwipedId = "", _lastSwipedTargetId = "";
+
+    // Left, right, below, above for blocks; left, right, above, below for acorns and dirt.
+    private static readonly (int, int)[] BlockNeighbours = { (-1, 0), (1, 0), (0, -1), (0, 1) };
+    private static readonly (int, int)[] PieceNeighbours = { (-1, 0), (1, 0), (0, 1), (0, -1) };
+
+    /// <summary>Asks for an eager pass; requests within a short window are served by one pass.</summary>
+    public void ScheduleEagerProcessMatch()
+    {
+        _eagerProcessPending = true;
+        if (_spellCastLocks.Count > 0 || _isProcessingMatch || !GameRunning || level is null || _eagerCoalesceRunning || !this) return;
+        if (!gameObject.activeInHierarchy) return;
+        _eagerCoalesceRunning = true;
+        _eagerCoalesceUntil = Time.time + EagerCoalesceWindow;
+        StartCoroutine(_EagerCoalesceLoop());
+    }
+
+    public void OnJewelLand(Jewel jewel)
+    {
+        if (!_isProcessingMatch) ScheduleEagerProcessMatch();
+    }
+
+    public void OnJewelMove() => IsLanded = false;
+
+    public IEnumerator _EagerCoalesceLoop()
+    {
+        while (Time.time < _eagerCoalesceUntil || _spellCastLocks.Count > 0) yield return null;
+        _eagerCoalesceRunning = false;
+        _eagerProcessPending = false;
+        if (_isProcessingMatch || !GameRunning || PoolManager.current is null || level is null) yield break;
+        var match = level.FindBestMatch(_lastSwipedId, _lastSwipedTargetId, false);
+        if (match.length > 0) ComboCount++;
+        yield return ProcessMatch(match);
+    }
+
+    /// <summary>The processing routine, not started: removes the match and every match after it.</summary>
+    public IEnumerator ProcessMatch(Match match)
+    {
+        bool completedNormally = false;
+        _isProcessingMatch = true;
+        try
+        {
+            var lvl = level!;
+            while (match.length >= 1)
+            {
+                HapticManager.PlayThrottled();
+                IsLanded = false;
+                if (match.powerUp < 1 || GameMode == GameModes.LevelCleared)
+                {
+                    HitAll(match);
+                    var runs = lvl.FindAllMatches();
+                    for (int i = 0; i < runs.length; i++)
+                    {
+                        var run = runs.matches[i];
+                        if (run.length != 3 || !AllStanding(run)) continue;
+                        HitAll(run);
+                    }
+                }
+                else
+                {
+                    var gather = MakePowerUp(match);
+                    while (gather.MoveNext()) yield return gather.Current;
+                }
+                match = lvl.FindBestMatch(_lastSwipedId, _lastSwipedTargetId, false);
+            }
+
+            _isProcessingMatch = false;
+            _lastSwipedId = _lastSwipedTargetId = "";
+            allowHint = true;
+            var pools = PoolManager.current;
+            IsLanded = pools is not null && pools.AllJewelsLanded();
+            if (IsLanded && GameMode == GameModes.Play) CheckNoMoreMoves();
+            if (!IsLanded && Jewel.JewelLockIds.Count > 0) ResumeGravityAfterChain();
+            completedNormally = true;
+        }
+        finally
+        {
+            if (!completedNormally)
+            {
+                _isProcessingMatch = false;
+                _lastSwipedId = _lastSwipedTargetId = "";
+                IsLanded = false;
+                allowHint = true;
+                if (this && PoolManager.current is not null && gameObject.activeInHierarchy) ResumeGravityAfterChain();
+            }
+        }
+    }
+
+    private static bool Standing(Jewel? j) => j is not null && j && !j.IsDestroyed;
+
+    private static bool AllStanding(in Match m)
+    {
+        for (int i = 0; i < m.length; i++)
+            if (!Standing(m.jewels![i])) return false;
+        return true;
+    }
+
+    private static void HitAll(in Match m)
+    {
+        for (int i = 0; i < m.length; i++)
+        {
+            var j = m.jewels![i];
+            if (j is not null && j) j.OnHit(null, 0f);
+        }
+    }
+
+    // One power-up cycle: the match's jewels fly into the recipient, which becomes the power-up.
+    private IEnumerator MakePowerUp(Match match)
+    {
+        Jewel? recipient = null;
+        for (int i = 0; i < match.length && recipient is null; i++)
+        {
+            var j = match.jewels![i];
+            if (Standing(j) && j!.id == match.powerUpId && j.PowerUp < match.powerUp) recipient = j;
+        }
+        if (recipient is null)
+        {
+            float best = float.NegativeInfinity;
+            for (int i = 0; i < match.length; i++)
+            {
+                var j = match.jewels![i];
+                if (!Standing(j) || j!.PowerUp >= match.powerUp || j.LandedTime < -1f) continue;
+                if (j.LandedTime >= best)
+                {
+                    best = j.LandedTime;
+                    recipient = j;
+                }
+            }
+        }
+        if (recipient is null)
+        {
+            HitAll(match);
+            yield break;
+        }
+
+        var targetPos = recipient.transform.position;
+        for (int i = 0; i < match.length; i++)
+        {
+            var j = match.jewels![i];
+            if (j is not null && j) j.IsInAbsorption = true;
+        }
+        var rt = recipient.MyTransform;
+        Tween.Kill(rt);
+        var d = recipient.DefaultSize;
+        Tween.Sequence()
+            .Append(rt.TweenScale(new Vector3(d.X * 1.25f, d.Y * 1.25f, d.Z), 0.1f).SetEase(Ease.OutQuad))
+            .Append(rt.TweenScale(d, 0.1f).SetEase(Ease.InQuad))
+            .SetTarget(rt);
+
+        Sequence? flights = null;
+        for (int i = 0; i < match.length; i++)
+        {
+            var j = match.jewels![i];
+            if (!Standing(j) || ReferenceEquals(j, recipient)) continue;
+            var t = j!.MyTransform;
+            Tween.Kill(t);
+            flights ??= Tween.Sequence();
+            flights.Join(t.TweenMove(targetPos, 0.2f).SetEase(Ease.InQuad));
+            flights.Join(t.TweenScale(Vector3.Zero, 0.2f).SetEase(Ease.InQuad));
+        }
+        if (flights is not null)
+        {
+            float pitch = match.powerUp == 1 ? 1.12f : match.powerUp == 2 ? 1f : 0.9f;
+            var sm = BoardSound.Current;
+            if (sm is not null) sm.PlayPowerUp(sm.PowerUpGatherSound, 1f, pitch, 0f, 0.06f, 2);
+            yield return flights.WaitForCompletion();
+        }
+
+        for (int i = 0; i < match.length; i++)
+        {
+            var j = match.jewels![i];
+            if (j is null || !j) continue;
+            j.IsInAbsorption = false;
+            if (!ReferenceEquals(j, recipient)) j.OnHit(null, 0f);
+        }
+
+        LastSilverVertical = !LastSilverVertical;
+        Jewel.SuppressCreateFx = true;
+        try { recipient.SetPowerUp(match.powerUp, LastMoveVertical, false); }
+        finally { Jewel.SuppressCreateFx = false; }
+
+        if (recipient.PowerUp == match.powerUp || recipient.IsBomb)
+        {
+            var sm = BoardSound.Current;
+            if (sm is not null && match.powerUp - 1 < sm.PowerUpCreateSounds.Count)
+                sm.PlayPowerUp(sm.PowerUpCreateSounds[match.powerUp - 1], 1f, 1f, 0f, match.powerUp == 3 ? 0.09f : 0.07f, 2);
+        }
+        GameBoardHeader.current?.AddScore(match.powerUp == 3 ? 100 : match.powerUp * 20 + 20, recipient.transform.position, false);
+        OnHit(recipient, recipient.column, recipient.row, true, 0);
+    }
+
+    /// <summary>Passes a hit to the cell's cover, dirt, block and acorn, with neighbours to theirs, then its creature.</summary>
+    public void OnHit(Jewel? jewel, int column, int row, bool neighbors, int powerup)
+    {
+        var lvl = level;
+        if (lvl is null) return;
+        HapticManager.PlayThrottled();
+        var leaves = lvl.GetLeavesAtLocation(column, row);
+        if (leaves is not null && !lvl.IsCellLocked(column, row)) leaves.OnHit(jewel, powerup);
+        var here = lvl.GetJewel(column, row);
+        if (here is not null && here.IsDirt) here.OnHit(jewel, 0f);
+        if (lvl.IsInside(column, row)) lvl.GetBlockAtLocation(column, row)?.OnHit(jewel, false, powerup);
+        here = lvl.GetJewel(column, row);
+        if (here is not null && here.IsAcorn) here.OnHit(jewel, 0f);
+        if (neighbors)
+        {
+            foreach (var (dc, dr) in BlockNeighbours)
+                if (lvl.IsInside(column + dc, row + dr)) lvl.GetBlockAtLocation(column + dc, row + dr)?.OnHit(jewel, true, powerup);
+            foreach (var (dc, dr) in PieceNeighbours)
+                if (lvl.GetJewel(column + dc, row + dr) is { IsAcorn: true } acorn) acorn.OnHit(jewel, 0f);
+            foreach (var (dc, dr) in PieceNeighbours)
+                if (lvl.GetJewel(column + dc, row + dr) is { IsDirt: true } dirt) dirt.OnHit(jewel, 0f);
+        }
+        lvl.GetGhostAtLocation(column, row)?.OnHit(powerup);
+        PoolManager.current?.RefreshDirts();
+    }
+}

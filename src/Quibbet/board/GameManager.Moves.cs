@@ -1,0 +1,110 @@
+using System.Collections;
+using Quibbet.Screens;
+using Quibbet.Services;
+
+namespace Quibbet.Board;
+
+// The no-more-moves check, the reshuffle starter, the gravity resume and the idle hint.
+public partial class GameManager
+{
+    public const float DeferredCheckGiveUpSeconds = 15f;
+    public const float GravityResumeSeconds = 3f;
+
+    /// <summary>The board is still and nothing holds it: a move search now sees the real board.</summary>
+    public bool IsBoardIdleForNoMoreMovesCheck()
+    {
+        if (_spellCastLocks.Count > 0 || _isProcessingMatch || Jewel.JewelLockIds.Count > 0 || _activeSwipeCells.Count > 0) return false;
+        var pools = PoolManager.current;
+        return pools is not null && pools.AllJewelsLanded();
+    }
+
+    public void CheckNoMoreMoves()
+    {
+        if (IsBoardIdleForNoMoreMovesCheck())
+        {
+            _CheckNoMoreMovesImmediate();
+            return;
+        }
+        if (_noMoreMovesCheckPending) return;
+        _noMoreMovesCheckPending = true;
+        StartCoroutine(_DeferredCheckNoMoreMoves());
+    }
+
+    public IEnumerator _DeferredCheckNoMoreMoves()
+    {
+        float elapsed = 0f;
+        while (true)
+        {
+            while (!IsBoardIdleForNoMoreMovesCheck() && elapsed < DeferredCheckGiveUpSeconds)
+            {
+                elapsed += Time.deltaTime;
+                yield return null;
+            }
+            if (IsBoardIdleForNoMoreMovesCheck()) break;
+            // Still busy after the wait: wait again rather than drop the check, so a board without a
+            // move is always reshuffled once it settles.
+            elapsed = 0f;
+        }
+        _noMoreMovesCheckPending = false;
+        _CheckNoMoreMovesImmediate();
+    }
+
+    public void _CheckNoMoreMovesImmediate()
+    {
+        var lvl = level;
+        if (lvl is null) return;
+        var hint = lvl.GetHint();
+        var header = GameBoardHeader.current;
+        // Without a header nothing counts the moves down, so the level never runs out of them.
+        int movesLeft = header is not null ? header.GetMovesLeft() : lvl.MaxMoves;
+        switch (NoMoreMovesRule.Decide(hint, GameMode == GameModes.Play, lvl.MaxMoves, movesLeft, lvl.IsLevelCompleted()))
+        {
+            case NoMoreMovesOutcome.OutOfMoves:
+                GameMode = GameModes.OutOfMoves;
+                BoardHooks.OnOutOfMoves?.Invoke();
+                return;
+            case NoMoreMovesOutcome.MoveExists:
+                return;
+        }
+        HapticManager.NoMoreMoves();
+        StartReshuffle();
+    }
+
+    /// <summary>Reshuffles the board whatever it holds.</summary>
+    public void ForceReSpawn() => StartReshuffle();
+
+    private void StartReshuffle()
+    {
+        GameRunning = IsLanded = AllowMove = false;
+        StartCoroutine(Spawn(false));
+    }
+
+    public void ResumeGravityAfterChain() => StartCoroutine(_ResumeGravityAfterChain());
+
+    public IEnumerator _ResumeGravityAfterChain()
+    {
+        float elapsed = 0f;
+        while (Jewel.JewelLockIds.Count > 0 && elapsed < GravityResumeSeconds)
+        {
+            elapsed += Time.deltaTime;
+            yield return null;
+        }
+        IsLanded = false;
+        PoolManager.current?.UnstuckStaleFrozenJewels();
+        ScheduleEagerProcessMatch();
+    }
+
+    /// <summary>The idle hint: the hand shows the first possible move.</summary>
+    public IEnumerator ShowHint()
+    {
+        var lvl = level;
+        if (lvl is null) yield break;
+        var hint = lvl.GetHint();
+        if (hint.length > 0 && IsLanded)
+        {
+            if (HintHandObj) HintHandObj!.SetActive(true);
+            HintHand.current?.ShowHint(hint);
+        }
+        yield return null;
+    }
+}

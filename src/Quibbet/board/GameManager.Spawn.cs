@@ -1,0 +1,413 @@
+using System.Collections;
+using Quibbet.Services;
+
+namespace Quibbet.Board;
+
+// The spawn routine: a level's first board, and the reshuffle of a board without moves. Both sweep the
+// board in diagonals from the bottom-left cell; cells outside Columns x Rows are skipped, so a board that
+// is not square is swept by the square around it without reading past its edges.
+public partial class GameManager
+{
+    private static readonly WaitForSeconds ReshuffleBannerWait = new(0.5f);
+    private static readonly WaitForSeconds ReshufflePlanWait = new(0.3f);
+
+    /// <summary>Number of diagonals of the sweep: 2n - 1 with n the longer side.</summary>
+    public static int DiagonalCount(Level lvl) => 2 * lvl.getGridLength() - 1;
+
+    /// <summary>The first column of diagonal s; its cells are (c, s - c) for c up to s minus this.</summary>
+    public static int DiagonalStart(Level lvl, int s)
+    {
+        int n = lvl.getGridLength();
+        return s < n ? 0 : s - n + 1;
+    }
+
+    /// <summary>The spawn routine, not started.</summary>
+    public IEnumerator Spawn(bool initial)
+    {
+        var lvl = level!;
+        if (HintHandObj) HintHandObj!.SetActive(false);
+        var map = lvl.Map;
+        GameMode = GameModes.Spawn;
+
+        if (initial)
+        {
+            PlaceCellBackgrounds(lvl);
+        }
+        else
+        {
+            if (NoPossibleMovesRect && !NoPossibleMovesRect!.gameObject.activeInHierarchy)
+                WindowManager.current.StartCoroutine(WindowManager.current.ShowNoMoreMoves(NoPossibleMovesRect));
+            yield return ReshuffleBannerWait;
+        }
+
+        // Clearing pass: plain jewels go back to their pools, two per frame along each diagonal.
+        var pools = PoolManager.current;
+        int diagonals = DiagonalCount(lvl);
+        for (int s = 0; s < diagonals; s++)
+        {
+            int removed = 0;
+            int z = DiagonalStart(lvl, s);
+            for (int c = z; c <= s - z; c++)
+            {
+                int r = s - c;
+                if (!lvl.IsInside(c, r) || pools is null) continue;
+                var j = pools.GetJewelAtCoordination(c, r);
+                if (j is null || j.PowerUp != 0 || j.IsLocked() || j.IsBomb || j.IsFruit || j.IsAcorn || j.IsDirt) continue;
+                int live = lvl.getLevelMapItemAtLocation(c, r);
+                if (live == -1 || Level.IsTeleporterCode(live)) lvl.setLevelMapCodeAtLocation(1, c, r);
+                var pos = j.transform.position;
+                j.gameObject.SetActive(false);
+                var star = pools.GetPooledSpawnStarEffect();
+                if (star is not null)
+                {
+                    star.transform.position = pos;
+                    star.SetActive(true);
+                }
+                if (++removed % 2 == 0) yield return null;
+            }
+        }
+
+        var plan = BuildSpawnColorPlan(map, initial);
+        if (!initial) yield return ReshufflePlanWait;
+
+        for (int s = 0; s < diagonals; s++)
+        {
+            int z = DiagonalStart(lvl, s);
+            for (int c = z; c <= s - z; c++)
+            {
+                int r = s - c;
+                if (!lvl.IsInside(c, r)) continue;
+                if (initial) PlaceInitial(lvl, plan, c, r);
+                else PlaceReshuffle(lvl, plan, c, r);
+            }
+            if (!initial) yield return null;
+        }
+
+        if (initial)
+        {
+            PlaceRopes(lvl);
+            lvl.InitLevel();
+        }
+
+        GameRunning = IsLanded = AllowMove = allowHint = true;
+        PoolManager.current?.RefreshDirts();
+        // Without a tutorial in the scene the level is played straight away.
+        if (initial && lvl.ShowHint && Tutorial && lvl.LevelNumber == ScoreManager.instance().GetLastUnlockedLevel())
+        {
+            GameMode = GameModes.Hint;
+            Tutorial!.SetActive(true);
+        }
+        else
+        {
+            GameMode = GameModes.Play;
+        }
+        if (initial && AddVideoFreeBooster)
+        {
+            AddVideoFreeBooster = false;
+            BoardHooks.GiftVideoOrb?.Invoke();
+            SessionManager.current.LevelBoosterUsed = true;
+        }
+        // A line that the layout's own colours (or a cell the plan could not colour) formed is cleared before play.
+        if (lvl.FindAllMatches().length > 0) ScheduleEagerProcessMatch();
+        while (!IsLanded) yield return null;
+        CheckNoMoreMoves();
+        yield return null;
+    }
+
+    private void PlaceCellBackgrounds(Level lvl)
+    {
+        if (CellBackground.Length < 2) return;
+        for (int c = 0; c < lvl.Columns; c++)
+            for (int r = 0; r < lvl.Rows; r++)
+            {
+                if (!IsBoardCode(lvl.Map[c, r])) continue;
+                var bg = Instantiate(CellBackground[(c + r) % 2 == 0 ? 1 : 0], transform);
+                bg.transform.position = new Vector3(c, r, 0f);
+                bg.SetActive(true);
+            }
+    }
+
+    private static bool PassesJewelTest(Level lvl, int t, int c, int r) =>
+        ((t >= 1 && t <= 20) || (t >= -9 && t <= -3)) && lvl.IsCellEmpty(c, r);
+
+    private void PlaceInitial(Level lvl, string?[,] plan, int c, int r)
+    {
+        int g = lvl.Map[c, r];
+        if ((g >= 1 && g <= 19) || (g >= -9 && g <= -3))
+        {
+            if (PassesJewelTest(lvl, g, c, r)) JewelStep(lvl, plan, g, c, r);
+            return;
+        }
+        switch (g)
+        {
+            case 20: AddItem("Crate", c, r); return;
+            case 21: AddItem("CrateChain", c, r); return;
+            case 22: AddItem("CrateChainLock", c, r); return;
+            case 28: CreatureWithJewel(lvl, plan, "Bug", c, r); return;
+            case 69: CreatureWithJewel(lvl, plan, "FireGuardian", c, r); return;
+            case 72: CreatureWithJewel(lvl, plan, "WanderingSpider", c, r); return;
+            case 73: CreatureWithJewel(lvl, plan, "WanderingSpiderHard", c, r); return;
+            case 74: CreatureWithJewel(lvl, plan, "BombGuardian", c, r); return;
+            case >= 30 and <= 35:
+                AddItem(new[] { "Fire", "FireChain", "FireChainLock", "Inferno", "InfernoChain", "InfernoChainLock" }[g - 30], c, r);
+                return;
+            case >= 40 and <= 43:
+                AddItem(new[] { "SoftRock1", "SoftRock2", "SoftRockChain", "SoftRockChainLock" }[g - 40], c, r);
+                return;
+            case >= 49 and <= 51: AddItem(new[] { "Blaze", "BlazeChain", "BlazeChainLock" }[g - 49], c, r); return;
+            case >= 56 and <= 58: AddItem(new[] { "Skull", "SkullChain", "SkullChainLock" }[g - 56], c, r); return;
+            case >= 59 and <= 61: AddItem(new[] { "FireSkull", "FireSkullChain", "FireSkullChainLock" }[g - 59], c, r); return;
+            case >= 62 and <= 64: AddItem(new[] { "InfernoSkull", "InfernoSkullChain", "InfernoSkullChainLock" }[g - 62], c, r); return;
+            case >= 65 and <= 67: AddItem(new[] { "BlazeSkull", "BlazeSkullChain", "BlazeSkullChainLock" }[g - 65], c, r); return;
+            case >= 75 and <= 78:
+                AddItem(new[] { "AngryWall", "AngryRock", "AngryRockChain", "AngryRockChainLock" }[g - 75], c, r);
+                if (PassesJewelTest(lvl, 1, c, r)) JewelStep(lvl, plan, 1, c, r);
+                return;
+            case >= 80 and <= 89:
+                if (g % 2 == 0) PlaceTorch(lvl, g, c, r);
+                else PlaceSwitch(lvl, g, c, r);
+                return;
+            case >= 90 and <= 99: PlacePuzzle(lvl, g, 1, c, r); return;
+            case >= 190 and <= 199: PlacePuzzle(lvl, g, 2, c, r); return;
+            case >= 290 and <= 299: PlacePuzzle(lvl, g, 3, c, r); return;
+            case >= 390 and <= 399: PlacePuzzle(lvl, g, 4, c, r); return;
+            case >= 100 and <= 109 or >= 200 and <= 209 or >= 300 and <= 309:
+                PlaceTeleporter(lvl, g, c, r);
+                if (lvl.PreSpawnLevel && PassesJewelTest(lvl, 1, c, r)) JewelStep(lvl, plan, 1, c, r);
+                return;
+            case 114: AddItem("Flower", c, r); return;
+            case 116: JewelStep(lvl, plan, 116, c, r); return;
+            case 1017 or 2017 or 3017 or 4017 or 5017:
+            {
+                AddItem("Leaves", c, r);
+                int preset = -3 - (g / 1000 - 1);
+                if (PassesJewelTest(lvl, preset, c, r)) JewelStep(lvl, plan, preset, c, r);
+                return;
+            }
+        }
+    }
+
+    private void CreatureWithJewel(Level lvl, string?[,] plan, string name, int c, int r)
+    {
+        AddItem(name, c, r);
+        if (PassesJewelTest(lvl, 1, c, r)) JewelStep(lvl, plan, 1, c, r);
+    }
+
+    private void PlaceReshuffle(Level lvl, string?[,] plan, int c, int r)
+    {
+        int g = lvl.Map[c, r];
+        if (g is 1017 or 2017 or 3017 or 4017 or 5017)
+        {
+            AddItem("Leaves", c, r);
+            if (PassesJewelTest(lvl, -3 - (g / 1000 - 1), c, r)) JewelStep(lvl, plan, 1, c, r);
+        }
+        else if (g == 116) JewelStep(lvl, plan, 1, c, r);
+        else if (PassesJewelTest(lvl, g, c, r)) JewelStep(lvl, plan, 1, c, r);
+    }
+
+    /// <summary>Places the piece a cell code asks for, with its overlay, colour and power-up.</summary>
+    private void JewelStep(Level lvl, string?[,] plan, int t, int c, int r)
+    {
+        var pools = PoolManager.current;
+        if (pools is null) return;
+
+        switch (t)
+        {
+            case 6 or 9 or 10 or 12 or 13 or 14: AddItem("Chain", c, r); break;
+            case 7 or 11: AddItem("ChainLock", c, r); break;
+            case 15: AddItem("Web", c, r); break;
+            case 19: AddItem("Bamboo", c, r); break;
+            case 17 or 18:
+                AddItem(t == 17 ? "Leaves" : "BrownLeaves", c, r);
+                if (!lvl.PreSpawnLevel)
+                {
+                    lvl.setLevelMapCodeAtLocation(-1, c, r);
+                    return;
+                }
+                break;
+        }
+
+        string colour = plan[c, r] ?? NeighbourColour(lvl, pools, c, r);
+        if (t >= -9 && t <= -3)
+        {
+            colour = FixedColorForSpawnCode(t)!;
+            lvl.setLevelMapCodeAtLocation(1, c, r);
+            t = t == -9 ? 3 : 1;
+        }
+
+        Jewel piece;
+        switch (t)
+        {
+            case 4 or 14:
+                piece = pools.GetPooledJewel("orb");
+                break;
+            case 5 or 6 or 7:
+                piece = pools.GetPooledBomb();
+                piece.gameObject.tag = colour;
+                piece.color = colour;
+                lvl.setLevelMapCodeAtLocation(t == 5 ? 1 : t == 6 ? 10 : 11, c, r);
+                break;
+            case 8 or 9:
+                piece = pools.GetPooledFruit("banana");
+                lvl.setLevelMapCodeAtLocation(t == 9 ? 10 : 1, c, r);
+                lvl.BananaLeft--;
+                break;
+            case 16:
+                piece = pools.GetPooledAcorn();
+                lvl.setLevelMapCodeAtLocation(1, c, r);
+                break;
+            case 116:
+                piece = pools.GetPooledDirt();
+                lvl.setLevelMapCodeAtLocation(1, c, r);
+                break;
+            default:
+                piece = pools.GetPooledJewel(colour);
+                break;
+        }
+
+        piece.column = c;
+        piece.row = r;
+        piece.transform.position = new Vector3(c, r, 0f);
+        piece.gameObject.SetActive(true);
+        if (piece.IsBomb) piece.RefreshSprite();
+        piece.IsLanded = true;
+
+        if (GameMode == GameModes.LevelCleared) return;
+        if (t is 2 or 12)
+        {
+            LastSilverVertical = !LastSilverVertical;
+            piece.SetPowerUp(1, LastSilverVertical, false);
+        }
+        else if (t is 3 or 13)
+        {
+            piece.SetPowerUp(2, false, false);
+        }
+    }
+
+    private readonly string?[] _neighbourIgnore = new string?[6];
+
+    /// <summary>A colour that makes no line of three with the pieces already standing around the cell.</summary>
+    private string NeighbourColour(Level lvl, PoolManager pools, int c, int r)
+    {
+        string? Tag(int cc, int rr) => lvl.IsInside(cc, rr) ? pools.GetJewelAtCoordination(cc, rr)?.color : null;
+        Array.Clear(_neighbourIgnore);
+        int n = 0;
+        void Pair(string? a, string? b)
+        {
+            if (a is not null && b is not null && a == b) _neighbourIgnore[n++] = a;
+        }
+        string? down1 = Tag(c, r - 1), down2 = Tag(c, r - 2), up1 = Tag(c, r + 1), up2 = Tag(c, r + 2);
+        string? left1 = Tag(c - 1, r), left2 = Tag(c - 2, r), right1 = Tag(c + 1, r), right2 = Tag(c + 2, r);
+        Pair(left1, left2);
+        Pair(left1, right1);
+        Pair(right1, right2);
+        Pair(down1, down2);
+        Pair(down1, up1);
+        Pair(up1, up2);
+        return pools.GetRandomColor(_neighbourIgnore, lvl.JewelTypes);
+    }
+
+    private void PlaceTorch(Level lvl, int g, int c, int r)
+    {
+        if (TorchPrefab is null) return;
+        var go = Instantiate(TorchPrefab, transform);
+        go.transform.position = new Vector3(c, r, 0f);
+        var torch = go.GetComponent<Torch>();
+        if (torch is null) return;
+        torch.Code = g;
+        torch.column = c;
+        torch.row = r;
+        lvl.SetBlockLocation(torch, c, r);
+        lvl.AddTorch(torch);
+    }
+
+    private void PlaceSwitch(Level lvl, int g, int c, int r)
+    {
+        if (SwitchPrefab is null) return;
+        var go = Instantiate(SwitchPrefab, transform);
+        go.transform.position = new Vector3(c, r, 0f);
+        var sw = go.GetComponent<TorchSwitch>();
+        if (sw is null) return;
+        sw.column = c;
+        sw.row = r;
+        sw.Code = g;
+        lvl.SetBlockLocation(sw, c, r);
+        lvl.AddTorchSwitch(sw);
+    }
+
+    private void PlacePuzzle(Level lvl, int g, int group, int c, int r)
+    {
+        int type = group switch { 1 => lvl.PuzzleType, 2 => lvl.PuzzleType2, 3 => lvl.PuzzleType3, _ => lvl.PuzzleType4 };
+        if (PuzzlePrefabs.Length == 0) return;
+        var template = PuzzlePrefabs[Math.Clamp(type, 0, PuzzlePrefabs.Length - 1)];
+        var go = Instantiate(template, transform);
+        go.transform.position = new Vector3(c, r, 1f);
+        var tile = go.GetComponent<Puzzle>();
+        if (tile is null) return;
+        tile.column = c;
+        tile.row = r;
+        tile.SetIndex(g - (90 + 100 * (group - 1)));
+        tile.PuzzleDegree = group switch { 1 => lvl.PuzzleDegree, 2 => lvl.PuzzleDegree2, 3 => lvl.PuzzleDegree3, _ => lvl.PuzzleDegree4 };
+        tile.SetGroup(group - 1);
+        int lockKind = group switch { 1 => lvl.PuzzleLock, 2 => lvl.PuzzleLock2, 3 => lvl.PuzzleLock3, _ => lvl.PuzzleLock4 };
+        if (lockKind == 1) tile.AddChain();
+        else if (lockKind == 2) tile.AddChainLock();
+        lvl.SetBlockLocation(tile, c, r);
+    }
+
+    private void PlaceTeleporter(Level lvl, int g, int c, int r)
+    {
+        if (TeleporterPrefabs.Length < 2) return;
+        var go = Instantiate(TeleporterPrefabs[g % 2 == 1 ? 0 : 1], transform);
+        go.transform.position = new Vector3(c, r, 0f);
+        var tp = go.GetComponent<Teleporter>();
+        if (tp is null) return;
+        tp.Code = g;
+        tp.Column = c;
+        tp.Row = r;
+        lvl.AddTeleporter(tp);
+    }
+
+    private void PlaceRopes(Level lvl)
+    {
+        if (RopePrefab is null) return;
+        foreach (var at in lvl.VerticalRopes)
+        {
+            var go = Instantiate(RopePrefab, transform);
+            go.transform.position = new Vector3(at.column - 0.05f, at.row, 0f);
+            go.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+            var rope = go.GetComponent<Rope>();
+            if (rope is null) continue;
+            rope.Init(false, at.column, at.row, lvl.VerticalRopes);
+            ropes.Add(rope);
+        }
+        foreach (var at in lvl.HorizontalRopes)
+        {
+            var go = Instantiate(RopePrefab, transform);
+            go.transform.position = new Vector3(at.column, at.row, 0f);
+            var rope = go.GetComponent<Rope>();
+            if (rope is null) continue;
+            rope.Init(true, at.column, at.row, lvl.HorizontalRopes);
+            ropes.Add(rope);
+        }
+    }
+
+    /// <summary>Fits the camera to the board: the board fills the width of a portrait screen.</summary>
+    public void adjustCamera()
+    {
+        var lvl = level;
+        if (lvl is null || !GameCamera) return;
+        var cam = GameCamera!;
+        int n = lvl.getGridLength();
+        float aspect = cam.aspect;
+        cam.orthographicSize = aspect > 0.67f ? (n + 0.4f) / 1.32f : (n + 0.4f) * 0.5f / aspect;
+        cameraLocation = new Vector3(lvl.Columns * 0.5f - 0.5f, (lvl.Rows - 4) * 0.55f + 1.8f, -9f);
+        cam.transform.position = cameraLocation;
+
+        if (!GameBackground) return;
+        float size = cam.orthographicSize;
+        var bt = GameBackground!.transform;
+        bt.localScale = new Vector3(size / 9.4f, size / 9.4f, 1f);
+        bt.position = new Vector3(cam.transform.position.X, cameraLocation.Y, bt.position.Z);
+    }
+}

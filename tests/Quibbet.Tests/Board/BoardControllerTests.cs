@@ -1,0 +1,109 @@
+using Brisvane.Halvora.App;
+using Quibbet.Board;
+using Quibbet.Levels;
+
+namespace Quibbet.Tests.Board;
+
+public class BoardControllerTests
+{
+    [Theory]
+    [InlineData(-5, "Bonus Levels", " Bonus 5")]
+    [InlineData(1, "Secret Path", "Level 1")]
+    [InlineData(80, "Secret Path", "Level 80")]
+    [InlineData(81, "Deep Jungle", "Level 81")]
+    [InlineData(160, "Deep Jungle", "Level 160")]
+    [InlineData(161, "Ancient Gate", "Level 161")]
+    [InlineData(241, "Lost Temple", "Level 241")]
+    [InlineData(400, "Broken Summit", "Level 400")]
+    [InlineData(401, "Secret Path", "Level 401")]
+    public void BackgroundAndTitleFollowTheLevelNumber(int n, string background, string title)
+    {
+        Assert.Equal(background, GameManager.BackgroundName(n));
+        Assert.Equal(title, GameManager.LevelTitle(n));
+    }
+
+    [Theory]
+    [InlineData(81, 1)]
+    [InlineData(80, 0)]
+    [InlineData(-5, 3)] // a bonus level leaves the chapter alone
+    public void TheLevelStartSetsTheChapter(int n, int chapter)
+    {
+        LevelFactory.CurrentChapter = 3;
+        using var s = new LevelScene(n);
+        Assert.Equal(chapter, LevelFactory.CurrentChapter);
+        Assert.Equal(n < 0, s.Level.IsBonusLevel);
+        Assert.Equal(GameManager.BackgroundName(n), s.Game.GameBackground!.name);
+        LevelFactory.CurrentChapter = 0;
+    }
+
+    [Fact]
+    public void TheCameraFitsANineByNineBoardToTheWindowWidth()
+    {
+        using var s = new LevelScene(3);
+        var cam = s.Game.GameCamera!;
+        Assert.Equal(new Vector3(4f, 4.55f, -9f), s.Game.cameraLocation);
+        Assert.Equal(8.356f, cam.orthographicSize, 3); // 540 x 960: 9.4 units across
+        Assert.Equal(9.4f, 2f * cam.orthographicSize * cam.aspect, 3);
+    }
+
+    [Theory]
+    [InlineData("", 15)]
+    [InlineData("abc", 15)]
+    [InlineData("0", 0)]
+    [InlineData("30", 30)]
+    public void TheInterstitialThresholdFallsBackToFifteen(string configured, int threshold)
+    {
+        using var host = new HeadlessHost();
+        if (configured.Length > 0) RemoteConfig.Instance!.Apply(new[] { KeyValuePair.Create("interstitial_start_level", configured) });
+        Assert.Equal(threshold, GameManager.InterstitialStartLevel());
+    }
+
+    [Theory]
+    [InlineData(GameManager.GameModes.Paused, false, false)]
+    [InlineData(GameManager.GameModes.BuyOutOfMoves, false, false)]
+    [InlineData(GameManager.GameModes.Inventory, true, false)]
+    [InlineData(GameManager.GameModes.OutOfMoves, true, false)]
+    [InlineData(GameManager.GameModes.Play, true, true)]
+    public void WhatEachModeLetsTheFrameDo(GameManager.GameModes mode, bool refills, bool hintCounts)
+    {
+        using var s = new LevelScene(3);
+        Assert.True(s.RunToRest());
+        s.Game.GameMode = mode;
+        s.Game.hintDelay = 5f;
+        s.Host.Step(2);
+        Assert.Equal(hintCounts, s.Game.hintDelay < 5f);
+        s.Level.GetJewel(4, 8)!.gameObject.SetActive(false);
+        s.Host.Step();
+        Assert.Equal(refills, s.Level.GetJewel(4, 8) is not null);
+    }
+
+    [Fact]
+    public void EscapeOpensThePauseOnlyOnAPlayingBoardAtRest()
+    {
+        using var s = new LevelScene(3);
+        Assert.True(s.RunToRest());
+        int opened = 0;
+        BoardHooks.OnPauseRequested = () => opened++;
+        s.Game.IsLanded = false;
+        s.Game.OnEscape();
+        s.Game.IsLanded = true;
+        s.Game.GameMode = GameManager.GameModes.Spawn;
+        s.Game.OnEscape();
+        Assert.Equal(0, opened);
+        s.Game.GameMode = GameManager.GameModes.Play;
+        s.Game.OnEscape();
+        Assert.Equal(1, opened);
+    }
+
+    [Fact]
+    public void AFailedLevelFailsOnce()
+    {
+        using var s = new LevelScene(3);
+        var reasons = new List<string>();
+        BoardHooks.OnMissionFailed = reasons.Add;
+        s.Game.OnMissionFailed(false, "spread");
+        s.Game.OnMissionFailed(true, "bomb");
+        Assert.Equal(new[] { "spread" }, reasons);
+        Assert.Equal("spread", s.Game._lastFailReason);
+    }
+}

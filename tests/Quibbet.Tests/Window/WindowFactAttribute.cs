@@ -1,0 +1,25 @@
+namespace Quibbet.Tests.Window;
+
+/// <summary>A test that needs a real window: skipped, with the reason, where there is no display or no native raylib for this machine.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        var reason = MissingReason();
+        if (reason is not null) Skip = reason;
+    }
+
+    internal static string? MissingReason()
+    {
+        if (!File.Exists(DesktopProcess.AssemblyPath)) return $"the desktop build is missing ({DesktopProcess.AssemblyPath})";
+        if (OperatingSystem.IsLinux())
+        {
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+                return "no display (DISPLAY is unset); run under xvfb-run to include window tests";
+            if (System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture != System.Runtime.InteropServices.Architecture.X64 ||
+                !File.Exists(DesktopProcess.NativeLibraryPath))
+                return "raylib has no native library for this processor";
+        }
+        return null;
+    }
+}

@@ -1,0 +1,123 @@
+using System.Globalization;
+using Quibbet.Levels;
+using Quibbet.Tools.LevelGenerator;
+
+// Writes every main and bonus level that is not printed into the level data folder.
+// Usage: LevelGenerator [--seed N] [--thresholds FILE] [--root DIR] [--check]
+//   --thresholds FILE  star thresholds measured in play ("main 57 14000 18500" lines) replace the drawn ones;
+//                      layouts never change with thresholds.
+//   --check            draw and verify everything but write nothing.
+int seed = 20261226;
+string? thresholdsFile = null, root = null;
+bool checkOnly = false;
+for (int i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--seed": seed = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
+        case "--thresholds": thresholdsFile = args[++i]; break;
+        case "--root": root = args[++i]; break;
+        case "--check": checkOnly = true; break;
+        default: Console.Error.WriteLine($"unknown argument '{args[i]}'"); return 2;
+    }
+}
+root ??= FindRoot();
+string dataDir = Path.Combine(root, "src", "Quibbet", "levels", "data");
+Console.WriteLine($"Level generator: seed {seed}, data in {dataDir}");
+
+var printedMain = Facts.PrintedMain.ToDictionary(n => n, n => Read(Path.Combine(dataDir, "main", $"{n:000}.txt")));
+var printedBonus = Facts.PrintedBonus.ToDictionary(n => n, n => Read(Path.Combine(dataDir, "bonus", $"{n:00}.txt")));
+var overrides = thresholdsFile is null ? new Dictionary<(bool, int), (int, int)>() : ReadThresholds(thresholdsFile);
+
+var main = new Planner(seed, printedMain, bonus: false);
+main.PlanMain();
+Console.WriteLine($"Planned {main.Plans.Count} main levels");
+var bonusPlanner = new Planner(seed + 1, printedBonus, bonus: true);
+bonusPlanner.PlanBonus();
+Console.WriteLine($"Planned {bonusPlanner.Plans.Count} bonus levels");
+
+var built = new Dictionary<(bool bonus, int n), BuiltLayout>();
+int attempts = 0;
+foreach (var (plans, bonus) in new[] { (main.Plans, false), (bonusPlanner.Plans, true) })
+{
+    int done = 0;
+    foreach (var p in plans.Values)
+    {
+        // Each layout has a generator of its own, so that nothing else (thresholds, other levels) moves it.
+        int layoutSeed = unchecked(seed * 31 + (bonus ? 100_000 : 0) + p.Number * 7919);
+        var b = new LayoutBuilder(p, layoutSeed).Build();
+        built[(bonus, p.Number)] = b;
+        attempts += b.Attempts;
+        if (++done % 20 == 0 || done == plans.Count)
+            Console.WriteLine($"  {(bonus ? "bonus" : "main")} layouts: {done}/{plans.Count} (level {p.Number}, {b.Attempts} draw{(b.Attempts == 1 ? "" : "s")})");
+    }
+}
+
+var printedMoves = printedMain.ToDictionary(kv => kv.Key, kv => kv.Value.MaxMoves);
+Scoring.AssignMainMoves(main.Plans, printedMoves, seed + 2);
+Scoring.AssignBonusMoves(bonusPlanner.Plans, printedBonus.ToDictionary(kv => kv.Key, kv => kv.Value.MaxMoves), seed + 3);
+int Cells(int[,] layout) { int n = 0; foreach (int k in layout) if (k != 0 && k != -2) n++; return n; }
+Scoring.AssignMainThresholds(main.Plans, printedMain.ToDictionary(kv => kv.Key, kv => (kv.Value.Score2Star, kv.Value.Score3Star)),
+    main.Plans.Keys.ToDictionary(n => n, n => Cells(built[(false, n)].Layout)), seed + 4);
+Scoring.AssignBonusThresholds(bonusPlanner.Plans, bonusPlanner.Plans.Keys.ToDictionary(n => n, n => Cells(built[(true, n)].Layout)), seed + 5);
+foreach (var ((bonus, n), (s2, s3)) in overrides)
+{
+    var plans = bonus ? bonusPlanner.Plans : main.Plans;
+    if (!plans.TryGetValue(n, out var p)) { Console.Error.WriteLine($"thresholds for a printed or unknown level ignored: {(bonus ? "bonus" : "main")} {n}"); continue; }
+    p.Score2 = s2;
+    p.Score3 = s3;
+}
+
+// Parse every record as the game will, and check the catalogue.
+var texts = new Dictionary<(bool bonus, int n), string>();
+foreach (var p in main.Plans.Values) texts[(false, p.Number)] = RecordWriter.Write(p, built[(false, p.Number)]);
+foreach (var p in bonusPlanner.Plans.Values) texts[(true, p.Number)] = RecordWriter.Write(p, built[(true, p.Number)]);
+var mainDefs = new SortedDictionary<int, LevelDefinition>(printedMain);
+var bonusDefs = new SortedDictionary<int, LevelDefinition>(printedBonus);
+foreach (var ((bonus, n), text) in texts)
+    (bonus ? bonusDefs : mainDefs)[n] = LevelRecordReader.Parse(text, $"{(bonus ? "bonus" : "main")} {n}");
+
+var stats = new CatalogueStatistics(mainDefs, bonusDefs);
+stats.Print(Console.Out);
+Console.WriteLine($"Layout draws: {attempts} for {built.Count} levels");
+var problems = stats.Problems(overrides.Count == 0);
+foreach (var p in problems) Console.Error.WriteLine("CHECK FAILED: " + p);
+if (problems.Count > 0) return 1;
+
+if (!checkOnly)
+{
+    foreach (var ((bonus, n), text) in texts)
+        File.WriteAllText(Path.Combine(dataDir, bonus ? "bonus" : "main", bonus ? $"{n:00}.txt" : $"{n:000}.txt"), text);
+    Console.WriteLine($"Wrote {texts.Count} level records");
+}
+return 0;
+
+static string FindRoot()
+{
+    for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+        if (File.Exists(Path.Combine(dir.FullName, "Quibbet.sln")) || File.Exists(Path.Combine(dir.FullName, "Quibbet.slnx"))) return dir.FullName;
+    throw new DirectoryNotFoundException("run inside the repository or pass --root");
+}
+
+static LevelDefinition Read(string path) => LevelRecordReader.Parse(File.ReadAllText(path), path);
+
+static Dictionary<(bool, int), (int, int)> ReadThresholds(string path)
+{
+    var map = new Dictionary<(bool, int), (int, int)>();
+    int line = 0;
+    foreach (var raw in File.ReadLines(path))
+    {
+        line++;
+        var s = raw.Trim();
+        if (s.Length == 0 || s[0] == '#') continue;
+        var parts = s.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 4 || (parts[0] != "main" && parts[0] != "bonus")
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+            || !int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int s2)
+            || !int.TryParse(parts[3], NumberStyles.None, CultureInfo.InvariantCulture, out int s3))
+            throw new FormatException($"{path} line {line}: expected 'main|bonus LEVEL SCORE2 SCORE3'");
+        if (s3 <= s2) throw new FormatException($"{path} line {line}: the third star must be above the second");
+        map[(parts[0] == "bonus", n)] = (s2, s3);
+    }
+    return map;
+}

@@ -43,6 +43,14 @@ public partial class Jewel
             var end = target.MyTransform.position;
             int startColumn = column, startRow = row;
 
+            if (!noMatch && (PowerUp == 3 || target.PowerUp == 3) && !IsFruit && !IsAcorn && !target.IsFruit && !target.IsAcorn
+                && GameManager.current is not null)
+            {
+                var orb = ColourBombSwap(target, start, end);
+                while (orb.MoveNext()) yield return orb.Current;
+                yield break;
+            }
+
             var pace = new SwapPace(start, end, 1f, noMatch ? 0.2f : 1f / 6f, !noMatch);
             float p;
             do
@@ -81,6 +89,12 @@ public partial class Jewel
             target.row = startRow;
 
             var gm = GameManager.current;
+            if (!noMatch && gm is not null && gm.level is not null && PowerUpCombo(this, target) is { } combo)
+            {
+                var run = PlayPowerUpCombo(combo, target, start, end);
+                while (run.MoveNext()) yield return run.Current;
+                yield break;
+            }
             if (!noMatch && gm is not null && gm.level is not null)
             {
                 IsInSwipe = target.IsInSwipe = true;

@@ -30,6 +30,22 @@ internal sealed class ContactSheet
             }
     }
 
+    /// <summary>Paints the sprite scaled to w x h pixels with bilinear sampling, as the game's renderer would.</summary>
+    public void PutScaled(Sprite s, float left, float top, float w, float h)
+    {
+        var tex = s.texture;
+        for (int y = (int)MathF.Floor(top); y < (int)MathF.Ceiling(top + h); y++)
+            for (int x = (int)MathF.Floor(left); x < (int)MathF.Ceiling(left + w); x++)
+            {
+                if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) continue;
+                float u = (x + 0.5f - left) / w, v = 1f - (y + 0.5f - top) / h;
+                if (u < 0f || u > 1f || v < 0f || v > 1f) continue;
+                Color c = tex.GetPixelBilinear(u, v);
+                ref var d = ref _px[y * Width + x];
+                d = new Color(c.r * c.a + d.r * (1 - c.a), c.g * c.a + d.g * (1 - c.a), c.b * c.a + d.b * (1 - c.a), 1f);
+            }
+    }
+
     public Texture2D ToTexture()
     {
         var t = new Texture2D(Width, Height);

@@ -17,10 +17,10 @@ public static class ArtLibrary
     public const float BackgroundWorldHeight = 18.8f;
 
     /// <summary>The colour tags the board uses for ordinary jewels.</summary>
-    public static IReadOnlyList<string> JewelColors { get; } = JewelArt.Colors;
+    public static IReadOnlyList<string> JewelColors { get; } = Array.AsReadOnly(JewelArt.Colors);
 
     /// <summary>The names the level backgrounds are drawn and registered under.</summary>
-    public static IReadOnlyList<string> BackgroundNames { get; } = BackgroundArt.Names;
+    public static IReadOnlyList<string> BackgroundNames { get; } = Array.AsReadOnly(BackgroundArt.Names);
 
     private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new(StringComparer.Ordinal);
 

@@ -16,10 +16,10 @@ internal static partial class BackgroundArt
             new[] { H(0xB86A6A), H(0x8A4658), H(0x4A2238) }, H(0xFFB890), H(0x1A0A18), 303),
         "Lost Temple" => new(H(0x0E1640), H(0x2A3E84), H(0x6A78B8), H(0xE8F0FF), new(380f, 200f), 34f, true, H(0x8A9AD0).Alpha(0.4f),
             new[] { H(0x34408A), H(0x222C62), H(0x10163A) }, H(0x6A7AB8), H(0x04060F), 404),
-        "Hidden Entrance" => new(H(0x0C2A30), H(0x1E5056), H(0x3E8078), H(0xFFD88A), new(270f, 470f), 70f, false, H(0x6AA8A0).Alpha(0.25f),
+        "Hidden Entrance" => new(H(0x0C2A30), H(0x1E5056), H(0x3E8078), H(0xFFD88A), new(270f, 470f), 0f, false, H(0x6AA8A0).Alpha(0.25f),
             new[] { H(0x2A5A58), H(0x1C403E), H(0x0E2626) }, H(0x5A9A90), H(0x020A0C), 505),
         "Broken Summit" => new(H(0x6A8CD8), H(0xC8C4EC), H(0xFFD4D8), H(0xFFF4E8), new(120f, 330f), 30f, false, H(0xFFFFFF).Alpha(0.8f),
-            new[] { H(0xA8B4DC), H(0x7884B8), H(0x464E80) }, H(0xF0ECFA), H(0x14183A), 606),
+            new[] { H(0x8290C4), H(0x6470A8), H(0x3C4478) }, H(0xF0ECFA), H(0x14183A), 606),
         "Bonus Levels" => new(H(0x2A0E4A), H(0x8A2E9A), H(0xFF9ACB), H(0xFFE8A0), new(270f, 380f), 46f, true, H(0xFFB8E8).Alpha(0.45f),
             new[] { H(0xA0489A), H(0x702E78), H(0x3E1648) }, H(0xFFB0DA), H(0x12041C), 707),
         _ => throw new ArgumentException($"No background is drawn for '{name}'", nameof(name)),
@@ -31,7 +31,12 @@ internal static partial class BackgroundArt
         return name switch
         {
             // Sharp crests: folded noise peaks, tallest far away.
-            "Broken Summit" => Table(x => top - (layer == 0 ? 190f : layer == 1 ? 110f : 50f) * (1f - MathF.Abs(Noise.Fbm(x / (layer == 0 ? 150f : 110f) + s, s, 4) - 0.5f) * 3.2f)),
+            "Broken Summit" => Table(x =>
+            {
+                float v = Math.Clamp((Noise.Fbm(x / (layer == 0 ? 190f : 130f) + s, s, 5) - 0.5f) * 3f, -1f, 1f);
+                float peak = 1f - MathF.Abs(v);
+                return top + 30f - (layer == 0 ? 230f : layer == 1 ? 130f : 60f) * MathF.Pow(peak, 1.4f);
+            }),
             // Cave walls rise at both sides and leave the middle open.
             "Hidden Entrance" => Table(x =>
             {

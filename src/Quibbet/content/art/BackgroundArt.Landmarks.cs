@@ -57,8 +57,8 @@ internal static partial class BackgroundArt
                     for (int k = 2; k <= 8; k += 2)
                         cv.Fill(Shape.Ellipse(pts[k] + new Vector2(6f, 0f), 8f, 4f).Rotate(0.5f, pts[k]), col.Tint(0.1f));
                 }
-                cv.Fill(Shape.Below(Rect.MinMax(0, 0, Width, 90f), Table(x => 40f + 30f * Noise.Fbm(x / 50f, 3f, 3))).Subtract(Shape.Below(Rect.MinMax(0, 0, Width, Height), Table(x => 40f + 30f * Noise.Fbm(x / 50f, 3f, 3)))), col);
-                cv.Fill(Shape.RoundedRect(Rect.MinMax(0, -10f, Width, 0f), 0f).Union(Shape.Below(Rect.MinMax(0, -1f, Width, 90f), _ => -1f).Subtract(Shape.Below(Rect.MinMax(0, 0, Width, 90f), Table(x => 30f + 40f * Noise.Fbm(x / 45f, 9f, 4))))), col);
+                // The canopy edge along the top.
+                cv.Fill(Shape.Above(Rect.MinMax(0, 0, Width, 100f), Table(x => 30f + 40f * Noise.Fbm(x / 45f, 9f, 4))), col);
                 break;
             case ("Ancient Gate", 1):
                 Gate(cv, new Vector2(Width * 0.5f, ridge(Width * 0.5f) + 20f), col);
@@ -75,9 +75,7 @@ internal static partial class BackgroundArt
                 }
                 break;
             case ("Hidden Entrance", 0):
-                // Warm light spilling from the opening in the rock.
-                var mouth = new Vector2(Width * 0.5f, Height * 0.5f);
-                cv.Glow(Shape.Ellipse(mouth, 60f, 90f), H(0xFFC870).Alpha(0.35f), 80f, Blend.Add);
+                Doorway(cv, new Vector2(Width * 0.5f, ridge(Width * 0.5f) + 6f), col);
                 break;
             case ("Hidden Entrance", 2):
                 for (int i = 0; i < 9; i++)
@@ -89,7 +87,11 @@ internal static partial class BackgroundArt
                 break;
             case ("Broken Summit", 0):
                 // Snow on the far peaks.
-                cv.Fill(Shape.Below(Rect.MinMax(0, 0, Width, Height), ridge).Subtract(Shape.Below(Rect.MinMax(0, 0, Width, Height), x => ridge(x) + 26f + 14f * Noise.Fbm(x / 18f, 4f, 2))), Color.white.Alpha(0.85f), 1.5f);
+                // Snow caps on the peaks that rise above the snow line, ragged at their lower edge.
+                const float snowLine = 400f;
+                var capEdge = Table(x => ridge(x) + MathF.Max(0f, snowLine - ridge(x)) * (0.45f + 0.35f * Noise.Fbm(x / 14f, 4f, 3)));
+                cv.Fill(Shape.Below(Rect.MinMax(0, 0, Width, Height), ridge).Intersect(Shape.Above(Rect.MinMax(0, 0, Width, Height), capEdge)),
+                    Brushes.Linear(new Vector2(0f, 0f), new Vector2(Width, 60f), Gradient.Of(Color.white, H(0xD8E0F4))), 1.5f);
                 break;
             case ("Broken Summit", 1):
                 Tower(cv, new Vector2(Width * 0.3f, ridge(Width * 0.3f) + 14f), col);
@@ -131,6 +133,24 @@ internal static partial class BackgroundArt
             cv.Fill(Shape.RoundedRect(Rect.MinMax(foot.X - w, foot.Y - i * 42f - 1.5f, foot.X + w, foot.Y - i * 42f + 1.5f), 0f).Intersect(gate), col.Shade(0.8f));
     }
 
+    /// <summary>A carved doorway in the rock with warm light spilling out of it.</summary>
+    private static void Doorway(PaintCanvas cv, Vector2 foot, Color col)
+    {
+        Shape Arch(float halfWidth, float height) =>
+            Shape.RoundedRect(Rect.MinMax(foot.X - halfWidth, foot.Y - height + halfWidth, foot.X + halfWidth, foot.Y), 0f)
+                .Union(Shape.Circle(new Vector2(foot.X, foot.Y - height + halfWidth), halfWidth));
+        var frame = Arch(78f, 200f);
+        var opening = Arch(52f, 165f);
+        cv.Glow(opening, H(0xFFC870).Alpha(0.35f), 90f, Blend.Add);
+        cv.Fill(frame.Subtract(opening), Brushes.Mottled(Brushes.Solid(col.Tint(0.08f)), 12f, 0.12f));
+        for (int i = 1; i < 5; i++)
+            cv.Fill(Shape.Segment(new Vector2(foot.X - 78f, foot.Y - i * 38f), new Vector2(foot.X - 52f, foot.Y - i * 38f), 1.2f)
+                .Union(Shape.Segment(new Vector2(foot.X + 52f, foot.Y - i * 38f), new Vector2(foot.X + 78f, foot.Y - i * 38f), 1.2f)), col.Shade(0.7f));
+        cv.Fill(opening, Brushes.Vertical(foot.Y - 165f, foot.Y, Gradient.Of(H(0xFFF0C0), H(0xFF9A3A))));
+        for (int i = 0; i < 3; i++)
+            cv.Fill(Shape.RoundedRect(Rect.MinMax(foot.X - 70f - i * 18f, foot.Y - 2f + i * 12f, foot.X + 70f + i * 18f, foot.Y + 10f + i * 12f), 2f), col.Shade(0.85f - i * 0.08f));
+    }
+
     private static void Pyramid(PaintCanvas cv, Vector2 foot, Color col)
     {
         Shape? steps = null;
@@ -158,13 +178,15 @@ internal static partial class BackgroundArt
             trunk.Add(Vector2.Lerp(foot, top, t) + new Vector2(MathF.Sin(t * 3f) * 12f * MathF.Sign(lean), 0f));
         }
         cv.Fill(Shape.Polyline(trunk, 7f), col);
-        for (int f = 0; f < 7; f++)
+        // Fronds spread from the crown and droop at their tips.
+        foreach (float deg in new[] { -175f, -145f, -115f, -80f, -50f, -20f, 10f, 165f })
         {
-            float a = -MathF.PI + f * MathF.PI / 6f;
-            var tip = top + new Vector2(MathF.Cos(a) * 80f, MathF.Sin(a) * 30f + 40f);
-            var mid = top + new Vector2(MathF.Cos(a) * 45f, MathF.Sin(a) * 30f - 12f);
-            cv.Fill(Shape.Polyline(new[] { top, mid, tip }, 5f).Union(Shape.Ellipse(mid, 22f, 9f).Rotate(a * 0.6f, mid)), col);
+            float a = deg * MathF.PI / 180f;
+            var mid = top + new Vector2(MathF.Cos(a) * 42f, MathF.Sin(a) * 26f - 6f);
+            var tip = top + new Vector2(MathF.Cos(a) * 78f, MathF.Sin(a) * 22f + 34f);
+            cv.Fill(Ornament.Leaf(top, mid, 20f).Union(Ornament.Leaf(mid - (mid - top) * 0.2f, tip, 16f)), col);
         }
+        cv.Fill(Shape.Circle(top, 9f), col);
     }
 
     private static void Tower(PaintCanvas cv, Vector2 foot, Color col)

@@ -32,8 +32,11 @@ internal static partial class BackgroundArt
                 cv.Fill(Shape.Circle(p, r), Color.white.Alpha(0.35f + 0.5f * (float)rng.NextDouble()), 1f);
                 if (i % 15 == 0) Ornament.Sparkle(cv, p, 6f, Color.white.Alpha(0.8f));
             }
-        cv.Glow(Shape.Circle(pal.SunAt, pal.SunSize), pal.Sun.Alpha(0.35f), pal.SunSize * 2.2f, Blend.Add);
-        cv.Fill(Shape.Circle(pal.SunAt, pal.SunSize), pal.Sun.Tint(0.5f), 2f);
+        if (pal.SunSize > 0f)
+        {
+            cv.Glow(Shape.Circle(pal.SunAt, pal.SunSize), pal.Sun.Alpha(0.35f), pal.SunSize * 2.2f, Blend.Add);
+            cv.Fill(Shape.Circle(pal.SunAt, pal.SunSize), pal.Sun.Tint(0.5f), 2f);
+        }
         Clouds(cv, pal, Height * 0.16f, Height * 0.42f);
 
         var layerTops = new[] { 0.50f, 0.62f, 0.76f };
@@ -46,7 +49,7 @@ internal static partial class BackgroundArt
             Landmark(cv, name, i, ridge, col, rng);
             // Haze at the foot of each layer sets it back from the next.
             float foot = layerTops[i] * Height + 120f;
-            cv.Fill(full, Brushes.Vertical(foot - 140f, foot + 60f, new Gradient((0f, pal.Fog.Alpha(0f)), (0.7f, pal.Fog.Alpha(0.35f)), (1f, pal.Fog.Alpha(0f)))), 1f, Blend.Atop);
+            cv.Fill(Shape.RoundedRect(Rect.MinMax(0, foot - 140f, Width, foot + 60f), 0f), Brushes.Vertical(foot - 140f, foot + 60f, new Gradient((0f, pal.Fog.Alpha(0f)), (0.7f, pal.Fog.Alpha(0.35f)), (1f, pal.Fog.Alpha(0f)))), 1f, Blend.Atop);
         }
         Foreground(cv, name, pal, rng);
 

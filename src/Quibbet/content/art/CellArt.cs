@@ -17,8 +17,9 @@ internal static class CellArt
         var bottom = dark ? new Color(0.13f, 0.16f, 0.33f, 0.66f) : new Color(0.66f, 0.74f, 0.92f, 0.54f);
         cv.Fill(tile, Brushes.Vertical(0f, Size, Gradient.Of(top, bottom)));
         // A faint lip on the upper edge and shade on the lower one.
-        cv.Stroke(tile.Expand(-2.5f).Intersect(Shape.RoundedRect(Rect.MinMax(0, 0, Size, Size * 0.5f), 0f)), 2f, Color.white.Alpha(dark ? 0.10f : 0.22f), Blend.Atop);
-        cv.Stroke(tile.Expand(-2.5f).Intersect(Shape.RoundedRect(Rect.MinMax(0, Size * 0.5f, Size, Size), 0f)), 2f, new Color(0f, 0f, 0.1f, 0.12f), Blend.Atop);
+        var rim = tile.Expand(-2.5f).Outline(1f);
+        cv.Fill(rim.Intersect(Shape.RoundedRect(Rect.MinMax(0, 0, Size, Size * 0.4f), 0f)), Color.white.Alpha(dark ? 0.12f : 0.3f), 6f, Blend.Atop);
+        cv.Fill(rim.Intersect(Shape.RoundedRect(Rect.MinMax(0, Size * 0.6f, Size, Size), 0f)), new Color(0f, 0f, 0.1f, 0.14f), 6f, Blend.Atop);
         return cv;
     }
 

@@ -32,7 +32,7 @@ internal static class CoverArt
             var blade = Shape.Polygon(new[] { new Vector2(x - 4f, 14f), new Vector2(x + (float)rng.NextDouble() * 6f - 3f, 1.5f), new Vector2(x + 4f, 14f) });
             cv.Fill(blade.Union(Shape.Ellipse(new Vector2(x, 14f), 7f, 4f)), Brushes.Vertical(2f, 16f, Gradient.Of(ColorOps.Rgb(0x9BE05A), ColorOps.Rgb(0x3E8A22))));
         }
-        cv.Stroke(clod.Expand(-3f).Intersect(Shape.RoundedRect(Rect.MinMax(0, 0, Size, 50f), 0f)), 2f, Color.white.Alpha(0.18f), Blend.Atop);
+        cv.Fill(clod.Expand(-3f).Outline(1f).Intersect(Shape.RoundedRect(Rect.MinMax(0, 0, Size, 50f), 0f)), Color.white.Alpha(0.2f), 5f, Blend.Atop);
         return cv;
     }
 
@@ -48,14 +48,16 @@ internal static class CoverArt
             (new(64f, 24f), 0.1f, 48f), (new(24f, 64f), -1.6f, 44f), (new(104f, 64f), 1.5f, 44f), (new(64f, 104f), 3.0f, 46f),
             (new(64f, 64f), 0.6f, 54f),
         };
-        var under = Shape.RoundedRect(Rect.MinMax(10f, 10f, 118f, 118f), 30f);
-        cv.Fill(under.Translate(new Vector2(0f, 3f)), new Color(0.05f, 0.15f, 0.05f, 0.4f), 6f);
+        // A dense bed under the leaves, so the cover hides what lies beneath it.
+        var under = Shape.RoundedRect(Rect.MinMax(12f, 12f, 116f, 116f), 30f);
+        Ornament.DropShadow(cv, under, 4f);
+        cv.Fill(under, Brushes.Radial(C, 70f, Gradient.Of(ColorOps.Rgb(0x2A6E2A), ColorOps.Rgb(0x123E16))));
         for (int i = 0; i < spots.Length; i++)
         {
             var (at, angle, len) = spots[i];
             var dir = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
             var a = at - dir * len * 0.5f; var b = at + dir * len * 0.5f;
-            var leaf = Leaf(a, b, len * 0.33f);
+            var leaf = Ornament.Leaf(a, b, len * 0.33f);
             var col = ColorOps.Rgb((uint)greens[i % greens.Length]).Shade(0.9f + (float)rng.NextDouble() * 0.2f);
             cv.Fill(leaf.Translate(new Vector2(1.5f, 2.5f)), new Color(0f, 0.1f, 0f, 0.45f), 3f);
             cv.Fill(leaf.Expand(1.2f), col.Shade(0.45f));
@@ -72,18 +74,6 @@ internal static class CoverArt
             Ornament.Gloss(cv, Vector2.Lerp(a, b, 0.35f) - side * len * 0.08f, len * 0.16f, len * 0.05f, angle + MathF.PI / 2f, 0.22f);
         }
         return cv;
-    }
-
-    /// <summary>A pointed leaf: the lens between two circles meeting at both ends.</summary>
-    private static Shape Leaf(Vector2 a, Vector2 b, float width)
-    {
-        var mid = (a + b) * 0.5f;
-        float half = Vector2.Distance(a, b) * 0.5f, w = width * 0.5f;
-        // Circle through a, b and the point w to the side of the middle.
-        float r = (half * half + w * w) / (2f * w);
-        var dir = Vector2.Normalize(b - a);
-        var n = new Vector2(-dir.Y, dir.X);
-        return Shape.Circle(mid + n * (r - w), r).Intersect(Shape.Circle(mid - n * (r - w), r));
     }
 
     public static PaintCanvas DrawChain()
@@ -132,9 +122,9 @@ internal static class CoverArt
         var angles = new float[spokes];
         for (int i = 0; i < spokes; i++) angles[i] = (i + 0.2f * (float)rng.NextDouble()) * MathF.Tau / spokes;
         var thread = new Color(0.96f, 0.97f, 1f, 0.92f);
-        var parts = new List<Shape>();
+        var strands = new List<(Vector2, Vector2)>();
         for (int i = 0; i < spokes; i++)
-            parts.Add(Shape.Segment(hub, hub + new Vector2(MathF.Cos(angles[i]), MathF.Sin(angles[i])) * 100f, 0.8f));
+            strands.Add((hub, hub + new Vector2(MathF.Cos(angles[i]), MathF.Sin(angles[i])) * 100f));
         foreach (float ring in new[] { 12f, 24f, 37f, 51f, 66f })
         {
             for (int i = 0; i < spokes; i++)
@@ -150,10 +140,10 @@ internal static class CoverArt
                     float t = k / 4f;
                     pts[k] = (1 - t) * (1 - t) * p0 + 2 * (1 - t) * t * (2f * mid - 0.5f * (p0 + p1)) + t * t * p1;
                 }
-                parts.Add(Shape.Polyline(pts, 0.7f));
+                for (int k = 1; k < 5; k++) strands.Add((pts[k - 1], pts[k]));
             }
         }
-        var web = parts.Aggregate((a, b) => a.Union(b)).Intersect(Shape.RoundedRect(Rect.MinMax(0f, 0f, Size, Size), 0f));
+        var web = Shape.Lines(strands, 0.75f).Intersect(Shape.RoundedRect(Rect.MinMax(0f, 0f, Size, Size), 0f));
         cv.Glow(web, new Color(0.7f, 0.8f, 1f, 0.25f), 2.5f);
         cv.Fill(web.Translate(new Vector2(0.6f, 1.2f)), new Color(0.1f, 0.1f, 0.2f, 0.35f));
         cv.Fill(web, thread);

@@ -4,7 +4,7 @@ namespace Quibbet.Content.Art;
 
 /// <summary>
 /// The six jewels and the colour bomb. Each colour has its own cut so the pieces read by shape
-/// as well as by colour: blue round, red square, green hexagon, pink heart, yellow star, white diamond.
+/// as well as by colour: blue round, red square, green tall octagon, pink heart, yellow star, white diamond.
 /// </summary>
 internal static class JewelArt
 {
@@ -12,7 +12,8 @@ internal static class JewelArt
     private static readonly Vector2 C = new(64f, 62f);
     private static readonly Vector2 Light = Vector2.Normalize(new Vector2(-0.55f, -0.83f));
 
-    private sealed record Cut(Shape Outline, Shape Table, int Facets, float Start, Color Dark, Color Mid, Color Lit);
+    /// <summary>An outline, its table, and the angles (ascending, within one turn) of the seams between crown facets.</summary>
+    private sealed record Cut(Shape Outline, Shape Table, float[] Seams, Color Dark, Color Mid, Color Lit);
 
     public static readonly string[] Colors = { "blue", "red", "green", "pink", "yellow", "white" };
 
@@ -35,23 +36,32 @@ internal static class JewelArt
 
     private static Cut CutFor(string tag) => tag switch
     {
-        "blue" => new(Shape.Circle(C, 48f), Shape.Circle(C, 26f), 8, MathF.PI / 8f,
+        "blue" => new(Shape.Circle(C, 48f), Shape.Circle(C, 26f), Even(8, MathF.PI / 8f),
             ColorOps.Rgb(0x0A2A8C), ColorOps.Rgb(0x1E6BFF), ColorOps.Rgb(0x8FD8FF)),
-        "red" => Scaled(Shape.RoundedRect(Rect.MinMax(C.X - 44f, C.Y - 44f, C.X + 44f, C.Y + 44f), 15f), 4, MathF.PI / 4f,
+        "red" => Scaled(Shape.RoundedRect(Rect.MinMax(C.X - 44f, C.Y - 44f, C.X + 44f, C.Y + 44f), 15f), Even(4, MathF.PI / 4f),
             ColorOps.Rgb(0x7A0612), ColorOps.Rgb(0xE8202E), ColorOps.Rgb(0xFF9A8A)),
-        "green" => Scaled(Shape.RegularPolygon(C, 47f, 6, 0f).Expand(5f), 6, 0f,
+        "green" => Scaled(Shape.Polygon(Emerald).Expand(4f), Emerald.Select(p => MathF.Atan2(p.Y - C.Y, p.X - C.X)).Order().ToArray(),
             ColorOps.Rgb(0x065A1E), ColorOps.Rgb(0x21C244), ColorOps.Rgb(0xA8FF8E)),
-        "pink" => Scaled(Heart(), 8, -MathF.PI / 2f,
+        "pink" => Scaled(Heart(), Even(8, -MathF.PI / 2f),
             ColorOps.Rgb(0x8A1460), ColorOps.Rgb(0xFF5CC8), ColorOps.Rgb(0xFFC4F0)),
-        "yellow" => Scaled(Shape.Star(C + new Vector2(0f, 3f), 51f, 25f, 5, -MathF.PI / 2f).Expand(5f), 10, -MathF.PI / 2f,
+        "yellow" => Scaled(Shape.Star(C + new Vector2(0f, 3f), 51f, 25f, 5, -MathF.PI / 2f).Expand(5f), Even(10, -MathF.PI / 2f),
             ColorOps.Rgb(0xA05A00), ColorOps.Rgb(0xFFC61A), ColorOps.Rgb(0xFFF6A0)),
-        "white" => Scaled(Shape.Polygon(new[] { C + new Vector2(0f, -49f), C + new Vector2(37f, 0f), C + new Vector2(0f, 49f), C + new Vector2(-37f, 0f) }).Expand(5f), 4, -MathF.PI / 2f,
+        "white" => Scaled(Shape.Polygon(new[] { C + new Vector2(0f, -49f), C + new Vector2(37f, 0f), C + new Vector2(0f, 49f), C + new Vector2(-37f, 0f) }).Expand(5f), Even(4, -MathF.PI / 2f),
             ColorOps.Rgb(0x5E6B8A), ColorOps.Rgb(0xD6DEEE), ColorOps.Rgb(0xFFFFFF)),
         _ => throw new ArgumentException($"No jewel is drawn for the colour '{tag}'", nameof(tag)),
     };
 
-    private static Cut Scaled(Shape outline, int facets, float start, Color dark, Color mid, Color lit) =>
-        new(outline, outline.Scale(0.52f, C), facets, start, dark, mid, lit);
+    private static Cut Scaled(Shape outline, float[] seams, Color dark, Color mid, Color lit) =>
+        new(outline, outline.Scale(0.52f, C), seams, dark, mid, lit);
+
+    /// <summary>A step-cut emerald: a tall octagon.</summary>
+    private static readonly Vector2[] Emerald =
+    {
+        C + new Vector2(-19f, -48f), C + new Vector2(19f, -48f), C + new Vector2(35f, -32f), C + new Vector2(35f, 32f),
+        C + new Vector2(19f, 48f), C + new Vector2(-19f, 48f), C + new Vector2(-35f, 32f), C + new Vector2(-35f, -32f),
+    };
+
+    private static float[] Even(int n, float start) => Enumerable.Range(0, n).Select(i => start + i * MathF.Tau / n).ToArray();
 
     private static Shape Heart()
     {
@@ -63,28 +73,33 @@ internal static class JewelArt
     /// <summary>Crown facets lit by their facing, with a flat table in the middle.</summary>
     private static Brush Body(Cut cut)
     {
-        float step = MathF.Tau / cut.Facets;
+        var seams = cut.Seams;
+        int n = seams.Length;
         var crown = new Gradient((0f, cut.Dark), (0.5f, cut.Mid), (1f, cut.Lit));
         var tableFill = Brushes.Linear(C + new Vector2(-20f, -26f), C + new Vector2(18f, 26f),
             new Gradient((0f, cut.Lit.Mix(cut.Mid, 0.35f)), (0.55f, cut.Mid), (1f, cut.Mid.Mix(cut.Dark, 0.35f))));
-        Color Facet(int k)
+        float Seam(int k) => seams[((k % n) + n) % n] + MathF.Tau * (float)Math.Floor((double)k / n);
+        var facets = new Color[n];
+        for (int k = 0; k < n; k++)
         {
-            float a = cut.Start + (k + 0.5f) * step;
-            float s = MathF.Cos(a) * Light.X + MathF.Sin(a) * Light.Y;
-            return crown.Evaluate(0.5f + 0.5f * s);
+            float a = 0.5f * (Seam(k) + Seam(k + 1));
+            facets[k] = crown.Evaluate(0.5f + 0.5f * (MathF.Cos(a) * Light.X + MathF.Sin(a) * Light.Y));
         }
+        Color Facet(int k) => facets[((k % n) + n) % n];
         return (x, y) =>
         {
             float dx = x - C.X, dy = y - C.Y;
             float r = MathF.Sqrt(dx * dx + dy * dy);
-            float u = (MathF.Atan2(dy, dx) - cut.Start) / step;
-            u -= MathF.Floor(u / cut.Facets) * cut.Facets;
-            int k = (int)MathF.Floor(u);
-            float f = u - k;
+            float th = MathF.Atan2(dy, dx);
+            while (th < seams[0]) th += MathF.Tau;
+            while (th >= seams[0] + MathF.Tau) th -= MathF.Tau;
+            int k = 0;
+            while (k + 1 < n && seams[k + 1] <= th) k++;
+            float toPrev = (th - Seam(k)) * r, toNext = (Seam(k + 1) - th) * r;
             var ring = Facet(k);
             // Soften the facet seam over about a pixel.
-            float seam = MathF.Min(f, 1f - f) * step * r;
-            if (seam < 0.8f) ring = Color.Lerp(ring, Facet(f < 0.5f ? k - 1 : k + 1), 0.5f * (1f - seam / 0.8f));
+            float seam = MathF.Min(toPrev, toNext);
+            if (seam < 0.8f) ring = Color.Lerp(ring, Facet(toPrev < toNext ? k - 1 : k + 1), 0.5f * (1f - seam / 0.8f));
             float inTable = Math.Clamp(0.5f - cut.Table.Distance(x, y), 0f, 1f);
             return inTable <= 0f ? ring : Color.Lerp(ring, tableFill(x, y), inTable);
         };

@@ -33,8 +33,9 @@ internal static class MarkArt
     {
         var cv = new PaintCanvas(Size, Size);
         var gold = new Gradient((0f, ColorOps.Rgb(0xFFF6B0)), (0.5f, ColorOps.Rgb(0xFFC21F)), (1f, ColorOps.Rgb(0xB86A00)));
-        cv.Glow(Shape.Circle(C, 22f), new Color(1f, 0.85f, 0.3f, 0.28f), 26f, Blend.Add);
         var ring = Shape.Ring(C, 50f, 4.5f);
+        // Warm light thrown inward from the ring, fading before the jewel's middle.
+        cv.Fill(Shape.Circle(C, 50f), Brushes.Radial(C, 50f, new Gradient((0f, new Color(1f, 0.8f, 0.2f, 0f)), (0.6f, new Color(1f, 0.8f, 0.2f, 0f)), (1f, new Color(1f, 0.85f, 0.3f, 0.5f)))));
         cv.Glow(ring, new Color(1f, 0.78f, 0.2f, 0.55f), 6f);
         cv.Fill(ring.Expand(1.2f), new Color(0.45f, 0.22f, 0f, 0.9f));
         cv.Fill(ring, Brushes.Linear(C + new Vector2(-40f, -40f), C + new Vector2(40f, 40f), gold));

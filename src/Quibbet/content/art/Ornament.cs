@@ -21,6 +21,18 @@ internal static class Ornament
     public static void Gloss(PaintCanvas cv, Vector2 at, float rx, float ry, float angle, float alpha) =>
         cv.Fill(Shape.Ellipse(at, rx, ry).Rotate(angle, at), Color.white.Alpha(alpha), MathF.Max(3f, ry * 0.6f), Blend.Atop);
 
+    /// <summary>A pointed leaf: the lens between two circles meeting at both ends.</summary>
+    public static Shape Leaf(Vector2 a, Vector2 b, float width)
+    {
+        var mid = (a + b) * 0.5f;
+        float half = Vector2.Distance(a, b) * 0.5f, w = width * 0.5f;
+        // Circle through a, b and the point w to the side of the middle.
+        float r = (half * half + w * w) / (2f * w);
+        var dir = Vector2.Normalize(b - a);
+        var n = new Vector2(-dir.Y, dir.X);
+        return Shape.Circle(mid + n * (r - w), r).Intersect(Shape.Circle(mid - n * (r - w), r));
+    }
+
     /// <summary>A stable small hash of a name, for picking a hue per name.</summary>
     public static uint Hash(string s)
     {

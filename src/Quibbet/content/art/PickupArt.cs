@@ -10,25 +10,24 @@ internal static class PickupArt
     public static PaintCanvas DrawFruit()
     {
         var cv = new PaintCanvas(Size, Size);
-        var stem = new Vector2(96f, 30f);
+        var joint = new Vector2(98f, 30f);
         Vector2 ca = new(62f, 26f), cb = new(56f, 10f);
-        const float ra = 48f, rb = 46f;
+        const float ra = 48f, rb = 46f, scale = 0.82f;
         var tips = CircleCrossings(ca, ra, cb, rb);
+        // The crescent's upper tip is where the bunch is joined; the other tip hangs free.
+        var (near, far) = tips.a.X > tips.b.X ? (tips.a, tips.b) : (tips.b, tips.a);
         var bananas = new Shape[3];
         var farTips = new Vector2[3];
-        var shift = new Vector2(-2f, 12f);
         for (int i = 0; i < 3; i++)
         {
-            // One crescent, fanned about the stem where the bunch is joined.
-            float turn = -0.55f + i * 0.42f;
-            var crescent = Shape.Circle(ca, ra).Subtract(Shape.Circle(cb, rb));
-            bananas[i] = crescent.Rotate(turn, stem).Translate(shift);
-            var far = Vector2.Distance(tips.a, stem) > Vector2.Distance(tips.b, stem) ? tips.a : tips.b;
-            farTips[i] = Turn(far, turn, stem) + shift;
+            float turn = -0.6f + i * 0.4f;
+            var crescent = Shape.Circle(ca, ra).Subtract(Shape.Circle(cb, rb)).Translate(joint - near);
+            // The pointed ends at the joint are trimmed; the stalk covers the cut.
+            bananas[i] = crescent.Scale(scale, joint).Rotate(turn, joint).Subtract(Shape.Circle(joint + new Vector2(-8f, -11f), 14f));
+            farTips[i] = Turn(joint + (far - near) * scale, turn, joint);
         }
         Ornament.DropShadow(cv, bananas[0].Union(bananas[1]).Union(bananas[2]));
         var body = new Gradient((0f, ColorOps.Rgb(0xFFF48A)), (0.5f, ColorOps.Rgb(0xFFD21E)), (1f, ColorOps.Rgb(0xD98A06)));
-        var joint = stem + shift;
         for (int i = 0; i < 3; i++)
         {
             var b = bananas[i];
@@ -39,10 +38,16 @@ internal static class PickupArt
             cv.Fill(Shape.Circle(joint, 16f).Intersect(b), ColorOps.Rgb(0x9CC23E).Alpha(0.85f), 8f);
             cv.Fill(Shape.Circle(farTips[i], 5f).Intersect(b.Expand(1.6f)), ColorOps.Rgb(0x5A3410));
         }
-        var tip = Shape.Segment(joint, joint + new Vector2(9f, -9f), 5f);
-        cv.Fill(tip.Expand(1.5f), ColorOps.Rgb(0x4A3410));
-        cv.Fill(tip, Brushes.Linear(joint, joint + new Vector2(9f, -9f), Gradient.Of(ColorOps.Rgb(0x8FB83A), ColorOps.Rgb(0x5A4A1C))));
-        Ornament.Gloss(cv, new Vector2(46f, 66f), 14f, 3.5f, 0.45f, 0.6f);
+        var stalk = Shape.Segment(joint + new Vector2(-3f, 3f), joint + new Vector2(10f, -14f), 5.5f);
+        cv.Fill(stalk.Expand(1.5f), ColorOps.Rgb(0x4A3410));
+        cv.Fill(stalk, Brushes.Linear(joint, joint + new Vector2(10f, -14f), Gradient.Of(ColorOps.Rgb(0x8FB83A), ColorOps.Rgb(0x5A4A1C))));
+        cv.Fill(Shape.Ellipse(joint + new Vector2(10f, -14f), 5.5f, 3f).Rotate(0.6f, joint + new Vector2(10f, -14f)), ColorOps.Rgb(0x3A2A0C));
+        // Shine along the belly of the front banana.
+        var along = Vector2.Normalize(farTips[0] - joint);
+        var belly = new Vector2(-along.Y, along.X);
+        if (belly.Y < 0f) belly = -belly;
+        var shine = Vector2.Lerp(joint, farTips[0], 0.5f) + belly * 6f;
+        Ornament.Gloss(cv, shine, 14f, 3f, MathF.Atan2(along.Y, along.X), 0.5f);
         return cv;
     }
 

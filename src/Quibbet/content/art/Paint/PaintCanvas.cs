@@ -85,8 +85,8 @@ public sealed class PaintCanvas
                         d = s + d * (1f - a);
                         break;
                     case Blend.Atop:
-                        s *= d.W;
-                        d = new Vector4(s.X + d.X * (1f - s.W), s.Y + d.Y * (1f - s.W), s.Z + d.Z * (1f - s.W), d.W);
+                        // Source-atop: covers the colour by its own alpha, keeps the alpha below.
+                        d = new Vector4(s.X * d.W + d.X * (1f - a), s.Y * d.W + d.Y * (1f - a), s.Z * d.W + d.Z * (1f - a), d.W);
                         break;
                     case Blend.Add:
                         d = Vector4.Min(d + s, new Vector4(1f, 1f, 1f, 1f));
@@ -125,19 +125,45 @@ public sealed class PaintCanvas
         return r;
     }
 
-    /// <summary>Straight-alpha 8-bit texture; canvas row 0 (top) becomes the texture's top row.</summary>
+    /// <summary>
+    /// Straight-alpha 8-bit texture; canvas row 0 (top) becomes the texture's top row. Fully clear pixels
+    /// next to painted ones take their neighbours' colour, so filtering a scaled sprite leaves no dark fringe.
+    /// </summary>
     public Texture2D ToTexture(string name)
     {
         var tex = new Texture2D(Width, Height) { name = name, filterMode = FilterMode.Bilinear };
+        var straight = new Color32[Width * Height];
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+                straight[y * Width + x] = Get(x, y);
+        for (int pass = 0; pass < 2; pass++) straight = Bleed(straight);
         var dst = tex.PixelSpan;
         for (int y = 0; y < Height; y++)
-        {
-            int trow = (Height - 1 - y) * Width;
-            for (int x = 0; x < Width; x++)
-                dst[trow + x] = Get(x, y);
-        }
+            straight.AsSpan(y * Width, Width).CopyTo(dst.Slice((Height - 1 - y) * Width, Width));
         tex.Apply();
         return tex;
+    }
+
+    private Color32[] Bleed(Color32[] src)
+    {
+        var dst = (Color32[])src.Clone();
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                if (src[y * Width + x].a != 0 || dst[y * Width + x].r + dst[y * Width + x].g + dst[y * Width + x].b != 0) continue;
+                int r = 0, g = 0, b = 0, n = 0;
+                for (int dy = -1; dy <= 1; dy++)
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        int nx = x + dx, ny = y + dy;
+                        if ((uint)nx >= (uint)Width || (uint)ny >= (uint)Height) continue;
+                        var c = src[ny * Width + nx];
+                        if (c.a == 0 && c.r + c.g + c.b == 0) continue;
+                        r += c.r; g += c.g; b += c.b; n++;
+                    }
+                if (n > 0) dst[y * Width + x] = new Color32((byte)(r / n), (byte)(g / n), (byte)(b / n), 0);
+            }
+        return dst;
     }
 
     private static Rect Grow(Rect a, float r) => Rect.MinMax(a.xMin - r, a.yMin - r, a.xMax + r, a.yMax + r);

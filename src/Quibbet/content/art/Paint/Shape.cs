@@ -116,6 +116,28 @@ public sealed class Shape
         });
     }
 
+    /// <summary>Many separate strokes as one shape; far segments are skipped by their boxes, so large webs stay cheap.</summary>
+    public static Shape Lines(IEnumerable<(Vector2 a, Vector2 b)> segments, float halfWidth)
+    {
+        var segs = segments.ToArray();
+        if (segs.Length == 0) throw new ArgumentException("No lines to draw", nameof(segments));
+        var boxes = segs.Select(s => Rect.MinMax(MathF.Min(s.a.X, s.b.X), MathF.Min(s.a.Y, s.b.Y), MathF.Max(s.a.X, s.b.X), MathF.Max(s.a.Y, s.b.Y))).ToArray();
+        var all = Rect.MinMax(boxes.Min(b => b.xMin) - halfWidth, boxes.Min(b => b.yMin) - halfWidth, boxes.Max(b => b.xMax) + halfWidth, boxes.Max(b => b.yMax) + halfWidth);
+        return new(all, (x, y) =>
+        {
+            var q = new Vector2(x, y);
+            float best = float.MaxValue;
+            for (int i = 0; i < segs.Length; i++)
+            {
+                var b = boxes[i];
+                float dx = MathF.Max(MathF.Max(b.xMin - x, x - b.xMax), 0f), dy = MathF.Max(MathF.Max(b.yMin - y, y - b.yMax), 0f);
+                if (dx * dx + dy * dy >= best * best) continue;
+                best = MathF.Min(best, SegmentDistance(q, segs[i].a, segs[i].b));
+            }
+            return best - halfWidth;
+        });
+    }
+
     private static float SegmentDistance(Vector2 q, Vector2 a, Vector2 b)
     {
         var e = b - a;
@@ -133,6 +155,13 @@ public sealed class Shape
             float slope = (ridge(x + 1f) - ridge(x - 1f)) * 0.5f;
             return (h - y) / MathF.Sqrt(1f + slope * slope);
         });
+
+    /// <summary>Everything above a height line y = f(x) within the bounds (y grows downward).</summary>
+    public static Shape Above(Rect bounds, Func<float, float> ridge)
+    {
+        var below = Below(bounds, ridge);
+        return new(bounds, (x, y) => -below.Distance(x, y));
+    }
 
     public Shape Union(Shape o) => new(Join(Bounds, o.Bounds), (x, y) => MathF.Min(Distance(x, y), o.Distance(x, y)));
 

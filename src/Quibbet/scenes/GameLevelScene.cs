@@ -35,11 +35,29 @@ public static class GameLevelScene
             c.backgroundColor = new Color(0.04f, 0.08f, 0.1f, 1f);
         });
 
-        new GameObject("PoolManager").AddComponent<PoolManager>(BoardTemplates.Configure);
-        new GameObject("GameBoardHeader").AddComponent<GameBoardHeader>();
+        new GameObject("PoolManager").AddComponent<PoolManager>(p =>
+        {
+            BoardTemplates.Configure(p);
+            p.JewelScorePrefab = InLevelScreens.JewelScoreTemplate();
+        });
+
+        var canvasGo = new GameObject("Canvas", typeof(RectTransform));
+        canvasGo.AddComponent<Canvas>();
+        canvasGo.AddComponent<CanvasScaler>(sc =>
+        {
+            sc.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+            sc.referenceResolution = new Vector2(540, 960);
+            sc.matchWidthOrHeight = 0f;
+        });
+        canvasGo.AddComponent<GraphicRaycaster>();
+        InLevelScreens.BuildHeader(canvasGo.transform);
+        var hand = InLevelScreens.BuildHintHand();
+        InLevelScreens.BuildMessageFeedback(camera);
+
         new GameObject("GameManager").AddComponent<GameManager>(gm =>
         {
             gm.GameCamera = camera;
+            gm.HintHandObj = hand.gameObject;
             BoardTemplates.Configure(gm);
         });
     }

@@ -47,3 +47,82 @@ public class GameLevelWindowTests : IDisposable
         Assert.True(Saturated(Px(500, 511)), "no jewel in the rightmost column");
     }
 }
+
+/// <summary>A swap made with a real pointer in the window (xdotool under Xvfb): the header's moves and score change.</summary>
+public class ScriptedSwapWindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quibbet-swap-" + Guid.NewGuid().ToString("N"));
+
+    public ScriptedSwapWindowTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); }
+        catch (IOException) { }
+    }
+
+    private static bool HasXdotool => File.Exists("/usr/bin/xdotool");
+
+    private static string Xdotool(params string[] args)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("/usr/bin/xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10_000);
+        return output.Trim();
+    }
+
+    private static ImageResult Load(string file) => ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue);
+
+    private static int Difference(ImageResult a, ImageResult b, int x0, int y0, int x1, int y1)
+    {
+        int differing = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * a.Width + x) * 3;
+                if (Math.Abs(a.Data[i] - b.Data[i]) + Math.Abs(a.Data[i + 1] - b.Data[i + 1]) + Math.Abs(a.Data[i + 2] - b.Data[i + 2]) > 60) differing++;
+            }
+        return differing;
+    }
+
+    [WindowFact]
+    public void ASwapInTheWindowCountsAMoveAndScores()
+    {
+        if (!HasXdotool) return;
+        var rest = Path.Combine(_dir, "rest.png");
+        var r0 = DesktopProcess.Run(TimeSpan.FromSeconds(90), new[] { "--scene", "GameLevel", "--level", "1", "--frames", "180",
+            "--screenshot", rest, "--data-dir", Path.Combine(_dir, "data0") }, Path.Combine(_dir, "home"));
+        Assert.Equal(0, r0.ExitCode);
+
+        var shot = Path.Combine(_dir, "swap.png");
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.Environment["HOME"] = Path.Combine(_dir, "home");
+        foreach (var a in new[] { DesktopProcess.AssemblyPath, "--scene", "GameLevel", "--level", "1", "--frames", "480",
+                     "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data1") })
+            psi.ArgumentList.Add(a);
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+
+        string window = Xdotool("search", "--sync", "--name", "Quibbet").Split('\n')[0];
+        Thread.Sleep(3500); // the board comes to rest
+        // Level 1's taught move: the red jewel at cell (7, 6) goes left to (6, 6), where it lines up three.
+        static (int x, int y) Cell(int c, int r) => ((int)(270 + (c - 4) * 57.45f), (int)(480 - (r - 4.55f) * 57.45f));
+        var from = Cell(7, 6);
+        var to = Cell(6, 6);
+        var path = new List<string> { "mousemove", "--window", window, from.x.ToString(), from.y.ToString(), "mousedown", "1" };
+        for (int i = 1; i <= 6; i++)
+            path.AddRange(new[] { "sleep", "0.02", "mousemove", "--window", window, (from.x + (to.x - from.x) * i / 6).ToString(), from.y.ToString() });
+        path.AddRange(new[] { "sleep", "0.02", "mouseup", "1" });
+        Xdotool(path.ToArray());
+        Assert.True(p.WaitForExit(60_000), "the desktop process did not finish in time");
+        Assert.True(p.ExitCode == 0, stdout.Result + stderr.Result);
+
+        var before = Load(rest);
+        var after = Load(shot);
+        Assert.True(Difference(before, after, 30, 60, 130, 130) > 40, "the moves counter did not change");
+        Assert.True(Difference(before, after, 395, 80, 525, 130) > 40, "the score did not change");
+    }
+}

@@ -107,3 +107,21 @@ public class BoardControllerTests
         Assert.Equal("spread", s.Game._lastFailReason);
     }
 }
+
+public class SceneReloadTests
+{
+    [Fact]
+    public void ARetryReloadsAFreshBoard()
+    {
+        using var s = new LevelScene(6);
+        Assert.True(s.RunToRest());
+        var first = s.Game;
+        s.Host.RunOnMainThread(() => SceneManager.LoadScene(Quibbet.Scenes.GameLevelScene.Name));
+        s.Host.Step();
+        Assert.NotSame(first, GameManager.current);
+        Assert.True(s.RunToRest());
+        Assert.Equal(0, s.Game.LevelMoveStats);
+        Assert.Equal(s.Level.MaxMoves, Quibbet.Screens.GameBoardHeader.current!.GetMovesLeft());
+        Assert.DoesNotContain(s.Host.Log.Lines, l => l.Item1 is LogType.Error or LogType.Exception);
+    }
+}

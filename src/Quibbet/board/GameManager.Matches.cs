@@ -225,4 +225,33 @@ public partial class GameManager
         lvl.GetGhostAtLocation(column, row)?.OnHit(powerup);
         PoolManager.current?.RefreshDirts();
     }
+
+    /// <summary>The shock wave of an explosion: the jewels two and three cells away are pushed out and spring back.</summary>
+    public void PlayExplosionWave(int centerCol, int centerRow)
+    {
+        var pools = PoolManager.current;
+        if (pools is null) return;
+        for (int dx = -3; dx <= 3; dx++)
+            for (int dy = -3; dy <= 3; dy++)
+            {
+                int ring = Math.Max(Math.Abs(dx), Math.Abs(dy));
+                if (ring <= 1) continue;
+                var j = pools.GetJewelAtLocation(centerCol + dx, centerRow + dy);
+                if (j is null || j.IsDestroyed || !j.gameObject.activeInHierarchy || j.IsDirt) continue;
+                var dir = new Vector3(dx, dy, 0f);
+                float len = dir.Length();
+                dir = len <= 1e-5f ? Vector3.Zero : dir / len;
+                var t = j.MyTransform;
+                Tween.Kill(t);
+                t.position = new Vector3(centerCol + dx, centerRow + dy, 0f);
+                var piece = j;
+                void Home()
+                {
+                    if (piece && piece.gameObject.activeInHierarchy && !piece.IsDestroyed)
+                        piece.MyTransform.position = new Vector3(piece.column, piece.row, 0f);
+                }
+                t.TweenPunchPosition(dir * (ring == 2 ? 0.3f : 0.14f), ring == 2 ? 0.3f : 0.25f, 1, ring == 2 ? 0.5f : 0.3f)
+                    .SetTarget(t).OnComplete(Home).OnKill(Home);
+            }
+    }
 }

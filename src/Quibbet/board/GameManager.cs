@@ -167,6 +167,8 @@ public partial class GameManager : Behaviour
         _commitThresholdBefore = InputController.CommitThreshold;
         // One whole cell of drag commits a swap on the board.
         InputController.CommitThreshold = 1f;
+        InputController.OnSwipe += OnSwipe;
+        InputController.OnTap += OnTap;
         InputController.OnEscape += OnEscape;
         WindowManager.BoardSpawningOrPlaying = IsSpawningOrPlaying;
     }
@@ -174,6 +176,8 @@ public partial class GameManager : Behaviour
     protected override void OnDisable()
     {
         InputController.CommitThreshold = Math.Clamp(_commitThresholdBefore, 0f, 1f);
+        InputController.OnSwipe -= OnSwipe;
+        InputController.OnTap -= OnTap;
         InputController.OnEscape -= OnEscape;
         if (_spellCastLocks.Count > 0)
         {
@@ -228,6 +232,7 @@ public partial class GameManager : Behaviour
         int n = LevelFactory.CurrentLevel;
         level = n < 0 ? BonusLevelFactory.GetBonusLevel(-n) : LevelFactory.GetLevel(n);
         level.HeaderScore = () => GameBoardHeader.current?.GetScore() ?? 0;
+        level.MoveRule = (a, b) => IsMoveValid(a, b, false);
         levelMusic = GetComponent<AudioSource>();
         SessionManager.current.OnLevelStart();
 
@@ -417,6 +422,7 @@ public partial class GameManager : Behaviour
         if (HintHandObj) HintHandObj!.SetActive(false);
     }
 
+    /// <summary>Whether a rope with that cell and orientation is on the board.</summary>
     public bool IsRopeExists(int _column, int _row, bool _horizontal)
     {
         foreach (var r in ropes)

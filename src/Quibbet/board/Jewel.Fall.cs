@@ -152,7 +152,7 @@ public partial class Jewel
             star.SetActive(true);
         }
         GameBoardHeader.current?.OnBananaDrop();
-        Pop(0f);
+        StartCoroutine(OnHitEffect(this, 0f));
     }
 
     private IEnumerator Bounce()

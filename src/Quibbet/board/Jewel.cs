@@ -92,7 +92,6 @@ public partial class Jewel : Behaviour
     /// <summary>Redraws the piece for its neighbours; dirt tiles do.</summary>
     public virtual void RefreshSprite() { }
 
-    public virtual void AddShatterEffect() { }
 
     /// <summary>Set while match processing gives a power-up, so the jewel plays no creation effect of its own.</summary>
     public static bool SuppressCreateFx;
@@ -127,7 +126,7 @@ public partial class Jewel : Behaviour
             if (gameObject.activeSelf)
             {
                 if (gm is not null) gm.IsLanded = false;
-                Pop(delay);
+                StartCoroutine(OnHitEffect(target, delay));
             }
             return;
         }
@@ -139,20 +138,11 @@ public partial class Jewel : Behaviour
         }
         if (gm is not null) gm.IsLanded = false;
         ComboHitCounter++;
+        if (ComboHitCounter % 20 == 0 && ComboHitCounter <= 120) Quibbet.Screens.MessageFeedback.current?.ShowMessage(ComboHitCounter / 20);
         IsDestroyed = true;
         Quibbet.Screens.GameBoardHeader.current?.AddScore(20 * PowerUp + 10, MyTransform.position, false);
         gm?.OnHit(this, column, row, PowerUp != 2, PowerUp);
-        if (gameObject.activeSelf) Pop(delay);
-    }
-
-    // The plain pop: overlays off, the pop sound, back to the pool.
-    private void Pop(float delay)
-    {
-        if (Gold) Gold!.SetActive(false);
-        if (VerticalSilver) VerticalSilver!.SetActive(false);
-        if (HorizontalSilver) HorizontalSilver!.SetActive(false);
-        if (PowerUp == 0) BoardSound.Current?.PlayJewelPopSound();
-        if (delay > 0f) Invoke(nameof(Destroy), delay);
-        else Destroy();
+        if (IsBomb) BoardSound.Current?.PlayBombWarningSound(false);
+        if (gameObject.activeSelf) StartCoroutine(OnHitEffect(target, delay));
     }
 }

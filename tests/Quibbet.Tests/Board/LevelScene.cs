@@ -21,7 +21,7 @@ internal sealed class LevelScene : IDisposable
         LevelFactory.CurrentLevel = level;
         Host.RunOnMainThread(() =>
         {
-            SceneManager.RegisterScene(GameLevelScene.Name, GameLevelScene.Build);
+            GameScenes.RegisterAll();
             SceneManager.LoadScene(GameLevelScene.Name);
         });
         Host.Step();
@@ -34,6 +34,30 @@ internal sealed class LevelScene : IDisposable
         && PoolManager.current!.AllJewelsLanded();
 
     public bool RunToRest(int maxFrames = 900) => Host.RunUntil(() => AtRest, maxFrames);
+
+    private Vector2 Screen(Vector2 world)
+    {
+        var p = Camera.main!.WorldToScreenPoint(new Vector3(world, 0f));
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>A finger drags the jewel one cell in the direction, over a few frames, and lets go.</summary>
+    public void Drag(Jewel from, Vector2 direction, int frames = 6)
+    {
+        var input = Host.GetService<InputSystem>();
+        var start = new Vector2(from.column, from.row);
+        input.PointerDown(Screen(start));
+        Host.Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            input.PointerMove(Screen(start + direction * (1.05f * i / frames)));
+            Host.Step();
+        }
+        input.PointerUp(Screen(start + direction * 1.05f));
+        Host.Step();
+    }
+
+    public static Vector2 Towards(Jewel from, Jewel to) => new(to.column - from.column, to.row - from.row);
 
     public void Dispose()
     {

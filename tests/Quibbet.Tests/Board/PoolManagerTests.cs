@@ -169,6 +169,7 @@ public class PoolManagerTests
         var j = s.Drop("red", 0, 0);
         Jewel.JewelLockIds.Add(j.id);
         j.OnHit(null, 0f);
+        s.Host.StepSeconds(0.2f); // the pop plays, then the piece goes back
         Assert.False(j.gameObject.activeSelf);
         Assert.Empty(Jewel.JewelLockIds);
         // Handed out again it starts afresh.

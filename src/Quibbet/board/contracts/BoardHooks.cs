@@ -21,6 +21,9 @@ public static class BoardHooks
     /// <summary>A pre-level booster won by a video is handed out on the first board.</summary>
     public static Action? GiftVideoOrb;
 
+    /// <summary>A tap with a booster or spell armed: the jewel tapped (if any), the booster and the cell.</summary>
+    public static Action<Jewel?, string, int, int>? OnBoosterTap;
+
     /// <summary>The level-clear interstitial should start loading.</summary>
     public static Action? PreloadInterstitial;
 
@@ -33,5 +36,6 @@ public static class BoardHooks
         OnPauseRequested = null;
         PreloadInterstitial = null;
         GiftVideoOrb = null;
+        OnBoosterTap = null;
     }
 }

@@ -1,0 +1,320 @@
+using System.Collections;
+using Quibbet.Services;
+
+namespace Quibbet.Board;
+
+// What a hit does once it lands: the plain pop, the line sweep, the area blast and the colour bomb's firing.
+// Effects are drawn by the effects subsystem; the board's timing here does not wait on them.
+public partial class Jewel
+{
+    public static readonly int[] Pentatonic = { 0, 2, 4, 7, 9, 12, 14, 16, 19, 21, 24 };
+
+    private static readonly WaitForSeconds Wait005 = new(0.05f), Wait01 = new(0.1f), Wait02 = new(0.2f), Wait025 = new(0.25f);
+
+    // The colour bomb's targets, sized to the board it fires on (a board may hold more than 100 cells).
+    private Jewel?[] _orbTargetBuffer = Array.Empty<Jewel?>();
+
+    /// <summary>The hit effect routine.</summary>
+    protected IEnumerator OnHitEffect(Jewel? target, float delay)
+    {
+        if (delay > 0f) yield return new WaitForSeconds(delay);
+        DetachEffects();
+        if (Gold) Gold!.SetActive(false);
+        if (VerticalSilver) VerticalSilver!.SetActive(false);
+        if (HorizontalSilver) HorizontalSilver!.SetActive(false);
+        if (TimeBonus)
+        {
+            TimeBonus!.SetActive(false);
+            TimeBonus = null;
+        }
+        if (PowerUp == 0) BoardSound.Current?.PlayJewelPopSound();
+        else JewelLockIds.Add(id);
+
+        IEnumerator kind = PowerUp switch
+        {
+            2 => AreaBlast(),
+            1 => LineSweep(),
+            3 when CompareTag("orb") => FireColourBomb(target),
+            _ => PlainPop(),
+        };
+        while (kind.MoveNext()) yield return kind.Current;
+    }
+
+    private IEnumerator PlainPop()
+    {
+        AddShatterEffect();
+        if (IsAcorn) BoardSound.Current?.PlaySoundJungleFruitPop();
+        var t = MyTransform;
+        Tween.Kill(t);
+        t.TweenScale(new Vector3(0f, 0f, defaultSize.Z), 0.12f).SetEase(Ease.InBack);
+        t.TweenRotateZ(160f, 0.12f, RotateMode.Full).SetEase(Ease.InCubic);
+        yield return Wait015;
+        if (_spriteRenderer) _spriteRenderer!.enabled = false;
+        Destroy();
+        yield return null;
+    }
+
+    private void HideSprite()
+    {
+        if (_spriteRenderer) _spriteRenderer!.enabled = false;
+    }
+
+    /// <summary>Ends a firing power-up: the board may fall again and the piece goes back to its pool.</summary>
+    private void ReleaseAfterFiring()
+    {
+        JewelLockIds.Remove(id);
+        var gm = GameManager.current;
+        if (gm is not null)
+        {
+            gm.IsLanded = false;
+            PoolManager.current?.UnstuckStaleFrozenJewels();
+            gm.ResumeGravityAfterChain();
+        }
+        Destroy();
+    }
+
+    private void PlayPopSound(AudioClip? clip, bool climb)
+    {
+        var sm = BoardSound.Current;
+        if (sm is null || clip is null) return;
+        float pitch = climb ? MathF.Pow(2f, sm.NextLadderStep(clip, 0.5f, 6) / 12f) : 1f;
+        sm.PlayPowerUp(clip, 1f, pitch, 0f, climb ? 0.05f : 0.06f, 3);
+    }
+
+    private IEnumerator AreaBlast()
+    {
+        var gm = GameManager.current;
+        var level = gm?.level;
+        if (!FxHandled) PlayPopSound(BoardSound.Current?.GoldPopSound, false);
+        HapticManager.GoldPopped();
+        HideSprite();
+        gm?.PlayExplosionWave(column, row);
+        yield return Wait01;
+        if (gm is not null && level is not null)
+        {
+            foreach (var cell in level.GetNeighborCells(column, row, true))
+            {
+                var piece = JewelInCell(cell.Column, cell.Row);
+                if (piece is not null && piece.IsDestroyed) continue;
+                if (piece is not null && level.GetGhostAtLocation(cell.Column, cell.Row) is null) piece.OnHit(this, 0f);
+                else gm.OnHit(this, cell.Column, cell.Row, false, 2);
+            }
+        }
+        AddShatterEffect();
+        HideSprite();
+        yield return Wait025;
+        ReleaseAfterFiring();
+    }
+
+    private IEnumerator LineSweep()
+    {
+        var level = GameManager.current?.level;
+        PlayPopSound(BoardSound.Current?.SilverPopSound, true);
+        HapticManager.SilverPopped();
+        PowerUp = 0;
+        AddShatterEffect();
+        HideSprite();
+        if (level is null)
+        {
+            ReleaseAfterFiring();
+            yield break;
+        }
+        int reach = Horizontal ? level.Columns : level.Rows;
+        float start = Time.time;
+        int d = 1;
+        while (d < reach)
+        {
+            while (d < reach && Time.time - start >= (d - 1) * 0.05f - 1e-5f)
+            {
+                if (Horizontal)
+                {
+                    FireSilverSweepHit(column - d, row);
+                    FireSilverSweepHit(column + d, row);
+                }
+                else
+                {
+                    FireSilverSweepHit(column, row - d);
+                    FireSilverSweepHit(column, row + d);
+                }
+                d++;
+            }
+            if (d < reach) yield return null;
+        }
+        while (Time.time - start < (reach - 1) * 0.05f - 1e-5f) yield return null;
+        ReleaseAfterFiring();
+    }
+
+    private void FireSilverSweepHit(int hitCol, int hitRow)
+    {
+        var gm = GameManager.current;
+        var level = gm?.level;
+        if (gm is null || level is null) return;
+        var piece = JewelInCell(hitCol, hitRow);
+        if (piece is not null && level.GetGhostAtLocation(hitCol, hitRow) is null && piece.IsLanded && !piece.IsDestroyed)
+            piece.OnHit(this, 0f);
+        else
+            gm.OnHit(this, hitCol, hitRow, false, 1);
+    }
+
+    public virtual void AddShatterEffect()
+    {
+        if (CompareTag("orb")) return;
+        var fx = PoolManager.current?.GetPooledJewelShatter(IsAcorn ? "acorn" : color);
+        if (fx is null) return;
+        fx.transform.position = MyTransform.position;
+        fx.SetActive(true);
+    }
+
+    // ---- the colour bomb ----
+
+    private IEnumerator FireColourBomb(Jewel? target)
+    {
+        var gm = GameManager.current;
+        var level = gm?.level;
+        var pools = PoolManager.current;
+        if (gm is null || level is null || pools is null)
+        {
+            Destroy();
+            yield break;
+        }
+        HapticManager.OrbPopped();
+        if (OrbEffect) OrbEffect!.SetActive(true);
+        if (OrbStar) OrbStar!.TweenRotateZ(-400f, 0.667f, RotateMode.Full);
+        var p0 = MyTransform.position;
+        MyTransform.position = new Vector3(p0.X, p0.Y, -1f);
+
+        string colour;
+        int kind;
+        if (target is not null && target)
+        {
+            colour = target.tag;
+            kind = target.PowerUp;
+        }
+        else
+        {
+            colour = level.GetRandomJewelColor();
+            kind = 0;
+        }
+        if (colour == "orb") kind = 1;
+
+        int cells = level.Columns * level.Rows;
+        if (_orbTargetBuffer.Length < cells) _orbTargetBuffer = new Jewel?[cells];
+        var targets = _orbTargetBuffer;
+        Array.Clear(targets);
+        int n = 0;
+        static bool Pickable(Jewel? j) => j is not null && j.IsLanded && !j.IsFruit && !j.IsDestroyed && !j.IsBomb && !j.IsAcorn && !j.IsDirt;
+        if (colour == "orb")
+        {
+            for (int r = level.Rows - 1; r >= 0; r--)
+            {
+                bool leftmost = r % 2 == 1;
+                for (int i = 0; i < level.Columns; i++)
+                {
+                    int c = leftmost ? i : level.Columns - 1 - i;
+                    var j = pools.GetJewelAtCoordination(c, r);
+                    if (!Pickable(j)) continue;
+                    targets[n++] = j;
+                    break;
+                }
+            }
+        }
+        else
+        {
+            for (int c = 0; c < level.Columns; c++)
+                for (int r = 0; r < level.Rows; r++)
+                {
+                    var j = pools.GetJewelAtCoordination(c, r);
+                    if (j is not null && j.IsLanded && j.tag == colour && n < targets.Length) targets[n++] = j;
+                }
+        }
+        for (int i = n - 1; i >= 1; i--)
+        {
+            int k = Random.Range(0, i + 1);
+            (targets[i], targets[k]) = (targets[k], targets[i]);
+        }
+
+        bool converting = kind > 0;
+        bool orbOrb = CompareTag("orb") && colour == "orb";
+        var origin = new Vector3(p0.X, p0.Y, 0f);
+        var cellOf = new Vector3[n];
+        var launchAt = new float[n];
+        var landAt = new float[n];
+        var landed = new bool[n];
+        for (int i = 0; i < n; i++)
+        {
+            cellOf[i] = new Vector3(targets[i]!.column, targets[i]!.row, 0f);
+            launchAt[i] = i / 2 * 0.06f;
+        }
+        var sm = BoardSound.Current;
+        if (sm is not null) sm.PlayPowerUp(sm.OrbChargeSound, 1f, 1f, 0f, 0.08f, 2);
+
+        float startTime = Time.time;
+        int launched = 0, done = 0;
+        while (done < n)
+        {
+            float t = Time.time - startTime;
+            while (launched < n && launchAt[launched] <= t + 1e-5f)
+            {
+                float distance = Vector3.Distance(origin, cellOf[launched]);
+                landAt[launched] = t + Math.Clamp(0.2f + 0.04f * distance, 0.2f, 0.4f);
+                if (sm is not null) sm.PlayPowerUp(sm.OrbProjectileSound, 0.2f, MathF.Pow(2f, Random.Range(-2f, 2f) / 12f), 0f, 0.05f, 2);
+                launched++;
+            }
+            for (int i = 0; i < launched; i++)
+            {
+                if (landed[i] || landAt[i] > t + 1e-5f) continue;
+                landed[i] = true;
+                done++;
+                OrbLanding(targets[i], cellOf[i], done, converting, orbOrb, kind);
+            }
+            if (done < n) yield return null;
+        }
+
+        if (converting)
+        {
+            yield return Wait02;
+            if (orbOrb && target is not null && target && target.gameObject.activeSelf) target.Destroy();
+            for (int i = 0; i < n; i++)
+            {
+                var victim = targets[i];
+                if (victim is null || !landed[i] || !victim.IsLanded || victim.IsDestroyed || !victim.gameObject.activeSelf) continue;
+                yield return Wait005;
+                victim.OnHit(this, 0f);
+            }
+        }
+        else if (sm is not null)
+        {
+            sm.PlayPowerUp(sm.OrbFinaleSound, 1f, 1f, 0f, 0.08f, 2);
+        }
+        Array.Clear(targets);
+        Destroy();
+    }
+
+    private void OrbLanding(Jewel? victim, Vector3 cell, int done, bool converting, bool orbOrb, int targetPowerUp)
+    {
+        var sm = BoardSound.Current;
+        bool counts = victim is not null && victim && victim.gameObject.activeInHierarchy && victim.IsLanded && !victim.IsDestroyed
+                      && victim.column == (int)cell.X && victim.row == (int)cell.Y;
+        if (!counts)
+        {
+            if (sm is not null) sm.PlayPowerUp(sm.OrbLandingSound, 0.4f, 1f, 0f, 0.035f, 4);
+            return;
+        }
+        if (converting)
+        {
+            bool horizontal = orbOrb || Random.value < 0.5f;
+            int kind = orbOrb ? 1 : targetPowerUp;
+            SuppressCreateFx = true;
+            try { victim!.SetPowerUp(kind, horizontal, false); }
+            finally { SuppressCreateFx = false; }
+            int converted = victim.CompareTag("orb") ? 0 : kind;
+            if (sm is not null) sm.PlayPowerUp(sm.ConvertTinkSound, 1f, converted == 2 ? 0.9f : 1.12f, 0f, 0.04f, 3);
+        }
+        else
+        {
+            victim!.OnHit(this, 0f);
+        }
+        if (sm is not null) sm.PlayPowerUp(sm.OrbLandingSound, 1f, MathF.Pow(2f, Pentatonic[Math.Min(done - 1, 10)] / 12f), 0f, 0.035f, 4);
+        if (done % 2 == 0) HapticManager.OrbPopLanded();
+    }
+}

@@ -19,6 +19,16 @@ public class PaintCanvasTests
     }
 
     [Fact]
+    public void An_inset_brush_runs_from_the_edge_to_its_depth_inside_the_shape()
+    {
+        var square = Shape.RoundedRect(Rect.MinMax(0, 0, 20, 20), 0f);
+        var brush = Brushes.Inset(square, 5f, new Gradient((0f, Color.black), (1f, Color.white)));
+        Assert.Equal(0f, brush(0f, 10f).r, 3);
+        Assert.Equal(0.5f, brush(2.5f, 10f).r, 3);
+        Assert.Equal(1f, brush(10f, 10f).r, 3);
+    }
+
+    [Fact]
     public void Atop_paints_only_over_what_is_there_and_over_blends_alpha()
     {
         var cv = new PaintCanvas(8, 8);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quibbet.Content.Art.Paint;
 
 namespace Quibbet.Screens.Art;
 
@@ -75,49 +76,28 @@ internal static class StrokeFont
     }
 
     /// <summary>
-    /// Draws a word into a new texture: a gradient fill, a light rim, a dark outline and a soft drop shadow.
+    /// Draws a word onto a new canvas: a gradient fill, a light rim, a dark outline and a soft drop shadow.
     /// <paramref name="unit"/> is pixels per grid unit; the stroke is <paramref name="weight"/> units thick on each side.
     /// </summary>
-    public static Texture2D Word(string text, float unit, float weight, Color bottom, Color top, Color outline, string name)
+    public static PaintCanvas Word(string text, float unit, float weight, Color bottom, Color top, Color outline)
     {
         var (segs, width) = Layout(text);
         float outlinePx = unit * 0.75f, shadowPx = unit * 0.55f;
         float margin = weight * unit + outlinePx + shadowPx + 2f;
         int w = (int)MathF.Ceiling(width * unit + margin * 2f);
         int h = (int)MathF.Ceiling(GlyphHeight * unit + margin * 2f);
-        var tex = Paint.New(w, h, name);
-        float ox = margin, oy = margin;
-        float r = weight * unit;
+        var cv = new PaintCanvas(w, h);
+        if (segs.Count == 0) return cv;
+        // The grid's y grows upward from the baseline, which sits one margin above the canvas's bottom.
+        float r = weight * unit, baseline = h - margin;
+        Vector2 At(Vector2 g) => new(margin + g.X * unit, baseline - g.Y * unit);
+        var glyphs = Shape.Lines(segs.Select(s => (At(s.a), At(s.b))), r);
 
-        float Dist(float x, float y)
-        {
-            float best = float.MaxValue;
-            float gx = (x - ox) / unit, gy = (y - oy) / unit;
-            foreach (var (a, b) in segs)
-                best = MathF.Min(best, Paint.Segment(gx, gy, a.X, a.Y, b.X, b.Y));
-            return best * unit - r;
-        }
-
-        var dist = new float[w * h];
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++) dist[y * w + x] = Dist(x + 0.5f, y + 0.5f);
-        float At(float x, float y)
-        {
-            int ix = Math.Clamp((int)x, 0, w - 1), iy = Math.Clamp((int)y, 0, h - 1);
-            return dist[iy * w + ix];
-        }
-
-        var shadow = new Color(0f, 0f, 0f, 0.35f);
-        Paint.Fill(tex, (x, y) => At(x, y + shadowPx) - outlinePx, shadow, 2.5f);
-        Paint.Fill(tex, (x, y) => At(x, y) - outlinePx, outline);
-        float y0 = oy - r, y1 = oy + GlyphHeight * unit + r;
-        Paint.Fill(tex, (x, y) => At(x, y), (x, y, d) =>
-        {
-            var c = Color.Lerp(bottom, top, Mathf.Clamp01((y - y0) / (y1 - y0)));
-            // A thin light rim just inside the edge gives the letters their rounded look.
-            float rim = Mathf.Clamp01(1f - MathF.Abs(d + unit * 0.35f) / (unit * 0.3f));
-            return Color.Lerp(c, Color.white, rim * 0.45f);
-        });
-        return tex;
+        cv.Fill(glyphs.Expand(outlinePx).Translate(new Vector2(0f, shadowPx)), new Color(0f, 0f, 0f, 0.35f), 2.5f);
+        cv.Fill(glyphs.Expand(outlinePx), outline);
+        cv.Fill(glyphs, Brushes.Vertical(baseline - GlyphHeight * unit - r, baseline + r, Gradient.Of(top, bottom)));
+        // A thin light rim just inside the edge gives the letters their rounded look.
+        cv.Fill(glyphs.Expand(-unit * 0.35f).Outline(unit * 0.15f), Color.white.Alpha(0.45f), unit * 0.3f);
+        return cv;
     }
 }

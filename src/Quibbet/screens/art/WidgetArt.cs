@@ -1,5 +1,6 @@
 using System.Globalization;
-using static Quibbet.Screens.Art.Paint;
+using Quibbet.Content.Art.Paint;
+using static Quibbet.Content.Art.Paint.ColorOps;
 
 namespace Quibbet.Screens.Art;
 
@@ -8,8 +9,8 @@ internal static class WidgetArt
 {
     public const float CanvasPpu = 100f;
 
-    private static readonly Color Gold = Hex(0xFFC83A), GoldLight = Hex(0xFFF0A0), GoldDark = Hex(0xC07818);
-    private static readonly Color Ink = Hex(0x2A1A3A);
+    private static readonly Color Gold = Rgb(0xFFC83A), GoldLight = Rgb(0xFFF0A0), GoldDark = Rgb(0xC07818);
+    private static readonly Color Ink = Rgb(0x2A1A3A);
 
     private static readonly Lazy<Sprite> _headerPanel = new(HeaderPanel);
     private static readonly Lazy<Sprite> _plate = new(Plate);
@@ -46,110 +47,133 @@ internal static class WidgetArt
 
     public static readonly string[] PraiseWords = { "GOOD!", "NICE!", "GREAT!", "SWEET!", "SUPER!", "AWESOME!", "AMAZING!", "LEGENDARY!" };
 
+    // Pictures are drawn in canvas pixels, y growing downward.
+    private static Shape Box(float x0, float y0, float x1, float y1, float radius) => Shape.RoundedRect(Rect.MinMax(x0, y0, x1, y1), radius);
+
+    private static Shape Disc(float x, float y, float r) => Shape.Circle(new Vector2(x, y), r);
+
+    private static Shape Bar(float ax, float ay, float bx, float by, float halfWidth) => Shape.Segment(new Vector2(ax, ay), new Vector2(bx, by), halfWidth);
+
+    /// <summary>A top-to-bottom fill between two rows.</summary>
+    private static Brush Vertical(float top, float bottom, uint topRgb, uint bottomRgb) => Vertical(top, bottom, Rgb(topRgb), Rgb(bottomRgb));
+
+    private static Brush Vertical(float top, float bottom, Color topColor, Color bottomColor) => Brushes.Vertical(top, bottom, Gradient.Of(topColor, bottomColor));
+
+    private static Sprite ToSprite(PaintCanvas cv, string name, float ppu = CanvasPpu, Vector4 border = default, Vector2? pivot = null)
+    {
+        var tex = cv.ToTexture(name);
+        return Sprite.Create(tex, new Rect(0, 0, tex.width, tex.height), pivot ?? new Vector2(0.5f, 0.5f), ppu, border);
+    }
+
     private static Sprite HeaderPanel()
     {
-        // Sliced: a deep jungle-teal plate with a gold rim and rounded lower corners.
-        var t = New(96, 96, "Header panel");
-        Fill(t, RoundRect(0, 0, 96, 120, 30), Hex(0xE0A63A));
-        Fill(t, RoundRect(4, 5, 92, 120, 26), Vertical(Hex(0x0F3B3A), Hex(0x1F6B5E), 0, 96));
-        Fill(t, RoundRect(8, 9, 88, 120, 22), (x, y, d) => new Color(1f, 1f, 1f, d > -3f ? 0.08f : 0f));
-        return Sprite(t, CanvasPpu, new Vector4(34, 34, 34, 10));
+        // Sliced: a deep jungle-teal plate with a gold rim and rounded lower corners (the top runs off the canvas).
+        var cv = new PaintCanvas(96, 96);
+        cv.Fill(Box(0, -24, 96, 96, 30), Rgb(0xE0A63A));
+        cv.Fill(Box(4, -24, 92, 91, 26), Vertical(0, 96, 0x1F6B5E, 0x0F3B3A));
+        // A faint inner line three pixels wide.
+        cv.Fill(Box(8, -24, 88, 87, 22).Expand(-1.5f).Outline(1.5f), Color.white.Alpha(0.08f));
+        return ToSprite(cv, "Header panel", border: new Vector4(34, 34, 34, 10));
     }
 
     private static Sprite Plate()
     {
-        var t = New(64, 64, "Plate");
-        Fill(t, RoundRect(0, 0, 64, 64, 18), new Color(0f, 0f, 0f, 0.35f));
-        Fill(t, RoundRect(2, 3, 62, 63, 16), Vertical(Hex(0x0A2624), Hex(0x133F3A), 0, 64));
-        return Sprite(t, CanvasPpu, new Vector4(22, 22, 22, 22));
+        var cv = new PaintCanvas(64, 64);
+        cv.Fill(Box(0, 0, 64, 64, 18), new Color(0f, 0f, 0f, 0.35f));
+        cv.Fill(Box(2, 1, 62, 61, 16), Vertical(0, 64, 0x133F3A, 0x0A2624));
+        return ToSprite(cv, "Plate", border: new Vector4(22, 22, 22, 22));
     }
 
     private static Sprite Badge()
     {
-        var t = New(128, 128, "Moves badge");
-        Fill(t, Circle(64, 60, 62), new Color(0f, 0f, 0f, 0.3f), 3f);
-        Fill(t, Circle(64, 64, 60), Vertical(GoldDark, GoldLight, 4, 124));
-        Fill(t, Circle(64, 64, 51), Vertical(Hex(0x5A2A86), Hex(0x9B55D0), 13, 115));
-        Fill(t, Circle(64, 84, 34), (x, y, d) => new Color(1f, 1f, 1f, 0.10f * Mathf.Clamp01(-d / 20f)));
-        return Sprite(t, CanvasPpu);
+        var cv = new PaintCanvas(128, 128);
+        cv.Fill(Disc(64, 68, 62), new Color(0f, 0f, 0f, 0.3f), 3f);
+        cv.Fill(Disc(64, 64, 60), Vertical(4, 124, GoldLight, GoldDark));
+        cv.Fill(Disc(64, 64, 51), Vertical(13, 115, 0x9B55D0, 0x5A2A86));
+        var sheen = Disc(64, 44, 34);
+        cv.Fill(sheen, Brushes.Inset(sheen, 20f, Gradient.Of(Color.white.Alpha(0f), Color.white.Alpha(0.10f))));
+        return ToSprite(cv, "Moves badge");
     }
 
     private static Sprite BarTrack()
     {
-        var t = New(260, 34, "Star bar track");
-        Fill(t, RoundRect(0, 0, 260, 34, 17), Hex(0xE0A63A));
-        Fill(t, RoundRect(3, 3, 257, 31, 14), Vertical(Hex(0x071B1A), Hex(0x123330), 3, 31));
-        return Sprite(t, CanvasPpu);
+        var cv = new PaintCanvas(260, 34);
+        cv.Fill(Box(0, 0, 260, 34, 17), Rgb(0xE0A63A));
+        cv.Fill(Box(3, 3, 257, 31, 14), Vertical(3, 31, 0x123330, 0x071B1A));
+        return ToSprite(cv, "Star bar track");
     }
 
     private static Sprite BarFill()
     {
-        var t = New(260, 34, "Star bar fill");
-        Fill(t, RoundRect(5, 5, 255, 29, 12), Vertical(Hex(0xF08A10), Hex(0xFFE066), 5, 29));
-        Fill(t, RoundRect(12, 19, 248, 25, 3), new Color(1f, 1f, 1f, 0.45f));
-        return Sprite(t, CanvasPpu);
+        var cv = new PaintCanvas(260, 34);
+        cv.Fill(Box(5, 5, 255, 29, 12), Vertical(5, 29, 0xFFE066, 0xF08A10));
+        cv.Fill(Box(12, 9, 248, 15, 3), Color.white.Alpha(0.45f));
+        return ToSprite(cv, "Star bar fill");
     }
+
+    private static Shape FivePointStar(float x, float y, float outer, float inner) => Shape.Star(new Vector2(x, y), outer, inner, 5, -MathF.PI / 2f);
 
     private static Sprite StarPicture(bool lit)
     {
-        var t = New(96, 96, lit ? "Star on" : "Star off");
-        var outer = Polygon(StarPoints(48, 47, 44, 20));
-        var inner = Polygon(StarPoints(48, 47, 36, 16));
+        var cv = new PaintCanvas(96, 96);
+        var outer = FivePointStar(48, 49, 44, 20);
+        var inner = FivePointStar(48, 49, 36, 16);
         if (lit)
         {
-            Fill(t, Offset(outer, 0, -3), new Color(0f, 0f, 0f, 0.3f), 3f);
-            Fill(t, outer, Hex(0xB55A10));
-            Fill(t, inner, Vertical(Hex(0xF39A12), GoldLight, 10, 90));
-            Fill(t, Polygon(StarPoints(42, 56, 12, 5)), new Color(1f, 1f, 1f, 0.55f), 2f);
+            cv.Fill(outer.Translate(new Vector2(0, 3)), new Color(0f, 0f, 0f, 0.3f), 3f);
+            cv.Fill(outer, Rgb(0xB55A10));
+            cv.Fill(inner, Vertical(6, 86, GoldLight, Rgb(0xF39A12)));
+            cv.Fill(FivePointStar(42, 40, 12, 5), Color.white.Alpha(0.55f), 2f);
         }
         else
         {
-            Fill(t, outer, Hex(0x0A1F1E, 0.9f));
-            Fill(t, inner, Vertical(Hex(0x183B38), Hex(0x25524C), 10, 90));
+            cv.Fill(outer, Rgb(0x0A1F1E).Alpha(0.9f));
+            cv.Fill(inner, Vertical(6, 86, 0x25524C, 0x183B38));
         }
-        return Sprite(t, CanvasPpu);
+        return ToSprite(cv, lit ? "Star on" : "Star off");
     }
 
     private static Sprite IdolPicture(bool lit)
     {
         // A small carved head: a rounded stone face with a brow band, two eyes and a mouth.
-        var t = New(96, 96, lit ? "Idol on" : "Idol off");
-        var head = RoundRect(16, 6, 80, 88, 24);
-        Color rim = lit ? Hex(0xA0520E) : Hex(0x0A1F1E, 0.9f);
-        Shade body = lit ? Vertical(Hex(0xE08A14), GoldLight, 6, 88) : Vertical(Hex(0x183B38), Hex(0x25524C), 6, 88);
-        Color carve = lit ? Hex(0x8A420A) : Hex(0x0B2422);
-        if (lit) Fill(t, Offset(head, 0, -3), new Color(0f, 0f, 0f, 0.3f), 3f);
-        Fill(t, Grow(head, 4), rim);
-        Fill(t, head, body);
-        Fill(t, Capsule(26, 64, 70, 64, 4), carve);
-        Fill(t, Circle(36, 50, 7), carve);
-        Fill(t, Circle(60, 50, 7), carve);
+        var cv = new PaintCanvas(96, 96);
+        var head = Box(16, 8, 80, 90, 24);
+        Color rim = lit ? Rgb(0xA0520E) : Rgb(0x0A1F1E).Alpha(0.9f);
+        Brush body = lit ? Vertical(8, 90, GoldLight, Rgb(0xE08A14)) : Vertical(8, 90, 0x25524C, 0x183B38);
+        Color carve = lit ? Rgb(0x8A420A) : Rgb(0x0B2422);
+        if (lit) cv.Fill(head.Translate(new Vector2(0, 3)), new Color(0f, 0f, 0f, 0.3f), 3f);
+        cv.Fill(head.Expand(4), rim);
+        cv.Fill(head, body);
+        cv.Fill(Bar(26, 32, 70, 32, 4), carve);
+        cv.Fill(Disc(36, 46, 7), carve);
+        cv.Fill(Disc(60, 46, 7), carve);
         if (lit)
         {
-            Fill(t, Circle(36, 50, 3), Hex(0x4FE3D0));
-            Fill(t, Circle(60, 50, 3), Hex(0x4FE3D0));
+            cv.Fill(Disc(36, 46, 3), Rgb(0x4FE3D0));
+            cv.Fill(Disc(60, 46, 3), Rgb(0x4FE3D0));
         }
-        Fill(t, RoundRect(34, 20, 62, 30, 5), carve);
-        if (lit) Fill(t, Capsule(24, 78, 40, 82, 3), new Color(1f, 1f, 1f, 0.5f));
-        return Sprite(t, CanvasPpu);
+        cv.Fill(Box(34, 66, 62, 76, 5), carve);
+        if (lit) cv.Fill(Bar(24, 18, 40, 14, 3), Color.white.Alpha(0.5f));
+        return ToSprite(cv, lit ? "Idol on" : "Idol off");
     }
 
     private static Sprite Burst()
     {
-        var t = New(128, 128, "Star burst");
-        Fill(t, (x, y) =>
+        var cv = new PaintCanvas(128, 128);
+        var c = cv.Center;
+        // Eight soft rays: the radius swells with the angle.
+        var rays = new Shape(new Rect(0, 0, 128, 128), (x, y) =>
         {
-            float dx = x - 64, dy = y - 64, r = MathF.Sqrt(dx * dx + dy * dy);
-            float a = MathF.Atan2(dy, dx);
-            float ray = 0.5f + 0.5f * MathF.Cos(a * 8f);
-            return r - (30f + 32f * ray * ray);
-        }, (x, y, _) =>
-        {
-            float r = MathF.Sqrt((x - 64) * (x - 64) + (y - 64) * (y - 64));
-            return new Color(1f, 0.92f, 0.55f, 0.85f * Mathf.Clamp01(1f - r / 64f));
-        }, 2f);
-        Fill(t, Circle(64, 64, 26), (x, y, d) => new Color(1f, 1f, 0.9f, Mathf.Clamp01(-d / 26f)), 2f);
-        return Sprite(t, CanvasPpu);
+            float dx = x - c.X, dy = y - c.Y;
+            float ray = 0.5f + 0.5f * MathF.Cos(MathF.Atan2(dy, dx) * 8f);
+            return MathF.Sqrt(dx * dx + dy * dy) - (30f + 32f * ray * ray);
+        });
+        var light = new Color(1f, 0.92f, 0.55f, 0.85f);
+        cv.Fill(rays, Brushes.Radial(c, 64f, Gradient.Of(light, light.Alpha(0f))), 2f);
+        var core = Shape.Circle(c, 26);
+        var glow = new Color(1f, 1f, 0.9f, 1f);
+        cv.Fill(core, Brushes.Inset(core, 26f, Gradient.Of(glow.Alpha(0f), glow)), 2f);
+        return ToSprite(cv, "Star burst");
     }
 
     // The hand points down and a little to the right (about 283 degrees), with its fingertip at the pivot.
@@ -158,43 +182,39 @@ internal static class WidgetArt
     private static Sprite HandPicture(bool pressed)
     {
         const int size = 160;
-        const float tipX = 80f, tipY = 26f;
-        var t = New(size, size, pressed ? "Hint hand pressed" : "Hint hand");
+        var tip = new Vector2(80f, 134f);
+        var cv = new PaintCanvas(size, size);
         float turn = (283f - 270f) * MathF.PI / 180f;
         float cos = MathF.Cos(turn), sin = MathF.Sin(turn);
-        // Built pointing straight down in a local frame (ly grows away from the tip), then turned.
-        Vector2 P(float lx, float ly) => new(tipX + lx * cos - ly * sin, tipY + lx * sin + ly * cos);
-        Shape Cap(float ax, float ay, float bx, float by, float r)
-        {
-            var a = P(ax, ay);
-            var b = P(bx, by);
-            return Capsule(a.X, a.Y, b.X, b.Y, r);
-        }
-        Shape Disc(float lx, float ly, float r)
-        {
-            var c = P(lx, ly);
-            return Circle(c.X, c.Y, r);
-        }
+        // Built pointing straight down in a local frame (ly grows away from the tip, up the canvas), then turned.
+        Vector2 P(float lx, float ly) => tip + new Vector2(lx * cos - ly * sin, -(lx * sin + ly * cos));
+        Shape Cap(float ax, float ay, float bx, float by, float r) => Shape.Segment(P(ax, ay), P(bx, by), r);
+        Shape Knob(float lx, float ly, float r) => Shape.Circle(P(lx, ly), r);
         float k = pressed ? 0.92f : 1f;
         var finger = Cap(0, 9, 0, 50 * k, 9.5f);
-        var palm = Union(Disc(16, 68 * k, 25), Cap(2, 60 * k, 26, 76 * k, 21));
+        var palm = Knob(16, 68 * k, 25).Union(Cap(2, 60 * k, 26, 76 * k, 21));
         // The other fingers curled under: knuckle bumps along the palm's lower edge.
-        var knuckles = Union(Disc(20, 47 * k, 9.5f), Disc(32, 52 * k, 9f), Disc(41, 61 * k, 8.5f));
+        var knuckles = Knob(20, 47 * k, 9.5f).Union(Knob(32, 52 * k, 9f)).Union(Knob(41, 61 * k, 8.5f));
         var thumb = Cap(-9, 70 * k, -19, 52 * k, 8.5f);
         var cuff = Cap(22, 97 * k, 44, 87 * k, 15);
-        var hand = Union(finger, palm, knuckles, thumb);
-        var all = Union(hand, cuff);
-        Fill(t, Offset(Grow(all, 5), 3, -4), new Color(0f, 0f, 0f, 0.28f), 4f);
-        Fill(t, Grow(all, 4), Ink);
-        Fill(t, cuff, Vertical(Hex(0x3A7BD5), Hex(0x6FB1FF), 60, 150));
-        Fill(t, hand, (x, y, d) => Color.Lerp(Hex(0xE4D2C4), Color.white, Mathf.Clamp01(-d / 9f)));
+        var hand = finger.Union(palm).Union(knuckles).Union(thumb);
+        var all = hand.Union(cuff);
+        cv.Fill(all.Expand(5).Translate(new Vector2(3, 4)), new Color(0f, 0f, 0f, 0.28f), 4f);
+        cv.Fill(all.Expand(4), Ink);
+        cv.Fill(cuff, Vertical(10, 100, 0x6FB1FF, 0x3A7BD5));
+        cv.Fill(hand, Brushes.Inset(hand, 9f, Gradient.Of(Rgb(0xE4D2C4), Color.white)));
         // Creases that separate the curled fingers and the thumb from the palm.
-        var crease = Hex(0xC9B3A4);
-        Fill(t, Grow(Cap(26, 50 * k, 27, 51 * k, 0.1f), 1.2f), crease);
-        Fill(t, Grow(Cap(37, 56 * k, 38, 57 * k, 0.1f), 1.2f), crease);
-        Fill(t, Grow(Cap(-8, 60 * k, -4, 66 * k, 0.1f), 1.2f), crease);
-        if (pressed) Fill(t, Disc(0, 5, 13), (x, y, d) => new Color(1f, 1f, 1f, 0.5f * Mathf.Clamp01(-d / 13f)), 2f);
-        return Sprite(t, 140f, default, new Vector2(tipX / size, tipY / size));
+        var crease = Rgb(0xC9B3A4);
+        cv.Fill(Cap(26, 50 * k, 27, 51 * k, 1.3f), crease);
+        cv.Fill(Cap(37, 56 * k, 38, 57 * k, 1.3f), crease);
+        cv.Fill(Cap(-8, 60 * k, -4, 66 * k, 1.3f), crease);
+        if (pressed)
+        {
+            var flash = Knob(0, 5, 13);
+            cv.Fill(flash, Brushes.Inset(flash, 13f, Gradient.Of(Color.white.Alpha(0f), Color.white.Alpha(0.5f))), 2f);
+        }
+        // The pivot is in texture space, whose y grows upward.
+        return ToSprite(cv, pressed ? "Hint hand pressed" : "Hint hand", 140f, pivot: new Vector2(tip.X / size, (size - tip.Y) / size));
     }
 
     private static Sprite[] PraisePictures()
@@ -206,10 +226,7 @@ internal static class WidgetArt
         };
         var sprites = new Sprite[PraiseWords.Length];
         for (int i = 0; i < sprites.Length; i++)
-        {
-            var tex = StrokeFont.Word(PraiseWords[i], 14f, 1.05f, Hex(palettes[i].bottom), Hex(palettes[i].top), Hex(0x2A1640), "Praise " + i);
-            sprites[i] = Sprite(tex, 100f);
-        }
+            sprites[i] = ToSprite(StrokeFont.Word(PraiseWords[i], 14f, 1.05f, Rgb(palettes[i].bottom), Rgb(palettes[i].top), Rgb(0x2A1640)), "Praise " + i);
         return sprites;
     }
 
@@ -219,20 +236,19 @@ internal static class WidgetArt
         for (int i = 0; i < sprites.Length; i++)
         {
             int points = (i + 1) * 10;
-            var tex = StrokeFont.Word(points.ToString(CultureInfo.InvariantCulture), 4.8f, 0.95f, Hex(0xFFB020), Hex(0xFFFBE0), Hex(0x3A1A08),
-                "Points " + points);
-            sprites[i] = Sprite(tex, 100f);
+            var word = StrokeFont.Word(points.ToString(CultureInfo.InvariantCulture), 4.8f, 0.95f, Rgb(0xFFB020), Rgb(0xFFFBE0), Rgb(0x3A1A08));
+            sprites[i] = ToSprite(word, "Points " + points);
         }
         return sprites;
     }
 
     private static Sprite Ribbon()
     {
-        var t = New(128, 64, "Banner ribbon");
-        Fill(t, RoundRect(2, 2, 126, 62, 22), new Color(0f, 0f, 0f, 0.35f), 3f);
-        Fill(t, RoundRect(0, 6, 128, 64, 22), Hex(0xE0A63A));
-        Fill(t, RoundRect(4, 10, 124, 60, 18), Vertical(Hex(0x8A1E3A), Hex(0xD8455A), 10, 60));
-        Fill(t, RoundRect(12, 44, 116, 54, 5), new Color(1f, 1f, 1f, 0.18f));
-        return Sprite(t, 100f, new Vector4(28, 28, 28, 28));
+        var cv = new PaintCanvas(128, 64);
+        cv.Fill(Box(2, 2, 126, 62, 22), new Color(0f, 0f, 0f, 0.35f), 3f);
+        cv.Fill(Box(0, 0, 128, 58, 22), Rgb(0xE0A63A));
+        cv.Fill(Box(4, 4, 124, 54, 18), Vertical(4, 54, 0xD8455A, 0x8A1E3A));
+        cv.Fill(Box(12, 10, 116, 20, 5), Color.white.Alpha(0.18f));
+        return ToSprite(cv, "Banner ribbon", border: new Vector4(28, 28, 28, 28));
     }
 }

@@ -19,6 +19,9 @@ public static class Brushes
     public static Brush Radial(Vector2 c, float radius, Gradient g) =>
         (x, y) => g.Evaluate(MathF.Sqrt((x - c.X) * (x - c.X) + (y - c.Y) * (y - c.Y)) / radius);
 
+    /// <summary>The gradient from the shape's edge (0) to <paramref name="depth"/> pixels inside it (1), for rounded shading.</summary>
+    public static Brush Inset(Shape shape, float depth, Gradient g) => (x, y) => g.Evaluate(-shape.Distance(x, y) / depth);
+
     /// <summary>The brush's colour scaled by a factor of 1 ± amount from smooth noise, for grain and mottling.</summary>
     public static Brush Mottled(Brush under, float scale, float amount, float seedX = 0f, float seedY = 0f) => (x, y) =>
     {

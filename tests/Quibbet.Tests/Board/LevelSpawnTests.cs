@@ -87,6 +87,8 @@ public class LevelSceneTests
         Assert.Equal(GameManager.GameModes.Spawn, s.Game.GameMode);
         Assert.False(s.Game.GameRunning);
         Assert.False(s.Game.AllowMove);
+        var banner = s.Game.NoPossibleMovesRect!.gameObject;
+        Assert.True(banner.activeSelf); // the window manager drops the banner in
 
         Assert.True(s.Host.RunUntil(() => s.Game.GameMode == GameManager.GameModes.Play && s.Game.IsLanded, 300));
         Assert.True(s.Level.GetHint().length > 0);
@@ -95,6 +97,7 @@ public class LevelSceneTests
             for (int r = 0; r < 6; r++)
                 Assert.NotNull(s.Level.GetJewel(c, r));
         Assert.Equal(made, Jewel.counter); // the new jewels came from the pools
+        Assert.True(s.Host.RunUntil(() => !banner.activeSelf, 240)); // and takes it away once a move exists
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public class EngineCheckSceneTests
         host.RunOnMainThread(() =>
         {
             GameScenes.RegisterAll();
-            SceneManager.LoadScene(GameScenes.FirstScene);
+            SceneManager.LoadScene(EngineCheckScene.Name);
         });
         host.Step(3);
         var list = host.GetService<RenderSystem>().List;

@@ -80,6 +80,12 @@ internal static class DesktopProcess
             psi.Environment["HOME"] = home;
         }
         psi.ArgumentList.Add(AssemblyPath);
+        // These tests check the engine on its own check scene, whatever scene the game opens first.
+        if (!args.Contains("--scene") && !args.Contains("--help"))
+        {
+            psi.ArgumentList.Add("--scene");
+            psi.ArgumentList.Add("EngineCheck");
+        }
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var running = new Running(p);

@@ -1,5 +1,7 @@
 using StbImageSharp;
 
+using Quibbet.Testing;
+
 namespace Quibbet.Engine.Tests.Window;
 
 public class DesktopWindowTests : IDisposable

@@ -1,3 +1,5 @@
+using Quibbet.Testing;
+
 namespace Quibbet.Engine.Tests.Window;
 
 /// <summary>The command line is checked before any window opens, so these run without a display.</summary>

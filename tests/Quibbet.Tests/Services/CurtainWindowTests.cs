@@ -1,8 +1,7 @@
-using System.Diagnostics;
-using System.Reflection;
 using Quibbet.Scenes;
 using StbImageSharp;
 using Quibbet.Services;
+using Quibbet.Testing;
 
 namespace Quibbet.Tests.Services;
 
@@ -19,44 +18,14 @@ public sealed class CurtainWindowTests : IDisposable
         catch (IOException) { }
     }
 
-    private static string DesktopAssembly => Path.GetFullPath(typeof(CurtainWindowTests).Assembly
-        .GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "DesktopAssembly").Value ?? "");
-
-    private static string? MissingReason()
-    {
-        if (!File.Exists(DesktopAssembly)) return "the desktop build is missing";
-        if (OperatingSystem.IsLinux())
-        {
-            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return "no display; run under xvfb-run to include window tests";
-            var native = Path.Combine(Path.GetDirectoryName(DesktopAssembly)!, "runtimes", "linux-x64", "native", "libraylib.so");
-            if (System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture != System.Runtime.InteropServices.Architecture.X64 || !File.Exists(native))
-                return "raylib has no native library for this processor";
-        }
-        return null;
-    }
-
-    public sealed class WindowFact : FactAttribute
-    {
-        public WindowFact()
-        {
-            if (MissingReason() is { } r) Skip = r;
-        }
-    }
-
     /// <summary>Runs the check scene for <paramref name="frames"/> frames and returns the middle pixel of the last one.</summary>
     private (byte r, byte g, byte b) Frame(int frames)
     {
         var shot = Path.Combine(_dir, $"curtain{frames}.png");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { DesktopAssembly, "--scene", CurtainCheckScene.Name, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data") })
-            psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var outText = p.StandardOutput.ReadToEndAsync();
-        var errText = p.StandardError.ReadToEndAsync();
-        Assert.True(p.WaitForExit(TimeSpan.FromSeconds(60)), "the desktop process did not finish in time");
-        var lines = (outText.Result + "\n" + errText.Result).Split('\n');
-        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}\n{string.Join("\n", lines)}");
-        Assert.DoesNotContain(lines, l => l.Contains("ERROR", StringComparison.Ordinal) || l.StartsWith("EXCEPTION", StringComparison.Ordinal));
+        var run = DesktopProcess.Run(TimeSpan.FromSeconds(60), new[] { "--scene", CurtainCheckScene.Name, "--frames", frames.ToString(), "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data") });
+        Assert.False(run.TimedOut, "the desktop process did not finish in time");
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{string.Join("\n", run.Lines)}");
+        Assert.DoesNotContain(run.Lines, l => l.Contains("ERROR", StringComparison.Ordinal) || l.StartsWith("EXCEPTION", StringComparison.Ordinal));
         var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
         int i = (img.Height / 2 * img.Width + img.Width / 2) * 3;
         return (img.Data[i], img.Data[i + 1], img.Data[i + 2]);

@@ -1,5 +1,7 @@
 using StbImageSharp;
 
+using Quibbet.Testing;
+
 namespace Quibbet.Tests.Window;
 
 public class GameLevelWindowTests : IDisposable
@@ -61,18 +63,6 @@ public class ScriptedSwapWindowTests : IDisposable
         catch (IOException) { }
     }
 
-    private static bool HasXdotool => File.Exists("/usr/bin/xdotool");
-
-    private static string Xdotool(params string[] args)
-    {
-        var psi = new System.Diagnostics.ProcessStartInfo("/usr/bin/xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = System.Diagnostics.Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(10_000);
-        return output.Trim();
-    }
-
     private static ImageResult Load(string file) => ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue);
 
     private static int Difference(ImageResult a, ImageResult b, int x0, int y0, int x1, int y1)
@@ -87,10 +77,9 @@ public class ScriptedSwapWindowTests : IDisposable
         return differing;
     }
 
-    [WindowFact]
+    [WindowFact(DrivesInput = true)]
     public void ASwapInTheWindowCountsAMoveAndScores()
     {
-        if (!HasXdotool) return;
         var rest = Path.Combine(_dir, "rest.png");
         var r0 = DesktopProcess.Run(TimeSpan.FromSeconds(90), new[] { "--scene", "GameLevel", "--level", "1", "--frames", "180",
             "--screenshot", rest, "--data-dir", Path.Combine(_dir, "data0") }, Path.Combine(_dir, "home"));
@@ -99,15 +88,15 @@ public class ScriptedSwapWindowTests : IDisposable
         var shot = Path.Combine(_dir, "swap.png");
         var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.Environment["HOME"] = Path.Combine(_dir, "home");
-        foreach (var a in new[] { DesktopProcess.AssemblyPath, "--scene", "GameLevel", "--level", "1", "--frames", "480",
+        foreach (var a in new[] { DesktopProcess.AssemblyPath, "--scene", "GameLevel", "--level", "1", "--frames", "720",
                      "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data1") })
             psi.ArgumentList.Add(a);
+        using var exclusive = WindowTestLock.Acquire();
         using var p = System.Diagnostics.Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
 
-        string window = Xdotool("search", "--sync", "--name", "Quibbet").Split('\n')[0];
-        Thread.Sleep(3500); // the board comes to rest
+        string window = XdoTool.WaitForWindow("Quibbet", TimeSpan.FromSeconds(20), p) ?? throw new Xunit.Sdk.XunitException("no window appeared");
         // Level 1's taught move: the red jewel at cell (7, 6) goes left to (6, 6), where it lines up three.
         static (int x, int y) Cell(int c, int r) => ((int)(270 + (c - 4) * 57.45f), (int)(480 - (r - 4.55f) * 57.45f));
         var from = Cell(7, 6);
@@ -116,7 +105,12 @@ public class ScriptedSwapWindowTests : IDisposable
         for (int i = 1; i <= 6; i++)
             path.AddRange(new[] { "sleep", "0.02", "mousemove", "--window", window, (from.x + (to.x - from.x) * i / 6).ToString(), from.y.ToString() });
         path.AddRange(new[] { "sleep", "0.02", "mouseup", "1" });
-        Xdotool(path.ToArray());
+        // The board must be at rest, and a slow start-up can delay that: the drag is made twice, and a second
+        // swap of the changed board either counts too or swaps back, so the header differs from the resting one either way.
+        Thread.Sleep(5000);
+        XdoTool.Run(path.ToArray());
+        Thread.Sleep(2500);
+        XdoTool.Run(path.ToArray());
         Assert.True(p.WaitForExit(60_000), "the desktop process did not finish in time");
         Assert.True(p.ExitCode == 0, stdout.Result + stderr.Result);
 

@@ -1,4 +1,4 @@
-namespace Quibbet.Tests.Window;
+namespace Quibbet.Testing;
 
 /// <summary>A test that needs a real window: skipped, with the reason, where there is no display or no native raylib for this machine.</summary>
 public sealed class WindowFactAttribute : FactAttribute
@@ -8,6 +8,19 @@ public sealed class WindowFactAttribute : FactAttribute
         var reason = MissingReason();
         if (reason is not null) Skip = reason;
     }
+
+    /// <summary>The test drives the pointer and keys with xdotool, and is skipped where that is not installed.</summary>
+    public bool DrivesInput
+    {
+        get => _drivesInput;
+        set
+        {
+            _drivesInput = value;
+            if (value && Skip is null && !XdoTool.Available) Skip = "xdotool is not installed (.ci/run installs it)";
+        }
+    }
+
+    private bool _drivesInput;
 
     internal static string? MissingReason()
     {

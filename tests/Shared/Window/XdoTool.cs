@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Quibbet.Engine.Tests.Window;
+namespace Quibbet.Testing;
 
 /// <summary>Drives the X server's pointer and keyboard through xdotool, as a player would.</summary>
 internal static class XdoTool

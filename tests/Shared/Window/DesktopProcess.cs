@@ -2,10 +2,10 @@ using System.Diagnostics;
 using System.Reflection;
 using System.Text;
 
-namespace Quibbet.Engine.Tests.Window;
+namespace Quibbet.Testing;
 
 /// <summary>Starts the built desktop executable as a child process and collects what it printed.</summary>
-internal static class DesktopProcess
+internal static partial class DesktopProcess
 {
     public static string AssemblyPath
     {
@@ -67,6 +67,7 @@ internal static class DesktopProcess
     /// <param name="whileRunning">Runs on this thread once the process has started, e.g. to drive its window.</param>
     public static Result Run(TimeSpan timeout, string[] args, string? home, Action<Running>? whileRunning)
     {
+        using var exclusive = WindowTestLock.Acquire();
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -80,12 +81,7 @@ internal static class DesktopProcess
             psi.Environment["HOME"] = home;
         }
         psi.ArgumentList.Add(AssemblyPath);
-        // These tests check the engine on its own check scene, whatever scene the game opens first.
-        if (!args.Contains("--scene") && !args.Contains("--help"))
-        {
-            psi.ArgumentList.Add("--scene");
-            psi.ArgumentList.Add("EngineCheck");
-        }
+        AddDefaultArguments(psi.ArgumentList, args);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var running = new Running(p);
@@ -105,4 +101,7 @@ internal static class DesktopProcess
         p.WaitForExit();
         return new Result(exited ? p.ExitCode : -1, running.Output, stderr.Result, !exited);
     }
+
+    /// <summary>Arguments a test project puts before every run's own, e.g. the scene its tests expect.</summary>
+    static partial void AddDefaultArguments(ICollection<string> arguments, string[] given);
 }

@@ -63,10 +63,7 @@ public partial class Jewel
                 p = pace.Step(Time.deltaTime);
                 float e = pace.Guided ? p : 1f - (1f - p) * (1f - p) * (1f - p);
                 float f = Math.Clamp(e * 0.5f, 0f, 1f);
-                var mine = start + (end - start) * f;
-                var theirs = end + (start - end) * f;
-                MyTransform.position = new Vector3(mine.X, mine.Y, 0f);
-                target.MyTransform.position = new Vector3(theirs.X, theirs.Y, 1f);
+                PlaceSwapPair(target, start, end, f);
                 yield return null;
             }
             while (p < 1f);

@@ -70,10 +70,7 @@ public partial class Jewel
                     MyTransform.localScale = new Vector3(s.X + (d.X + swipeScaleSize - s.X) * k, s.Y + (d.Y + swipeScaleSize - s.Y) * k, s.Z + (1f - s.Z) * k);
                 }
                 float f = Math.Clamp(e, 0f, 1f);
-                var mine = start + (end - start) * f;
-                var theirs = end + (start - end) * f;
-                MyTransform.position = new Vector3(mine.X, mine.Y, 0f);
-                target.MyTransform.position = new Vector3(theirs.X, theirs.Y, 1f);
+                PlaceSwapPair(target, start, end, f);
                 yield return null;
             }
             while (p < 1f);
@@ -209,5 +206,14 @@ public partial class Jewel
             _t = t;
             return t;
         }
+    }
+
+    /// <summary>The two swapping pieces at fraction <paramref name="f"/> of their exchange; the partner moves behind at z 1.</summary>
+    private void PlaceSwapPair(Jewel target, Vector3 start, Vector3 end, float f)
+    {
+        var mine = start + (end - start) * f;
+        var theirs = end + (start - end) * f;
+        MyTransform.position = new Vector3(mine.X, mine.Y, 0f);
+        target.MyTransform.position = new Vector3(theirs.X, theirs.Y, 1f);
     }
 }

@@ -37,7 +37,7 @@ internal static class DesktopApp
         Raylib.SetWindowMinSize(270, 480);
 
         using var fonts = FontSet.Load();
-        TextMeasurers.current = fonts;
+        TextMetrics.Measurer = fonts;
         TextMetrics.Ascent = fonts.Ascent;
         using var textures = new GpuTextures();
         var drawer = new RenderListDrawer(textures, fonts);

@@ -42,7 +42,7 @@ public struct DrawItem
     public int IndexStart, IndexCount;
 
     // Text: one line whose line box has its top-left corner at Position; FontSize is the em size in the pass's units
-    // (TextMeasurers.current measures it the same way); rotated by Rotation degrees about Position in the pass's own axes:
+    // (TextMetrics.Measurer measures it the same way); rotated by Rotation degrees about Position in the pass's own axes:
     // counter-clockwise in camera passes (y up), clockwise on screen in the screen pass (y down).
     public string? Text;
     public Vector2 Position;

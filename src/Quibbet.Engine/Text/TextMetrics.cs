@@ -3,7 +3,7 @@ namespace Quibbet.Engine;
 /// <summary>
 /// The measurer all text (world and canvas) lays out with, and the font's ascent for placing runs of different sizes
 /// on one baseline. Headless runs use <see cref="ApproximateTextMeasurer"/>; the desktop backend installs the loaded font's
-/// metrics before the first frame. <see cref="TextMeasurers.current"/> is the same measurer.
+/// metrics before the first frame.
 /// </summary>
 public static class TextMetrics
 {

@@ -135,7 +135,7 @@ public sealed class Text : Graphic
         {
             RichText.Parse(_text, _fontSize, NoColor, _fontStyle, _measured, _rich);
             float widest = 0f, line = 0f;
-            var m = TextMeasurers.current;
+            var m = TextMetrics.Measurer;
             foreach (var s in _measured)
             {
                 if (s.NewLine)
@@ -200,7 +200,7 @@ public sealed class Text : Graphic
     private void EnsureLayout()
     {
         var r = rectTransform.rect;
-        var measurer = TextMeasurers.current;
+        var measurer = TextMetrics.Measurer;
         if (!_layoutDirty && r == _laidOutFor && ReferenceEquals(measurer, _laidOutWith)) return;
         _layoutDirty = false;
         _laidOutFor = r;

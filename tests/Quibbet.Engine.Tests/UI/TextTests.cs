@@ -11,18 +11,18 @@ public class TextTests
 
     private sealed class MeasurerScope : IDisposable
     {
-        private readonly ITextMeasurer _previous = TextMeasurers.current;
+        private readonly ITextMeasurer _previous = TextMetrics.Measurer;
         private readonly float _previousAscent = TextMetrics.Ascent;
 
         public MeasurerScope()
         {
-            TextMeasurers.current = new MonoMeasurer();
+            TextMetrics.Measurer = new MonoMeasurer();
             TextMetrics.Ascent = 0.8f;
         }
 
         public void Dispose()
         {
-            TextMeasurers.current = _previous;
+            TextMetrics.Measurer = _previous;
             TextMetrics.Ascent = _previousAscent;
         }
     }

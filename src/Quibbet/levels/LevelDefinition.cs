@@ -38,7 +38,7 @@ public sealed class LevelDefinition
     {
         int n = 0;
         foreach (int code in Layout)
-            if ((code >= 1 && code <= 9) || code == 17 || code == 18 || code == -1) n++;
+            if (CellKinds.Of(code).CountsForSpreadLimit) n++;
         return n - 7;
     }
 

@@ -1,3 +1,5 @@
+using Quibbet.Board;
+
 namespace Quibbet.Tools.LevelGenerator;
 
 /// <summary>
@@ -30,20 +32,27 @@ public sealed class BoardCheck
 
     public int Code(int c, int r) => c < 0 || c >= N || r < 0 || r >= N ? 0 : _layout[N - 1 - r, c];
 
-    public static bool IsTeleporter(int code) => (code >= 100 && code <= 109) || (code >= 200 && code <= 209) || (code >= 300 && code <= 309);
-    public static bool IsCreature(int code) => code is 28 or 69 or 72 or 73 or 74;
-    public static bool IsPresetLeaves(int code) => code is 1017 or 2017 or 3017 or 4017 or 5017;
+    public static bool IsTeleporter(int code) => CellKinds.IsTeleporter(code);
+    public static bool IsCreature(int code) => CellKinds.IsCreature(code);
 
     /// <summary>A cell that holds or will hold a piece.</summary>
-    public static bool IsPieceCell(int code) => (code >= 1 && code <= 19) || code == -1 || (code >= -9 && code <= -3)
-        || IsPresetLeaves(code) || IsTeleporter(code) || IsCreature(code) || code == 116;
+    public static bool IsPieceCell(int code) => CellKinds.Of(code).HoldsPiece;
 
     /// <summary>A block that breaks into a plain cell.</summary>
-    public static bool IsBreakable(int code) => (code >= 20 && code <= 22) || (code >= 41 && code <= 43) || (code >= 56 && code <= 61)
-        || (code >= 75 && code <= 77) || code == 114;
+    public static bool IsBreakable(int code) => CellKinds.Of(code).Breaks;
 
-    public static bool IsTorchOrSwitch(int code) => code >= 80 && code <= 89;
-    public static bool IsPuzzle(int code) => code >= 90 && code <= 399 && !IsTeleporter(code) && (code % 100) >= 90;
+    public static bool IsTorchOrSwitch(int code) => CellKinds.Of(code).Family is CellFamily.Torch or CellFamily.Switch;
+    public static bool IsSwitch(int code) => CellKinds.Of(code).Family == CellFamily.Switch;
+    public static bool IsPuzzle(int code) => CellKinds.PuzzleGroup(code) >= 0;
+
+    /// <summary>A piece cell whose piece can match: not fruit, an acorn or dirt.</summary>
+    private static bool IsJewelCell(int code) =>
+        IsPieceCell(code) && CellKinds.Of(code).Piece is not (SpawnPiece.Fruit or SpawnPiece.Acorn or SpawnPiece.Dirt);
+
+    /// <summary>Acorns and dirt are cleared by hits next to them.</summary>
+    private static bool IsHitPiece(int code) => CellKinds.Of(code).Piece is SpawnPiece.Acorn or SpawnPiece.Dirt;
+
+    private static bool IsFruit(int code) => CellKinds.Of(code).Piece == SpawnPiece.Fruit;
 
     private bool Open(int c, int r) { int k = Code(c, r); return IsPieceCell(k) || IsBreakable(k); }
 
@@ -78,7 +87,7 @@ public sealed class BoardCheck
         foreach (var (k, _) in seen)
         {
             if (IsTeleporter(k) && !seen.ContainsKey(k % 2 == 1 ? k + 1 : k - 1)) return Fail($"teleporter {k} has no partner");
-            if (IsTorchOrSwitch(k) && k % 2 == 1 && !seen.ContainsKey(k - 1)) return Fail($"switch {k} has no torch");
+            if (IsSwitch(k) && !seen.ContainsKey(k - 1)) return Fail($"switch {k} has no torch");
         }
         // An entrance sends pieces down to its exit; an exit in the top row would never pass anything on.
         foreach (var (k, at) in seen)
@@ -141,7 +150,7 @@ public sealed class BoardCheck
                 {
                     var (x, y) = stack.Pop();
                     int k = Code(x, y);
-                    if (IsPieceCell(k) && k != 16 && k != 8 && k != 9 && k != 116) jewel = true;
+                    if (IsJewelCell(k)) jewel = true;
                     foreach (var (dc, dr) in Sides)
                     {
                         int nx = x + dc, ny = y + dr;
@@ -156,7 +165,7 @@ public sealed class BoardCheck
             for (int c = 0; c < N; c++)
             {
                 int k = Code(c, r);
-                bool needsHit = IsBreakable(k) || IsPuzzle(k) || (IsTorchOrSwitch(k) && k % 2 == 1) || k == 16 || k == 116;
+                bool needsHit = IsBreakable(k) || IsPuzzle(k) || IsSwitch(k) || IsHitPiece(k);
                 if (!needsHit) continue;
                 bool ok = false;
                 if (group[c, r] != 0 && hasJewel[group[c, r]]) ok = true;
@@ -176,7 +185,7 @@ public sealed class BoardCheck
         bool creatures = false;
         foreach (int k in _layout) creatures |= IsCreature(k);
         if (!creatures) return true;
-        bool Jewel(int c, int r) { int k = Code(c, r); return IsPieceCell(k) && k is not (16 or 8 or 9 or 116); }
+        bool Jewel(int c, int r) => IsJewelCell(Code(c, r));
         for (int a = 0; a < N; a++)
         {
             int row = 0, col = 0;
@@ -197,7 +206,7 @@ public sealed class BoardCheck
             for (int r = 0; r < N; r++)
             {
                 int k = Code(c, r);
-                if (k != 8 && k != 9) continue;
+                if (!IsFruit(k)) continue;
                 if (!ClearToFloor(c, r)) return Fail($"fruit at {c},{r} cannot reach the floor");
             }
         return true;
@@ -220,8 +229,7 @@ public sealed class BoardCheck
     }
 
     /// <summary>Codes that read 1 once the first spawn has placed their piece.</summary>
-    public bool LiveOne(int k) => k is 1 or 5 or 8 or 16 or 116 || (k >= -9 && k <= -3) || IsPresetLeaves(k) || IsCreature(k)
-        || (k is 17 or 18 && _preSpawn);
+    public bool LiveOne(int k) => CellKinds.IsOneAfterSpawn(k, _preSpawn);
 
     /// <summary>The cells where new pieces enter the board.</summary>
     public List<(int c, int r)> SpawnCells()
@@ -230,7 +238,7 @@ public sealed class BoardCheck
         for (int c = 0; c < N; c++)
         {
             int top = Code(c, N - 1);
-            if (Open(c, N - 1) && top < 100) list.Add((c, N - 1));
+            if (Open(c, N - 1) && CellKinds.Of(top).TakesDrops) list.Add((c, N - 1));
             else if (_secondRow && LiveOne(Code(c, N - 2)) && Code(c - 1, N - 1) == 0 && top == 0 && Code(c + 1, N - 1) == 0) list.Add((c, N - 2));
         }
         foreach (var d in _drops) if (Open(d.c, d.r) && !list.Contains(d)) list.Add(d);
@@ -242,25 +250,12 @@ public sealed class BoardCheck
 
     // ---- colouring ----
 
-    private int Fixed(int k) => k switch
-    {
-        >= -8 and <= -3 => -3 - k,
-        -9 => 0,
-        1017 => 0, 2017 => 1, 3017 => 2, 4017 => 3, 5017 => 4,
-        _ => -1,
-    };
+    private static int Fixed(int k) => CellKinds.PresetIndex(k);
 
     /// <summary>Whether the cell starts with a jewel that can match.</summary>
-    private bool StartsWithJewel(int k) => k switch
-    {
-        1 or 2 or 3 or 5 or 6 or 10 or 12 or 19 => true,
-        17 or 18 => _preSpawn,
-        _ when IsTeleporter(k) => _preSpawn,
-        _ when IsCreature(k) => true,
-        _ => Fixed(k) >= 0,
-    };
+    private bool StartsWithJewel(int k) => CellKinds.StartsWithJewel(k, _preSpawn);
 
-    private static bool Locked(int k) => (k >= 10 && k <= 15) || k == 19 || IsCreature(k);
+    private static bool Locked(int k) => CellKinds.Of(k).Locks || IsCreature(k);
 
     private bool Colouring(System.Random rng)
     {
@@ -314,8 +309,8 @@ public sealed class BoardCheck
     private bool Swappable(int c, int r)
     {
         int k = Code(c, r);
-        if (Locked(k) || k == 116) return false;
-        return StartsWithJewel(k) || k == 16 || k == 8 || k == 9;
+        if (Locked(k)) return false;
+        return StartsWithJewel(k) || CellKinds.Of(k).Piece is SpawnPiece.Fruit or SpawnPiece.Acorn;
     }
 
     private bool HasMove(int[,] col)

@@ -1,3 +1,5 @@
+using Quibbet.Board;
+
 namespace Quibbet.Tools.LevelGenerator;
 
 /// <summary>One drawn layout with its lists, in board coordinates (row 0 at the bottom).</summary>
@@ -120,7 +122,7 @@ public sealed class LayoutBuilder
     public static int Counted(int[,] codes)
     {
         int n = 0;
-        foreach (int k in codes) if ((k >= 1 && k <= 9) || k == 17 || k == 18 || k == -1) n++;
+        foreach (int k in codes) if (CellKinds.Of(k).CountsForSpreadLimit) n++;
         return n;
     }
 
@@ -489,7 +491,7 @@ public sealed class LayoutBuilder
             if (counted <= target) break;
             if (blockCodes.Count == 0) return false;
             int k = _code[c, r];
-            if (_reserved[c, r] || !((k >= 1 && k <= 9) || k == 17 || k == 18 || k == -1)) continue;
+            if (_reserved[c, r] || !CellKinds.Of(k).CountsForSpreadLimit) continue;
             _code[c, r] = blockCodes[_rng.Next(blockCodes.Count)];
             counted--;
         }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quibbet.Board;
 using Quibbet.Levels;
 using Quibbet.Tools.LevelGenerator;
 
@@ -56,7 +57,7 @@ foreach (var (plans, bonus) in new[] { (main.Plans, false), (bonusPlanner.Plans,
 var printedMoves = printedMain.ToDictionary(kv => kv.Key, kv => kv.Value.MaxMoves);
 Scoring.AssignMainMoves(main.Plans, printedMoves, seed + 2);
 Scoring.AssignBonusMoves(bonusPlanner.Plans, printedBonus.ToDictionary(kv => kv.Key, kv => kv.Value.MaxMoves), seed + 3);
-int Cells(int[,] layout) { int n = 0; foreach (int k in layout) if (k != 0 && k != -2) n++; return n; }
+int Cells(int[,] layout) { int n = 0; foreach (int k in layout) if (CellKinds.Of(k).Family is not (CellFamily.NoCell or CellFamily.Gap)) n++; return n; }
 Scoring.AssignMainThresholds(main.Plans, printedMain.ToDictionary(kv => kv.Key, kv => (kv.Value.Score2Star, kv.Value.Score3Star)),
     main.Plans.Keys.ToDictionary(n => n, n => Cells(built[(false, n)].Layout)), seed + 4);
 Scoring.AssignBonusThresholds(bonusPlanner.Plans, bonusPlanner.Plans.Keys.ToDictionary(n => n, n => Cells(built[(true, n)].Layout)), seed + 5);

@@ -31,9 +31,12 @@ public partial class GameManager
                 int r = s - c;
                 if (!lvl.IsInside(c, r)) continue;
                 int code = map[c, r];
-                if (code != 116 && (code > 20 || (code < 1 && (code < -9 || code > -3)) || !lvl.IsCellEmpty(c, r))) continue;
-                int spawnCode = initial ? code : code == 116 ? 116 : 1;
-                if (spawnCode is 4 or 8 or 9 or 14 or 16 or 116) continue;
+                var kind = CellKinds.Of(code);
+                bool dirt = kind.Spawn == CellSpawn.Dirt;
+                if (!dirt && (kind.Spawn != CellSpawn.Piece || !lvl.IsCellEmpty(c, r))) continue;
+                int spawnCode = initial || dirt ? code : 1;
+                // Colour bombs, fruit, acorns and dirt take no colour.
+                if (CellKinds.Of(spawnCode).Piece is not (SpawnPiece.Jewel or SpawnPiece.Bomb)) continue;
                 var preset = FixedColorForSpawnCode(spawnCode);
                 if (preset is not null)
                 {
@@ -51,16 +54,7 @@ public partial class GameManager
         return plan;
     }
 
-    public static string? FixedColorForSpawnCode(int spawnCode) => spawnCode switch
-    {
-        -3 or -9 => "blue",
-        -4 => "green",
-        -5 => "red",
-        -6 => "pink",
-        -7 => "yellow",
-        -8 => "white",
-        _ => null,
-    };
+    public static string? FixedColorForSpawnCode(int spawnCode) => CellKinds.Of(spawnCode).Preset;
 
     private static string? At(string?[,] plan, int c, int r) =>
         c >= 0 && r >= 0 && c < plan.GetLength(0) && r < plan.GetLength(1) ? plan[c, r] : null;

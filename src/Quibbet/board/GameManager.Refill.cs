@@ -13,7 +13,7 @@ public partial class GameManager
         for (int c = 0; c < lvl.Columns; c++)
         {
             int e;
-            if (lvl.IsCellEmpty(c, top) && lvl.getLevelMapItemAtLocation(c, top) <= 99)
+            if (lvl.IsCellEmpty(c, top) && CellKinds.Of(lvl.getLevelMapItemAtLocation(c, top)).TakesDrops)
                 e = lvl.Rows;
             else if (lvl.AllowSecondRowDrop && lvl.IsCellEmpty(c, top - 1) && lvl.getLevelMapItemAtLocation(c, top - 1) == 1
                      && lvl.getLevelMapItemAtLocation(c, top) == 0 && lvl.getLevelMapItemAtLocation(c - 1, top) == 0

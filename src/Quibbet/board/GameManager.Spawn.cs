@@ -54,7 +54,7 @@ public partial class GameManager
                 var j = pools.GetJewelAtCoordination(c, r);
                 if (j is null || j.PowerUp != 0 || j.IsLocked() || j.IsBomb || j.IsFruit || j.IsAcorn || j.IsDirt) continue;
                 int live = lvl.getLevelMapItemAtLocation(c, r);
-                if (live == -1 || Level.IsTeleporterCode(live)) lvl.setLevelMapCodeAtLocation(1, c, r);
+                if (live == -1 || CellKinds.IsTeleporter(live)) lvl.setLevelMapCodeAtLocation(1, c, r);
                 var pos = j.transform.position;
                 j.gameObject.SetActive(false);
                 var star = pools.GetPooledSpawnStarEffect();
@@ -128,80 +128,43 @@ public partial class GameManager
     }
 
     private static bool PassesJewelTest(Level lvl, int t, int c, int r) =>
-        ((t >= 1 && t <= 20) || (t >= -9 && t <= -3)) && lvl.IsCellEmpty(c, r);
+        CellKinds.Of(t).Spawn == CellSpawn.Piece && lvl.IsCellEmpty(c, r);
 
     private void PlaceInitial(Level lvl, string?[,] plan, int c, int r)
     {
         int g = lvl.Map[c, r];
-        if ((g >= 1 && g <= 19) || (g >= -9 && g <= -3))
+        var kind = CellKinds.Of(g);
+        switch (kind.Spawn)
         {
-            if (PassesJewelTest(lvl, g, c, r)) JewelStep(lvl, plan, g, c, r);
-            return;
-        }
-        switch (g)
-        {
-            case 20: AddItem("Crate", c, r); return;
-            case 21: AddItem("CrateChain", c, r); return;
-            case 22: AddItem("CrateChainLock", c, r); return;
-            case 28: CreatureWithJewel(lvl, plan, "Bug", c, r); return;
-            case 69: CreatureWithJewel(lvl, plan, "FireGuardian", c, r); return;
-            case 72: CreatureWithJewel(lvl, plan, "WanderingSpider", c, r); return;
-            case 73: CreatureWithJewel(lvl, plan, "WanderingSpiderHard", c, r); return;
-            case 74: CreatureWithJewel(lvl, plan, "BombGuardian", c, r); return;
-            case >= 30 and <= 35:
-                AddItem(new[] { "Fire", "FireChain", "FireChainLock", "Inferno", "InfernoChain", "InfernoChainLock" }[g - 30], c, r);
+            case CellSpawn.Piece:
+                if (PassesJewelTest(lvl, g, c, r)) JewelStep(lvl, plan, g, c, r);
                 return;
-            case >= 40 and <= 43:
-                AddItem(new[] { "SoftRock1", "SoftRock2", "SoftRockChain", "SoftRockChainLock" }[g - 40], c, r);
+            case CellSpawn.Item:
+                AddItem(kind.Item, c, r);
+                // Creatures stand on a jewel and leaves cover a preset one; on walls and rocks the test fails.
+                if (kind.Under != 0 && PassesJewelTest(lvl, kind.Under, c, r)) JewelStep(lvl, plan, kind.Under, c, r);
                 return;
-            case >= 49 and <= 51: AddItem(new[] { "Blaze", "BlazeChain", "BlazeChainLock" }[g - 49], c, r); return;
-            case >= 56 and <= 58: AddItem(new[] { "Skull", "SkullChain", "SkullChainLock" }[g - 56], c, r); return;
-            case >= 59 and <= 61: AddItem(new[] { "FireSkull", "FireSkullChain", "FireSkullChainLock" }[g - 59], c, r); return;
-            case >= 62 and <= 64: AddItem(new[] { "InfernoSkull", "InfernoSkullChain", "InfernoSkullChainLock" }[g - 62], c, r); return;
-            case >= 65 and <= 67: AddItem(new[] { "BlazeSkull", "BlazeSkullChain", "BlazeSkullChainLock" }[g - 65], c, r); return;
-            case >= 75 and <= 78:
-                AddItem(new[] { "AngryWall", "AngryRock", "AngryRockChain", "AngryRockChainLock" }[g - 75], c, r);
-                if (PassesJewelTest(lvl, 1, c, r)) JewelStep(lvl, plan, 1, c, r);
-                return;
-            case >= 80 and <= 89:
-                if (g % 2 == 0) PlaceTorch(lvl, g, c, r);
-                else PlaceSwitch(lvl, g, c, r);
-                return;
-            case >= 90 and <= 99: PlacePuzzle(lvl, g, 1, c, r); return;
-            case >= 190 and <= 199: PlacePuzzle(lvl, g, 2, c, r); return;
-            case >= 290 and <= 299: PlacePuzzle(lvl, g, 3, c, r); return;
-            case >= 390 and <= 399: PlacePuzzle(lvl, g, 4, c, r); return;
-            case >= 100 and <= 109 or >= 200 and <= 209 or >= 300 and <= 309:
+            case CellSpawn.Torch: PlaceTorch(lvl, g, c, r); return;
+            case CellSpawn.Switch: PlaceSwitch(lvl, g, c, r); return;
+            case CellSpawn.Puzzle: PlacePuzzle(lvl, g, CellKinds.PuzzleGroup(g) + 1, c, r); return;
+            case CellSpawn.Teleporter:
                 PlaceTeleporter(lvl, g, c, r);
-                if (lvl.PreSpawnLevel && PassesJewelTest(lvl, 1, c, r)) JewelStep(lvl, plan, 1, c, r);
+                if (lvl.PreSpawnLevel && PassesJewelTest(lvl, kind.Under, c, r)) JewelStep(lvl, plan, kind.Under, c, r);
                 return;
-            case 114: AddItem("Flower", c, r); return;
-            case 116: JewelStep(lvl, plan, 116, c, r); return;
-            case 1017 or 2017 or 3017 or 4017 or 5017:
-            {
-                AddItem("Leaves", c, r);
-                int preset = -3 - (g / 1000 - 1);
-                if (PassesJewelTest(lvl, preset, c, r)) JewelStep(lvl, plan, preset, c, r);
-                return;
-            }
+            case CellSpawn.Dirt: JewelStep(lvl, plan, g, c, r); return;
         }
-    }
-
-    private void CreatureWithJewel(Level lvl, string?[,] plan, string name, int c, int r)
-    {
-        AddItem(name, c, r);
-        if (PassesJewelTest(lvl, 1, c, r)) JewelStep(lvl, plan, 1, c, r);
     }
 
     private void PlaceReshuffle(Level lvl, string?[,] plan, int c, int r)
     {
         int g = lvl.Map[c, r];
-        if (g is 1017 or 2017 or 3017 or 4017 or 5017)
+        var kind = CellKinds.Of(g);
+        if (kind.Family == CellFamily.Cover && kind.Spawn == CellSpawn.Item)
         {
-            AddItem("Leaves", c, r);
-            if (PassesJewelTest(lvl, -3 - (g / 1000 - 1), c, r)) JewelStep(lvl, plan, 1, c, r);
+            AddItem(kind.Item, c, r);
+            if (PassesJewelTest(lvl, kind.Under, c, r)) JewelStep(lvl, plan, 1, c, r);
         }
-        else if (g == 116) JewelStep(lvl, plan, 1, c, r);
+        else if (kind.Spawn == CellSpawn.Dirt) JewelStep(lvl, plan, 1, c, r);
         else if (PassesJewelTest(lvl, g, c, r)) JewelStep(lvl, plan, 1, c, r);
     }
 
@@ -211,59 +174,46 @@ public partial class GameManager
         var pools = PoolManager.current;
         if (pools is null) return;
 
-        switch (t)
+        var kind = CellKinds.Of(t);
+        if (kind.Item is not null)
         {
-            case 6 or 9 or 10 or 12 or 13 or 14: AddItem("Chain", c, r); break;
-            case 7 or 11: AddItem("ChainLock", c, r); break;
-            case 15: AddItem("Web", c, r); break;
-            case 19: AddItem("Bamboo", c, r); break;
-            case 17 or 18:
-                AddItem(t == 17 ? "Leaves" : "BrownLeaves", c, r);
-                if (!lvl.PreSpawnLevel)
-                {
-                    lvl.setLevelMapCodeAtLocation(-1, c, r);
-                    return;
-                }
-                break;
+            AddItem(kind.Item, c, r);
+            if (kind.NeedsPreSpawn && !lvl.PreSpawnLevel)
+            {
+                lvl.setLevelMapCodeAtLocation(-1, c, r);
+                return;
+            }
         }
 
         string colour = plan[c, r] ?? NeighbourColour(lvl, pools, c, r);
-        if (t >= -9 && t <= -3)
-        {
-            colour = FixedColorForSpawnCode(t)!;
-            lvl.setLevelMapCodeAtLocation(1, c, r);
-            t = t == -9 ? 3 : 1;
-        }
+        if (kind.Preset is not null) colour = kind.Preset;
 
         Jewel piece;
-        switch (t)
+        switch (kind.Piece)
         {
-            case 4 or 14:
+            case SpawnPiece.ColourBomb:
                 piece = pools.GetPooledJewel("orb");
                 break;
-            case 5 or 6 or 7:
+            case SpawnPiece.Bomb:
                 piece = pools.GetPooledBomb();
                 piece.gameObject.tag = colour;
                 piece.color = colour;
-                lvl.setLevelMapCodeAtLocation(t == 5 ? 1 : t == 6 ? 10 : 11, c, r);
                 break;
-            case 8 or 9:
+            case SpawnPiece.Fruit:
                 piece = pools.GetPooledFruit("banana");
-                lvl.setLevelMapCodeAtLocation(t == 9 ? 10 : 1, c, r);
                 lvl.BananaLeft--;
                 break;
-            case 16:
+            case SpawnPiece.Acorn:
                 piece = pools.GetPooledAcorn();
-                lvl.setLevelMapCodeAtLocation(1, c, r);
                 break;
-            case 116:
+            case SpawnPiece.Dirt:
                 piece = pools.GetPooledDirt();
-                lvl.setLevelMapCodeAtLocation(1, c, r);
                 break;
             default:
                 piece = pools.GetPooledJewel(colour);
                 break;
         }
+        if (kind.Live is int live) lvl.setLevelMapCodeAtLocation(live, c, r);
 
         piece.column = c;
         piece.row = r;
@@ -273,12 +223,12 @@ public partial class GameManager
         piece.IsLanded = true;
 
         if (GameMode == GameModes.LevelCleared) return;
-        if (t is 2 or 12)
+        if (kind.PowerUp == 1)
         {
             LastSilverVertical = !LastSilverVertical;
             piece.SetPowerUp(1, LastSilverVertical, false);
         }
-        else if (t is 3 or 13)
+        else if (kind.PowerUp == 2)
         {
             piece.SetPowerUp(2, false, false);
         }

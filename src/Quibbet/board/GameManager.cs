@@ -146,7 +146,7 @@ public partial class GameManager : Behaviour
     /// <summary>The board-cell code test without the bounds check: a cell with a background.</summary>
     public bool IsBoardCell(int column, int row) => IsBoardCode(level!.Map[column, row]);
 
-    internal static bool IsBoardCode(int code) => code > 0 || code == -1 || (code <= -3 && code >= -9) || code == -23;
+    internal static bool IsBoardCode(int code) => CellKinds.Of(code).Background;
 
     public Level? getLevel() => level;
 
@@ -284,7 +284,7 @@ public partial class GameManager : Behaviour
                 BoardHooks.OnLevelCleared?.Invoke();
                 return;
             }
-            if (lvl.SpreadCountLossCondition > 0 && CountSpreadCells(lvl) >= lvl.SpreadCountLossCondition)
+            if (lvl.SpreadCountLossCondition > 0 && lvl.CountSpreadCells() >= lvl.SpreadCountLossCondition)
                 OnMissionFailed(false, "spread");
         }
 
@@ -308,18 +308,6 @@ public partial class GameManager : Behaviour
         {
             hintDelay = testMode ? testModeHintDelay : DefaultHintDelay;
         }
-    }
-
-    private static int CountSpreadCells(Level lvl)
-    {
-        int n = 0;
-        for (int c = 0; c < lvl.Columns; c++)
-            for (int r = 0; r < lvl.Rows; r++)
-            {
-                int code = lvl.getLevelMapItemAtLocation(c, r);
-                if (code >= 30 && code <= 35) n++;
-            }
-        return n;
     }
 
     /// <summary>Fails the level once; later calls change nothing.</summary>

@@ -49,7 +49,7 @@ public partial class Jewel
 
         if (AtCell(tr.position) && !IsBouncing)
         {
-            if (IsFruit && row == level.GetColumnFloorRow(column) && level.getLevelMapItemAtLocation(column, row) <= 99
+            if (IsFruit && row == level.GetColumnFloorRow(column) && CellKinds.Of(level.getLevelMapItemAtLocation(column, row)).TakesDrops
                 && !level.IsCellLocked(column, row))
             {
                 CollectFruit();

@@ -20,22 +20,15 @@ public partial class Level
     {
         if (!IsInside(column, row)) return true;
         if (Present(GhostMap[column, row])) return true;
-        int code = getLevelMapItemAtLocation(column, row);
-        return (code >= 10 && code <= 15) || code == 19;
+        return CellKinds.Of(getLevelMapItemAtLocation(column, row)).Locks;
     }
-
-    public static bool IsTeleporterCode(int code) =>
-        (code >= 100 && code <= 109) || (code >= 200 && code <= 209) || (code >= 300 && code <= 309);
 
     /// <summary>Whether the cell can take a falling or new jewel now.</summary>
     public bool IsCellEmpty(int column, int row)
     {
         if (!IsInside(column, row)) return false;
         if (GetJewel(column, row) is not null) return false;
-        int code = Map[column, row];
-        if (code == 0 || code == -2) return false;
-        if (code >= 20) return IsTeleporterCode(code);
-        return true;
+        return CellKinds.Of(Map[column, row]).Refillable;
     }
 
     /// <summary>Whether a jewel may slide diagonally into this cell: nothing above could still fall into it.</summary>
@@ -46,7 +39,7 @@ public partial class Level
         {
             var tp = GetTeleporterAtLocation(column, r);
             int code = getLevelMapItemAtLocation(column, r);
-            if (tp is null && (code >= 20 || code == 0 || IsCellLocked(column, r))) return true;
+            if (tp is null && (CellKinds.Of(code).StopsSideMoves || IsCellLocked(column, r))) return true;
             if (tp is not null && tp.target && tp.target!.GetJewel() is not null) return false;
             if (GetJewel(column, r) is not null) return false;
         }

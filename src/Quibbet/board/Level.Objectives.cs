@@ -54,8 +54,7 @@ public partial class Level
         for (int c = 0; c < Columns; c++)
             for (int r = 0; r < Rows; r++)
             {
-                int code = Map[c, r];
-                if (code == 6 || (code >= 10 && code <= 79) || (code >= 111 && code <= 119) || code > 1000) return true;
+                if (CellKinds.Of(Map[c, r]).Obstacle) return true;
             }
         for (int c = 0; c < Columns; c++)
             for (int r = 0; r < Rows; r++)
@@ -70,7 +69,7 @@ public partial class Level
     {
         int n = 0;
         foreach (int code in Map)
-            if (code >= 81 && code <= 89 && code % 2 == 1) n++;
+            if (CellKinds.Of(code).Family == CellFamily.Switch) n++;
         return n;
     }
 
@@ -103,14 +102,14 @@ public partial class Level
     {
         int n = 0;
         foreach (int code in Map)
-            if (code >= 30 && code <= 35) n++;
+            if (CellKinds.Of(code).Spreads) n++;
         return n;
     }
 
     public bool MapContainsEnemies()
     {
         foreach (int code in Map)
-            if (code is 28 or 69 or 72 or 73 or 74) return true;
+            if (CellKinds.IsCreature(code)) return true;
         return false;
     }
 
@@ -125,7 +124,7 @@ public partial class Level
     public void RevealPuzzles3() => RevealGroup(2);
     public void RevealPuzzles4() => RevealGroup(3);
 
-    private static bool InGroup(int code, int group) => code >= 90 + 100 * group && code <= 99 + 100 * group;
+    private static bool InGroup(int code, int group) => CellKinds.PuzzleGroup(code) == group;
 
     private bool IsGroupSolved(int group)
     {

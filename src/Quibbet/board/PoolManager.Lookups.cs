@@ -145,7 +145,7 @@ public partial class PoolManager
         if (level is null) return true;
         int top = level.Rows - 1;
         for (int c = 0; c < level.Columns; c++)
-            if (level.IsCellEmpty(c, top) && level.getLevelMapItemAtLocation(c, top) < 100) return false;
+            if (level.IsCellEmpty(c, top) && CellKinds.Of(level.getLevelMapItemAtLocation(c, top)).TakesDrops) return false;
         return level.TeleportersLanded();
     }
 

@@ -3,14 +3,17 @@ using Quibbet.Board;
 namespace Quibbet.Levels;
 
 /// <summary>
-/// One level as the catalogue stores it: a square layout (top row first) and the numbers passed
-/// to the level record. Read-only once parsed; every record built from it gets its own grid and lists.
+/// One level as the catalogue stores it: a layout (top row first) and the numbers passed to the level
+/// record. Read-only once parsed; every record built from it gets its own grid and lists. Tests build
+/// boards from it with only the fields they change (<c>new LevelDefinition { ... }</c> or <c>with</c>).
 /// </summary>
-public sealed class LevelDefinition
+public sealed record LevelDefinition
 {
-    /// <summary>Layout codes, [source row, column], the top row of the board first.</summary>
+    /// <summary>Layout codes, [source row, column], the top row of the board first. Catalogue boards are square.</summary>
     public int[,] Layout { get; init; } = new int[6, 6];
     public int Size => Layout.GetLength(0);
+    public int Columns => Layout.GetLength(1);
+    public int Rows => Layout.GetLength(0);
 
     public bool ShowHint { get; init; }
     public int JewelTypes { get; init; } = 6;
@@ -38,26 +41,25 @@ public sealed class LevelDefinition
     {
         int n = 0;
         foreach (int code in Layout)
-            if ((code >= 1 && code <= 9) || code == 17 || code == 18 || code == -1) n++;
+            if (CellKinds.Of(code).CountsForSpreadLimit) n++;
         return n - 7;
     }
 
-    /// <summary>The layout flipped so that row 0 is the bottom: map[c, r] = layout[N - 1 - r, c].</summary>
+    /// <summary>The layout flipped so that row 0 is the bottom: map[c, r] = layout[Rows - 1 - r, c].</summary>
     public int[,] FlippedMap()
     {
-        int n = Size;
-        var map = new int[n, n];
-        for (int c = 0; c < n; c++)
-            for (int r = 0; r < n; r++)
-                map[c, r] = Layout[n - 1 - r, c];
+        int columns = Columns, rows = Rows;
+        var map = new int[columns, rows];
+        for (int c = 0; c < columns; c++)
+            for (int r = 0; r < rows; r++)
+                map[c, r] = Layout[rows - 1 - r, c];
         return map;
     }
 
     public Level Build(int levelNumber, bool isBonus)
     {
-        int n = Size;
         var p = Puzzles;
-        return new Level(levelNumber, n, n, FlippedMap(), ShowHint, JewelTypes, PreSpawnLevel, MaxMoves, TimeLimit,
+        return new Level(levelNumber, Columns, Rows, FlippedMap(), ShowHint, JewelTypes, PreSpawnLevel, MaxMoves, TimeLimit,
             TargetScore, Score2Star, Score3Star, BombDropInterval, BombPhase,
             p[0].type, p[0].lockKind, p[0].degree, p[1].type, p[1].lockKind, p[1].degree,
             p[2].type, p[2].lockKind, p[2].degree, p[3].type, p[3].lockKind, p[3].degree,

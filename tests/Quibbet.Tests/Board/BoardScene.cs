@@ -1,4 +1,5 @@
 using Quibbet.Board;
+using Quibbet.Levels;
 
 namespace Quibbet.Tests.Board;
 
@@ -19,13 +20,11 @@ internal sealed class BoardScene : IDisposable
     {
         Host = new HeadlessHost(new HostOptions { RandomSeed = 11 });
         var grid = codeRows.Select(r => r.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray()).ToArray();
-        int rows = grid.Length, cols = grid[0].Length;
-        var map = new int[cols, rows];
-        for (int sr = 0; sr < rows; sr++)
-            for (int c = 0; c < cols; c++) map[c, rows - 1 - sr] = grid[sr][c];
-        var level = new Level(1, cols, rows, map, false, 5, true, 20, 0, 0, 0, 0, -1, 0,
-            -1, 0, 0, -1, 0, 0, -1, 0, 0, -1, 0, 0, 0, 0, 0, 0, -1, false,
-            new List<DropLocation>(), new List<DropLocation>(), new List<DropLocation>(), false);
+        var layout = new int[grid.Length, grid[0].Length];
+        for (int sr = 0; sr < grid.Length; sr++)
+            for (int c = 0; c < grid[0].Length; c++) layout[sr, c] = grid[sr][c];
+        var level = Level.From(new LevelDefinition { Layout = layout, JewelTypes = 5, MaxMoves = 20 });
+        level.SpreadCountLossCondition = 0;     // fire placed by a test never fails the level
 
         Game = new GameObject("GameManager").AddComponent<GameManager>(g =>
         {

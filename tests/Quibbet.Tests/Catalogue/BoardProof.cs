@@ -22,10 +22,12 @@ internal sealed class BoardProof
 
     private int Code(int c, int r) => c < 0 || c >= _n || r < 0 || r >= _n ? 0 : _l.Map[c, r];
 
-    private static bool Creature(int k) => k is 28 or 69 or 72 or 73 or 74;
-    private static bool Piece(int k) => (k >= 1 && k <= 19) || k == -1 || (k >= -9 && k <= -3) || k % 1000 == 17 && k > 1000
-        || Level.IsTeleporterCode(k) || Creature(k) || k == 116;
-    private static bool Breakable(int k) => (k >= 20 && k <= 22) || (k >= 41 && k <= 43) || (k >= 56 && k <= 61) || (k >= 75 && k <= 77) || k == 114;
+    private static bool Creature(int k) => CellKinds.IsCreature(k);
+    private static bool Teleporter(int k) => CellKinds.IsTeleporter(k);
+    private static bool Piece(int k) => CellKinds.Of(k).HoldsPiece;
+    private static bool Breakable(int k) => CellKinds.Of(k).Breaks;
+    // Fruit, acorns and dirt never take part in a match.
+    private static bool Matchable(int k) => Piece(k) && CellKinds.Of(k).Piece is not (SpawnPiece.Fruit or SpawnPiece.Acorn or SpawnPiece.Dirt);
     private bool Open(int c, int r) => Piece(Code(c, r)) || Breakable(Code(c, r));
 
     public string? Problem()
@@ -35,19 +37,18 @@ internal sealed class BoardProof
             for (int r = 0; r < _n; r++)
             {
                 int k = Code(c, r);
-                if ((Level.IsTeleporterCode(k) || (k >= 80 && k <= 89)) && !seen.TryAdd(k, (c, r))) return $"code {k} twice";
+                if ((Teleporter(k) || CellKinds.Of(k).Family is CellFamily.Torch or CellFamily.Switch) && !seen.TryAdd(k, (c, r))) return $"code {k} twice";
             }
         foreach (int k in seen.Keys)
         {
-            if (Level.IsTeleporterCode(k) && !seen.ContainsKey(k % 2 == 1 ? k + 1 : k - 1)) return $"teleporter {k} unpaired";
-            if (k >= 81 && k <= 89 && k % 2 == 1 && !seen.ContainsKey(k - 1)) return $"switch {k} unbound";
+            if (Teleporter(k) && !seen.ContainsKey(k % 2 == 1 ? k + 1 : k - 1)) return $"teleporter {k} unpaired";
+            if (CellKinds.Of(k).Family == CellFamily.Switch && !seen.ContainsKey(k - 1)) return $"switch {k} unbound";
         }
         return Unfillable() ?? Fruit() ?? PowerUpRoom() ?? (HasColouringWithMove() ? null : "no starting colours with a move and no ready match");
     }
 
     // The second-row drop reads the live code, which the first spawn sets to 1 under most pieces.
-    private bool LiveOne(int k) => k is 1 or 5 or 8 or 16 or 116 || (k >= -9 && k <= -3) || Preset(k) >= 0 || Creature(k)
-        || (k is 17 or 18 && _l.PreSpawnLevel);
+    private bool LiveOne(int k) => CellKinds.IsOneAfterSpawn(k, _l.PreSpawnLevel);
 
     private List<(int c, int r)> Spawns()
     {
@@ -55,7 +56,7 @@ internal sealed class BoardProof
         int top = _n - 1;
         for (int c = 0; c < _n; c++)
         {
-            if (Open(c, top) && Code(c, top) < 100) list.Add((c, top));
+            if (Open(c, top) && CellKinds.Of(Code(c, top)).TakesDrops) list.Add((c, top));
             else if (_l.AllowSecondRowDrop && LiveOne(Code(c, top - 1)) && Code(c - 1, top) == 0 && Code(c, top) == 0 && Code(c + 1, top) == 0) list.Add((c, top - 1));
         }
         foreach (var d in _l.DropLocations) list.Add((d.column, d.row));
@@ -79,7 +80,7 @@ internal sealed class BoardProof
         {
             var (c, r) = queue.Dequeue();
             int k = Code(c, r);
-            if (Level.IsTeleporterCode(k) && k % 2 == 1)
+            if (Teleporter(k) && k % 2 == 1)
                 for (int x = 0; x < _n; x++)
                     for (int y = 0; y < _n; y++)
                         if (Code(x, y) == k + 1) Mark(x, y);
@@ -99,7 +100,7 @@ internal sealed class BoardProof
         bool creatures = false;
         foreach (int k in _l.Map) creatures |= Creature(k);
         if (!creatures) return null;
-        bool Jewel(int c, int r) { int k = Code(c, r); return Piece(k) && k is not (16 or 8 or 9 or 116); }
+        bool Jewel(int c, int r) => Matchable(Code(c, r));
         for (int a = 0; a < _n; a++)
         {
             int row = 0, col = 0;
@@ -118,12 +119,12 @@ internal sealed class BoardProof
         for (int c = 0; c < _n; c++)
             for (int r = 0; r < _n; r++)
             {
-                if (Code(c, r) is not (8 or 9)) continue;
+                if (CellKinds.Of(Code(c, r)).Piece != SpawnPiece.Fruit) continue;
                 int floor = _l.GetColumnFloorRow(c);
                 for (int y = r - 1; y >= floor; y--)
                 {
                     int k = Code(c, y);
-                    bool passable = (Open(c, y) && !Level.IsTeleporterCode(k)) || (k == -2 && Open(c, y - 1));
+                    bool passable = (Open(c, y) && !Teleporter(k)) || (k == -2 && Open(c, y - 1));
                     if (!passable) return $"fruit at {c},{r} is held at {c},{y}";
                 }
             }
@@ -132,22 +133,16 @@ internal sealed class BoardProof
 
     // ---- the starting colours ----
 
-    private int Preset(int k) => k switch
-    {
-        >= -8 and <= -3 => -3 - k,
-        -9 => 0,
-        > 1000 when k % 1000 == 17 => k / 1000 - 1,
-        _ => -1,
-    };
+    private static int Preset(int k) => CellKinds.PresetIndex(k);
 
-    private bool StartsWithJewel(int k) => k is 1 or 2 or 3 or 5 or 6 or 10 or 12 or 19 || Creature(k) || Preset(k) >= 0
-        || ((k is 17 or 18 || Level.IsTeleporterCode(k)) && _l.PreSpawnLevel);
+    private bool StartsWithJewel(int k) => CellKinds.StartsWithJewel(k, _l.PreSpawnLevel);
 
     private bool Swappable(int c, int r)
     {
         int k = Code(c, r);
-        bool locked = (k >= 10 && k <= 15) || k == 19 || Creature(k);
-        return !locked && k != 116 && (StartsWithJewel(k) || k is 8 or 9 or 16);
+        var kind = CellKinds.Of(k);
+        bool locked = kind.Locks || Creature(k);
+        return !locked && (StartsWithJewel(k) || kind.Piece is SpawnPiece.Fruit or SpawnPiece.Acorn);
     }
 
     private int At(int[,] col, int c, int r) => c < 0 || c >= _n || r < 0 || r >= _n ? -1 : col[c, r];

@@ -1,4 +1,5 @@
 using Quibbet.Board;
+using Quibbet.Levels;
 using Quibbet.Screens;
 
 namespace Quibbet.Tests.Screens;
@@ -7,13 +8,15 @@ public sealed class RatingAndObjectivesTests
 {
     private static Level Record(int target = 0, int relics = 0, int puzzle3 = -1, params (int c, int r, int code)[] cells)
     {
-        var map = new int[5, 5];
+        var level = Level.From(new LevelDefinition
+        {
+            Layout = new int[5, 5], MaxMoves = 20, TargetScore = target, Score2Star = 1000, Score3Star = 2000, BananaCount = relics,
+            Puzzles = new[] { (-1, 0, 0), (-1, 0, 0), (puzzle3, 0, 0), (-1, 0, 0) },
+        });
         for (int c = 0; c < 5; c++)
-            for (int r = 0; r < 5; r++) map[c, r] = 1;
-        foreach (var (c, r, code) in cells) map[c, r] = code;
-        return new Level(1, 5, 5, map, false, 6, true, 20, 0, target, 1000, 2000, -1, 0,
-            -1, 0, 0, -1, 0, 0, puzzle3, 0, 0, -1, 0, 0, relics, 0, 0, 0, -1, false,
-            new List<DropLocation>(), new List<DropLocation>(), new List<DropLocation>(), false);
+            for (int r = 0; r < 5; r++) level.Map[c, r] = 1;
+        foreach (var (c, r, code) in cells) level.Map[c, r] = code;
+        return level;
     }
 
     public static TheoryData<Level, string> Objectives() => new()

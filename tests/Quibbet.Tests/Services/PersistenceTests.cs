@@ -47,8 +47,9 @@ public class PersistenceTests : IDisposable
             host.Quit();
         }
         var file = Path.Combine(_folder, PlayerPrefsStore.FileName);
-        var good = File.ReadAllText(file);
-        File.WriteAllText(file, good[..(good.Length / 2)]);
+        // Wrecked from its first byte, so nothing in it can be read.
+        var wrecked = "\0\0 torn " + File.ReadAllText(file);
+        File.WriteAllText(file, wrecked);
         using (var host = NewHost())
         {
             // The backup is the save before the damaged one: what was earned then is all there.
@@ -59,7 +60,7 @@ public class PersistenceTests : IDisposable
             Assert.Contains(host.Log.Lines, l => l.type == LogType.Warning && l.text.Contains("restored from the backup"));
             // The damaged copy is kept beside the new file, not deleted.
             var aside = Directory.GetFiles(_folder, PlayerPrefsStore.FileName + ".damaged-*");
-            Assert.Equal(good[..(good.Length / 2)], File.ReadAllText(Assert.Single(aside)));
+            Assert.Equal(wrecked, File.ReadAllText(Assert.Single(aside)));
             ShopManager.Current.AddCoins(5);
         }
         using (var host = NewHost())

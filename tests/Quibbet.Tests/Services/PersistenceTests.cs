@@ -86,3 +86,30 @@ public class PersistenceTests : IDisposable
         Assert.Contains(host2.Log.Lines, l => l.type == LogType.Warning && l.text.Contains("defaults are used"));
     }
 }
+
+/// <summary>A data folder the game cannot write to is told to the player on the level canvas.</summary>
+public class UnsavableProgressTests : IDisposable
+{
+    private readonly string _file = Path.GetTempFileName();
+
+    public void Dispose() => File.Delete(_file);
+
+    [Fact]
+    public void The_level_shows_that_progress_cannot_be_saved()
+    {
+        // A folder under a regular file cannot be made, whoever runs the test.
+        var folder = Path.Combine(_file, "data");
+        using var context = new LevelContext(1);
+        using var host = new HeadlessHost(new HostOptions { PersistentDataPath = folder });
+        host.RunOnMainThread(() =>
+        {
+            Quibbet.Scenes.GameScenes.RegisterAll();
+            SceneManager.LoadScene(Quibbet.Scenes.GameLevelScene.Name);
+        });
+        host.Step(3);
+        var line = GameObject.Find(Quibbet.Scenes.GameLevelScene.SaveProblemName)!;
+        Assert.Equal("progress cannot be saved: " + folder, line.GetComponent<Text>()!.text);
+        Assert.Single(host.Log.Lines, l => l.type == LogType.Error && l.text.Contains("progress cannot be saved: " + folder));
+        Assert.NotNull(Quibbet.Board.GameManager.current);
+    }
+}

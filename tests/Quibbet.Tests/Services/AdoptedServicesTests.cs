@@ -3,17 +3,8 @@ using Quibbet.Services;
 namespace Quibbet.Tests.Services;
 
 /// <summary>A wallet or session service already placed in a scene starts from what was stored, not from zeros.</summary>
-public class AdoptedServicesTests : IDisposable
+public class AdoptedServicesTests : SavedDataTest
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "quibbet-adopt-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
-    }
-
-    private HeadlessHost NewHost() => new(new HostOptions { PersistentDataPath = _folder });
-
     [Fact]
     public void An_adopted_wallet_keeps_its_stored_balance()
     {

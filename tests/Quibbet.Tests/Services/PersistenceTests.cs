@@ -3,17 +3,8 @@ using Quibbet.Services;
 namespace Quibbet.Tests.Services;
 
 /// <summary>What the player earned outlives the game process and a damaged preferences file.</summary>
-public class PersistenceTests : IDisposable
+public class PersistenceTests : SavedDataTest
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "quibbet-persist-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
-    }
-
-    private HeadlessHost NewHost() => new(new HostOptions { PersistentDataPath = _folder });
-
     private void EarnSomething()
     {
         using var host = NewHost();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quibbet.Levels;
 
 namespace Quibbet.Desktop;
 
@@ -48,8 +49,8 @@ public sealed class LaunchOptions
                 case "--level":
                 {
                     var v = Value();
-                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
-                        return Fail(out error, "--level needs a level number, 1 or more");
+                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > LevelFactory.DeveloperLevel)
+                        return Fail(out error, $"--level needs a level number from 1 to {LevelFactory.DeveloperLevel}");
                     options.Level = n;
                     break;
                 }

@@ -1,3 +1,4 @@
+using Quibbet.Levels;
 using Quibbet.Scenes;
 
 namespace Quibbet.Desktop;
@@ -53,6 +54,12 @@ public static class Program
             if (!SceneManager.IsSceneInBuild(scene))
             {
                 Console.Error.WriteLine($"quibbet: there is no scene named '{scene}'");
+                ok = false;
+                return;
+            }
+            if (options.Level is int level && LevelFactory.RecordError(level) is { } problem)
+            {
+                Console.Error.WriteLine($"quibbet: level {level} cannot be opened: {problem}");
                 ok = false;
                 return;
             }

@@ -66,7 +66,9 @@ public abstract class GameHost : IDisposable
         ScreenHeight = Options.ScreenHeight;
         Log.WriteToConsole = Options.LogToConsole;
         PersistentDataPath = Options.PersistentDataPath ?? DefaultDataPath();
-        Directory.CreateDirectory(PersistentDataPath);
+        // A folder that cannot be made is reported by the preferences store, not fatal here.
+        try { Directory.CreateDirectory(PersistentDataPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException) { }
         _phases = new List<Action>[Enum.GetValues<FramePhase>().Length];
         for (int i = 0; i < _phases.Length; i++) _phases[i] = new List<Action>();
         TimeState = new TimeState(clock);

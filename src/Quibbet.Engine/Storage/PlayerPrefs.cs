@@ -15,4 +15,7 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => S.DeleteKey(key);
     public static void DeleteAll() => S.DeleteAll();
     public static void Save() => S.Save();
+
+    /// <summary>The data folder when saves cannot be written there, for the game to tell the player; else null.</summary>
+    public static string? UnwritableFolder => S.UnwritableFolder;
 }

@@ -7,13 +7,14 @@ public static class BonusLevelFactory
 {
     public static int TotalBonusLevels = 40;
 
-    /// <summary>A new record: bonus level 1..40, or the fallback board for any other number.</summary>
+    /// <summary>
+    /// A new record: bonus level 1..40, or the fallback board for any other number. A bonus level whose
+    /// record is missing or damaged throws <see cref="InvalidDataException"/> rather than play as the fallback.
+    /// </summary>
     public static Level GetBonusLevel(int levelNumber)
     {
-        LevelDefinition? def = null;
-        if (levelNumber >= 1 && levelNumber <= TotalBonusLevels)
-            def = LevelCatalogue.Find(LevelCatalogue.BonusPath(levelNumber));
-        if (def is null) return LevelCatalogue.Fallback().Build(levelNumber, isBonus: true);
+        if (levelNumber < 1 || levelNumber > TotalBonusLevels) return LevelCatalogue.Fallback().Build(levelNumber, isBonus: true);
+        var def = Find(levelNumber, out var error) ?? throw new InvalidDataException(error);
 
         // Every bonus level plays with the same fixed rules, whatever its record says.
         var p = def.Puzzles;
@@ -41,5 +42,13 @@ public static class BonusLevelFactory
             VerticalRopes = def.VerticalRopes,
         };
         return fixedDef.Build(levelNumber, isBonus: true);
+    }
+
+    /// <summary>The record of a bonus level, or null with the logged reason; numbers outside 1..40 have none and no error.</summary>
+    internal static LevelDefinition? Find(int levelNumber, out string? error)
+    {
+        error = null;
+        if (levelNumber < 1 || levelNumber > TotalBonusLevels) return null;
+        return LevelCatalogue.Find(LevelCatalogue.BonusPath(levelNumber), LevelCatalogue.BoardSize, out error);
     }
 }

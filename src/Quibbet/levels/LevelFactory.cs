@@ -14,14 +14,35 @@ public static class LevelFactory
 
     public const int DeveloperLevel = 401;
 
-    /// <summary>A new record: the catalogue level, the developer board (401), or the fallback board for any other number.</summary>
+    /// <summary>
+    /// A new record: the catalogue level, the developer board (401), or the fallback board for any number
+    /// the catalogue does not hold. A catalogue level whose record is missing or damaged never plays as
+    /// the fallback board (an empty board would count as won): it throws <see cref="InvalidDataException"/>.
+    /// </summary>
     public static Level GetLevel(int levelNumber)
     {
-        LevelDefinition? def = null;
-        if ((levelNumber >= 1 && levelNumber <= TotalLevels) || levelNumber == DeveloperLevel)
-            def = LevelCatalogue.Find(LevelCatalogue.MainPath(levelNumber));
-        return (def ?? LevelCatalogue.Fallback()).Build(levelNumber, isBonus: false);
+        if (!InCatalogue(levelNumber)) return LevelCatalogue.Fallback().Build(levelNumber, isBonus: false);
+        return Find(levelNumber, out var error)?.Build(levelNumber, isBonus: false) ?? throw new InvalidDataException(error);
     }
+
+    /// <summary>
+    /// Why the level in <see cref="CurrentLevel"/> form (negative for a bonus level) cannot be played,
+    /// or null when it can. The reason, naming the file and line, is logged on every call.
+    /// </summary>
+    public static string? RecordError(int currentLevel)
+    {
+        string? error = null;
+        if (currentLevel < 0) BonusLevelFactory.Find(-currentLevel, out error);
+        else if (InCatalogue(currentLevel)) Find(currentLevel, out error);
+        return error;
+    }
+
+    private static bool InCatalogue(int levelNumber) =>
+        (levelNumber >= 1 && levelNumber <= TotalLevels) || levelNumber == DeveloperLevel;
+
+    private static LevelDefinition? Find(int levelNumber, out string? error) =>
+        LevelCatalogue.Find(LevelCatalogue.MainPath(levelNumber),
+            levelNumber == DeveloperLevel ? LevelCatalogue.DeveloperBoardSize : LevelCatalogue.BoardSize, out error);
 
     public static string GetChapterName(int chapter) => chapter switch
     {

@@ -5,40 +5,49 @@ namespace Quibbet.Levels;
 
 /// <summary>
 /// Reads one level record: "key value" lines, then "grid" and N rows of N codes, top row first.
-/// Blank lines and lines starting with '#' are ignored. Anything else is an error naming the line.
+/// Blank lines and lines starting with '#' are ignored. Anything else is an error naming the line,
+/// and so is a record no board could play: colours outside 3..6, a code the board does not know,
+/// or a grid with no cell a jewel can stand on.
 /// </summary>
 public static class LevelRecordReader
 {
-    public static LevelDefinition Parse(string text, string source)
+    public const int MinJewelTypes = 3;
+    public const int MaxJewelTypes = 6;
+
+    /// <param name="size">The board size this kind of record must have, or null to take it from the first row.</param>
+    public static LevelDefinition Parse(string text, string source, int? size = null)
     {
         var lines = text.Replace("\r\n", "\n").Split('\n');
         bool? showHint = null, preSpawn = null, secondRow = null;
         var ints = new Dictionary<string, int>(StringComparer.Ordinal);
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         var puzzles = new (int, int, int)[] { (-1, 0, 0), (-1, 0, 0), (-1, 0, 0), (-1, 0, 0) };
         List<DropLocation>? drops = null, hRopes = null, vRopes = null;
-        var rows = new List<int[]>();
-        bool inGrid = false;
+        var rows = new List<(int[] codes, int line)>();
+        int gridLine = 0, jewelTypesLine = 0;
 
         for (int i = 0; i < lines.Length; i++)
         {
             string line = lines[i].Trim();
             if (line.Length == 0 || line[0] == '#') continue;
             var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            string Where() => $"{source} line {i + 1}";
+            int lineNumber = i + 1;
+            string Where() => $"{source} line {lineNumber}";
 
-            if (inGrid)
+            if (gridLine > 0)
             {
                 var row = new int[parts.Length];
                 for (int k = 0; k < parts.Length; k++) row[k] = ParseInt(parts[k], Where);
-                rows.Add(row);
+                rows.Add((row, lineNumber));
                 continue;
             }
 
             string key = parts[0];
+            if (!seen.Add(key)) throw new FormatException($"{Where()}: '{key}' given twice");
             switch (key)
             {
                 case "grid":
-                    inGrid = true;
+                    gridLine = lineNumber;
                     break;
                 case "showHint": showHint = ParseBool(parts, Where); break;
                 case "preSpawnLevel": preSpawn = ParseBool(parts, Where); break;
@@ -47,7 +56,8 @@ public static class LevelRecordReader
                     or "bombDropInterval" or "bombPhase" or "bananaCount" or "timeBonusInterval" or "switchLock"
                     or "acornDropInterval":
                     if (parts.Length != 2) throw new FormatException($"{Where()}: '{key}' takes one number");
-                    if (!ints.TryAdd(key, ParseInt(parts[1], Where))) throw new FormatException($"{Where()}: '{key}' given twice");
+                    ints[key] = ParseInt(parts[1], Where);
+                    if (key == "jewelTypes") jewelTypesLine = lineNumber;
                     break;
                 case "puzzle1" or "puzzle2" or "puzzle3" or "puzzle4":
                     if (parts.Length != 4) throw new FormatException($"{Where()}: '{key}' takes type, lock and degree");
@@ -61,23 +71,18 @@ public static class LevelRecordReader
             }
         }
 
-        if (!inGrid) throw new FormatException($"{source}: no grid");
-        int n = rows.Count;
-        if (n == 0) throw new FormatException($"{source}: empty grid");
-        var layout = new int[n, n];
-        for (int r = 0; r < n; r++)
-        {
-            if (rows[r].Length != n)
-                throw new FormatException($"{source}: grid row {r + 1} has {rows[r].Length} codes, the board is {n} x {n}");
-            for (int c = 0; c < n; c++) layout[r, c] = rows[r][c];
-        }
+        if (gridLine == 0) throw new FormatException($"{source}: no grid");
+        int jewelTypes = ints.TryGetValue("jewelTypes", out int jt) ? jt : 6;
+        if (jewelTypes < MinJewelTypes || jewelTypes > MaxJewelTypes)
+            throw new FormatException($"{source} line {jewelTypesLine}: jewelTypes must be {MinJewelTypes} to {MaxJewelTypes}, not {jewelTypes}");
+        var layout = ReadGrid(rows, size, source, gridLine);
 
         int Get(string k, int fallback) => ints.TryGetValue(k, out int v) ? v : fallback;
         return new LevelDefinition
         {
             Layout = layout,
             ShowHint = showHint ?? false,
-            JewelTypes = Get("jewelTypes", 6),
+            JewelTypes = jewelTypes,
             PreSpawnLevel = preSpawn ?? true,
             MaxMoves = Get("maxMoves", 0),
             TimeLimit = Get("timeLimit", 0),
@@ -97,6 +102,62 @@ public static class LevelRecordReader
             VerticalRopes = (IReadOnlyList<DropLocation>?)vRopes ?? Array.Empty<DropLocation>(),
         };
     }
+
+    private static int[,] ReadGrid(List<(int[] codes, int line)> rows, int? size, string source, int gridLine)
+    {
+        if (rows.Count == 0) throw new FormatException($"{source} line {gridLine}: empty grid");
+        int n = size ?? rows[0].codes.Length;
+        var layout = new int[n, n];
+        bool playable = false;
+        for (int r = 0; r < rows.Count; r++)
+        {
+            var (codes, line) = rows[r];
+            if (r == n)
+                throw new FormatException($"{source} line {line}: the grid has too many rows ({rows.Count}; the board is {n} x {n})");
+            if (codes.Length != n)
+                throw new FormatException($"{source} line {line}: grid row {r + 1} has {codes.Length} codes; the board is {n} x {n}");
+            for (int c = 0; c < n; c++)
+            {
+                int code = codes[c];
+                if (!IsLayoutCode(code))
+                    throw new FormatException($"{source} line {line}: {code} in column {c + 1} is not a cell code");
+                playable |= HoldsJewel(code);
+                layout[r, c] = code;
+            }
+        }
+        if (rows.Count < n)
+            throw new FormatException($"{source} line {rows[^1].line}: the grid has too few rows ({rows.Count}; the board is {n} x {n})");
+        if (!playable) throw new FormatException($"{source} line {gridLine}: the grid has no cell a jewel can stand on");
+        return layout;
+    }
+
+    /// <summary>Whether the board knows what to put on a cell of this layout code.</summary>
+    internal static bool IsLayoutCode(int code) => code switch
+    {
+        0 or -1 or -2 or -23 => true,
+        >= -9 and <= -3 => true,                        // preset colours, the preset area power-up
+        >= 1 and <= 19 => true,                         // jewels, power-ups, bombs, fruit, chains, acorn, leaves, bamboo
+        1017 or 2017 or 3017 or 4017 or 5017 => true,   // leaves over a preset colour
+        116 => true,                                    // dirt
+        20 or 21 or 22 or (>= 30 and <= 35) or (>= 40 and <= 43) or 49 or 50 or 51
+            or (>= 56 and <= 67) or (>= 75 and <= 78) or 114 => true, // blocks
+        28 or 69 or 72 or 73 or 74 => true,             // creatures
+        >= 80 and <= 89 => true,                        // torches and switches
+        (>= 90 and <= 99) or (>= 190 and <= 199) or (>= 290 and <= 299) or (>= 390 and <= 399) => true, // puzzle tiles
+        (>= 100 and <= 109) or (>= 200 and <= 209) or (>= 300 and <= 309) => true, // teleporters
+        _ => false,
+    };
+
+    /// <summary>A cell that starts with a jewel, or that jewels fall into.</summary>
+    private static bool HoldsJewel(int code) => code switch
+    {
+        -1 or -23 or (>= -9 and <= -3) => true,
+        >= 1 and <= 19 and not 8 and not 9 and not 16 => true,
+        1017 or 2017 or 3017 or 4017 or 5017 => true,
+        28 or 69 or 72 or 73 or 74 => true,
+        (>= 100 and <= 109) or (>= 200 and <= 209) or (>= 300 and <= 309) => true,
+        _ => false,
+    };
 
     private static int ParseInt(string s, Func<string> where) =>
         int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)

@@ -36,12 +36,6 @@ public static class GameLevelScene
             c.backgroundColor = new Color(0.04f, 0.08f, 0.1f, 1f);
         });
 
-        new GameObject("PoolManager").AddComponent<PoolManager>(p =>
-        {
-            BoardTemplates.Configure(p);
-            p.JewelScorePrefab = InLevelScreens.JewelScoreTemplate();
-        });
-
         var canvasGo = new GameObject("Canvas", typeof(RectTransform));
         canvasGo.AddComponent<Canvas>();
         canvasGo.AddComponent<CanvasScaler>(sc =>
@@ -51,6 +45,23 @@ public static class GameLevelScene
             sc.matchWidthOrHeight = 0f;
         });
         canvasGo.AddComponent<GraphicRaycaster>();
+        if (PlayerPrefs.UnwritableFolder is { } folder)
+            Caption(canvasGo.transform, SaveProblemName, "progress cannot be saved: " + folder, 18, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(520f, 28f));
+
+        // A level whose record is missing or damaged does not start: an empty board would count as won.
+        int level = LevelFactory.CurrentLevel;
+        if (LevelFactory.RecordError(level) is not null)
+        {
+            BuildMissingLevel(canvasGo.transform, level);
+            return;
+        }
+
+        new GameObject("PoolManager").AddComponent<PoolManager>(p =>
+        {
+            BoardTemplates.Configure(p);
+            p.JewelScorePrefab = InLevelScreens.JewelScoreTemplate();
+        });
+
         InLevelScreens.BuildHeader(canvasGo.transform);
         var banner = NoMovesBanner(canvasGo.transform);
         var hand = InLevelScreens.BuildHintHand();
@@ -63,6 +74,53 @@ public static class GameLevelScene
             gm.NoPossibleMovesRect = banner;
             BoardTemplates.Configure(gm);
         });
+    }
+
+    public const string MissingLevelName = "Missing Level";
+    public const string SaveProblemName = "Save Problem";
+
+    /// <summary>A short message and a way back, in place of the board.</summary>
+    private static void BuildMissingLevel(Transform canvas, int level)
+    {
+        var panel = Caption(canvas, MissingLevelName, GameManager.LevelTitle(level).Trim() + " could not be loaded.", 30,
+            new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(500f, 60f));
+        var buttonGo = new GameObject("Back", typeof(RectTransform));
+        var rt = (RectTransform)buttonGo.transform;
+        rt.SetParent(panel, false);
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = new Vector2(200f, 64f);
+        rt.anchoredPosition = new Vector2(0f, -80f);
+        buttonGo.AddComponent<Image>(i =>
+        {
+            i.sprite = WidgetArt.PlateSprite;
+            i.type = Image.Type.Sliced;
+        });
+        Caption(rt, "Label", "Back", 28, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 64f));
+        // Back where a level is left for: the bonus map after a bonus level, else the level map.
+        buttonGo.AddComponent<Button>().onClick.AddListener(() =>
+            Services.SceneTransition.Load(level < 0 ? "Bonus Levels" : "Level Map"));
+    }
+
+    /// <summary>A line of text at a point of its parent.</summary>
+    private static RectTransform Caption(Transform parent, string name, string text, int size, Vector2 anchor, Vector2 position, Vector2 box)
+    {
+        var go = new GameObject(name, typeof(RectTransform));
+        var rt = (RectTransform)go.transform;
+        rt.SetParent(parent, false);
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = box;
+        rt.anchoredPosition = position;
+        go.AddComponent<Text>(t =>
+        {
+            t.text = text;
+            t.fontSize = size;
+            t.fontStyle = FontStyle.Bold;
+            t.color = new Color(1f, 0.97f, 0.86f, 1f);
+            t.alignment = TextAnchor.MiddleCenter;
+            t.raycastTarget = false;
+        });
+        return rt;
     }
 
     /// <summary>The banner the window manager drops in while a board without moves is reshuffled.</summary>

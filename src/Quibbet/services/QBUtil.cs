@@ -18,9 +18,26 @@ public static class QBUtil
         return Convert.ToBase64String(Encoding.UTF8.GetBytes(text));
     }
 
-    public static int DecryptInt(string? encrypted, int defaultValue)
+    public static int DecryptInt(string? encrypted, int defaultValue) =>
+        TryDecryptInt(encrypted, out int value) ? value : defaultValue;
+
+    /// <summary>
+    /// The stored counter under <paramref name="key"/>, or the default when there is none. A value that is
+    /// there but does not decode (or is stored as another type) is named in a warning before the default is used.
+    /// </summary>
+    public static int ReadStoredInt(string key, int defaultValue)
     {
-        if (string.IsNullOrEmpty(encrypted)) return defaultValue;
+        if (!PlayerPrefs.HasKey(key)) return defaultValue;
+        var text = PlayerPrefs.GetString(key, "");
+        if (TryDecryptInt(text, out int value)) return value;
+        if (text.Length > 0) Debug.LogWarning($"QBUtil: stored value '{key}' does not decode; the default {defaultValue} is used.");
+        return defaultValue;
+    }
+
+    private static bool TryDecryptInt(string? encrypted, out int value)
+    {
+        value = 0;
+        if (string.IsNullOrEmpty(encrypted)) return false;
         byte[] bytes;
         try
         {
@@ -29,12 +46,11 @@ public static class QBUtil
         catch (FormatException e)
         {
             Debug.LogWarning("DecryptInt failed: " + e.Message);
-            return defaultValue;
+            return false;
         }
         var parts = Encoding.UTF8.GetString(bytes).Split(' ');
-        if (parts.Length != 3) return defaultValue;
-        return int.TryParse(parts[1], System.Globalization.NumberStyles.AllowLeadingSign,
-            System.Globalization.CultureInfo.InvariantCulture, out var value) ? value : defaultValue;
+        return parts.Length == 3 && int.TryParse(parts[1], System.Globalization.NumberStyles.AllowLeadingSign,
+            System.Globalization.CultureInfo.InvariantCulture, out value);
     }
 
     public static string ByteToString(byte[] data) => Encoding.UTF8.GetString(data);

@@ -49,8 +49,9 @@ public sealed partial class SessionManager : Behaviour
     private float _spinTimerAccum;
     public float LevelStartTime;
     private bool _subscribed;
+    private bool _loaded;
 
-    /// <summary>The session service; adopts one placed in a scene, else creates it.</summary>
+    /// <summary>The session service; adopts one placed in a scene (loading its stored values first), else creates it.</summary>
     public static SessionManager current
     {
         get
@@ -61,7 +62,9 @@ public sealed partial class SessionManager : Behaviour
             if (found)
             {
                 s.Current = found;
-                return found!;
+                // Unloaded, its first save would write zeros over the lifetime counters.
+                if (!found!._loaded) found.init();
+                return found;
             }
             var go = new GameObject("SessionManager");
             DontDestroyOnLoad(go);
@@ -96,6 +99,7 @@ public sealed partial class SessionManager : Behaviour
 
     public void init()
     {
+        _loaded = true;
         if (!_subscribed)
         {
             SceneManager.sceneLoaded += OnSceneLoaded;
@@ -128,7 +132,7 @@ public sealed partial class SessionManager : Behaviour
         SaveData();
     }
 
-    private static int Decode(string key, int defaultValue) => QBUtil.DecryptInt(PlayerPrefs.GetString(key, ""), defaultValue);
+    private static int Decode(string key, int defaultValue) => QBUtil.ReadStoredInt(key, defaultValue);
 
     private static void Encode(string key, int value) => PlayerPrefs.SetString(key, QBUtil.EncryptInt(value));
 

@@ -26,11 +26,12 @@ public sealed class ShopManager : Behaviour
 
     private int _coins;
     private string _coinsRef = "";
+    private bool _loaded;
 
     public readonly int[] coinAmounts = { 200, 1200, 2500, 5000, 15000, 40000 };
     private readonly int[] _coinPrices = { 99, 549, 999, 1499, 3699, 7499 };
 
-    /// <summary>The wallet; adopts one placed in a scene (without loading it), else creates and loads it.</summary>
+    /// <summary>The wallet; adopts one placed in a scene, else creates it; either way it is loaded first.</summary>
     public static ShopManager Current
     {
         get
@@ -41,7 +42,9 @@ public sealed class ShopManager : Behaviour
             if (found)
             {
                 s.Current = found;
-                return found!;
+                // Unloaded, its first change would save over the stored balance.
+                if (!found!._loaded) found.Init();
+                return found;
             }
             var go = new GameObject("ShopManager");
             DontDestroyOnLoad(go);
@@ -54,7 +57,8 @@ public sealed class ShopManager : Behaviour
 
     public void Init()
     {
-        int balance = QBUtil.DecryptInt(PlayerPrefs.GetString("coins", ""), DefaultCoins);
+        _loaded = true;
+        int balance = QBUtil.ReadStoredInt("coins", DefaultCoins);
         if (balance < 0) balance = 0;
         _coins = balance;
         _coinsRef = QBUtil.EncryptInt(balance);
@@ -74,16 +78,14 @@ public sealed class ShopManager : Behaviour
 
     public int GetCoins() => Math.Clamp(Decode(), 0, 99_999_999);
 
-    public void AddCoins(int addition)
-    {
-        _coins = Decode() + addition;
-        _coinsRef = QBUtil.EncryptInt(_coins);
-        SaveCoins();
-    }
+    public void AddCoins(int addition) => SetBalance((long)Decode() + addition);
 
-    public void DeductCoins(int deductions)
+    public void DeductCoins(int deductions) => SetBalance((long)Decode() - deductions);
+
+    // The balance stops at the ends of the integer range instead of wrapping round to the other end.
+    private void SetBalance(long balance)
     {
-        _coins = Decode() - deductions;
+        _coins = (int)Math.Clamp(balance, int.MinValue, int.MaxValue);
         _coinsRef = QBUtil.EncryptInt(_coins);
         SaveCoins();
     }

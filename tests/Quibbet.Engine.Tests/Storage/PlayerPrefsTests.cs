@@ -95,38 +95,159 @@ public class PlayerPrefsTests
         using (dir.Host()) Assert.Equal(121, PlayerPrefs.GetInt("stars"));
     }
 
+    // Good entries around one that cannot be read: the store keeps the good ones and names the bad one.
+    private const string Good = "\"coins\":{\"t\":\"i\",\"v\":1000},\"level\":{\"t\":\"i\",\"v\":10},\"name\":{\"t\":\"s\",\"v\":\"Q\"}";
+
     [Theory]
-    [InlineData("garbage", new byte[] { 0xFF, 0x00, 0x13, 0x37, 0xC3 })]
-    [InlineData("empty", new byte[0])]
-    [InlineData("array", new byte[] { (byte)'[', (byte)'1', (byte)']' })]
-    [InlineData("truncated", null, "{\"a\":{\"t\":\"i\",\"v\":1},\"b\":{\"t\":")]
-    [InlineData("entry not an object", null, "{\"a\":3}")]
-    [InlineData("unknown type", null, "{\"a\":{\"t\":\"x\",\"v\":1}}")]
-    [InlineData("int that is text", null, "{\"a\":{\"t\":\"i\",\"v\":\"1\"}}")]
-    [InlineData("int out of range", null, "{\"a\":{\"t\":\"i\",\"v\":99999999999}}")]
-    [InlineData("fraction as int", null, "{\"a\":{\"t\":\"i\",\"v\":1.5}}")]
-    [InlineData("duplicate key", null, "{\"a\":{\"t\":\"i\",\"v\":1},\"a\":{\"t\":\"i\",\"v\":2}}")]
-    [InlineData("no value", null, "{\"a\":{\"t\":\"s\"}}")]
-    public void ADamagedFileIsSetAsideWithAWarningAndDefaultsAreUsed(string why, byte[]? bytes, string? text = null)
+    [InlineData("int out of range", "{\"t\":\"i\",\"v\":99999999999}")]
+    [InlineData("unknown type", "{\"t\":\"x\",\"v\":1}")]
+    [InlineData("int that is text", "{\"t\":\"i\",\"v\":\"1\"}")]
+    [InlineData("fraction as int", "{\"t\":\"i\",\"v\":1.5}")]
+    [InlineData("float that is not a number", "{\"t\":\"f\",\"v\":\"lots\"}")]
+    [InlineData("text that is a number", "{\"t\":\"s\",\"v\":3}")]
+    [InlineData("entry not an object", "3")]
+    [InlineData("no value", "{\"t\":\"s\"}")]
+    [InlineData("no type", "{\"v\":1}")]
+    public void OneBadEntryAmongManyIsDroppedByNameAndTheRestKept(string why, string bad)
     {
         using var dir = new TempFolder();
+        File.WriteAllText(dir.File(PlayerPrefsStore.FileName), "{\"bad\":" + bad + "," + Good + "}");
+
+        using (var host = dir.Host())
+        {
+            Assert.False(PlayerPrefs.HasKey("bad"), why);
+            AssertGoodEntries();
+            Assert.Single(host.Log.Lines, l => l.type == LogType.Warning && l.text.Contains("'bad'") && l.text.Contains("dropped"));
+            Assert.Null(host.GetService<PlayerPrefsStore>().SetAsidePath);
+        }
+        // The next save writes the file without the bad entry.
+        using (var host = dir.Host())
+        {
+            AssertGoodEntries();
+            Assert.DoesNotContain(host.Log.Lines, l => l.type == LogType.Warning);
+        }
+    }
+
+    private static void AssertGoodEntries()
+    {
+        Assert.Equal(1000, PlayerPrefs.GetInt("coins"));
+        Assert.Equal(10, PlayerPrefs.GetInt("level"));
+        Assert.Equal("Q", PlayerPrefs.GetString("name"));
+    }
+
+    [Fact]
+    public void TextOverAMegabyteIsTakenForDamage()
+    {
+        using var dir = new TempFolder();
+        var big = new string('x', PlayerPrefsStore.MaxTextLength + 1);
+        File.WriteAllText(dir.File(PlayerPrefsStore.FileName), "{\"bad\":{\"t\":\"s\",\"v\":\"" + big + "\"}," + Good + "}");
+        using var host = dir.Host();
+        Assert.False(PlayerPrefs.HasKey("bad"));
+        AssertGoodEntries();
+        Assert.Contains(host.Log.Lines, l => l.type == LogType.Warning && l.text.Contains("'bad' holds text over 1 MB"));
+    }
+
+    [Fact]
+    public void AKeyStoredTwiceKeepsTheLaterValueWithAWarning()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File(PlayerPrefsStore.FileName), "{\"coins\":{\"t\":\"i\",\"v\":1},\"coins\":{\"t\":\"i\",\"v\":2}}");
+        using var host = dir.Host();
+        Assert.Equal(2, PlayerPrefs.GetInt("coins"));
+        Assert.Contains(host.Log.Lines, l => l.type == LogType.Warning && l.text.Contains("'coins' is stored twice"));
+    }
+
+    [Fact]
+    public void AValueReadAsAnotherTypeWarnsOnceNamingItsKey()
+    {
+        using var host = new HeadlessHost();
+        PlayerPrefs.SetInt("coins", 1000);
+        Assert.Equal("", PlayerPrefs.GetString("coins"));
+        Assert.Equal("", PlayerPrefs.GetString("coins"));
+        Assert.Single(host.Log.Lines, l => l.type == LogType.Warning && l.text.Contains("'coins' is stored as a whole number, not text"));
+        Assert.Equal(1000, PlayerPrefs.GetInt("coins"));
+    }
+
+    // Files that cannot be read as a whole. A backup from the save before holds "coins" 10 and "level" 3;
+    // a truncated file still gives what it held before the cut, which is newer than the backup.
+    [Theory]
+    [InlineData("random bytes", new byte[] { 0xFF, 0x00, 0x13, 0x37, 0xC3 }, null, 10)]
+    [InlineData("empty", new byte[0], null, 10)]
+    [InlineData("array", null, "[1]", 10)]
+    [InlineData("something after the object", null, "{\"coins\":{\"t\":\"i\",\"v\":20}} x", 20)]
+    [InlineData("truncated", null, "{\"coins\":{\"t\":\"i\",\"v\":20},\"level\":{\"t\":", 20)]
+    public void ADamagedFileIsSetAsideAndEverythingReadableComesBack(string why, byte[]? bytes, string? text, int coins)
+    {
+        using var dir = new TempFolder();
+        using (dir.Host()) { PlayerPrefs.SetInt("coins", 10); PlayerPrefs.SetInt("level", 3); PlayerPrefs.Save(); PlayerPrefs.SetInt("coins", 11); }
         var real = dir.File(PlayerPrefsStore.FileName);
         var content = bytes ?? System.Text.Encoding.UTF8.GetBytes(text!);
         File.WriteAllBytes(real, content);
 
         using (var host = dir.Host())
         {
-            Assert.Equal(7, PlayerPrefs.GetInt("a", 7));
-            Assert.False(PlayerPrefs.HasKey("a"));
+            Assert.Equal(coins, PlayerPrefs.GetInt("coins"));
+            Assert.Equal(3, PlayerPrefs.GetInt("level"));
             var aside = host.GetService<PlayerPrefsStore>().SetAsidePath;
             Assert.True(aside is not null, why);
             Assert.Equal(content, File.ReadAllBytes(aside!));
-            Assert.False(File.Exists(real));
             Assert.Single(host.Log.Lines, l => l.type == LogType.Warning && l.text.Contains("set aside"));
-
-            PlayerPrefs.SetInt("a", 8);
+            Assert.Contains(host.Log.Lines, l => l.type == LogType.Warning && l.text.Contains("restored from the backup"));
         }
-        using (dir.Host()) Assert.Equal(8, PlayerPrefs.GetInt("a"));
+        using (dir.Host()) Assert.Equal((coins, 3), (PlayerPrefs.GetInt("coins"), PlayerPrefs.GetInt("level")));
+    }
+
+    [Fact]
+    public void WithNoBackupADamagedFileStartsOnDefaults()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File(PlayerPrefsStore.FileName), "{ broken");
+        using var host = dir.Host();
+        Assert.Equal(7, PlayerPrefs.GetInt("a", 7));
+        Assert.Contains(host.Log.Lines, l => l.type == LogType.Warning && l.text.Contains("defaults are used"));
+    }
+
+    [Fact]
+    public void AFolderWhereTheFileBelongsIsMovedAsideAndSavesWorkAgain()
+    {
+        using var dir = new TempFolder();
+        using (dir.Host()) { PlayerPrefs.SetInt("coins", 10); PlayerPrefs.Save(); PlayerPrefs.SetInt("coins", 11); }
+        var real = dir.File(PlayerPrefsStore.FileName);
+        File.Delete(real);
+        Directory.CreateDirectory(Path.Combine(real, "inside"));
+
+        using (var host = dir.Host())
+        {
+            Assert.Equal(10, PlayerPrefs.GetInt("coins"));
+            var aside = host.GetService<PlayerPrefsStore>().SetAsidePath;
+            Assert.True(Directory.Exists(Path.Combine(aside!, "inside")));
+            Assert.Contains(host.Log.Lines, l => l.type == LogType.Warning && l.text.Contains("a folder stood where the preferences file belongs"));
+            PlayerPrefs.SetInt("coins", 12);
+            PlayerPrefs.Save();
+            Assert.DoesNotContain(host.Log.Lines, l => l.type == LogType.Error);
+        }
+        Assert.True(File.Exists(real));
+        using (dir.Host()) Assert.Equal(12, PlayerPrefs.GetInt("coins"));
+    }
+
+    // Permissions do not stop root, which runs these tests here; a folder under a regular file stops everyone.
+    [Fact]
+    public void AFolderThatCannotBeWrittenIsReportedOnceAtStart()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("plain-file"), "");
+        var folder = Path.Combine(dir.File("plain-file"), "data");
+
+        using var host = new HeadlessHost(new HostOptions { PersistentDataPath = folder });
+        PlayerPrefs.SetInt("coins", 5);
+        Assert.Equal(folder, PlayerPrefs.UnwritableFolder);
+        PlayerPrefs.Save();
+        host.SetPaused(true);
+        var errors = host.Log.Lines.Where(l => l.type == LogType.Error).ToList();
+        Assert.Single(errors);
+        Assert.Contains("progress cannot be saved: " + folder, errors[0].text);
+        // Play goes on with what is in memory.
+        Assert.Equal(5, PlayerPrefs.GetInt("coins"));
     }
 
     [Theory]

@@ -64,6 +64,55 @@ public class SettingsAndLoggerTests
         Assert.DoesNotContain(key, s.ToString());
     }
 
+    // The server address: https, or http only to this machine, always ending in "/"; anything else runs offline.
+    [Theory]
+    [InlineData("https://api.example.test/api/", true)]
+    [InlineData("https://api.example.test:8443/api/", true)]
+    [InlineData("http://127.0.0.1:5055/api/", true)]
+    [InlineData("http://localhost:5055/", true)]
+    [InlineData("http://[::1]/api/", true)]
+    [InlineData("http://api.example.test/api/", false)]
+    [InlineData("http://localhost.example.test/api/", false)]
+    [InlineData("http://10.0.0.2/api/", false)]
+    [InlineData("https://api.example.test/api", false)]
+    [InlineData("ftp://api.example.test/api/", false)]
+    [InlineData("api.example.test/api/", false)]
+    [InlineData("not a uri/", false)]
+    [InlineData("/api/", false)]
+    public void Server_address_is_checked_when_the_settings_load(string address, bool kept)
+    {
+        using var host = new HeadlessHost();
+        HalvoraSettings.UseAsset(() => "{\"apiEndPoint\":\"" + address + "\",\"googleAppId\":5}");
+        var s = HalvoraSettings.Instance;
+        Assert.Equal(kept ? address : "", s.ApiEndPoint);
+        Assert.Equal(5, s.AppId);
+        var errors = host.Log.Lines.Where(l => l.type == LogType.Error).Select(l => l.text).ToList();
+        if (kept) Assert.Empty(errors);
+        else Assert.Contains("runs offline", Assert.Single(errors));
+        Assert.DoesNotContain(errors, e => e.Contains(address));
+    }
+
+    [Fact]
+    public void Property_names_are_read_without_regard_to_case()
+    {
+        using var host = new HeadlessHost();
+        HalvoraSettings.UseAsset(() => "{\"TestMode\":true,\"GOOGLEAPPID\":9,\"BannerPosition\":\"Top\"}");
+        var s = HalvoraSettings.Instance;
+        Assert.True(s.TestMode);
+        Assert.Equal(9, s.AppId);
+        Assert.Equal(HalvoraSettings.BannerPositions.Top, s.BannerPosition);
+    }
+
+    [Fact]
+    public void Any_exception_while_reading_the_asset_gives_the_defaults()
+    {
+        using var host = new HeadlessHost();
+        HalvoraSettings.UseAsset(() => throw new UnauthorizedAccessException("no access"));
+        Assert.Equal(0, HalvoraSettings.Instance.AppId);
+        var errors = host.Log.Lines.Where(l => l.type == LogType.Error).Select(l => l.text).ToList();
+        Assert.Equal(new[] { "Halvora settings load failed: no access", "Halvora settings asset missing from Resources — falling back to default settings." }, errors);
+    }
+
     [Theory]
     [InlineData(false, LogManager.LogLevel.Info, null)]
     [InlineData(true, LogManager.LogLevel.Info, LogType.Log)]

@@ -3,17 +3,8 @@ using Quibbet.Services;
 namespace Quibbet.Tests.Services;
 
 /// <summary>What the player earned outlives the game process and a damaged preferences file.</summary>
-public class PersistenceTests : IDisposable
+public class PersistenceTests : SavedDataTest
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "quibbet-persist-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        if (Directory.Exists(_folder)) Directory.Delete(_folder, true);
-    }
-
-    private HeadlessHost NewHost() => new(new HostOptions { PersistentDataPath = _folder });
-
     private void EarnSomething()
     {
         using var host = NewHost();
@@ -47,8 +38,9 @@ public class PersistenceTests : IDisposable
             host.Quit();
         }
         var file = Path.Combine(_folder, PlayerPrefsStore.FileName);
-        var good = File.ReadAllText(file);
-        File.WriteAllText(file, good[..(good.Length / 2)]);
+        // Wrecked from its first byte, so nothing in it can be read.
+        var wrecked = "\0\0 torn " + File.ReadAllText(file);
+        File.WriteAllText(file, wrecked);
         using (var host = NewHost())
         {
             // The backup is the save before the damaged one: what was earned then is all there.
@@ -59,7 +51,7 @@ public class PersistenceTests : IDisposable
             Assert.Contains(host.Log.Lines, l => l.type == LogType.Warning && l.text.Contains("restored from the backup"));
             // The damaged copy is kept beside the new file, not deleted.
             var aside = Directory.GetFiles(_folder, PlayerPrefsStore.FileName + ".damaged-*");
-            Assert.Equal(good[..(good.Length / 2)], File.ReadAllText(Assert.Single(aside)));
+            Assert.Equal(wrecked, File.ReadAllText(Assert.Single(aside)));
             ShopManager.Current.AddCoins(5);
         }
         using (var host = NewHost())
@@ -83,5 +75,32 @@ public class PersistenceTests : IDisposable
         Assert.Equal(0, ScoreManager.instance().GetLevelStars(7));
         Assert.Equal(4, ScoreManager.instance().GetBoosterCount(2));
         Assert.Contains(host2.Log.Lines, l => l.type == LogType.Warning && l.text.Contains("defaults are used"));
+    }
+}
+
+/// <summary>A data folder the game cannot write to is told to the player on the level canvas.</summary>
+public class UnsavableProgressTests : IDisposable
+{
+    private readonly string _file = Path.GetTempFileName();
+
+    public void Dispose() => File.Delete(_file);
+
+    [Fact]
+    public void The_level_shows_that_progress_cannot_be_saved()
+    {
+        // A folder under a regular file cannot be made, whoever runs the test.
+        var folder = Path.Combine(_file, "data");
+        using var context = new LevelContext(1);
+        using var host = new HeadlessHost(new HostOptions { PersistentDataPath = folder });
+        host.RunOnMainThread(() =>
+        {
+            Quibbet.Scenes.GameScenes.RegisterAll();
+            SceneManager.LoadScene(Quibbet.Scenes.GameLevelScene.Name);
+        });
+        host.Step(3);
+        var line = GameObject.Find(Quibbet.Scenes.GameLevelScene.SaveProblemName)!;
+        Assert.Equal("progress cannot be saved: " + folder, line.GetComponent<Text>()!.text);
+        Assert.Single(host.Log.Lines, l => l.type == LogType.Error && l.text.Contains("progress cannot be saved: " + folder));
+        Assert.NotNull(Quibbet.Board.GameManager.current);
     }
 }

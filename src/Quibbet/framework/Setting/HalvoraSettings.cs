@@ -103,7 +103,8 @@ public sealed class HalvoraSettings
                 _ => null,
             };
         }
-        catch (Exception e) when (e is JsonException or IOException or NotSupportedException or InvalidOperationException)
+        // Whatever goes wrong reading the asset, the game starts on the defaults.
+        catch (Exception e)
         {
             Debug.LogError("Halvora settings load failed: " + e.Message);
             loaded = null;
@@ -120,13 +121,28 @@ public sealed class HalvoraSettings
         loaded.huaweiApiKey ??= "";
         loaded.overrideDateTime ??= "";
         loaded.iosTrackingDescription ??= "";
+        if (loaded.apiEndPoint.Length > 0 && !IsServerAddress(loaded.apiEndPoint))
+        {
+            // The address itself is a setting of the build and is not written to the log.
+            Debug.LogError("Halvora settings: the server address must be https (or http on this machine) and end in \"/\"; the game runs offline.");
+            loaded.apiEndPoint = "";
+        }
         return loaded;
+    }
+
+    /// <summary>An absolute https address ending in "/", or http to a loopback address (a local test server).</summary>
+    internal static bool IsServerAddress(string address)
+    {
+        if (!address.EndsWith('/') || !Uri.TryCreate(address, UriKind.Absolute, out var uri)) return false;
+        if (uri.Scheme == Uri.UriSchemeHttps) return true;
+        return uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback;
     }
 
     private static readonly JsonSerializerOptions JsonOptions = new()
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        PropertyNameCaseInsensitive = true,
         Converters = { new JsonStringEnumConverter() },
     };
 

@@ -132,32 +132,10 @@ public static class LevelRecordReader
     }
 
     /// <summary>Whether the board knows what to put on a cell of this layout code.</summary>
-    internal static bool IsLayoutCode(int code) => code switch
-    {
-        0 or -1 or -2 or -23 => true,
-        >= -9 and <= -3 => true,                        // preset colours, the preset area power-up
-        >= 1 and <= 19 => true,                         // jewels, power-ups, bombs, fruit, chains, acorn, leaves, bamboo
-        1017 or 2017 or 3017 or 4017 or 5017 => true,   // leaves over a preset colour
-        116 => true,                                    // dirt
-        20 or 21 or 22 or (>= 30 and <= 35) or (>= 40 and <= 43) or 49 or 50 or 51
-            or (>= 56 and <= 67) or (>= 75 and <= 78) or 114 => true, // blocks
-        28 or 69 or 72 or 73 or 74 => true,             // creatures
-        >= 80 and <= 89 => true,                        // torches and switches
-        (>= 90 and <= 99) or (>= 190 and <= 199) or (>= 290 and <= 299) or (>= 390 and <= 399) => true, // puzzle tiles
-        (>= 100 and <= 109) or (>= 200 and <= 209) or (>= 300 and <= 309) => true, // teleporters
-        _ => false,
-    };
+    internal static bool IsLayoutCode(int code) => CellKinds.IsLayoutCode(code);
 
     /// <summary>A cell that starts with a jewel, or that jewels fall into.</summary>
-    private static bool HoldsJewel(int code) => code switch
-    {
-        -1 or -23 or (>= -9 and <= -3) => true,
-        >= 1 and <= 19 and not 8 and not 9 and not 16 => true,
-        1017 or 2017 or 3017 or 4017 or 5017 => true,
-        28 or 69 or 72 or 73 or 74 => true,
-        (>= 100 and <= 109) or (>= 200 and <= 209) or (>= 300 and <= 309) => true,
-        _ => false,
-    };
+    private static bool HoldsJewel(int code) => CellKinds.HoldsJewelAtStart(code);
 
     private static int ParseInt(string s, Func<string> where) =>
         int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)

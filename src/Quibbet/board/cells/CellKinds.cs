@@ -144,6 +144,23 @@ public static class CellKinds
         };
     }
 
+    /// <summary>A code a level's layout may hold: the board knows what to put on its cell.</summary>
+    public static bool IsLayoutCode(int code)
+    {
+        var k = Of(code);
+        return k.Family != CellFamily.Unused
+            && (k.Spawn != CellSpawn.Nothing || k.Family is CellFamily.NoCell or CellFamily.Gap or CellFamily.Open);
+    }
+
+    /// <summary>A layout cell that starts with a piece a jewel can be, or that jewels fall into: a board needs one.</summary>
+    public static bool HoldsJewelAtStart(int code)
+    {
+        var k = Of(code);
+        return k.Family == CellFamily.Open
+            || (k.Spawn == CellSpawn.Piece && k.Piece == SpawnPiece.ColourBomb)
+            || StartsWithJewel(code, preSpawnLevel: true);
+    }
+
     /// <summary>The preset colour of the jewel the code starts with, in the layout's colour order (codes -3 to -8); -1 for none.</summary>
     public static int PresetIndex(int code)
     {

@@ -12,9 +12,16 @@ internal static class DesktopApp
 
     public static int Run(LaunchOptions options, HostOptions hostOptions)
     {
+        // Without a display the window library crashes the process on opening a window: say so and stop first.
+        if (MissingDisplay() is string missing)
+        {
+            Console.Error.WriteLine($"quibbet: no display found ({missing}); use --headless to run without a window");
+            return Program.ExitBadArguments;
+        }
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(StartWidth, StartHeight, "Quibbet");
+        var (startWidth, startHeight) = options.Size ?? (StartWidth, StartHeight);
+        Raylib.InitWindow(startWidth, startHeight, "Quibbet");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("quibbet: the window could not be opened");
@@ -30,11 +37,29 @@ internal static class DesktopApp
         }
     }
 
+    /// <summary>The game lays out in the play area of the window as it is now: the host's screen is that area.</summary>
+    private static PlayArea FitPlayArea(GameHost host, float shape)
+    {
+        var area = PlayArea.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), shape, shape);
+        host.ScreenWidth = area.Width;
+        host.ScreenHeight = area.Height;
+        return area;
+    }
+
+    /// <summary>Why there is no display to open a window on, or null when there is one.</summary>
+    private static string? MissingDisplay()
+    {
+        if (!OperatingSystem.IsLinux()) return null;
+        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        return x11 || wayland ? null : "DISPLAY and WAYLAND_DISPLAY are unset";
+    }
+
     private static int Loop(LaunchOptions options, HostOptions hostOptions)
     {
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetWindowMinSize(LaunchOptions.MinWidth, LaunchOptions.MinHeight);
 
         using var fonts = FontSet.Load();
         TextMetrics.Measurer = fonts;
@@ -47,8 +72,12 @@ internal static class DesktopApp
         // A scripted run steps game time by exactly one 60th a frame, so its screenshot is the same every time.
         var steppedClock = frames is null ? null : new ManualClock();
         using var host = steppedClock is null ? new RealtimeHost(hostOptions) : new RealtimeHost(hostOptions, steppedClock);
-        host.ScreenWidth = Raylib.GetRenderWidth();
-        host.ScreenHeight = Raylib.GetRenderHeight();
+        // The scenes fit their cameras to the play area's shape once, when they start; so the shape is settled when
+        // the window opens and kept through resizes, which only scale the play area.
+        var o = host.Options;
+        float shape = Math.Clamp((float)Math.Max(1, Raylib.GetRenderWidth()) / Math.Max(1, Raylib.GetRenderHeight()),
+            o.PlayAreaMinAspect, o.PlayAreaMaxAspect);
+        var area = FitPlayArea(host, shape);
         host.SetService<IAudioBackend>(audio);
         var input = new DesktopInput(host.GetService<InputSystem>());
         if (!Program.StartGame(host, options)) return Program.ExitBadArguments;
@@ -59,9 +88,7 @@ internal static class DesktopApp
         {
             if (Raylib.WindowShouldClose()) break;
 
-            int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
-            host.ScreenWidth = Math.Max(1, w);
-            host.ScreenHeight = Math.Max(1, h);
+            area = FitPlayArea(host, shape);
 
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
@@ -77,7 +104,7 @@ internal static class DesktopApp
                 minimized = nowMinimized;
                 host.SetPaused(minimized);
             }
-            input.Poll(h);
+            input.Poll(area);
 
             int wantFps = host.TimeState.targetFrameRate > 0 ? host.TimeState.targetFrameRate : 60;
             if (wantFps != fps) Raylib.SetTargetFPS(fps = wantFps);
@@ -96,9 +123,10 @@ internal static class DesktopApp
             audio.Pump();
 
             Raylib.BeginDrawing();
-            drawer.Draw(host.GetService<RenderSystem>().List, host.ScreenWidth, host.ScreenHeight);
+            drawer.Draw(host.GetService<RenderSystem>().List, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), area);
             frame++;
             bool last = (frames is int n && frame >= n) || host.QuitRequested;
+            if (last && frames is not null) LayoutReport.Print(area);
             if (last && options.Screenshot is not null && !Screenshot.Save(options.Screenshot)) failures++;
             Raylib.EndDrawing();
             if (last) break;
@@ -108,3 +136,4 @@ internal static class DesktopApp
         return failures == 0 ? Program.ExitOk : Program.ExitGameError;
     }
 }
+

@@ -34,18 +34,18 @@ internal sealed class DesktopInput
         return list.ToArray();
     }
 
-    /// <summary>Positions in raylib's window space (y down) to the engine's pixels (y up from the bottom).</summary>
-    private static Vector2 ToEngine(Vector2 mouse, int renderHeight)
+    /// <summary>Positions in raylib's window space (y down) to the engine's pixels: y up from the play area's bottom.</summary>
+    private static Vector2 ToEngine(Vector2 mouse, in PlayArea area)
     {
         float sx = Raylib.GetScreenWidth() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetScreenWidth() : 1f;
         float sy = Raylib.GetScreenHeight() > 0 ? (float)Raylib.GetRenderHeight() / Raylib.GetScreenHeight() : 1f;
-        return new Vector2(mouse.X * sx, renderHeight - mouse.Y * sy);
+        return area.WindowToScreen(new Vector2(mouse.X * sx, mouse.Y * sy));
     }
 
-    public void Poll(int renderHeight)
+    public void Poll(in PlayArea area)
     {
         var feed = _feed;
-        var pos = ToEngine(Raylib.GetMousePosition(), renderHeight);
+        var pos = ToEngine(Raylib.GetMousePosition(), area);
         if (_upPending)
         {
             // The release came in the same frame as its press: it goes a frame later, so the press is seen.

@@ -12,6 +12,9 @@ public sealed class LaunchOptions
     public int? Level { get; private set; }
     public string? DataDir { get; private set; }
     public bool Headless { get; private set; }
+    public int? Seed { get; private set; }
+    /// <summary>Window size at start, in pixels; null for the default portrait window.</summary>
+    public (int Width, int Height)? Size { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage =
@@ -21,6 +24,8 @@ public sealed class LaunchOptions
         "  --scene NAME       scene to start in\n" +
         "  --level N          level to open\n" +
         "  --data-dir DIR     folder for saved data\n" +
+        "  --seed N           seed the shared random, so scripted runs repeat\n" +
+        "  --size WxH         window size in pixels at start (default 540x960)\n" +
         "  --headless         no window: run the frames without drawing\n" +
         "  --help             this text";
 
@@ -76,6 +81,21 @@ public sealed class LaunchOptions
                     options.DataDir = Path.GetFullPath(v);
                     break;
                 }
+                case "--seed":
+                {
+                    var v = Value();
+                    if (v is null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        return Fail(out error, "--seed needs a whole number");
+                    options.Seed = seed;
+                    break;
+                }
+                case "--size":
+                {
+                    var size = ParseSize(Value());
+                    if (size is null) return Fail(out error, $"--size needs WIDTHxHEIGHT in pixels, at least {MinWidth}x{MinHeight}");
+                    options.Size = size;
+                    break;
+                }
                 case "--headless":
                     options.Headless = true;
                     break;
@@ -89,6 +109,18 @@ public sealed class LaunchOptions
         if (options.Headless && options.Screenshot is not null)
             return Fail(out error, "--screenshot needs a window; it cannot be used with --headless");
         return true;
+    }
+
+    /// <summary>The smallest window the game keeps.</summary>
+    public const int MinWidth = 270, MinHeight = 480;
+
+    private static (int, int)? ParseSize(string? v)
+    {
+        int x = v?.IndexOf('x', StringComparison.Ordinal) ?? -1;
+        if (v is null || x < 0) return null;
+        if (!int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
+            !int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)) return null;
+        return w >= MinWidth && h >= MinHeight ? (w, h) : null;
     }
 
     private static bool Fail(out string error, string message)

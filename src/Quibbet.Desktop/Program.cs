@@ -39,6 +39,7 @@ public static class Program
             Platform = RuntimePlatform.Desktop,
             PersistentDataPath = options.DataDir,
             LogToConsole = true,
+            RandomSeed = options.Seed,
         };
         return options.Headless ? HeadlessRun.Run(options, hostOptions) : DesktopApp.Run(options, hostOptions);
     }

@@ -3,9 +3,10 @@ using Raylib_cs;
 namespace Quibbet.Desktop;
 
 /// <summary>
-/// Draws a frame's render list through rlgl: each camera pass with an orthographic projection over its viewport
-/// (world y up), then the screen pass in pixels (y down from the top-left). Draws keep their list order; raylib's batch
-/// merges what it can and is flushed only where the projection, blend mode or clip changes.
+/// Draws a frame's render list through rlgl into the window's play area: each camera pass with an orthographic
+/// projection over its viewport (world y up), then the screen pass in pixels (y down from the play area's top-left).
+/// The bands of the window outside the play area stay the plain border colour. Draws keep their list order; raylib's
+/// batch merges what it can and is flushed only where the projection, blend mode or clip changes.
 /// </summary>
 internal sealed class RenderListDrawer
 {
@@ -16,6 +17,8 @@ internal sealed class RenderListDrawer
     private Quibbet.Engine.BlendMode _blend;
     private Rect _clip;
     private int _width, _height;
+    // The play area in GL's window pixels (origin bottom left).
+    private int _areaX, _areaY;
 
     // The pass being drawn, for mapping clip rectangles to pixels.
     private bool _screen;
@@ -28,16 +31,21 @@ internal sealed class RenderListDrawer
         _fonts = fonts;
     }
 
-    public void Draw(RenderList list, int width, int height)
+    /// <summary>The colour of the bands beside or above and below the play area.</summary>
+    public static readonly Raylib_cs.Color Border = new(0, 0, 0, 255);
+
+    public void Draw(RenderList list, int windowWidth, int windowHeight, in PlayArea area)
     {
-        _width = width;
-        _height = height;
+        _width = area.Width;
+        _height = area.Height;
+        _areaX = area.X;
+        _areaY = windowHeight - area.Y - area.Height;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         _blend = Quibbet.Engine.BlendMode.Alpha;
         Raylib.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
         _clip = default;
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Raylib.ClearBackground(Border);
 
         for (int p = 0; p < list.PassCount; p++)
             DrawPass(list, list.GetPass(p));
@@ -45,8 +53,8 @@ internal sealed class RenderListDrawer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Raylib.EndBlendMode();
-        Rlgl.Viewport(0, 0, width, height);
-        Project(0, width, height, 0);
+        Rlgl.Viewport(0, 0, windowWidth, windowHeight);
+        Project(0, windowWidth, windowHeight, 0);
         _textures.Sweep();
     }
 
@@ -57,15 +65,15 @@ internal sealed class RenderListDrawer
         _screen = pass.ScreenSpace;
         if (_screen)
         {
-            _vx = 0; _vy = 0; _vw = _width; _vh = _height;
-            Rlgl.Viewport(0, 0, _width, _height);
+            _vx = _areaX; _vy = _areaY; _vw = _width; _vh = _height;
+            Rlgl.Viewport(_vx, _vy, _vw, _vh);
             Project(0, _width, _height, 0);
         }
         else
         {
             var vp = pass.Viewport;
-            _vx = (int)MathF.Round(vp.x * _width);
-            _vy = (int)MathF.Round(vp.y * _height);
+            _vx = _areaX + (int)MathF.Round(vp.x * _width);
+            _vy = _areaY + (int)MathF.Round(vp.y * _height);
             _vw = Math.Max(1, (int)MathF.Round(vp.width * _width));
             _vh = Math.Max(1, (int)MathF.Round(vp.height * _height));
             float halfH = pass.OrthographicSize, halfW = halfH * _vw / _vh;
@@ -182,11 +190,11 @@ internal sealed class RenderListDrawer
         if (_screen)
         {
             // Screen rectangles run y down from the top; the scissor box runs y up from the bottom.
-            x = (int)MathF.Floor(clip.x);
+            x = _areaX + (int)MathF.Floor(clip.x);
             w = (int)MathF.Ceiling(clip.xMax) - x;
             int top = (int)MathF.Floor(clip.y);
             h = (int)MathF.Ceiling(clip.yMax) - top;
-            y = _height - top - h;
+            y = _areaY + _height - top - h;
         }
         else
         {

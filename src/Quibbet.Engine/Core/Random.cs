@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Quibbet.Engine;
 
 /// <summary>
-/// The engine's shared random. Seeded from the system at start; only tests and tools seed it
+/// The engine's shared random. Seeded from the system at start; only tests, tools and scripted runs (<c>--seed</c>) seed it
 /// (<see cref="HostOptions.RandomSeed"/> or <see cref="InitState"/>).
 /// </summary>
 public static class Random

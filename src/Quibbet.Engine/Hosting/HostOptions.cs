@@ -7,10 +7,16 @@ public sealed class HostOptions
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Headless;
     public string Version { get; init; } = "1.0.0";
     public string Identifier { get; init; } = "com.brisvane.quibbet";
-    /// <summary>Screen size in pixels the canvas and cameras see.</summary>
+    /// <summary>Screen size in pixels the canvas and cameras see: the play area, not the whole window.</summary>
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
     public bool LogToConsole { get; init; }
-    /// <summary>Seed of the engine's shared random; tests and tools set it, the game never does.</summary>
+    /// <summary>Seed of the engine's shared random; tests, tools and scripted runs set it, the game never does.</summary>
     public int? RandomSeed { get; init; }
+    /// <summary>
+    /// The play area's shape range (width over height) inside a window: from a tall phone (9:20) to the 2:3 at
+    /// which the in-level header still clears the top of a square board.
+    /// </summary>
+    public float PlayAreaMinAspect { get; init; } = 9f / 20f;
+    public float PlayAreaMaxAspect { get; init; } = 2f / 3f;
 }

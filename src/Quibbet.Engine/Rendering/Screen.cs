@@ -1,13 +1,16 @@
 namespace Quibbet.Engine;
 
-/// <summary>The window's size in pixels and the area safe from notches.</summary>
+/// <summary>
+/// The play area's size in pixels and the part of it safe from notches. On the desktop the play area is the part
+/// of the window the game lays out in (<see cref="PlayArea"/>); cameras, canvases and the pointer all work in it.
+/// </summary>
 public static class Screen
 {
     public static int width => GameHost.Current.ScreenWidth;
     public static int height => GameHost.Current.ScreenHeight;
     public static float dpi => 160f;
 
-    /// <summary>The safe area in pixels (bottom-left origin). The whole window on the desktop unless a test sets it.</summary>
+    /// <summary>The safe area in pixels (bottom-left origin). The whole play area on the desktop unless a test sets it.</summary>
     public static Rect safeArea
     {
         get => GameHost.Current.GetService<ScreenState>().SafeArea ?? new Rect(0, 0, width, height);

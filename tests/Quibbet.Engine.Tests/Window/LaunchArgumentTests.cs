@@ -20,6 +20,10 @@ public class LaunchArgumentTests
     [InlineData("--screenshot|shot.jpg", ".png")]
     [InlineData("--scene", "--scene")]
     [InlineData("--wat", "unknown argument '--wat'")]
+    [InlineData("--seed", "--seed")]
+    [InlineData("--seed|one", "--seed")]
+    [InlineData("--size|540", "--size")]
+    [InlineData("--size|100x100", "at least 270x480")]
     [InlineData("--headless|--screenshot|a.png", "--headless")]
     [InlineData("--headless|--scene|NoSuchScene", "no scene named 'NoSuchScene'")]
     public void BadArgumentsExitWithCodeTwoAndSayWhy(string args, string message)
@@ -29,6 +33,20 @@ public class LaunchArgumentTests
         Assert.False(r.TimedOut);
         Assert.Equal(2, r.ExitCode);
         Assert.Contains(message, r.Errors);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowBuildSaysSoAndExitsWithCodeTwo()
+    {
+        Assert.True(DesktopBuilt, "desktop build missing: " + DesktopProcess.AssemblyPath);
+        if (!OperatingSystem.IsLinux()) return;
+        var r = DesktopProcess.Run(Timeout, new[] { "--frames", "5" }, null, null, "DISPLAY", "WAYLAND_DISPLAY");
+        Assert.False(r.TimedOut);
+        Assert.True(r.ExitCode == 2, $"exit code {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        Assert.Contains("no display found", r.Errors);
+        Assert.Contains("--headless", r.Errors);
+        // Said before the window library is touched: it writes nothing.
+        Assert.DoesNotContain("[raylib]", r.Output + r.Errors);
     }
 
     [Fact]

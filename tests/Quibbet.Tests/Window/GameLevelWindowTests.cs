@@ -1,5 +1,3 @@
-using StbImageSharp;
-
 using Quibbet.Testing;
 
 namespace Quibbet.Tests.Window;
@@ -28,29 +26,25 @@ public class GameLevelWindowTests : IDisposable
         Assert.True(bad.Count == 0, "errors in the output:\n" + string.Join("\n", bad));
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Errors}");
 
-        var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        var img = new Picture(shot);
         Assert.Equal((540, 960), (img.Width, img.Height));
-        int Px(int x, int y)
-        {
-            int i = (y * img.Width + x) * 3;
-            return img.Data[i] << 16 | img.Data[i + 1] << 8 | img.Data[i + 2];
-        }
 
         // A 9 x 9 board on a 540 px wide window: cells of 57 px, the board centred around the middle.
         var board = new HashSet<int>();
         for (int y = 230; y < 730; y += 3)
-            for (int x = 0; x < 540; x += 3) board.Add(Px(x, y));
+            for (int x = 0; x < 540; x += 3) board.Add(img[x, y]);
         Assert.True(board.Count > 300, $"only {board.Count} colours on the board: the picture is nearly flat");
 
         // Row 4 (y 511) reaches from edge to edge: jewels stand in the first and the last column (x 40 and 500).
-        static bool Saturated(int rgb) => Math.Max((rgb >> 16) & 255, Math.Max((rgb >> 8) & 255, rgb & 255))
-                                          - Math.Min((rgb >> 16) & 255, Math.Min((rgb >> 8) & 255, rgb & 255)) > 60;
-        Assert.True(Saturated(Px(40, 511)), "no jewel in the leftmost column");
-        Assert.True(Saturated(Px(500, 511)), "no jewel in the rightmost column");
+        Assert.True(Picture.Saturated(img[40, 511]), "no jewel in the leftmost column");
+        Assert.True(Picture.Saturated(img[500, 511]), "no jewel in the rightmost column");
     }
 }
 
-/// <summary>A swap made with a real pointer in the window (xdotool under Xvfb): the header's moves and score change.</summary>
+/// <summary>
+/// A swap made with a real pointer (xdotool under Xvfb) in a landscape window, where the play area sits between
+/// two bands: the pointer maps through it, and the header's moves and score change.
+/// </summary>
 public class ScriptedSwapWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quibbet-swap-" + Guid.NewGuid().ToString("N"));
@@ -63,16 +57,19 @@ public class ScriptedSwapWindowTests : IDisposable
         catch (IOException) { }
     }
 
-    private static ImageResult Load(string file) => ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlue);
+    private const string Size = "900x700";
 
-    private static int Difference(ImageResult a, ImageResult b, int x0, int y0, int x1, int y1)
+    /// <summary>Pixels that differ clearly between two pictures inside a header rectangle given in the header's own
+    /// 540-unit-wide coordinates (top left, y down).</summary>
+    private static int Difference(Picture a, Picture b, System.Drawing.RectangleF header, int x0, int y0, int x1, int y1)
     {
+        float s = header.Width / 540f;
         int differing = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
+        for (int y = (int)(header.Y + y0 * s); y < header.Y + y1 * s; y++)
+            for (int x = (int)(header.X + x0 * s); x < header.X + x1 * s; x++)
             {
-                int i = (y * a.Width + x) * 3;
-                if (Math.Abs(a.Data[i] - b.Data[i]) + Math.Abs(a.Data[i + 1] - b.Data[i + 1]) + Math.Abs(a.Data[i + 2] - b.Data[i + 2]) > 60) differing++;
+                int p = a[x, y], q = b[x, y];
+                if (Math.Abs((p >> 16) - (q >> 16)) + Math.Abs(((p >> 8) & 255) - ((q >> 8) & 255)) + Math.Abs((p & 255) - (q & 255)) > 60) differing++;
             }
         return differing;
     }
@@ -82,14 +79,16 @@ public class ScriptedSwapWindowTests : IDisposable
     {
         var rest = Path.Combine(_dir, "rest.png");
         var r0 = DesktopProcess.Run(TimeSpan.FromSeconds(90), new[] { "--scene", "GameLevel", "--level", "1", "--frames", "180",
-            "--screenshot", rest, "--data-dir", Path.Combine(_dir, "data0") }, Path.Combine(_dir, "home"));
+            "--screenshot", rest, "--size", Size, "--data-dir", Path.Combine(_dir, "data0") }, Path.Combine(_dir, "home"));
         Assert.Equal(0, r0.ExitCode);
+        var layout = DesktopLayout.Parse(r0.Output);
+        Assert.True(layout.Play.X > 0, "the landscape window has no bands beside its play area");
 
         var shot = Path.Combine(_dir, "swap.png");
         var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.Environment["HOME"] = Path.Combine(_dir, "home");
         foreach (var a in new[] { DesktopProcess.AssemblyPath, "--scene", "GameLevel", "--level", "1", "--frames", "720",
-                     "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data1") })
+                     "--screenshot", shot, "--size", Size, "--data-dir", Path.Combine(_dir, "data1") })
             psi.ArgumentList.Add(a);
         using var exclusive = WindowTestLock.Acquire();
         using var p = System.Diagnostics.Process.Start(psi)!;
@@ -98,7 +97,11 @@ public class ScriptedSwapWindowTests : IDisposable
 
         string window = XdoTool.WaitForWindow("Quibbet", TimeSpan.FromSeconds(20), p) ?? throw new Xunit.Sdk.XunitException("no window appeared");
         // Level 1's taught move: the red jewel at cell (7, 6) goes left to (6, 6), where it lines up three.
-        static (int x, int y) Cell(int c, int r) => ((int)(270 + (c - 4) * 57.45f), (int)(480 - (r - 4.55f) * 57.45f));
+        (int x, int y) Cell(int c, int r)
+        {
+            var cell = layout.Cell(c, r);
+            return ((int)(cell.X + cell.Width / 2), (int)(cell.Y + cell.Height / 2));
+        }
         var from = Cell(7, 6);
         var to = Cell(6, 6);
         var path = new List<string> { "mousemove", "--window", window, from.x.ToString(), from.y.ToString(), "mousedown", "1" };
@@ -114,9 +117,10 @@ public class ScriptedSwapWindowTests : IDisposable
         Assert.True(p.WaitForExit(60_000), "the desktop process did not finish in time");
         Assert.True(p.ExitCode == 0, stdout.Result + stderr.Result);
 
-        var before = Load(rest);
-        var after = Load(shot);
-        Assert.True(Difference(before, after, 30, 60, 130, 130) > 40, "the moves counter did not change");
-        Assert.True(Difference(before, after, 395, 80, 525, 130) > 40, "the score did not change");
+        var before = new Picture(rest);
+        var after = new Picture(shot);
+        var header = layout.Canvas["Game Board Header"];
+        Assert.True(Difference(before, after, header, 30, 60, 130, 130) > 40, "the moves counter did not change");
+        Assert.True(Difference(before, after, header, 395, 80, 525, 130) > 40, "the score did not change");
     }
 }

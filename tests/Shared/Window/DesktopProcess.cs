@@ -65,7 +65,8 @@ internal static partial class DesktopProcess
     /// <param name="home">When given, the child's home folder; it gets a sound setup whose default device discards
     /// everything, so the sound path runs on machines without a sound card.</param>
     /// <param name="whileRunning">Runs on this thread once the process has started, e.g. to drive its window.</param>
-    public static Result Run(TimeSpan timeout, string[] args, string? home, Action<Running>? whileRunning)
+    /// <param name="unsetVariables">Environment variables the child does not inherit, e.g. DISPLAY.</param>
+    public static Result Run(TimeSpan timeout, string[] args, string? home, Action<Running>? whileRunning, params string[] unsetVariables)
     {
         using var exclusive = WindowTestLock.Acquire();
         var psi = new ProcessStartInfo("dotnet")
@@ -80,6 +81,7 @@ internal static partial class DesktopProcess
             File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
             psi.Environment["HOME"] = home;
         }
+        foreach (var name in unsetVariables) psi.Environment.Remove(name);
         psi.ArgumentList.Add(AssemblyPath);
         AddDefaultArguments(psi.ArgumentList, args);
         foreach (var a in args) psi.ArgumentList.Add(a);

@@ -99,4 +99,24 @@ public class RemoteConfigTests
         config.OnValidPurchase();
         Assert.False(config.removeAds);
     }
+
+    [Fact]
+    public void Services_are_made_once_dropped_by_the_new_play_reset_and_not_made_after_quit()
+    {
+        using var f = new FrameworkHost(apiEndPoint: "");
+        var config = RemoteConfig.Instance!;
+        var events = Brisvane.Halvora.Analytics.EventManager.Instance!;
+        var promo = CrossPromotion.Instance!;
+        Assert.Equal(("RemoteConfig", "Event Manager", "CrossPromotion"), (config.gameObject.name, events.gameObject.name, promo.gameObject.name));
+        Assert.Same(config, RemoteConfig.Instance);
+        RemoteConfig.ResetForNewPlay();
+        Brisvane.Halvora.Analytics.EventManager.ResetForNewPlay();
+        CrossPromotion.ResetForNewPlay();
+        f.Host.Step();
+        Assert.NotSame(config, RemoteConfig.Instance);
+        Assert.NotSame(promo, CrossPromotion.Instance);
+        CrossPromotion.ResetForNewPlay();
+        f.Host.Quit();
+        Assert.Null(CrossPromotion.Instance);
+    }
 }

@@ -113,10 +113,7 @@ public sealed partial class EventManager
     /// <summary>Earliest load-time hook: drops the object so a new play starts clean.</summary>
     public static void ResetForNewPlay()
     {
-        var s = S;
-        if (s.Instance) Destroy(s.Instance!.gameObject);
-        s.Instance = null;
-        s.ApplicationIsQuitting = false;
+        Slot.Reset();
         FirebaseManager.ResetForNewPlay();
     }
 }

@@ -39,8 +39,6 @@ public sealed partial class EventManager : Behaviour
 
     private sealed class State
     {
-        public EventManager? Instance;
-        public bool ApplicationIsQuitting;
         public readonly List<Report> Reports = new();
         public readonly Dictionary<string, string> UserProperties = new(StringComparer.Ordinal);
         public State(GameHost host) { }
@@ -48,20 +46,9 @@ public sealed partial class EventManager : Behaviour
 
     private static State S => GameHost.Current.GetService<State>();
 
-    public static EventManager? Instance
-    {
-        get
-        {
-            var s = S;
-            if (s.Instance) return s.Instance;
-            if (s.ApplicationIsQuitting) return null;
-            var go = new GameObject("Event Manager");
-            DontDestroyOnLoad(go);
-            s.Instance = go.AddComponent<EventManager>();
-            Application.quitting += () => S.ApplicationIsQuitting = true;
-            return s.Instance;
-        }
-    }
+    private static App.FrameworkSingleton<EventManager> Slot => App.FrameworkSingleton<EventManager>.Current;
+
+    public static EventManager? Instance => Slot.GetOrCreate("Event Manager");
 
     /// <summary>Reports made so far, oldest first (the newest 256 are kept).</summary>
     public static IReadOnlyList<Report> Reports => S.Reports;
@@ -113,9 +100,5 @@ public sealed partial class EventManager : Behaviour
         if (list.Count > MaxKept) list.RemoveAt(0);
     }
 
-    protected override void OnDestroy()
-    {
-        var s = GameHost.CurrentOrNull?.TryGetService<State>();
-        if (s is not null && ReferenceEquals(s.Instance, this)) s.Instance = null;
-    }
+    protected override void OnDestroy() => App.FrameworkSingleton<EventManager>.Forget(this);
 }

@@ -10,15 +10,13 @@ public sealed partial class CrossPromotion : Behaviour
 {
     public const float RecoveryRetryIntervalSeconds = 60f;
 
-    private sealed class State
+    private sealed class RngState
     {
-        public CrossPromotion? Instance;
-        public bool ApplicationIsQuitting;
         public readonly System.Random Rng = new(RandomNumberGenerator.GetInt32(int.MaxValue));
-        public State(GameHost host) { }
+        public RngState(GameHost host) { }
     }
 
-    private static State S => GameHost.Current.GetService<State>();
+    private static FrameworkSingleton<CrossPromotion> S => FrameworkSingleton<CrossPromotion>.Current;
 
     private List<PromotedGame> _games = new();
     private bool _loadStarted;
@@ -29,19 +27,7 @@ public sealed partial class CrossPromotion : Behaviour
 
     public bool IsLoading => _loadStarted && !IsLoaded;
 
-    public static CrossPromotion? Instance
-    {
-        get
-        {
-            var s = S;
-            if (s.Instance || s.ApplicationIsQuitting) return s.Instance;
-            var go = new GameObject("CrossPromotion");
-            DontDestroyOnLoad(go);
-            s.Instance = go.AddComponent<CrossPromotion>();
-            Application.quitting += () => S.ApplicationIsQuitting = true;
-            return s.Instance;
-        }
-    }
+    public static CrossPromotion? Instance => S.GetOrCreate("CrossPromotion");
 
     private bool Gone => S.ApplicationIsQuitting || !this;
 
@@ -53,24 +39,14 @@ public sealed partial class CrossPromotion : Behaviour
     /// <summary>A random loaded game the player has not installed; else any random game.</summary>
     public PromotedGame? GetNoneInstalledGame()
     {
-        var rng = S.Rng;
+        var rng = GameHost.Current.GetService<RngState>().Rng;
         foreach (var i in Enumerable.Range(0, _games.Count).OrderBy(_ => rng.Next()))
             if (_games[i].IsLoaded && !_games[i].Installed) return _games[i];
         return GetPromotedGame();
     }
 
     /// <summary>Earliest load-time hook: drops the object so a new play starts clean.</summary>
-    public static void ResetForNewPlay()
-    {
-        var s = S;
-        if (s.Instance) Destroy(s.Instance!.gameObject);
-        s.Instance = null;
-        s.ApplicationIsQuitting = false;
-    }
+    public static void ResetForNewPlay() => S.Reset();
 
-    protected override void OnDestroy()
-    {
-        var s = GameHost.CurrentOrNull?.TryGetService<State>();
-        if (s is not null && ReferenceEquals(s.Instance, this)) s.Instance = null;
-    }
+    protected override void OnDestroy() => FrameworkSingleton<CrossPromotion>.Forget(this);
 }

@@ -13,14 +13,7 @@ public sealed partial class RemoteConfig : Behaviour
 
     public const float RecoveryRetryIntervalSeconds = 60f;
 
-    private sealed class State
-    {
-        public RemoteConfig? Instance;
-        public bool ApplicationIsQuitting;
-        public State(GameHost host) { }
-    }
-
-    private static State S => GameHost.Current.GetService<State>();
+    private static FrameworkSingleton<RemoteConfig> S => FrameworkSingleton<RemoteConfig>.Current;
 
     /// <summary>Sent as "app_link" in the handshake; nothing sets it.</summary>
     public static string AppLink => "";
@@ -65,33 +58,14 @@ public sealed partial class RemoteConfig : Behaviour
     private static long WholeSecondsSinceStart => (long)Time.realtimeSinceStartupAsDouble;
 
     /// <summary>The one instance; the first touch creates the object "RemoteConfig" and starts <see cref="Init"/>.</summary>
-    public static RemoteConfig? Instance
+    public static RemoteConfig? Instance => S.GetOrCreate("RemoteConfig", made =>
     {
-        get
-        {
-            var s = S;
-            if (s.Instance || s.ApplicationIsQuitting) return s.Instance;
-            var go = new GameObject("RemoteConfig");
-            DontDestroyOnLoad(go);
-            var made = go.AddComponent<RemoteConfig>();
-            s.Instance = made;
-            Application.quitting += () => S.ApplicationIsQuitting = true;
-            made.Init();
-            _ = Analytics.EventManager.Instance;
-            return s.Instance;
-        }
-    }
+        made.Init();
+        _ = Analytics.EventManager.Instance;
+    });
 
     /// <summary>The instance when one exists; never creates it (for readers that must not start the handshake).</summary>
-    internal static RemoteConfig? Existing
-    {
-        get
-        {
-            var s = GameHost.CurrentOrNull?.TryGetService<State>();
-            var instance = s?.Instance;
-            return instance ? instance : null;
-        }
-    }
+    internal static RemoteConfig? Existing => FrameworkSingleton<RemoteConfig>.Existing;
 
     private static bool Quitting => S.ApplicationIsQuitting;
 
@@ -99,17 +73,7 @@ public sealed partial class RemoteConfig : Behaviour
     private bool Gone => Quitting || !this;
 
     /// <summary>Earliest load-time hook: drops the object so a new play starts clean.</summary>
-    public static void ResetForNewPlay()
-    {
-        var s = S;
-        if (s.Instance) Destroy(s.Instance!.gameObject);
-        s.Instance = null;
-        s.ApplicationIsQuitting = false;
-    }
+    public static void ResetForNewPlay() => S.Reset();
 
-    protected override void OnDestroy()
-    {
-        var s = GameHost.CurrentOrNull?.TryGetService<State>();
-        if (s is not null && ReferenceEquals(s.Instance, this)) s.Instance = null;
-    }
+    protected override void OnDestroy() => FrameworkSingleton<RemoteConfig>.Forget(this);
 }

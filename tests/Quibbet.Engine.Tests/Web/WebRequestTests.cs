@@ -2,6 +2,8 @@ using System.Collections;
 using System.Diagnostics;
 using System.Net;
 
+using Quibbet.Testing;
+
 namespace Quibbet.Engine.Tests.Web;
 
 public class WebRequestTests

@@ -20,7 +20,8 @@ public class CatalogueSpawnTests
                 else if (s.Level.GetHint().length == 0) problems.Add($"{name}: rests without a possible move");
                 else if (s.Level.FindAllMatches().length != 0) problems.Add($"{name}: rests with a match on the board");
                 foreach (var (type, text) in s.Host.Log.Lines)
-                    if (type != LogType.Log) problems.Add($"{name}: {type}: {text}");
+                    // The shipped build has no server address: the one offline notice is expected.
+                    if (type != LogType.Log && !text.EndsWith("running offline on defaults.")) problems.Add($"{name}: {type}: {text}");
             }
             catch (Exception e)
             {

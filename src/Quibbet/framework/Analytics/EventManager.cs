@@ -1,10 +1,11 @@
 namespace Brisvane.Halvora.Analytics;
 
 /// <summary>
-/// The one door for analytics reports. For now reports are kept in memory only; the bridge to the
-/// analytics SDK and the server records come with the analytics work. Reporting never disturbs play.
+/// The one door for analytics reports: events and user properties go to the analytics SDK while the remote
+/// configuration allows it, single values and ad revenue also to the maker's server. Every report is also
+/// kept in memory (the newest 256) for the game to read back. Reporting never disturbs play.
 /// </summary>
-public sealed class EventManager : Behaviour
+public sealed partial class EventManager : Behaviour
 {
     public enum Events
     {
@@ -38,8 +39,6 @@ public sealed class EventManager : Behaviour
 
     private sealed class State
     {
-        public EventManager? Instance;
-        public bool ApplicationIsQuitting;
         public readonly List<Report> Reports = new();
         public readonly Dictionary<string, string> UserProperties = new(StringComparer.Ordinal);
         public State(GameHost host) { }
@@ -47,20 +46,9 @@ public sealed class EventManager : Behaviour
 
     private static State S => GameHost.Current.GetService<State>();
 
-    public static EventManager? Instance
-    {
-        get
-        {
-            var s = S;
-            if (s.Instance) return s.Instance;
-            if (s.ApplicationIsQuitting) return null;
-            var go = new GameObject("Event Manager");
-            DontDestroyOnLoad(go);
-            s.Instance = go.AddComponent<EventManager>();
-            Application.quitting += () => S.ApplicationIsQuitting = true;
-            return s.Instance;
-        }
-    }
+    private static App.FrameworkSingleton<EventManager> Slot => App.FrameworkSingleton<EventManager>.Current;
+
+    public static EventManager? Instance => Slot.GetOrCreate("Event Manager");
 
     /// <summary>Reports made so far, oldest first (the newest 256 are kept).</summary>
     public static IReadOnlyList<Report> Reports => S.Reports;
@@ -71,23 +59,13 @@ public sealed class EventManager : Behaviour
     {
         try
         {
-            Keep(new Report(eventName, parameters?.ToArray() ?? Array.Empty<(string, object)>()));
+            var copy = parameters?.ToArray() ?? Array.Empty<(string, object)>();
+            Keep(new Report(eventName, copy));
+            if (SdkGateOpen) FirebaseManager.Instance.LogEventWithParams(eventName, copy);
         }
         catch (Exception e)
         {
             App.LogManager.Log("LogEvent (multi-param) failed: " + e.Message, App.LogManager.LogLevel.Error);
-        }
-    }
-
-    public void LogEvent(Events eventName, string parameter, long value)
-    {
-        try
-        {
-            Keep(new Report(eventName, new (string, object)[] { (parameter, value) }));
-        }
-        catch (Exception e)
-        {
-            App.LogManager.Log("LogEvent failed: " + e.Message, App.LogManager.LogLevel.Error);
         }
     }
 
@@ -96,10 +74,22 @@ public sealed class EventManager : Behaviour
         try
         {
             S.UserProperties[key] = value ?? "";
+            if (SdkGateOpen) FirebaseManager.Instance.SetUserProperty(key, value ?? "");
         }
         catch (Exception e)
         {
             App.LogManager.Log("SetUserProperty failed: " + e.Message, App.LogManager.LogLevel.Error);
+        }
+    }
+
+    /// <summary>Before any server answer everything goes to the SDK; after one, only when the server allows it.</summary>
+    private static bool SdkGateOpen
+    {
+        get
+        {
+            var config = App.RemoteConfig.Existing;
+            return config is null || !config.IsLoaded
+                   || string.Equals(config.GetString("enable_firebase_sdk", ""), "yes", StringComparison.OrdinalIgnoreCase);
         }
     }
 
@@ -110,9 +100,5 @@ public sealed class EventManager : Behaviour
         if (list.Count > MaxKept) list.RemoveAt(0);
     }
 
-    protected override void OnDestroy()
-    {
-        var s = GameHost.CurrentOrNull?.TryGetService<State>();
-        if (s is not null && ReferenceEquals(s.Instance, this)) s.Instance = null;
-    }
+    protected override void OnDestroy() => App.FrameworkSingleton<EventManager>.Forget(this);
 }

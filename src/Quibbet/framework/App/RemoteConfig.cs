@@ -1,69 +1,79 @@
 namespace Brisvane.Halvora.App;
 
 /// <summary>
-/// Remote configuration. Until the maker's server is reached every value is the caller's built-in default.
+/// Remote configuration: the settings and facts the maker's server hands out at launch, served through one
+/// lookup rule (the analytics SDK's value when it takes precedence, then the server's, then the caller's
+/// default). <see cref="IsReady"/> turns true once start-up is over, at most about 15 s after creation;
+/// <see cref="IsLoaded"/> once a server answer was applied.
 /// </summary>
-public sealed class RemoteConfig : Behaviour
+public sealed partial class RemoteConfig : Behaviour
 {
-    private sealed class State
-    {
-        public RemoteConfig? Instance;
-        public bool ApplicationIsQuitting;
-        public State(GameHost host) { }
-    }
+    public delegate void RemoveAdsEvent();
+    public delegate void DeleteAccountEvent(bool success);
 
-    private static State S => GameHost.Current.GetService<State>();
+    public const float RecoveryRetryIntervalSeconds = 60f;
 
-    private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    private static FrameworkSingleton<RemoteConfig> S => FrameworkSingleton<RemoteConfig>.Current;
 
-    public static RemoteConfig? Instance
-    {
-        get
-        {
-            var s = S;
-            if (s.Instance) return s.Instance;
-            if (s.ApplicationIsQuitting) return null;
-            var go = new GameObject("Remote Config");
-            DontDestroyOnLoad(go);
-            s.Instance = go.AddComponent<RemoteConfig>();
-            Application.quitting += () => S.ApplicationIsQuitting = true;
-            return s.Instance;
-        }
-    }
+    /// <summary>Sent as "app_link" in the handshake; nothing sets it.</summary>
+    public static string AppLink => "";
 
-    /// <summary>Start-up has ended (with or without the server's answer).</summary>
-    public bool IsReady => true;
+    private readonly Dictionary<string, string> _settings = new(StringComparer.Ordinal);
+    private bool _isInit;
+    private bool _isLoading;
+    private int _attempt;
+    private long _serverTime;
+    private bool _personalizedAds = true;
+    private bool _recoveryRetryPending;
 
-    /// <summary>A configuration answer has been applied.</summary>
-    public bool IsLoaded => false;
+    /// <summary>Raised when ads get removed (by the configuration or a purchase).</summary>
+    public RemoveAdsEvent? RemoveAdsDelegate;
+
+    // Ad knobs read by the ad managers; 0 or less there means no limit.
+    public bool removeAds;
+    public int interstitialInterval;
+    public int interstitialStartDelay;
+    public int interstitialSessionCap = 10;
+
+    /// <summary>The start-up attempt is over, whatever its outcome.</summary>
+    public bool IsReady { get; private set; }
+
+    /// <summary>A server answer has been applied.</summary>
+    public bool IsLoaded { get; private set; }
 
     /// <summary>The player's id on the maker's server; 0 while unknown.</summary>
-    public long UserId => 0;
+    public long UserId { get; private set; }
 
-    public string GetString(string key, string defaultValue)
+    /// <summary>The server announced a newer build than this one.</summary>
+    public bool UpdateAvailable { get; private set; }
+
+    public bool PersonalizedAds => _personalizedAds;
+
+    /// <summary>Values of the analytics SDK's own remote configuration take precedence.</summary>
+    public bool FirebaseRemoteConfig { get; private set; }
+
+    /// <summary>Server time in Unix seconds (computed in 64 bits); 0 until a configuration is loaded.</summary>
+    public long ServerTime => IsLoaded ? _serverTime + WholeSecondsSinceStart : 0;
+
+    private static long WholeSecondsSinceStart => (long)Time.realtimeSinceStartupAsDouble;
+
+    /// <summary>The one instance; the first touch creates the object "RemoteConfig" and starts <see cref="Init"/>.</summary>
+    public static RemoteConfig? Instance => S.GetOrCreate("RemoteConfig", made =>
     {
-        if (key is null) return defaultValue;
-        return _values.TryGetValue(key.Replace('-', '_'), out var v) ? v : defaultValue;
-    }
+        made.Init();
+        _ = Analytics.EventManager.Instance;
+    });
 
-    public bool GetBool(string key, bool defaultValue)
-    {
-        var v = GetString(key, "");
-        return v.Length == 0 ? defaultValue : string.Equals(v, "yes", StringComparison.OrdinalIgnoreCase);
-    }
+    /// <summary>The instance when one exists; never creates it (for readers that must not start the handshake).</summary>
+    internal static RemoteConfig? Existing => FrameworkSingleton<RemoteConfig>.Existing;
 
-    public int GetInt(string key, int defaultValue) =>
-        int.TryParse(GetString(key, ""), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : defaultValue;
+    private static bool Quitting => S.ApplicationIsQuitting;
 
-    /// <summary>Applies configuration values (the server's answer, or a test's).</summary>
-    internal void Apply(IEnumerable<KeyValuePair<string, string>> values)
-    {
-        foreach (var (k, v) in values) _values[k.Replace('-', '_')] = v ?? "";
-    }
+    /// <summary>Gone: the application quits or this component was destroyed.</summary>
+    private bool Gone => Quitting || !this;
 
-    protected override void OnDestroy()
-    {
-        var s = GameHost.CurrentOrNull?.TryGetService<State>();
-        if (s is not null && ReferenceEquals(s.Instance, this)) s.Instance = null;
-    }
+    /// <summary>Earliest load-time hook: drops the object so a new play starts clean.</summary>
+    public static void ResetForNewPlay() => S.Reset();
+
+    protected override void OnDestroy() => FrameworkSingleton<RemoteConfig>.Forget(this);
 }

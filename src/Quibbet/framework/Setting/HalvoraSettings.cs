@@ -9,7 +9,7 @@ namespace Brisvane.Halvora.Setting;
 /// asset gives the built-in defaults (no app id, empty keys, Google Play, banner at the bottom, test mode off).
 /// The API keys and the server address are settings of the build: never log them.
 /// </summary>
-public sealed class HalvoraSettings
+public sealed partial class HalvoraSettings
 {
     public const string HalvoraSettingsFile = "Halvora";
     public const string HalvoraSettingsPath = "Assets/Resources";

@@ -1,6 +1,6 @@
 using System.IO.Compression;
 
-namespace Quibbet.Engine.Tests.Web;
+namespace Quibbet.Testing;
 
 /// <summary>Writes small RGBA PNG files for download tests.</summary>
 internal static class TinyPng

@@ -1,0 +1,12 @@
+using Brisvane.Halvora.Setting;
+
+namespace Brisvane.Halvora.Device;
+
+/// <summary>
+/// The Google Play build. The desktop has no app-set id, install referrer or in-app update, so the look-ups
+/// end at once; a rating request opens the store page.
+/// </summary>
+public class GooglePlayDevice : AndroidDevice
+{
+    public override void OpenAppReview() => OpenStorePage(HalvoraSettings.Instance.StorePageUrl);
+}

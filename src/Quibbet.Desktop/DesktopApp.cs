@@ -14,7 +14,7 @@ internal static class DesktopApp
     {
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(StartWidth, StartHeight, "Quibbet");
+        Raylib.InitWindow(StartWidth, StartHeight, hostOptions.ProductName);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("quibbet: the window could not be opened");
@@ -37,8 +37,6 @@ internal static class DesktopApp
         Raylib.SetWindowMinSize(270, 480);
 
         using var fonts = FontSet.Load();
-        TextMetrics.Measurer = fonts;
-        TextMetrics.Ascent = fonts.Ascent;
         using var textures = new GpuTextures();
         var drawer = new RenderListDrawer(textures, fonts);
         using var audio = new RaylibAudioBackend();
@@ -50,6 +48,8 @@ internal static class DesktopApp
         host.ScreenWidth = Raylib.GetRenderWidth();
         host.ScreenHeight = Raylib.GetRenderHeight();
         host.SetService<IAudioBackend>(audio);
+        TextMetrics.Measurer = fonts;
+        TextMetrics.Ascent = fonts.Ascent;
         var input = new DesktopInput(host.GetService<InputSystem>());
         if (!Program.StartGame(host, options)) return Program.ExitBadArguments;
 

@@ -28,12 +28,10 @@ public class BoardControllerTests
     [InlineData(-5, 3)] // a bonus level leaves the chapter alone
     public void TheLevelStartSetsTheChapter(int n, int chapter)
     {
-        LevelFactory.CurrentChapter = 3;
-        using var s = new LevelScene(n);
+        using var s = new LevelScene(n, beforeLoad: () => LevelFactory.CurrentChapter = 3);
         Assert.Equal(chapter, LevelFactory.CurrentChapter);
         Assert.Equal(n < 0, s.Level.IsBonusLevel);
         Assert.Equal(GameManager.BackgroundName(n), s.Game.GameBackground!.name);
-        LevelFactory.CurrentChapter = 0;
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Quibbet.Board;
+using Quibbet.Scenes;
 
 namespace Quibbet.Tests.Board;
 
@@ -18,6 +19,7 @@ internal sealed class BoardScene : IDisposable
     public BoardScene(params string[] codeRows)
     {
         Host = new HeadlessHost(new HostOptions { RandomSeed = 11 });
+        GameSetup.DeclareLayers();
         var grid = codeRows.Select(r => r.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToArray()).ToArray();
         int rows = grid.Length, cols = grid[0].Length;
         var map = new int[cols, rows];
@@ -75,8 +77,6 @@ internal sealed class BoardScene : IDisposable
 
     public void Dispose()
     {
-        Jewel.JewelLockIds.Clear();
-        BoardHooks.Reset();
         Host.Dispose();
     }
 }

@@ -8,17 +8,17 @@ namespace Quibbet.Tests.Board;
 internal sealed class LevelScene : IDisposable
 {
     public readonly HeadlessHost Host;
-    private readonly int _previousLevel = LevelFactory.CurrentLevel;
 
     public GameManager Game => GameManager.current!;
     public PoolManager Pools => PoolManager.current!;
     public Level Level => Game.level!;
 
     /// <summary>n for main level n, -n for bonus level n.</summary>
-    public LevelScene(int level, int seed = 5)
+    public LevelScene(int level, int seed = 5, Action? beforeLoad = null)
     {
         Host = new HeadlessHost(new HostOptions { RandomSeed = seed });
         LevelFactory.CurrentLevel = level;
+        beforeLoad?.Invoke();
         Host.RunOnMainThread(() =>
         {
             GameScenes.RegisterAll();
@@ -61,9 +61,6 @@ internal sealed class LevelScene : IDisposable
 
     public void Dispose()
     {
-        LevelFactory.CurrentLevel = _previousLevel;
-        Jewel.JewelLockIds.Clear();
-        BoardHooks.Reset();
         Host.Dispose();
     }
 }

@@ -1,6 +1,7 @@
 using Quibbet.Board;
 using Quibbet.Content.Sounds;
 using Quibbet.Levels;
+using Quibbet.Scenes;
 using Quibbet.Screens;
 using Quibbet.Services;
 
@@ -15,7 +16,6 @@ internal sealed class ScreensScene : IDisposable
     public readonly HeadlessHost Host = new(new HostOptions { RandomSeed = 5 });
     public readonly GameManager Game;
     public readonly Canvas Canvas;
-    private readonly int _level = LevelFactory.CurrentLevel;
     private GameBoardHeader? _header;
     private PoolManager? _pools;
 
@@ -23,6 +23,7 @@ internal sealed class ScreensScene : IDisposable
 
     public ScreensScene(int maxMoves = 20, int target = 500, int score2 = 1000, int score3 = 2000, int currentLevel = 7)
     {
+        GameSetup.DeclareLayers();
         LevelFactory.CurrentLevel = currentLevel;
         SoundTemplate.Register();
         SoundManager.RegisterQuitHandler();
@@ -51,8 +52,6 @@ internal sealed class ScreensScene : IDisposable
 
     public void Dispose()
     {
-        LevelFactory.CurrentLevel = _level;
-        BoardHooks.Reset();
         Host.Dispose();
     }
 }

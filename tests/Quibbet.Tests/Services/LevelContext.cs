@@ -6,8 +6,6 @@ namespace Quibbet.Tests.Services;
 /// <summary>Sets the level hand-over statics and, when asked, puts a board with a level record in the scene; puts the statics back after.</summary>
 internal sealed class LevelContext : IDisposable
 {
-    private readonly int _level = LevelFactory.CurrentLevel;
-
     public LevelContext(int currentLevel = 1) => LevelFactory.CurrentLevel = currentLevel;
 
     public static Level Record(int maxMoves, int targetScore, int score2, int score3) =>
@@ -27,9 +25,5 @@ internal sealed class LevelContext : IDisposable
         return gm;
     }
 
-    public void Dispose()
-    {
-        LevelFactory.CurrentLevel = _level;
-        GameManager.current = null;
-    }
+    public void Dispose() { }
 }

@@ -70,7 +70,7 @@ public class SessionManagerTests
     {
         using var host = new HeadlessHost();
         var s = SessionManager.current;
-        using var ctx = new LevelContext(12);
+        Quibbet.Levels.LevelFactory.CurrentLevel = 12;
         var attempts = new List<object>();
         void Start() { s.OnLevelStart(); attempts.Add(EventManager.Reports.Last(r => r.Event == EventManager.Events.LevelStart).Parameters[1].value); }
         Start(); s.OnMissionFailed();

@@ -24,6 +24,7 @@ public class BoardFrameBenchmarks
         LevelFactory.CurrentLevel = Level;
         _host.RunOnMainThread(() =>
         {
+            GameSetup.DeclareLayers();
             SceneManager.RegisterScene(GameLevelScene.Name, GameLevelScene.Build);
             SceneManager.LoadScene(GameLevelScene.Name);
         });

@@ -21,7 +21,7 @@ internal static class DesktopApp
         RaylibLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (startWidth, startHeight) = options.Size ?? (StartWidth, StartHeight);
-        Raylib.InitWindow(startWidth, startHeight, "Quibbet");
+        Raylib.InitWindow(startWidth, startHeight, hostOptions.ProductName);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("quibbet: the window could not be opened");
@@ -62,8 +62,6 @@ internal static class DesktopApp
         Raylib.SetWindowMinSize(LaunchOptions.MinWidth, LaunchOptions.MinHeight);
 
         using var fonts = FontSet.Load();
-        TextMetrics.Measurer = fonts;
-        TextMetrics.Ascent = fonts.Ascent;
         using var textures = new GpuTextures();
         var drawer = new RenderListDrawer(textures, fonts);
         using var audio = new RaylibAudioBackend();
@@ -79,6 +77,8 @@ internal static class DesktopApp
             o.PlayAreaMinAspect, o.PlayAreaMaxAspect);
         var area = FitPlayArea(host, shape);
         host.SetService<IAudioBackend>(audio);
+        TextMetrics.Measurer = fonts;
+        TextMetrics.Ascent = fonts.Ascent;
         var input = new DesktopInput(host.GetService<InputSystem>());
         if (!Program.StartGame(host, options)) return Program.ExitBadArguments;
 

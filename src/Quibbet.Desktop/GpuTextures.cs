@@ -30,8 +30,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         }
         if (e.Id == 0 || e.Version != texture.Version)
         {
-            var px = texture.RawPixels;
-            fixed (Color32* p = px)
+            fixed (Color32* p = texture.Pixels)
             {
                 if (e.Id != 0 && e.Width == texture.width && e.Height == texture.height)
                     Rlgl.UpdateTexture(e.Id, 0, 0, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, p);

@@ -31,12 +31,11 @@ public static class Program
                 return ExitBadArguments;
             }
         }
-        LaunchArguments.Scene = options.Scene;
-        LaunchArguments.Level = options.Level;
-
         var hostOptions = new HostOptions
         {
             Platform = RuntimePlatform.Desktop,
+            ProductName = GameSetup.ProductName,
+            Identifier = GameSetup.Identifier,
             PersistentDataPath = options.DataDir,
             LogToConsole = true,
             RandomSeed = options.Seed,
@@ -50,6 +49,8 @@ public static class Program
         bool ok = true;
         host.RunOnMainThread(() =>
         {
+            LaunchArguments.Scene = options.Scene;
+            LaunchArguments.Level = options.Level;
             GameScenes.RegisterAll();
             var scene = options.Scene ?? GameScenes.FirstScene;
             if (!SceneManager.IsSceneInBuild(scene))

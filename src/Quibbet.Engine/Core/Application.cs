@@ -14,7 +14,7 @@ public static class Application
     public static bool isFocused => GameHost.Current.IsFocused;
     public static string version => GameHost.Current.Version;
     public static string identifier => GameHost.Current.Identifier;
-    public static string productName => "Quibbet";
+    public static string productName => GameHost.Current.ProductName;
     public static RuntimePlatform platform => GameHost.Current.Platform;
 
     public static int targetFrameRate

@@ -29,6 +29,7 @@ public abstract class GameHost : IDisposable
     public RuntimePlatform Platform { get; }
     public string Version { get; }
     public string Identifier { get; }
+    public string ProductName { get; }
     public int ScreenWidth { get; set; }
     public int ScreenHeight { get; set; }
     public bool IsFocused { get; private set; } = true;
@@ -62,6 +63,7 @@ public abstract class GameHost : IDisposable
         Platform = Options.Platform;
         Version = Options.Version;
         Identifier = Options.Identifier;
+        ProductName = Options.ProductName;
         ScreenWidth = Options.ScreenWidth;
         ScreenHeight = Options.ScreenHeight;
         Log.WriteToConsole = Options.LogToConsole;
@@ -80,7 +82,7 @@ public abstract class GameHost : IDisposable
     }
 
     protected virtual string DefaultDataPath() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Quibbet");
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), ProductName);
 
     // ---- services and phases: how engine systems attach without the host knowing them ----
 

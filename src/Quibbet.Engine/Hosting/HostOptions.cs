@@ -6,7 +6,9 @@ public sealed class HostOptions
     public string? PersistentDataPath { get; init; }
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Headless;
     public string Version { get; init; } = "1.0.0";
-    public string Identifier { get; init; } = "com.brisvane.quibbet";
+    /// <summary>The game's name, as the backend shows it and the default data folder is called; the game supplies it.</summary>
+    public string ProductName { get; init; } = "Game";
+    public string Identifier { get; init; } = "game";
     /// <summary>Screen size in pixels the canvas and cameras see: the play area, not the whole window.</summary>
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;

@@ -7,7 +7,7 @@ namespace Quibbet.Engine;
 public static class PerlinNoise
 {
     // A fixed shuffle of 0..255, doubled so lookups need no wrap.
-    private static readonly byte[] Perm = MakePermutation();
+    private static readonly ImmutableArray<byte> Perm = [.. MakePermutation()];
 
     private static byte[] MakePermutation()
     {

@@ -11,7 +11,7 @@ public abstract class Renderer : Behaviour
     internal int registryIndex = -1;
     internal int sequence;
 
-    public int sortingLayerID { get; private set; } = SortingLayers.IndexOf("Default");
+    public int sortingLayerID { get; private set; } = SortingLayers.IndexOf(SortingLayers.Default);
     public int sortingOrder { get; set; }
     public Material? material { get; set; }
 
@@ -23,8 +23,8 @@ public abstract class Renderer : Behaviour
         get => _sortingLayerName;
         set
         {
-            _sortingLayerName = value;
             sortingLayerID = SortingLayers.IndexOf(value);
+            _sortingLayerName = value;
         }
     }
 

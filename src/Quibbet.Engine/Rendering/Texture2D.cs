@@ -32,7 +32,8 @@ public sealed class Texture2D
     /// <summary>The live pixel array, for fast fills by content code. Call Apply afterwards.</summary>
     public Span<Color32> PixelSpan => _pixels;
 
-    internal Color32[] RawPixels => _pixels;
+    /// <summary>The pixels as they stand, row 0 at the bottom, read without a copy (the backend uploads from here).</summary>
+    public ReadOnlySpan<Color32> Pixels => _pixels;
 
     public void SetPixels32(Color32[] pixels)
     {

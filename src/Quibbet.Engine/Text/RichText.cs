@@ -12,7 +12,7 @@ namespace Quibbet.Engine;
 /// </summary>
 public static class RichText
 {
-    private static readonly Dictionary<string, Color> Names = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly FrozenDictionary<string, Color> Names = new Dictionary<string, Color>(StringComparer.OrdinalIgnoreCase)
     {
         ["aqua"] = Hex(0x00FFFFFF), ["black"] = Hex(0x000000FF), ["blue"] = Hex(0x0000FFFF), ["brown"] = Hex(0xA52A2AFF),
         ["cyan"] = Hex(0x00FFFFFF), ["darkblue"] = Hex(0x0000A0FF), ["fuchsia"] = Hex(0xFF00FFFF), ["green"] = Hex(0x008000FF),
@@ -20,7 +20,7 @@ public static class RichText
         ["magenta"] = Hex(0xFF00FFFF), ["maroon"] = Hex(0x800000FF), ["navy"] = Hex(0x000080FF), ["olive"] = Hex(0x808000FF),
         ["orange"] = Hex(0xFFA500FF), ["purple"] = Hex(0x800080FF), ["red"] = Hex(0xFF0000FF), ["silver"] = Hex(0xC0C0C0FF),
         ["teal"] = Hex(0x008080FF), ["white"] = Hex(0xFFFFFFFF), ["yellow"] = Hex(0xFFFF00FF),
-    };
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
     private static Color Hex(uint rgba) => Color.FromHex(rgba);
 

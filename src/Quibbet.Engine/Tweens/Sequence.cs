@@ -170,7 +170,13 @@ public sealed class Sequence : Tween
     }
 
     // Set while a restarting sequence takes its parts back to the start, so nested sequences stay quiet too.
-    private static bool s_rewinding;
+    private sealed class RewindState { public bool Rewinding; }
+
+    private static bool s_rewinding
+    {
+        get => HostState<RewindState>.Current.Rewinding;
+        set => HostState<RewindState>.Current.Rewinding = value;
+    }
 
     private void Rewind()
     {

@@ -46,15 +46,15 @@ public sealed class Canvas : Behaviour, IRequiresRectTransform
     public float planeDistance { get; set; } = 100f;
     public float referencePixelsPerUnit { get; set; } = 100f;
     public bool pixelPerfect { get; set; }
-    public int sortingLayerID { get; private set; } = SortingLayers.IndexOf("Default");
+    public int sortingLayerID { get; private set; } = SortingLayers.IndexOf(SortingLayers.Default);
 
     public string sortingLayerName
     {
         get => _sortingLayerName;
         set
         {
-            _sortingLayerName = value;
             sortingLayerID = SortingLayers.IndexOf(value);
+            _sortingLayerName = value;
             SyncWorldRenderer();
         }
     }

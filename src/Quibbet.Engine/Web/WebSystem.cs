@@ -29,11 +29,14 @@ public sealed class WebSystem : IDisposable
         };
         // Per-request time-outs are applied by the request; the client itself never gives up on its own.
         Client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
-        Client.DefaultRequestHeaders.UserAgent.ParseAdd($"Quibbet/{SafeVersion(host.Version)}");
+        Client.DefaultRequestHeaders.UserAgent.ParseAdd($"{SafeProduct(host.ProductName)}/{SafeVersion(host.Version)}");
     }
 
-    private static string SafeVersion(string v) =>
-        v.Length > 0 && v.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_') ? v : "1.0";
+    private static string SafeVersion(string v) => IsToken(v) ? v : "1.0";
+
+    private static string SafeProduct(string p) => IsToken(p) ? p : "Game";
+
+    private static bool IsToken(string v) => v.Length > 0 && v.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_');
 
     internal CancellationToken ShutdownToken => _shutdown.Token;
 

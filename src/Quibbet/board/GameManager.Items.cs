@@ -7,7 +7,7 @@ public partial class GameManager
 
     private readonly record struct ItemEntry(Func<GameManager, Template?> Template, int Code, Overlay Overlay = Overlay.None, int Lives = 0, string? Colour = null);
 
-    private static readonly Dictionary<string, ItemEntry> Blocks = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, ItemEntry> Blocks = new Dictionary<string, ItemEntry>(StringComparer.Ordinal)
     {
         ["Crate"] = new(g => g.Element(g.CratePrefabs, 0), 20),
         ["CrateChain"] = new(g => g.Element(g.CratePrefabs, 0), 20, Overlay.Chain),
@@ -48,24 +48,23 @@ public partial class GameManager
         ["Flower"] = new(g => g.FlowerPrefab, 114, Lives: 2),
         ["Web"] = new(g => g.WebPrefab, 15),
         ["Bamboo"] = new(g => g.Element(g.ChainPrefabs, 2), 19),
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
-    private static readonly Dictionary<string, Func<GameManager, Template?>> Creatures = new(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, Func<GameManager, Template?>> Creatures = new Dictionary<string, Func<GameManager, Template?>>(StringComparer.Ordinal)
     {
         ["Bug"] = g => g.BugPrefab,
         ["WanderingSpider"] = g => g.SpiderPrefab,
         ["WanderingSpiderHard"] = g => g.SpiderPrefab,
         ["FireGuardian"] = g => g.FireGuardianPrefab,
         ["BombGuardian"] = g => g.BombGuardianPrefab,
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>What a mystery cell may become; the hard rocks are no item of this factory.</summary>
-    public static readonly string[] MysteryNames =
-    {
+    public static readonly ImmutableArray<string> MysteryNames = [
         "Crate", "CrateChain", "CrateChainLock", "Fire", "FireChain", "FireChainLock", "Inferno", "InfernoChain",
         "InfernoChainLock", "SoftRock1", "SoftRock2", "SoftRockChain", "SoftRockChainLock", "HardRock1", "HardRock2",
         "HardRock3", "HardRockChain", "HardRockChainLock", "Blaze", "BlazeChain", "BlazeChainLock",
-    };
+   ];
 
     private Template? _softBoulderPrefab, _hardBoulderPrefab;
     private bool _boulderLoadTried;

@@ -12,8 +12,8 @@ public partial class GameManager
     public string _lastSwipedId = "", _lastSwipedTargetId = "";
 
     // Left, right, below, above for blocks; left, right, above, below for acorns and dirt.
-    private static readonly (int, int)[] BlockNeighbours = { (-1, 0), (1, 0), (0, -1), (0, 1) };
-    private static readonly (int, int)[] PieceNeighbours = { (-1, 0), (1, 0), (0, 1), (0, -1) };
+    private static readonly ImmutableArray<(int, int)> BlockNeighbours = [(-1, 0), (1, 0), (0, -1), (0, 1)];
+    private static readonly ImmutableArray<(int, int)> PieceNeighbours = [(-1, 0), (1, 0), (0, 1), (0, -1)];
 
     /// <summary>Asks for an eager pass; requests within a short window are served by one pass.</summary>
     public void ScheduleEagerProcessMatch()

@@ -27,7 +27,18 @@ public partial class GameManager : Behaviour
         LevelCleared = 10,
     }
 
-    private static GameManager? _current;
+    // The controller's host state: the live controller and the extra-moves video switch.
+    private sealed class State
+    {
+        public GameManager? Current;
+        public bool AllowExtraMovesVideo;
+    }
+
+    private static GameManager? _current
+    {
+        get => HostState<State>.CurrentOrNull?.Current;
+        set => HostState<State>.Current.Current = value;
+    }
 
     /// <summary>The live controller of the level scene; null when there is none.</summary>
     public static GameManager? current
@@ -39,10 +50,14 @@ public partial class GameManager : Behaviour
     /// <summary>The refill avoids no colour.</summary>
     public static readonly string[] EmptyIgnoreColors = Array.Empty<string>();
 
-    public static bool AllowExtraMovesVideo;
+    public static bool AllowExtraMovesVideo
+    {
+        get => HostState<State>.Current.AllowExtraMovesVideo;
+        set => HostState<State>.Current.AllowExtraMovesVideo = value;
+    }
 
     /// <summary>The colour plan's palette; its order differs from the pools' on purpose.</summary>
-    public static readonly string[] _respawnColorPalette = { "blue", "green", "red", "pink", "yellow", "white" };
+    public static readonly ImmutableArray<string> _respawnColorPalette = ["blue", "green", "red", "pink", "yellow", "white"];
 
     public const float EagerCoalesceWindow = 0.05f;
     public const float GravityWatchdogIntervalSec = 1f;

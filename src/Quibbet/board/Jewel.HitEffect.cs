@@ -7,7 +7,7 @@ namespace Quibbet.Board;
 // Effects are drawn by the effects subsystem; the board's timing here does not wait on them.
 public partial class Jewel
 {
-    public static readonly int[] Pentatonic = { 0, 2, 4, 7, 9, 12, 14, 16, 19, 21, 24 };
+    public static readonly ImmutableArray<int> Pentatonic = [0, 2, 4, 7, 9, 12, 14, 16, 19, 21, 24];
 
     private static readonly WaitForSeconds Wait005 = new(0.05f), Wait01 = new(0.1f), Wait02 = new(0.2f), Wait025 = new(0.25f);
 

@@ -6,14 +6,25 @@ namespace Quibbet.Board;
 /// </summary>
 public partial class Jewel : Behaviour
 {
+    // What the jewels share on one host: the id counter, the board-wide falling locks and the effect flags.
+    private sealed class State
+    {
+        public int Counter;
+        public readonly HashSet<string> LockIds = new(StringComparer.Ordinal);
+        public bool SuppressCreateFx;
+        public int ComboHitCounter;
+    }
+
+    private static State S => HostState<State>.Current;
+
     /// <summary>Jewels created so far; gives each its id.</summary>
-    public static int counter;
+    public static int counter { get => S.Counter; set => S.Counter = value; }
 
     /// <summary>While this holds any entry no piece falls and the board waits.</summary>
-    public static readonly HashSet<string> JewelLockIds = new(StringComparer.Ordinal);
+    public static HashSet<string> JewelLockIds => S.LockIds;
 
-    public static Vector3 gravity = new(0f, -50f, 0f);
-    public static Vector3 startVelocity = new(0f, -1.5f, 0f);
+    public static readonly Vector3 gravity = new(0f, -50f, 0f);
+    public static readonly Vector3 startVelocity = new(0f, -1.5f, 0f);
     public const float MaxFallSpeed = 16f;
 
     /// <summary>Colour tag; "orb" marks a colour bomb.</summary>
@@ -94,10 +105,10 @@ public partial class Jewel : Behaviour
 
 
     /// <summary>Set while match processing gives a power-up, so the jewel plays no creation effect of its own.</summary>
-    public static bool SuppressCreateFx;
+    public static bool SuppressCreateFx { get => S.SuppressCreateFx; set => S.SuppressCreateFx = value; }
 
     /// <summary>Hits counted since the level started; the praise messages read it.</summary>
-    public static int ComboHitCounter;
+    public static int ComboHitCounter { get => S.ComboHitCounter; set => S.ComboHitCounter = value; }
 
     /// <summary>
     /// The hit of this piece: it scores, passes the hit to its cell and pops. A locked cell takes the hit

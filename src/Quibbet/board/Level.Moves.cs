@@ -4,13 +4,12 @@ namespace Quibbet.Board;
 public partial class Level
 {
     // Swap partner, then the two cells that must hold the moving jewel's colour, as offsets from it.
-    private static readonly (int pc, int pr, int xc, int xr, int yc, int yr)[] Patterns =
-    {
+    private static readonly ImmutableArray<(int pc, int pr, int xc, int xr, int yc, int yr)> Patterns = [
         (1, 0, 2, 0, 3, 0), (1, 0, 1, -1, 1, -2), (1, 0, 1, 1, 1, -1), (1, 0, 1, 1, 1, 2),
         (-1, 0, -2, 0, -3, 0), (-1, 0, -1, -1, -1, -2), (-1, 0, -1, 1, -1, -1), (-1, 0, -1, 1, -1, 2),
         (0, -1, 0, -2, 0, -3), (0, -1, 1, -1, 2, -1), (0, -1, -1, -1, 1, -1), (0, -1, -1, -1, -2, -1),
         (0, 1, 0, 2, 0, 3), (0, 1, 1, 1, 2, 1), (0, 1, -1, 1, 1, 1), (0, 1, -1, 1, -2, 1),
-    };
+   ];
 
     private readonly Jewel?[] _moveScratch = new Jewel?[10];
 

@@ -7,7 +7,13 @@ namespace Quibbet.Board;
 /// </summary>
 public partial class PoolManager : Behaviour, IJewelLookup
 {
-    private static PoolManager? _current;
+    private sealed class State { public PoolManager? Current; }
+
+    private static PoolManager? _current
+    {
+        get => HostState<State>.CurrentOrNull?.Current;
+        set => HostState<State>.Current.Current = value;
+    }
 
     /// <summary>The live pool manager of the level scene; null when there is none.</summary>
     public static PoolManager? current

@@ -10,7 +10,8 @@ namespace Quibbet.Levels;
 public static class LevelCatalogue
 {
     private static readonly object Gate = new();
-    private static Dictionary<string, string>? _resourceNames;
+    private static readonly Lazy<FrozenDictionary<string, string>> ResourceNames =
+        new(() => BuildNames(typeof(LevelCatalogue).Assembly).ToFrozenDictionary(StringComparer.Ordinal));
     private static readonly Dictionary<string, (LevelDefinition? def, string? error)> Parsed = new(StringComparer.Ordinal);
 
     public const string FallbackPath = "levels/data/fallback.txt";
@@ -78,8 +79,7 @@ public static class LevelCatalogue
     {
         lock (Gate)
         {
-            _resourceNames ??= BuildNames(typeof(LevelCatalogue).Assembly);
-            return _resourceNames.Keys.Where(k => k.StartsWith("levels/data/", StringComparison.Ordinal)).OrderBy(k => k, StringComparer.Ordinal).ToList();
+            return ResourceNames.Value.Keys.Where(k => k.StartsWith("levels/data/", StringComparison.Ordinal)).OrderBy(k => k, StringComparer.Ordinal).ToList();
         }
     }
 
@@ -92,8 +92,7 @@ public static class LevelCatalogue
     private static string? ReadText(string path)
     {
         var asm = typeof(LevelCatalogue).Assembly;
-        _resourceNames ??= BuildNames(asm);
-        if (!_resourceNames.TryGetValue(path, out var name)) return null;
+        if (!ResourceNames.Value.TryGetValue(path, out var name)) return null;
         using var stream = asm.GetManifestResourceStream(name);
         if (stream is null) return null;
         using var reader = new StreamReader(stream);

@@ -5,12 +5,21 @@ namespace Quibbet.Levels;
 /// <summary>The main levels and the state that carries the chosen level from a map to the level scene.</summary>
 public static class LevelFactory
 {
+    private sealed class State
+    {
+        public int CurrentLevel = 1;
+        public int CurrentChapter;
+        public int UnlockLevelEffect = -1;
+    }
+
+    private static State S => HostState<State>.Current;
+
     /// <summary>n for main level n, -n for bonus level n.</summary>
-    public static int CurrentLevel = 1;
-    public static int CurrentChapter = 0;
-    public static int UnlockLevelEffect = -1;
-    public static int TotalLevels = 400;
-    public static int LevelsPerChapter = 80;
+    public static int CurrentLevel { get => S.CurrentLevel; set => S.CurrentLevel = value; }
+    public static int CurrentChapter { get => S.CurrentChapter; set => S.CurrentChapter = value; }
+    public static int UnlockLevelEffect { get => S.UnlockLevelEffect; set => S.UnlockLevelEffect = value; }
+    public const int TotalLevels = 400;
+    public const int LevelsPerChapter = 80;
 
     public const int DeveloperLevel = 401;
 

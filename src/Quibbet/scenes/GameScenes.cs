@@ -11,6 +11,7 @@ public static class GameScenes
 
     public static void RegisterAll()
     {
+        GameSetup.DeclareLayers();
         SceneManager.RegisterScene(EngineCheckScene.Name, EngineCheckScene.Build);
         SceneManager.RegisterScene(GameLevelScene.Name, GameLevelScene.Build);
         CurtainCheckScene.Register();

@@ -11,7 +11,13 @@ namespace Quibbet.Screens;
 /// </summary>
 public partial class GameBoardHeader : Behaviour
 {
-    private static GameBoardHeader? _current;
+    private sealed class State { public GameBoardHeader? Current; }
+
+    private static GameBoardHeader? _current
+    {
+        get => HostState<State>.CurrentOrNull?.Current;
+        set => HostState<State>.Current.Current = value;
+    }
 
     /// <summary>The live header; null when there is none.</summary>
     public static GameBoardHeader? current

@@ -8,7 +8,13 @@ namespace Quibbet.Screens;
 /// </summary>
 public class HintHand : Behaviour
 {
-    private static HintHand? _current;
+    private sealed class State { public HintHand? Current; }
+
+    private static HintHand? _current
+    {
+        get => HostState<State>.CurrentOrNull?.Current;
+        set => HostState<State>.Current.Current = value;
+    }
 
     /// <summary>The hand, once its object has been active; null when there is none.</summary>
     public static HintHand? current

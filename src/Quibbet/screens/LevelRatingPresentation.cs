@@ -13,17 +13,10 @@ public static class LevelRatingPresentation
     public const int StarSize = 64;
     public const string StarName = "Bonus rating star";
 
-    private static Sprite? ordinaryStar;
-    private static readonly object StarLock = new();
+    private sealed class State { public Sprite? OrdinaryStar; }
 
-    /// <summary>The shared procedural star, made on first use and kept for the rest of the run.</summary>
-    public static Sprite OrdinaryStar
-    {
-        get
-        {
-            lock (StarLock) return ordinaryStar ??= CreateStar();
-        }
-    }
+    /// <summary>The shared procedural star, made on first use and kept as long as the host.</summary>
+    public static Sprite OrdinaryStar => HostState<State>.Current.OrdinaryStar ??= CreateStar();
 
     public static void UseOrdinaryThirdStar(Image? firstOff, Image? firstOn, Image? thirdOn)
     {

@@ -3,7 +3,13 @@ namespace Quibbet.Screens;
 /// <summary>The praise picture and sound after a long chain of hits, shown over the board for 2 s.</summary>
 public class MessageFeedback : Behaviour
 {
-    private static MessageFeedback? _current;
+    private sealed class State { public MessageFeedback? Current; }
+
+    private static MessageFeedback? _current
+    {
+        get => HostState<State>.CurrentOrNull?.Current;
+        set => HostState<State>.Current.Current = value;
+    }
 
     /// <summary>The live praise widget; null when there is none.</summary>
     public static MessageFeedback? current

@@ -22,13 +22,14 @@ public static class HapticManager
         public object? Vibrator;
         public bool VibratorInitTried;
         public int Ticks;
+        public Func<object?> FindVibrator = () => null;
         public State(GameHost host) { }
     }
 
     private static State S => GameHost.Current.GetService<State>();
 
     /// <summary>How the vibrator is found; the desktop has none.</summary>
-    internal static Func<object?> FindVibrator = () => null;
+    internal static Func<object?> FindVibrator { get => S.FindVibrator; set => S.FindVibrator = value; }
 
     /// <summary>Ticks handed to the device in this run.</summary>
     internal static int TicksPlayed => S.Ticks;

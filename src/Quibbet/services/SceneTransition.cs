@@ -118,18 +118,8 @@ public sealed class SceneTransition : Behaviour
         SetVisible(false);
     }
 
-    // Layers draw in the order they were defined, so the highest is the last one.
-    private static string TopSortingLayer()
-    {
-        int best = 0;
-        for (int i = 0; i < 64; i++)
-        {
-            var n = SortingLayers.NameOf(i);
-            if (i > SortingLayers.IndexOf("Default") && n == "Default") break;
-            best = i;
-        }
-        return SortingLayers.NameOf(best);
-    }
+    // Layers draw in the order they were declared, so the highest is the last one.
+    private static string TopSortingLayer() => SortingLayers.NameOf(SortingLayers.Count - 1);
 
     public void SetVisible(bool visible)
     {

@@ -13,25 +13,23 @@ public sealed class ShopCoins : Behaviour
     public int displayCoins;
 
     // Which renderers show a value of n digits, and where, left to right.
-    private static readonly int[][] Shown =
-    {
-        new[] { 3 },
-        new[] { 2, 3 },
-        new[] { 1, 2, 3 },
-        new[] { 1, 2, 3, 4 },
-        new[] { 0, 1, 2, 3, 4 },
-        new[] { 0, 1, 2, 3, 4, 5 },
-    };
+    private static readonly ImmutableArray<ImmutableArray<int>> Shown = [
+        [ 3 ],
+        [ 2, 3 ],
+        [ 1, 2, 3 ],
+        [ 1, 2, 3, 4 ],
+        [ 0, 1, 2, 3, 4 ],
+        [ 0, 1, 2, 3, 4, 5 ],
+   ];
 
-    private static readonly float[][] Xs =
-    {
-        new[] { 0f },
-        new[] { -0.09f, 0.1f },
-        new[] { -0.19f, 0f, 0.19f },
-        new[] { -0.28f, -0.09f, 0.1f, 0.29f },
-        new[] { -0.38f, -0.19f, 0f, 0.19f, 0.38f },
-        new[] { -0.4f, -0.22f, -0.04f, 0.14f, 0.32f, 0.5f },
-    };
+    private static readonly ImmutableArray<ImmutableArray<float>> Xs = [
+        [ 0f ],
+        [ -0.09f, 0.1f ],
+        [ -0.19f, 0f, 0.19f ],
+        [ -0.28f, -0.09f, 0.1f, 0.29f ],
+        [ -0.38f, -0.19f, 0f, 0.19f, 0.38f ],
+        [ -0.4f, -0.22f, -0.04f, 0.14f, 0.32f, 0.5f ],
+   ];
 
     protected override void Update()
     {
@@ -76,7 +74,7 @@ public sealed class ShopCoins : Behaviour
         for (int i = 0; i < digits.Length; i++)
         {
             var r = digits[i];
-            if (r) r!.enabled = Array.IndexOf(shown, i) >= 0;
+            if (r) r!.enabled = shown.IndexOf(i) >= 0;
         }
         for (int k = 0; k < shown.Length; k++)
         {

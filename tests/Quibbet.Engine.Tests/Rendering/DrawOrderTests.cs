@@ -19,6 +19,7 @@ public class DrawOrderTests
     public void LayerThenOrderThenDepthThenCreation(Drawn[] created, string expected)
     {
         using var f = new RenderFixture();
+        SortingLayers.Declare("Background", "Default", "Pieces", "Effects");
         var byTexture = new Dictionary<Texture2D, string>();
         foreach (var s in created)
         {
@@ -61,5 +62,25 @@ public class DrawOrderTests
         Assert.Null(second.Clear);
         Assert.Equal(new Rect(0, 0, 0.5f, 0.5f), second.Viewport);
         Assert.Same(overlay, Camera.allCameras.Last());
+    }
+
+    [Fact]
+    public void OnlyDeclaredLayersExistAndTheirNumberingIsFixedOnceUsed()
+    {
+        using (new HeadlessHost())
+        {
+            SortingLayers.Declare("Back", "Default", "Front");
+            var r = new GameObject("r").AddComponent<SpriteRenderer>();
+            r.sortingLayerName = "Front";
+            Assert.Equal(2, r.sortingLayerID);
+            Assert.Throws<ArgumentException>(() => r.sortingLayerName = "Pieces");
+            Assert.Equal("Front", r.sortingLayerName);
+            SortingLayers.Declare("Back", "Default", "Front");
+            Assert.Throws<InvalidOperationException>(() => SortingLayers.Declare("Default", "Front"));
+            Assert.Throws<ArgumentException>(() => SortingLayers.Declare("Back", "Front"));
+            Assert.Throws<ArgumentException>(() => SortingLayers.Declare("Default", "Back", "Back"));
+        }
+        // A new host starts with the default layer alone.
+        using (new HeadlessHost()) Assert.Equal(new[] { "Default" }, SortingLayers.Names);
     }
 }

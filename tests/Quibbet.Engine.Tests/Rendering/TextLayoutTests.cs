@@ -1,8 +1,13 @@
 namespace Quibbet.Engine.Tests.Rendering;
 
 /// <summary>With <see cref="HalfEmMeasurer"/>, a character at size 2 is 1 unit wide.</summary>
-public class TextLayoutTests
+public class TextLayoutTests : IDisposable
 {
+    // Layout reads the ascent of the host's text metrics.
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
     private static readonly ITextMeasurer M = new HalfEmMeasurer();
 
     private static TextLayout Lay(string text, float maxWidth = 0f, TextAlignment align = TextAlignment.Left, float spacing = 1f, float size = 2f)

@@ -1,12 +1,13 @@
 namespace Quibbet.Engine.Tests.Rendering;
 
-public class TextRendererTests : IDisposable
+public class TextRendererTests
 {
-    private readonly ITextMeasurer _saved = TextMetrics.Measurer;
-
-    public TextRendererTests() => TextMetrics.Measurer = new HalfEmMeasurer();
-
-    public void Dispose() => TextMetrics.Measurer = _saved;
+    private static RenderFixture Fixture()
+    {
+        var f = new RenderFixture();
+        TextMetrics.Measurer = new HalfEmMeasurer();
+        return f;
+    }
 
     private static List<DrawItem> Texts(RenderFixture f) => f.Pass().Items.Where(i => i.Kind == DrawKind.Text).ToList();
 
@@ -19,7 +20,7 @@ public class TextRendererTests : IDisposable
     [InlineData(TextAnchor.UpperCenter, -0.5f, 0f)]
     public void AnchorPlacesTheBlockOnTheTransform(TextAnchor anchor, float x, float y)
     {
-        using var f = new RenderFixture();
+        using var f = Fixture();
         var go = new GameObject("t");
         go.transform.position = new Vector3(1, 2, 0);
         go.AddComponent<TextRenderer>(t => { t.text = "ab"; t.fontSize = 1f; t.anchor = anchor; });
@@ -32,7 +33,7 @@ public class TextRendererTests : IDisposable
     [Fact]
     public void RotationAndScaleCarryIntoTheDraw()
     {
-        using var f = new RenderFixture();
+        using var f = Fixture();
         var go = new GameObject("t");
         go.transform.localRotation = VectorExt.EulerZ(90);
         go.transform.localScale = new Vector3(2, 2, 1);
@@ -47,7 +48,7 @@ public class TextRendererTests : IDisposable
     [Fact]
     public void TaggedRunsKeepTheirColourAndAllFadeWithTheRenderer()
     {
-        using var f = new RenderFixture();
+        using var f = Fixture();
         var tr = new GameObject("t").AddComponent<TextRenderer>(t =>
         {
             t.text = "Score <color=#FF0000><b>9</b></color>";
@@ -70,7 +71,7 @@ public class TextRendererTests : IDisposable
     [Fact]
     public void OutlineDrawsEightCopiesBehindTheText()
     {
-        using var f = new RenderFixture();
+        using var f = Fixture();
         new GameObject("t").AddComponent<TextRenderer>(t =>
         {
             t.text = "x";
@@ -88,7 +89,7 @@ public class TextRendererTests : IDisposable
     [Fact]
     public void NewTextIsLaidOutAgainAndWrapsAtMaxWidth()
     {
-        using var f = new RenderFixture();
+        using var f = Fixture();
         var tr = new GameObject("t").AddComponent<TextRenderer>(t => { t.text = "one"; t.fontSize = 1f; });
         Assert.Single(Texts(f));
         tr.text = "aaa bbb";

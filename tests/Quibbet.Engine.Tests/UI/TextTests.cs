@@ -9,22 +9,11 @@ public class TextTests
         public float LineHeight(float size) => size;
     }
 
-    private sealed class MeasurerScope : IDisposable
+    // The measurer lasts as long as the host, so each test's host gets it and drops it.
+    private static void UseMono()
     {
-        private readonly ITextMeasurer _previous = TextMetrics.Measurer;
-        private readonly float _previousAscent = TextMetrics.Ascent;
-
-        public MeasurerScope()
-        {
-            TextMetrics.Measurer = new MonoMeasurer();
-            TextMetrics.Ascent = 0.8f;
-        }
-
-        public void Dispose()
-        {
-            TextMetrics.Measurer = _previous;
-            TextMetrics.Ascent = _previousAscent;
-        }
+        TextMetrics.Measurer = new MonoMeasurer();
+        TextMetrics.Ascent = 0.8f;
     }
 
     private static List<DrawItem> TextItems(GameHost host) =>
@@ -44,8 +33,8 @@ public class TextTests
     [InlineData(TextAnchor.LowerRight, 220f, 240f)]
     public void AlignmentPlacesTheBlockInTheRectangle(TextAnchor anchor, float x, float y)
     {
-        using var scope = new MeasurerScope();
         using var host = new HeadlessHost(new HostOptions { ScreenWidth = 400, ScreenHeight = 400 });
+        UseMono();
         var canvas = UiKit.Canvas();
         // 100 x 100 rectangle at the centre: screen x 150..250, y 150..250 (y down).
         var label = Label(canvas, "abc", new Vector2(100, 100));
@@ -60,8 +49,8 @@ public class TextTests
     [Fact]
     public void WrapsAtWordsAndTruncatesLinesThatDoNotFit()
     {
-        using var scope = new MeasurerScope();
         using var host = new HeadlessHost(new HostOptions { ScreenWidth = 400, ScreenHeight = 400 });
+        UseMono();
         var canvas = UiKit.Canvas();
         var label = Label(canvas, "one two three four", new Vector2(80, 25));
         host.Step();
@@ -88,8 +77,8 @@ public class TextTests
     [Fact]
     public void RichTextSplitsIntoStyledRunsAndTakesTheGraphicsColourOtherwise()
     {
-        using var scope = new MeasurerScope();
         using var host = new HeadlessHost(new HostOptions { ScreenWidth = 400, ScreenHeight = 400 });
+        UseMono();
         var canvas = UiKit.Canvas();
         var label = Label(canvas, "x<color=#ff0000>yy</color><size=20><b>z</b></size>", new Vector2(200, 50));
         label.color = Color.blue;
@@ -113,8 +102,8 @@ public class TextTests
     [Fact]
     public void BestFitPicksTheLargestSizeThatFits()
     {
-        using var scope = new MeasurerScope();
         using var host = new HeadlessHost(new HostOptions { ScreenWidth = 400, ScreenHeight = 400 });
+        UseMono();
         var canvas = UiKit.Canvas(reference: new Vector2(200, 200));
         var label = Label(canvas, "abcdef", new Vector2(100, 100), 14);
         label.resizeTextForBestFit = true;

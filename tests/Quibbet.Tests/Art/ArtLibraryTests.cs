@@ -151,6 +151,7 @@ public class ArtLibraryTests
     public void Backgrounds_are_registered_as_templates_under_their_chapter_names()
     {
         using var host = new HeadlessHost();
+        Quibbet.Scenes.GameSetup.DeclareLayers();
         ArtLibrary.RegisterResources();
         foreach (var name in new[] { "Secret Path", "Deep Jungle", "Ancient Gate", "Lost Temple", "Hidden Entrance", "Broken Summit", "Bonus Levels" })
         {

@@ -12,7 +12,7 @@ public class AutoplayTests
     [MemberData(nameof(LevelSpawnTests.PrintedLevels), MemberType = typeof(LevelSpawnTests))]
     public void TheFirstPossibleMoveIsPlayedUntilTheLevelEnds(int number)
     {
-        using var s = new LevelScene(number);
+        using var s = GameScene.ForLevel(number);
         Assert.True(s.RunToRest(), "no rest after the spawn");
         var header = GameBoardHeader.current!;
         int maxMoves = s.Level.MaxMoves;
@@ -28,7 +28,7 @@ public class AutoplayTests
             // Like a player, it waits for the two pieces to stop bouncing before it drags one.
             Assert.True(s.Host.RunUntil(() => !a.IsBouncing && !b.IsBouncing && !s.Game.IsSwipeCooldownActive(), 60));
             int before = s.Game.LevelMoveStats;
-            s.Drag(a, LevelScene.Towards(a, b));
+            s.Drag(a, GameScene.Towards(a, b));
             Assert.True(s.Host.RunUntil(() => s.AtRest || s.Game.GameMode is not (GameManager.GameModes.Play or GameManager.GameModes.Hint), SettleFrames),
                 $"move {played + 1} of level {number}: the board did not settle (mode {s.Game.GameMode})");
             Assert.Equal(before + 1, s.Game.LevelMoveStats);

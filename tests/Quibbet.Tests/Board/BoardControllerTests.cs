@@ -28,18 +28,16 @@ public class BoardControllerTests
     [InlineData(-5, 3)] // a bonus level leaves the chapter alone
     public void TheLevelStartSetsTheChapter(int n, int chapter)
     {
-        LevelFactory.CurrentChapter = 3;
-        using var s = new LevelScene(n);
+        using var s = GameScene.ForLevel(n, beforeLoad: () => LevelFactory.CurrentChapter = 3);
         Assert.Equal(chapter, LevelFactory.CurrentChapter);
         Assert.Equal(n < 0, s.Level.IsBonusLevel);
         Assert.Equal(GameManager.BackgroundName(n), s.Game.GameBackground!.name);
-        LevelFactory.CurrentChapter = 0;
     }
 
     [Fact]
     public void TheCameraFitsANineByNineBoardToTheWindowWidth()
     {
-        using var s = new LevelScene(3);
+        using var s = GameScene.ForLevel(3);
         var cam = s.Game.GameCamera!;
         Assert.Equal(new Vector3(4f, 4.55f, -9f), s.Game.cameraLocation);
         Assert.Equal(8.356f, cam.orthographicSize, 3); // 540 x 960: 9.4 units across
@@ -66,7 +64,7 @@ public class BoardControllerTests
     [InlineData(GameManager.GameModes.Play, true, true)]
     public void WhatEachModeLetsTheFrameDo(GameManager.GameModes mode, bool refills, bool hintCounts)
     {
-        using var s = new LevelScene(3);
+        using var s = GameScene.ForLevel(3);
         Assert.True(s.RunToRest());
         s.Game.GameMode = mode;
         s.Game.hintDelay = 5f;
@@ -80,7 +78,7 @@ public class BoardControllerTests
     [Fact]
     public void EscapeOpensThePauseOnlyOnAPlayingBoardAtRest()
     {
-        using var s = new LevelScene(3);
+        using var s = GameScene.ForLevel(3);
         Assert.True(s.RunToRest());
         int opened = 0;
         BoardHooks.OnPauseRequested = () => opened++;
@@ -98,7 +96,7 @@ public class BoardControllerTests
     [Fact]
     public void AFailedLevelFailsOnce()
     {
-        using var s = new LevelScene(3);
+        using var s = GameScene.ForLevel(3);
         var reasons = new List<string>();
         BoardHooks.OnMissionFailed = reasons.Add;
         s.Game.OnMissionFailed(false, "spread");
@@ -113,7 +111,7 @@ public class SceneReloadTests
     [Fact]
     public void ARetryReloadsAFreshBoard()
     {
-        using var s = new LevelScene(6);
+        using var s = GameScene.ForLevel(6);
         Assert.True(s.RunToRest());
         var first = s.Game;
         s.Host.RunOnMainThread(() => SceneManager.LoadScene(Quibbet.Scenes.GameLevelScene.Name));

@@ -12,7 +12,7 @@ public class ColorPlanTests
     [InlineData(3)]
     public void APlainBoardPlanHasNoLineAndAMove(int seed)
     {
-        using var s = new BoardScene(Enumerable.Repeat(Rows(9, "1"), 9).ToArray());
+        using var s = GameScene.Cells(Enumerable.Repeat(Rows(9, "1"), 9).ToArray());
         Random.InitState(seed);
         var plan = s.Game.BuildSpawnColorPlan(s.Level.Map, true);
         Assert.False(s.Game.PlanHasImmediateMatch(plan));
@@ -23,7 +23,7 @@ public class ColorPlanTests
     [Fact]
     public void APlanWithoutAMoveGetsTheFirstPatternThatMakesNoLine()
     {
-        using var s = new BoardScene("1 1 1", "1 1 1");
+        using var s = GameScene.Cells("1 1 1", "1 1 1");
         var plan = new string?[3, 2];
         var plantable = new bool[3, 2];
         for (int c = 0; c < 3; c++) for (int r = 0; r < 2; r++) plantable[c, r] = true;
@@ -44,7 +44,7 @@ public class ColorPlanTests
     [Fact]
     public void OneColourPlantsNothing()
     {
-        using var s = new BoardScene("1 1 1", "1 1 1");
+        using var s = GameScene.Cells("1 1 1", "1 1 1");
         s.Level.JewelTypes = 1;
         var plan = new string?[3, 2];
         var plantable = new bool[3, 2];
@@ -55,7 +55,7 @@ public class ColorPlanTests
     [Fact]
     public void PresetColoursStandAsGivenAndSpecialCellsGetNone()
     {
-        using var s = new BoardScene("-5 -5 -5 4", "8 16 116 1");
+        using var s = GameScene.Cells("-5 -5 -5 4", "8 16 116 1");
         var plan = s.Game.BuildSpawnColorPlan(s.Level.Map, true);
         Assert.Equal(new[] { "red", "red", "red" }, new[] { plan[0, 1], plan[1, 1], plan[2, 1] });
         Assert.Null(plan[3, 1]);

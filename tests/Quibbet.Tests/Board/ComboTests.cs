@@ -7,7 +7,7 @@ public class ComboTests
     private static bool Gone(Jewel j) => j.IsDestroyed || !j.gameObject.activeSelf;
 
     // A 7 x 7 board without runs; the pair swapped stands at (3, 3) and (4, 3).
-    private static HandBoard Board(string left, string right) => new(
+    private static GameScene Board(string left, string right) => GameScene.Hand(
         "G Y G Y G Y G",
         "Y G Y G Y G Y",
         "G Y G Y G Y G",
@@ -23,7 +23,7 @@ public class ComboTests
         var hit = new[] { b[0, 2], b[6, 4], b[3, 0], b[5, 6], b[4, 6] }; // rows 2..4 and columns 3..5 around (4, 3)
         var spared = new[] { b[0, 0], b[6, 6], b[1, 5] };
         b.Game.SwipeJewels(b[3, 3], b[4, 3]);
-        Assert.True(b.Scene.Host.RunUntil(() => b.Header.GetMovesLeft() == 19, 300));
+        Assert.True(b.Host.RunUntil(() => b.Header.GetMovesLeft() == 19, 300));
         Assert.All(hit, j => Assert.True(Gone(j)));
         Assert.All(spared, j => Assert.False(Gone(j)));
     }
@@ -35,7 +35,7 @@ public class ComboTests
         var hit = new[] { b[1, 1], b[1, 5], b[6, 5], b[6, 1], b[5, 3] };
         var spared = new[] { b[0, 0], b[0, 6], b[3, 6] };
         b.Game.SwipeJewels(b[3, 3], b[4, 3]);
-        Assert.True(b.Scene.Host.RunUntil(() => b.Header.GetMovesLeft() == 19, 300));
+        Assert.True(b.Host.RunUntil(() => b.Header.GetMovesLeft() == 19, 300));
         Assert.All(hit, j => Assert.True(Gone(j)));
         Assert.All(spared, j => Assert.False(Gone(j)));
     }
@@ -51,7 +51,7 @@ public class ComboTests
         b.Game.SwipeJewels(b[3, 3], b[4, 3]);
         Assert.Equal(19, b.Header.GetMovesLeft()); // counted at once
         // Each green becomes the partner's power-up on landing, then pops.
-        Assert.True(b.Scene.Host.RunUntil(() =>
+        Assert.True(b.Host.RunUntil(() =>
         {
             foreach (var g in greens) if (g.PowerUp == kind) powers.Add(g.PowerUp);
             return greens.All(Gone);
@@ -66,7 +66,7 @@ public class ComboTests
         int rows = b.Level.Rows;
         int lines = 0;
         b.Game.SwipeJewels(b[3, 3], b[4, 3]);
-        Assert.True(b.Scene.Host.RunUntil(() =>
+        Assert.True(b.Host.RunUntil(() =>
         {
             lines = Math.Max(lines, Enumerable.Range(0, rows).Count(r =>
                 Enumerable.Range(0, b.Level.Columns).Any(c => b.Level.GetJewel(c, r) is { PowerUp: 1, Horizontal: true })));

@@ -7,7 +7,7 @@ public class HintAndCheckTests
     [Fact]
     public void TenSecondsOfRestInPlayShowTheHint()
     {
-        using var s = new LevelScene(3);
+        using var s = GameScene.ForLevel(3);
         Assert.True(s.RunToRest());
         var hand = new GameObject("hand");
         hand.SetActive(false);
@@ -21,7 +21,7 @@ public class HintAndCheckTests
     [Fact]
     public void TheHintCountdownStopsWhileTimeStands()
     {
-        using var s = new LevelScene(3);
+        using var s = GameScene.ForLevel(3);
         Assert.True(s.RunToRest());
         Time.timeScale = 0f;
         s.Host.Step();
@@ -34,7 +34,7 @@ public class HintAndCheckTests
     [Fact]
     public void ADeferredCheckIsKeptWhileTheBoardStaysBusyAndRunsWhenItSettles()
     {
-        using var s = new LevelScene(402);
+        using var s = GameScene.ForLevel(402);
         Assert.True(s.RunToRest());
         // A swap that never ends keeps the board busy.
         s.Game._activeSwipeCells.Add(new Cell(0, 0));
@@ -63,7 +63,7 @@ public class HintAndCheckTests
     [Fact]
     public void OutOfMovesComesBeforeTheReshuffle()
     {
-        using var s = new LevelScene(3);
+        using var s = GameScene.ForLevel(3);
         Assert.True(s.RunToRest());
         int offered = 0;
         BoardHooks.OnOutOfMoves = () => offered++;
@@ -79,7 +79,7 @@ public class TestModeTests
     [Fact]
     public void InTestModeTheBoardPlaysItsOwnHints()
     {
-        using var s = new LevelScene(3);
+        using var s = GameScene.ForLevel(3);
         Assert.True(s.RunToRest());
         s.Game.testMode = true;
         s.Game.hintDelay = s.Game.testModeHintDelay;

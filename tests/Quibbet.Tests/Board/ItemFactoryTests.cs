@@ -4,9 +4,9 @@ namespace Quibbet.Tests.Board;
 
 public class ItemFactoryTests
 {
-    private static BoardScene Board()
+    private static GameScene Board()
     {
-        var s = new BoardScene("1 1 1", "1 1 1", "1 1 1");
+        var s = GameScene.Cells("1 1 1", "1 1 1", "1 1 1");
         BoardTemplates.Configure(s.Game);
         BoardTemplates.RegisterBoulders();
         return s;

@@ -10,13 +10,13 @@ public class JewelFallTests
     [Fact]
     public void AJewelFallsToTheFloorAndBouncesToRest()
     {
-        using var s = new BoardScene("1", "1", "1", "1", "1");
+        using var s = GameScene.Cells("1", "1", "1", "1", "1");
         var j = s.Drop("red", 0, 4, y: 5f);
         Assert.Equal(Jewel.startVelocity, j.velocity);
 
         Assert.True(s.Host.RunUntil(() => j.IsBouncing, 300));
         Assert.Equal((0, 0), (j.column, j.row));
-        Assert.Equal((0f, 0f), BoardScene.At(j));
+        Assert.Equal((0f, 0f), GameScene.At(j));
         Assert.False(j.IsLanded);
         float landedAt = j.LandedTime;
         Assert.True(landedAt > 0f);
@@ -32,7 +32,7 @@ public class JewelFallTests
     [Fact]
     public void FallSpeedIsLimited()
     {
-        using var s = new BoardScene(Enumerable.Repeat("1", 30).ToArray());
+        using var s = GameScene.Cells(Enumerable.Repeat("1", 30).ToArray());
         var j = s.Drop("red", 0, 29, y: 29f);
         s.Host.StepSeconds(0.5f);
         Assert.Equal(Jewel.MaxFallSpeed, j.velocity.Length(), 3);
@@ -47,18 +47,18 @@ public class JewelFallTests
     [InlineData(new[] { "1 1 1", "20 20 20", "1 1 1" }, 1, 2)]              // shut in: stays
     public void FallPath(string[] codes, int endColumn, int endRow)
     {
-        using var s = new BoardScene(codes);
+        using var s = GameScene.Cells(codes);
         int top = s.Level.Rows - 1;
         var j = s.Drop("red", 1, top);
         Assert.True(s.Settle(j));
         Assert.Equal((endColumn, endRow), (j.column, j.row));
-        Assert.Equal(((float)endColumn, (float)endRow), BoardScene.At(j));
+        Assert.Equal(((float)endColumn, (float)endRow), GameScene.At(j));
     }
 
     [Fact]
     public void AGapWithItsLowerCellTakenMakesTheJewelSlide()
     {
-        using var s = new BoardScene("1 1 1", "1 -2 1", "1 1 1");
+        using var s = GameScene.Cells("1 1 1", "1 -2 1", "1 1 1");
         var below = s.Drop("blue", 1, 0);
         Assert.True(s.Settle(below));
         var j = s.Drop("red", 1, 2);
@@ -70,7 +70,7 @@ public class JewelFallTests
     [InlineData(1, 1, 0)] // one at (column, row - 1) blocks the right slide only
     public void RopesBlockOneSlide(int ropeColumn, int ropeRow, int endColumn)
     {
-        using var s = new BoardScene("1 1 1", "1 20 1", "1 1 1");
+        using var s = GameScene.Cells("1 1 1", "1 20 1", "1 1 1");
         s.Game.ropes.Add(new GameObject("rope").AddComponent<Rope>(r => { r.Column = ropeColumn; r.Row = ropeRow; r.Horizontal = false; }));
         var j = s.Drop("red", 1, 2);
         Assert.Equal(new Cell(endColumn, 1), j.GetNextFallPosition());
@@ -79,7 +79,7 @@ public class JewelFallTests
     [Fact]
     public void DirtNeverSlides()
     {
-        using var s = new BoardScene("1 1 1", "1 20 1", "1 1 1");
+        using var s = GameScene.Cells("1 1 1", "1 20 1", "1 1 1");
         var d = s.Drop(s.Pools.GetPooledDirt(), 1, 2);
         Assert.Equal(new Cell(1, 2), d.GetNextFallPosition());
         Assert.True(s.Settle(d));
@@ -93,12 +93,12 @@ public class JewelFallTests
     [InlineData(-1)] // a creature on the cell
     public void AJewelOnALockedCellNeverFalls(int code)
     {
-        using var s = new BoardScene(code == -1 ? "1" : code.ToString(), "1");
+        using var s = GameScene.Cells(code == -1 ? "1" : code.ToString(), "1");
         if (code == -1) s.Level.SetGhostLocation(new GameObject("bug").AddComponent<TestGhost>(), 0, 1);
         var j = s.Drop("red", 0, 1);
         s.Host.Step(60);
         Assert.Equal((0, 1), (j.column, j.row));
-        Assert.Equal((0f, 1f), BoardScene.At(j));
+        Assert.Equal((0f, 1f), GameScene.At(j));
     }
 
     private sealed class TestGhost : Ghost { }
@@ -106,20 +106,20 @@ public class JewelFallTests
     [Fact]
     public void TheLockSetHoldsEveryPieceMidAirAndReleasesItFromStartVelocity()
     {
-        using var s = new BoardScene(Enumerable.Repeat("1", 8).ToArray());
+        using var s = GameScene.Cells(Enumerable.Repeat("1", 8).ToArray());
         var j = s.Drop("red", 0, 7, y: 7f);
         s.Host.Step(10);
         Jewel.JewelLockIds.Add("spell:test");
         s.Host.Step();
-        var held = BoardScene.At(j);
+        var held = GameScene.At(j);
         s.Host.Step(30);
-        Assert.Equal(held, BoardScene.At(j));
+        Assert.Equal(held, GameScene.At(j));
         Assert.Equal(Jewel.startVelocity, j.velocity);
         Assert.False(j.IsJewelLanded());
 
         Jewel.JewelLockIds.Clear();
         s.Host.Step();
-        Assert.True(BoardScene.At(j).y < held.y);
+        Assert.True(GameScene.At(j).y < held.y);
         Assert.True(s.Settle(j));
         Assert.Equal(0, j.row);
     }
@@ -128,7 +128,7 @@ public class JewelFallTests
     public void TeleporterEntranceSendsTheJewelHalfACellAboveTheExit()
     {
         // Entrance at (0, 0); exit at (1, 2).
-        using var s = new BoardScene("1 102", "1 1", "101 1");
+        using var s = GameScene.Cells("1 102", "1 1", "101 1");
         var entrance = new GameObject("in").AddComponent<Teleporter>(t => { t.Code = 101; t.Column = 0; t.Row = 0; t.IsDown = true; });
         var exit = new GameObject("out").AddComponent<Teleporter>(t => { t.Code = 102; t.Column = 1; t.Row = 2; });
         s.Level.AddTeleporter(entrance);
@@ -138,7 +138,7 @@ public class JewelFallTests
         var j = s.Drop("red", 0, 1, y: 1f);
         Assert.True(s.Host.RunUntil(() => j.column == 1, 200));
         Assert.Equal(2, j.row);
-        Assert.Equal((1f, 2.5f), BoardScene.At(j));
+        Assert.Equal((1f, 2.5f), GameScene.At(j));
         Assert.True(j.velocity.Y < 0f);
         Assert.True(s.Settle(j));
         Assert.Equal((1, 0), (j.column, j.row));
@@ -147,7 +147,7 @@ public class JewelFallTests
     [Fact]
     public void WithTheExitTakenTheJewelWaitsAndAStackOnItWaitsToo()
     {
-        using var s = new BoardScene("1 1", "1 1", "101 102");
+        using var s = GameScene.Cells("1 1", "1 1", "101 102");
         var entrance = new GameObject("in").AddComponent<Teleporter>(t => { t.Code = 101; t.Column = 0; t.Row = 0; t.IsDown = true; });
         var exit = new GameObject("out").AddComponent<Teleporter>(t => { t.Code = 102; t.Column = 1; t.Row = 0; });
         s.Level.AddTeleporter(entrance);
@@ -168,7 +168,7 @@ public class JewelFallTests
     [Fact]
     public void FruitOnTheFloorIsCollected()
     {
-        using var s = new BoardScene("1", "1", "0");
+        using var s = GameScene.Cells("1", "1", "0");
         var header = new GameObject("Header").AddComponent<GameBoardHeader>();
         var fruit = s.Drop(s.Pools.GetPooledFruit("banana"), 0, 2);
         Assert.True(s.Host.RunUntil(() => !fruit.gameObject.activeSelf, 300));
@@ -180,7 +180,7 @@ public class JewelFallTests
     [Fact]
     public void FruitAboveATeleporterFloorIsNotCollected()
     {
-        using var s = new BoardScene("1", "101");
+        using var s = GameScene.Cells("1", "101");
         var fruit = s.Drop(s.Pools.GetPooledFruit("banana"), 0, 1);
         Assert.True(s.Settle(fruit));
         Assert.Equal(0, fruit.row);
@@ -194,7 +194,7 @@ public class JewelFallTests
     [InlineData(16f, 1.18f, 0.84f)]
     public void LandingSquashFollowsTheImpactSpeed(float fallSpeed, float wide, float tall)
     {
-        using var s = new BoardScene("1", "1");
+        using var s = GameScene.Cells("1", "1");
         s.Host.FixedDelta = 0.001f; // a frame shorter than the squash's pause
         var j = s.Drop("red", 0, 0, y: 0.001f);
         j.maxVelocity = fallSpeed;
@@ -211,7 +211,7 @@ public class JewelFallTests
     [Fact]
     public void LandSoundOnlyOnASettledStack()
     {
-        using var s = new BoardScene("1", "1", "1");
+        using var s = GameScene.Cells("1", "1", "1");
         SoundTemplate.Register();
         var tock = SoundManager.current!.TockSound!;
         var a = s.Drop("red", 0, 0, y: 0.5f);
@@ -227,7 +227,7 @@ public class JewelFallTests
     [Fact]
     public void StopBounceSetsThePieceAtRest()
     {
-        using var s = new BoardScene("1", "1");
+        using var s = GameScene.Cells("1", "1");
         var j = s.Drop("red", 0, 0, y: 0.5f);
         Assert.True(s.Host.RunUntil(() => j.IsBouncing, 100));
         j.StopBounce();
@@ -240,7 +240,7 @@ public class JewelFallTests
     [Fact]
     public void AStaleRestingPieceIsLandedByTheWatchdog()
     {
-        using var s = new BoardScene("1", "1");
+        using var s = GameScene.Cells("1", "1");
         var j = s.Drop("red", 0, 0);
         j.AllowMove = false; // hold it where it stands
         s.Host.Step();

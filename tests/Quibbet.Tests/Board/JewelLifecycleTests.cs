@@ -21,7 +21,7 @@ public class JewelLifecycleTests
     [Fact]
     public void AHandedOutPieceStartsAfresh()
     {
-        using var s = new BoardScene("1", "1");
+        using var s = GameScene.Cells("1", "1");
         var j = s.Drop("red", 0, 1);
         j.IsDestroyed = j.IsInSwipe = j.IsInAbsorption = j.IsWaitingForTeleport = true;
         j.AllowMove = false;
@@ -51,7 +51,7 @@ public class JewelLifecycleTests
     [Fact]
     public void AColourBombStartsWithItsStarTurningAndFadingIn()
     {
-        using var s = new BoardScene("1");
+        using var s = GameScene.Cells("1");
         var orb = EngineObject.Instantiate(OrbTemplate()).GetComponent<Jewel>()!;
         var star = orb.OrbStar!.GetComponent<SpriteRenderer>()!;
         Assert.Equal(3, orb.PowerUp);
@@ -72,7 +72,7 @@ public class JewelLifecycleTests
     [Fact]
     public void TimeBonusMarkerIsAttachedOnceAndDroppedWhenThePieceGoes()
     {
-        using var s = new BoardScene("1");
+        using var s = GameScene.Cells("1");
         var j = s.Drop("red", 0, 0);
         j.AddTimeBonus();
         var marker = j.TimeBonus!;

@@ -36,7 +36,7 @@ public class LevelSpawnTests
     [MemberData(nameof(PrintedLevels))]
     public void EveryPrintedLevelSpawnsAndComesToRestWithAMove(int number)
     {
-        using var s = new LevelScene(number);
+        using var s = GameScene.ForLevel(number);
         // The layout as the record gives it, before the first frame placed anything.
         var fresh = number < 0 ? Quibbet.Levels.BonusLevelFactory.GetBonusLevel(-number) : Quibbet.Levels.LevelFactory.GetLevel(number);
         Assert.True(s.RunToRest(), $"level {number} did not come to rest (mode {s.Game.GameMode})");
@@ -56,7 +56,7 @@ public class LevelSceneTests
     private static readonly string[] Colours = { "blue", "red", "green", "pink", "yellow", "white" };
 
     /// <summary>Puts every plain jewel back and lays out a board on which no swap lines up three.</summary>
-    private static void MakeStuck(LevelScene s)
+    private static void MakeStuck(GameScene s)
     {
         var level = s.Level;
         for (int c = 0; c < level.Columns; c++)
@@ -77,7 +77,7 @@ public class LevelSceneTests
     [Fact]
     public void ABoardWithoutAPossibleMoveIsReshuffled()
     {
-        using var s = new LevelScene(402); // the 6 x 6 fallback board of plain cells
+        using var s = GameScene.ForLevel(402); // the 6 x 6 fallback board of plain cells
         Assert.True(s.RunToRest());
         s.Game.GameMode = GameManager.GameModes.Play;
         MakeStuck(s);
@@ -103,7 +103,7 @@ public class LevelSceneTests
     [Fact]
     public void TheWatchdogFreesAPieceStuckAboveAnEmptyCell()
     {
-        using var s = new LevelScene(402);
+        using var s = GameScene.ForLevel(402);
         Assert.True(s.RunToRest());
         // Take the floor jewel away behind the board's back: the column above rests on nothing.
         var above = s.Level.GetJewel(2, 1)!;
@@ -125,7 +125,7 @@ public class LevelSceneTests
     [Fact]
     public void PiecesComeFromThePools()
     {
-        using var s = new LevelScene(48);
+        using var s = GameScene.ForLevel(48);
         Assert.True(s.RunToRest());
         int made = Jewel.counter, handed = s.Pools.jewelIndex;
         // Empty a whole column: the refill feeds it from the pools.

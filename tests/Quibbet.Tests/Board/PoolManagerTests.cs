@@ -7,12 +7,12 @@ public class PoolManagerTests
     [Fact]
     public void PoolsAreMadeOnceAtStart()
     {
-        using var s = new BoardScene("1");
+        using var s = GameScene.Cells("1");
         Assert.Same(s.Pools, PoolManager.current);
         Assert.Equal(280, s.Pools.jewelIndex);
         Assert.Equal(500, s.Pools.jewels.Length);
         for (int i = 0; i < 7; i++)
-            Assert.Equal(BoardScene.Colours[i], s.Pools.jewels[i]!.color);
+            Assert.Equal(GameScene.Colours[i], s.Pools.jewels[i]!.color);
         Assert.All(s.Pools.jewels.Take(280), j => Assert.False(j!.gameObject.activeSelf));
         Assert.Equal(240, s.Pools.shatterEffects.Count);
         Assert.Equal(100, s.Pools.jewelScores.Count);
@@ -23,7 +23,7 @@ public class PoolManagerTests
     [Fact]
     public void HandedOutPiecesAreReusedAndTheJewelArrayDoubles()
     {
-        using var s = new BoardScene("1");
+        using var s = GameScene.Cells("1");
         var first = s.Pools.GetPooledJewel("green");
         Assert.False(first.gameObject.activeSelf);
         Assert.Same(first, s.Pools.GetPooledJewel("green")); // still free until shown
@@ -44,7 +44,7 @@ public class PoolManagerTests
     [Fact]
     public void CellLookupPrefersThePlainJewelAndSkipsInactivePieces()
     {
-        using var s = new BoardScene("1 1", "1 1");
+        using var s = GameScene.Cells("1 1", "1 1");
         var bomb = s.Drop(s.Pools.GetPooledBomb(), 1, 1);
         var jewel = s.Drop("blue", 1, 1);
         Assert.Same(jewel, s.Pools.GetJewelAtCoordination(1, 1));
@@ -58,7 +58,7 @@ public class PoolManagerTests
     [Fact]
     public void PointLookups()
     {
-        using var s = new BoardScene("1 1 1", "1 1 1", "1 1 1", "1 1 1", "1 1 1");
+        using var s = GameScene.Cells("1 1 1", "1 1 1", "1 1 1", "1 1 1", "1 1 1");
         var j = s.Drop("pink", 2, 4);
         j.AllowMove = false;
         Assert.Same(j, s.Pools.GetJewelAtPosition(new Vector3(2.49f, 3.5f, 0f)));
@@ -76,7 +76,7 @@ public class PoolManagerTests
     [InlineData(0, new string[0], "blue red green pink yellow white orb")]
     public void RandomColourDraws(int jewelTypes, string[] ignore, string allowed)
     {
-        using var s = new BoardScene("1");
+        using var s = GameScene.Cells("1");
         var seen = new HashSet<string>();
         for (int i = 0; i < 400; i++) seen.Add(s.Pools.GetRandomColor(ignore, jewelTypes));
         Assert.Equal(allowed.Split(' ').OrderBy(x => x), seen.OrderBy(x => x));
@@ -85,7 +85,7 @@ public class PoolManagerTests
     [Fact]
     public void TheEightyFirstShatterOfAColourRecyclesTheOldest()
     {
-        using var s = new BoardScene("1");
+        using var s = GameScene.Cells("1");
         var handed = new List<GameObject>();
         for (int i = 0; i < 80; i++)
         {
@@ -106,7 +106,7 @@ public class PoolManagerTests
     [Fact]
     public void FixedPoolsRunOut()
     {
-        using var s = new BoardScene("1");
+        using var s = GameScene.Cells("1");
         for (int i = 0; i < 100; i++) s.Pools.GetPooledScore(10)!.SetActive(true);
         Assert.Null(s.Pools.GetPooledScore(10));
         Assert.Null(s.Pools.GetPooledTouchEffect()); // this scene gives it no template
@@ -116,7 +116,7 @@ public class PoolManagerTests
     [Fact]
     public void AllJewelsLandedWaitsForPiecesAndForTopRowRefills()
     {
-        using var s = new BoardScene("1 100", "1 1");
+        using var s = GameScene.Cells("1 100", "1 1");
         var a = s.Drop("red", 0, 0);
         var b = s.Drop("blue", 0, 1);
         var c = s.Drop("green", 1, 0);
@@ -132,13 +132,13 @@ public class PoolManagerTests
     [Fact]
     public void AStaleLandedPieceFallsAgainButAStaleFruitIsLeft()
     {
-        using var s = new BoardScene("1 1", "1 1");
+        using var s = GameScene.Cells("1 1", "1 1");
         var j = s.Drop("red", 0, 1);
         var f = s.Drop(s.Pools.GetPooledFruit("banana"), 1, 1);
         j.IsLanded = f.IsLanded = true;
         s.Game.IsLanded = true; // the board believes it rests, so nothing moves by itself
         s.Host.Step(5);
-        Assert.Equal((0f, 1f), BoardScene.At(j));
+        Assert.Equal((0f, 1f), GameScene.At(j));
 
         Assert.True(s.Pools.IsStaleFrozen(j));
         Assert.False(s.Pools.IsStaleFrozen(f));
@@ -154,7 +154,7 @@ public class PoolManagerTests
     [Fact]
     public void DestroyedPiecesAreReturnedByTheForcedResume()
     {
-        using var s = new BoardScene("1");
+        using var s = GameScene.Cells("1");
         var j = s.Drop("red", 0, 0);
         j.IsDestroyed = true;
         s.Pools.ForceResumeGravity();
@@ -165,7 +165,7 @@ public class PoolManagerTests
     [Fact]
     public void AReturnedPieceLeavesTheLockSet()
     {
-        using var s = new BoardScene("1");
+        using var s = GameScene.Cells("1");
         var j = s.Drop("red", 0, 0);
         Jewel.JewelLockIds.Add(j.id);
         j.OnHit(null, 0f);

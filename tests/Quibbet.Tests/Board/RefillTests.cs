@@ -4,9 +4,9 @@ namespace Quibbet.Tests.Board;
 
 public class RefillTests
 {
-    private static BoardScene Live(params string[] rows)
+    private static GameScene Live(params string[] rows)
     {
-        var s = new BoardScene(rows);
+        var s = GameScene.Cells(rows);
         s.Game.GameRunning = true;
         s.Game.AllowMove = true;
         return s;

@@ -4,9 +4,9 @@ namespace Quibbet.Tests.Board;
 
 public class SpawnRoutineTests
 {
-    private static BoardScene Spawned(Action<Level>? setup, params string[] rows)
+    private static GameScene Spawned(Action<Level>? setup, params string[] rows)
     {
-        var s = new BoardScene(rows);
+        var s = GameScene.Cells(rows);
         BoardTemplates.Configure(s.Game);
         setup?.Invoke(s.Level);
         try

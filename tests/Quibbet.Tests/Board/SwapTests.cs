@@ -5,16 +5,16 @@ namespace Quibbet.Tests.Board;
 
 public class SwapTests
 {
-    private static LevelScene Resting(int level = 3)
+    private static GameScene Resting(int level = 3)
     {
-        var s = new LevelScene(level);
+        var s = GameScene.ForLevel(level);
         Assert.True(s.RunToRest());
         s.Game.GameMode = GameManager.GameModes.Play;
         return s;
     }
 
     /// <summary>Two neighbours of one colour: swapping them changes nothing, so it never matches.</summary>
-    private static (Jewel a, Jewel b) SameColourPair(LevelScene s)
+    private static (Jewel a, Jewel b) SameColourPair(GameScene s)
     {
         var l = s.Level;
         for (int r = 0; r < l.Rows; r++)
@@ -38,7 +38,7 @@ public class SwapTests
         var hint = s.Level.GetHint();
         var a = hint.jewels![0]!;
         var b = hint.jewels[1]!;
-        s.Drag(a, LevelScene.Towards(a, b));
+        s.Drag(a, GameScene.Towards(a, b));
         Assert.True(s.RunToRest());
         Assert.Equal(before - 1, header.GetMovesLeft());
         Assert.Equal(1, s.Game.LevelMoveStats);
@@ -54,7 +54,7 @@ public class SwapTests
         int before = header.GetMovesLeft();
         var (a, b) = SameColourPair(s);
         var (ca, cb) = ((a.column, a.row), (b.column, b.row));
-        s.Drag(a, LevelScene.Towards(a, b));
+        s.Drag(a, GameScene.Towards(a, b));
         Assert.True(s.Host.RunUntil(() => !a.IsInSwipe && !b.IsInSwipe && a.AllowMove && b.AllowMove, 120));
         Assert.True(s.RunToRest());
         Assert.Equal(ca, (a.column, a.row));
@@ -96,7 +96,7 @@ public class SwapTests
             case Guard.NotInPlay: s.Game.GameMode = GameManager.GameModes.Spawn; break;
         }
         var (ca, cb) = ((a.column, a.row), (b.column, b.row));
-        s.Drag(a, LevelScene.Towards(a, b));
+        s.Drag(a, GameScene.Towards(a, b));
         s.Host.Step(30);
         Assert.Equal(ca, (a.column, a.row));
         Assert.Equal(cb, (b.column, b.row));

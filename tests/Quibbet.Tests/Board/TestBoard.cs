@@ -1,4 +1,5 @@
 using Quibbet.Board;
+using Quibbet.Scenes;
 
 namespace Quibbet.Tests.Board;
 
@@ -23,7 +24,11 @@ internal sealed class TestBoard : IJewelLookup, IDisposable
     /// <summary>Starts its own host unless one is already running (a second board in the same test).</summary>
     public TestBoard(params string[] rows)
     {
-        if (GameHost.CurrentOrNull is null) _ownHost = new HeadlessHost(new HostOptions { RandomSeed = 7 });
+        if (GameHost.CurrentOrNull is null)
+        {
+            _ownHost = new HeadlessHost(new HostOptions { RandomSeed = 7 });
+            GameSetup.DeclareLayers();
+        }
         var grid = rows.Select(r => r.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToArray();
         int rowsN = grid.Length, cols = grid[0].Length;
         var map = new int[cols, rowsN];

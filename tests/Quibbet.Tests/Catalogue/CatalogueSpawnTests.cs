@@ -13,7 +13,7 @@ public class CatalogueSpawnTests
             string name = n < 0 ? $"bonus {-n}" : $"main {n}";
             try
             {
-                using var s = new LevelScene(n);
+                using var s = GameScene.ForLevel(n);
                 if (!s.RunToRest()) problems.Add($"{name}: no rest (mode {s.Game.GameMode})");
                 else if (s.Level.IsLevelCompleted() || s.Game.GameMode == Quibbet.Board.GameManager.GameModes.LevelCleared)
                     problems.Add($"{name}: cleared before the first move");

@@ -197,17 +197,12 @@ public sealed class InputControllerTests : IDisposable
     [Fact]
     public void Without_an_input_system_nothing_is_raised_and_one_warning_is_logged()
     {
-        var old = InputController.CreateActions;
         InputController.CreateActions = () => throw new PlatformNotSupportedException("no devices");
-        try
-        {
-            InputController.Bootstrap();
-            InputController.OnEscape += () => _events.Add("escape");
-            Frame(() => _input.KeyDown(KeyCode.Escape));
-            Frame(() => _input.PointerDown(Px(0, 0)));
-            Assert.Empty(_events);
-            Assert.Single(_host.Log.Lines, l => l.type == LogType.Warning && l.text == "Brisvane: InputController: Input System unavailable — no devices");
-        }
-        finally { InputController.CreateActions = old; }
+        InputController.Bootstrap();
+        InputController.OnEscape += () => _events.Add("escape");
+        Frame(() => _input.KeyDown(KeyCode.Escape));
+        Frame(() => _input.PointerDown(Px(0, 0)));
+        Assert.Empty(_events);
+        Assert.Single(_host.Log.Lines, l => l.type == LogType.Warning && l.text == "Brisvane: InputController: Input System unavailable — no devices");
     }
 }

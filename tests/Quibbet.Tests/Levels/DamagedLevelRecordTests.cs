@@ -39,7 +39,7 @@ public class DamagedLevelRecordTests
     {
         var path = LevelCatalogue.MainPath(5);
         using var record = LevelCatalogue.UseRecordText(path, text, LevelCatalogue.BoardSize);
-        using var scene = new LevelScene(5);
+        using var scene = GameScene.ForLevel(5);
         var host = scene.Host;
         scene.Host.Step(30);
 
@@ -68,7 +68,7 @@ public class DamagedLevelRecordTests
     {
         using var record = LevelCatalogue.UseRecordText(level > 0 ? LevelCatalogue.MainPath(level) : LevelCatalogue.BonusPath(-level),
             "jewelTypes 1\ngrid\n1\n", LevelCatalogue.BoardSize);
-        using var scene = new LevelScene(level);
+        using var scene = GameScene.ForLevel(level);
         scene.Host.RunOnMainThread(() => SceneManager.RegisterScene(back, _ => new GameObject("Map")));
         scene.Host.Step();
         var caption = GameObject.Find(GameLevelScene.MissingLevelName)!;

@@ -1,3 +1,4 @@
+using Quibbet.Tests.Board;
 using Quibbet.Board;
 using Quibbet.Screens;
 using Quibbet.Screens.Art;
@@ -25,7 +26,7 @@ public sealed class FeedbackWidgetTests
     [Fact]
     public void The_hand_hides_one_second_after_the_last_of_two_quick_hints()
     {
-        using var s = new ScreensScene();
+        using var s = GameScene.Screens();
         var hand = ShownHand();
         Assert.Same(hand, HintHand.current);
         var hint = Hint(JewelAt(1, 1), JewelAt(2, 1));
@@ -46,7 +47,7 @@ public sealed class FeedbackWidgetTests
     public void The_hint_pose_follows_the_swap_direction(float bx, float by, float turn, float scaleX, float dx, float dy,
         float spriteTurn, float spriteScaleX, float spriteScaleY)
     {
-        using var s = new ScreensScene();
+        using var s = GameScene.Screens();
         var hand = ShownHand();
         hand.ShowHint(Hint(JewelAt(1, 1), JewelAt(bx, by)));
         var t = hand.transform;
@@ -64,7 +65,7 @@ public sealed class FeedbackWidgetTests
     [Fact]
     public void A_hint_without_two_distinct_jewels_keeps_the_pose_but_still_hides()
     {
-        using var s = new ScreensScene();
+        using var s = GameScene.Screens();
         var hand = ShownHand();
         hand.transform.position = new Vector3(5f, 5f, 0f);
         var a = JewelAt(1, 1);
@@ -79,7 +80,7 @@ public sealed class FeedbackWidgetTests
     [Fact]
     public void A_tap_points_beside_a_button_and_stays_even_after_a_hint()
     {
-        using var s = new ScreensScene();
+        using var s = GameScene.Screens();
         var hand = ShownHand();
         hand.ShowHint(Hint(JewelAt(1, 1), JewelAt(2, 1)));
         hand.ShowTap(3f, 2.2f);
@@ -110,7 +111,7 @@ public sealed class FeedbackWidgetTests
         Assert.InRange(counts[0], 900, 1100);
     }
 
-    private static MessageFeedback Praise(ScreensScene s, int mode)
+    private static MessageFeedback Praise(GameScene s, int mode)
     {
         BoardLink.GameMode = () => mode;
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -122,7 +123,7 @@ public sealed class FeedbackWidgetTests
     [Fact]
     public void Praise_shows_only_in_play_and_a_quick_second_message_goes_with_the_first_ones_time()
     {
-        using var s = new ScreensScene();
+        using var s = GameScene.Screens();
         var paused = Praise(s, mode: 4);
         paused.ShowMessage(3);
         Assert.False(paused.messageObject!.activeSelf);
@@ -150,7 +151,7 @@ public sealed class FeedbackWidgetTests
     [Fact]
     public void Praise_is_sized_to_the_board_and_placed_above_the_middle_of_the_view()
     {
-        using var s = new ScreensScene();
+        using var s = GameScene.Screens();
         var m = Praise(s, BoardLink.PlayMode);
         m.adjustCamera();
         // A 9 x 9 board; camera at y 4 with half-height 8: viewport y 0.55 is world 4 - 8 + 0.55 x 16 = 4.8.
@@ -168,7 +169,7 @@ public sealed class FeedbackWidgetTests
     [InlineData(50000, 99)]
     public void Floating_points_picture_for_a_score(int score, int index)
     {
-        using var s = new ScreensScene();
+        using var s = GameScene.Screens();
         var popup = s.Pools.jewelScores[0].GetComponent<JewelScore>()!;
         popup.setScore(score);
         Assert.Same(WidgetArt.Points[index], popup.spriteRenderer!.sprite);
@@ -178,7 +179,7 @@ public sealed class FeedbackWidgetTests
     [Fact]
     public void Floating_points_return_to_the_pool_a_second_after_showing_at_their_own_size()
     {
-        using var s = new ScreensScene();
+        using var s = GameScene.Screens();
         var go = s.Pools.GetPooledScore(10)!;
         var size = go.transform.localScale;
         go.SetActive(true);
@@ -194,7 +195,7 @@ public sealed class FeedbackWidgetTests
     [Fact]
     public void The_no_moves_banner_stands_at_its_place_and_hides_two_seconds_after_each_showing()
     {
-        using var s = new ScreensScene();
+        using var s = GameScene.Screens();
         var banner = InLevelScreens.BuildNoPossibleMoves();
         banner.gameObject.SetActive(true);
         banner.transform.localPosition = new Vector3(1f, 1f, 0f);
@@ -215,7 +216,7 @@ public sealed class FeedbackWidgetTests
     [InlineData(0f, 2f)]
     public void An_effect_ender_counts_in_animator_time_then_recycles_its_object(float speed, float seconds)
     {
-        using var s = new ScreensScene();
+        using var s = GameScene.Screens();
         var parent = new GameObject("parent");
         var fx = new GameObject("fx");
         fx.transform.SetParent(parent.transform, false);
@@ -235,7 +236,7 @@ public sealed class FeedbackWidgetTests
     [Fact]
     public void An_effect_ender_set_to_destroy_removes_its_object_each_showing_restarting_the_wait()
     {
-        using var s = new ScreensScene();
+        using var s = GameScene.Screens();
         var fx = new GameObject("fx");
         fx.AddComponent<ObjectDestroyer>(d => { d.delay = 0.5f; d.ShouldDestroy = true; });
         s.Host.StepSeconds(0.3f);

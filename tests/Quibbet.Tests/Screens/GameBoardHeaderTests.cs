@@ -1,3 +1,4 @@
+using Quibbet.Tests.Board;
 using Quibbet.Screens;
 using Quibbet.Screens.Art;
 using Quibbet.Services;
@@ -15,7 +16,7 @@ public sealed class GameBoardHeaderTests
     [InlineData(100, 2, 120)]
     public void A_visible_addition_gets_the_cascade_bonus_and_is_kept_to_10_to_1000(int addition, int combo, int added)
     {
-        using var s = new ScreensScene();
+        using var s = GameScene.Screens();
         BoardLink.ComboCount = () => combo;
         s.Header.AddScore(7, Vector3.Zero, hidden: true);
         s.Header.AddScore(addition, Vector3.Zero, hidden: false);
@@ -25,7 +26,7 @@ public sealed class GameBoardHeaderTests
     [Fact]
     public void A_hidden_addition_is_taken_as_it_is_lights_every_star_it_passes_and_shows_no_popup()
     {
-        using var s = new ScreensScene(target: 500, score2: 1000, score3: 2000);
+        using var s = GameScene.Screens(target: 500, score2: 1000, score3: 2000);
         BoardLink.ComboCount = () => 4;
         var h = s.Header;
         _ = s.Pools;
@@ -60,7 +61,7 @@ public sealed class GameBoardHeaderTests
     [InlineData(1500, 1000, 2000, 1200, 0)]
     public void Stars_light_at_their_thresholds(int target, int score2, int score3, int score, int lit)
     {
-        using var s = new ScreensScene(target: target, score2: score2, score3: score3);
+        using var s = GameScene.Screens(target: target, score2: score2, score3: score3);
         var h = s.Header;
         // Reached in small steps, as a cascade would.
         for (int left = score; left > 0; left -= Math.Min(left, 100)) h.AddScore(Math.Min(left, 100), Vector3.Zero, hidden: true);
@@ -77,14 +78,14 @@ public sealed class GameBoardHeaderTests
     [InlineData(0, 0, 0, 5, 2f)] // thresholds of 0 divide by 1, never by 0
     public void Star_fill(int target, int score2, int score3, int score, float fill)
     {
-        using var s = new ScreensScene(target: target, score2: score2, score3: score3);
+        using var s = GameScene.Screens(target: target, score2: score2, score3: score3);
         Assert.Equal(fill, s.Header.ComputeStarFill(score), 4);
     }
 
     [Fact]
     public void The_shown_score_counts_up_over_half_a_second_with_an_out_quad_ease_and_the_bar_follows()
     {
-        using var s = new ScreensScene(target: 500, score2: 1000, score3: 2000);
+        using var s = GameScene.Screens(target: 500, score2: 1000, score3: 2000);
         var h = s.Header;
         s.Host.Step();
         h.AddScore(1000, Vector3.Zero, hidden: true);
@@ -106,7 +107,7 @@ public sealed class GameBoardHeaderTests
     [Fact]
     public void A_visible_addition_floats_its_points_where_they_were_made_while_the_pool_has_one()
     {
-        using var s = new ScreensScene();
+        using var s = GameScene.Screens();
         var pools = s.Pools;
         s.Header.AddScore(50, new Vector3(2f, 3f, 0f), hidden: false);
         var popup = Assert.Single(s.ShownPopups);
@@ -121,7 +122,7 @@ public sealed class GameBoardHeaderTests
     [Fact]
     public void Moves_are_kept_only_encoded_so_a_tampered_plain_copy_never_counts()
     {
-        using var s = new ScreensScene(maxMoves: 20);
+        using var s = GameScene.Screens(maxMoves: 20);
         var h = s.Header;
         h.OnLevelStarted();
         Assert.Equal("20", h.MovesText!.text);
@@ -147,7 +148,7 @@ public sealed class GameBoardHeaderTests
     [InlineData(0, 3)]
     public void Level_start_sets_the_moves_places_the_star_bursts_and_shows_relics_instead_of_the_score(int maxMoves, int relics)
     {
-        using var s = new ScreensScene(maxMoves: maxMoves);
+        using var s = GameScene.Screens(maxMoves: maxMoves);
         s.Level.BananaCount = relics;
         var h = s.Header;
         h.SetMoves(3);
@@ -165,7 +166,7 @@ public sealed class GameBoardHeaderTests
     [Fact]
     public void A_relic_reaching_the_floor_counts_plays_its_sound_and_the_hidden_score_still_counts()
     {
-        using var s = new ScreensScene();
+        using var s = GameScene.Screens();
         s.Level.BananaCount = 2;
         var h = s.Header;
         h.OnLevelStarted();
@@ -180,7 +181,7 @@ public sealed class GameBoardHeaderTests
     [Fact]
     public void On_a_bonus_level_the_third_star_is_dressed_as_an_ordinary_star()
     {
-        using var s = new ScreensScene(currentLevel: -4);
+        using var s = GameScene.Screens(currentLevel: -4);
         var h = s.Header;
         var third = h.Stars[2]!.GetComponent<Image>()!;
         var frame = third.transform.parent!.GetComponent<Image>()!;
@@ -193,7 +194,7 @@ public sealed class GameBoardHeaderTests
     [Fact]
     public void The_header_registers_itself_and_lets_go_when_destroyed()
     {
-        using var s = new ScreensScene();
+        using var s = GameScene.Screens();
         var h = s.Header;
         Assert.Same(h, GameBoardHeader.current);
         GameBoardHeader.current?.AddScore(30, Vector3.Zero, true);

@@ -55,15 +55,10 @@ public class HapticManagerTests
     {
         using var host = new HeadlessHost();
         int lookups = 0;
-        var old = HapticManager.FindVibrator;
         HapticManager.FindVibrator = () => { lookups++; throw new InvalidOperationException("no activity"); };
-        try
-        {
-            HapticManager.ButtonTap();
-            HapticManager.JewelSwap();
-            Assert.Equal(1, lookups);
-            Assert.Single(host.Log.Lines, l => l.text.StartsWith("HapticManager: no vibrator"));
-        }
-        finally { HapticManager.FindVibrator = old; }
+        HapticManager.ButtonTap();
+        HapticManager.JewelSwap();
+        Assert.Equal(1, lookups);
+        Assert.Single(host.Log.Lines, l => l.text.StartsWith("HapticManager: no vibrator"));
     }
 }

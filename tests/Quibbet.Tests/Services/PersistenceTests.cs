@@ -90,10 +90,10 @@ public class UnsavableProgressTests : IDisposable
     {
         // A folder under a regular file cannot be made, whoever runs the test.
         var folder = Path.Combine(_file, "data");
-        using var context = new LevelContext(1);
         using var host = new HeadlessHost(new HostOptions { PersistentDataPath = folder });
         host.RunOnMainThread(() =>
         {
+            Quibbet.Levels.LevelFactory.CurrentLevel = 1;
             Quibbet.Scenes.GameScenes.RegisterAll();
             SceneManager.LoadScene(Quibbet.Scenes.GameLevelScene.Name);
         });

@@ -1,3 +1,4 @@
+using Quibbet.Tests.Board;
 using Brisvane.Halvora.Analytics;
 using Quibbet.Services;
 
@@ -43,10 +44,10 @@ public class ScoreManagerTests
     public void Completion_keeps_bests_rewrites_keys_and_reports_this_run()
     {
         using var host = new HeadlessHost();
-        using var ctx = new LevelContext(3);
-        var record = LevelContext.Record(20, 1000, 2000, 3000);
+        Quibbet.Levels.LevelFactory.CurrentLevel = 3;
+        var record = GameScene.Record(20, 1000, 2000, 3000);
         record.MovesLeft = 5;
-        ctx.Board(record);
+        GameScene.PlaceBoard(record);
         var s = ScoreManager.instance();
         s.OnLevelCompleted(3, 2, 5000);
         PlayerPrefs.DeleteKey("level3-score");
@@ -88,7 +89,7 @@ public class ScoreManagerTests
     public void Bonus_results_clamp_stars_and_skip_main_level_reports()
     {
         using var host = new HeadlessHost();
-        using var ctx = new LevelContext(-2);
+        Quibbet.Levels.LevelFactory.CurrentLevel = -2;
         var s = ScoreManager.instance();
         s.OnLevelCompleted(2, 5, 900);
         Assert.Equal(3, s.GetBonusLevelStars(2));
@@ -123,8 +124,8 @@ public class ScoreManagerTests
     public void Failure_counts_the_attempt_series_and_reports_percentage()
     {
         using var host = new HeadlessHost();
-        using var ctx = new LevelContext(12);
-        ctx.Board(LevelContext.Record(25, 3000, 6000, 9000));
+        Quibbet.Levels.LevelFactory.CurrentLevel = 12;
+        GameScene.PlaceBoard(GameScene.Record(25, 3000, 6000, 9000));
         var s = ScoreManager.instance();
         s.OnMissionFailed(12, 0, 1000, 0, 0, null);
         s.OnMissionFailed(12, 0, 2999, 3, 0, "bomb");
@@ -140,7 +141,7 @@ public class ScoreManagerTests
     public void Progress_text_round_trips_and_merge_keeps_each_maximum()
     {
         using var host = new HeadlessHost();
-        using var ctx = new LevelContext(3);
+        Quibbet.Levels.LevelFactory.CurrentLevel = 3;
         var s = ScoreManager.instance();
         s.OnLevelCompleted(3, 2, 4200);
         s.RecordBonusResult(2, 1, 900);

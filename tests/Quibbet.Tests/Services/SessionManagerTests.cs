@@ -70,14 +70,13 @@ public class SessionManagerTests
     {
         using var host = new HeadlessHost();
         var s = SessionManager.current;
-        using var ctx = new LevelContext(12);
-        ref int level = ref Quibbet.Levels.LevelFactory.CurrentLevel;
+        Quibbet.Levels.LevelFactory.CurrentLevel = 12;
         var attempts = new List<object>();
         void Start() { s.OnLevelStart(); attempts.Add(EventManager.Reports.Last(r => r.Event == EventManager.Events.LevelStart).Parameters[1].value); }
         Start(); s.OnMissionFailed();
         Start(); s.OnMissionFailed();
-        level = 13; Start();
-        level = 12; Start(); s.OnMissionFailed();
+        Quibbet.Levels.LevelFactory.CurrentLevel = 13; Start();
+        Quibbet.Levels.LevelFactory.CurrentLevel = 12; Start(); s.OnMissionFailed();
         Start(); s.OnLevelCompleted();
         Start();
         Assert.Equal(new object[] { 1, 2, 1, 3, 4, 1 }, attempts);

@@ -10,10 +10,10 @@ public static class CellKinds
     private const CellFamily Unused = CellFamily.Unused;
 
     // The preset colours in the layout's order, codes -3 to -8.
-    private static readonly string[] LayoutColours = { "blue", "green", "red", "pink", "yellow", "white" };
+    private static readonly ImmutableArray<string> LayoutColours = [ "blue", "green", "red", "pink", "yellow", "white" ];
 
-    private static readonly CellKind[] Table =
-    {
+    private static readonly ImmutableArray<CellKind> Table =
+    [
         // ---- empty and plain cells ----
         Spare(int.MinValue, -24, blocks: false),
         new(-23, -23, "Open cell with a background", CellFamily.Open) { Background = true, Refillable = true, HoldsPiece = true },
@@ -95,11 +95,11 @@ public static class CellKinds
         Spare(1001, 1016), PresetCover(1017, -3), Spare(1018, 2016), PresetCover(2017, -4), Spare(2018, 3016),
         PresetCover(3017, -5), Spare(3018, 4016), PresetCover(4017, -6), Spare(4018, 5016), PresetCover(5017, -7),
         Spare(5018, int.MaxValue),
-    };
+    ];
 
     // Codes between these bounds are found by one array read; the rest by a search of the rows.
     private const int DenseMin = -32, DenseMax = 5119;
-    private static readonly byte[] Dense = BuildDense();
+    private static readonly ImmutableArray<byte> Dense = BuildDense();
 
     /// <summary>The rows in code order; together they cover every integer once.</summary>
     public static IReadOnlyList<CellKind> All => Table;
@@ -166,10 +166,10 @@ public static class CellKinds
     {
         var k = Of(code);
         string? preset = k.Preset ?? (k.Spawn == CellSpawn.Item && k.Under < 0 ? Of(k.Under).Preset : null);
-        return preset is null ? -1 : Array.IndexOf(LayoutColours, preset);
+        return preset is null ? -1 : LayoutColours.IndexOf(preset);
     }
 
-    private static byte[] BuildDense()
+    private static ImmutableArray<byte> BuildDense()
     {
         var dense = new byte[DenseMax - DenseMin + 1];
         int row = 0;
@@ -178,7 +178,7 @@ public static class CellKinds
             while (!Table[row].Contains(code)) row++;
             dense[code - DenseMin] = (byte)row;
         }
-        return dense;
+        return ImmutableArray.Create(dense);
     }
 
     // ---- row makers: the facts every row of a family shares ----

@@ -6,26 +6,35 @@ namespace Quibbet.Board;
 /// </summary>
 public static class BoardHooks
 {
+    private sealed class State
+    {
+        public Action? OnLevelCleared, OnOutOfMoves, OnPauseRequested, GiftVideoOrb, PreloadInterstitial;
+        public Action<string>? OnMissionFailed;
+        public Action<Jewel?, string, int, int>? OnBoosterTap;
+    }
+
+    private static State S => HostState<State>.Current;
+
     /// <summary>The level is complete: the level-cleared routine takes over.</summary>
-    public static Action? OnLevelCleared;
+    public static Action? OnLevelCleared { get => S.OnLevelCleared; set => S.OnLevelCleared = value; }
 
     /// <summary>The level failed, with its reason.</summary>
-    public static Action<string>? OnMissionFailed;
+    public static Action<string>? OnMissionFailed { get => S.OnMissionFailed; set => S.OnMissionFailed = value; }
 
     /// <summary>No moves are left on the counter.</summary>
-    public static Action? OnOutOfMoves;
+    public static Action? OnOutOfMoves { get => S.OnOutOfMoves; set => S.OnOutOfMoves = value; }
 
     /// <summary>The pause window opens.</summary>
-    public static Action? OnPauseRequested;
+    public static Action? OnPauseRequested { get => S.OnPauseRequested; set => S.OnPauseRequested = value; }
 
     /// <summary>A pre-level booster won by a video is handed out on the first board.</summary>
-    public static Action? GiftVideoOrb;
+    public static Action? GiftVideoOrb { get => S.GiftVideoOrb; set => S.GiftVideoOrb = value; }
 
     /// <summary>A tap with a booster or spell armed: the jewel tapped (if any), the booster and the cell.</summary>
-    public static Action<Jewel?, string, int, int>? OnBoosterTap;
+    public static Action<Jewel?, string, int, int>? OnBoosterTap { get => S.OnBoosterTap; set => S.OnBoosterTap = value; }
 
     /// <summary>The level-clear interstitial should start loading.</summary>
-    public static Action? PreloadInterstitial;
+    public static Action? PreloadInterstitial { get => S.PreloadInterstitial; set => S.PreloadInterstitial = value; }
 
     /// <summary>Forgets every hook; the level scene sets them again when it starts.</summary>
     public static void Reset()

@@ -17,10 +17,10 @@ public static class ArtLibrary
     public const float BackgroundWorldHeight = 18.8f;
 
     /// <summary>The colour tags the board uses for ordinary jewels.</summary>
-    public static IReadOnlyList<string> JewelColors { get; } = Array.AsReadOnly(JewelArt.Colors);
+    public static IReadOnlyList<string> JewelColors { get; } = JewelArt.Colors;
 
     /// <summary>The names the level backgrounds are drawn and registered under.</summary>
-    public static IReadOnlyList<string> BackgroundNames { get; } = Array.AsReadOnly(BackgroundArt.Names);
+    public static IReadOnlyList<string> BackgroundNames { get; } = BackgroundArt.Names;
 
     private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new(StringComparer.Ordinal);
 
@@ -29,7 +29,7 @@ public static class ArtLibrary
     {
         ArgumentNullException.ThrowIfNull(colorTag);
         if (colorTag == "orb") return ColorBomb;
-        if (Array.IndexOf(JewelArt.Colors, colorTag) < 0)
+        if (JewelArt.Colors.IndexOf(colorTag) < 0)
             throw new ArgumentException($"No jewel is drawn for the colour '{colorTag}'", nameof(colorTag));
         return Piece("Jewel/" + colorTag, () => JewelArt.Draw(colorTag));
     }

@@ -11,7 +11,7 @@ internal static partial class BackgroundArt
     public const int Width = 540;
     public const int Height = 960;
 
-    public static readonly string[] Names = { "Secret Path", "Deep Jungle", "Ancient Gate", "Lost Temple", "Hidden Entrance", "Broken Summit", "Bonus Levels" };
+    public static readonly ImmutableArray<string> Names = ["Secret Path", "Deep Jungle", "Ancient Gate", "Lost Temple", "Hidden Entrance", "Broken Summit", "Bonus Levels"];
 
     private sealed record Palette(Color SkyTop, Color SkyMid, Color SkyLow, Color Sun, Vector2 SunAt, float SunSize, bool Stars,
         Color Cloud, Color[] Layers, Color Fog, Color Vignette, int Seed);

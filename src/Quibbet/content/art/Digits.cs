@@ -6,7 +6,7 @@ namespace Quibbet.Content.Art;
 internal static class Digits
 {
     // Segments a..g as bits: top, upper right, lower right, bottom, lower left, upper left, middle.
-    private static readonly int[] Masks = { 0b0111111, 0b0000110, 0b1011011, 0b1001111, 0b1100110, 0b1101101, 0b1111101, 0b0000111, 0b1111111, 0b1101111 };
+    private static readonly ImmutableArray<int> Masks = [0b0111111, 0b0000110, 0b1011011, 0b1001111, 0b1100110, 0b1101101, 0b1111101, 0b0000111, 0b1111111, 0b1101111];
 
     /// <summary>The shape of <paramref name="value"/> centred at <paramref name="center"/>, each digit <paramref name="height"/> tall.</summary>
     public static Shape Number(int value, Vector2 center, float height)

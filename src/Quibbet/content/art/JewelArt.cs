@@ -15,7 +15,7 @@ internal static class JewelArt
     /// <summary>An outline, its table, and the angles (ascending, within one turn) of the seams between crown facets.</summary>
     private sealed record Cut(Shape Outline, Shape Table, float[] Seams, Color Dark, Color Mid, Color Lit);
 
-    public static readonly string[] Colors = { "blue", "red", "green", "pink", "yellow", "white" };
+    public static readonly ImmutableArray<string> Colors = ["blue", "red", "green", "pink", "yellow", "white"];
 
     public static PaintCanvas Draw(string tag)
     {
@@ -55,11 +55,10 @@ internal static class JewelArt
         new(outline, outline.Scale(0.52f, C), seams, dark, mid, lit);
 
     /// <summary>A step-cut emerald: a tall octagon.</summary>
-    private static readonly Vector2[] Emerald =
-    {
+    private static readonly ImmutableArray<Vector2> Emerald = [
         C + new Vector2(-19f, -48f), C + new Vector2(19f, -48f), C + new Vector2(35f, -32f), C + new Vector2(35f, 32f),
         C + new Vector2(19f, 48f), C + new Vector2(-19f, 48f), C + new Vector2(-35f, 32f), C + new Vector2(-35f, -32f),
-    };
+   ];
 
     private static float[] Even(int n, float start) => Enumerable.Range(0, n).Select(i => start + i * MathF.Tau / n).ToArray();
 

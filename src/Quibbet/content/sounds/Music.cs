@@ -8,8 +8,8 @@ namespace Quibbet.Content.Sounds;
 /// </summary>
 internal static class Music
 {
-    private static readonly int[][] Chords = { new[] { 0, 4, 7 }, new[] { 9, 12, 16 }, new[] { 5, 9, 12 }, new[] { 7, 11, 14 } };
-    private static readonly int[] Scale = { 0, 2, 4, 7, 9, 12, 14, 16 };
+    private static readonly ImmutableArray<ImmutableArray<int>> Chords = [[0, 4, 7], [9, 12, 16], [5, 9, 12], [7, 11, 14]];
+    private static readonly ImmutableArray<int> Scale = [0, 2, 4, 7, 9, 12, 14, 16];
 
     public const int MusicRate = AudioSynth.SampleRate / 2;
 

@@ -19,7 +19,7 @@ public static class SoundClips
     }
 
     // C major pentatonic from C5 up, in semitones from A4.
-    private static readonly int[] Penta = { 3, 5, 7, 10, 12, 15, 17, 19, 22, 24 };
+    private static readonly ImmutableArray<int> Penta = [3, 5, 7, 10, 12, 15, 17, 19, 22, 24];
     private static float P(int i) => Note(Penta[Math.Clamp(i, 0, Penta.Length - 1)]);
 
     private static SoundClipSet Build()

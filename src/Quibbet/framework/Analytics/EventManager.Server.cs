@@ -8,7 +8,7 @@ namespace Brisvane.Halvora.Analytics;
 /// <summary>The records posted to the maker's server: single values ("/log-event") and ad revenue ("/ad-revenue").</summary>
 public sealed partial class EventManager
 {
-    private static readonly int[] PostRetryDelaySeconds = { 5, 15 };
+    private static readonly ImmutableArray<int> PostRetryDelaySeconds = [ 5, 15 ];
     private const double ConfigWaitMs = 30_000;
 
     /// <summary>One integer-valued event: to the SDK at once, then to the server once the user id is known.</summary>

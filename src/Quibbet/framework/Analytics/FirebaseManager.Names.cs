@@ -4,13 +4,13 @@ namespace Brisvane.Halvora.Analytics;
 
 public sealed partial class FirebaseManager
 {
-    private static readonly string[] EventNames =
-    {
+    private static readonly ImmutableArray<string> EventNames =
+    [
         "level_up", "ConversionValue", "cold_start_complete", "session_end", "gdpr_shown", "gdpr_accepted",
         "consent_init_started", "consent_init_completed", "ad_shown", "ad_dismissed_early", "iap_view",
         "iap_purchase", "iap_cancel", "level_start", "level_complete", "level_fail", "level_quit",
         "tutorial_step_start", "tutorial_step_complete", "tutorial_step_abandon", "notification_opened",
-    };
+    ];
 
     public static string GetEventName(EventManager.Events e)
     {

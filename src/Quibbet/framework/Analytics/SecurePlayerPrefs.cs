@@ -12,7 +12,7 @@ namespace Brisvane.Halvora.Analytics;
 public static class SecurePlayerPrefs
 {
     private const string MigratedKey = "sp_migrated_v1";
-    private static readonly string[] MigratedKeys = { "configuration", "user_id", "apple-id", "apple-name", "apple-token", "apple-auth-code" };
+    private static readonly ImmutableArray<string> MigratedKeys = [ "configuration", "user_id", "apple-id", "apple-name", "apple-token", "apple-auth-code" ];
 
     private sealed class State
     {

@@ -7,7 +7,7 @@ namespace Brisvane.Halvora.App;
 
 public sealed partial class RemoteConfig
 {
-    private static readonly string[] AccountKeys = { PersonalizedAdsKey, "TermsAccepted", "configuration", "user_id" };
+    private static readonly ImmutableArray<string> AccountKeys = [ PersonalizedAdsKey, "TermsAccepted", "configuration", "user_id" ];
 
     /// <summary>
     /// Deletes the account: the local preferences go first, then the server is asked. The callback answers

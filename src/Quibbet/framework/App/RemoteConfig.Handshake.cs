@@ -5,7 +5,7 @@ namespace Brisvane.Halvora.App;
 
 public sealed partial class RemoteConfig
 {
-    private static readonly int[] RetryDelaySeconds = { 5, 15, 60 };
+    private static readonly ImmutableArray<int> RetryDelaySeconds = [ 5, 15, 60 ];
     private const double OfflineNoticeMs = 30_000;
 
     /// <summary>

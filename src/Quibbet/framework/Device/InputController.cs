@@ -25,13 +25,14 @@ public static class InputController
         // Our stand-in for the press, position and escape actions: the host's input system, null when unavailable.
         public InputSystem? Actions;
         public GameObject? RunnerObject;
+        public Func<InputSystem> CreateActions = () => GameHost.Current.GetService<InputSystem>();
         public State(GameHost host) { }
     }
 
     private static State S => GameHost.Current.GetService<State>();
 
     /// <summary>How the input layer is reached; tests replace it to simulate a missing one.</summary>
-    internal static Func<InputSystem> CreateActions = () => GameHost.Current.GetService<InputSystem>();
+    internal static Func<InputSystem> CreateActions { get => S.CreateActions; set => S.CreateActions = value; }
 
     public static event Action<Vector2>? OnTouchStart { add => S.TouchStart += value; remove => S.TouchStart -= value; }
     public static event Action<Vector2, Vector2>? OnSwipe { add => S.Swipe += value; remove => S.Swipe -= value; }

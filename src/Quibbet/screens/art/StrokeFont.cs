@@ -12,7 +12,7 @@ internal static class StrokeFont
     public const float GlyphHeight = 6f;
     public const float Gap = 2.4f;
 
-    private static readonly Dictionary<char, string> Strokes = new()
+    private static readonly FrozenDictionary<char, string> Strokes = new Dictionary<char, string>()
     {
         ['0'] = "1,0 3,0 4,1 4,5 3,6 1,6 0,5 0,1 1,0",
         ['1'] = "0.5,4.8 2,6 2,0",
@@ -44,7 +44,7 @@ internal static class StrokeFont
         ['W'] = "0,6 1,0 2,3 3,0 4,6",
         ['Y'] = "0,6 2,3 4,6;2,3 2,0",
         ['Z'] = "0,6 4,6 0,0 4,0",
-    };
+    }.ToFrozenDictionary();
 
     /// <summary>The segments of a word in grid units, with its total width.</summary>
     public static (List<(Vector2 a, Vector2 b)> segments, float width) Layout(string text)

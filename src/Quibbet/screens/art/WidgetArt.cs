@@ -45,7 +45,7 @@ internal static class WidgetArt
     public static Sprite[] Points => _points.Value;
     public static Sprite RibbonSprite => _ribbon.Value;
 
-    public static readonly string[] PraiseWords = { "GOOD!", "NICE!", "GREAT!", "SWEET!", "SUPER!", "AWESOME!", "AMAZING!", "LEGENDARY!" };
+    public static readonly ImmutableArray<string> PraiseWords = ["GOOD!", "NICE!", "GREAT!", "SWEET!", "SUPER!", "AWESOME!", "AMAZING!", "LEGENDARY!"];
 
     // Pictures are drawn in canvas pixels, y growing downward.
     private static Shape Box(float x0, float y0, float x1, float y1, float radius) => Shape.RoundedRect(Rect.MinMax(x0, y0, x1, y1), radius);

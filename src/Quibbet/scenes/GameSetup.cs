@@ -1,0 +1,15 @@
+namespace Quibbet.Scenes;
+
+/// <summary>What the game tells the engine about itself: its name for the backend's host, and its sorting layers for each new host.</summary>
+public static class GameSetup
+{
+    public const string ProductName = "Quibbet";
+    public const string Identifier = "com.brisvane.quibbet";
+
+    /// <summary>The game's sorting layers, lowest first.</summary>
+    public static readonly ImmutableArray<string> SortingLayerOrder =
+        ["Background", SortingLayers.Default, "Board", "Pieces", "Effects", "Foreground", "UI"];
+
+    /// <summary>Declares the game's sorting layers on the running host; called before anything is built on it.</summary>
+    public static void DeclareLayers() => SortingLayers.Declare([.. SortingLayerOrder]);
+}

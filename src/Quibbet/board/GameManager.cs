@@ -1,7 +1,6 @@
 using Brisvane.Halvora.App;
 using Brisvane.Halvora.Device;
 using Quibbet.Levels;
-using Quibbet.Screens;
 using Quibbet.Services;
 
 namespace Quibbet.Board;
@@ -65,6 +64,20 @@ public partial class GameManager : Behaviour
     public GameObject? HeaderNavigation;
     /// <summary>The header's level title; shown by whatever text the header gives.</summary>
     public Action<string>? HeaderTitle;
+
+    // ---- what the board tells the screens; the level scene connects them ----
+
+    /// <summary>The level record is ready and the board is about to spawn.</summary>
+    public event Action? LevelStarted;
+
+    /// <summary>The idle hint found this move to show.</summary>
+    public event Action<Match>? HintShown;
+
+    /// <summary>A long chain of hits earned praise of this step (1 for 20 hits, 2 for 40, ...).</summary>
+    public event Action<int>? PraiseEarned;
+
+    /// <summary>The armed booster or spell name, or the empty text; the header's booster bar answers.</summary>
+    public Func<string>? ArmedBooster;
     public bool testMode;
 
     // ---- level state ----
@@ -150,11 +163,24 @@ public partial class GameManager : Behaviour
 
     public Level? getLevel() => level;
 
+    // ---- flags the pieces change, each through one call ----
+
+    /// <summary>A combination a jewel plays holds the board: no match pass starts until it ends.</summary>
+    internal void BeginCombination() => _isProcessingMatch = true;
+
+    /// <summary>The combination let go of the board.</summary>
+    internal void EndCombination() => _isProcessingMatch = false;
+
+    // ---- what the board reports ----
+
+    /// <summary>Visible points at a position: the level's score adds the cascade bonus.</summary>
+    internal void AddScore(int points, Vector3 at) => level?.Score.Add(points, at, false, ComboCount);
+
+    internal void EarnPraise(int step) => PraiseEarned?.Invoke(step);
+
     protected override void Awake()
     {
         current = this;
-        BoardLink.ComboCount = () => ComboCount;
-        BoardLink.GameMode = () => (int)GameMode;
     }
 
     protected override void OnDestroy()
@@ -231,7 +257,8 @@ public partial class GameManager : Behaviour
 
         int n = LevelFactory.CurrentLevel;
         level = n < 0 ? BonusLevelFactory.GetBonusLevel(-n) : LevelFactory.GetLevel(n);
-        level.HeaderScore = () => GameBoardHeader.current?.GetScore() ?? 0;
+        var lvl = level;
+        level.HeaderScore = () => lvl.Score.Score;
         level.MoveRule = (a, b) => IsMoveValid(a, b, false);
         levelMusic = GetComponent<AudioSource>();
         SessionManager.current.OnLevelStart();
@@ -241,7 +268,7 @@ public partial class GameManager : Behaviour
         if (testMode) hintDelay = testModeHintDelay;
         AllowMove = false;
         HeaderTitle?.Invoke(LevelTitle(n));
-        GameBoardHeader.current?.OnLevelStarted();
+        LevelStarted?.Invoke();
         if (HeaderNavigation) HeaderNavigation!.SetActive(false);
         StartCoroutine(Spawn(true));
     }

@@ -51,7 +51,7 @@ public static class GameLevelScene
             sc.matchWidthOrHeight = 0f;
         });
         canvasGo.AddComponent<GraphicRaycaster>();
-        InLevelScreens.BuildHeader(canvasGo.transform);
+        var header = InLevelScreens.BuildHeader(canvasGo.transform);
         var banner = NoMovesBanner(canvasGo.transform);
         var hand = InLevelScreens.BuildHintHand();
         InLevelScreens.BuildMessageFeedback(camera);
@@ -62,6 +62,12 @@ public static class GameLevelScene
             gm.HintHandObj = hand.gameObject;
             gm.NoPossibleMovesRect = banner;
             BoardTemplates.Configure(gm);
+            // The board knows no screen; these carry what it reports to the widgets of this scene.
+            gm.HeaderTitle = header.ShowTitle;
+            gm.LevelStarted += () => GameBoardHeader.current?.OnLevelStarted();
+            gm.ArmedBooster = () => GameBoardHeader.current?.ActiveBooster ?? "";
+            gm.HintShown += hint => HintHand.current?.ShowHint(hint);
+            gm.PraiseEarned += step => MessageFeedback.current?.ShowMessage(step);
         });
     }
 

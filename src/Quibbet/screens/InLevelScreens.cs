@@ -38,10 +38,8 @@ public static class InLevelScreens
         var moves = Number("Moves Text", badge.rectTransform, new Vector2(0f, -10f), 46, new Vector2(120f, 56f));
 
         // Title, star bar and stars in the middle.
-        int levelNumber = LevelFactory.CurrentLevel;
-        string title = levelNumber < 0 ? "Bonus " + (-levelNumber).ToString(CultureInfo.InvariantCulture)
-            : "Level " + levelNumber.ToString(CultureInfo.InvariantCulture);
-        Number("Level Title", root, new Vector2(0f, -38f), 30, new Vector2(240f, 40f), TopCenter).text = title;
+        // The board names the level when it starts (GameManager.HeaderTitle).
+        var title = Number("Level Title", root, new Vector2(0f, -38f), 30, new Vector2(240f, 40f), TopCenter);
 
         var bar = Rect("Star Bar", root, new Vector2(0f, -92f), new Vector2(260f, 34f), TopCenter, TopCenter);
         AddImage(bar, WidgetArt.BarTrackSprite).raycastTarget = false;
@@ -108,6 +106,7 @@ public static class InLevelScreens
             h.LericCounterText = relicText;
             h.StarImagesOff = offImages;
             h.StarImagesOn = onImages;
+            h.LevelTitleText = title;
         });
         return header;
     }

@@ -3,7 +3,6 @@ using Quibbet.Content.Art;
 using Quibbet.Content.Sounds;
 using Quibbet.Levels;
 using Quibbet.Screens;
-using Quibbet.Screens.Art;
 
 namespace Quibbet.Scenes;
 
@@ -52,7 +51,7 @@ public static class GameLevelScene
         });
         canvasGo.AddComponent<GraphicRaycaster>();
         var header = InLevelScreens.BuildHeader(canvasGo.transform);
-        var banner = NoMovesBanner(canvasGo.transform);
+        var banner = NoPossibleMoves.BuildBanner(canvasGo.transform);
         var hand = InLevelScreens.BuildHintHand();
         InLevelScreens.BuildMessageFeedback(camera);
 
@@ -69,38 +68,5 @@ public static class GameLevelScene
             gm.HintShown += hint => HintHand.current?.ShowHint(hint);
             gm.PraiseEarned += step => MessageFeedback.current?.ShowMessage(step);
         });
-    }
-
-    /// <summary>The banner the window manager drops in while a board without moves is reshuffled.</summary>
-    private static RectTransform NoMovesBanner(Transform canvas)
-    {
-        var go = new GameObject("No Possible Moves Banner", typeof(RectTransform));
-        var rt = (RectTransform)go.transform;
-        rt.SetParent(canvas, false);
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = new Vector2(440f, 110f);
-        go.AddComponent<Image>(i =>
-        {
-            i.sprite = WidgetArt.RibbonSprite;
-            i.type = Image.Type.Sliced;
-            i.raycastTarget = false;
-        });
-        var label = new GameObject("Label", typeof(RectTransform));
-        var lt = (RectTransform)label.transform;
-        lt.SetParent(rt, false);
-        lt.anchorMin = Vector2.Zero;
-        lt.anchorMax = Vector2.One;
-        lt.sizeDelta = Vector2.Zero;
-        label.AddComponent<Text>(t =>
-        {
-            t.text = "No more moves";
-            t.fontSize = 38;
-            t.fontStyle = FontStyle.Bold;
-            t.color = new Color(1f, 0.97f, 0.86f, 1f);
-            t.alignment = TextAnchor.MiddleCenter;
-            t.raycastTarget = false;
-        });
-        go.SetActive(false);
-        return rt;
     }
 }

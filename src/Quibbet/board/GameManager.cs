@@ -1,6 +1,5 @@
 using Brisvane.Halvora.App;
 using Brisvane.Halvora.Device;
-using Quibbet.Levels;
 using Quibbet.Services;
 
 namespace Quibbet.Board;
@@ -163,6 +162,9 @@ public partial class GameManager : Behaviour
 
     public Level? getLevel() => level;
 
+    /// <summary>The level catalogue, which sits above the board: the level to play and its record.</summary>
+    private static ILevelRecords Catalogue => (ILevelRecords)LevelCatalogue.Current;
+
     // ---- flags the pieces change, each through one call ----
 
     /// <summary>A combination a jewel plays holds the board: no match pass starts until it ends.</summary>
@@ -181,6 +183,7 @@ public partial class GameManager : Behaviour
     protected override void Awake()
     {
         current = this;
+        RunningLevel.Source = ReadRunningLevel;
     }
 
     protected override void OnDestroy()
@@ -197,6 +200,7 @@ public partial class GameManager : Behaviour
         InputController.OnTap += OnTap;
         InputController.OnEscape += OnEscape;
         WindowManager.BoardSpawningOrPlaying = IsSpawningOrPlaying;
+        WindowManager.BoardHasMove = HasMove;
     }
 
     protected override void OnDisable()
@@ -214,13 +218,22 @@ public partial class GameManager : Behaviour
         _spellCastLocks.Clear();
     }
 
+    private bool HasMove() => this && level is not null && level.GetHint().length != 0;
+
+    // What the level reports carry; a controller that is gone reports zeros, as no controller did.
+    private RunningLevel ReadRunningLevel() =>
+        !this || !ReferenceEquals(current, this) || level is not { } l
+            ? default
+            : new RunningLevel(l.MaxMoves, l.MovesLeft, l.DefaultMoves, l.TargetScore, l.Score2Star, l.Score3Star);
+
     private bool IsSpawningOrPlaying() => this && (GameMode == GameModes.Spawn || GameMode == GameModes.Play);
 
     protected override void Start()
     {
         if (!StartsLevel) return;
-        if (LevelFactory.CurrentLevel > 0)
-            LevelFactory.CurrentChapter = (LevelFactory.CurrentLevel - 1) / LevelFactory.LevelsPerChapter;
+        var catalogue = Catalogue;
+        if (catalogue.CurrentLevel > 0)
+            catalogue.CurrentChapter = (catalogue.CurrentLevel - 1) / catalogue.LevelsPerChapter;
         StartGame();
         if (ScoreManager.instance().GetLastUnlockedLevel() >= InterstitialStartLevel()) BoardHooks.PreloadInterstitial?.Invoke();
     }
@@ -255,8 +268,8 @@ public partial class GameManager : Behaviour
         ExtraMoveVideosWatched = 0;
         GameMode = GameModes.Init;
 
-        int n = LevelFactory.CurrentLevel;
-        level = n < 0 ? BonusLevelFactory.GetBonusLevel(-n) : LevelFactory.GetLevel(n);
+        int n = Catalogue.CurrentLevel;
+        level = Catalogue.GetLevel(n);
         var lvl = level;
         level.HeaderScore = () => lvl.Score.Score;
         level.MoveRule = (a, b) => IsMoveValid(a, b, false);

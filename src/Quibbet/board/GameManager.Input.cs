@@ -1,6 +1,5 @@
 using System.Collections;
 using Brisvane.Halvora.Device;
-using Quibbet.Screens;
 using Quibbet.Services;
 
 namespace Quibbet.Board;
@@ -50,9 +49,8 @@ public partial class GameManager
     public void SwipeJewels(Jewel target, Jewel destination)
     {
         if (GameMode == GameModes.Hint && ((TutorialMoveCheck is not null && !TutorialMoveCheck(target, destination)) || !IsLanded)) return;
-        var header = GameBoardHeader.current;
-        if (GameMode == GameModes.Play && level is { MaxMoves: > 0 } && header is not null
-            && _activeSwipeCells.Count / 2 >= header.GetMovesLeft()) return;
+        if (GameMode == GameModes.Play && level is { MaxMoves: > 0 } lvl && lvl.Score.CountsMoves
+            && _activeSwipeCells.Count / 2 >= lvl.Score.MovesLeft) return;
         if (IsSwipeCooldownActive()) return;
         if (!AtRest(target) || !AtRest(destination)) return;
         if (!target.AllowMove || !destination.AllowMove || target.IsInSwipe || destination.IsInSwipe) return;
@@ -144,14 +142,14 @@ public partial class GameManager
         LevelMoveStats++;
         if (FireSpreadMovesCountDown > 0) FireSpreadMovesCountDown--;
         if (SpiderSpreadMovesCountDown > 0) SpiderSpreadMovesCountDown--;
-        GameBoardHeader.current?.OnMove();
+        level?.Score.UseMove();
     }
 
     public void OnTap(Vector2 _worldPos)
     {
         if (!CanProcessInput()) return;
         var jewel = PoolManager.current?.GetJewelAtPosition(new Vector3(_worldPos, 0f));
-        string booster = GameBoardHeader.current?.ActiveBooster ?? "";
+        string booster = ArmedBooster?.Invoke() ?? "";
         // Boosters and spells come with their own work; until then a tap hands them over.
         if (booster.Length > 0) BoardHooks.OnBoosterTap?.Invoke(jewel, booster, (int)MathF.Floor(_worldPos.X + 0.5f), (int)MathF.Floor(_worldPos.Y + 0.5f));
     }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Quibbet.Screens;
 using Quibbet.Services;
 
 namespace Quibbet.Board;
@@ -196,7 +195,7 @@ public partial class GameManager
             if (sm is not null && match.powerUp - 1 < sm.PowerUpCreateSounds.Count)
                 sm.PlayPowerUp(sm.PowerUpCreateSounds[match.powerUp - 1], 1f, 1f, 0f, match.powerUp == 3 ? 0.09f : 0.07f, 2);
         }
-        GameBoardHeader.current?.AddScore(match.powerUp == 3 ? 100 : match.powerUp * 20 + 20, recipient.transform.position, false);
+        AddScore(match.powerUp == 3 ? 100 : match.powerUp * 20 + 20, recipient.transform.position);
         OnHit(recipient, recipient.column, recipient.row, true, 0);
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Quibbet.Screens;
 using Quibbet.Services;
 
 namespace Quibbet.Board;
@@ -54,9 +53,8 @@ public partial class GameManager
         var lvl = level;
         if (lvl is null) return;
         var hint = lvl.GetHint();
-        var header = GameBoardHeader.current;
-        // Without a header nothing counts the moves down, so the level never runs out of them.
-        int movesLeft = header is not null ? header.GetMovesLeft() : lvl.MaxMoves;
+        // A counter nobody set (a board without its header) is never counted down, so it never runs out.
+        int movesLeft = lvl.Score.CountsMoves ? lvl.Score.MovesLeft : lvl.MaxMoves;
         switch (NoMoreMovesRule.Decide(hint, GameMode == GameModes.Play, lvl.MaxMoves, movesLeft, lvl.IsLevelCompleted()))
         {
             case NoMoreMovesOutcome.OutOfMoves:
@@ -106,7 +104,7 @@ public partial class GameManager
         {
             if (testMode) yield return HintStepWait;
             if (HintHandObj) HintHandObj!.SetActive(true);
-            HintHand.current?.ShowHint(hint);
+            HintShown?.Invoke(hint);
             if (testMode)
             {
                 yield return HintStepWait;

@@ -1,7 +1,5 @@
 using Brisvane.Halvora.App;
 using Brisvane.Halvora.Device;
-using Quibbet.Levels;
-using Quibbet.Screens;
 using Quibbet.Services;
 
 namespace Quibbet.Board;
@@ -80,6 +78,20 @@ public partial class GameManager : Behaviour
     public GameObject? HeaderNavigation;
     /// <summary>The header's level title; shown by whatever text the header gives.</summary>
     public Action<string>? HeaderTitle;
+
+    // ---- what the board tells the screens; the level scene connects them ----
+
+    /// <summary>The level record is ready and the board is about to spawn.</summary>
+    public event Action? LevelStarted;
+
+    /// <summary>The idle hint found this move to show.</summary>
+    public event Action<Match>? HintShown;
+
+    /// <summary>A long chain of hits earned praise of this step (1 for 20 hits, 2 for 40, ...).</summary>
+    public event Action<int>? PraiseEarned;
+
+    /// <summary>The armed booster or spell name, or the empty text; the header's booster bar answers.</summary>
+    public Func<string>? ArmedBooster;
     public bool testMode;
 
     // ---- level state ----
@@ -165,11 +177,28 @@ public partial class GameManager : Behaviour
 
     public Level? getLevel() => level;
 
+    /// <summary>The level catalogue, which sits above the board: the level to play and its record.</summary>
+    private static ILevelRecords Catalogue => (ILevelRecords)LevelCatalogueLink.Current;
+
+    // ---- flags the pieces change, each through one call ----
+
+    /// <summary>A combination a jewel plays holds the board: no match pass starts until it ends.</summary>
+    internal void BeginCombination() => _isProcessingMatch = true;
+
+    /// <summary>The combination let go of the board.</summary>
+    internal void EndCombination() => _isProcessingMatch = false;
+
+    // ---- what the board reports ----
+
+    /// <summary>Visible points at a position: the level's score adds the cascade bonus.</summary>
+    internal void AddScore(int points, Vector3 at) => level?.Score.Add(points, at, false, ComboCount);
+
+    internal void EarnPraise(int step) => PraiseEarned?.Invoke(step);
+
     protected override void Awake()
     {
         current = this;
-        BoardLink.ComboCount = () => ComboCount;
-        BoardLink.GameMode = () => (int)GameMode;
+        RunningLevel.Source = ReadRunningLevel;
     }
 
     protected override void OnDestroy()
@@ -186,6 +215,7 @@ public partial class GameManager : Behaviour
         InputController.OnTap += OnTap;
         InputController.OnEscape += OnEscape;
         WindowManager.BoardSpawningOrPlaying = IsSpawningOrPlaying;
+        WindowManager.BoardHasMove = HasMove;
     }
 
     protected override void OnDisable()
@@ -203,13 +233,22 @@ public partial class GameManager : Behaviour
         _spellCastLocks.Clear();
     }
 
+    private bool HasMove() => this && level is not null && level.GetHint().length != 0;
+
+    // What the level reports carry; a controller that is gone reports zeros, as no controller did.
+    private RunningLevel ReadRunningLevel() =>
+        !this || !ReferenceEquals(current, this) || level is not { } l
+            ? default
+            : new RunningLevel(l.MaxMoves, l.MovesLeft, l.DefaultMoves, l.TargetScore, l.Score2Star, l.Score3Star);
+
     private bool IsSpawningOrPlaying() => this && (GameMode == GameModes.Spawn || GameMode == GameModes.Play);
 
     protected override void Start()
     {
         if (!StartsLevel) return;
-        if (LevelFactory.CurrentLevel > 0)
-            LevelFactory.CurrentChapter = (LevelFactory.CurrentLevel - 1) / LevelFactory.LevelsPerChapter;
+        var catalogue = Catalogue;
+        if (catalogue.CurrentLevel > 0)
+            catalogue.CurrentChapter = (catalogue.CurrentLevel - 1) / catalogue.LevelsPerChapter;
         StartGame();
         if (ScoreManager.instance().GetLastUnlockedLevel() >= InterstitialStartLevel()) BoardHooks.PreloadInterstitial?.Invoke();
     }
@@ -244,9 +283,10 @@ public partial class GameManager : Behaviour
         ExtraMoveVideosWatched = 0;
         GameMode = GameModes.Init;
 
-        int n = LevelFactory.CurrentLevel;
-        level = n < 0 ? BonusLevelFactory.GetBonusLevel(-n) : LevelFactory.GetLevel(n);
-        level.HeaderScore = () => GameBoardHeader.current?.GetScore() ?? 0;
+        int n = Catalogue.CurrentLevel;
+        level = Catalogue.GetLevel(n);
+        var lvl = level;
+        level.HeaderScore = () => lvl.Score.Score;
         level.MoveRule = (a, b) => IsMoveValid(a, b, false);
         levelMusic = GetComponent<AudioSource>();
         SessionManager.current.OnLevelStart();
@@ -256,7 +296,7 @@ public partial class GameManager : Behaviour
         if (testMode) hintDelay = testModeHintDelay;
         AllowMove = false;
         HeaderTitle?.Invoke(LevelTitle(n));
-        GameBoardHeader.current?.OnLevelStarted();
+        LevelStarted?.Invoke();
         if (HeaderNavigation) HeaderNavigation!.SetActive(false);
         StartCoroutine(Spawn(true));
     }

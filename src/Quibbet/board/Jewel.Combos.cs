@@ -42,7 +42,7 @@ public partial class Jewel
     private IEnumerator ColourBombSwap(Jewel target, Vector3 start, Vector3 end)
     {
         var gm = GameManager.current!;
-        gm._isProcessingMatch = true;
+        gm.BeginCombination();
         gm.OnValidSwipe();
         var detonator = target.PowerUp == 3 ? target : this;
         var partner = ReferenceEquals(detonator, this) ? target : this;
@@ -78,7 +78,7 @@ public partial class Jewel
         IsInSwipe = target.IsInSwipe = false;
         PlayComboRelease(kind);
         detonator.OnHit(partner, 0f);
-        gm._isProcessingMatch = false;
+        gm.EndCombination();
         gm.ResumeGravityAfterChain();
     }
 
@@ -105,7 +105,7 @@ public partial class Jewel
     {
         var gm = GameManager.current!;
         var level = gm.level!;
-        gm._isProcessingMatch = true;
+        gm.BeginCombination();
         AllowMove = target.AllowMove = true;
         IsInSwipe = target.IsInSwipe = true;
         StartCombo(ComboKind.SilverSilver);
@@ -137,11 +137,11 @@ public partial class Jewel
         }
         yield return Wait02;
         JewelLockIds.Remove(id);
-        gm.IsLanded = false;
+        gm.OnJewelMove();
         PoolManager.current?.UnstuckStaleFrozenJewels();
         Destroy();
         gm.OnValidSwipe();
-        gm._isProcessingMatch = false;
+        gm.EndCombination();
         gm.ResumeGravityAfterChain();
     }
 
@@ -156,7 +156,7 @@ public partial class Jewel
     {
         var gm = GameManager.current!;
         var level = gm.level!;
-        gm._isProcessingMatch = true;
+        gm.BeginCombination();
         JewelLockIds.Add(id);
         IsInSwipe = target.IsInSwipe = true;
         StartCombo(ComboKind.SilverGold);
@@ -194,7 +194,7 @@ public partial class Jewel
         Destroy();
         AllowMove = target.AllowMove = true;
         gm.OnValidSwipe();
-        gm._isProcessingMatch = false;
+        gm.EndCombination();
         gm.ResumeGravityAfterChain();
     }
 
@@ -203,7 +203,7 @@ public partial class Jewel
         var gm = GameManager.current!;
         var level = gm.level!;
         var pools = PoolManager.current;
-        gm._isProcessingMatch = true;
+        gm.BeginCombination();
         AllowMove = target.AllowMove = true;
         IsInSwipe = target.IsInSwipe = true;
         StartCombo(ComboKind.GoldGold);
@@ -231,8 +231,8 @@ public partial class Jewel
         PlayComboRelease(ComboKind.GoldGold);
         gm.OnValidSwipe();
         target.Destroy();
-        gm._isProcessingMatch = false;
-        gm.IsLanded = false;
+        gm.EndCombination();
+        gm.OnJewelMove();
         gm.ResumeGravityAfterChain();
         Destroy();
     }

@@ -1,4 +1,3 @@
-using Quibbet.Screens;
 using System.Collections;
 
 namespace Quibbet.Board;
@@ -68,7 +67,7 @@ public partial class Jewel
             if (IsLanded && velocity.Y >= 0f) velocity = startVelocity;
             IsLanded = false;
             IsWaitingForTeleport = false;
-            gm.IsLanded = false;
+            gm.OnJewelMove();
         }
 
         if (!IsLanded && !IsBouncing) Move(tr);
@@ -85,7 +84,7 @@ public partial class Jewel
             var exit = tp.target!;
             if (level.IsCellEmpty(exit.Column, exit.Row))
             {
-                gm.IsLanded = false;
+                gm.OnJewelMove();
                 column = exit.Column;
                 row = exit.Row;
                 tr.position = new Vector3(exit.Column, exit.Row + 0.5f, 0f);
@@ -120,7 +119,7 @@ public partial class Jewel
         tr.position = new Vector3(column, row, 0f);
         IsLanded = true;
         IsWaitingForTeleport = true;
-        if (!gm._isProcessingMatch) gm.ScheduleEagerProcessMatch();
+        gm.OnJewelLand(this);
     }
 
     private void Move(Transform tr)
@@ -144,14 +143,15 @@ public partial class Jewel
     {
         IsDestroyed = true;
         var pos = MyTransform.position;
-        GameBoardHeader.current?.AddScore(100, pos, false);
+        var gm = GameManager.current;
+        gm?.AddScore(100, pos);
         var star = PoolManager.current?.GetPooledSpawnStarEffect();
         if (star is not null)
         {
             star.transform.position = pos;
             star.SetActive(true);
         }
-        GameBoardHeader.current?.OnBananaDrop();
+        gm?.level?.Score.CollectRelic();
         StartCoroutine(OnHitEffect(this, 0f));
     }
 
@@ -167,8 +167,7 @@ public partial class Jewel
         var tr = MyTransform;
         tr.position = new Vector3(column, row, 0f);
         velocity = Vector3.Zero;
-        var gm = GameManager.current;
-        if (gm is not null && !gm._isProcessingMatch) gm.ScheduleEagerProcessMatch();
+        GameManager.current?.OnJewelLand(this);
 
         Tween.Kill(tr);
         var d = defaultSize;

@@ -66,7 +66,7 @@ public partial class Jewel
         var gm = GameManager.current;
         if (gm is not null)
         {
-            gm.IsLanded = false;
+            gm.OnJewelMove();
             PoolManager.current?.UnstuckStaleFrozenJewels();
             gm.ResumeGravityAfterChain();
         }

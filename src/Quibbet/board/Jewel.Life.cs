@@ -85,8 +85,7 @@ public partial class Jewel
             TimeBonus!.SetActive(false);
             TimeBonus = null;
         }
-        var gm = GameManager.current;
-        if (gm is not null && !gm._isProcessingMatch) gm.ScheduleEagerProcessMatch();
+        GameManager.current?.OnJewelLand(this);
     }
 
     /// <summary>Returns the piece to its pool.</summary>
@@ -96,8 +95,7 @@ public partial class Jewel
         Tween.Kill(MyTransform);
         MyTransform.localScale = defaultSize;
         gameObject.SetActive(false);
-        var gm = GameManager.current;
-        if (gm is not null && !gm._isProcessingMatch) gm.ScheduleEagerProcessMatch();
+        GameManager.current?.OnJewelLand(this);
         DetachEffects();
     }
 

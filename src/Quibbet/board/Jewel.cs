@@ -43,6 +43,23 @@ public partial class Jewel : Behaviour
     public bool Horizontal = true;
     public int column = -1;
     public int row = -1;
+
+    // The piece's state flags. They overlap (a landed piece may bounce, wait on a teleporter and be held by a
+    // swap at once), so each stays its own field; this is where they are described.
+    //
+    // | flag                 | set                                             | cleared                                    | read by                              |
+    // |----------------------|-------------------------------------------------|--------------------------------------------|--------------------------------------|
+    // | IsActive             | the pooled object is enabled                    | it is disabled (back in the pool)          | the pools' lookup by cell            |
+    // | IsLanded             | it comes to rest on its cell                    | it starts to fall, or a hit or swap moves it | the searches, the swap guard, rest tests |
+    // | AllowMove            | at hand-out and when a swap lets go             | while a swap or combination holds it       | the fall, the swap guard             |
+    // | IsWaitingForTeleport | it rests on a teleporter whose exit is taken, or on a stack above one | it falls on, or is swapped | the fall, rest tests |
+    // | IsBouncing           | the landing bounce starts                       | the bounce ends, or a hit cuts it short    | rest tests, the swap guard           |
+    // | IsInSwipe            | a swap or combination animates it               | that animation ends                        | hits (which ignore it)               |
+    // | IsInAbsorption       | it flies into the power-up its match makes      | at hand-out                                | hits (which ignore it)               |
+    // | IsDestroyed          | it is hit, collected or replaced                | at hand-out                                | everything: a destroyed piece is gone |
+    //
+    // What a piece changes on the controller goes through its named calls: OnJewelMove (the board is no longer
+    // at rest), OnJewelLand (look for new matches), BeginCombination / EndCombination (a combination holds the board).
     public bool IsLanded;
     public bool AllowMove = true;
     public bool IsWaitingForTeleport;
@@ -136,7 +153,7 @@ public partial class Jewel : Behaviour
             IsDestroyed = true;
             if (gameObject.activeSelf)
             {
-                if (gm is not null) gm.IsLanded = false;
+                gm?.OnJewelMove();
                 StartCoroutine(OnHitEffect(target, delay));
             }
             return;
@@ -147,11 +164,11 @@ public partial class Jewel : Behaviour
             _onHitLatched = false;
             return;
         }
-        if (gm is not null) gm.IsLanded = false;
+        gm?.OnJewelMove();
         ComboHitCounter++;
-        if (ComboHitCounter % 20 == 0 && ComboHitCounter <= 120) Quibbet.Screens.MessageFeedback.current?.ShowMessage(ComboHitCounter / 20);
+        if (ComboHitCounter % 20 == 0 && ComboHitCounter <= 120) gm?.EarnPraise(ComboHitCounter / 20);
         IsDestroyed = true;
-        Quibbet.Screens.GameBoardHeader.current?.AddScore(20 * PowerUp + 10, MyTransform.position, false);
+        gm?.AddScore(20 * PowerUp + 10, MyTransform.position);
         gm?.OnHit(this, column, row, PowerUp != 2, PowerUp);
         if (IsBomb) BoardSound.Current?.PlayBombWarningSound(false);
         if (gameObject.activeSelf) StartCoroutine(OnHitEffect(target, delay));

@@ -3,6 +3,7 @@ using Quibbet.Content.Art;
 using Quibbet.Content.Sounds;
 using Quibbet.Levels;
 using Quibbet.Screens;
+using Quibbet.Screens.UI;
 using Quibbet.Screens.Art;
 
 namespace Quibbet.Scenes;
@@ -46,7 +47,7 @@ public static class GameLevelScene
         });
         canvasGo.AddComponent<GraphicRaycaster>();
         if (PlayerPrefs.UnwritableFolder is { } folder)
-            Caption(canvasGo.transform, SaveProblemName, "progress cannot be saved: " + folder, 18, new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(520f, 28f));
+            Line(canvasGo.transform, SaveProblemName, "progress cannot be saved: " + folder, 18, new Vector2(0f, 14f), new Vector2(520f, 28f), new Vector2(0.5f, 0f));
 
         // A level whose record is missing or damaged does not start: an empty board would count as won.
         int level = LevelFactory.CurrentLevel;
@@ -62,8 +63,8 @@ public static class GameLevelScene
             p.JewelScorePrefab = InLevelScreens.JewelScoreTemplate();
         });
 
-        InLevelScreens.BuildHeader(canvasGo.transform);
-        var banner = NoMovesBanner(canvasGo.transform);
+        var header = InLevelScreens.BuildHeader(canvasGo.transform);
+        var banner = NoPossibleMoves.BuildBanner(canvasGo.transform);
         var hand = InLevelScreens.BuildHintHand();
         InLevelScreens.BuildMessageFeedback(camera);
 
@@ -73,6 +74,12 @@ public static class GameLevelScene
             gm.HintHandObj = hand.gameObject;
             gm.NoPossibleMovesRect = banner;
             BoardTemplates.Configure(gm);
+            // The board knows no screen; these carry what it reports to the widgets of this scene.
+            gm.HeaderTitle = header.ShowTitle;
+            gm.LevelStarted += () => GameBoardHeader.current?.OnLevelStarted();
+            gm.ArmedBooster = () => GameBoardHeader.current?.ActiveBooster ?? "";
+            gm.HintShown += hint => HintHand.current?.ShowHint(hint);
+            gm.PraiseEarned += step => MessageFeedback.current?.ShowMessage(step);
         });
     }
 
@@ -82,77 +89,22 @@ public static class GameLevelScene
     /// <summary>A short message and a way back, in place of the board.</summary>
     private static void BuildMissingLevel(Transform canvas, int level)
     {
-        var panel = Caption(canvas, MissingLevelName, GameManager.LevelTitle(level).Trim() + " could not be loaded.", 30,
-            new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(500f, 60f));
-        var buttonGo = new GameObject("Back", typeof(RectTransform));
-        var rt = (RectTransform)buttonGo.transform;
-        rt.SetParent(panel, false);
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = new Vector2(200f, 64f);
-        rt.anchoredPosition = new Vector2(0f, -80f);
-        buttonGo.AddComponent<Image>(i =>
-        {
-            i.sprite = WidgetArt.PlateSprite;
-            i.type = Image.Type.Sliced;
-        });
-        Caption(rt, "Label", "Back", 28, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 64f));
+        var panel = Line(canvas, MissingLevelName, GameManager.LevelTitle(level).Trim() + " could not be loaded.", 30,
+            new Vector2(0f, 40f), new Vector2(500f, 60f));
+        var rt = Rects.Make("Back", panel, new Vector2(0f, -80f), new Vector2(200f, 64f));
+        var buttonGo = rt.gameObject;
+        Images.Sliced(rt, WidgetArt.PlateSprite);
+        Line(rt, "Label", "Back", 28, Vector2.Zero, new Vector2(200f, 64f));
         // Back where a level is left for: the bonus map after a bonus level, else the level map.
         buttonGo.AddComponent<Button>().onClick.AddListener(() =>
             Services.SceneTransition.Load(level < 0 ? "Bonus Levels" : "Level Map"));
     }
 
-    /// <summary>A line of text at a point of its parent.</summary>
-    private static RectTransform Caption(Transform parent, string name, string text, int size, Vector2 anchor, Vector2 position, Vector2 box)
+    /// <summary>A line of cream text at a point of its parent.</summary>
+    private static RectTransform Line(Transform parent, string name, string text, int size, Vector2 position, Vector2 box, Vector2? anchor = null)
     {
-        var go = new GameObject(name, typeof(RectTransform));
-        var rt = (RectTransform)go.transform;
-        rt.SetParent(parent, false);
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = box;
-        rt.anchoredPosition = position;
-        go.AddComponent<Text>(t =>
-        {
-            t.text = text;
-            t.fontSize = size;
-            t.fontStyle = FontStyle.Bold;
-            t.color = new Color(1f, 0.97f, 0.86f, 1f);
-            t.alignment = TextAnchor.MiddleCenter;
-            t.raycastTarget = false;
-        });
-        return rt;
-    }
-
-    /// <summary>The banner the window manager drops in while a board without moves is reshuffled.</summary>
-    private static RectTransform NoMovesBanner(Transform canvas)
-    {
-        var go = new GameObject("No Possible Moves Banner", typeof(RectTransform));
-        var rt = (RectTransform)go.transform;
-        rt.SetParent(canvas, false);
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = new Vector2(440f, 110f);
-        go.AddComponent<Image>(i =>
-        {
-            i.sprite = WidgetArt.RibbonSprite;
-            i.type = Image.Type.Sliced;
-            i.raycastTarget = false;
-        });
-        var label = new GameObject("Label", typeof(RectTransform));
-        var lt = (RectTransform)label.transform;
-        lt.SetParent(rt, false);
-        lt.anchorMin = Vector2.Zero;
-        lt.anchorMax = Vector2.One;
-        lt.sizeDelta = Vector2.Zero;
-        label.AddComponent<Text>(t =>
-        {
-            t.text = "No more moves";
-            t.fontSize = 38;
-            t.fontStyle = FontStyle.Bold;
-            t.color = new Color(1f, 0.97f, 0.86f, 1f);
-            t.alignment = TextAnchor.MiddleCenter;
-            t.raycastTarget = false;
-        });
-        go.SetActive(false);
+        var rt = Rects.Make(name, parent, position, box, anchor);
+        Labels.Boxed(rt, size, Palette.Cream).text = text;
         return rt;
     }
 }

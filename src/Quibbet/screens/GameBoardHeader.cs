@@ -35,25 +35,67 @@ public partial class GameBoardHeader : Behaviour
     public GameObject?[] StarEffects = new GameObject?[3];
     public Sprite? StarSprite, IdolSprite;
 
-    internal int _score;
+    /// <summary>The level's score; the level's own <see cref="LevelScore"/> keeps it.</summary>
+    internal int _score => Model?.Score ?? 0;
     internal int _displayingScore;
     private Tween? _scoreTween;
 
     /// <summary>The moves left, held only in encoded form so the plain number is never kept.</summary>
-    public string moveCountRef = "";
+    public string moveCountRef
+    {
+        get => Model?.MovesRef ?? "";
+        set
+        {
+            if (Model is { } model) model.MovesRef = value;
+        }
+    }
 
-    internal int _displayStars;
+    /// <summary>How many stars are lit.</summary>
+    internal int _displayStars => Model?.Stars ?? 0;
 
     /// <summary>The armed booster or spell name, or the empty text.</summary>
     public string ActiveBooster = "";
 
     public GameObject? LericCounter;
     public Text? LericCounterText;
-    public int LericsCollected;
+    public int LericsCollected => Model?.RelicsCollected ?? 0;
     public Image?[] StarImagesOff = Array.Empty<Image?>();
     public Image?[] StarImagesOn = Array.Empty<Image?>();
 
+    /// <summary>The level's name above the star bar.</summary>
+    public Text? LevelTitleText;
+
     private static Level? Level => BoardLink.Level;
+
+    private LevelScore? _shown;
+
+    // The numbers of the level on the board; the header follows them from the first time it looks.
+    private LevelScore? Model
+    {
+        get
+        {
+            var model = Level?.Score;
+            if (!ReferenceEquals(model, _shown)) Show(model);
+            return model;
+        }
+    }
+
+    private void Show(LevelScore? model)
+    {
+        if (_shown is not null)
+        {
+            _shown.StarReached -= LightStar;
+            _shown.ScoreAdded -= OnScoreAdded;
+            _shown.MovesChanged -= ShowMoves;
+            _shown.RelicCollected -= OnRelicCollected;
+        }
+        _shown = model;
+        if (model is null) return;
+        model.StarReached += LightStar;
+        model.ScoreAdded += OnScoreAdded;
+        model.MovesChanged += ShowMoves;
+        model.RelicCollected += OnRelicCollected;
+    }
 
     protected override void Awake()
     {
@@ -67,15 +109,21 @@ public partial class GameBoardHeader : Behaviour
     {
         _scoreTween?.Kill();
         _scoreTween = null;
+        Show(null);
         if (ReferenceEquals(_current, this)) _current = null;
     }
 
     public int GetScore() => _score;
 
-    public int GetMovesLeft() => QBUtil.DecryptInt(moveCountRef, 0);
+    public int GetMovesLeft() => Model?.MovesLeft ?? 0;
 
     /// <summary>The header keeps no timer.</summary>
     public int GetSecondsLeft() => 0;
+
+    public void ShowTitle(string title)
+    {
+        if (LevelTitleText) LevelTitleText!.text = title;
+    }
 
     public void OnLevelStarted()
     {
@@ -90,22 +138,27 @@ public partial class GameBoardHeader : Behaviour
             ShowRelics(level);
             if (ScoreText) ScoreText!.gameObject.SetActive(false);
         }
-        if (level.MaxMoves > 0) SetMoves(level.MaxMoves);
+        Model!.StartLevel();
     }
 
-    public void SetMoves(int newMoves)
+    public void SetMoves(int newMoves) => Model?.SetMoves(newMoves);
+
+    public void OnMove()
     {
-        moveCountRef = QBUtil.EncryptInt(newMoves);
-        if (MovesText) MovesText!.text = newMoves.ToString(CultureInfo.InvariantCulture);
+        if (Model is { } model) model.SetMoves(Math.Max(0, model.MovesLeft - 1));
     }
 
-    public void OnMove() => SetMoves(Math.Max(0, QBUtil.DecryptInt(moveCountRef, 0) - 1));
+    public void OnBananaDrop() => Model?.CollectRelic();
 
-    public void OnBananaDrop()
+    private void ShowMoves(int moves)
+    {
+        if (MovesText) MovesText!.text = moves.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void OnRelicCollected(int collected)
     {
         var sm = SoundManager.current;
         if (sm && sm!.BananaCollectSound is { } clip) sm.PlayFromPool(clip, sm.SoundVolume / 100f);
-        LericsCollected++;
         var level = Level;
         if (level is not null) ShowRelics(level);
     }
@@ -118,16 +171,12 @@ public partial class GameBoardHeader : Behaviour
     }
 
     /// <summary>The addition a visible score event really adds: the cascade bonus, then kept to 10..1000.</summary>
-    public static int VisibleAddition(int addition, int comboCount) => Math.Clamp(addition + 10 * comboCount, 10, 1000);
+    public static int VisibleAddition(int addition, int comboCount) => LevelScore.VisibleAddition(addition, comboCount);
 
-    public void AddScore(int addition, Vector3 location, bool hidden)
+    public void AddScore(int addition, Vector3 location, bool hidden) => Model?.Add(addition, location, hidden, BoardLink.Combo);
+
+    private void OnScoreAdded(int addition, Vector3 location, bool hidden)
     {
-        if (!hidden) addition = VisibleAddition(addition, BoardLink.Combo);
-        _score += addition;
-
-        var level = Level;
-        if (level is not null) LightStars(level);
-
         if (!hidden) ShowFloatingScore(addition, location);
 
         _scoreTween?.Kill();
@@ -149,23 +198,13 @@ public partial class GameBoardHeader : Behaviour
     }
 
     /// <summary>The first star's threshold: the target score, or half the second star's when there is none.</summary>
-    public static int FirstThreshold(Level level) => level.TargetScore != 0 ? level.TargetScore : level.Score2Star / 2;
-
-    private void LightStars(Level level)
-    {
-        if (_displayStars == 0 && _score >= FirstThreshold(level)) LightStar(0);
-        if (_displayStars == 1 && _score >= level.Score2Star) LightStar(1);
-        if (_displayStars == 2 && _score >= level.Score3Star)
-        {
-            if (StarEffects.Length > 2 && StarEffects[2] && Stars.Length > 2 && Stars[2])
-                StarEffects[2]!.transform.position = Stars[2]!.transform.position;
-            LightStar(2);
-        }
-    }
+    public static int FirstThreshold(Level level) => LevelScore.FirstThreshold(level);
 
     private void LightStar(int index)
     {
-        _displayStars = index + 1;
+        // The third star's burst sits on the star itself.
+        if (index == 2 && StarEffects.Length > 2 && StarEffects[2] && Stars.Length > 2 && Stars[2])
+            StarEffects[2]!.transform.position = Stars[2]!.transform.position;
         if (index < Stars.Length && Stars[index]) Stars[index]!.SetActive(true);
         if (index < StarEffects.Length && StarEffects[index]) StarEffects[index]!.SetActive(true);
         var sm = SoundManager.current;
@@ -183,20 +222,9 @@ public partial class GameBoardHeader : Behaviour
         go.SetActive(true);
     }
 
-    public float ComputeStarFill(int score)
-    {
-        var level = Level;
-        return level is null ? 0f : ComputeStarFill(level, score);
-    }
+    public float ComputeStarFill(int score) => Level is { } level ? ComputeStarFill(level, score) : 0f;
 
-    public static float ComputeStarFill(Level level, int score)
-    {
-        int t1 = level.TargetScore > 0 ? level.TargetScore : level.Score2Star / 2;
-        int s2 = level.Score2Star, s3 = level.Score3Star;
-        if (score < t1) return (float)score / Math.Max(t1, 1) * 0.2f;
-        if (score < s2) return 0.2f + (float)(score - t1) / Math.Max(s2 - t1, 1) * 0.3f;
-        return 0.5f + (float)(score - s2) / Math.Max(s3 - s2, 1) * 0.3f;
-    }
+    public static float ComputeStarFill(Level level, int score) => level.Score.StarFill(score);
 
     private static T? At<T>(T?[] items, int i) where T : class => i < items.Length ? items[i] : null;
 }

@@ -19,7 +19,17 @@ public sealed class Shop : Behaviour
     /// <summary>The coin shop of the current scene, or null.</summary>
     public static Shop? current => S.Current ? S.Current : null;
 
-    protected override void Awake() => S.Current = this;
+    protected override void Awake()
+    {
+        S.Current = this;
+        ShopManager.CoinPackCredited += OnCoinPackCredited;
+    }
+
+    // Only the shop that is open answers a credited pack.
+    private void OnCoinPackCredited(int coins)
+    {
+        if (ReferenceEquals(current, this) && gameObject.activeInHierarchy) OnCoinSucceed(coins);
+    }
 
     public void OnCoinSucceed(int coins)
     {
@@ -29,6 +39,7 @@ public sealed class Shop : Behaviour
 
     protected override void OnDestroy()
     {
+        ShopManager.CoinPackCredited -= OnCoinPackCredited;
         var s = GameHost.CurrentOrNull?.TryGetService<State>();
         if (s is not null && ReferenceEquals(s.Current, this)) s.Current = null;
     }

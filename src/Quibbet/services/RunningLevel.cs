@@ -1,16 +1,21 @@
-using Quibbet.Board;
-
 namespace Quibbet.Services;
 
 /// <summary>The numbers of the level on the board that the level reports carry; zeros without a board or level.</summary>
 internal readonly record struct RunningLevel(int MaxMoves, int MovesLeft, int DefaultMoves, int TargetScore, int Score2Star, int Score3Star)
 {
-    public static RunningLevel Read()
+    // Kept per host, so one test's board never answers for the next.
+    private sealed class State
     {
-        var gm = GameManager.current;
-        var level = gm ? gm!.level : null;
-        return level is null
-            ? default
-            : new RunningLevel(level.MaxMoves, level.MovesLeft, level.DefaultMoves, level.TargetScore, level.Score2Star, level.Score3Star);
+        public Func<RunningLevel>? Source;
+        public State(GameHost host) { }
     }
+
+    /// <summary>The live board points this at its level when it wakes; the services never name the board.</summary>
+    public static Func<RunningLevel>? Source
+    {
+        get => GameHost.CurrentOrNull?.TryGetService<State>()?.Source;
+        set => GameHost.Current.GetService<State>().Source = value;
+    }
+
+    public static RunningLevel Read() => Source?.Invoke() ?? default;
 }

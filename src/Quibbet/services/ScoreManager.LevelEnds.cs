@@ -2,8 +2,6 @@ using Brisvane.Halvora.Ads;
 using Brisvane.Halvora.Analytics;
 using Brisvane.Halvora.App;
 using Brisvane.Halvora.Social;
-using Quibbet.Board;
-using Quibbet.Levels;
 
 namespace Quibbet.Services;
 
@@ -14,7 +12,7 @@ public sealed partial class ScoreManager
     {
         if (!IsMainLevel(level)) return;
         var record = RunningLevel.Read();
-        if (LevelFactory.CurrentLevel < 0)
+        if (LevelCatalogueLink.Current.CurrentLevel < 0)
         {
             OnBonusLevelComplete(level, stars, score, 0);
             return;
@@ -93,7 +91,7 @@ public sealed partial class ScoreManager
     public void OnMissionFailed(int level, int stars, int score, int movesLeft, float timeLeft, string? reason)
     {
         var session = SessionManager.current;
-        int current = LevelFactory.CurrentLevel;
+        int current = LevelCatalogueLink.Current.CurrentLevel;
         if (session)
         {
             if (session!.LastLevel != current)

@@ -3,7 +3,6 @@ using Brisvane.Halvora.Ads;
 using Brisvane.Halvora.Analytics;
 using Brisvane.Halvora.App;
 using Brisvane.Halvora.Social;
-using Quibbet.Levels;
 
 namespace Quibbet.Services;
 
@@ -52,7 +51,7 @@ public sealed partial class ScoreManager
 
     private ScoreManager()
     {
-        _totalLevels = Math.Max(0, LevelFactory.TotalLevels);
+        _totalLevels = Math.Max(0, LevelCatalogueLink.Current.TotalLevels);
         levelStars = new int[_totalLevels + 1];
         levelScores = new int[_totalLevels + 1];
         for (int n = 1; n <= _totalLevels; n++)
@@ -115,7 +114,7 @@ public sealed partial class ScoreManager
 
     public int GetChapterIdols(int chapter)
     {
-        int per = LevelFactory.LevelsPerChapter;
+        int per = LevelCatalogueLink.Current.LevelsPerChapter;
         int first = chapter * per + 1, last = Math.Min(chapter * per + per, _totalLevels);
         int idols = 0;
         for (int n = Math.Max(1, first); n <= last; n++)
@@ -124,12 +123,12 @@ public sealed partial class ScoreManager
     }
 
     public bool IsChapterUnlocked(int chapter) =>
-        chapter == 0 || chapter * LevelFactory.LevelsPerChapter < GetLastUnlockedLevel();
+        chapter == 0 || chapter * LevelCatalogueLink.Current.LevelsPerChapter < GetLastUnlockedLevel();
 
     public int GetTotalBonusLevelStars()
     {
         if (_cachedBonusStars >= 0) return _cachedBonusStars;
-        int last = Math.Min(BonusLevelFactory.TotalBonusLevels, BonusSlots - 1), sum = 0;
+        int last = Math.Min(LevelCatalogueLink.Current.TotalBonusLevels, BonusSlots - 1), sum = 0;
         for (int n = 1; n <= last; n++) sum += bonusLevelStars[n];
         _cachedBonusStars = sum;
         return sum;
@@ -261,7 +260,7 @@ public sealed partial class ScoreManager
             else if (level < 0)
             {
                 int j = -level;
-                if (j >= 1 && j <= BonusLevelFactory.TotalBonusLevels && j < BonusSlots && Merge(bonusLevelStars, bonusLevelScores, j, stars, score))
+                if (j >= 1 && j <= LevelCatalogueLink.Current.TotalBonusLevels && j < BonusSlots && Merge(bonusLevelStars, bonusLevelScores, j, stars, score))
                     InvalidateCaches();
             }
         }

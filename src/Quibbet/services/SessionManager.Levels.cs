@@ -1,5 +1,4 @@
 using Brisvane.Halvora.Analytics;
-using Quibbet.Levels;
 
 namespace Quibbet.Services;
 
@@ -13,7 +12,7 @@ public sealed partial class SessionManager
         PlayerPrefs.SetInt("totallevelplays", LifetimeLevelPlays);
         LevelStartTime = Time.realtimeSinceStartup;
         var record = RunningLevel.Read();
-        int level = LevelFactory.CurrentLevel;
+        int level = LevelCatalogueLink.Current.CurrentLevel;
         EventManager.Instance?.LogEvent(EventManager.Events.LevelStart,
             ("level", level),
             ("attempt_n", level == LastLevel ? LastLevelLoses + 1 : 1),
@@ -35,7 +34,7 @@ public sealed partial class SessionManager
 
     public void OnMissionFailed()
     {
-        int level = LevelFactory.CurrentLevel;
+        int level = LevelCatalogueLink.Current.CurrentLevel;
         if (LastLevel == level) LastLevelLoses++;
         else
         {

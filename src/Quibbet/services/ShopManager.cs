@@ -1,6 +1,5 @@
 using System.Globalization;
 using Brisvane.Halvora.Purchasing;
-using Quibbet.Screens;
 
 namespace Quibbet.Services;
 
@@ -19,10 +18,21 @@ public sealed class ShopManager : Behaviour
     private sealed class State
     {
         public ShopManager? Current;
+        public Action<int>? CoinPackCredited;
         public State(GameHost host) { }
     }
 
     private static State S => GameHost.Current.GetService<State>();
+
+    /// <summary>A coin pack was credited, with its coins; the open coin shop answers it.</summary>
+    public static event Action<int>? CoinPackCredited
+    {
+        add => S.CoinPackCredited += value;
+        remove
+        {
+            if (GameHost.CurrentOrNull?.TryGetService<State>() is { } s) s.CoinPackCredited -= value;
+        }
+    }
 
     private int _coins;
     private string _coinsRef = "";
@@ -169,8 +179,7 @@ public sealed class ShopManager : Behaviour
         int coins = GetCoinsByItemCode(itemId);
         AddCoins(coins);
         SessionManager.current.OnCoinBuy(coins);
-        var shop = Shop.current;
-        if (shop && shop!.gameObject.activeInHierarchy) shop.OnCoinSucceed(coins);
+        S.CoinPackCredited?.Invoke(coins);
     }
 
     public void OnPurchaseFailed() { }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Quibbet.Board;
 
 namespace Quibbet.Services;
 
@@ -20,6 +19,7 @@ public sealed class WindowManager : Behaviour
         public WindowManager? Current;
         public bool IsMoving;
         public Func<bool> BoardSpawningOrPlaying = () => false;
+        public Func<bool> BoardHasMove = () => false;
         public State(GameHost host) { }
     }
 
@@ -36,6 +36,13 @@ public sealed class WindowManager : Behaviour
     {
         get => S.BoardSpawningOrPlaying;
         set => S.BoardSpawningOrPlaying = value ?? (() => false);
+    }
+
+    /// <summary>Whether the board has a possible move; the board points this at its level.</summary>
+    public static Func<bool> BoardHasMove
+    {
+        get => S.BoardHasMove;
+        set => S.BoardHasMove = value ?? (() => false);
     }
 
     public static WindowManager current
@@ -198,9 +205,7 @@ public sealed class WindowManager : Behaviour
         yield return TweenY(window, 0f, PanelEnterSeconds, Ease.OutCubic).WaitForCompletion();
         while (true)
         {
-            var gm = GameManager.current;
-            var level = gm ? gm!.level : null;
-            bool hasMove = level is not null && level.GetHint().length != 0;
+            bool hasMove = BoardHasMove();
             bool keepChecking = !hasMove && BoardSpawningOrPlaying();
             yield return new WaitForSecondsRealtime(BannerCheckSeconds);
             if (!keepChecking) break;

@@ -111,9 +111,9 @@ public sealed class FeedbackWidgetTests
         Assert.InRange(counts[0], 900, 1100);
     }
 
-    private static MessageFeedback Praise(GameScene s, int mode)
+    private static MessageFeedback Praise(GameScene s, GameManager.GameModes mode)
     {
-        BoardLink.GameMode = () => mode;
+        s.Game.GameMode = mode;
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(4f, 4f, -10f);
         var camera = cam.AddComponent<Camera>(c => c.orthographicSize = 8f);
@@ -124,11 +124,11 @@ public sealed class FeedbackWidgetTests
     public void Praise_shows_only_in_play_and_a_quick_second_message_goes_with_the_first_ones_time()
     {
         using var s = GameScene.Screens();
-        var paused = Praise(s, mode: 4);
+        var paused = Praise(s, GameManager.GameModes.Paused);
         paused.ShowMessage(3);
         Assert.False(paused.messageObject!.activeSelf);
 
-        BoardLink.GameMode = () => BoardLink.PlayMode;
+        s.Game.GameMode = GameManager.GameModes.Play;
         var m = paused;
         m.ShowMessage(6);
         Assert.True(m.messageObject!.activeSelf);
@@ -152,7 +152,7 @@ public sealed class FeedbackWidgetTests
     public void Praise_is_sized_to_the_board_and_placed_above_the_middle_of_the_view()
     {
         using var s = GameScene.Screens();
-        var m = Praise(s, BoardLink.PlayMode);
+        var m = Praise(s, GameManager.GameModes.Play);
         m.adjustCamera();
         // A 9 x 9 board; camera at y 4 with half-height 8: viewport y 0.55 is world 4 - 8 + 0.55 x 16 = 4.8.
         Assert.Equal(new Vector3(9f / 11f, 9f / 11f, 1f), m.transform.localScale);

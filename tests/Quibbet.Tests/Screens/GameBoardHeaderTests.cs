@@ -17,7 +17,7 @@ public sealed class GameBoardHeaderTests
     public void A_visible_addition_gets_the_cascade_bonus_and_is_kept_to_10_to_1000(int addition, int combo, int added)
     {
         using var s = GameScene.Screens();
-        BoardLink.ComboCount = () => combo;
+        s.Game.ComboCount = combo;
         s.Header.AddScore(7, Vector3.Zero, hidden: true);
         s.Header.AddScore(addition, Vector3.Zero, hidden: false);
         Assert.Equal(7 + added, s.Header.GetScore());
@@ -27,7 +27,7 @@ public sealed class GameBoardHeaderTests
     public void A_hidden_addition_is_taken_as_it_is_lights_every_star_it_passes_and_shows_no_popup()
     {
         using var s = GameScene.Screens(target: 500, score2: 1000, score3: 2000);
-        BoardLink.ComboCount = () => 4;
+        s.Game.ComboCount = 4;
         var h = s.Header;
         _ = s.Pools;
         h.AddScore(400, Vector3.Zero, hidden: true);

@@ -1,0 +1,9 @@
+namespace Quibbet.Board;
+
+public partial class Level
+{
+    private LevelScore? _score;
+
+    /// <summary>The score, stars, moves left and relics of this run of the level.</summary>
+    public LevelScore Score => _score ??= new LevelScore(this);
+}

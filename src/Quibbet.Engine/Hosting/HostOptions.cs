@@ -13,4 +13,6 @@ public sealed class HostOptions
     public bool LogToConsole { get; init; }
     /// <summary>Seed of the engine's shared random; tests and tools set it, the game never does.</summary>
     public int? RandomSeed { get; init; }
+    /// <summary>Hands a checked web address to the system (the desktop's browser); null only records it.</summary>
+    public Action<string>? UrlOpener { get; init; }
 }

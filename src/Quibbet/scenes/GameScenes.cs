@@ -14,6 +14,5 @@ public static class GameScenes
         SceneManager.RegisterScene(EngineCheckScene.Name, EngineCheckScene.Build);
         SceneManager.RegisterScene(GameLevelScene.Name, GameLevelScene.Build);
         CurtainCheckScene.Register();
-        Quibbet.Services.ServiceHooks.BeforeFirstScene();
     }
 }

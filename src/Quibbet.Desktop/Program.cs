@@ -38,6 +38,7 @@ public static class Program
             Platform = RuntimePlatform.Desktop,
             PersistentDataPath = options.DataDir,
             LogToConsole = true,
+            UrlOpener = new SystemUrlOpener().Open,
         };
         return options.Headless ? HeadlessRun.Run(options, hostOptions) : DesktopApp.Run(options, hostOptions);
     }
@@ -49,7 +50,8 @@ public static class Program
         host.RunOnMainThread(() =>
         {
             GameScenes.RegisterAll();
-            var scene = options.Scene ?? GameScenes.FirstScene;
+            // A level named without a scene opens straight in the level scene.
+            var scene = options.Scene ?? (options.Level is not null ? GameLevelScene.Name : GameScenes.FirstScene);
             if (!SceneManager.IsSceneInBuild(scene))
             {
                 Console.Error.WriteLine($"quibbet: there is no scene named '{scene}'");

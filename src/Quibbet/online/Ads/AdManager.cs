@@ -17,6 +17,13 @@ public sealed class AdManager : Behaviour
 
     private static State S => GameHost.Current.GetService<State>();
 
+    /// <summary>What the ad platform holds; tests stand in a bring-up that does not end.</summary>
+    internal sealed class Platform
+    {
+        public bool HasAdUnits;
+        public Platform(GameHost host) { }
+    }
+
     /// <summary>The bring-up has ended (at once when there are no ad units to register).</summary>
     public bool IsReady { get; private set; }
 
@@ -56,7 +63,10 @@ public sealed class AdManager : Behaviour
     }
 
     // No ad-unit asset ships with the desktop game: nothing to register, nothing to preload.
-    private void BringUp() => IsReady = true;
+    private void BringUp()
+    {
+        if (!GameHost.Current.GetService<Platform>().HasAdUnits) IsReady = true;
+    }
 
     [RuntimeInitializeOnLoadMethod(RuntimeInitializeLoadType.SubsystemRegistration)]
     public static void ResetForNewPlay()

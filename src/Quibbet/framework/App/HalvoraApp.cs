@@ -15,15 +15,7 @@ public sealed partial class HalvoraApp : Behaviour
 {
     public const float StepTimeout = 30f;
 
-    private sealed class State
-    {
-        public HalvoraApp? Instance;
-        public bool ApplicationIsQuitting;
-        public bool QuitHooked;
-        public State(GameHost host) { }
-    }
-
-    private static State S => GameHost.Current.GetService<State>();
+    private static PersistentService<HalvoraApp> S => PersistentService<HalvoraApp>.Current;
 
     public bool CoreReady { get; private set; }
     public bool AdsReady { get; private set; }
@@ -56,35 +48,15 @@ public sealed partial class HalvoraApp : Behaviour
         get
         {
             var s = S;
-            if (s.ApplicationIsQuitting) return s.Instance ? s.Instance : null;
-            if (s.Instance) return s.Instance;
-            var go = new GameObject("Halvora App");
-            DontDestroyOnLoad(go);
-            var app = go.AddComponent<HalvoraApp>();
-            s.Instance = app;
-            if (!s.QuitHooked)
-            {
-                s.QuitHooked = true;
-                Application.quitting += () =>
-                {
-                    var st = GameHost.CurrentOrNull?.TryGetService<State>();
-                    if (st is not null) st.ApplicationIsQuitting = true;
-                };
-            }
-            app.StartCoroutine(app.Init());
-            return app;
+            // After the quit notification the stored object (or none) is returned and nothing is made.
+            if (s.ApplicationIsQuitting) return s.Existing;
+            return s.Get("Halvora App", app => app.StartCoroutine(app.Init()));
         }
     }
 
     /// <summary>A fresh play starts from scratch: no framework object, not quitting.</summary>
     [RuntimeInitializeOnLoadMethod(RuntimeInitializeLoadType.SubsystemRegistration)]
-    public static void ResetForNewPlay()
-    {
-        var s = S;
-        if (s.Instance) Destroy(s.Instance!.gameObject);
-        s.Instance = null;
-        s.ApplicationIsQuitting = false;
-    }
+    public static void ResetForNewPlay() => S.Reset();
 
     private IEnumerator Init()
     {
@@ -162,9 +134,5 @@ public sealed partial class HalvoraApp : Behaviour
         LogManager.Log("PurchaseManager IsReady", LogManager.LogLevel.Info);
     }
 
-    protected override void OnDestroy()
-    {
-        var s = GameHost.CurrentOrNull?.TryGetService<State>();
-        if (s is not null && ReferenceEquals(s.Instance, this)) s.Instance = null;
-    }
+    protected override void OnDestroy() => PersistentService<HalvoraApp>.Forget(this);
 }

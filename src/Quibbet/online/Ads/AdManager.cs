@@ -1,3 +1,5 @@
+using Brisvane.Halvora.App;
+
 namespace Brisvane.Halvora.Ads;
 
 /// <summary>
@@ -8,14 +10,12 @@ public sealed class AdManager : Behaviour
 {
     private sealed class State
     {
-        public AdManager? Instance;
-        public bool ApplicationIsQuitting;
-        public bool QuitHooked;
         public readonly BannerManager Banner = new();
         public State(GameHost host) { }
     }
 
     private static State S => GameHost.Current.GetService<State>();
+    private static PersistentService<AdManager> Service => PersistentService<AdManager>.Current;
 
     /// <summary>What the ad platform holds; tests stand in a bring-up that does not end.</summary>
     internal sealed class Platform
@@ -27,30 +27,7 @@ public sealed class AdManager : Behaviour
     /// <summary>The bring-up has ended (at once when there are no ad units to register).</summary>
     public bool IsReady { get; private set; }
 
-    public static AdManager? Instance
-    {
-        get
-        {
-            var s = S;
-            if (s.Instance) return s.Instance;
-            if (s.ApplicationIsQuitting) return null;
-            var go = new GameObject("Ad Manager");
-            DontDestroyOnLoad(go);
-            var m = go.AddComponent<AdManager>();
-            s.Instance = m;
-            if (!s.QuitHooked)
-            {
-                s.QuitHooked = true;
-                Application.quitting += () =>
-                {
-                    var st = GameHost.CurrentOrNull?.TryGetService<State>();
-                    if (st is not null) st.ApplicationIsQuitting = true;
-                };
-            }
-            m.BringUp();
-            return m;
-        }
-    }
+    public static AdManager? Instance => Service.Get("Ad Manager", m => m.BringUp());
 
     /// <summary>The banner; its first use also brings up the ad manager.</summary>
     public static BannerManager Banner
@@ -69,17 +46,7 @@ public sealed class AdManager : Behaviour
     }
 
     [RuntimeInitializeOnLoadMethod(RuntimeInitializeLoadType.SubsystemRegistration)]
-    public static void ResetForNewPlay()
-    {
-        var s = S;
-        if (s.Instance) Destroy(s.Instance!.gameObject);
-        s.Instance = null;
-        s.ApplicationIsQuitting = false;
-    }
+    public static void ResetForNewPlay() => Service.Reset();
 
-    protected override void OnDestroy()
-    {
-        var s = GameHost.CurrentOrNull?.TryGetService<State>();
-        if (s is not null && ReferenceEquals(s.Instance, this)) s.Instance = null;
-    }
+    protected override void OnDestroy() => PersistentService<AdManager>.Forget(this);
 }

@@ -20,15 +20,7 @@ public sealed class ConsentManager : Behaviour
         public Platform(GameHost host) { }
     }
 
-    private sealed class State
-    {
-        public ConsentManager? Instance;
-        public bool ApplicationIsQuitting;
-        public bool QuitHooked;
-        public State(GameHost host) { }
-    }
-
-    private static State S => GameHost.Current.GetService<State>();
+    private static PersistentService<ConsentManager> Service => PersistentService<ConsentManager>.Current;
     internal static Platform Stand => GameHost.Current.GetService<Platform>();
 
     private bool _initializing;
@@ -36,28 +28,7 @@ public sealed class ConsentManager : Behaviour
     /// <summary>The consent update and form flow has ended, successfully or not.</summary>
     public bool IsReady { get; private set; }
 
-    public static ConsentManager? Instance
-    {
-        get
-        {
-            var s = S;
-            if (s.Instance) return s.Instance;
-            if (s.ApplicationIsQuitting) return null;
-            var go = new GameObject("Consent Manager");
-            DontDestroyOnLoad(go);
-            s.Instance = go.AddComponent<ConsentManager>();
-            if (!s.QuitHooked)
-            {
-                s.QuitHooked = true;
-                Application.quitting += () =>
-                {
-                    var st = GameHost.CurrentOrNull?.TryGetService<State>();
-                    if (st is not null) st.ApplicationIsQuitting = true;
-                };
-            }
-            return s.Instance;
-        }
-    }
+    public static ConsentManager? Instance => Service.Get("Consent Manager");
 
     public int GetConsentStatus()
     {
@@ -89,17 +60,7 @@ public sealed class ConsentManager : Behaviour
     }
 
     [RuntimeInitializeOnLoadMethod(RuntimeInitializeLoadType.SubsystemRegistration)]
-    public static void ResetForNewPlay()
-    {
-        var s = S;
-        if (s.Instance) Destroy(s.Instance!.gameObject);
-        s.Instance = null;
-        s.ApplicationIsQuitting = false;
-    }
+    public static void ResetForNewPlay() => Service.Reset();
 
-    protected override void OnDestroy()
-    {
-        var s = GameHost.CurrentOrNull?.TryGetService<State>();
-        if (s is not null && ReferenceEquals(s.Instance, this)) s.Instance = null;
-    }
+    protected override void OnDestroy() => PersistentService<ConsentManager>.Forget(this);
 }

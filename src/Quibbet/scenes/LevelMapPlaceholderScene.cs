@@ -25,7 +25,7 @@ public static class LevelMapPlaceholderScene
         var button = rt.gameObject.AddComponent<Button>(b => b.targetGraphic = image);
         rt.gameObject.AddComponent<QBButton>(q => { q.Pulse = true; q.PulseScale = 30f; });
         SceneParts.Label(SceneParts.Rect("Label", rt, new Vector2(0.5f, 0.5f), new Vector2(0f, 4f), rt.sizeDelta),
-            "Play  " + LevelFactory.CurrentLevel, 36, Color.white);
+            "Play Level " + LevelFactory.CurrentLevel, 32, Color.white);
         button.onClick.AddListener(Play);
 
         StartupWindows.BuildGiftWindow(canvas); // placed for scenes to show; nothing opens it yet

@@ -39,6 +39,7 @@ public static class Program
             PersistentDataPath = options.DataDir,
             LogToConsole = true,
             RandomSeed = options.Seed,
+            UrlOpener = new SystemUrlOpener().Open,
         };
         return options.Headless ? HeadlessRun.Run(options, hostOptions) : DesktopApp.Run(options, hostOptions);
     }
@@ -52,7 +53,8 @@ public static class Program
             LaunchArguments.Scene = options.Scene;
             LaunchArguments.Level = options.Level;
             GameScenes.RegisterAll();
-            var scene = options.Scene ?? GameScenes.FirstScene;
+            // A level named without a scene opens straight in the level scene.
+            var scene = options.Scene ?? (options.Level is not null ? GameLevelScene.Name : GameScenes.FirstScene);
             if (!SceneManager.IsSceneInBuild(scene))
             {
                 Console.Error.WriteLine($"quibbet: there is no scene named '{scene}'");

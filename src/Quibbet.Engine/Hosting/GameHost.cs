@@ -19,6 +19,7 @@ public abstract class GameHost : IDisposable
     internal readonly RoutineRunner Routines;
     internal readonly HostTimers Timers;
     internal readonly Dictionary<string, Template> Templates = new();
+    internal readonly LoadHooks LoadHooks;
 
     public IClock Clock { get; }
     public TimeState TimeState { get; }
@@ -79,6 +80,8 @@ public abstract class GameHost : IDisposable
         Routines = new RoutineRunner(this);
         Timers = new HostTimers(this);
         Scenes = new SceneRegistry(this);
+        LoadHooks = new LoadHooks(this);
+        LoadHooks.RunEarliest();
     }
 
     protected virtual string DefaultDataPath() =>
@@ -216,11 +219,27 @@ public abstract class GameHost : IDisposable
 
     internal void RequestQuit() => QuitRequested = true;
 
-    internal void OpenUrl(string url)
+    /// <summary>
+    /// Only absolute http and https addresses leave the game; anything else (a file, a custom scheme,
+    /// a relative path) is refused with a warning. The host's opener, when it has one, gets the address.
+    /// </summary>
+    internal void OpenUrl(string? url)
     {
-        OpenedUrls.Add(url);
+        if (!IsWebAddress(url))
+        {
+            Log.Write(LogType.Warning, "Open link refused: not an absolute http or https address");
+            return;
+        }
+        OpenedUrls.Add(url!);
         Log.Write(LogType.Log, $"Open link: {url}");
+        try { Options.UrlOpener?.Invoke(url!); }
+        catch (Exception e) { Log.Write(LogType.Warning, "Open link failed: " + e.Message); }
     }
+
+    public static bool IsWebAddress(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var u)
+        && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)
+        && !string.IsNullOrEmpty(u.Host);
 
     public int LiveObjectCount => World.ObjectCount;
 

@@ -21,4 +21,6 @@ public sealed class HostOptions
     /// </summary>
     public float PlayAreaMinAspect { get; init; } = 9f / 20f;
     public float PlayAreaMaxAspect { get; init; } = 2f / 3f;
+    /// <summary>Hands a checked web address to the system (the desktop's browser); null only records it.</summary>
+    public Action<string>? UrlOpener { get; init; }
 }

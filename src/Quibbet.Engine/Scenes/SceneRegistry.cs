@@ -83,6 +83,7 @@ public sealed class SceneRegistry
 
     private void Activate(string name, int index, LoadSceneMode mode)
     {
+        _host.LoadHooks.BeforeSceneLoad();
         var old = _active;
         if (mode == LoadSceneMode.Single)
         {

@@ -211,5 +211,9 @@ public static class BoardTemplates
 
     /// <summary>The level background of a chapter as a template: a sprite fitted behind the board.</summary>
     public static Template Background(string name, Sprite sprite) => new("Background " + name, () =>
-        Sprited("Background " + name, sprite, "Background", 0));
+    {
+        var go = Sprited("Background " + name, sprite, "Background", 0);
+        go.AddComponent<Quibbet.Services.GameLevelBackground>();
+        return go;
+    });
 }

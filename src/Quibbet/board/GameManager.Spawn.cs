@@ -355,6 +355,11 @@ public partial class GameManager
         cam.transform.position = cameraLocation;
 
         if (!GameBackground) return;
+        if (GameBackground!.GetComponent<GameLevelBackground>() is { } fitted)
+        {
+            fitted.FitToCamera(cam);
+            return;
+        }
         float size = cam.orthographicSize;
         var bt = GameBackground!.transform;
         bt.localScale = new Vector3(size / 9.4f, size / 9.4f, 1f);

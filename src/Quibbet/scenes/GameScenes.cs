@@ -3,18 +3,16 @@ namespace Quibbet.Scenes;
 /// <summary>Puts every scene of the game in the build. Called once on each new host before the first load.</summary>
 public static class GameScenes
 {
-    /// <summary>
-    /// The scene opened when the command line names none: a level (the one `--level` names, else level 1)
-    /// until the loading scene and the maps exist.
-    /// </summary>
-    public const string FirstScene = GameLevelScene.Name;
+    /// <summary>The scene opened when the command line names none.</summary>
+    public const string FirstScene = LoadingSceneLayout.Name;
 
     public static void RegisterAll()
     {
         GameSetup.DeclareLayers();
         SceneManager.RegisterScene(EngineCheckScene.Name, EngineCheckScene.Build);
+        SceneManager.RegisterScene(LoadingSceneLayout.Name, LoadingSceneLayout.Build);
+        SceneManager.RegisterScene(LevelMapPlaceholderScene.Name, LevelMapPlaceholderScene.Build);
         SceneManager.RegisterScene(GameLevelScene.Name, GameLevelScene.Build);
         CurtainCheckScene.Register();
-        Quibbet.Services.ServiceHooks.BeforeFirstScene();
     }
 }

@@ -6,6 +6,7 @@ namespace Quibbet.Services;
 /// <summary>The services' start-up hooks, run once on each new game before its first scene loads.</summary>
 public static class ServiceHooks
 {
+    [RuntimeInitializeOnLoadMethod(RuntimeInitializeLoadType.BeforeSceneLoad)]
     public static void BeforeFirstScene()
     {
         SceneTransition.ResetStatics();

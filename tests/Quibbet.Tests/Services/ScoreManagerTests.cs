@@ -61,7 +61,8 @@ public class ScoreManagerTests
         Assert.Equal(new object[] { 3, 1, 100 }, p.Take(3).Select(x => x.value));
         Assert.Equal(15, p[4].value);
         Assert.Equal(3000, p[11].value);
-        Assert.Equal(2, RetentionNotifications.RescheduleRequests);
+        // Each completion moved the one come-back reminder.
+        Assert.Single(new Brisvane.Halvora.Device.NotificationSchedule(Application.persistentDataPath, () => 0).Pending);
     }
 
     [Fact]

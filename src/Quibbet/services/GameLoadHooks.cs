@@ -1,0 +1,7 @@
+// The types whose load-time hooks the engine runs on each new game (earliest resets, then the
+// start-up hooks before the first scene). A type with hooks is listed here.
+[assembly: Quibbet.Engine.LoadHooks(
+    typeof(Brisvane.Halvora.App.HalvoraApp),
+    typeof(Brisvane.Halvora.Ads.AdManager),
+    typeof(Brisvane.Halvora.Ads.ConsentManager),
+    typeof(Quibbet.Services.ServiceHooks))]

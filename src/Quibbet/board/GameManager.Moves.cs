@@ -101,7 +101,8 @@ public partial class GameManager
     {
         var lvl = level;
         if (lvl is null) yield break;
-        var hint = lvl.GetHint();
+        // The search reuses its result, and test mode plays this one after two waits.
+        var hint = HoldHint(lvl.GetHint());
         if (hint.length > 0 && IsLanded)
         {
             if (testMode) yield return HintStepWait;

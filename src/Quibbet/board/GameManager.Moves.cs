@@ -94,8 +94,6 @@ public partial class GameManager
         ScheduleEagerProcessMatch();
     }
 
-    private static readonly WaitForSeconds HintStepWait = new(0.1f);
-
     /// <summary>The idle hint: the hand shows the first possible move; in test mode the board then plays it.</summary>
     public IEnumerator ShowHint()
     {
@@ -105,12 +103,12 @@ public partial class GameManager
         var hint = HoldHint(lvl.GetHint());
         if (hint.length > 0 && IsLanded)
         {
-            if (testMode) yield return HintStepWait;
+            if (testMode) yield return WaitCache.Wait01;
             if (HintHandObj) HintHandObj!.SetActive(true);
             HintHand.current?.ShowHint(hint);
             if (testMode)
             {
-                yield return HintStepWait;
+                yield return WaitCache.Wait01;
                 SwipeJewels(hint.jewels![0]!, hint.jewels[1]!);
                 yield break;
             }

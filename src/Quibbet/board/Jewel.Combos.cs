@@ -59,7 +59,7 @@ public partial class Jewel
             do
             {
                 p = pace.Step(Time.deltaTime);
-                float e = pace.Guided ? p : 1f - (1f - p) * (1f - p) * (1f - p);
+                float e = pace.Guided ? p : Easing.Evaluate(Ease.OutCubic, p);
                 float f = Math.Clamp(e * 0.5f, 0f, 1f);
                 PlaceSwapPair(target, start, end, f);
                 yield return null;

@@ -5,18 +5,25 @@ namespace Quibbet.Tests.Board;
 /// <summary>Hand-outs come from free lists: what was returned last goes out first, and nothing in use goes out.</summary>
 public class PoolFreeListTests
 {
-    [Fact]
-    public void ReturnedPiecesGoOutFirstAndPiecesInUseNever()
+    // Hands out and shows pieces of one colour, each a different one.
+    private static List<Jewel> Show(PoolManager pools, string colour, int count)
     {
-        using var s = new BoardScene("1");
         var shown = new List<Jewel>();
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < count; i++)
         {
-            var j = s.Pools.GetPooledJewel("red");
+            var j = pools.GetPooledJewel(colour);
             Assert.DoesNotContain(j, shown);
             j.gameObject.SetActive(true);
             shown.Add(j);
         }
+        return shown;
+    }
+
+    [Fact]
+    public void ReturnedPiecesGoOutFirstAndPiecesInUseNever()
+    {
+        using var s = new BoardScene("1");
+        var shown = Show(s.Pools, "red", 5);
         shown[1].gameObject.SetActive(false);
         shown[3].gameObject.SetActive(false);
         Assert.Same(shown[3], s.Pools.GetPooledJewel("red"));
@@ -33,13 +40,7 @@ public class PoolFreeListTests
     public void EveryPieceOfAColourInUseMakesANewOneOnce()
     {
         using var s = new BoardScene("1");
-        var all = new HashSet<Jewel>();
-        for (int i = 0; i < 40; i++)
-        {
-            var j = s.Pools.GetPooledJewel("green");
-            j.gameObject.SetActive(true);
-            Assert.True(all.Add(j));
-        }
+        Show(s.Pools, "green", 40);
         Assert.Equal(280, s.Pools.jewelIndex);
         var extra = s.Pools.GetPooledJewel("green");
         extra.gameObject.SetActive(false);

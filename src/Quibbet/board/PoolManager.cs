@@ -38,8 +38,8 @@ public partial class PoolManager : Behaviour, IJewelLookup
     // The first template of each colour, learnt from the copies made at start.
     private readonly Dictionary<string, Template> _shatterTemplateByTag = new(StringComparer.Ordinal);
 
-    // Free lists of the pieces and of the effect pools that hand out any free object: a hand-out takes
-    // the top of its list and falls back on a walk of the pool only when the list knows of none.
+    // Free lists of the pieces and of the effect pools that hand out their first free object: a hand-out
+    // takes the head of its list and walks the pool only when the list knows of no free object.
     private readonly PoolFreeList[] _freeJewels;
     private readonly PoolFreeList _freeDirts = new(), _freeFruits = new(), _freeAcorns = new(), _freeBombs = new();
     private readonly PoolFreeList _freeTimeBonuses = new(), _freeTouch = new(), _freeStars = new(), _freeDust = new(),
@@ -79,8 +79,7 @@ public partial class PoolManager : Behaviour, IJewelLookup
                 j.gameObject.SetActive(false);
                 StoreJewel(j);
             }
-        // Listed last made first, so the first hand-outs are the first pieces made.
-        for (int i = jewelIndex - 1; i >= 0; i--) ListJewel(jewels[i]!);
+        for (int i = 0; i < jewelIndex; i++) ListJewel(jewels[i]!, i);
         Fill(timeBonuses, TimeBonusPrefab, 20);
         for (int pass = 0; pass < 40; pass++)
             foreach (var t in ShatterEffectPrefabs)
@@ -108,13 +107,13 @@ public partial class PoolManager : Behaviour, IJewelLookup
 
     private static void ListAll(List<GameObject> pool, PoolFreeList free)
     {
-        for (int i = pool.Count - 1; i >= 0; i--) free.Add(pool[i]);
+        for (int i = 0; i < pool.Count; i++) free.Add(pool[i], i);
     }
 
-    private void ListJewel(Jewel j)
+    private void ListJewel(Jewel j, int slot)
     {
         int index = Array.IndexOf(Colors, j.color);
-        if (index >= 0) _freeJewels[index].Add(j.gameObject, j);
+        if (index >= 0) _freeJewels[index].Add(j.gameObject, slot, j);
     }
 
     private Jewel MakeJewel(Template t)
@@ -158,7 +157,7 @@ public partial class PoolManager : Behaviour, IJewelLookup
         if (JewelPrefabs.Length == 0) throw new InvalidOperationException("no jewel templates");
         var made = MakeJewel(JewelPrefabs[index >= 0 && index < JewelPrefabs.Length ? index : 0]);
         StoreJewel(made);
-        ListJewel(made);
+        ListJewel(made, jewelIndex - 1);
         return made;
     }
 
@@ -176,7 +175,7 @@ public partial class PoolManager : Behaviour, IJewelLookup
         var made = MakeJewel(t);
         if (deactivate) made.gameObject.SetActive(false);
         list.Add(made);
-        free.Add(made.gameObject, made);
+        free.Add(made.gameObject, list.Count - 1, made);
         return made;
     }
 
@@ -208,7 +207,7 @@ public partial class PoolManager : Behaviour, IJewelLookup
         if (!grow || t is null) return null;
         var made = deactivateNew ? MakeInactive(t) : Instantiate(t, transform);
         pool.Add(made);
-        free.Add(made);
+        free.Add(made, pool.Count - 1);
         return made;
     }
 
@@ -220,7 +219,7 @@ public partial class PoolManager : Behaviour, IJewelLookup
         if (t is null) return null;
         var made = Instantiate(t, transform);
         pool.Add(made);
-        free.Add(made);
+        free.Add(made, pool.Count - 1);
         return made;
     }
 

@@ -200,7 +200,7 @@ public sealed class WindowManager : Behaviour
         {
             var gm = GameManager.current;
             var level = gm ? gm!.level : null;
-            bool hasMove = level is not null && level.GetHint().length != 0;
+            bool hasMove = level is not null && level.HasPossibleMove();
             bool keepChecking = !hasMove && BoardSpawningOrPlaying();
             yield return new WaitForSecondsRealtime(BannerCheckSeconds);
             if (!keepChecking) break;

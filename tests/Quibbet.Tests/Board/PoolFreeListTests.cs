@@ -2,7 +2,7 @@ using Quibbet.Board;
 
 namespace Quibbet.Tests.Board;
 
-/// <summary>Hand-outs come from free lists: what was returned last goes out first, and nothing in use goes out.</summary>
+/// <summary>Hand-outs come from free lists: the first free piece in pool order goes out, and nothing in use does.</summary>
 public class PoolFreeListTests
 {
     // Hands out and shows pieces of one colour, each a different one.
@@ -20,15 +20,17 @@ public class PoolFreeListTests
     }
 
     [Fact]
-    public void ReturnedPiecesGoOutFirstAndPiecesInUseNever()
+    public void FreedPiecesGoOutInPoolOrderAndPiecesInUseNever()
     {
         using var s = new BoardScene("1");
         var shown = Show(s.Pools, "red", 5);
-        shown[1].gameObject.SetActive(false);
         shown[3].gameObject.SetActive(false);
+        shown[1].gameObject.SetActive(false);
+        Assert.Same(shown[1], s.Pools.GetPooledJewel("red"));
+        shown[1].gameObject.SetActive(true);
         Assert.Same(shown[3], s.Pools.GetPooledJewel("red"));
         shown[3].gameObject.SetActive(true);
-        Assert.Same(shown[1], s.Pools.GetPooledJewel("red"));
+        Assert.DoesNotContain(s.Pools.GetPooledJewel("red"), shown);
 
         // A free piece shown without a hand-out is in use all the same.
         var next = s.Pools.GetPooledJewel("blue");

@@ -48,8 +48,10 @@ public class BoardMoveBenchmarks
         gm.GameMode = GameManager.GameModes.Play;
         var hint = gm.level!.GetHint();
         if (hint.length == 0) { _host.RunUntil(AtRest, 2000); return; }
-        _host.RunUntil(() => !gm.IsSwipeCooldownActive() && !hint.jewels![0]!.IsBouncing && !hint.jewels[1]!.IsBouncing, 60);
-        gm.SwipeJewels(hint.jewels![0]!, hint.jewels[1]!);
+        // The search reuses its result, so the pair is kept while the frames run.
+        Jewel a = hint.jewels![0]!, b = hint.jewels[1]!;
+        _host.RunUntil(() => !gm.IsSwipeCooldownActive() && !a.IsBouncing && !b.IsBouncing, 60);
+        gm.SwipeJewels(a, b);
         long start = Time.frameCount;
         _host.Step();
         _host.RunUntil(AtRest, 3000);

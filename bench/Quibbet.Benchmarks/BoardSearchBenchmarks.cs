@@ -74,4 +74,7 @@ public class BoardSearchBenchmarks
 
     [Benchmark]
     public int GetHintNoMove() => _stuck.GetHint().length;
+
+    [Benchmark]
+    public bool HasPossibleMoveNoMove() => _stuck.HasPossibleMove();
 }

@@ -43,11 +43,39 @@ public partial class GameManager
         yield return ProcessMatch(match);
     }
 
+    // Arrays that processing routines copy their match into: the search reuses its own array, and a
+    // power-up cycle holds its match across frames. One per routine running at once.
+    private readonly Stack<Jewel?[]> _heldMatchArrays = new();
+
+    private Match Hold(Match match, ref Jewel?[]? held)
+    {
+        if (match.length == 0 || match.jewels is null) return match;
+        held ??= _heldMatchArrays.Count > 0 ? _heldMatchArrays.Pop() : new Jewel?[match.jewels.Length];
+        if (held.Length < match.length) held = new Jewel?[match.jewels.Length];
+        Array.Clear(held);
+        Array.Copy(match.jewels, held, match.length);
+        match.jewels = held;
+        return match;
+    }
+
+    private readonly Jewel?[] _heldHint = new Jewel?[10];
+
+    private Match HoldHint(Match hint)
+    {
+        Array.Clear(_heldHint);
+        if (hint.jewels is null) return hint;
+        Array.Copy(hint.jewels, _heldHint, Math.Min(hint.jewels.Length, _heldHint.Length));
+        hint.jewels = _heldHint;
+        return hint;
+    }
+
     /// <summary>The processing routine, not started: removes the match and every match after it.</summary>
     public IEnumerator ProcessMatch(Match match)
     {
         bool completedNormally = false;
         _isProcessingMatch = true;
+        Jewel?[]? held = null;
+        match = Hold(match, ref held);
         try
         {
             var lvl = level!;
@@ -71,7 +99,7 @@ public partial class GameManager
                     var gather = MakePowerUp(match);
                     while (gather.MoveNext()) yield return gather.Current;
                 }
-                match = lvl.FindBestMatch(_lastSwipedId, _lastSwipedTargetId, false);
+                match = Hold(lvl.FindBestMatch(_lastSwipedId, _lastSwipedTargetId, false), ref held);
             }
 
             _isProcessingMatch = false;
@@ -85,6 +113,11 @@ public partial class GameManager
         }
         finally
         {
+            if (held is not null)
+            {
+                Array.Clear(held);
+                _heldMatchArrays.Push(held);
+            }
             if (!completedNormally)
             {
                 _isProcessingMatch = false;

@@ -92,22 +92,21 @@ public partial class GameManager
         ScheduleEagerProcessMatch();
     }
 
-    private static readonly WaitForSeconds HintStepWait = new(0.1f);
-
     /// <summary>The idle hint: the hand shows the first possible move; in test mode the board then plays it.</summary>
     public IEnumerator ShowHint()
     {
         var lvl = level;
         if (lvl is null) yield break;
-        var hint = lvl.GetHint();
+        // The search reuses its result, and test mode plays this one after two waits.
+        var hint = HoldHint(lvl.GetHint());
         if (hint.length > 0 && IsLanded)
         {
-            if (testMode) yield return HintStepWait;
+            if (testMode) yield return WaitCache.Wait01;
             if (HintHandObj) HintHandObj!.SetActive(true);
             HintShown?.Invoke(hint);
             if (testMode)
             {
-                yield return HintStepWait;
+                yield return WaitCache.Wait01;
                 SwipeJewels(hint.jewels![0]!, hint.jewels[1]!);
                 yield break;
             }

@@ -8,8 +8,6 @@ namespace Quibbet.Board;
 // is not square is swept by the square around it without reading past its edges.
 public partial class GameManager
 {
-    private static readonly WaitForSeconds ReshuffleBannerWait = new(0.5f);
-    private static readonly WaitForSeconds ReshufflePlanWait = new(0.3f);
 
     /// <summary>Number of diagonals of the sweep: 2n - 1 with n the longer side.</summary>
     public static int DiagonalCount(Level lvl) => 2 * lvl.getGridLength() - 1;
@@ -37,7 +35,7 @@ public partial class GameManager
         {
             if (NoPossibleMovesRect && !NoPossibleMovesRect!.gameObject.activeInHierarchy)
                 WindowManager.current.StartCoroutine(WindowManager.current.ShowNoMoreMoves(NoPossibleMovesRect));
-            yield return ReshuffleBannerWait;
+            yield return WaitCache.Wait05;
         }
 
         // Clearing pass: plain jewels go back to their pools, two per frame along each diagonal.
@@ -68,7 +66,7 @@ public partial class GameManager
         }
 
         var plan = BuildSpawnColorPlan(map, initial);
-        if (!initial) yield return ReshufflePlanWait;
+        if (!initial) yield return WaitCache.Wait03;
 
         for (int s = 0; s < diagonals; s++)
         {

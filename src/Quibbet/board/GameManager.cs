@@ -233,7 +233,7 @@ public partial class GameManager : Behaviour
         _spellCastLocks.Clear();
     }
 
-    private bool HasMove() => this && level is not null && level.GetHint().length != 0;
+    private bool HasMove() => this && level is not null && level.HasPossibleMove();
 
     // What the level reports carry; a controller that is gone reports zeros, as no controller did.
     private RunningLevel ReadRunningLevel() =>

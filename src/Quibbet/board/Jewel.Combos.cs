@@ -6,8 +6,6 @@ namespace Quibbet.Board;
 // Combinations: two power-ups swapped together, or a colour bomb swapped with a piece.
 public partial class Jewel
 {
-    private static readonly WaitForSeconds Wait004 = new(0.04f);
-
     private static Vector3 Flat(Vector3 p) => new(p.X, p.Y, 0f);
 
     private static void StartCombo(ComboKind kind)
@@ -61,7 +59,7 @@ public partial class Jewel
             do
             {
                 p = pace.Step(Time.deltaTime);
-                float e = pace.Guided ? p : 1f - (1f - p) * (1f - p) * (1f - p);
+                float e = pace.Guided ? p : Easing.Evaluate(Ease.OutCubic, p);
                 float f = Math.Clamp(e * 0.5f, 0f, 1f);
                 PlaceSwapPair(target, start, end, f);
                 yield return null;
@@ -118,7 +116,7 @@ public partial class Jewel
         AddShatterEffect();
         PowerUp = 0;
         HideSprite();
-        yield return Wait02;
+        yield return WaitCache.Wait02;
 
         int reach = Math.Max(level.Columns, level.Rows);
         for (int i = 1; i < reach; i++)
@@ -133,9 +131,9 @@ public partial class Jewel
                 FireSilverSweepHit(column, row + i);
                 FireSilverSweepHit(column, row - i);
             }
-            yield return Wait005;
+            yield return WaitCache.Wait005;
         }
-        yield return Wait02;
+        yield return WaitCache.Wait02;
         JewelLockIds.Remove(id);
         gm.OnJewelMove();
         PoolManager.current?.UnstuckStaleFrozenJewels();
@@ -177,7 +175,7 @@ public partial class Jewel
                 LineStrike(gm, column + k, row + j);
                 LineStrike(gm, column - k, row + j);
             }
-            yield return Wait004;
+            yield return WaitCache.Wait004;
         }
         var sm = BoardSound.Current;
         if (sm is not null && sm.ComboSilverGoldSounds.Count >= 2) sm.PlayPowerUp(sm.ComboSilverGoldSounds[1], 1f, 1f, 0f, 0.06f, 2);
@@ -189,7 +187,7 @@ public partial class Jewel
                 LineStrike(gm, column + j, row + k);
                 LineStrike(gm, column - j, row - k);
             }
-            yield return Wait004;
+            yield return WaitCache.Wait004;
         }
         Destroy();
         AllowMove = target.AllowMove = true;

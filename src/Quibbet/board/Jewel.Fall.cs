@@ -5,7 +5,6 @@ namespace Quibbet.Board;
 // The piece's own fall: next cell, gravity, landing bounce, teleporters and fruit collection.
 public partial class Jewel
 {
-    private static readonly WaitForSeconds Wait015 = new(0.15f);
     private Coroutine? _bounce;
 
     private bool AtCell(Vector3 p) => Mathf.Approximately(p.X, column) && Mathf.Approximately(p.Y, row);
@@ -179,7 +178,7 @@ public partial class Jewel
             .Append(tr.TweenScale(d, 0.105f).SetEase(x => OutBack(x, overshoot)))
             .SetTarget(tr);
 
-        yield return Wait015;
+        yield return Services.WaitCache.Wait015;
         IsBouncing = false;
         IsLanded = true;
         velocity = Vector3.Zero;

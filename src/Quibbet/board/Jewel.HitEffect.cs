@@ -9,10 +9,17 @@ public partial class Jewel
 {
     public static readonly ImmutableArray<int> Pentatonic = [0, 2, 4, 7, 9, 12, 14, 16, 19, 21, 24];
 
-    private static readonly WaitForSeconds Wait005 = new(0.05f), Wait01 = new(0.1f), Wait02 = new(0.2f), Wait025 = new(0.25f);
-
-    // The colour bomb's targets, sized to the board it fires on (a board may hold more than 100 cells).
+    // The colour bomb's targets and each one's flight, sized to the board it fires on (a board may hold
+    // more than 100 cells) and reused by every firing of this piece.
     private Jewel?[] _orbTargetBuffer = Array.Empty<Jewel?>();
+    private OrbFlight[] _orbFlights = Array.Empty<OrbFlight>();
+
+    private struct OrbFlight
+    {
+        public Vector3 Cell;
+        public float LaunchAt, LandAt;
+        public bool Landed;
+    }
 
     /// <summary>The hit effect routine.</summary>
     protected IEnumerator OnHitEffect(Jewel? target, float delay)
@@ -48,7 +55,7 @@ public partial class Jewel
         Tween.Kill(t);
         t.TweenScale(new Vector3(0f, 0f, defaultSize.Z), 0.12f).SetEase(Ease.InBack);
         t.TweenRotateZ(160f, 0.12f, RotateMode.Full).SetEase(Ease.InCubic);
-        yield return Wait015;
+        yield return WaitCache.Wait015;
         if (_spriteRenderer) _spriteRenderer!.enabled = false;
         Destroy();
         yield return null;
@@ -89,7 +96,7 @@ public partial class Jewel
         HapticManager.GoldPopped();
         HideSprite();
         gm?.PlayExplosionWave(column, row);
-        yield return Wait01;
+        yield return WaitCache.Wait01;
         if (gm is not null && level is not null)
         {
             foreach (var cell in level.GetNeighborCells(column, row, true))
@@ -102,7 +109,7 @@ public partial class Jewel
         }
         AddShatterEffect();
         HideSprite();
-        yield return Wait025;
+        yield return WaitCache.Wait025;
         ReleaseAfterFiring();
     }
 
@@ -198,7 +205,11 @@ public partial class Jewel
         if (colour == "orb") kind = 1;
 
         int cells = level.Columns * level.Rows;
-        if (_orbTargetBuffer.Length < cells) _orbTargetBuffer = new Jewel?[cells];
+        if (_orbTargetBuffer.Length < cells)
+        {
+            _orbTargetBuffer = new Jewel?[cells];
+            _orbFlights = new OrbFlight[cells];
+        }
         var targets = _orbTargetBuffer;
         Array.Clear(targets);
         int n = 0;
@@ -236,15 +247,9 @@ public partial class Jewel
         bool converting = kind > 0;
         bool orbOrb = CompareTag("orb") && colour == "orb";
         var origin = new Vector3(p0.X, p0.Y, 0f);
-        var cellOf = new Vector3[n];
-        var launchAt = new float[n];
-        var landAt = new float[n];
-        var landed = new bool[n];
+        var flights = _orbFlights;
         for (int i = 0; i < n; i++)
-        {
-            cellOf[i] = new Vector3(targets[i]!.column, targets[i]!.row, 0f);
-            launchAt[i] = i / 2 * 0.06f;
-        }
+            flights[i] = new OrbFlight { Cell = new Vector3(targets[i]!.column, targets[i]!.row, 0f), LaunchAt = i / 2 * 0.06f };
         var sm = BoardSound.Current;
         if (sm is not null) sm.PlayPowerUp(sm.OrbChargeSound, 1f, 1f, 0f, 0.08f, 2);
 
@@ -253,32 +258,32 @@ public partial class Jewel
         while (done < n)
         {
             float t = Time.time - startTime;
-            while (launched < n && launchAt[launched] <= t + 1e-5f)
+            while (launched < n && flights[launched].LaunchAt <= t + 1e-5f)
             {
-                float distance = Vector3.Distance(origin, cellOf[launched]);
-                landAt[launched] = t + Math.Clamp(0.2f + 0.04f * distance, 0.2f, 0.4f);
+                float distance = Vector3.Distance(origin, flights[launched].Cell);
+                flights[launched].LandAt = t + Math.Clamp(0.2f + 0.04f * distance, 0.2f, 0.4f);
                 if (sm is not null) sm.PlayPowerUp(sm.OrbProjectileSound, 0.2f, MathF.Pow(2f, Random.Range(-2f, 2f) / 12f), 0f, 0.05f, 2);
                 launched++;
             }
             for (int i = 0; i < launched; i++)
             {
-                if (landed[i] || landAt[i] > t + 1e-5f) continue;
-                landed[i] = true;
+                if (flights[i].Landed || flights[i].LandAt > t + 1e-5f) continue;
+                flights[i].Landed = true;
                 done++;
-                OrbLanding(targets[i], cellOf[i], done, converting, orbOrb, kind);
+                OrbLanding(targets[i], flights[i].Cell, done, converting, orbOrb, kind);
             }
             if (done < n) yield return null;
         }
 
         if (converting)
         {
-            yield return Wait02;
+            yield return WaitCache.Wait02;
             if (orbOrb && target is not null && target && target.gameObject.activeSelf) target.Destroy();
             for (int i = 0; i < n; i++)
             {
                 var victim = targets[i];
-                if (victim is null || !landed[i] || !victim.IsLanded || victim.IsDestroyed || !victim.gameObject.activeSelf) continue;
-                yield return Wait005;
+                if (victim is null || !flights[i].Landed || !victim.IsLanded || victim.IsDestroyed || !victim.gameObject.activeSelf) continue;
+                yield return WaitCache.Wait005;
                 victim.OnHit(this, 0f);
             }
         }
@@ -287,6 +292,7 @@ public partial class Jewel
             sm.PlayPowerUp(sm.OrbFinaleSound, 1f, 1f, 0f, 0.08f, 2);
         }
         Array.Clear(targets);
+        Array.Clear(flights, 0, n);
         Destroy();
     }
 

@@ -25,14 +25,6 @@ public partial class Jewel
     private static bool CanSwap(Jewel j) =>
         j && j.gameObject.activeInHierarchy && j.IsLanded && !j.IsBouncing && !j.IsDestroyed && j.AllowMove && !j.IsInSwipe;
 
-    private static float OutQuad(float x) => 1f - (1f - x) * (1f - x);
-
-    private static float OutQuint(float x)
-    {
-        float u = 1f - x;
-        return 1f - u * u * u * u * u;
-    }
-
     private IEnumerator SwipeJewel(Jewel target, bool noMatch)
     {
         var captured = target;
@@ -56,7 +48,7 @@ public partial class Jewel
             do
             {
                 p = pace.Step(Time.deltaTime);
-                float e = pace.Guided ? p : noMatch ? OutQuad(p) : OutQuint(p);
+                float e = pace.Guided ? p : Easing.Evaluate(noMatch ? Ease.OutQuad : Ease.OutQuint, p);
                 var d = defaultSize;
                 var s = MyTransform.localScale;
                 if (noMatch || p > 0.5f)

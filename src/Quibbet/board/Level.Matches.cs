@@ -1,23 +1,46 @@
 namespace Quibbet.Board;
 
 // Match search: every run of three or more, and the best match with its power-up and recipient.
+// The searches write into buffers sized to the board and kept by the level, so a search allocates
+// nothing once the buffers exist. A result is valid until the next search of the same kind: a caller
+// that keeps a match across frames copies its jewels (match processing does).
 public partial class Level
 {
     private const int RunCapacity = 20;
     private const int MatchCapacity = 100;
 
     private Jewel?[]? _runScratch;
+    private Match[]? _runs;
+    private Match[]? _keptRuns;
+    private Jewel?[]? _bestJewels;
 
     /// <summary>Whether the piece on a cell may take part in a colour run right now.</summary>
     private static bool CanJoin(Jewel? j) =>
         j is not null && j.color != "orb" && !j.IsDestroyed && j.IsMatchable()
         && (j.IsLanded || j.IsBouncing) && !j.IsInSwipe && !j.IsInAbsorption;
 
-    /// <summary>Every run of three or more: rows top to bottom (right to left), then columns left to right (bottom up).</summary>
+    private void EnsureMatchBuffers()
+    {
+        int runs = Math.Max(MatchCapacity, Columns * Rows);
+        if (_runs is not null && _runs.Length == runs) return;
+        int runLength = Math.Max(RunCapacity, Math.Max(Columns, Rows));
+        _runScratch = new Jewel?[Math.Max(Columns, Rows)];
+        _runs = new Match[runs];
+        for (int i = 0; i < runs; i++) _runs[i] = new Match(new Jewel?[runLength], 0);
+        _keptRuns = new Match[runs];
+        // A merged match holds at most every run's jewels once each, so it never outgrows this.
+        _bestJewels = new Jewel?[Math.Max(RunCapacity, 2 * Columns * Rows)];
+    }
+
+    /// <summary>
+    /// Every run of three or more: rows top to bottom (right to left), then columns left to right (bottom up).
+    /// The list and its runs are reused by the next search.
+    /// </summary>
     public MatchList FindAllMatches()
     {
-        var list = new MatchList { matches = new Match[Math.Max(MatchCapacity, Columns * Rows)], length = 0 };
-        var run = _runScratch ??= new Jewel?[Math.Max(Columns, Rows)];
+        EnsureMatchBuffers();
+        var list = new MatchList { matches = _runs!, length = 0 };
+        var run = _runScratch!;
 
         for (int r = Rows - 1; r >= 0; r--)
         {
@@ -61,9 +84,13 @@ public partial class Level
     {
         if (n >= 3)
         {
-            var jewels = new Jewel?[Math.Max(RunCapacity, n)];
+            ref var slot = ref list.matches[list.length++];
+            var jewels = slot.jewels!;
+            if (jewels.Length < n) jewels = new Jewel?[n];
             Array.Copy(run, jewels, n);
-            list.matches[list.length++] = new Match(jewels, n);
+            // Entries past the run belonged to an earlier search.
+            if (slot.length > n) Array.Clear(jewels, n, Math.Min(slot.length, jewels.Length) - n);
+            slot = new Match(jewels, n);
         }
         Array.Clear(run, 0, n);
         n = 0;
@@ -71,7 +98,10 @@ public partial class Level
 
     public Match FindBestMatch(string startId, string targetId) => FindBestMatch(startId, targetId, false);
 
-    /// <summary>The match to remove next, with the power-up it makes and the id of the jewel that gets it.</summary>
+    /// <summary>
+    /// The match to remove next, with the power-up it makes and the id of the jewel that gets it.
+    /// Its jewels array is the level's and is reused by the next call.
+    /// </summary>
     public Match FindBestMatch(string? startId, string? targetId, bool requireSwapInvolvement)
     {
         startId ??= "";
@@ -79,17 +109,18 @@ public partial class Level
         var all = FindAllMatches();
         if (all.length == 0) return default;
 
-        var runs = new List<Match>(all.length);
+        var runs = _keptRuns!;
+        int count = 0;
         bool filter = requireSwapInvolvement && startId.Length > 0 && targetId.Length > 0;
         for (int i = 0; i < all.length; i++)
-            if (!filter || ContainsId(all.matches[i], startId, targetId)) runs.Add(all.matches[i]);
-        if (runs.Count == 0) return default;
+            if (!filter || ContainsId(all.matches[i], startId, targetId)) runs[count++] = all.matches[i];
+        if (count == 0) return default;
 
         // Stable bubble sort, longest first.
         for (bool swapped = true; swapped;)
         {
             swapped = false;
-            for (int i = 0; i + 1 < runs.Count; i++)
+            for (int i = 0; i + 1 < count; i++)
                 if (runs[i].length < runs[i + 1].length)
                 {
                     (runs[i], runs[i + 1]) = (runs[i + 1], runs[i]);
@@ -97,9 +128,11 @@ public partial class Level
                 }
         }
 
-        var best = runs[0];
-        best.powerUp = 0;
-        best.powerUpId = "";
+        // The best match gets its own array: merging appends to it, and the runs stay as found.
+        var own = _bestJewels!;
+        Array.Clear(own);
+        Array.Copy(runs[0].jewels!, own, runs[0].length);
+        var best = new Match(own, runs[0].length) { powerUp = 0, powerUpId = "" };
 
         if (best.length >= 5)
         {
@@ -107,11 +140,13 @@ public partial class Level
             best.powerUpId = startId.Length == 0
                 ? LandedLast(best)?.id ?? ""
                 : FirstWithId(best, startId, targetId)?.id ?? best.jewels![2]!.id;
+            ClearKept(count);
             return best;
         }
 
-        for (int i = 1; i < runs.Count; i++)
+        for (int i = 1; i < count; i++)
             best = AddCrossMatch(best, runs[i], startId, targetId);
+        ClearKept(count);
 
         if (best.length == 4 && best.powerUp == 0)
         {
@@ -122,6 +157,8 @@ public partial class Level
         }
         return best;
     }
+
+    private void ClearKept(int count) => Array.Clear(_keptRuns!, 0, count);
 
     /// <summary>Merges a run that shares a jewel with the best match into it; the merge makes an area bomb.</summary>
     public Match AddCrossMatch(Match bestMatch, Match crossMatch, string? startId, string? targetId)

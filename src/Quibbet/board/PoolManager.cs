@@ -44,10 +44,24 @@ public partial class PoolManager : Behaviour, IJewelLookup
     // The first template of each colour, learnt from the copies made at start.
     private readonly Dictionary<string, Template> _shatterTemplateByTag = new(StringComparer.Ordinal);
 
+    // Free lists of the pieces and of the effect pools that hand out their first free object: a hand-out
+    // takes the head of its list and walks the pool only when the list knows of no free object.
+    private readonly PoolFreeList[] _freeJewels;
+    private readonly PoolFreeList _freeDirts = new(), _freeFruits = new(), _freeAcorns = new(), _freeBombs = new();
+    private readonly PoolFreeList _freeTimeBonuses = new(), _freeTouch = new(), _freeStars = new(), _freeDust = new(),
+        _freeThunderbolts = new(), _freeSilver = new(selfFlag: true), _freeGoldGlows = new(selfFlag: true),
+        _freeScores = new(selfFlag: true);
+
     private readonly string[] _randomColorBuffer = new string[6];
     private readonly Jewel?[] _neighborBuffer = new Jewel?[8];
 
     public bool IsInit;
+
+    public PoolManager()
+    {
+        _freeJewels = new PoolFreeList[Colors.Length];
+        for (int i = 0; i < Colors.Length; i++) _freeJewels[i] = new PoolFreeList();
+    }
 
     protected override void Awake()
     {
@@ -71,6 +85,7 @@ public partial class PoolManager : Behaviour, IJewelLookup
                 j.gameObject.SetActive(false);
                 StoreJewel(j);
             }
+        for (int i = 0; i < jewelIndex; i++) ListJewel(jewels[i]!, i);
         Fill(timeBonuses, TimeBonusPrefab, 20);
         for (int pass = 0; pass < 40; pass++)
             foreach (var t in ShatterEffectPrefabs)
@@ -86,6 +101,25 @@ public partial class PoolManager : Behaviour, IJewelLookup
         Fill(starSpawnEffects, StarSpawnEffectPrefab, 100);
         Fill(dustEffects, DustPrefab, 10);
         Fill(thunderbolts, ThunderboltPrefab, 4);
+        ListAll(timeBonuses, _freeTimeBonuses);
+        ListAll(silverEffects, _freeSilver);
+        ListAll(goldGlowEffects, _freeGoldGlows);
+        ListAll(touchEffects, _freeTouch);
+        ListAll(jewelScores, _freeScores);
+        ListAll(starSpawnEffects, _freeStars);
+        ListAll(dustEffects, _freeDust);
+        ListAll(thunderbolts, _freeThunderbolts);
+    }
+
+    private static void ListAll(List<GameObject> pool, PoolFreeList free)
+    {
+        for (int i = 0; i < pool.Count; i++) free.Add(pool[i], i);
+    }
+
+    private void ListJewel(Jewel j, int slot)
+    {
+        int index = Array.IndexOf(Colors, j.color);
+        if (index >= 0) _freeJewels[index].Add(j.gameObject, slot, j);
     }
 
     private Jewel MakeJewel(Template t)
@@ -119,76 +153,79 @@ public partial class PoolManager : Behaviour, IJewelLookup
 
     public Jewel GetPooledJewel(string color)
     {
+        int index = Array.IndexOf(Colors, color);
+        if (index >= 0 && _freeJewels[index].Peek(color)?.Piece is { } listed) return listed;
         for (int i = 0; i < jewelIndex; i++)
         {
             var j = jewels[i];
             if (j && !j!.gameObject.activeInHierarchy && j.color == color) return j;
         }
-        int index = Array.IndexOf(Colors, color);
         if (JewelPrefabs.Length == 0) throw new InvalidOperationException("no jewel templates");
         var made = MakeJewel(JewelPrefabs[index >= 0 && index < JewelPrefabs.Length ? index : 0]);
         StoreJewel(made);
+        ListJewel(made, jewelIndex - 1);
         return made;
     }
 
-    public Jewel GetPooledBomb() => FromPieceList(bombs, BombPrefab, deactivate: true);
-    public Jewel GetPooledFruit(string name) => FromPieceList(fruits, FruitPrefab, deactivate: false);
-    public Jewel GetPooledAcorn() => FromPieceList(acorns, AcornPrefab, deactivate: true);
-    public Jewel GetPooledDirt() => FromPieceList(dirts, DirtPrefab, deactivate: false);
+    public Jewel GetPooledBomb() => FromPieceList(bombs, _freeBombs, BombPrefab, deactivate: true);
+    public Jewel GetPooledFruit(string name) => FromPieceList(fruits, _freeFruits, FruitPrefab, deactivate: false);
+    public Jewel GetPooledAcorn() => FromPieceList(acorns, _freeAcorns, AcornPrefab, deactivate: true);
+    public Jewel GetPooledDirt() => FromPieceList(dirts, _freeDirts, DirtPrefab, deactivate: false);
 
-    private Jewel FromPieceList(List<Jewel> list, Template? t, bool deactivate)
+    private Jewel FromPieceList(List<Jewel> list, PoolFreeList free, Template? t, bool deactivate)
     {
+        if (free.Peek()?.Piece is { } listed) return listed;
         foreach (var j in list)
             if (j && !j.gameObject.activeInHierarchy) return j;
         if (t is null) throw new InvalidOperationException("no template for this piece");
         var made = MakeJewel(t);
         if (deactivate) made.gameObject.SetActive(false);
         list.Add(made);
+        free.Add(made.gameObject, list.Count - 1, made);
         return made;
     }
 
     // ---- effects ----
 
-    public GameObject? GetTimeBonus() => FirstInactive(timeBonuses, TimeBonusPrefab, grow: true, deactivateNew: true);
-    public GameObject? GetPooledTouchEffect() => FirstInactive(touchEffects, null, grow: false, deactivateNew: false);
-    public GameObject? GetPooledSpawnStarEffect() => FirstInactive(starSpawnEffects, null, grow: false, deactivateNew: false);
-    public GameObject? GetPooledDustEffect() => FirstInactive(dustEffects, null, grow: false, deactivateNew: false);
-    public GameObject? GetPooledThunderbolt() => FirstInactive(thunderbolts, ThunderboltPrefab, grow: true, deactivateNew: true);
+    public GameObject? GetTimeBonus() => FirstInactive(timeBonuses, _freeTimeBonuses, TimeBonusPrefab, grow: true, deactivateNew: true);
+    public GameObject? GetPooledTouchEffect() => FirstInactive(touchEffects, _freeTouch, null, grow: false, deactivateNew: false);
+    public GameObject? GetPooledSpawnStarEffect() => FirstInactive(starSpawnEffects, _freeStars, null, grow: false, deactivateNew: false);
+    public GameObject? GetPooledDustEffect() => FirstInactive(dustEffects, _freeDust, null, grow: false, deactivateNew: false);
+    public GameObject? GetPooledThunderbolt() => FirstInactive(thunderbolts, _freeThunderbolts, ThunderboltPrefab, grow: true, deactivateNew: true);
 
-    public GameObject? GetPooledSilverEffect() => FirstSelfInactive(silverEffects, SilverEffect);
+    public GameObject? GetPooledSilverEffect() => FirstSelfInactive(silverEffects, _freeSilver, SilverEffect);
 
     public GameObject? GetPooledGoldGlowEffect()
     {
-        var go = FirstSelfInactive(goldGlowEffects, GoldGlowPrefab);
+        var go = FirstSelfInactive(goldGlowEffects, _freeGoldGlows, GoldGlowPrefab);
         if (go is not null) go.transform.localScale = new Vector3(1.2f, 1.2f, 1f);
         return go;
     }
 
     /// <summary>A floating-score object, or none when all are showing.</summary>
-    public GameObject? GetPooledScore(int score)
-    {
-        foreach (var go in jewelScores)
-            if (go && !go.activeSelf) return go;
-        return null;
-    }
+    public GameObject? GetPooledScore(int score) => FirstSelfInactive(jewelScores, _freeScores, null);
 
-    private GameObject? FirstInactive(List<GameObject> pool, Template? t, bool grow, bool deactivateNew)
+    private GameObject? FirstInactive(List<GameObject> pool, PoolFreeList free, Template? t, bool grow, bool deactivateNew)
     {
+        if (free.Peek() is { } listed) return listed.gameObject;
         foreach (var go in pool)
             if (go && !go.activeInHierarchy) return go;
         if (!grow || t is null) return null;
         var made = deactivateNew ? MakeInactive(t) : Instantiate(t, transform);
         pool.Add(made);
+        free.Add(made, pool.Count - 1);
         return made;
     }
 
-    private GameObject? FirstSelfInactive(List<GameObject> pool, Template? t)
+    private GameObject? FirstSelfInactive(List<GameObject> pool, PoolFreeList free, Template? t)
     {
+        if (free.Peek() is { } listed) return listed.gameObject;
         foreach (var go in pool)
             if (go && !go.activeSelf) return go;
         if (t is null) return null;
         var made = Instantiate(t, transform);
         pool.Add(made);
+        free.Add(made, pool.Count - 1);
         return made;
     }
 

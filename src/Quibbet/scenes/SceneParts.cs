@@ -1,3 +1,4 @@
+using Quibbet.Screens.UI;
 using Quibbet.Services;
 
 namespace Quibbet.Scenes;
@@ -47,27 +48,13 @@ internal static class SceneParts
         return canvasGo.transform;
     }
 
-    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
-    {
-        var go = new GameObject(name, typeof(RectTransform));
-        var rt = (RectTransform)go.transform;
-        rt.SetParent(parent, false);
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = size;
-        rt.anchoredPosition = position;
-        return rt;
-    }
+    public static RectTransform Rect(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size) =>
+        Rects.Make(name, parent, position, size, anchor);
 
-    public static Text Label(RectTransform rt, string text, int size, Color color) => rt.gameObject.AddComponent<Text>(t =>
+    public static Text Label(RectTransform rt, string text, int size, Color color)
     {
-        t.text = text;
-        t.fontSize = size;
-        t.fontStyle = FontStyle.Bold;
-        t.color = color;
-        t.alignment = TextAnchor.MiddleCenter;
-        t.horizontalOverflow = HorizontalWrapMode.Overflow;
-        t.verticalOverflow = VerticalWrapMode.Overflow;
-        t.raycastTarget = false;
-    });
+        var label = Labels.Free(rt, size, color);
+        label.text = text;
+        return label;
+    }
 }

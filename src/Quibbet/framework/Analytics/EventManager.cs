@@ -46,9 +46,9 @@ public sealed partial class EventManager : Behaviour
 
     private static State S => GameHost.Current.GetService<State>();
 
-    private static App.FrameworkSingleton<EventManager> Slot => App.FrameworkSingleton<EventManager>.Current;
+    private static App.PersistentService<EventManager> Slot => App.PersistentService<EventManager>.Current;
 
-    public static EventManager? Instance => Slot.GetOrCreate("Event Manager");
+    public static EventManager? Instance => Slot.Get("Event Manager");
 
     /// <summary>Reports made so far, oldest first (the newest 256 are kept).</summary>
     public static IReadOnlyList<Report> Reports => S.Reports;
@@ -100,5 +100,5 @@ public sealed partial class EventManager : Behaviour
         if (list.Count > MaxKept) list.RemoveAt(0);
     }
 
-    protected override void OnDestroy() => App.FrameworkSingleton<EventManager>.Forget(this);
+    protected override void OnDestroy() => App.PersistentService<EventManager>.Forget(this);
 }

@@ -16,7 +16,7 @@ public sealed partial class CrossPromotion : Behaviour
         public RngState(GameHost host) { }
     }
 
-    private static FrameworkSingleton<CrossPromotion> S => FrameworkSingleton<CrossPromotion>.Current;
+    private static PersistentService<CrossPromotion> S => PersistentService<CrossPromotion>.Current;
 
     private List<PromotedGame> _games = new();
     private bool _loadStarted;
@@ -27,7 +27,7 @@ public sealed partial class CrossPromotion : Behaviour
 
     public bool IsLoading => _loadStarted && !IsLoaded;
 
-    public static CrossPromotion? Instance => S.GetOrCreate("CrossPromotion");
+    public static CrossPromotion? Instance => S.Get("CrossPromotion");
 
     private bool Gone => S.ApplicationIsQuitting || !this;
 
@@ -48,5 +48,5 @@ public sealed partial class CrossPromotion : Behaviour
     /// <summary>Earliest load-time hook: drops the object so a new play starts clean.</summary>
     public static void ResetForNewPlay() => S.Reset();
 
-    protected override void OnDestroy() => FrameworkSingleton<CrossPromotion>.Forget(this);
+    protected override void OnDestroy() => PersistentService<CrossPromotion>.Forget(this);
 }

@@ -19,6 +19,9 @@ public sealed class PersistentService<T> where T : Behaviour, new()
     /// <summary>The live instance, if any (after the quit notification too).</summary>
     public T? Existing => _instance ? _instance : null;
 
+    /// <summary>The live instance on the running game, if any; never creates it, and answers null with no game.</summary>
+    public static T? Live => GameHost.CurrentOrNull?.TryGetService<PersistentService<T>>()?.Existing;
+
     /// <summary>The instance, made on an object of this name on first use; none once the game is quitting.</summary>
     public T? Get(string objectName, Action<T>? made = null)
     {

@@ -13,7 +13,7 @@ public sealed partial class RemoteConfig : Behaviour
 
     public const float RecoveryRetryIntervalSeconds = 60f;
 
-    private static FrameworkSingleton<RemoteConfig> S => FrameworkSingleton<RemoteConfig>.Current;
+    private static PersistentService<RemoteConfig> S => PersistentService<RemoteConfig>.Current;
 
     /// <summary>Sent as "app_link" in the handshake; nothing sets it.</summary>
     public static string AppLink => "";
@@ -58,14 +58,14 @@ public sealed partial class RemoteConfig : Behaviour
     private static long WholeSecondsSinceStart => (long)Time.realtimeSinceStartupAsDouble;
 
     /// <summary>The one instance; the first touch creates the object "RemoteConfig" and starts <see cref="Init"/>.</summary>
-    public static RemoteConfig? Instance => S.GetOrCreate("RemoteConfig", made =>
+    public static RemoteConfig? Instance => S.Get("RemoteConfig", made =>
     {
         made.Init();
         _ = Analytics.EventManager.Instance;
     });
 
     /// <summary>The instance when one exists; never creates it (for readers that must not start the handshake).</summary>
-    internal static RemoteConfig? Existing => FrameworkSingleton<RemoteConfig>.Existing;
+    internal static RemoteConfig? Existing => PersistentService<RemoteConfig>.Live;
 
     private static bool Quitting => S.ApplicationIsQuitting;
 
@@ -75,5 +75,5 @@ public sealed partial class RemoteConfig : Behaviour
     /// <summary>Earliest load-time hook: drops the object so a new play starts clean.</summary>
     public static void ResetForNewPlay() => S.Reset();
 
-    protected override void OnDestroy() => FrameworkSingleton<RemoteConfig>.Forget(this);
+    protected override void OnDestroy() => PersistentService<RemoteConfig>.Forget(this);
 }

@@ -8,14 +8,16 @@ public class BoardFaultTests
     /// <summary>Every live piece stands exactly on its own cell, and no two share one.</summary>
     private static void AssertEveryPieceOnItsOwnCell(HandBoard b)
     {
+        Assert.True(b.Scene.Host.RunUntil(() => b.Scene.Pools.jewels.All(j => j is null || !j.IsBouncing), 60));
+        b.Scene.Host.StepSeconds(0.1f); // the bounce's ease ends a little after the piece counts as landed
         var seen = new HashSet<(int, int)>();
         foreach (var j in b.Scene.Pools.jewels)
         {
             if (j is null || !j.gameObject.activeInHierarchy || j.IsDestroyed) continue;
             Assert.True(seen.Add((j.column, j.row)), $"two pieces on {j.column},{j.row}");
+            Assert.True(j.transform.localScale == j.DefaultSize, $"{j.name} on {j.column},{j.row} has scale {j.transform.localScale}");
             Assert.Equal((j.column, j.row), ((int)MathF.Round(j.transform.position.X), (int)MathF.Round(j.transform.position.Y)));
             Assert.Equal(new Vector2(j.column, j.row), new Vector2(j.transform.position.X, j.transform.position.Y));
-            Assert.Equal(j.DefaultSize, j.transform.localScale);
         }
     }
 
@@ -37,6 +39,74 @@ public class BoardFaultTests
         Assert.True(b.Settle(), "the board never came back to rest");
         Assert.True(partner.AllowMove);
         Assert.False(partner.IsInSwipe);
+        AssertEveryPieceOnItsOwnCell(b);
+    }
+
+    /// <summary>A chain that opens only after many hits.</summary>
+    private sealed class CountingLock(Action open) : Block
+    {
+        public int Hits;
+        public void OnHit(Jewel? jewel, bool neighborHit, int powerup)
+        {
+            if (++Hits == 50) open();
+        }
+    }
+
+    [Fact]
+    public void ALockedRunIsHitOnceAndACycleThatChangesNothingEndsTheProcessing()
+    {
+        using var b = new HandBoard(
+            "G Y G",
+            "Y G Y",
+            "R R R");
+        var locks = new CountingLock[3];
+        for (int c = 0; c < 3; c++)
+        {
+            int column = c;
+            b.Level.setLevelMapCodeAtLocation(10, c, 0);
+            b.Level.BlockMap[c, 0] = locks[c] = new CountingLock(() => b.Level.setLevelMapCodeAtLocation(1, column, 0));
+        }
+        var run = b.Level.FindBestMatch("", "", false);
+        Assert.Equal(3, run.length);
+        b.Game.StartCoroutine(b.Game.ProcessMatch(run));
+        b.Scene.Host.Step();
+        Assert.All(locks, l => Assert.Equal(1, l.Hits));
+        Assert.False(b.Game._isProcessingMatch);
+        Assert.All(Enumerable.Range(0, 3), c => Assert.False(b[c, 0].IsDestroyed));
+    }
+
+    [Fact]
+    public void TheExplosionWaveGivesABouncingJewelBackItsSize()
+    {
+        using var b = new HandBoard("R G B Y");
+        b[2, 0].gameObject.SetActive(false);
+        var j = b.Scene.Drop("yellow", 2, 0, 0.8f);
+        Assert.True(b.Scene.Host.RunUntil(() => j.IsBouncing && j.transform.localScale != j.DefaultSize, 60));
+        b.Game.PlayExplosionWave(0, 0);
+        Assert.True(b.Scene.Settle(j));
+        b.Scene.Host.StepSeconds(0.5f);
+        Assert.Equal(j.DefaultSize, j.transform.localScale);
+        Assert.Equal(new Vector3(2, 0, 0), j.transform.position);
+    }
+
+    [Theory]
+    [InlineData(10)] // a chain
+    [InlineData(11)] // a chain lock
+    public void ALockedJewelOfAPowerUpMatchIsShownAgainOnItsCell(int code)
+    {
+        using var b = new HandBoard(
+            "G Y G Y",
+            "Y G R G",
+            "R R B R");
+        b.Level.setLevelMapCodeAtLocation(code, 0, 0);
+        var chained = b[0, 0];
+        var moving = b[2, 1];
+        b.Game.SwipeJewels(moving, b[2, 0]);
+        Assert.True(b.Scene.Host.RunUntil(() => moving.PowerUp == 1, 120));
+        Assert.True(b.Settle());
+        Assert.False(chained.IsDestroyed);
+        Assert.True(chained.gameObject.activeSelf);
+        Assert.Same(chained, b[0, 0]);
         AssertEveryPieceOnItsOwnCell(b);
     }
 }

@@ -39,8 +39,11 @@ public partial class Jewel
         try
         {
             IsInSwipe = target.IsInSwipe = true;
-            var start = MyTransform.position;
-            var end = target.MyTransform.position;
+            // Between the two cells, whatever still moves the pieces (a wave's push): they end on cells, not beside them.
+            Tween.Kill(MyTransform);
+            Tween.Kill(target.MyTransform);
+            var start = new Vector3(column, row, 0f);
+            var end = new Vector3(target.column, target.row, 0f);
             int startColumn = column, startRow = row;
 
             if (!noMatch && (PowerUp == 3 || target.PowerUp == 3) && !IsFruit && !IsAcorn && !target.IsFruit && !target.IsAcorn

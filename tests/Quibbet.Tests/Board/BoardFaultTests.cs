@@ -109,4 +109,27 @@ public class BoardFaultTests
         Assert.Same(chained, b[0, 0]);
         AssertEveryPieceOnItsOwnCell(b);
     }
+
+    [Fact]
+    public void ASwapOfAPiecePushedByTheWaveRunsBetweenTheCells()
+    {
+        using var b = new HandBoard(
+            "G Y G Y G",
+            "Y G Y G Y",
+            "R G B Y P");
+        var pushed = b[2, 0];
+        var other = b[3, 0];
+        b.Game.PlayExplosionWave(0, 0);
+        b.Scene.Host.Step(3);
+        Assert.NotEqual(2f, pushed.transform.position.X);
+        b.Game.SwipeJewels(pushed, other); // no match: it swaps back
+        Assert.True(pushed.IsInSwipe);
+        for (int frame = 0; frame < 120; frame++)
+        {
+            b.Scene.Host.Step();
+            if (b.Game._isProcessingMatch || b.Game._activeSwipeCells.Count > 0 || !b.Scene.Pools.AllJewelsLanded()) continue;
+            Assert.Equal(new Vector3(2, 0, 0), pushed.transform.position);
+            Assert.Equal(new Vector3(3, 0, 0), other.transform.position);
+        }
+    }
 }

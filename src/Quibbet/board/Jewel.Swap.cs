@@ -33,9 +33,14 @@ public partial class Jewel
         return 1f - u * u * u * u * u;
     }
 
+    /// <summary>Counts the swaps that took this piece, so a swap's clean-up leaves alone a piece a later swap holds.</summary>
+    private int _swapSerial;
+
     private IEnumerator SwipeJewel(Jewel target, bool noMatch)
     {
         var captured = target;
+        // The settling hands both pieces back a frame before this routine ends: a new swap may take them by then.
+        int mine = ++_swapSerial, theirs = ++target._swapSerial;
         try
         {
             IsInSwipe = target.IsInSwipe = true;
@@ -137,9 +142,12 @@ public partial class Jewel
         }
         finally
         {
-            IsInSwipe = false;
-            AllowMove = true;
-            if (captured)
+            if (_swapSerial == mine)
+            {
+                IsInSwipe = false;
+                AllowMove = true;
+            }
+            if (captured && captured._swapSerial == theirs)
             {
                 captured.AllowMove = true;
                 captured.IsInSwipe = false;

@@ -132,4 +132,21 @@ public class BoardFaultTests
             Assert.Equal(new Vector3(3, 0, 0), other.transform.position);
         }
     }
+
+    [Fact]
+    public void ASwapTakenUpTheFrameItsPiecesComeBackIsNotReleasedByTheOldOne()
+    {
+        using var b = new HandBoard(
+            "B R G",
+            "G B R",
+            "R G B");
+        var (a, c) = (b[0, 0], b[1, 0]);
+        b.Game.SwipeJewels(a, c); // no match: it swaps back
+        Assert.True(b.Scene.Host.RunUntil(() => a.AllowMove && c.AllowMove && !a.IsInSwipe, 120));
+        a.Swipe(c); // a fast second swipe, the frame the pieces are handed back
+        b.Scene.Host.Step();
+        Assert.True(a.IsInSwipe && !a.AllowMove && !c.AllowMove, "the first swap's clean-up let go of the second swap's pieces");
+        Assert.True(b.Settle());
+        AssertEveryPieceOnItsOwnCell(b);
+    }
 }

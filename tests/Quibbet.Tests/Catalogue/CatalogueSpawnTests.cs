@@ -18,6 +18,7 @@ public class CatalogueSpawnTests
             try
             {
                 using var s = new LevelScene(n);
+                s.Host.GetService<RenderSystem>().Enabled = false; // only the board's rules are checked here
                 if (!s.RunToRest()) problems.Add($"{name}: no rest (mode {s.Game.GameMode})");
                 else if (s.Level.IsLevelCompleted() || s.Game.GameMode == Quibbet.Board.GameManager.GameModes.LevelCleared)
                     problems.Add($"{name}: cleared before the first move");

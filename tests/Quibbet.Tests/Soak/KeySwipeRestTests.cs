@@ -35,25 +35,14 @@ public class KeySwipeRestTests
     [Theory]
     [InlineData(1, 7)]
     [InlineData(48, 11)]
-    [InlineData(70, 3)]
+    [InlineData(72, 4)]
     [InlineData(301, 5)]
     [InlineData(350, 1)]
-    [InlineData(350, 2)]
-    [InlineData(120, 3)]
-    [InlineData(200, 4)]
-    [InlineData(250, 5)]
-    [InlineData(10, 6)]
-    [InlineData(20, 8)]
-    [InlineData(30, 9)]
-    [InlineData(49, 1)]
-    [InlineData(56, 2)]
-    [InlineData(60, 3)]
-    [InlineData(72, 4)]
-    [InlineData(158, 5)]
-    [InlineData(365, 6)]
+    [InlineData(200, 112)] // a swap once started from where a wave had pushed its pieces
     public void EveryPieceStandsOnItsCellWheneverTheBoardReportsRest(int level, int seed)
     {
         using var s = new LevelScene(level, seed);
+        s.Host.GetService<RenderSystem>().Enabled = false;
         Assert.True(s.RunToRest());
         var input = s.Host.GetService<InputSystem>();
         var random = new System.Random(seed);

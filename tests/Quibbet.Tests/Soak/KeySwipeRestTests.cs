@@ -12,10 +12,18 @@ public class KeySwipeRestTests
     internal static bool ReportsRest(LevelScene s) =>
         !s.Game._isProcessingMatch && s.Game._activeSwipeCells.Count == 0 && s.Pools.AllJewelsLanded();
 
-    internal static Vector2 Screen(int column, int row)
+    internal static Vector2 Screen(Vector2 world)
     {
-        var p = Camera.main!.WorldToScreenPoint(new Vector3(column, row, 0f));
+        var p = Camera.main!.WorldToScreenPoint(new Vector3(world, 0f));
         return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The pointer rests over the cell and an arrow key is pressed: a key swipe of that piece.</summary>
+    internal static void PressArrow(InputSystem input, int column, int row, KeyCode key)
+    {
+        input.PointerMove(Screen(new Vector2(column, row)));
+        input.KeyDown(key);
+        input.KeyUp(key);
     }
 
     private static (int, int, KeyCode) Any(LevelScene s, System.Random random) =>
@@ -51,9 +59,7 @@ public class KeySwipeRestTests
             if (random.Next(4) == 0)
             {
                 var (column, row, key) = random.Next(2) == 0 ? Hinted(s) ?? Any(s, random) : Any(s, random);
-                input.PointerMove(Screen(column, row));
-                input.KeyDown(key);
-                input.KeyUp(key);
+                PressArrow(input, column, row, key);
             }
             s.Host.Step();
             if (!ReportsRest(s)) continue;

@@ -62,7 +62,7 @@ internal sealed class SoakPlayer
             switch (_random.Next(10))
             {
                 case < 3: HintedSwipe(); break;
-                case < 6: KeySwipe(_random.Next(_s.Level.Columns), _random.Next(_s.Level.Rows), Arrows[_random.Next(4)]); break;
+                case < 6: RandomSwipe(); break;
                 case 6: Drag(); break;
                 case 7: Tap(); break;
                 case 8: _s.Host.SetPaused(true); Steps(_random.Next(1, 8)); _s.Host.SetPaused(false); break;
@@ -80,7 +80,7 @@ internal sealed class SoakPlayer
             && !BoardState.LivePieces(_s.Pools).Any(j => j.IsBouncing); // a bouncing piece cannot be swiped yet
         if (!ready || KeySwipeRestTests.Hinted(_s) is not { } move)
         {
-            KeySwipe(_random.Next(_s.Level.Columns), _random.Next(_s.Level.Rows), Arrows[_random.Next(4)]);
+            RandomSwipe();
             return;
         }
         int before = _s.Game.LevelMoveStats;
@@ -90,12 +90,12 @@ internal sealed class SoakPlayer
         if (_s.Game.LevelMoveStats != before + 1 && InPlay) Note($"a valid move counted {_s.Game.LevelMoveStats - before} times");
     }
 
+    /// <summary>A key swipe of a random cell in a random direction: mostly refused or swapped back.</summary>
+    private void RandomSwipe() => KeySwipe(_random.Next(_s.Level.Columns), _random.Next(_s.Level.Rows), Arrows[_random.Next(4)]);
+
     private void KeySwipe(int column, int row, KeyCode key)
     {
-        var input = _s.Host.GetService<InputSystem>();
-        input.PointerMove(KeySwipeRestTests.Screen(column, row));
-        input.KeyDown(key);
-        input.KeyUp(key);
+        KeySwipeRestTests.PressArrow(_s.Host.GetService<InputSystem>(), column, row, key);
         Step();
     }
 
@@ -104,16 +104,14 @@ internal sealed class SoakPlayer
         var input = _s.Host.GetService<InputSystem>();
         var start = new Vector2(_random.Next(_s.Level.Columns), _random.Next(_s.Level.Rows));
         var direction = Directions[_random.Next(4)];
-        input.PointerDown(KeySwipeRestTests.Screen((int)start.X, (int)start.Y));
+        input.PointerDown(KeySwipeRestTests.Screen(start));
         Step();
         for (int i = 1; i <= 4; i++)
         {
-            var at = start + direction * (1.05f * i / 4);
-            var p = Camera.main!.WorldToScreenPoint(new Vector3(at, 0f));
-            input.PointerMove(new Vector2(p.X, p.Y));
+            input.PointerMove(KeySwipeRestTests.Screen(start + direction * (1.05f * i / 4)));
             Step();
         }
-        input.PointerUp(Camera.main!.WorldToScreenPoint(new Vector3(start + direction * 1.05f, 0f)) is var q ? new Vector2(q.X, q.Y) : default);
+        input.PointerUp(KeySwipeRestTests.Screen(start + direction * 1.05f));
         Step();
     }
 
@@ -121,7 +119,7 @@ internal sealed class SoakPlayer
     private void Tap()
     {
         var input = _s.Host.GetService<InputSystem>();
-        var at = KeySwipeRestTests.Screen(_random.Next(_s.Level.Columns), _random.Next(_s.Level.Rows));
+        var at = KeySwipeRestTests.Screen(new Vector2(_random.Next(_s.Level.Columns), _random.Next(_s.Level.Rows)));
         input.PointerDown(at);
         Step();
         input.PointerUp(at);

@@ -12,6 +12,7 @@ public sealed class Coroutine : YieldInstruction
     internal double ResumeAt;
     internal bool RealtimeWait;
     internal int ResumeFrame;
+    internal bool Advancing;
 
     public bool IsRunning { get; internal set; } = true;
 

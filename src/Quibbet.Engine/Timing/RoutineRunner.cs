@@ -28,13 +28,26 @@ internal sealed class RoutineRunner
     {
         if (!c.IsRunning) return;
         c.IsRunning = false;
-        c.Stack.Clear();
+        // A routine stopping itself is still inside MoveNext: Advance disposes it once that returns.
+        if (!c.Advancing) DisposeStack(c);
+    }
+
+    /// <summary>Disposes the iterators innermost first, so their finally blocks (clean-up) run.</summary>
+    private void DisposeStack(Coroutine c)
+    {
+        while (c.Stack.Count > 0)
+        {
+            var it = c.Stack.Pop();
+            try { (it as IDisposable)?.Dispose(); }
+            catch (Exception e) { _host.ReportException(e); }
+        }
     }
 
     public void Stop(Behaviour owner, IEnumerator routine)
     {
-        foreach (var c in _running)
-            if (c.IsRunning && ReferenceEquals(c.Owner, owner) && (ReferenceEquals(c.Root, routine) || c.Stack.Contains(routine)))
+        // By index: a clean-up may start a routine while this walks the list.
+        for (int i = 0; i < _running.Count; i++)
+            if (_running[i] is var c && c.IsRunning && ReferenceEquals(c.Owner, owner) && (ReferenceEquals(c.Root, routine) || c.Stack.Contains(routine)))
                 Stop(c);
     }
 
@@ -114,14 +127,18 @@ internal sealed class RoutineRunner
         {
             var top = c.Stack.Peek();
             bool moved;
+            c.Advancing = true;
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
+                c.Advancing = false;
                 _host.ReportException(e);
-                Stop(c);
+                c.IsRunning = false;
+                DisposeStack(c);
                 return;
             }
-            if (!c.IsRunning) return;
+            c.Advancing = false;
+            if (!c.IsRunning) { DisposeStack(c); return; }
             if (!moved)
             {
                 c.Stack.Pop();

@@ -81,6 +81,7 @@ public partial class GameManager
             var lvl = level!;
             while (match.length >= 1)
             {
+                int before = CycleMark(lvl, match);
                 HapticManager.PlayThrottled();
                 IsLanded = false;
                 if (match.powerUp < 1 || GameMode == GameModes.LevelCleared)
@@ -90,7 +91,7 @@ public partial class GameManager
                     for (int i = 0; i < runs.length; i++)
                     {
                         var run = runs.matches[i];
-                        if (run.length != 3 || !AllStanding(run)) continue;
+                        if (run.length != 3 || !AllStanding(run) || SharesHitJewel(match, runs, i)) continue;
                         HitAll(run);
                     }
                 }
@@ -100,6 +101,8 @@ public partial class GameManager
                     while (gather.MoveNext()) yield return gather.Current;
                 }
                 match = Hold(lvl.FindBestMatch(_lastSwipedId, _lastSwipedTargetId, false), ref held);
+                // The same pieces, standing as they stood: another cycle would only repeat this one.
+                if (CycleMark(lvl, match) == before) break;
             }
 
             _isProcessingMatch = false;
@@ -136,6 +139,40 @@ public partial class GameManager
         for (int i = 0; i < m.length; i++)
             if (!Standing(m.jewels![i])) return false;
         return true;
+    }
+
+    /// <summary>What a cycle can change about its match: which pieces, whether they stand, their kind and their cell's code.</summary>
+    private static int CycleMark(Level lvl, in Match m)
+    {
+        var h = new HashCode();
+        for (int i = 0; i < m.length; i++)
+        {
+            var j = m.jewels![i];
+            if (j is null || !j) continue;
+            h.Add(j.id);
+            h.Add(j.IsDestroyed);
+            h.Add(j.PowerUp);
+            h.Add(lvl.getLevelMapItemAtLocation(j.column, j.row));
+        }
+        return h.ToHashCode();
+    }
+
+    /// <summary>A locked jewel stays after its hit, so a run that shares one with a run already hit this cycle waits.</summary>
+    private static bool SharesHitJewel(in Match match, in MatchList runs, int index)
+    {
+        var run = runs.matches[index];
+        if (Shares(run, match)) return true;
+        for (int k = 0; k < index; k++)
+            if (runs.matches[k].length == 3 && Shares(runs.matches[k], run)) return true;
+        return false;
+    }
+
+    private static bool Shares(in Match a, in Match b)
+    {
+        for (int i = 0; i < a.length; i++)
+            for (int k = 0; k < b.length; k++)
+                if (ReferenceEquals(a.jewels![i], b.jewels![k])) return true;
+        return false;
     }
 
     private static void HitAll(in Match m)
@@ -214,7 +251,14 @@ public partial class GameManager
             var j = match.jewels![i];
             if (j is null || !j) continue;
             j.IsInAbsorption = false;
-            if (!ReferenceEquals(j, recipient)) j.OnHit(null, 0f);
+            if (ReferenceEquals(j, recipient)) continue;
+            j.OnHit(null, 0f);
+            // A lock took the hit and the jewel stays: it comes back out of the flight onto its cell.
+            if (Standing(j) && j.gameObject.activeInHierarchy)
+            {
+                j.MyTransform.localScale = j.DefaultSize;
+                j.MyTransform.position = new Vector3(j.column, j.row, 0f);
+            }
         }
 
         LastSilverVertical = !LastSilverVertical;
@@ -275,6 +319,7 @@ public partial class GameManager
                 dir = len <= 1e-5f ? Vector3.Zero : dir / len;
                 var t = j.MyTransform;
                 Tween.Kill(t);
+                t.localScale = j.DefaultSize; // a killed landing bounce would leave it squashed
                 t.position = new Vector3(centerCol + dx, centerRow + dy, 0f);
                 var piece = j;
                 void Home()

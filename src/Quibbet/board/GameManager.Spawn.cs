@@ -89,6 +89,17 @@ public partial class GameManager
 
         GameRunning = IsLanded = AllowMove = allowHint = true;
         PoolManager.current?.RefreshDirts();
+        // Pieces placed over a cell the layout leaves empty (leaves, a teleporter) fall before play, as do the refill's.
+        if (pools is not null && pools.IsAnyJewelStaleFrozen())
+        {
+            pools.UnstuckStaleFrozenJewels();
+            IsLanded = false;
+        }
+        // A line that the layout's own colours (or a cell the plan could not colour) formed is cleared before play.
+        if (lvl.FindAllMatches().length > 0) ScheduleEagerProcessMatch();
+        // The first move waits for a full, still board: the refill and the falls run in the frames between.
+        do yield return null;
+        while (!IsLanded || _isProcessingMatch || _eagerCoalesceRunning);
         // Without a tutorial in the scene the level is played straight away.
         if (initial && lvl.ShowHint && Tutorial && lvl.LevelNumber == ScoreManager.instance().GetLastUnlockedLevel())
         {
@@ -105,9 +116,6 @@ public partial class GameManager
             BoardHooks.GiftVideoOrb?.Invoke();
             SessionManager.current.LevelBoosterUsed = true;
         }
-        // A line that the layout's own colours (or a cell the plan could not colour) formed is cleared before play.
-        if (lvl.FindAllMatches().length > 0) ScheduleEagerProcessMatch();
-        while (!IsLanded) yield return null;
         CheckNoMoreMoves();
         yield return null;
     }

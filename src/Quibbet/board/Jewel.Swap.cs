@@ -25,14 +25,22 @@ public partial class Jewel
     private static bool CanSwap(Jewel j) =>
         j && j.gameObject.activeInHierarchy && j.IsLanded && !j.IsBouncing && !j.IsDestroyed && j.AllowMove && !j.IsInSwipe;
 
+    /// <summary>Counts the swaps that took this piece, so a swap's clean-up leaves alone a piece a later swap holds.</summary>
+    private int _swapSerial;
+
     private IEnumerator SwipeJewel(Jewel target, bool noMatch)
     {
         var captured = target;
+        // The settling hands both pieces back a frame before this routine ends: a new swap may take them by then.
+        int mine = ++_swapSerial, theirs = ++target._swapSerial;
         try
         {
             IsInSwipe = target.IsInSwipe = true;
-            var start = MyTransform.position;
-            var end = target.MyTransform.position;
+            // Between the two cells, whatever still moves the pieces (a wave's push): they end on cells, not beside them.
+            Tween.Kill(MyTransform);
+            Tween.Kill(target.MyTransform);
+            var start = new Vector3(column, row, 0f);
+            var end = new Vector3(target.column, target.row, 0f);
             int startColumn = column, startRow = row;
 
             if (!noMatch && (PowerUp == 3 || target.PowerUp == 3) && !IsFruit && !IsAcorn && !target.IsFruit && !target.IsAcorn
@@ -126,9 +134,12 @@ public partial class Jewel
         }
         finally
         {
-            IsInSwipe = false;
-            AllowMove = true;
-            if (captured)
+            if (_swapSerial == mine)
+            {
+                IsInSwipe = false;
+                AllowMove = true;
+            }
+            if (captured && captured._swapSerial == theirs)
             {
                 captured.AllowMove = true;
                 captured.IsInSwipe = false;

@@ -20,7 +20,7 @@ public class AutoplayTests
         for (int guard = 0; guard < 200; guard++)
         {
             var mode = s.Game.GameMode;
-            if (mode is not (GameManager.GameModes.Play or GameManager.GameModes.Hint)) break;
+            if (mode is not (GameManager.GameModes.Play or GameManager.GameModes.Hint) || s.Level.IsLevelCompleted()) break;
             var hint = s.Level.GetHint();
             Assert.True(hint.length > 0, $"move {played}: a board at rest without a possible move");
             var a = hint.jewels![0]!;

@@ -61,7 +61,7 @@ public class SpawnRoutineTests
 
     [Theory]
     [InlineData(true, 1, true)]
-    [InlineData(false, -1, false)]
+    [InlineData(false, -1, true)] // left empty by the spawn, the jewel above falls into it before play
     public void LeavesCoverAJewelOnlyOnAPreSpawnLevel(bool preSpawn, int liveCode, bool jewel)
     {
         using var s = Spawned(l => l.PreSpawnLevel = preSpawn, "1 1 1", "1 17 1", "1 1 1");

@@ -149,8 +149,30 @@ public partial class GameManager
     {
         if (!CanProcessInput()) return;
         var jewel = PoolManager.current?.GetJewelAtPosition(new Vector3(_worldPos, 0f));
-        string booster = ArmedBooster?.Invoke() ?? "";
-        // Boosters and spells come with their own work; until then a tap hands them over.
-        if (booster.Length > 0) BoardHooks.OnBoosterTap?.Invoke(jewel, booster, (int)MathF.Floor(_worldPos.X + 0.5f), (int)MathF.Floor(_worldPos.Y + 0.5f));
+        string booster = BoosterBar?.ActiveBooster ?? "";
+        if (!IsCellBooster(booster))
+        {
+            if (jewel is not null && booster.Length > 0) processBooster(jewel, booster);
+            return;
+        }
+        int column = (int)MathF.Floor(_worldPos.X + 0.5f), row = (int)MathF.Floor(_worldPos.Y + 0.5f);
+        if (IsValidCurseOrStormTap(jewel, column, row)) ApplyCellBooster(booster, column, row);
+    }
+
+    /// <summary>
+    /// A cell spell lands on any jewel but a fruit, on any block but a torch or a finished puzzle or switch,
+    /// and on any creature; never on an empty cell or a fruit alone.
+    /// </summary>
+    public bool IsValidCurseOrStormTap(Jewel? jewelTarget, int col, int row)
+    {
+        var lvl = level;
+        if (lvl is null || !OnBoard(col, row)) return false;
+        var block = lvl.GetBlockAtLocation(col, row);
+        if (block is Puzzle puzzle && puzzle.IsResolved()) return false;
+        if (block is TorchSwitch { isSolved: true }) return false;
+        bool hardBlock = block is not null && block is not Torch;
+        bool creature = lvl.GetGhostAtLocation(col, row) is not null;
+        if (jewelTarget is not null && jewelTarget.IsFruit) return hardBlock;
+        return hardBlock || creature || jewelTarget is not null;
     }
 }

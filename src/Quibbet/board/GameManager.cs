@@ -90,8 +90,6 @@ public partial class GameManager : Behaviour
     /// <summary>A long chain of hits earned praise of this step (1 for 20 hits, 2 for 40, ...).</summary>
     public event Action<int>? PraiseEarned;
 
-    /// <summary>The armed booster or spell name, or the empty text; the header's booster bar answers.</summary>
-    public Func<string>? ArmedBooster;
     public bool testMode;
 
     // ---- level state ----

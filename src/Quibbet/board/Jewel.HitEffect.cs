@@ -36,6 +36,11 @@ public partial class Jewel
         }
         if (PowerUp == 0) BoardSound.Current?.PlayJewelPopSound();
         else JewelLockIds.Add(id);
+        if (PowerUp == 3 && _isWhirlpoolSpell && CompareTag("orb"))
+        {
+            yield return WhirlpoolHandOver(target);
+            yield break;
+        }
 
         IEnumerator kind = PowerUp switch
         {
@@ -45,6 +50,33 @@ public partial class Jewel
             _ => PlainPop(),
         };
         while (kind.MoveNext()) yield return kind.Current;
+    }
+
+    /// <summary>Set on the hidden colour bomb a whirlpool booster makes: its hit runs the whirlpool spell.</summary>
+    internal bool _isWhirlpoolSpell;
+
+    /// <summary>The whirlpool booster's colour bomb: hidden, it goes off at once against the colour of <paramref name="colour"/>.</summary>
+    internal void FireAsWhirlpool(Jewel colour)
+    {
+        colour.PowerUp = 0;
+        if (_spriteRenderer) _spriteRenderer!.enabled = false;
+        _isWhirlpoolSpell = true;
+        OnHit(colour, -1f);
+    }
+
+    // The spell holds the board; however it ends, the bomb lets go of its lock and goes back to its pool.
+    private IEnumerator WhirlpoolHandOver(Jewel? selected)
+    {
+        try
+        {
+            if (GameManager.current is { } gm) yield return gm.PlayWhirlpoolSpell(this, selected);
+        }
+        finally
+        {
+            _isWhirlpoolSpell = false;
+            if (this && gameObject.activeSelf) ReleaseAfterFiring();
+            else JewelLockIds.Remove(id);
+        }
     }
 
     private IEnumerator PlainPop()

@@ -56,6 +56,7 @@ public partial class Jewel
                 orb.transform.position = MyTransform.position;
                 orb.gameObject.SetActive(true);
                 orb.IsLanded = IsLanded;
+                if (_autoPop) orb.FireAsWhirlpool(pools.GetPooledJewel(color));
                 IsDestroyed = true;
                 if (_spriteRenderer) _spriteRenderer!.enabled = false;
                 Invoke(nameof(Destroy), 0.3f);

@@ -77,9 +77,10 @@ public static class GameLevelScene
             // The board knows no screen; these carry what it reports to the widgets of this scene.
             gm.HeaderTitle = header.ShowTitle;
             gm.LevelStarted += () => GameBoardHeader.current?.OnLevelStarted();
-            gm.ArmedBooster = () => GameBoardHeader.current?.ActiveBooster ?? "";
+gm.BoosterBar = header;
             gm.HintShown += hint => HintHand.current?.ShowHint(hint);
             gm.PraiseEarned += step => MessageFeedback.current?.ShowMessage(step);
+BoardHooks.GiftVideoOrb = gm.StartGiftVideoOrb;
         });
     }
 

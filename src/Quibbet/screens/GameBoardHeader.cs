@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Quibbet.Board;
 using Quibbet.Levels;
@@ -103,6 +104,16 @@ public partial class GameBoardHeader : Behaviour
         if (LevelFactory.CurrentLevel < 0)
             LevelRatingPresentation.UseOrdinaryThirdStar(At(StarImagesOff, 0), At(StarImagesOn, 0),
                 Stars.Length > 2 && Stars[2] ? Stars[2]!.GetComponent<Image>() : null);
+    }
+
+    // The bar reads the player's progress a frame after the board has drawn its first colours from the
+    // seeded random, so a seed lays out the same board whether or not the progress was loaded before.
+    protected override void Start() => StartCoroutine(WakeBoosterBarLater());
+
+    private IEnumerator WakeBoosterBarLater()
+    {
+        yield return null;
+        WakeBoosterBar();
     }
 
     protected override void OnDestroy()

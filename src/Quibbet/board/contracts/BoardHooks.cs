@@ -10,7 +10,6 @@ public static class BoardHooks
     {
         public Action? OnLevelCleared, OnOutOfMoves, OnPauseRequested, GiftVideoOrb, PreloadInterstitial;
         public Action<string>? OnMissionFailed;
-        public Action<Jewel?, string, int, int>? OnBoosterTap;
     }
 
     private static State S => HostState<State>.Current;
@@ -30,9 +29,6 @@ public static class BoardHooks
     /// <summary>A pre-level booster won by a video is handed out on the first board.</summary>
     public static Action? GiftVideoOrb { get => S.GiftVideoOrb; set => S.GiftVideoOrb = value; }
 
-    /// <summary>A tap with a booster or spell armed: the jewel tapped (if any), the booster and the cell.</summary>
-    public static Action<Jewel?, string, int, int>? OnBoosterTap { get => S.OnBoosterTap; set => S.OnBoosterTap = value; }
-
     /// <summary>The level-clear interstitial should start loading.</summary>
     public static Action? PreloadInterstitial { get => S.PreloadInterstitial; set => S.PreloadInterstitial = value; }
 
@@ -45,6 +41,5 @@ public static class BoardHooks
         OnPauseRequested = null;
         PreloadInterstitial = null;
         GiftVideoOrb = null;
-        OnBoosterTap = null;
     }
 }

@@ -7,6 +7,8 @@ public class TorchSwitch : Behaviour, Block
     public int column;
     public int row;
     public Torch? TargetTorch;
+    /// <summary>The switch has lit its torch; spells no longer land on it.</summary>
+    public bool isSolved;
 
     public virtual void OnHit(Jewel? jewel, bool neighborHit, int powerup) { }
 }

@@ -50,6 +50,14 @@ public class RenderListBatchingTests
     private static void QuadAt(RenderList l, Texture2D t, float x, float y, byte alpha = 255) =>
         l.AddQuad(t, BlendMode.Alpha, new Vector2(x, y), new Vector2(x + 1, y), new Vector2(x + 1, y + 1), new Vector2(x, y + 1), Uv, new Color32(255, 255, 255, alpha));
 
+    private static RenderList OnePass()
+    {
+        var l = new RenderList();
+        l.Reset(100, 100);
+        l.BeginPass("p", false);
+        return l;
+    }
+
     private static int[] Ordered(RenderList l)
     {
         var batcher = new RenderBatcher();
@@ -62,9 +70,7 @@ public class RenderListBatchingTests
     {
         // Tiles that only touch their neighbours may be drawn in any order.
         Texture2D light = new(2, 2), dark = new(2, 2);
-        var l = new RenderList();
-        l.Reset(100, 100);
-        l.BeginPass("p", false);
+        var l = OnePass();
         for (int y = 0; y < 3; y++)
             for (int x = 0; x < 3; x++)
                 QuadAt(l, (x + y) % 2 == 0 ? light : dark, x, y);
@@ -76,9 +82,7 @@ public class RenderListBatchingTests
     public void An_item_never_moves_past_one_it_overlaps_or_past_text()
     {
         Texture2D a = new(2, 2), b = new(2, 2);
-        var l = new RenderList();
-        l.Reset(100, 100);
-        l.BeginPass("p", false);
+        var l = OnePass();
         QuadAt(l, a, 0, 0);
         QuadAt(l, b, 0.5f, 0);    // over the first
         QuadAt(l, a, 0.9f, 0);    // over the second: stays after it
@@ -95,9 +99,7 @@ public class RenderListBatchingTests
         solid.PixelSpan.Fill(new Color32(10, 20, 30, 255));
         solid.Apply();
         var clear = new Texture2D(2, 2);
-        var l = new RenderList();
-        l.Reset(100, 100);
-        l.BeginPass("p", false);
+        var l = OnePass();
         QuadAt(l, solid, 0, 0);
         QuadAt(l, clear, 4, 0);
         QuadAt(l, solid, 2, 0, alpha: 254);

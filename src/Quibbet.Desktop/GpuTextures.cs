@@ -30,6 +30,8 @@ internal sealed unsafe class GpuTextures : IDisposable
         }
         if (e.Id == 0 || e.Version != texture.Version)
         {
+            // Read before the upload: pictures added to an atlas page meanwhile bump it again and upload next time.
+            int version = texture.Version;
             fixed (Color32* p = texture.Pixels)
             {
                 if (e.Id != 0 && e.Width == texture.width && e.Height == texture.height)
@@ -43,7 +45,7 @@ internal sealed unsafe class GpuTextures : IDisposable
                     e.Filter = (Quibbet.Engine.FilterMode)(-1);
                 }
             }
-            e.Version = texture.Version;
+            e.Version = version;
         }
         if (e.Filter != texture.filterMode || e.Wrap != texture.wrapMode)
         {

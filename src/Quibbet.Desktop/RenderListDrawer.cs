@@ -5,8 +5,11 @@ namespace Quibbet.Desktop;
 /// <summary>
 /// Draws a frame's render list through rlgl into the window's play area: each camera pass with an orthographic
 /// projection over its viewport (world y up), then the screen pass in pixels (y down from the play area's top-left).
-/// The bands of the window outside the play area stay the plain border colour. Draws keep their list order; raylib's
-/// batch merges what it can and is flushed only where the projection, blend mode or clip changes.
+/// The bands of the window outside the play area stay the plain border colour. Items are drawn in the order
+/// <see cref="RenderBatcher"/> gives (items of one texture, blend and clip together where nothing between them
+/// overlaps), so raylib's batch sends them as one draw; it is flushed only where the projection, blend mode or clip
+/// changes. A camera clears its viewport through GL, and not at all when its first draw is opaque and covers the
+/// view; opaque draws go out without blending.
 /// </summary>
 internal sealed class RenderListDrawer
 {
@@ -14,6 +17,9 @@ internal sealed class RenderListDrawer
 
     private readonly GpuTextures _textures;
     private readonly FontSet _fonts;
+    private readonly RenderBatcher _batcher = new();
+    // The blend mode in force; Opaque is blending switched off.
+    private const Quibbet.Engine.BlendMode Opaque = (Quibbet.Engine.BlendMode)(-1);
     private Quibbet.Engine.BlendMode _blend;
     private Rect _clip;
     private int _width, _height;
@@ -31,6 +37,9 @@ internal sealed class RenderListDrawer
         _fonts = fonts;
     }
 
+    /// <summary>Draw calls and texture switches of the last frame drawn.</summary>
+    public DrawStats Stats { get; } = new();
+
     /// <summary>The colour of the bands beside or above and below the play area.</summary>
     public static readonly Raylib_cs.Color Border = new(0, 0, 0, 255);
 
@@ -46,13 +55,16 @@ internal sealed class RenderListDrawer
         Raylib.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
         _clip = default;
         Raylib.ClearBackground(Border);
+        Stats.BeginFrame();
 
         for (int p = 0; p < list.PassCount; p++)
             DrawPass(list, list.GetPass(p));
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
+        SetBlend(Quibbet.Engine.BlendMode.Alpha);
         Raylib.EndBlendMode();
+        Stats.EndFrame();
         Rlgl.Viewport(0, 0, windowWidth, windowHeight);
         Project(0, windowWidth, windowHeight, 0);
         _textures.Sweep();
@@ -61,6 +73,7 @@ internal sealed class RenderListDrawer
     private void DrawPass(RenderList list, RenderPass pass)
     {
         Rlgl.DrawRenderBatchActive();
+        Stats.Break();
         SetClip(default);
         _screen = pass.ScreenSpace;
         if (_screen)
@@ -83,33 +96,77 @@ internal sealed class RenderListDrawer
             _viewH = 2f * halfH;
             Rlgl.Viewport(_vx, _vy, _vw, _vh);
             Project(_left, _left + _viewW, _bottom, _bottom + _viewH);
-            if (pass.Clear is Quibbet.Engine.Color clear)
-            {
-                SetBlend(Quibbet.Engine.BlendMode.Alpha);
-                Rlgl.SetTexture(0);
-                Rlgl.Begin(DrawMode.Quads);
-                Color32 c = clear;
-                Rlgl.Color4ub(c.r, c.g, c.b, 255);
-                Rlgl.Vertex2f(_left, _bottom);
-                Rlgl.Vertex2f(_left + _viewW, _bottom);
-                Rlgl.Vertex2f(_left + _viewW, _bottom + _viewH);
-                Rlgl.Vertex2f(_left, _bottom + _viewH);
-                Rlgl.End();
-            }
+        }
+
+        _batcher.Build(list, pass);
+        var order = _batcher.Order;
+        var items = pass.Items;
+        if (!_screen && pass.Clear is Quibbet.Engine.Color clear && !(order.Count > 0 && CoversView(list, pass, order[0])))
+        {
+            // The viewport only: the bands outside the play area keep the border colour.
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(_vx, _vy, _vw, _vh);
+            Color32 c = clear;
+            Rlgl.ClearColor(c.r, c.g, c.b, 255);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.DisableScissorTest();
         }
 
         var vertices = list.Vertices;
         var indices = list.Indices;
-        var items = pass.Items;
-        for (int i = 0; i < items.Count; i++)
+        for (int o = 0; o < order.Count; o++)
         {
+            int i = order[o];
             var item = items[i];
-            SetBlend(item.Blend);
+            SetBlend(_batcher.IsOpaque(i) ? Opaque : item.Blend);
             SetClip(item.Clip);
             if (item.Kind == DrawKind.Triangles) DrawTriangles(item, vertices, indices);
             else DrawText(item);
         }
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Whether item <paramref name="i"/> of the pass is opaque and covers the whole view, so clearing first is wasted.</summary>
+    private bool CoversView(RenderList list, RenderPass pass, int i)
+    {
+        if (!_batcher.IsOpaque(i)) return false;
+        var box = _batcher.Box(i);
+        var item = pass.Items[i];
+        return box.xMin <= _left && box.yMin <= _bottom && box.xMax >= _left + _viewW && box.yMax >= _bottom + _viewH
+            && item.IndexCount == 6 && item.Clip.width <= 0f && IsUprightRectangle(list.Vertices, list.Indices.Slice(item.IndexStart, 6));
+    }
+
+    /// <summary>Two triangles that split one upright rectangle along a diagonal, so together they fill its box.</summary>
+    private static bool IsUprightRectangle(ReadOnlySpan<RenderVertex> vertices, ReadOnlySpan<int> quad)
+    {
+        Span<Vector2> corner = stackalloc Vector2[6];
+        for (int k = 0; k < 6; k++)
+        {
+            if ((uint)quad[k] >= (uint)vertices.Length) return false;
+            corner[k] = vertices[quad[k]].Position;
+        }
+        // Shared corners of the two triangles: they must be exactly two, opposite each other.
+        Span<int> shared = stackalloc int[3];
+        int n = 0;
+        for (int a = 0; a < 3; a++)
+            for (int b = 3; b < 6; b++)
+                if (quad[a] == quad[b] && n < 3) shared[n++] = a;
+        if (n != 2) return false;
+        Vector2 d0 = corner[shared[0]], d1 = corner[shared[1]];
+        if (d0.X == d1.X || d0.Y == d1.Y) return false;
+        float xMin = MathF.Min(d0.X, d1.X), xMax = MathF.Max(d0.X, d1.X), yMin = MathF.Min(d0.Y, d1.Y), yMax = MathF.Max(d0.Y, d1.Y);
+        // Every corner on the box's corners, and the two others on opposite corners from the diagonal.
+        for (int k = 0; k < 6; k++)
+        {
+            var p = corner[k];
+            if ((p.X != xMin && p.X != xMax) || (p.Y != yMin && p.Y != yMax)) return false;
+        }
+        int other1 = -1, other2 = -1;
+        for (int k = 0; k < 3; k++) if (k != shared[0] && k != shared[1]) other1 = k;
+        for (int k = 3; k < 6; k++) if (quad[k] != quad[shared[0]] && quad[k] != quad[shared[1]]) other2 = k;
+        if (other1 < 0 || other2 < 0) return false;
+        Vector2 o1 = corner[other1], o2 = corner[other2];
+        return o1.X != o2.X && o1.Y != o2.Y && o1 != d0 && o1 != d1;
     }
 
     private static void Project(double left, double right, double bottom, double top)
@@ -129,7 +186,8 @@ internal sealed class RenderListDrawer
         {
             int n = Math.Min(end - i, TrianglesPerChunk * 3);
             n -= n % 3;
-            Rlgl.CheckRenderBatchLimit(n);
+            if (Rlgl.CheckRenderBatchLimit(n)) Stats.Break();
+            Stats.Use(tex, DrawMode.Triangles);
             // rlgl opens a new draw call on a texture change without setting its primitive, and on a primitive change
             // resets the texture: setting the texture on both sides of Begin keeps each call's mode and texture right.
             Rlgl.SetTexture(tex);
@@ -160,6 +218,7 @@ internal sealed class RenderListDrawer
         // Glyphs are laid out y down; in a world pass that is a flip of the y-up axes.
         if (!_screen) Rlgl.Scalef(1f, -1f, 1f);
         var c = item.Color;
+        Stats.Use(face.Font.Texture.Id, DrawMode.Quads);
         face.Draw(item.Text, Vector2.Zero, item.FontSize, new Raylib_cs.Color(c.r, c.g, c.b, c.a));
         Rlgl.PopMatrix();
     }
@@ -167,7 +226,15 @@ internal sealed class RenderListDrawer
     private void SetBlend(Quibbet.Engine.BlendMode blend)
     {
         if (blend == _blend) return;
+        if (blend == Opaque || _blend == Opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (blend == Opaque) Rlgl.DisableColorBlend();
+            else Rlgl.EnableColorBlend();
+        }
         _blend = blend;
+        Stats.Break();
+        if (blend == Opaque) return;
         Raylib.BeginBlendMode(blend switch
         {
             Quibbet.Engine.BlendMode.Additive => Raylib_cs.BlendMode.Additive,
@@ -180,6 +247,7 @@ internal sealed class RenderListDrawer
     {
         if (clip == _clip) return;
         Rlgl.DrawRenderBatchActive();
+        Stats.Break();
         _clip = clip;
         if (clip.width <= 0f || clip.height <= 0f)
         {

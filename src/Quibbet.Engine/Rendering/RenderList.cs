@@ -211,3 +211,119 @@ public sealed class RenderList
         Array.Resize(ref array, size);
     }
 }
+
+/// <summary>
+/// Works out the order a backend draws a pass's items in so that items with the same texture, blend and clip
+/// come together: an item moves back to join an earlier item of its kind only past items its box does not
+/// overlap, so every pixel still sees its draws in painter's order. Text stays where it is and nothing moves
+/// past it. The buffers are kept from frame to frame.
+/// </summary>
+public sealed class RenderBatcher
+{
+    // How many groups back an item looks for one of its kind.
+    private const int Reach = 48;
+
+    private struct Group
+    {
+        public int First, Last, Count;
+        public Rect Box;
+        public bool Barrier;
+    }
+
+    private Rect[] _boxes = new Rect[256];
+    private bool[] _opaque = new bool[256];
+    private int[] _next = new int[256];
+    private readonly List<Group> _groups = new(256);
+    private readonly List<int> _order = new(256);
+
+    /// <summary>The items of the last pass ordered, as indices into its item list.</summary>
+    public IReadOnlyList<int> Order => _order;
+
+    /// <summary>Whether item <paramref name="i"/> of the last pass hides what is behind it: an alpha draw of an opaque texture at full alpha.</summary>
+    public bool IsOpaque(int i) => _opaque[i];
+
+    /// <summary>The box item <paramref name="i"/> of the last pass covers, in the pass's space.</summary>
+    public Rect Box(int i) => _boxes[i];
+
+    public void Build(RenderList list, RenderPass pass)
+    {
+        var items = pass.Items;
+        int n = items.Count;
+        if (_boxes.Length < n)
+        {
+            int size = Math.Max(n, _boxes.Length * 2);
+            _boxes = new Rect[size];
+            _opaque = new bool[size];
+            _next = new int[size];
+        }
+        _groups.Clear();
+        _order.Clear();
+        var vertices = list.Vertices;
+        var indices = list.Indices;
+        for (int i = 0; i < n; i++)
+        {
+            var item = items[i];
+            _next[i] = -1;
+            bool barrier = item.Kind != DrawKind.Triangles || !Measure(item, vertices, indices, out _boxes[i], out _opaque[i]);
+            if (barrier) _opaque[i] = false;
+            int join = barrier ? -1 : FindGroup(items, i);
+            if (join < 0)
+            {
+                _groups.Add(new Group { First = i, Last = i, Count = 1, Box = _boxes[i], Barrier = barrier });
+                continue;
+            }
+            var g = _groups[join];
+            _next[g.Last] = i;
+            g.Last = i;
+            g.Count++;
+            g.Box = Union(g.Box, _boxes[i]);
+            _groups[join] = g;
+        }
+        foreach (var g in _groups)
+            for (int i = g.First; i >= 0; i = _next[i]) _order.Add(i);
+    }
+
+    /// <summary>The latest group item <paramref name="i"/> can join, or -1.</summary>
+    private int FindGroup(List<DrawItem> items, int i)
+    {
+        var box = _boxes[i];
+        var item = items[i];
+        for (int k = _groups.Count - 1, stop = Math.Max(0, _groups.Count - Reach); k >= stop; k--)
+        {
+            var g = _groups[k];
+            if (g.Barrier) return -1;
+            var head = items[g.First];
+            if (ReferenceEquals(head.Texture, item.Texture) && head.Blend == item.Blend && head.Clip == item.Clip && _opaque[g.First] == _opaque[i])
+                return k;
+            if (!g.Box.Overlaps(box)) continue;
+            for (int m = g.First; m >= 0; m = _next[m])
+                if (_boxes[m].Overlaps(box)) return -1;
+        }
+        return -1;
+    }
+
+    /// <summary>The item's box and whether it is opaque; false when it has no triangles to measure.</summary>
+    private static bool Measure(in DrawItem item, ReadOnlySpan<RenderVertex> vertices, ReadOnlySpan<int> indices, out Rect box, out bool opaque)
+    {
+        int start = item.IndexStart, end = Math.Min(item.IndexStart + item.IndexCount, indices.Length);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        byte alpha = 255;
+        for (int k = start; k < end; k++)
+        {
+            int vi = indices[k];
+            if ((uint)vi >= (uint)vertices.Length) vi = 0;
+            ref readonly var v = ref vertices[vi];
+            x0 = MathF.Min(x0, v.Position.X);
+            y0 = MathF.Min(y0, v.Position.Y);
+            x1 = MathF.Max(x1, v.Position.X);
+            y1 = MathF.Max(y1, v.Position.Y);
+            alpha = Math.Min(alpha, v.Color.a);
+        }
+        box = Rect.MinMax(x0, y0, x1, y1);
+        opaque = item.Blend == BlendMode.Alpha && alpha == 255 && item.Texture is { isOpaque: true };
+        return end > start && !float.IsNaN(x0 + y0 + x1 + y1);
+    }
+
+    private static Rect Union(Rect a, Rect b) =>
+        Rect.MinMax(MathF.Min(a.xMin, b.xMin), MathF.Min(a.yMin, b.yMin), MathF.Max(a.xMax, b.xMax), MathF.Max(a.yMax, b.yMax));
+}

@@ -48,4 +48,18 @@ public sealed class Sprite
 
     /// <summary>UV rectangle in the texture (0..1, v up).</summary>
     public Rect uvRect => new(rect.x / texture.width, rect.y / texture.height, rect.width / texture.width, rect.height / texture.height);
+
+    /// <summary>
+    /// A texture of this sprite's own pixels (its rect), e.g. to read a picture that sits on a shared atlas page.
+    /// </summary>
+    public Texture2D CopyTexture()
+    {
+        int x0 = (int)rect.x, y0 = (int)rect.y, w = Math.Max(1, (int)rect.width), h = Math.Max(1, (int)rect.height);
+        var t = new Texture2D(w, h) { name = name, filterMode = texture.filterMode, wrapMode = texture.wrapMode };
+        var src = texture.Pixels;
+        var dst = t.PixelSpan;
+        for (int y = 0; y < h; y++)
+            src.Slice((y0 + y) * texture.width + x0, w).CopyTo(dst.Slice(y * w, w));
+        return t;
+    }
 }

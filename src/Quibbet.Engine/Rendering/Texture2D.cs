@@ -8,6 +8,8 @@ public sealed class Texture2D
 {
     private static int _nextId;
     private Color32[] _pixels;
+    private int _opaqueVersion;
+    private bool _opaque;
 
     public int Id { get; } = Interlocked.Increment(ref _nextId);
     public string name { get; set; } = "";
@@ -64,6 +66,25 @@ public sealed class Texture2D
     }
 
     public void Apply() => Version++;
+
+    /// <summary>
+    /// True when every pixel is fully opaque, so an untinted draw of it hides what is behind and needs no blending.
+    /// Worked out again only after the pixels change (<see cref="Apply"/>).
+    /// </summary>
+    public bool isOpaque
+    {
+        get
+        {
+            if (_opaqueVersion != Version)
+            {
+                _opaque = true;
+                foreach (var p in _pixels)
+                    if (p.a != 255) { _opaque = false; break; }
+                _opaqueVersion = Version;
+            }
+            return _opaque;
+        }
+    }
 
     public void Reinitialize(int w, int h)
     {

@@ -46,4 +46,71 @@ public class RenderListBatchingTests
         Assert.Empty(p.Items);
         Assert.True(p.ScreenSpace);
     }
+
+    private static void QuadAt(RenderList l, Texture2D t, float x, float y, byte alpha = 255) =>
+        l.AddQuad(t, BlendMode.Alpha, new Vector2(x, y), new Vector2(x + 1, y), new Vector2(x + 1, y + 1), new Vector2(x, y + 1), Uv, new Color32(255, 255, 255, alpha));
+
+    private static RenderList OnePass()
+    {
+        var l = new RenderList();
+        l.Reset(100, 100);
+        l.BeginPass("p", false);
+        return l;
+    }
+
+    private static int[] Ordered(RenderList l)
+    {
+        var batcher = new RenderBatcher();
+        batcher.Build(l, l.Current!);
+        return batcher.Order.ToArray();
+    }
+
+    [Fact]
+    public void A_checkerboard_goes_out_as_one_run_per_texture()
+    {
+        // Tiles that only touch their neighbours may be drawn in any order.
+        Texture2D light = new(2, 2), dark = new(2, 2);
+        var l = OnePass();
+        for (int y = 0; y < 3; y++)
+            for (int x = 0; x < 3; x++)
+                QuadAt(l, (x + y) % 2 == 0 ? light : dark, x, y);
+        var order = Ordered(l);
+        Assert.Equal(new[] { 0, 2, 4, 6, 8, 1, 3, 5, 7 }, order);
+    }
+
+    [Fact]
+    public void An_item_never_moves_past_one_it_overlaps_or_past_text()
+    {
+        Texture2D a = new(2, 2), b = new(2, 2);
+        var l = OnePass();
+        QuadAt(l, a, 0, 0);
+        QuadAt(l, b, 0.5f, 0);    // over the first
+        QuadAt(l, a, 0.9f, 0);    // over the second: stays after it
+        QuadAt(l, b, 5, 5);
+        l.AddText("x", new Vector2(9, 9), 1f, new Color32(255, 255, 255, 255));
+        QuadAt(l, b, 7, 7);       // apart from everything, but after the text
+        Assert.Equal(new[] { 0, 1, 3, 2, 4, 5 }, Ordered(l));
+    }
+
+    [Fact]
+    public void Opaque_means_an_opaque_texture_at_full_alpha_with_alpha_blending()
+    {
+        var solid = new Texture2D(2, 2);
+        solid.PixelSpan.Fill(new Color32(10, 20, 30, 255));
+        solid.Apply();
+        var clear = new Texture2D(2, 2);
+        var l = OnePass();
+        QuadAt(l, solid, 0, 0);
+        QuadAt(l, clear, 4, 0);
+        QuadAt(l, solid, 2, 0, alpha: 254);
+        var batcher = new RenderBatcher();
+        batcher.Build(l, l.Current!);
+        Assert.Equal(new[] { true, false, false }, Enumerable.Range(0, 3).Select(batcher.IsOpaque));
+        Assert.Equal(Rect.MinMax(2, 0, 3, 1), batcher.Box(2));
+
+        // A change to the pixels is seen after Apply.
+        solid.PixelSpan[0] = new Color32(0, 0, 0, 0);
+        solid.Apply();
+        Assert.False(solid.isOpaque);
+    }
 }

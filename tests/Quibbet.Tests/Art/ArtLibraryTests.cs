@@ -38,13 +38,13 @@ public class ArtLibraryTests
     public void Every_piece_is_one_cell_centred_and_drawn(string piece)
     {
         var s = Pieces[piece]();
-        Assert.Equal(128, s.texture.width);
-        Assert.Equal(128, s.texture.height);
+        Assert.Equal(128, s.rect.width);
+        Assert.Equal(128, s.rect.height);
         Assert.Equal(new Vector2(0.5f, 0.5f), s.pivot);
         Assert.Equal(Vector2.One, s.size);
         Assert.Same(s, Pieces[piece]());
         // Something is painted, and not every pixel is solid (tiles are see-through, pieces have soft edges).
-        var px = s.texture.GetPixels32();
+        var px = s.CopyTexture().GetPixels32();
         Assert.Contains(px, p => p.a > 100);
         Assert.Contains(px, p => p.a < 255);
     }
@@ -52,7 +52,7 @@ public class ArtLibraryTests
     [Fact]
     public void The_six_jewels_differ_pairwise_in_colour_and_in_outline()
     {
-        var jewels = ArtLibrary.JewelColors.Select(c => ArtLibrary.Jewel(c).texture.GetPixels32()).ToArray();
+        var jewels = ArtLibrary.JewelColors.Select(c => ArtLibrary.Jewel(c).CopyTexture().GetPixels32()).ToArray();
         for (int i = 0; i < jewels.Length; i++)
             for (int j = i + 1; j < jewels.Length; j++)
             {
@@ -77,23 +77,23 @@ public class ArtLibraryTests
     [Fact]
     public void Counted_pieces_show_their_count()
     {
-        var crates = new[] { 1, 2, 3 }.Select(l => ArtLibrary.Crate(l).texture.GetPixels32()).ToArray();
+        var crates = new[] { 1, 2, 3 }.Select(l => ArtLibrary.Crate(l).CopyTexture().GetPixels32()).ToArray();
         Assert.NotEqual(crates[0], crates[1]);
         Assert.NotEqual(crates[1], crates[2]);
         // Counts outside the drawn range take the nearest picture.
         Assert.Same(ArtLibrary.Crate(1), ArtLibrary.Crate(0));
         Assert.Same(ArtLibrary.Crate(3), ArtLibrary.Crate(9));
-        Assert.NotEqual(ArtLibrary.Block("Wall", 2).texture.GetPixels32(), ArtLibrary.Block("Wall", 3).texture.GetPixels32());
-        Assert.NotEqual(ArtLibrary.Block("Wall", 2).texture.GetPixels32(), ArtLibrary.Block("Skull", 2).texture.GetPixels32());
+        Assert.NotEqual(ArtLibrary.Block("Wall", 2).CopyTexture().GetPixels32(), ArtLibrary.Block("Wall", 3).CopyTexture().GetPixels32());
+        Assert.NotEqual(ArtLibrary.Block("Wall", 2).CopyTexture().GetPixels32(), ArtLibrary.Block("Skull", 2).CopyTexture().GetPixels32());
         Assert.Same(ArtLibrary.Block("Wall", 99), ArtLibrary.Block("Wall", 250));
-        Assert.NotEqual(ArtLibrary.Creature("Ghost").texture.GetPixels32(), ArtLibrary.Creature("Bat").texture.GetPixels32());
+        Assert.NotEqual(ArtLibrary.Creature("Ghost").CopyTexture().GetPixels32(), ArtLibrary.Creature("Bat").CopyTexture().GetPixels32());
     }
 
     [Fact]
     public void Line_marks_run_along_their_direction()
     {
-        var (hw, hh) = OpaqueExtent(ArtLibrary.LineMark(true).texture);
-        var (vw, vh) = OpaqueExtent(ArtLibrary.LineMark(false).texture);
+        var (hw, hh) = OpaqueExtent(ArtLibrary.LineMark(true).CopyTexture());
+        var (vw, vh) = OpaqueExtent(ArtLibrary.LineMark(false).CopyTexture());
         Assert.True(hw > 2 * hh, $"horizontal mark is {hw} x {hh}");
         Assert.True(vh > 2 * vw, $"vertical mark is {vw} x {vh}");
     }
@@ -104,7 +104,8 @@ public class ArtLibraryTests
         var f = ArtLibrary.BoardFrame;
         Assert.Equal(new Vector2(0.5f, 0.5f), f.pivot);
         Assert.True(f.border.X > 0 && f.border.X == f.border.Y && f.border.Y == f.border.Z && f.border.Z == f.border.W);
-        var mid = f.texture.GetPixel(f.texture.width / 2, f.texture.height / 2);
+        var frame = f.CopyTexture();
+        var mid = frame.GetPixel(frame.width / 2, frame.height / 2);
         Assert.InRange(mid.a, 0.2f, 0.8f);
     }
 
@@ -136,11 +137,11 @@ public class ArtLibraryTests
         foreach (var name in ArtLibrary.BackgroundNames)
         {
             var s = ArtLibrary.Background(name);
-            Assert.Equal(540, s.texture.width);
-            Assert.Equal(960, s.texture.height);
+            Assert.Equal(540, s.rect.width);
+            Assert.Equal(960, s.rect.height);
             Assert.Equal(ArtLibrary.BackgroundWorldHeight, s.size.Y, 3);
-            Assert.All(s.texture.GetPixels32(), p => Assert.Equal(255, p.a));
-            means.Add(MeanColor(s.texture.GetPixels32()));
+            Assert.All(s.CopyTexture().GetPixels32(), p => Assert.Equal(255, p.a));
+            means.Add(MeanColor(s.CopyTexture().GetPixels32()));
         }
         for (int i = 0; i < means.Count; i++)
             for (int j = i + 1; j < means.Count; j++)

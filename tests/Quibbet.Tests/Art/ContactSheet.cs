@@ -17,7 +17,7 @@ internal sealed class ContactSheet
     /// <summary>Paints the sprite with its top-left at (left, top), shrunk by a whole factor.</summary>
     public void Put(Sprite s, int left, int top, int shrink = 1)
     {
-        var tex = s.texture;
+        var tex = s.CopyTexture();
         int w = tex.width / shrink, h = tex.height / shrink;
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
@@ -33,7 +33,7 @@ internal sealed class ContactSheet
     /// <summary>Paints the sprite scaled to w x h pixels with bilinear sampling, as the game's renderer would.</summary>
     public void PutScaled(Sprite s, float left, float top, float w, float h)
     {
-        var tex = s.texture;
+        var tex = s.CopyTexture();
         for (int y = (int)MathF.Floor(top); y < (int)MathF.Ceiling(top + h); y++)
             for (int x = (int)MathF.Floor(left); x < (int)MathF.Ceiling(left + w); x++)
             {

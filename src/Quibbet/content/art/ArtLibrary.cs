@@ -6,7 +6,8 @@ namespace Quibbet.Content.Art;
 /// <summary>
 /// Every board picture, drawn in code the first time it is asked for and kept. Pieces are 128 px
 /// at 128 pixels per unit, so one board cell is one world unit; all sprites pivot at their centre.
-/// Drawing is deterministic: the same call gives the same pixels on every run.
+/// Drawing is deterministic: the same call gives the same pixels on every run. The board's pieces, tiles,
+/// marks, covers and frame share atlas pages, so a board goes out in a few draws; backgrounds keep their own texture.
 /// </summary>
 public static class ArtLibrary
 {
@@ -23,6 +24,9 @@ public static class ArtLibrary
     public static IReadOnlyList<string> BackgroundNames { get; } = BackgroundArt.Names;
 
     private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new(StringComparer.Ordinal);
+
+    /// <summary>The pages the board's pictures are packed onto as they are drawn.</summary>
+    public static TextureAtlas BoardAtlas { get; } = new("Board art", 1024);
 
     /// <summary>The jewel for a colour tag; "orb" gives the colour bomb.</summary>
     public static Sprite Jewel(string colorTag)
@@ -49,9 +53,8 @@ public static class ArtLibrary
     /// <summary>A nine-slice frame to put behind and around the board (its centre stretches).</summary>
     public static Sprite BoardFrame => Cached("Cell/Frame", () =>
     {
-        var tex = CellArt.DrawFrame().ToTexture("Cell/Frame");
         float b = CellArt.FrameBorder;
-        return Sprite.Create(tex, new Rect(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), PiecePixelsPerUnit, new Vector4(b, b, b, b));
+        return BoardAtlas.Add(CellArt.DrawFrame().ToTexture("Cell/Frame"), PiecePixelsPerUnit, new Vector4(b, b, b, b));
     });
 
     public static Sprite Fruit => Piece("Piece/Fruit", PickupArt.DrawFruit);
@@ -126,7 +129,7 @@ public static class ArtLibrary
     }
 
     private static Sprite Piece(string key, Func<PaintCanvas> draw) =>
-        Cached(key, () => Sprite.Create(draw().ToTexture(key), PiecePixelsPerUnit));
+        Cached(key, () => BoardAtlas.Add(draw().ToTexture(key), PiecePixelsPerUnit));
 
     private static Sprite Cached(string key, Func<Sprite> make) =>
         Cache.GetOrAdd(key, k => new Lazy<Sprite>(() => { var s = make(); s.name = k; return s; }, LazyThreadSafetyMode.ExecutionAndPublication)).Value;

@@ -59,10 +59,13 @@ internal static class WidgetArt
 
     private static Brush Vertical(float top, float bottom, Color topColor, Color bottomColor) => Brushes.Vertical(top, bottom, Gradient.Of(topColor, bottomColor));
 
+    // The header's pictures share pages, so the header goes out in a few draws.
+    private static readonly TextureAtlas Atlas = new("Widgets", 1024);
+
     private static Sprite ToSprite(PaintCanvas cv, string name, float ppu = CanvasPpu, Vector4 border = default, Vector2? pivot = null)
     {
         var tex = cv.ToTexture(name);
-        return Sprite.Create(tex, new Rect(0, 0, tex.width, tex.height), pivot ?? new Vector2(0.5f, 0.5f), ppu, border);
+        return Atlas.Add(tex, new Rect(0, 0, tex.width, tex.height), pivot ?? new Vector2(0.5f, 0.5f), ppu, border);
     }
 
     private static Sprite HeaderPanel()

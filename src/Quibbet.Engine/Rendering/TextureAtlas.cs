@@ -1,0 +1,101 @@
+namespace Quibbet.Engine;
+
+/// <summary>
+/// Shared texture pages that many sprites sit on, so draws of different sprites can go out as one batch.
+/// Each picture is copied in with a gutter of its own edge pixels repeated, so filtering at a sprite's edge
+/// samples what a texture of its own (clamped) would give. Pictures that cannot share a page (repeating,
+/// another filter, larger than a page) keep their own texture. Safe to add to from any thread.
+/// </summary>
+public sealed class TextureAtlas
+{
+    /// <summary>Pixels of repeated edge around each picture; bilinear filtering reaches half a pixel out.</summary>
+    public const int Gutter = 2;
+
+    private readonly object _gate = new();
+    private readonly List<Texture2D> _pages = new();
+    private int _x, _y, _rowHeight;
+
+    public string name { get; }
+    public int pageSize { get; }
+    public FilterMode filterMode { get; }
+
+    public TextureAtlas(string name, int pageSize = 1024, FilterMode filterMode = FilterMode.Bilinear)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(pageSize, 4 * Gutter);
+        this.name = name;
+        this.pageSize = pageSize;
+        this.filterMode = filterMode;
+    }
+
+    /// <summary>The pages so far, in the order they were opened.</summary>
+    public IReadOnlyList<Texture2D> pages
+    {
+        get { lock (_gate) return _pages.ToArray(); }
+    }
+
+    /// <summary>The whole of <paramref name="source"/> as a centred sprite on a page.</summary>
+    public Sprite Add(Texture2D source, float pixelsPerUnit = 100f, Vector4 border = default) =>
+        Add(source, new Rect(0, 0, source.width, source.height), new Vector2(0.5f, 0.5f), pixelsPerUnit, border);
+
+    /// <summary>
+    /// Copies <paramref name="rect"/> of <paramref name="source"/> onto a page and returns a sprite of it there;
+    /// the source texture is not kept. A picture that cannot share a page comes back as a sprite of the source.
+    /// </summary>
+    public Sprite Add(Texture2D source, Rect rect, Vector2 pivot, float pixelsPerUnit = 100f, Vector4 border = default)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        int sx = (int)rect.x, sy = (int)rect.y, w = (int)rect.width, h = (int)rect.height;
+        bool whole = sx == rect.x && sy == rect.y && w == rect.width && h == rect.height
+            && sx >= 0 && sy >= 0 && w > 0 && h > 0 && sx + w <= source.width && sy + h <= source.height;
+        if (!whole || source.wrapMode != TextureWrapMode.Clamp || source.filterMode != filterMode
+            || w + 2 * Gutter > pageSize || h + 2 * Gutter > pageSize)
+            return Sprite.Create(source, rect, pivot, pixelsPerUnit, border);
+        lock (_gate)
+        {
+            var (page, x, y) = Place(w + 2 * Gutter, h + 2 * Gutter);
+            Copy(source, sx, sy, w, h, page, x, y);
+            page.Apply();
+            var s = Sprite.Create(page, new Rect(x + Gutter, y + Gutter, w, h), pivot, pixelsPerUnit, border);
+            s.name = source.name;
+            return s;
+        }
+    }
+
+    /// <summary>Finds room for a w x h block: rows fill left to right, bottom to top; a full page opens the next.</summary>
+    private (Texture2D page, int x, int y) Place(int w, int h)
+    {
+        if (_pages.Count > 0 && _x + w > pageSize)
+        {
+            _x = 0;
+            _y += _rowHeight;
+            _rowHeight = 0;
+        }
+        if (_pages.Count == 0 || _y + h > pageSize)
+        {
+            _pages.Add(new Texture2D(pageSize, pageSize) { name = $"{name} {_pages.Count + 1}", filterMode = filterMode });
+            _x = _y = _rowHeight = 0;
+        }
+        var at = (_pages[^1], _x, _y);
+        _x += w;
+        _rowHeight = Math.Max(_rowHeight, h);
+        return at;
+    }
+
+    private static void Copy(Texture2D source, int sx, int sy, int w, int h, Texture2D page, int px, int py)
+    {
+        var src = source.Pixels;
+        var dst = page.PixelSpan;
+        int sw = source.width, pw = page.width;
+        for (int y = -Gutter; y < h + Gutter; y++)
+        {
+            int from = (sy + Math.Clamp(y, 0, h - 1)) * sw + sx;
+            int to = (py + Gutter + y) * pw + px + Gutter;
+            src.Slice(from, w).CopyTo(dst.Slice(to, w));
+            for (int g = 1; g <= Gutter; g++)
+            {
+                dst[to - g] = src[from];
+                dst[to + w - 1 + g] = src[from + w - 1];
+            }
+        }
+    }
+}

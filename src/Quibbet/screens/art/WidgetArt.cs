@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Quibbet.Content.Art.Paint;
 using static Quibbet.Content.Art.Paint.ColorOps;
 
@@ -160,7 +161,7 @@ internal static class WidgetArt
         var cv = new PaintCanvas(128, 128);
         var c = cv.Center;
         // Eight soft rays: the radius swells with the angle.
-        var rays = new Shape(new Rect(0, 0, 128, 128), (x, y) =>
+        var rays = new Shape(new Rect(0, 0, 128, 128), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float dx = x - c.X, dy = y - c.Y;
             float ray = 0.5f + 0.5f * MathF.Cos(MathF.Atan2(dy, dx) * 8f);

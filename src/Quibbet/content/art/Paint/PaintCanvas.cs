@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quibbet.Content.Art.Paint;
 
 /// <summary>
@@ -35,7 +37,7 @@ public sealed class PaintCanvas
     public void Fill(Shape shape, Brush brush, float feather = 1f, Blend blend = Blend.Over)
     {
         float inv = 1f / MathF.Max(feather, 1e-3f);
-        Paint(Grow(shape.Bounds, feather), (x, y) =>
+        Paint(Grow(shape.Bounds, feather), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float cov = Math.Clamp(0.5f - shape.Distance(x, y) * inv, 0f, 1f);
             return cov <= 0f ? 0f : cov;
@@ -50,7 +52,7 @@ public sealed class PaintCanvas
     public void Glow(Shape shape, Color color, float radius, Blend blend = Blend.Over)
     {
         float k = 1f / MathF.Max(radius, 1e-3f);
-        Paint(Grow(shape.Bounds, radius * 2.5f), (x, y) =>
+        Paint(Grow(shape.Bounds, radius * 2.5f), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float d = shape.Distance(x, y);
             if (d <= 0f) return 1f;
@@ -65,39 +67,43 @@ public sealed class PaintCanvas
         int x0 = Math.Max(0, (int)MathF.Floor(bounds.xMin)), y0 = Math.Max(0, (int)MathF.Floor(bounds.yMin));
         int x1 = Math.Min(Width, (int)MathF.Ceiling(bounds.xMax) + 1), y1 = Math.Min(Height, (int)MathF.Ceiling(bounds.yMax) + 1);
         if (x0 >= x1 || y0 >= y1) return;
-        Parallel.For(y0, y1, y =>
+        Parallel.For(y0, y1, y => PaintRow(y, x0, x1, coverage, brush, blend));
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void PaintRow(int y, int x0, int x1, Func<float, float, float> coverage, Brush brush, Blend blend)
+    {
+        float py = y + 0.5f;
+        var row = _px.AsSpan(y * Width, Width);
+        for (int x = x0; x < x1; x++)
         {
-            float py = y + 0.5f;
-            int row = y * Width;
-            for (int x = x0; x < x1; x++)
+            float px = x + 0.5f;
+            float cov = coverage(px, py);
+            if (cov <= 0f) continue;
+            var c = brush(px, py);
+            float a = Math.Clamp(c.a, 0f, 1f) * cov;
+            if (a <= 0f) continue;
+            ref var d = ref row[x];
+            var s = new Vector4(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
+            switch (blend)
             {
-                float px = x + 0.5f;
-                float cov = coverage(px, py);
-                if (cov <= 0f) continue;
-                var c = brush(px, py);
-                float a = Math.Clamp(c.a, 0f, 1f) * cov;
-                if (a <= 0f) continue;
-                ref var d = ref _px[row + x];
-                var s = new Vector4(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
-                switch (blend)
-                {
-                    case Blend.Over:
-                        d = s + d * (1f - a);
-                        break;
-                    case Blend.Atop:
-                        // Source-atop: covers the colour by its own alpha, keeps the alpha below.
-                        d = new Vector4(s.X * d.W + d.X * (1f - a), s.Y * d.W + d.Y * (1f - a), s.Z * d.W + d.Z * (1f - a), d.W);
-                        break;
-                    case Blend.Add:
-                        d = Vector4.Min(d + s, new Vector4(1f, 1f, 1f, 1f));
-                        d.X = MathF.Min(d.X, d.W); d.Y = MathF.Min(d.Y, d.W); d.Z = MathF.Min(d.Z, d.W);
-                        break;
-                }
+                case Blend.Over:
+                    d = s + d * (1f - a);
+                    break;
+                case Blend.Atop:
+                    // Source-atop: covers the colour by its own alpha, keeps the alpha below.
+                    d = new Vector4(s.X * d.W + d.X * (1f - a), s.Y * d.W + d.Y * (1f - a), s.Z * d.W + d.Z * (1f - a), d.W);
+                    break;
+                case Blend.Add:
+                    d = Vector4.Min(d + s, new Vector4(1f, 1f, 1f, 1f));
+                    d.X = MathF.Min(d.X, d.W); d.Y = MathF.Min(d.Y, d.W); d.Z = MathF.Min(d.Z, d.W);
+                    break;
             }
-        });
+        }
     }
 
     /// <summary>Paints another canvas over this one with its top-left corner at (dx, dy).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(PaintCanvas src, int dx, int dy, float opacity = 1f)
     {
         for (int y = 0; y < src.Height; y++)
@@ -116,6 +122,7 @@ public sealed class PaintCanvas
     }
 
     /// <summary>A copy turned a quarter clockwise.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PaintCanvas RotatedClockwise()
     {
         var r = new PaintCanvas(Height, Width);
@@ -129,6 +136,7 @@ public sealed class PaintCanvas
     /// Straight-alpha 8-bit texture; canvas row 0 (top) becomes the texture's top row. Fully clear pixels
     /// next to painted ones take their neighbours' colour, so filtering a scaled sprite leaves no dark fringe.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Texture2D ToTexture(string name)
     {
         var tex = new Texture2D(Width, Height) { name = name, filterMode = FilterMode.Bilinear };
@@ -144,6 +152,7 @@ public sealed class PaintCanvas
         return tex;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Color32[] Bleed(Color32[] src)
     {
         var dst = (Color32[])src.Clone();

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using Quibbet.Board;
 using Raylib_cs;
 
 namespace Quibbet.Desktop;
@@ -55,6 +57,20 @@ internal static class DesktopApp
         return x11 || wayland ? null : "DISPLAY and WAYLAND_DISPLAY are unset";
     }
 
+    /// <summary>
+    /// A scripted run says when the board first takes a swipe, so start-up can be timed from outside
+    /// (the frame number repeats under --seed; run with --frames at that number to stop right there).
+    /// </summary>
+    private static bool ReportFirstPlayableFrame(GameHost host, int frame)
+    {
+        bool playable = false;
+        host.RunOnMainThread(() => playable = GameManager.current is { } gm && gm.CanProcessInput());
+        if (!playable) return false;
+        var sinceStart = DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        Console.WriteLine(FormattableString.Invariant($"First playable frame: {frame}, {sinceStart.TotalSeconds:F3} s after process start"));
+        return true;
+    }
+
     private static int Loop(LaunchOptions options, HostOptions hostOptions)
     {
         // Escape is the game's back key, not a way out of the window.
@@ -83,7 +99,7 @@ internal static class DesktopApp
         if (!Program.StartGame(host, options)) return Program.ExitBadArguments;
 
         int failures = 0, frame = 0, fps = -2, vsync = -1;
-        bool focused = true, minimized = false;
+        bool focused = true, minimized = false, playableReported = frames is null;
         while (true)
         {
             if (Raylib.WindowShouldClose()) break;
@@ -129,6 +145,7 @@ internal static class DesktopApp
             if (last && frames is not null) LayoutReport.Print(area);
             if (last && options.Screenshot is not null && !Screenshot.Save(options.Screenshot)) failures++;
             Raylib.EndDrawing();
+            if (!playableReported) playableReported = ReportFirstPlayableFrame(host, frame);
             if (last) break;
         }
         if (!host.QuitRequested) host.Quit();

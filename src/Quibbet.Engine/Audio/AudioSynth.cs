@@ -120,11 +120,16 @@ public static class AudioSynth
     }
 
     /// <summary>A mono clip of the buffer; samples beyond -1..1 are clipped.</summary>
-    public static AudioClip ToClip(string name, float[] data, int sampleRate = SampleRate)
+    public static AudioClip ToClip(string name, float[] data, int sampleRate = SampleRate) => new(name, Clipped(data), sampleRate, 1);
+
+    /// <summary>A mono clip synthesized by <paramref name="make"/> the first time it is played, so start-up waits for none.</summary>
+    public static AudioClip ToClip(string name, Func<float[]> make, int sampleRate = SampleRate) => new(name, () => Clipped(make()), sampleRate, 1);
+
+    private static float[] Clipped(float[] data)
     {
         var samples = new float[data.Length];
         for (int i = 0; i < data.Length; i++)
             samples[i] = float.IsNaN(data[i]) ? 0f : Math.Clamp(data[i], -1f, 1f);
-        return new AudioClip(name, samples, sampleRate, 1);
+        return samples;
     }
 }

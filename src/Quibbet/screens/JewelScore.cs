@@ -9,7 +9,7 @@ public class JewelScore : Behaviour
     public const float ShowSeconds = 1f;
 
     /// <summary>Number pictures: index 0 for 10 points, 1 for 20, and so on.</summary>
-    public Sprite?[] scores = Array.Empty<Sprite?>();
+    public IReadOnlyList<Sprite?> scores = Array.Empty<Sprite?>();
     public SpriteRenderer? spriteRenderer;
     public Vector3 defaultSize = Vector3.One;
     public Transform? MyTransform;
@@ -35,8 +35,8 @@ public class JewelScore : Behaviour
 
     public void setScore(int score)
     {
-        if (scores.Length == 0 || !spriteRenderer) return;
-        spriteRenderer!.sprite = scores[PictureIndex(score, scores.Length)];
+        if (scores.Count == 0 || !spriteRenderer) return;
+        spriteRenderer!.sprite = scores[PictureIndex(score, scores.Count)];
     }
 
     public void Destroy()

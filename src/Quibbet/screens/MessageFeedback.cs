@@ -22,7 +22,7 @@ public class MessageFeedback : Behaviour
 
     public GameObject? messageObject;
     public Camera? gameCamera;
-    public Sprite?[] messages = Array.Empty<Sprite?>();
+    public IReadOnlyList<Sprite?> messages = Array.Empty<Sprite?>();
     public AudioClip?[] MessageSounds = Array.Empty<AudioClip?>();
     public SpriteRenderer? mySpriteRenderer;
 
@@ -54,8 +54,8 @@ public class MessageFeedback : Behaviour
         if (messageObject) messageObject!.SetActive(true);
         adjustCamera();
 
-        int index = PictureIndex(level, messages.Length);
-        if (mySpriteRenderer && index < messages.Length) mySpriteRenderer!.sprite = messages[index];
+        int index = PictureIndex(level, messages.Count);
+        if (mySpriteRenderer && index < messages.Count) mySpriteRenderer!.sprite = messages[index];
         (_myObject ?? gameObject).SetActive(true);
 
         if (index < MessageSounds.Length && MessageSounds[index] is { } clip)

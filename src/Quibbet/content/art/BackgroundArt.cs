@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quibbet.Content.Art.Paint;
 
 namespace Quibbet.Content.Art;
@@ -62,12 +63,12 @@ internal static partial class BackgroundArt
     private static void Clouds(PaintCanvas cv, Palette pal, float top, float bottom)
     {
         float mid = (top + bottom) * 0.5f, half = (bottom - top) * 0.5f;
-        cv.Paint(Rect.MinMax(0, top - 40f, Width, bottom + 40f), (x, y) =>
+        cv.Paint(Rect.MinMax(0, top - 40f, Width, bottom + 40f), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float band = 1f - MathF.Min(1f, MathF.Abs(y - mid) / (half + 40f));
             float n = Noise.Fbm(x / 170f + pal.Seed * 0.13f, y / 55f, 4);
             return Math.Clamp((n - 0.52f) * 6f, 0f, 1f) * band;
-        }, (x, y) => pal.Cloud.Shade(1f - 0.12f * Math.Clamp((y - top) / (bottom - top), 0f, 1f)));
+        }, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => pal.Cloud.Shade(1f - 0.12f * Math.Clamp((y - top) / (bottom - top), 0f, 1f)));
     }
 
     /// <summary>A height line sampled once per column: silhouettes are filled against it.</summary>

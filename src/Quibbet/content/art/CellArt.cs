@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quibbet.Content.Art.Paint;
 
 namespace Quibbet.Content.Art;
@@ -30,7 +31,7 @@ internal static class CellArt
         var inner = outer.Expand(-9f);
         cv.Glow(outer.Subtract(inner), new Color(0f, 0f, 0.05f, 0.35f), 3f);
         // The middle stays see-through so the landscape shows between the tiles.
-        cv.Fill(inner, (x, y) =>
+        cv.Fill(inner, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float depth = Math.Clamp(-inner.Distance(x, y) / 14f, 0f, 1f);
             return new Color(0.04f, 0.06f, 0.16f, 0.72f - 0.32f * depth);

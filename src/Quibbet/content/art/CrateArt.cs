@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quibbet.Content.Art.Paint;
 
 namespace Quibbet.Content.Art;
@@ -17,7 +18,7 @@ internal static class CrateArt
             box = box.Subtract(Shape.Polygon(new[] { new Vector2(122f, 84f), new Vector2(104f, 104f), new Vector2(112f, 124f), new Vector2(124f, 124f) }).Expand(1f));
         Ornament.DropShadow(cv, box, 4f);
         var wood = Gradient.Of(ColorOps.Rgb(0xE2A864), ColorOps.Rgb(0xA8682E));
-        Brush grain = (x, y) =>
+        Brush grain = [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             var c = wood.Evaluate(y / Size);
             float n = Noise.Fbm(x / 40f + 5f, y / 4.5f, 3);
@@ -34,7 +35,7 @@ internal static class CrateArt
         {
             var p = part.Intersect(box);
             cv.Fill(p.Translate(new Vector2(0f, 2f)), new Color(0.15f, 0.07f, 0f, 0.55f), 2.5f, Blend.Atop);
-            cv.Fill(p, (x, y) => grain(x, y).Tint(0.12f), 1f, Blend.Atop);
+            cv.Fill(p, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => grain(x, y).Tint(0.12f), 1f, Blend.Atop);
             cv.Stroke(p, 1.6f, ColorOps.Rgb(0x4A260A).Alpha(0.9f), Blend.Atop);
         }
         cv.Stroke(box.Expand(-2f), 1.5f, Color.white.Alpha(0.3f), Blend.Atop);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quibbet.Content.Art.Paint;
 
 namespace Quibbet.Content.Art;
@@ -85,7 +86,7 @@ internal static class JewelArt
             facets[k] = crown.Evaluate(0.5f + 0.5f * (MathF.Cos(a) * Light.X + MathF.Sin(a) * Light.Y));
         }
         Color Facet(int k) => facets[((k % n) + n) % n];
-        return (x, y) =>
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float dx = x - C.X, dy = y - C.Y;
             float r = MathF.Sqrt(dx * dx + dy * dy);
@@ -113,9 +114,9 @@ internal static class JewelArt
         cv.Fill(ball, Brushes.Radial(C + new Vector2(-14f, -18f), 72f, new Gradient(
             (0f, ColorOps.Rgb(0x6A58A8)), (0.4f, ColorOps.Rgb(0x2A1E4C)), (0.8f, ColorOps.Rgb(0x0C0818)), (1f, ColorOps.Rgb(0x050308)))));
         // A rainbow sheen along the rim.
-        Brush rainbow = (x, y) => Color.HSVToRGB(MathF.Atan2(y - C.Y, x - C.X) / MathF.Tau, 0.75f, 1f);
-        cv.Stroke(Shape.Circle(C, 45.5f), 4f, (x, y) => rainbow(x, y).Alpha(0.55f), Blend.Atop);
-        cv.Fill(Shape.Circle(C, 38f).Subtract(Shape.Circle(C + new Vector2(-4f, -5f), 36f)), (x, y) => rainbow(x, y).Alpha(0.35f), 2f, Blend.Atop);
+        Brush rainbow = [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => Color.HSVToRGB(MathF.Atan2(y - C.Y, x - C.X) / MathF.Tau, 0.75f, 1f);
+        cv.Stroke(Shape.Circle(C, 45.5f), 4f, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => rainbow(x, y).Alpha(0.55f), Blend.Atop);
+        cv.Fill(Shape.Circle(C, 38f).Subtract(Shape.Circle(C + new Vector2(-4f, -5f), 36f)), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => rainbow(x, y).Alpha(0.35f), 2f, Blend.Atop);
         var rng = new System.Random(31);
         for (int i = 0; i < 11; i++)
         {

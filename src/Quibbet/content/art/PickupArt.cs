@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Quibbet.Content.Art.Paint;
 
 namespace Quibbet.Content.Art;
@@ -84,7 +85,7 @@ internal static class PickupArt
         cv.Fill(stalk, ColorOps.Rgb(0x7A5028));
         cv.Fill(cap.Expand(2f), ColorOps.Rgb(0x3A2008));
         var capFill = Brushes.Vertical(30f, 76f, Gradient.Of(ColorOps.Rgb(0xB08050), ColorOps.Rgb(0x6A4420)));
-        cv.Fill(cap, (x, y) =>
+        cv.Fill(cap, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             // Woven scales: a diagonal cross-hatch.
             float u = (x + y) / 8f, v = (x - y) / 8f;

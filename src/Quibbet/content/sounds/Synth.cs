@@ -85,5 +85,6 @@ internal static class Synth
         return data;
     }
 
-    public static AudioClip Clip(string name, float[] data, float peak = 0.8f) => AudioSynth.ToClip(name, Finish(data, peak));
+    /// <summary>A clip synthesized when first played.</summary>
+    public static AudioClip Clip(string name, Func<float[]> make, float peak = 0.8f) => AudioSynth.ToClip(name, () => Finish(make(), peak));
 }

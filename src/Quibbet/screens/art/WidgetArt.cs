@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Quibbet.Content.Art.Paint;
 using static Quibbet.Content.Art.Paint.ColorOps;
 
@@ -12,6 +13,8 @@ internal static class WidgetArt
     private static readonly Color Gold = Rgb(0xFFC83A), GoldLight = Rgb(0xFFF0A0), GoldDark = Rgb(0xC07818);
     private static readonly Color Ink = Rgb(0x2A1A3A);
 
+    public static readonly ImmutableArray<string> PraiseWords = ["GOOD!", "NICE!", "GREAT!", "SWEET!", "SUPER!", "AWESOME!", "AMAZING!", "LEGENDARY!"];
+
     private static readonly Lazy<Sprite> _headerPanel = new(HeaderPanel);
     private static readonly Lazy<Sprite> _plate = new(Plate);
     private static readonly Lazy<Sprite> _badge = new(Badge);
@@ -23,8 +26,6 @@ internal static class WidgetArt
     private static readonly Lazy<Sprite> _idolOff = new(() => IdolPicture(false));
     private static readonly Lazy<Sprite> _burst = new(Burst);
     private static readonly Lazy<Sprite[]> _hand = new(HandFrames);
-    private static readonly Lazy<Sprite[]> _praise = new(PraisePictures);
-    private static readonly Lazy<Sprite[]> _points = new(PointPictures);
     private static readonly Lazy<Sprite> _ribbon = new(Ribbon);
 
     public static Sprite HeaderPanelSprite => _headerPanel.Value;
@@ -39,13 +40,11 @@ internal static class WidgetArt
     public static Sprite BurstSprite => _burst.Value;
     /// <summary>The hand at rest and pressing.</summary>
     public static Sprite[] Hand => _hand.Value;
-    /// <summary>The praise pictures, index 0..7, mildest first.</summary>
-    public static Sprite[] Praise => _praise.Value;
-    /// <summary>The floating points: index 0 for 10, 1 for 20, up to 1000.</summary>
-    public static Sprite[] Points => _points.Value;
+    /// <summary>The praise pictures, index 0..7, mildest first; each painted when first shown.</summary>
+    public static LazySprites Praise { get; } = new(PraiseWords.Length, PraisePicture);
+    /// <summary>The floating points: index 0 for 10, 1 for 20, up to 1000; each painted when first shown.</summary>
+    public static LazySprites Points { get; } = new(100, PointPicture);
     public static Sprite RibbonSprite => _ribbon.Value;
-
-    public static readonly ImmutableArray<string> PraiseWords = ["GOOD!", "NICE!", "GREAT!", "SWEET!", "SUPER!", "AWESOME!", "AMAZING!", "LEGENDARY!"];
 
     // Pictures are drawn in canvas pixels, y growing downward.
     private static Shape Box(float x0, float y0, float x1, float y1, float radius) => Shape.RoundedRect(Rect.MinMax(x0, y0, x1, y1), radius);
@@ -165,7 +164,7 @@ internal static class WidgetArt
         var cv = new PaintCanvas(128, 128);
         var c = cv.Center;
         // Eight soft rays: the radius swells with the angle.
-        var rays = new Shape(new Rect(0, 0, 128, 128), (x, y) =>
+        var rays = new Shape(new Rect(0, 0, 128, 128), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             float dx = x - c.X, dy = y - c.Y;
             float ray = 0.5f + 0.5f * MathF.Cos(MathF.Atan2(dy, dx) * 8f);
@@ -220,29 +219,20 @@ internal static class WidgetArt
         return ToSprite(cv, pressed ? "Hint hand pressed" : "Hint hand", 140f, pivot: new Vector2(tip.X / size, (size - tip.Y) / size));
     }
 
-    private static Sprite[] PraisePictures()
-    {
-        var palettes = new (uint bottom, uint top)[]
-        {
-            (0x2E9E3E, 0xB8F55A), (0x1E7FD0, 0x8FE0FF), (0xE0600A, 0xFFD84A), (0xD0306A, 0xFFA0D0),
-            (0x7A2AD0, 0xD0A0FF), (0xE03A1A, 0xFFC04A), (0x10A0A0, 0x9BFFF0), (0xC08000, 0xFFF6A0),
-        };
-        var sprites = new Sprite[PraiseWords.Length];
-        for (int i = 0; i < sprites.Length; i++)
-            sprites[i] = ToSprite(StrokeFont.Word(PraiseWords[i], 14f, 1.05f, Rgb(palettes[i].bottom), Rgb(palettes[i].top), Rgb(0x2A1640)), "Praise " + i);
-        return sprites;
-    }
+    private static readonly ImmutableArray<(uint bottom, uint top)> PraisePalettes =
+    [
+        (0x2E9E3E, 0xB8F55A), (0x1E7FD0, 0x8FE0FF), (0xE0600A, 0xFFD84A), (0xD0306A, 0xFFA0D0),
+        (0x7A2AD0, 0xD0A0FF), (0xE03A1A, 0xFFC04A), (0x10A0A0, 0x9BFFF0), (0xC08000, 0xFFF6A0),
+    ];
 
-    private static Sprite[] PointPictures()
+    private static Sprite PraisePicture(int i) =>
+        ToSprite(StrokeFont.Word(PraiseWords[i], 14f, 1.05f, Rgb(PraisePalettes[i].bottom), Rgb(PraisePalettes[i].top), Rgb(0x2A1640)), "Praise " + i);
+
+    private static Sprite PointPicture(int i)
     {
-        var sprites = new Sprite[100];
-        for (int i = 0; i < sprites.Length; i++)
-        {
-            int points = (i + 1) * 10;
-            var word = StrokeFont.Word(points.ToString(CultureInfo.InvariantCulture), 4.8f, 0.95f, Rgb(0xFFB020), Rgb(0xFFFBE0), Rgb(0x3A1A08));
-            sprites[i] = ToSprite(word, "Points " + points);
-        }
-        return sprites;
+        int points = (i + 1) * 10;
+        var word = StrokeFont.Word(points.ToString(CultureInfo.InvariantCulture), 4.8f, 0.95f, Rgb(0xFFB020), Rgb(0xFFFBE0), Rgb(0x3A1A08));
+        return ToSprite(word, "Points " + points);
     }
 
     private static Sprite Ribbon()

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quibbet.Content.Art.Paint;
 
 /// <summary>Colour stops along 0..1, blended in straight alpha.</summary>
@@ -16,6 +18,7 @@ public sealed class Gradient
 
     public static Gradient Of(Color from, Color to) => new((0f, from), (1f, to));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Color Evaluate(float t)
     {
         if (!(t > _at[0])) return _colors[0];

@@ -1,9 +1,13 @@
+using System.Buffers;
+using System.Runtime.CompilerServices;
+
 namespace Quibbet.Content.Art.Paint;
 
 /// <summary>
 /// A floating-point RGBA picture (premultiplied alpha, y growing downward, pixel centres at +0.5)
-/// that shapes are filled into and that ends as a texture. Rows are filled in parallel; every
-/// pixel depends only on its own inputs, so the result is the same on every run.
+/// that shapes are filled into and that ends as a texture. A fill works a row at a time (the shape's distances
+/// for the row, then coverage, brush and blend), large fills hand rows out in parallel; every pixel depends
+/// only on its own inputs, so the result is the same on every run and on any number of threads.
 /// </summary>
 public sealed class PaintCanvas
 {
@@ -35,11 +39,7 @@ public sealed class PaintCanvas
     public void Fill(Shape shape, Brush brush, float feather = 1f, Blend blend = Blend.Over)
     {
         float inv = 1f / MathF.Max(feather, 1e-3f);
-        Paint(Grow(shape.Bounds, feather), (x, y) =>
-        {
-            float cov = Math.Clamp(0.5f - shape.Distance(x, y) * inv, 0f, 1f);
-            return cov <= 0f ? 0f : cov;
-        }, brush, blend);
+        Rows(Grow(shape.Bounds, feather), shape, new Feathered(inv), brush, blend);
     }
 
     public void Stroke(Shape shape, float width, Color color, Blend blend = Blend.Over) => Fill(shape.Outline(width * 0.5f), color, 1f, blend);
@@ -50,34 +50,152 @@ public sealed class PaintCanvas
     public void Glow(Shape shape, Color color, float radius, Blend blend = Blend.Over)
     {
         float k = 1f / MathF.Max(radius, 1e-3f);
-        Paint(Grow(shape.Bounds, radius * 2.5f), (x, y) =>
-        {
-            float d = shape.Distance(x, y);
-            if (d <= 0f) return 1f;
-            float t = d * k;
-            return MathF.Exp(-t * t * 1.2f);
-        }, Brushes.Solid(color), blend);
+        Rows(Grow(shape.Bounds, radius * 2.5f), shape, new Glowing(k), Brushes.Solid(color), blend);
     }
 
     /// <summary>The core: coverage times the brush, composited by the blend, over the given bounds.</summary>
     public void Paint(Rect bounds, Func<float, float, float> coverage, Brush brush, Blend blend = Blend.Over)
     {
-        int x0 = Math.Max(0, (int)MathF.Floor(bounds.xMin)), y0 = Math.Max(0, (int)MathF.Floor(bounds.yMin));
-        int x1 = Math.Min(Width, (int)MathF.Ceiling(bounds.xMax) + 1), y1 = Math.Min(Height, (int)MathF.Ceiling(bounds.yMax) + 1);
-        if (x0 >= x1 || y0 >= y1) return;
-        Parallel.For(y0, y1, y =>
+        if (!Span(bounds, out int x0, out int x1, out int y0, out int y1)) return;
+        EachRow(x0, x1, y0, y1, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
+            using var row = new Row(x0, x1, y);
+            var cov = row.Coverage;
+            // A hand-written coverage is asked point by point.
+            for (int i = 0; i < cov.Length; i++) cov[i] = coverage(row.Xs[i], row.Ys[i]);
+            Composite(row, brush, blend);
+        });
+    }
+
+    // How a distance becomes coverage: a feathered edge, or a glow that fades outside.
+    private interface ICoverage { float Of(float d); }
+
+    private readonly record struct Feathered(float Inv) : ICoverage
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public float Of(float d)
+        {
+            float cov = Math.Clamp(0.5f - d * Inv, 0f, 1f);
+            return cov <= 0f ? 0f : cov;
+        }
+    }
+
+    private readonly record struct Glowing(float K) : ICoverage
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public float Of(float d)
+        {
+            if (d <= 0f) return 1f;
+            float t = d * K;
+            return MathF.Exp(-t * t * 1.2f);
+        }
+    }
+
+    /// <summary>A shape painted a row at a time: its distances for the whole row, then coverage, brush and blend.</summary>
+    private void Rows<T>(Rect bounds, Shape shape, T coverage, Brush brush, Blend blend) where T : struct, ICoverage
+    {
+        if (!Span(bounds, out int x0, out int x1, out int y0, out int y1)) return;
+        EachRow(x0, x1, y0, y1, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
+        {
+            using var row = new Row(x0, x1, y);
+            var cov = row.Coverage;
+            shape.Distances(row.Xs, row.Ys, cov);
+            for (int i = 0; i < cov.Length; i++) cov[i] = coverage.Of(cov[i]);
+            Composite(row, brush, blend);
+        });
+    }
+
+    // Below this many pixels a fill is quicker on one thread than handing rows out.
+    private const int ParallelPixels = 1 << 15;
+    private const int RowsPerTask = 32;
+
+    /// <summary>Runs the rows y0..y1 (each pixel depends only on its own inputs, so any split paints the same).</summary>
+    private static void EachRow(int x0, int x1, int y0, int y1, Action<int> paintRow)
+    {
+        if ((x1 - x0) * (y1 - y0) < ParallelPixels)
+        {
+            for (int y = y0; y < y1; y++) paintRow(y);
+            return;
+        }
+        int tasks = (y1 - y0 + RowsPerTask - 1) / RowsPerTask;
+        Parallel.For(0, tasks, t =>
+        {
+            int end = Math.Min(y1, y0 + (t + 1) * RowsPerTask);
+            for (int y = y0 + t * RowsPerTask; y < end; y++) paintRow(y);
+        });
+    }
+
+    private bool Span(Rect bounds, out int x0, out int x1, out int y0, out int y1)
+    {
+        x0 = Math.Max(0, (int)MathF.Floor(bounds.xMin));
+        y0 = Math.Max(0, (int)MathF.Floor(bounds.yMin));
+        x1 = Math.Min(Width, (int)MathF.Ceiling(bounds.xMax) + 1);
+        y1 = Math.Min(Height, (int)MathF.Ceiling(bounds.yMax) + 1);
+        return x0 < x1 && y0 < y1;
+    }
+
+    /// <summary>The pixel centres of one row from x0 up to x1, and room for their coverage.</summary>
+    private readonly ref struct Row
+    {
+        private readonly Scratch _xs, _ys, _cov;
+        public readonly int X0, Y;
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+
+        public Row(int x0, int x1, int y)
+        {
+            X0 = x0;
+            Y = y;
+            int n = x1 - x0;
+            _xs = new Scratch(n);
+            _ys = new Scratch(n);
+            _cov = new Scratch(n);
             float py = y + 0.5f;
-            int row = y * Width;
-            for (int x = x0; x < x1; x++)
+            for (int i = 0; i < n; i++)
             {
-                float px = x + 0.5f;
-                float cov = coverage(px, py);
-                if (cov <= 0f) continue;
-                var c = brush(px, py);
-                float a = Math.Clamp(c.a, 0f, 1f) * cov;
+                _xs.Span[i] = x0 + i + 0.5f;
+                _ys.Span[i] = py;
+            }
+        }
+
+        public Span<float> Xs => _xs.Span;
+        public Span<float> Ys => _ys.Span;
+        public Span<float> Coverage => _cov.Span;
+
+        public void Dispose()
+        {
+            _cov.Dispose();
+            _ys.Dispose();
+            _xs.Dispose();
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Composite(in Row row, Brush brush, Blend blend)
+    {
+        var cov = row.Coverage;
+        int first = 0, last = cov.Length - 1;
+        while (first <= last && cov[first] <= 0f) first++;
+        while (last >= first && cov[last] <= 0f) last--;
+        if (first > last) return;
+        int n = last - first + 1;
+        var colors = ArrayPool<Color>.Shared.Rent(n);
+        try
+        {
+            // Built-in brushes fill the covered stretch of the row in one call; others are asked pixel by pixel.
+            if (brush.Target is IRowBrush rows) rows.Row(row.Xs.Slice(first, n), row.Ys.Slice(first, n), cov.Slice(first, n), colors.AsSpan(0, n));
+            else
+                for (int i = 0; i < n; i++)
+                    if (!(cov[first + i] <= 0f)) colors[i] = brush(row.Xs[first + i], row.Ys[first + i]);
+            var px = _px.AsSpan(row.Y * Width + row.X0 + first, n);
+            for (int i = 0; i < n; i++)
+            {
+                float c0 = cov[first + i];
+                if (c0 <= 0f) continue;
+                var c = colors[i];
+                float a = Math.Clamp(c.a, 0f, 1f) * c0;
                 if (a <= 0f) continue;
-                ref var d = ref _px[row + x];
+                ref var d = ref px[i];
                 var s = new Vector4(Math.Clamp(c.r, 0f, 1f) * a, Math.Clamp(c.g, 0f, 1f) * a, Math.Clamp(c.b, 0f, 1f) * a, a);
                 switch (blend)
                 {
@@ -94,10 +212,15 @@ public sealed class PaintCanvas
                         break;
                 }
             }
-        });
+        }
+        finally
+        {
+            ArrayPool<Color>.Shared.Return(colors);
+        }
     }
 
     /// <summary>Paints another canvas over this one with its top-left corner at (dx, dy).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Draw(PaintCanvas src, int dx, int dy, float opacity = 1f)
     {
         for (int y = 0; y < src.Height; y++)
@@ -116,6 +239,7 @@ public sealed class PaintCanvas
     }
 
     /// <summary>A copy turned a quarter clockwise.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PaintCanvas RotatedClockwise()
     {
         var r = new PaintCanvas(Height, Width);
@@ -129,6 +253,7 @@ public sealed class PaintCanvas
     /// Straight-alpha 8-bit texture; canvas row 0 (top) becomes the texture's top row. Fully clear pixels
     /// next to painted ones take their neighbours' colour, so filtering a scaled sprite leaves no dark fringe.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Texture2D ToTexture(string name)
     {
         var tex = new Texture2D(Width, Height) { name = name, filterMode = FilterMode.Bilinear };
@@ -144,6 +269,7 @@ public sealed class PaintCanvas
         return tex;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Color32[] Bleed(Color32[] src)
     {
         var dst = (Color32[])src.Clone();

@@ -1,0 +1,369 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
+using Quibbet.Content.Art;
+using Quibbet.Content.Sounds;
+using Quibbet.Screens.Art;
+
+namespace Quibbet.Tests.Art;
+
+/// <summary>
+/// Every drawn picture and every synthesized clip, hashed: speeding up the painters or the synth must
+/// not move a pixel or a sample. A change of look is a new table, made on purpose (the message prints it).
+/// </summary>
+public class PictureHashTests
+{
+    private static IEnumerable<(string name, Sprite sprite)> Pictures()
+    {
+        foreach (var c in ArtLibrary.JewelColors) yield return ("Jewel " + c, ArtLibrary.Jewel(c));
+        yield return ("ColorBomb", ArtLibrary.ColorBomb);
+        yield return ("LineMark h", ArtLibrary.LineMark(true));
+        yield return ("LineMark v", ArtLibrary.LineMark(false));
+        yield return ("AreaMark", ArtLibrary.AreaMark);
+        yield return ("Cell light", ArtLibrary.Cell(false));
+        yield return ("Cell dark", ArtLibrary.Cell(true));
+        yield return ("BoardFrame", ArtLibrary.BoardFrame);
+        yield return ("Fruit", ArtLibrary.Fruit);
+        yield return ("Acorn", ArtLibrary.Acorn);
+        yield return ("Dirt", ArtLibrary.Dirt);
+        yield return ("Leaves", ArtLibrary.Leaves);
+        for (int l = 1; l <= 3; l++) yield return ("Crate " + l, ArtLibrary.Crate(l));
+        yield return ("Chain", ArtLibrary.Chain);
+        yield return ("Web", ArtLibrary.Web);
+        foreach (var (name, lives) in new[] { ("Bomb", 3), ("Torch", 1), ("Wall", 12), ("Eye", 0), ("Bamboo", 1) })
+            yield return ($"Block {name} {lives}", ArtLibrary.Block(name, lives));
+        yield return ("Creature Ghost", ArtLibrary.Creature("Ghost"));
+        yield return ("Creature Bat", ArtLibrary.Creature("Bat"));
+        foreach (var b in ArtLibrary.BackgroundNames) yield return ("Background " + b, ArtLibrary.Background(b));
+
+        yield return ("HeaderPanel", WidgetArt.HeaderPanelSprite);
+        yield return ("Plate", WidgetArt.PlateSprite);
+        yield return ("Badge", WidgetArt.BadgeSprite);
+        yield return ("BarTrack", WidgetArt.BarTrackSprite);
+        yield return ("BarFill", WidgetArt.BarFillSprite);
+        yield return ("StarOn", WidgetArt.StarOn);
+        yield return ("StarOff", WidgetArt.StarOff);
+        yield return ("IdolOn", WidgetArt.IdolOn);
+        yield return ("IdolOff", WidgetArt.IdolOff);
+        yield return ("Burst", WidgetArt.BurstSprite);
+        yield return ("Ribbon", WidgetArt.RibbonSprite);
+        for (int i = 0; i < WidgetArt.Hand.Length; i++) yield return ("Hand " + i, WidgetArt.Hand[i]);
+        for (int i = 0; i < WidgetArt.PraiseWords.Length; i++) yield return ("Praise " + i, WidgetArt.Praise[i]!);
+        for (int i = 0; i < 100; i++) yield return ("Points " + i, WidgetArt.Points[i]!);
+
+        yield return ("Panel", StartupArt.PanelSprite);
+        yield return ("TitleRibbon", StartupArt.TitleRibbonSprite);
+        yield return ("GreenButton", StartupArt.GreenButtonSprite);
+        yield return ("OrangeButton", StartupArt.OrangeButtonSprite);
+        yield return ("White", StartupArt.WhiteSprite);
+        yield return ("Spinner", StartupArt.SpinnerSprite);
+        yield return ("Gift", StartupArt.GiftSprite);
+    }
+
+    private static string Hash(Sprite s)
+    {
+        var t = s.texture;
+        var head = FormattableString.Invariant($"{t.width}x{t.height} {s.rect} {s.pivot} {s.pixelsPerUnit} {s.border} {t.filterMode}|");
+        return Hash(Encoding.UTF8.GetBytes(head), MemoryMarshal.AsBytes(t.Pixels));
+    }
+
+    private static IEnumerable<AudioClip> Clips()
+    {
+        var set = SoundClips.All;
+        foreach (var f in typeof(SoundClipSet).GetFields(BindingFlags.Public | BindingFlags.Instance).OrderBy(f => f.Name, StringComparer.Ordinal))
+        {
+            if (f.GetValue(set) is AudioClip clip) yield return clip;
+            else if (f.GetValue(set) is AudioClip[] clips) foreach (var c in clips) yield return c;
+        }
+    }
+
+    private static string Hash(AudioClip c) =>
+        Hash(Encoding.UTF8.GetBytes(FormattableString.Invariant($"{c.frequency} {c.channels}|")), MemoryMarshal.AsBytes(c.Samples.AsSpan()));
+
+    private static string Hash(ReadOnlySpan<byte> head, ReadOnlySpan<byte> body)
+    {
+        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        sha.AppendData(head);
+        sha.AppendData(body);
+        return Convert.ToHexString(sha.GetHashAndReset())[..16];
+    }
+
+    [Fact]
+    public void Every_picture_keeps_its_pixels() =>
+        AssertTable(Pictures().Select(p => (p.name, Hash(p.sprite))), ExpectedPictures);
+
+    [Fact]
+    public void Every_clip_keeps_its_samples() =>
+        AssertTable(Clips().Select(c => (c.name, Hash(c))), ExpectedClips);
+
+    private static void AssertTable(IEnumerable<(string name, string hash)> actual, IReadOnlyDictionary<string, string> expected)
+    {
+        var rows = actual.ToList();
+        var wrong = rows.Where(r => !expected.TryGetValue(r.name, out var h) || h != r.hash).Select(r => r.name).ToList();
+        wrong.AddRange(expected.Keys.Except(rows.Select(r => r.name)).Select(n => n + " (missing)"));
+        var table = string.Join("\n", rows.Select(r => $"        [\"{r.name}\"] = \"{r.hash}\","));
+        Assert.True(wrong.Count == 0, "Changed: " + string.Join(", ", wrong) + "\nThe table as it is now:\n" + table);
+    }
+
+    private static readonly Dictionary<string, string> ExpectedPictures = new()
+    {
+        ["Jewel blue"] = "660B10DD4A7FCAEE",
+        ["Jewel red"] = "80C1A50A3C8CA9F7",
+        ["Jewel green"] = "123AA543F3BEBF01",
+        ["Jewel pink"] = "A47105CAF4A99611",
+        ["Jewel yellow"] = "62E5069EEC96CFB7",
+        ["Jewel white"] = "03B1E311AEC4F2B5",
+        ["ColorBomb"] = "55351B1838611AA8",
+        ["LineMark h"] = "420C52F8E99E17B5",
+        ["LineMark v"] = "D33874BE66BC26DE",
+        ["AreaMark"] = "D59E37000854CEED",
+        ["Cell light"] = "3722BEE9E299695C",
+        ["Cell dark"] = "615FD1AF3F3026BE",
+        ["BoardFrame"] = "1F7EE957D194E3B5",
+        ["Fruit"] = "B06D0039B880BCAE",
+        ["Acorn"] = "6D89901D1789DB6C",
+        ["Dirt"] = "33308A10E7CBA167",
+        ["Leaves"] = "998B4B3B7D31FAAB",
+        ["Crate 1"] = "2E494A825CE51432",
+        ["Crate 2"] = "0B248E5A27FD7823",
+        ["Crate 3"] = "F52E4BC2083B778A",
+        ["Chain"] = "30629CA186F69B71",
+        ["Web"] = "C3C5B7E363756DB1",
+        ["Block Bomb 3"] = "6613338AE8CF93DF",
+        ["Block Torch 1"] = "35B15CA8BFF3DE2F",
+        ["Block Wall 12"] = "55823053A9CEF428",
+        ["Block Eye 0"] = "9C7F3E27B9D6A7F4",
+        ["Block Bamboo 1"] = "80AFBC5AFE0B0131",
+        ["Creature Ghost"] = "390E11E16F500B76",
+        ["Creature Bat"] = "DD51CF583B655034",
+        ["Background Secret Path"] = "7A46FBC31B2636D4",
+        ["Background Deep Jungle"] = "0C61F901027658AD",
+        ["Background Ancient Gate"] = "9E9F67AA5569DDE8",
+        ["Background Lost Temple"] = "E1569EEEAE823088",
+        ["Background Hidden Entrance"] = "38E53A841F3D3973",
+        ["Background Broken Summit"] = "B64D8A88B8D01E97",
+        ["Background Bonus Levels"] = "350245CC80A6D77B",
+        ["HeaderPanel"] = "A0E5F004BCC13026",
+        ["Plate"] = "203AC7252723D609",
+        ["Badge"] = "57708B3540CB507C",
+        ["BarTrack"] = "6F67A2040558DF03",
+        ["BarFill"] = "D152D5CE64AA4AFB",
+        ["StarOn"] = "16D0578C6E2424D5",
+        ["StarOff"] = "82A84E7736DBC345",
+        ["IdolOn"] = "D8576D29A8F88A5B",
+        ["IdolOff"] = "25EC556EBE04E3AC",
+        ["Burst"] = "8357D9206A5196BF",
+        ["Ribbon"] = "DD27EC511CB2C545",
+        ["Hand 0"] = "EF3282D941162D8C",
+        ["Hand 1"] = "E8C938F85D906691",
+        ["Praise 0"] = "435B0F6866A1BD9A",
+        ["Praise 1"] = "489814FB71B6B078",
+        ["Praise 2"] = "5DCF1C57C514E35F",
+        ["Praise 3"] = "B9AB6A666DAAD63B",
+        ["Praise 4"] = "595E72AD2B5FD427",
+        ["Praise 5"] = "8401CB8965DA45D3",
+        ["Praise 6"] = "8D424EF306812B12",
+        ["Praise 7"] = "2FBABA3490516231",
+        ["Points 0"] = "E3CFA50D09C22723",
+        ["Points 1"] = "C56C91825C27073C",
+        ["Points 2"] = "A538180193F72989",
+        ["Points 3"] = "96CCD8F32C558457",
+        ["Points 4"] = "B1220DD11FA2D117",
+        ["Points 5"] = "530A1FFBFF387FA9",
+        ["Points 6"] = "4BCCE259A318C9D9",
+        ["Points 7"] = "1859AAD63E38ABF8",
+        ["Points 8"] = "5388D24AE4EE544A",
+        ["Points 9"] = "55117E3B5B5FE42D",
+        ["Points 10"] = "C09E400E00C404D9",
+        ["Points 11"] = "F97AF952209A7DA0",
+        ["Points 12"] = "CDAB81C68EFCB98A",
+        ["Points 13"] = "35FDBCA74E8AE038",
+        ["Points 14"] = "FE211880A5873866",
+        ["Points 15"] = "E9A9343FC11EFB98",
+        ["Points 16"] = "316703F92AEF1AD6",
+        ["Points 17"] = "46D8232DBAA3A831",
+        ["Points 18"] = "4CDEED11E52471A1",
+        ["Points 19"] = "31B5A10AA48EFA35",
+        ["Points 20"] = "5DC47C0C09098ACA",
+        ["Points 21"] = "BC10FDDC006722B5",
+        ["Points 22"] = "6EC82C1263BB0E22",
+        ["Points 23"] = "C1D5895B846250D5",
+        ["Points 24"] = "8BF82161DE90F1E1",
+        ["Points 25"] = "E32269067E92C801",
+        ["Points 26"] = "81C18FF8C10D917D",
+        ["Points 27"] = "D7448C9428BB1EC6",
+        ["Points 28"] = "5AD84613572F114A",
+        ["Points 29"] = "67452EDEFEED73BF",
+        ["Points 30"] = "CE389D8E23761FF4",
+        ["Points 31"] = "BDAACCF068142824",
+        ["Points 32"] = "C92F64E0260DF1E6",
+        ["Points 33"] = "D5DD19E8C4D7448E",
+        ["Points 34"] = "96767B3AFD73AFA7",
+        ["Points 35"] = "5275F254B9D8FCF5",
+        ["Points 36"] = "DCF9C6EE8E8DC132",
+        ["Points 37"] = "EC06B771EEFE8978",
+        ["Points 38"] = "AA34379537E60A42",
+        ["Points 39"] = "8ECD2A1BA77F3B9A",
+        ["Points 40"] = "A9AC27C82B5CCCF7",
+        ["Points 41"] = "3A7CC528647DCD6D",
+        ["Points 42"] = "85DEBCF563D45F5E",
+        ["Points 43"] = "77F5E86B77A7806F",
+        ["Points 44"] = "A2AC9BB955143AAB",
+        ["Points 45"] = "360557EB0E532D64",
+        ["Points 46"] = "DE630721586478EB",
+        ["Points 47"] = "4CCE4D98FF67C56F",
+        ["Points 48"] = "D7D33B2BE4116049",
+        ["Points 49"] = "60A2C046C9437C82",
+        ["Points 50"] = "14E3463F3A85B8B0",
+        ["Points 51"] = "7E19B0D7959C8859",
+        ["Points 52"] = "76E7E3FD53081F03",
+        ["Points 53"] = "5480E8814C9ED7C0",
+        ["Points 54"] = "B502A919AEB28E98",
+        ["Points 55"] = "C07A3692D7888094",
+        ["Points 56"] = "DB876C243F6FF04D",
+        ["Points 57"] = "AE5B663B2FD1909B",
+        ["Points 58"] = "57F6136D348231BA",
+        ["Points 59"] = "02880C7CC013765F",
+        ["Points 60"] = "289ACC4D38922967",
+        ["Points 61"] = "E1F22FC8B316E415",
+        ["Points 62"] = "21725ABB4D2FFE1F",
+        ["Points 63"] = "93308AFEB79DB80B",
+        ["Points 64"] = "B85080CE8CE2EFC4",
+        ["Points 65"] = "2798E78C78429D87",
+        ["Points 66"] = "BEE523580909008B",
+        ["Points 67"] = "7A97FC3FEF486B14",
+        ["Points 68"] = "065D3192EC8E48BD",
+        ["Points 69"] = "578AF10845484533",
+        ["Points 70"] = "E04B56F2F3721021",
+        ["Points 71"] = "DB6441228630A31C",
+        ["Points 72"] = "E1319A800EC90E25",
+        ["Points 73"] = "7ECC828FBA55F39A",
+        ["Points 74"] = "350BD6FD20B42D82",
+        ["Points 75"] = "E3CD28E9CBAB36C7",
+        ["Points 76"] = "FB44655399848AF9",
+        ["Points 77"] = "4E89F1D4D5917383",
+        ["Points 78"] = "048BB8AD40AF42F1",
+        ["Points 79"] = "698C3E7EBEDF0E52",
+        ["Points 80"] = "5BC50C07F2EC5842",
+        ["Points 81"] = "6A6D88A39447269F",
+        ["Points 82"] = "E279E0B972A7876F",
+        ["Points 83"] = "F11AE40687BBFA5F",
+        ["Points 84"] = "9BAE9CA40CA9E8E1",
+        ["Points 85"] = "E94D63DE6F537B69",
+        ["Points 86"] = "ACF85847EDB364FB",
+        ["Points 87"] = "6AF02F234F28FF1B",
+        ["Points 88"] = "CB91C392F726BC5A",
+        ["Points 89"] = "035E06370E0130A3",
+        ["Points 90"] = "A6984440A2FBAFE5",
+        ["Points 91"] = "E068217036E461CE",
+        ["Points 92"] = "8DE27CCE8CCAEB48",
+        ["Points 93"] = "0556A2CACECB0928",
+        ["Points 94"] = "3CEC98BE6E8DC817",
+        ["Points 95"] = "607CEE1F74D00804",
+        ["Points 96"] = "4F3F4D33103D3232",
+        ["Points 97"] = "A0314C25CCDB1E4B",
+        ["Points 98"] = "6ADBFD0D9E0BBBC0",
+        ["Points 99"] = "98E337D76D7717D6",
+        ["Panel"] = "6F8C163C2567DCCE",
+        ["TitleRibbon"] = "6C1C50601C29E805",
+        ["GreenButton"] = "AB9ED5BCC31ED2ED",
+        ["OrangeButton"] = "8CF0006DF820C47F",
+        ["White"] = "AB6A6F3EF19D39B2",
+        ["Spinner"] = "37E0B61CACCE6380",
+        ["Gift"] = "794E592DCA6EA02E",
+    };
+
+    private static readonly Dictionary<string, string> ExpectedClips = new()
+    {
+        ["BananaCollect"] = "426C39FC0B7A2F99",
+        ["BlockDestroy"] = "7B56EAF01F1B3375",
+        ["BoardDrop"] = "697DFEE158039EAD",
+        ["BoardIn"] = "57EB9E38390CCDC1",
+        ["BoardLanded"] = "BADBCF3EDE9AC6CF",
+        ["BoardMoveUp"] = "03A24F90565D6B42",
+        ["BoardOut"] = "A07EC5FC4B84CB86",
+        ["BombExplosion"] = "13EBAABAE13CCADD",
+        ["BombWarning"] = "7EC1CE40BEDC8FD8",
+        ["BoosterBuyHighlight"] = "BEA3B2A9AABF89C5",
+        ["Booster0"] = "82969CF6781BC5B8",
+        ["Booster1"] = "DDB3C478791F3D85",
+        ["Booster2"] = "1B932C2E0ECEFD7F",
+        ["Booster3"] = "196A7C854EA4E244",
+        ["Booster4"] = "318931D493ED830B",
+        ["Booster5"] = "89B89D3655D102EC",
+        ["Booster6"] = "CA533F486B5473F6",
+        ["Booster7"] = "9933525F89AFDA3A",
+        ["Booster8"] = "F984AC6E2C4124CB",
+        ["Booster9"] = "2BD74C09BFC3A4BD",
+        ["BuyBooster"] = "6DA39AE0A127E548",
+        ["BuyItemSuccess"] = "E33D191DC91E9EA5",
+        ["Click"] = "B1A8336F1F36E58B",
+        ["ComboArm"] = "91B10EF80B338ED9",
+        ["ComboFuse"] = "8898622B1A7A5650",
+        ["ComboGoldGold"] = "C2C854D689585272",
+        ["ComboOrbOrbFinale"] = "ACF5F08488BE4ECB",
+        ["ComboOrbOrbRelease"] = "09D03F6B09266E95",
+        ["ComboOrbRelease"] = "80BE8C93FDCEB45B",
+        ["ComboOrbStrike"] = "1683EE5A6A29D6EF",
+        ["ComboSilverGold1"] = "290865F00447F984",
+        ["ComboSilverGold2"] = "A32AB0B679A1D978",
+        ["ComboSilverSilver"] = "6038DEFBAC38FD85",
+        ["ConvertTink"] = "86538FB08ABC685D",
+        ["CreateFire1"] = "0A54DDC1696AEBFF",
+        ["CreateFire2"] = "2993698D4E0A3336",
+        ["CreateFire3"] = "6B8621D4FCC98ADE",
+        ["FireHit"] = "A42F932E723608F4",
+        ["GoldPop"] = "C23BA0F1E730A6EF",
+        ["IdolHorror"] = "D9054F68BA4F3DEB",
+        ["IncorrectMove"] = "3B8625481D4C6ABB",
+        ["ItemReveal1"] = "8C22F5519A810D9B",
+        ["ItemReveal2"] = "62F91AFD2E807BA4",
+        ["ItemReveal3"] = "92E350233A6D4286",
+        ["JewelMove"] = "1A95F8B9B7F17E84",
+        ["JewelPop"] = "292485F566D491F4",
+        ["JungleFruitPop"] = "BD960556F2D78A56",
+        ["LeafDestroy"] = "EC5A36F68FF87792",
+        ["LevelCompleteSong"] = "381B0EE3700612A8",
+        ["LevelMusic"] = "F6DA865061C4AD15",
+        ["LevelStarReach1"] = "57EA4F07A1A83C7A",
+        ["LevelStarReach2"] = "6291D2AABCF8CECE",
+        ["LevelStarReach3"] = "60ED8E52BDE32E02",
+        ["MapLevelUnlock"] = "7B26A7788E919821",
+        ["MapMusic"] = "75F27581289E2417",
+        ["MapStoneFall"] = "B0938D54443B2220",
+        ["MapStoneLand"] = "6C463B85E08B376E",
+        ["MapStoneSettle"] = "AA6CC7316C4EFE82",
+        ["MenuMusic"] = "C1E339ED6DEF70E8",
+        ["OrbCharge"] = "C58C46D1741499BD",
+        ["OrbFinale"] = "57ADDCF3F903A8DD",
+        ["OrbLanding"] = "94E79D890924091F",
+        ["OrbProjectile"] = "03EB2910AAB01977",
+        ["PowerUpCreateLine"] = "F99DE64B7406ECA0",
+        ["PowerUpCreateArea"] = "D9AD36816346B88B",
+        ["PowerUpCreateColour"] = "2154F8DBF9976EF8",
+        ["PowerUpCreateLite"] = "2238FD50E537472D",
+        ["PowerUpGather"] = "69A256D03035B55B",
+        ["PuzzleReveal"] = "FB4E6C3C04F8815A",
+        ["PuzzleTurn"] = "B0A4CA9B7A4FE0C1",
+        ["ScoreCounting"] = "B0F20629DACD5238",
+        ["SilverPop"] = "FF3CFC77B4760FF4",
+        ["SpellBookClose"] = "C3768FB9A133845A",
+        ["SpellBookOpen"] = "13BBA3A762A91594",
+        ["Star"] = "85370BEF9AA86371",
+        ["TimeBonus"] = "C614FB673F1CCCB7",
+        ["Tock"] = "6FA72DF0C15AFCE9",
+        ["VideoOrbGift"] = "07B65BE36C3FD118",
+        ["WallHeal"] = "59317376B0E14765",
+        ["WebCreate"] = "D9E24546387CA366",
+        ["WebDestroy"] = "E33153B5334A2664",
+        ["WheelRotate"] = "F29CEC9E1D3EE11D",
+        ["WhirlpoolFinale"] = "5A054B17BCF64C90",
+        ["WhirlpoolWisp0"] = "FCCB3496CE7F4D9D",
+        ["WhirlpoolWisp1"] = "394E7EC455253C38",
+        ["WhirlpoolWisp2"] = "B20B757193470918",
+        ["WhirlpoolWisp3"] = "8D49FC03DDF1D8AD",
+        ["WindowClose"] = "E06D729C806F131F",
+        ["WindowOpen"] = "9A170D9D08931F2B",
+    };
+}

@@ -63,8 +63,10 @@ public class PictureHashTests
 
     private static string Hash(Sprite s)
     {
-        var t = s.texture;
-        var head = FormattableString.Invariant($"{t.width}x{t.height} {s.rect} {s.pivot} {s.pixelsPerUnit} {s.border} {t.filterMode}|");
+        // A picture's own pixels and placement, wherever an atlas put it.
+        var t = s.CopyTexture();
+        var own = new Rect(0f, 0f, s.rect.width, s.rect.height);
+        var head = FormattableString.Invariant($"{t.width}x{t.height} {own} {s.pivot} {s.pixelsPerUnit} {s.border} {t.filterMode}|");
         return Hash(Encoding.UTF8.GetBytes(head), MemoryMarshal.AsBytes(t.Pixels));
     }
 

@@ -5,6 +5,7 @@ using Quibbet.Levels;
 using Quibbet.Screens;
 using Quibbet.Screens.UI;
 using Quibbet.Screens.Art;
+using Quibbet.Screens.Windows;
 
 namespace Quibbet.Scenes;
 
@@ -75,8 +76,12 @@ public static class GameLevelScene
             gm.NoPossibleMovesRect = banner;
             BoardTemplates.Configure(gm);
             // The board knows no screen; these carry what it reports to the widgets of this scene.
-            gm.HeaderTitle = header.ShowTitle;
-            gm.LevelStarted += () => GameBoardHeader.current?.OnLevelStarted();
+            gm.LevelStarted += () =>
+            {
+                header.ShowTitle(GameManager.LevelTitle(LevelFactory.CurrentLevel));
+                GameBoardHeader.current?.OnLevelStarted();
+            };
+            LevelWindows.Build(canvasGo.transform, gm, (RectTransform)header.transform);
             gm.ArmedBooster = () => GameBoardHeader.current?.ActiveBooster ?? "";
             gm.HintShown += hint => HintHand.current?.ShowHint(hint);
             gm.PraiseEarned += step => MessageFeedback.current?.ShowMessage(step);

@@ -177,8 +177,8 @@ public partial class GameManager
         {
             catalogue.SetCurrentLevel(n + 1);
             yield return _Retry(HeaderRect, null);
-            // The next level did not load: the level on the board is still the one to play.
-            if (!SceneTransition.IsTransitioning) catalogue.SetCurrentLevel(n);
+            // A refused load opened the gate again: the level on the board is still the one to play.
+            if (_allowClick) catalogue.SetCurrentLevel(n);
         }
         else yield return _GoBackToMenu(HeaderRect, null);
     }

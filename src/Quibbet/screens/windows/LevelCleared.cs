@@ -93,8 +93,9 @@ public sealed class LevelCleared : Behaviour
     private void Forward(Action<GameManager> click)
     {
         if (!_allowClick) return;
-        if (GameManager.current is { } gm) click(gm);
+        // Closed before the board acts, so a load the board cannot make can open it again.
         _allowClick = false;
+        if (GameManager.current is { } gm) click(gm);
     }
 
     public void OnEscape()

@@ -77,7 +77,8 @@ public partial class GameManager
         lvl.PreScores = score.Score;
         while (LevelClearedMessageObj && LevelClearedMessageObj!.activeSelf && !_levelClearedSkip) yield return null;
 
-        // Leftover moves: each becomes a line power-up on a plain jewel and its points.
+        // Leftover moves: each becomes a line power-up on a plain jewel and its points, with no cascade
+        // bonus even if a late cascade raised the combo count again.
         if (lvl.MaxMoves < 1) lvl.MovesLeft = 0;
         else
         {
@@ -90,7 +91,7 @@ public partial class GameManager
             {
                 if (_levelClearedSkip)
                 {
-                    score.Add(scorePerMove * (initialMovesLeft - i), HeaderPosition, true, ComboCount);
+                    score.Add(scorePerMove * (initialMovesLeft - i), HeaderPosition, true, 0);
                     break;
                 }
                 while (!IsLanded) yield return null;
@@ -100,13 +101,13 @@ public partial class GameManager
                     score.UseMove();
                     jewel.SetPowerUp(1, Random.Range(0, 2) == 1, false);
                     var at = jewel.transform.position;
-                    score.Add(visibleBonus, at, false, ComboCount);
-                    score.Add(hiddenBonus, at, true, ComboCount);
+                    score.Add(visibleBonus, at, false, 0);
+                    score.Add(hiddenBonus, at, true, 0);
                     yield return WaitCache.Wait01;
                 }
                 else
                 {
-                    score.Add(scorePerMove, HeaderPosition, true, ComboCount);
+                    score.Add(scorePerMove, HeaderPosition, true, 0);
                     yield return WaitCache.Wait005;
                 }
             }

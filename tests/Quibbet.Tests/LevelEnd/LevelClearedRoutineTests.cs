@@ -120,3 +120,21 @@ public class LevelClearedRoutineTests
         Assert.False(s.Game.TapToSkipLevelCleared.activeSelf);
     }
 }
+
+public class LevelClearedSteadyFrameTests
+{
+    [Fact]
+    public void AFrameWithTheWindowOpenAllocatesNothing()
+    {
+        using var s = Tests.Board.GameScene.ForLevel(1, beforeLoad: () => { });
+        s.Host.RunOnMainThread(() => SceneManager.LoadScene(Quibbet.Scenes.LevelClearedCheckScene.Name));
+        Assert.True(s.Host.RunUntil(() => GameManager.current is { } gm && gm.LevelClearedWindowRect!.gameObject.activeSelf
+                                          && !WindowManager.IsMoving && !gm.AllowMove, 3000));
+        // Past the count-up, the star pops and the idol's fade, and past the saved result's reports, whose
+        // analytics replay and server retries run on the host clock for some 40 s.
+        s.Host.StepSeconds(45f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Host.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

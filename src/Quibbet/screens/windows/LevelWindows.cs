@@ -82,9 +82,8 @@ public static class LevelWindows
         var idolImage = Images.Icon(Rects.Make("Idol", card, idolPos, new Vector2(104f, 104f)), WidgetArt.IdolOn);
         idolImage.gameObject.SetActive(false);
 
-        Labels.Caption("Score Label", card, new Vector2(0f, 40f), "SCORE", 22);
-        var score = Numbers.Shadowed("Score Text", card, new Vector2(0f, 0f), 56, new Vector2(300f, 64f));
-        score.text = "0";
+        WindowFrames.Body(card, "Score Label", new Vector2(0f, 48f), new Vector2(300f, 32f), "SCORE", 22);
+        var score = WindowFrames.Body(card, "Score Text", new Vector2(0f, 0f), new Vector2(320f, 68f), "0", 60);
         WindowFrames.Body(card, "Best Label", new Vector2(0f, -56f), new Vector2(300f, 32f), "BEST", 20);
         var best = WindowFrames.Body(card, "Best Score Text", new Vector2(0f, -86f), new Vector2(300f, 36f), "0", 28);
 

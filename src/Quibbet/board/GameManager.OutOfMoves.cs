@@ -136,31 +136,20 @@ public partial class GameManager
         yield return null;
     }
 
-    public void OnOutOfMovesRetry()
-    {
-        if (!AllowClick()) return;
-        PlayClick();
-        _allowClick = false;
-        ReportFailure("moves");
-        StartCoroutine(_Retry(HeaderRect, null));
-    }
+    public void OnOutOfMovesRetry() => LeaveAfterFailure("moves", _Retry(HeaderRect, null));
 
-    public void OnMissionFailedClose()
-    {
-        if (!AllowClick()) return;
-        PlayClick();
-        _allowClick = false;
-        ReportFailure(_lastFailReason);
-        StartCoroutine(_GoBackToMenu(HeaderRect, null));
-    }
+    public void OnMissionFailedClose() => LeaveAfterFailure(_lastFailReason, _GoBackToMenu(HeaderRect, null));
 
-    public void OnMissionFailedRetry()
+    public void OnMissionFailedRetry() => LeaveAfterFailure(_lastFailReason, _Retry(HeaderRect, null));
+
+    // Retry or close on a failed level: the failure goes into the records, then the level is left.
+    private void LeaveAfterFailure(string reason, IEnumerator leave)
     {
         if (!AllowClick()) return;
         PlayClick();
         _allowClick = false;
-        ReportFailure(_lastFailReason);
-        StartCoroutine(_Retry(HeaderRect, null));
+        ReportFailure(reason);
+        StartCoroutine(leave);
     }
 
     /// <summary>The moves left a failure reports: 0 on a level without a move limit.</summary>

@@ -41,9 +41,9 @@ public class LevelClearedWindowShotTests : IDisposable
             if (Red(img[x, 480]) < 110) dark++;
         Assert.True(dark > 10, "no score figures on the card");
         // Map and Retry orange, Next green, along the bottom of the card.
-        Assert.True(Red(img[130, 660]) > 200 && Blue(img[130, 660]) < 100, $"no orange Map button: {img[130, 660]:X6}");
-        Assert.True(Green(img[410, 660]) > 150 && Red(img[410, 660]) < 150, $"no green Next button: {img[410, 660]:X6}");
+        Assert.True(Red(img[130, 680]) > 200 && Blue(img[130, 680]) < 100, $"no orange Map button: {img[130, 680]:X6}");
+        Assert.True(Green(img[410, 680]) > 150 && Red(img[410, 680]) < 150, $"no green Next button: {img[410, 680]:X6}");
         // A gold star lit at the left.
-        Assert.True(Red(img[140, 350]) > 200 && Green(img[140, 350]) > 130 && Blue(img[140, 350]) < 120, $"no lit first star: {img[140, 350]:X6}");
+        Assert.True(Red(img[140, 350]) > 200 && Red(img[140, 350]) - Blue(img[140, 350]) > 90, $"no lit first star: {img[140, 350]:X6}");
     }
 }

@@ -59,7 +59,7 @@ public partial class GameManager
         {
             case NoMoreMovesOutcome.OutOfMoves:
                 GameMode = GameModes.OutOfMoves;
-                BoardHooks.OnOutOfMoves?.Invoke();
+                OnOutOfMoves();
                 return;
             case NoMoreMovesOutcome.MoveExists:
                 return;

@@ -1,5 +1,6 @@
 using Brisvane.Halvora.App;
 using Brisvane.Halvora.Device;
+using Quibbet.Maps;
 using Quibbet.Services;
 
 namespace Quibbet.Board;
@@ -201,6 +202,7 @@ public partial class GameManager : Behaviour
 
     protected override void OnDestroy()
     {
+        EndLevelClearedEarly();
         if (ReferenceEquals(_current, this)) _current = null;
     }
 
@@ -216,8 +218,11 @@ public partial class GameManager : Behaviour
         WindowManager.BoardHasMove = HasMove;
     }
 
+    protected override void OnApplicationQuit() => EndLevelClearedEarly();
+
     protected override void OnDisable()
     {
+        EndLevelClearedEarly();
         InputController.CommitThreshold = Math.Clamp(_commitThresholdBefore, 0f, 1f);
         InputController.OnSwipe -= OnSwipe;
         InputController.OnTap -= OnTap;
@@ -248,7 +253,7 @@ public partial class GameManager : Behaviour
         if (catalogue.CurrentLevel > 0)
             catalogue.CurrentChapter = (catalogue.CurrentLevel - 1) / catalogue.LevelsPerChapter;
         StartGame();
-        if (ScoreManager.instance().GetLastUnlockedLevel() >= InterstitialStartLevel()) BoardHooks.PreloadInterstitial?.Invoke();
+        if (ScoreManager.instance().GetLastUnlockedLevel() >= InterstitialStartLevel()) Brisvane.Halvora.Ads.AdManager.Interstitial.LoadAd();
     }
 
     /// <summary>From which unlocked level the level-clear interstitial is preloaded; 15 unless configured.</summary>
@@ -280,6 +285,8 @@ public partial class GameManager : Behaviour
         Jewel.JewelLockIds.Clear();
         ExtraMoveVideosWatched = 0;
         GameMode = GameModes.Init;
+        _failureReported = false;
+        _unsavedResult = null;
 
         int n = Catalogue.CurrentLevel;
         level = Catalogue.GetLevel(n);
@@ -294,6 +301,10 @@ public partial class GameManager : Behaviour
         if (testMode) hintDelay = testModeHintDelay;
         AllowMove = false;
         HeaderTitle?.Invoke(LevelTitle(n));
+        // Both maps hand over their pending video booster, and both forget it.
+        bool chapterMapBooster = SecretPathChapterMap.TakeVideoBooster();
+        bool sanctumBooster = HiddenSanctumMap.TakeVideoBooster();
+        AddVideoFreeBooster = AddVideoFreeBooster || chapterMapBooster || sanctumBooster;
         LevelStarted?.Invoke();
         if (HeaderNavigation) HeaderNavigation!.SetActive(false);
         StartCoroutine(Spawn(true));
@@ -334,7 +345,7 @@ public partial class GameManager : Behaviour
             if (lvl.IsLevelCompleted())
             {
                 GameMode = GameModes.LevelCleared;
-                BoardHooks.OnLevelCleared?.Invoke();
+                StartLevelCleared();
                 return;
             }
             if (lvl.SpreadCountLossCondition > 0 && lvl.CountSpreadCells() >= lvl.SpreadCountLossCondition)
@@ -361,15 +372,6 @@ public partial class GameManager : Behaviour
         {
             hintDelay = testMode ? testModeHintDelay : DefaultHintDelay;
         }
-    }
-
-    /// <summary>Fails the level once; later calls change nothing.</summary>
-    public void OnMissionFailed(bool bomb, string reason)
-    {
-        if (GameMode == GameModes.MissionFailed) return;
-        _lastFailReason = reason;
-        GameMode = GameModes.MissionFailed;
-        BoardHooks.OnMissionFailed?.Invoke(reason);
     }
 
     public void OnTimeUp() => GameMode = GameModes.TimeUp;
@@ -459,7 +461,8 @@ public partial class GameManager : Behaviour
         if (GameMode != GameModes.Play) return;
         var sm = BoardSound.Current;
         if (sm is not null) sm.PlayClickSound();
-        BoardHooks.OnPauseRequested?.Invoke();
+        if (GrayWindow) GrayWindow!.SetActive(true);
+        if (PauseWindow) PauseWindow!.SetActive(true);
         if (HintHandObj) HintHandObj!.SetActive(false);
     }
 

@@ -10,6 +10,14 @@ internal sealed class CatalogueLink : ILevelRecords
 {
     public int CurrentLevel => LevelFactory.CurrentLevel;
 
+    public void SetCurrentLevel(int levelNumber) => LevelFactory.CurrentLevel = levelNumber;
+
+    public int UnlockLevelEffect
+    {
+        get => LevelFactory.UnlockLevelEffect;
+        set => LevelFactory.UnlockLevelEffect = value;
+    }
+
     public int CurrentChapter
     {
         get => LevelFactory.CurrentChapter;

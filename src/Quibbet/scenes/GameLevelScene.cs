@@ -5,6 +5,7 @@ using Quibbet.Levels;
 using Quibbet.Screens;
 using Quibbet.Screens.UI;
 using Quibbet.Screens.Art;
+using Quibbet.Screens.Windows;
 
 namespace Quibbet.Scenes;
 
@@ -77,10 +78,11 @@ public static class GameLevelScene
             // The board knows no screen; these carry what it reports to the widgets of this scene.
             gm.HeaderTitle = header.ShowTitle;
             gm.LevelStarted += () => GameBoardHeader.current?.OnLevelStarted();
-gm.BoosterBar = header;
+            gm.BoosterBar = header;
+            LevelWindows.Build(canvasGo.transform, gm, (RectTransform)header.transform);
             gm.HintShown += hint => HintHand.current?.ShowHint(hint);
             gm.PraiseEarned += step => MessageFeedback.current?.ShowMessage(step);
-BoardHooks.GiftVideoOrb = gm.StartGiftVideoOrb;
+            BoardHooks.GiftVideoOrb = gm.StartGiftVideoOrb;
         });
     }
 

@@ -14,5 +14,6 @@ public static class GameScenes
         SceneManager.RegisterScene(LevelMapPlaceholderScene.Name, LevelMapPlaceholderScene.Build);
         SceneManager.RegisterScene(GameLevelScene.Name, GameLevelScene.Build);
         CurtainCheckScene.Register();
+        LevelClearedCheckScene.Register();
     }
 }

@@ -80,29 +80,32 @@ public class BoardControllerTests
     {
         using var s = GameScene.ForLevel(3);
         Assert.True(s.RunToRest());
-        int opened = 0;
-        BoardHooks.OnPauseRequested = () => opened++;
+        bool Opened() => s.Game.PauseWindow!.activeSelf;
         s.Game.IsLanded = false;
         s.Game.OnEscape();
         s.Game.IsLanded = true;
         s.Game.GameMode = GameManager.GameModes.Spawn;
         s.Game.OnEscape();
-        Assert.Equal(0, opened);
+        Assert.False(Opened());
         s.Game.GameMode = GameManager.GameModes.Play;
         s.Game.OnEscape();
-        Assert.Equal(1, opened);
+        Assert.True(Opened());
     }
 
     [Fact]
-    public void AFailedLevelFailsOnce()
+    public void ASecondFailureCountsOnlyWhenForced()
     {
         using var s = GameScene.ForLevel(3);
-        var reasons = new List<string>();
-        BoardHooks.OnMissionFailed = reasons.Add;
+        Assert.True(s.RunToRest());
         s.Game.OnMissionFailed(false, "spread");
-        s.Game.OnMissionFailed(true, "bomb");
-        Assert.Equal(new[] { "spread" }, reasons);
+        s.Game.OnMissionFailed(false, "spread-again");
         Assert.Equal("spread", s.Game._lastFailReason);
+        Assert.True(s.Host.RunUntil(() => !Quibbet.Services.WindowManager.IsMoving && s.Game.MissionFailedRect!.gameObject.activeSelf, 200));
+        Assert.Equal("Mission Failed!", s.Game.MissionFailedText!.text);
+        // A bomb that set the mode itself still opens the window with its own reason.
+        s.Game.OnMissionFailed(true, "bomb");
+        Assert.Equal("bomb", s.Game._lastFailReason);
+        Assert.True(s.Host.RunUntil(() => s.Game.MissionFailedText!.text == "A bomb exploded!", 200));
     }
 }
 

@@ -65,12 +65,11 @@ public class HintAndCheckTests
     {
         using var s = GameScene.ForLevel(3);
         Assert.True(s.RunToRest());
-        int offered = 0;
-        BoardHooks.OnOutOfMoves = () => offered++;
         Quibbet.Screens.GameBoardHeader.current!.SetMoves(0);
         s.Game._CheckNoMoreMovesImmediate();
-        Assert.Equal(GameManager.GameModes.OutOfMoves, s.Game.GameMode);
-        Assert.Equal(1, offered);
+        // The out-of-moves window takes over: the board waits in BuyOutOfMoves.
+        Assert.Equal(GameManager.GameModes.BuyOutOfMoves, s.Game.GameMode);
+        Assert.True(s.Host.RunUntil(() => s.Game.OutOfMovesRect!.gameObject.activeSelf, 120));
     }
 }
 

@@ -1,45 +1,46 @@
 namespace Quibbet.Board;
 
 /// <summary>
-/// Calls from the board to neighbours that land in their own subsystems (the level windows, the
-/// level-cleared routine, the ads). The level scene points these at them; a board without them goes on silently.
+/// Calls from the board to neighbours that land in their own subsystems (the coin shop, the coin header,
+/// the rate window, the chapter screen, the boosters). The level scene points these at them; a board without them goes on silently.
 /// </summary>
 public static class BoardHooks
 {
     private sealed class State
     {
-        public Action? OnLevelCleared, OnOutOfMoves, OnPauseRequested, GiftVideoOrb, PreloadInterstitial;
-        public Action<string>? OnMissionFailed;
+        public Action? GiftVideoOrb, RefreshCoins;
+        public Func<System.Collections.IEnumerator>? OpenCoinShop;
+        public Func<bool>? IsGameRated;
+        public Action<ChapterRequest>? RequestFromChapters;
     }
 
     private static State S => HostState<State>.Current;
 
-    /// <summary>The level is complete: the level-cleared routine takes over.</summary>
-    public static Action? OnLevelCleared { get => S.OnLevelCleared; set => S.OnLevelCleared = value; }
-
-    /// <summary>The level failed, with its reason.</summary>
-    public static Action<string>? OnMissionFailed { get => S.OnMissionFailed; set => S.OnMissionFailed = value; }
-
-    /// <summary>No moves are left on the counter.</summary>
-    public static Action? OnOutOfMoves { get => S.OnOutOfMoves; set => S.OnOutOfMoves = value; }
-
-    /// <summary>The pause window opens.</summary>
-    public static Action? OnPauseRequested { get => S.OnPauseRequested; set => S.OnPauseRequested = value; }
-
     /// <summary>A pre-level booster won by a video is handed out on the first board.</summary>
     public static Action? GiftVideoOrb { get => S.GiftVideoOrb; set => S.GiftVideoOrb = value; }
 
-    /// <summary>The level-clear interstitial should start loading.</summary>
-    public static Action? PreloadInterstitial { get => S.PreloadInterstitial; set => S.PreloadInterstitial = value; }
+    /// <summary>The coin header should show the wallet again (the extra-moves purchase spent coins).</summary>
+    public static Action? RefreshCoins { get => S.RefreshCoins; set => S.RefreshCoins = value; }
+
+    /// <summary>
+    /// The coin shop's panel over the level: slides in, runs until the player closes it and slides out. The
+    /// board runs it from its shop routine once the store is ready; the coin shop registers it.
+    /// </summary>
+    public static Func<System.Collections.IEnumerator>? OpenCoinShop { get => S.OpenCoinShop; set => S.OpenCoinShop = value; }
+
+    /// <summary>Whether the player has rated the game; the rate window answers.</summary>
+    public static Func<bool>? IsGameRated { get => S.IsGameRated; set => S.IsGameRated = value; }
+
+    /// <summary>What the chapter screen should open on arrival; it reads and clears the request.</summary>
+    public static Action<ChapterRequest>? RequestFromChapters { get => S.RequestFromChapters; set => S.RequestFromChapters = value; }
 
     /// <summary>Forgets every hook; the level scene sets them again when it starts.</summary>
     public static void Reset()
     {
-        OnLevelCleared = null;
-        OnMissionFailed = null;
-        OnOutOfMoves = null;
-        OnPauseRequested = null;
-        PreloadInterstitial = null;
         GiftVideoOrb = null;
+        RefreshCoins = null;
+        OpenCoinShop = null;
+        IsGameRated = null;
+        RequestFromChapters = null;
     }
 }

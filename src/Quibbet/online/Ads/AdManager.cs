@@ -4,13 +4,16 @@ namespace Brisvane.Halvora.Ads;
 
 /// <summary>
 /// Advertising, on the persistent object "Ad Manager". On the desktop there is no ad-unit asset, so the
-/// bring-up has nothing to register and the manager is ready at once; the banner keeps its showing state.
+/// bring-up has nothing to register and the manager is ready at once; the banner keeps its showing state,
+/// and interstitials and rewarded videos are test ads shown on an in-window card.
 /// </summary>
 public sealed class AdManager : Behaviour
 {
     private sealed class State
     {
         public readonly BannerManager Banner = new();
+        public readonly InterstitialManager Interstitial = new();
+        public readonly RewardedManager Rewarded = new();
         public State(GameHost host) { }
     }
 
@@ -36,6 +39,26 @@ public sealed class AdManager : Behaviour
         {
             _ = Instance;
             return S.Banner;
+        }
+    }
+
+    /// <summary>The interstitial format; its first use also brings up the ad manager.</summary>
+    public static InterstitialManager Interstitial
+    {
+        get
+        {
+            _ = Instance;
+            return S.Interstitial;
+        }
+    }
+
+    /// <summary>The rewarded-video format; its first use also brings up the ad manager.</summary>
+    public static RewardedManager RewardedAd
+    {
+        get
+        {
+            _ = Instance;
+            return S.Rewarded;
         }
     }
 

@@ -1,0 +1,197 @@
+using System.Collections;
+using Brisvane.Halvora.Device;
+using Quibbet.Services;
+
+namespace Quibbet.Board;
+
+// The level-cleared routine: the splash with its tap-to-skip, leftover moves turned into line power-ups
+// and points, the result fixed and saved, the remaining power-ups detonated, and the window slid in.
+public partial class GameManager
+{
+    public const string TapToSkipShownKey = "tap_to_skip_shown_count";
+    public const float SplashSeconds = 1.6f;
+    public const int MaxSavedScore = 999_999;
+
+    /// <summary>The level's result, before the window opens: the stored best score and stars before this run, and this run's score.</summary>
+    public event Action<int, int, int>? LevelClearedFigures;
+
+    // A result fixed but not yet saved. Kept on the controller so that leaving the scene, quitting or a
+    // stopped routine still saves it, and only once.
+    private (int level, int stars, int score)? _unsavedResult;
+    private bool _levelClearedSkip;
+    private Action<Vector2>? _levelClearedSkipHandler;
+
+    /// <summary>Starts the level-cleared routine; the frame loop calls it once when the level's goals are met.</summary>
+    public void StartLevelCleared() => StartCoroutine(OnLevelCompleted());
+
+    /// <summary>The points one leftover move is worth: 2 x the third star's score over the move limit, rounded up.</summary>
+    public static int ScorePerMove(int score3Star, int maxMoves) => (int)MathF.Ceiling(2f * score3Star / maxMoves);
+
+    /// <summary>Stars for a final score: 1, 2 from the second star's score, 3 from the third's.</summary>
+    public static int StarsFor(Level level, int score)
+    {
+        int stars = 1;
+        if (score >= level.Score2Star) stars = 2;
+        if (score >= level.Score3Star) stars = 3;
+        return stars;
+    }
+
+    private Vector3 HeaderPosition => HeaderRect ? HeaderRect!.position : transform.position;
+
+    public IEnumerator OnLevelCompleted()
+    {
+        var lvl = level!;
+        var score = lvl.Score;
+        _levelClearedSkip = false;
+        float splashElapsed = 0f;
+
+        HapticManager.LevelComplete();
+        ComboCount = 0;
+        var sm = BoardSound.Current;
+        if (sm is not null) sm.PlayBombWarningSound(false);
+        if (LevelClearedMessageObj) LevelClearedMessageObj!.SetActive(true);
+        PlayBoardIn(sm);
+
+        if (TapToSkipLevelCleared)
+        {
+            int shown = PlayerPrefs.GetInt(TapToSkipShownKey, 0);
+            if (shown <= 2)
+            {
+                TapToSkipLevelCleared!.SetActive(true);
+                PlayerPrefs.SetInt(TapToSkipShownKey, shown + 1);
+                PlayerPrefs.Save();
+            }
+        }
+
+        _levelClearedSkipHandler ??= OnLevelClearedSkip;
+        InputController.OnTouchStart += _levelClearedSkipHandler;
+
+        while (splashElapsed < SplashSeconds && !_levelClearedSkip)
+        {
+            splashElapsed += Time.deltaTime;
+            yield return null;
+        }
+        PlayBoardIn(sm);
+
+        while (!IsLanded) yield return null;
+        lvl.PreScores = score.Score;
+        while (LevelClearedMessageObj && LevelClearedMessageObj!.activeSelf && !_levelClearedSkip) yield return null;
+
+        // Leftover moves: each becomes a line power-up on a plain jewel and its points, with no cascade
+        // bonus even if a late cascade raised the combo count again.
+        if (lvl.MaxMoves < 1) lvl.MovesLeft = 0;
+        else
+        {
+            int initialMovesLeft = score.MovesLeft;
+            lvl.MovesLeft = initialMovesLeft;
+            int scorePerMove = ScorePerMove(lvl.Score3Star, lvl.MaxMoves);
+            int visibleBonus = Math.Min(scorePerMove, 100);
+            int hiddenBonus = scorePerMove - visibleBonus;
+            for (int i = 0; i < initialMovesLeft; i++)
+            {
+                if (_levelClearedSkip)
+                {
+                    score.Add(scorePerMove * (initialMovesLeft - i), HeaderPosition, true, 0);
+                    break;
+                }
+                while (!IsLanded) yield return null;
+                var jewel = lvl.GetRandomNonePowerUpJewel();
+                if (jewel is not null)
+                {
+                    score.UseMove();
+                    jewel.SetPowerUp(1, Random.Range(0, 2) == 1, false);
+                    var at = jewel.transform.position;
+                    score.Add(visibleBonus, at, false, 0);
+                    score.Add(hiddenBonus, at, true, 0);
+                    yield return WaitCache.Wait01;
+                }
+                else
+                {
+                    score.Add(scorePerMove, HeaderPosition, true, 0);
+                    yield return WaitCache.Wait005;
+                }
+            }
+        }
+
+        // The result is fixed here: what the detonations add is shown but not saved.
+        int finalScore = Math.Clamp(score.Score, 0, MaxSavedScore);
+        _unsavedResult = (lvl.LevelNumber, StarsFor(lvl, finalScore), finalScore);
+
+        if (!_levelClearedSkip)
+        {
+            while (true)
+            {
+                var powerUp = lvl.GetRandomPowerUpJewel();
+                if (powerUp is not null)
+                {
+                    IsLanded = false;
+                    powerUp.OnHit(null, 0f);
+                }
+                yield return WaitCache.Wait008;
+                if (powerUp is null || _levelClearedSkip) break;
+            }
+            while (!IsLanded && !_levelClearedSkip) yield return null;
+        }
+
+        CloseLevelClearedSplash();
+        yield return WaitCache.Wait03;
+        SlideOut();
+        yield return WaitCache.Wait02;
+        if (GameboardHeaderRect) yield return WindowManager.current.SlideUp(GameboardHeaderRect!);
+
+        if (levelMusic) levelMusic!.Stop();
+        int n = Catalogue.CurrentLevel;
+        if (n != 0) HeaderTitle?.Invoke(n > 0 ? "Level " + n : "Bonus " + (-n));
+        if (sm is not null && sm.LevelCompleteSong is { } song) sm.PlayFromPool(song, sm.SoundVolume / 100f);
+
+        SaveLevelResult();
+
+        if (LevelClearedWindowRect) yield return WindowManager.current.SlideIn(HeaderRect, LevelClearedWindowRect!);
+        AllowMove = false;
+        yield return null;
+    }
+
+    private static void PlayBoardIn(SoundManager? sm)
+    {
+        if (sm is not null && sm.BoardInSound is { } clip) sm.PlayFromPool(clip, sm.BoardSoundLevel * sm.SoundVolume / 100f);
+    }
+
+    private void OnLevelClearedSkip(Vector2 _)
+    {
+        _levelClearedSkip = true;
+        if (TapToSkipLevelCleared) TapToSkipLevelCleared!.SetActive(false);
+    }
+
+    private void CloseLevelClearedSplash()
+    {
+        if (_levelClearedSkipHandler is not null) InputController.OnTouchStart -= _levelClearedSkipHandler;
+        if (TapToSkipLevelCleared) TapToSkipLevelCleared!.SetActive(false);
+    }
+
+    /// <summary>
+    /// Saves the fixed result, once: the unlock mark and the window's figures are read first, since saving
+    /// moves the frontier and the stored best.
+    /// </summary>
+    private void SaveLevelResult()
+    {
+        if (_unsavedResult is not { } result) return;
+        _unsavedResult = null;
+        var scores = ScoreManager.instance();
+        int n = result.level;
+        int current = Catalogue.CurrentLevel;
+        // A level number of 0 (no level launched) never marks an unlock.
+        Catalogue.UnlockLevelEffect = current > 0 && n == scores.GetLastUnlockedLevel() ? n : -1;
+        bool bonus = current < 0;
+        int previousBest = bonus ? scores.GetBonusLevelScores(n) : scores.GetBestScore(n);
+        int previousStars = bonus ? scores.GetBonusLevelStars(n) : scores.GetLevelStars(n);
+        LevelClearedFigures?.Invoke(previousBest, previousStars, result.score);
+        scores.OnLevelCompleted(n, result.stars, result.score);
+    }
+
+    // Leaving the level before the routine got to its save still keeps a cleared level.
+    private void EndLevelClearedEarly()
+    {
+        CloseLevelClearedSplash();
+        SaveLevelResult();
+    }
+}

@@ -3,10 +3,19 @@ using static Quibbet.Content.Art.Paint.ColorOps;
 
 namespace Quibbet.Screens.UI;
 
-/// <summary>Window frames: a sliced panel with a title ribbon, and the grey backdrop that sits under a window.</summary>
+/// <summary>
+/// Window frames: a titled window, a plain parchment card with its lettering and ribbon, and the veils that sit
+/// under a window and take the taps meant for what lies behind it.
+/// </summary>
 public static class Frames
 {
     private static readonly Color TitleCream = Rgb(0xFFF6DC);
+
+    /// <summary>Dark lettering on parchment.</summary>
+    public static readonly Color Ink = new(0.29f, 0.16f, 0.08f, 1f);
+
+    /// <summary>How dark the in-level veil is.</summary>
+    public const float GrayAlpha = 0.7f;
 
     /// <summary>A window of <paramref name="size"/> a little below the canvas centre, titled on a ribbon; built inactive.</summary>
     public static RectTransform Window(string name, Transform canvas, Vector2 size, string title)
@@ -30,5 +39,38 @@ public static class Frames
         image.raycastTarget = true;
         rt.gameObject.SetActive(false);
         return rt.gameObject;
+    }
+
+    /// <summary>A parchment card <paramref name="name"/>, centred on <paramref name="parent"/>; built inactive, a slide shows it.</summary>
+    public static RectTransform Card(string name, Transform parent, Vector2 size)
+    {
+        var rt = Rects.Make(name, parent, Vector2.Zero, size);
+        Images.Sliced(rt, StartupArt.PanelSprite);
+        rt.gameObject.SetActive(false);
+        return rt;
+    }
+
+    /// <summary>Dark lettering on a card, wrapped to its box.</summary>
+    public static Text Body(Transform card, string name, Vector2 position, Vector2 size, string text, int fontSize)
+    {
+        var t = Labels.Boxed(Rects.Make(name, card, position, size), fontSize, Ink);
+        t.text = text;
+        return t;
+    }
+
+    /// <summary>A teal ribbon with a title, as the header that drops in over a window.</summary>
+    public static Text Ribbon(RectTransform ribbon, int fontSize)
+    {
+        Images.Panel(ribbon, StartupArt.TitleRibbonSprite);
+        return Numbers.Shadowed("Title", ribbon, new Vector2(0f, 4f), fontSize, ribbon.sizeDelta);
+    }
+
+    /// <summary>The dark screen over the whole level, behind its windows; built inactive.</summary>
+    public static Image Gray(string name, Transform parent)
+    {
+        var image = Images.Add(Rects.Cover(name, parent), StartupArt.WhiteSprite);
+        image.color = new Color(0f, 0f, 0f, GrayAlpha);
+        image.gameObject.SetActive(false);
+        return image;
     }
 }

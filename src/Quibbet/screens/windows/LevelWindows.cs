@@ -18,7 +18,7 @@ public static class LevelWindows
     public static void Build(Transform canvas, GameManager gm, RectTransform boardHeader)
     {
         gm.GameboardHeaderRect = boardHeader;
-        var gray = Backdrops.Gray("Gray Window", canvas);
+        var gray = Frames.Gray("Gray Window", canvas);
         gm.GrayWindow = gray.gameObject;
 
         gm.LevelClearedWindowRect = BuildLevelCleared(canvas, gm);
@@ -30,12 +30,12 @@ public static class LevelWindows
 
         // The header that drops in over every window, with the window's title; it waits above the screen.
         var header = Rects.Make("Window Header", canvas, new Vector2(0f, 400f), new Vector2(400f, 92f), Anchors.TopCenter, Anchors.TopCenter);
-        var title = WindowFrames.Ribbon(header, 36);
+        var title = Frames.Ribbon(header, 36);
         gm.HeaderRect = header;
         gm.HeaderTitle = t => title.text = t;
 
-        var loading = WindowFrames.Card("Loading", canvas, new Vector2(360f, 160f));
-        gm.LoadingText = WindowFrames.Body(loading, "Loading Text", Vector2.Zero, new Vector2(320f, 80f), "Loading...", 34);
+        var loading = Frames.Card("Loading", canvas, new Vector2(360f, 160f));
+        gm.LoadingText = Frames.Body(loading, "Loading Text", Vector2.Zero, new Vector2(320f, 80f), "Loading...", 34);
         gm.LoadingRect = loading;
         var back = Buttons.Pill(canvas, "Back", new Vector2(0f, -400f), Small, Buttons.Orange, () => GameManager.current?.OnBackButtonPressed());
         back.gameObject.SetActive(false);
@@ -57,7 +57,7 @@ public static class LevelWindows
 
     private static RectTransform BuildLevelCleared(Transform canvas, GameManager gm)
     {
-        var card = WindowFrames.Card("Level Cleared Window", canvas, CardSize);
+        var card = Frames.Card("Level Cleared Window", canvas, CardSize);
         var stars = new RectTransform?[3];
         var effects = new GameObject?[3];
         var offImages = new Image?[3];
@@ -82,10 +82,10 @@ public static class LevelWindows
         var idolImage = Images.Icon(Rects.Make("Idol", card, idolPos, new Vector2(104f, 104f)), WidgetArt.IdolOn);
         idolImage.gameObject.SetActive(false);
 
-        WindowFrames.Body(card, "Score Label", new Vector2(0f, 48f), new Vector2(300f, 32f), "SCORE", 22);
-        var score = WindowFrames.Body(card, "Score Text", new Vector2(0f, 0f), new Vector2(320f, 68f), "0", 60);
-        WindowFrames.Body(card, "Best Label", new Vector2(0f, -56f), new Vector2(300f, 32f), "BEST", 20);
-        var best = WindowFrames.Body(card, "Best Score Text", new Vector2(0f, -86f), new Vector2(300f, 36f), "0", 28);
+        Frames.Body(card, "Score Label", new Vector2(0f, 48f), new Vector2(300f, 32f), "SCORE", 22);
+        var score = Frames.Body(card, "Score Text", new Vector2(0f, 0f), new Vector2(320f, 68f), "0", 60);
+        Frames.Body(card, "Best Label", new Vector2(0f, -56f), new Vector2(300f, 32f), "BEST", 20);
+        var best = Frames.Body(card, "Best Score Text", new Vector2(0f, -86f), new Vector2(300f, 36f), "0", 28);
 
         var window = card.gameObject.AddComponent<LevelCleared>(w =>
         {
@@ -116,8 +116,8 @@ public static class LevelWindows
 
     private static RectTransform BuildOutOfMoves(Transform canvas, GameManager gm)
     {
-        var card = WindowFrames.Card("Out Of Moves Window", canvas, CardSize);
-        WindowFrames.Body(card, "Message", new Vector2(0f, 140f), new Vector2(400f, 120f), "You ran out of moves!\nKeep playing with 5 more?", 28);
+        var card = Frames.Card("Out Of Moves Window", canvas, CardSize);
+        Frames.Body(card, "Message", new Vector2(0f, 140f), new Vector2(400f, 120f), "You ran out of moves!\nKeep playing with 5 more?", 28);
         Buttons.Pill(card, "+5 Moves   100 coins", new Vector2(0f, 20f), Wide + new Vector2(60f, 0f), Buttons.Green, () => gm.OnOutOfMovesBuy(), 26);
         var video = Buttons.Pill(card, "Watch Video", new Vector2(0f, -80f), Wide + new Vector2(60f, 0f), Buttons.Orange, () => gm.OnOutOfMovesWatchAd(), 26);
         var vrt = (RectTransform)video.transform;
@@ -141,8 +141,8 @@ public static class LevelWindows
 
     private static RectTransform BuildMissionFailed(Transform canvas, GameManager gm, out Text text)
     {
-        var card = WindowFrames.Card("Mission Failed Window", canvas, new Vector2(460f, 420f));
-        text = WindowFrames.Body(card, "Mission Failed Text", new Vector2(0f, 60f), new Vector2(400f, 120f), "Mission Failed!", 40);
+        var card = Frames.Card("Mission Failed Window", canvas, new Vector2(460f, 420f));
+        text = Frames.Body(card, "Mission Failed Text", new Vector2(0f, 60f), new Vector2(400f, 120f), "Mission Failed!", 40);
         Buttons.Pill(card, "Map", new Vector2(-110f, -120f), Small, Buttons.Orange, () => gm.OnMissionFailedClose());
         Buttons.Pill(card, "Retry", new Vector2(110f, -120f), Small, Buttons.Green, () => gm.OnMissionFailedRetry());
         return card;
@@ -150,9 +150,9 @@ public static class LevelWindows
 
     private static GameObject BuildPause(Transform canvas)
     {
-        var card = WindowFrames.Card("Pause Window", canvas, CardSize);
+        var card = Frames.Card("Pause Window", canvas, CardSize);
         var ribbon = Rects.Make("Pause Title", card, new Vector2(0f, CardSize.Y / 2f - 8f), new Vector2(360f, 84f));
-        WindowFrames.Ribbon(ribbon, 38).text = "Paused";
+        Frames.Ribbon(ribbon, 38).text = "Paused";
         var menu = card.gameObject.AddComponent<PauseMenu>();
         Buttons.Pill(card, "Resume", new Vector2(0f, 120f), Wide, Buttons.Green, menu.Resume);
         Buttons.Pill(card, "Retry", new Vector2(0f, 20f), Wide, Buttons.Orange, menu.Retry);
@@ -163,11 +163,11 @@ public static class LevelWindows
 
     private static RectTransform BuildRate(Transform canvas)
     {
-        var card = WindowFrames.Card("Rate Window", canvas, new Vector2(460f, 420f));
+        var card = Frames.Card("Rate Window", canvas, new Vector2(460f, 420f));
         var ribbon = Rects.Make("Rate Title", card, new Vector2(0f, 202f), new Vector2(360f, 84f));
-        WindowFrames.Ribbon(ribbon, 34).text = "Enjoying Quibbet?";
+        Frames.Ribbon(ribbon, 34).text = "Enjoying Quibbet?";
         Images.Icon(Rects.Make("Stars", card, new Vector2(0f, 80f), new Vector2(110f, 110f)), WidgetArt.StarOn);
-        WindowFrames.Body(card, "Message", new Vector2(0f, -20f), new Vector2(400f, 80f), "Tell us with a rating!", 28);
+        Frames.Body(card, "Message", new Vector2(0f, -20f), new Vector2(400f, 80f), "Tell us with a rating!", 28);
         var rate = card.gameObject.AddComponent<RateUs>();
         Buttons.Pill(card, "Later", new Vector2(-110f, -130f), Small, Buttons.Orange, rate.CloseRate);
         Buttons.Pill(card, "Rate", new Vector2(110f, -130f), Small, Buttons.Green, rate.Rate);

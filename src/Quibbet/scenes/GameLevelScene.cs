@@ -3,6 +3,7 @@ using Quibbet.Content.Art;
 using Quibbet.Content.Sounds;
 using Quibbet.Levels;
 using Quibbet.Screens;
+using Quibbet.Screens.Shops;
 using Quibbet.Screens.UI;
 using Quibbet.Screens.Art;
 using Quibbet.Screens.Windows;
@@ -84,6 +85,11 @@ public static class GameLevelScene
             gm.PraiseEarned += step => MessageFeedback.current?.ShowMessage(step);
             BoardHooks.GiftVideoOrb = gm.StartGiftVideoOrb;
         });
+
+        // ---- the shops: booster shop, coin shop and their coin header ----
+        var shops = ShopWindows.Build(canvasGo.transform, header.transform as RectTransform);
+        header.InventoryRequested += shops.OpenInventory;
+        // ---- end of the shops ----
     }
 
     public const string MissingLevelName = "Missing Level";

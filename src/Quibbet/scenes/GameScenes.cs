@@ -9,6 +9,7 @@ public static class GameScenes
     public static void RegisterAll()
     {
         GameSetup.DeclareLayers();
+        Brisvane.Halvora.Purchasing.PurchaseManager.Confirmation = Screens.Shops.PurchaseConfirmation.Ask;
         SceneManager.RegisterScene(EngineCheckScene.Name, EngineCheckScene.Build);
         SceneManager.RegisterScene(LoadingSceneLayout.Name, LoadingSceneLayout.Build);
         SceneManager.RegisterScene(LevelMapPlaceholderScene.Name, LevelMapPlaceholderScene.Build);

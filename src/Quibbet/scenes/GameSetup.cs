@@ -6,9 +6,9 @@ public static class GameSetup
     public const string ProductName = "Quibbet";
     public const string Identifier = "com.brisvane.quibbet";
 
-    /// <summary>The game's sorting layers, lowest first.</summary>
+    /// <summary>The game's sorting layers, lowest first. "Inventory" holds the offer pop-up's figure, over the pop-up itself.</summary>
     public static readonly ImmutableArray<string> SortingLayerOrder =
-        ["Background", SortingLayers.Default, "Board", "Pieces", "Effects", "Foreground", "UI"];
+        ["Background", SortingLayers.Default, "Board", "Pieces", "Effects", "Foreground", "Inventory", "UI"];
 
     /// <summary>Declares the game's sorting layers on the running host; called before anything is built on it.</summary>
     public static void DeclareLayers() => SortingLayers.Declare([.. SortingLayerOrder]);

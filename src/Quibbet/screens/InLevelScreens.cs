@@ -87,6 +87,7 @@ public static class InLevelScreens
             h.StarImagesOn = onImages;
             h.LevelTitleText = title;
         });
+        Boosters.BoosterBarLayout.Build(canvas, header);
         return header;
     }
 

@@ -38,7 +38,10 @@ public sealed class ShopManager : Behaviour
     private string _coinsRef = "";
     private bool _loaded;
 
-    public readonly int[] coinAmounts = { 200, 1200, 2500, 5000, 15000, 40000 };
+    /// <summary>The coin packs' amounts, readable before the wallet is loaded (loading draws from the shared random).</summary>
+    public static readonly ImmutableArray<int> CoinPacks = [200, 1200, 2500, 5000, 15000, 40000];
+
+    public readonly int[] coinAmounts = [.. CoinPacks];
     private readonly int[] _coinPrices = { 99, 549, 999, 1499, 3699, 7499 };
 
     /// <summary>The wallet; adopts one placed in a scene, else creates it; either way it is loaded first.</summary>
@@ -113,7 +116,9 @@ public sealed class ShopManager : Behaviour
         SaveCoins();
     }
 
-    public int GetBoosterCost(int boosterId) => boosterId switch
+    public int GetBoosterCost(int boosterId) => BoosterCost(boosterId);
+
+    public static int BoosterCost(int boosterId) => boosterId switch
     {
         0 => CurseCost,
         1 => PotionCost,
@@ -159,18 +164,21 @@ public sealed class ShopManager : Behaviour
         return string.IsNullOrEmpty(code) ? "USD" : code;
     }
 
-    public void PurchaseCoins(int coinCount)
+    /// <summary>Buys the pack; <paramref name="finished"/> hears whether it was credited, after any announcement.</summary>
+    public void PurchaseCoins(int coinCount, Action<bool>? finished = null)
     {
         var store = PurchaseManager.Instance;
         if (!store)
         {
             OnPurchaseFailed();
+            finished?.Invoke(false);
             return;
         }
         store!.Purchase(GetItemCode(coinCount), (productId, status) =>
         {
             if (status == PurchaseStatus.Success) OnPurchaseSucceed(productId);
             else OnPurchaseFailed();
+            finished?.Invoke(status == PurchaseStatus.Success);
         });
     }
 

@@ -85,20 +85,16 @@ public sealed class HalvoraAppTests : IDisposable
     }
 
     [Fact]
-    public void A_store_that_never_connects_ends_its_wait_after_30_s_without_a_time_out_flag()
+    public void The_desktop_store_is_ready_as_soon_as_it_is_started()
     {
         var app = HalvoraApp.Instance!;
-        var results = new List<(string, PurchaseStatus)>();
-        app.OnDeferredPurchase = (id, st) => results.Add((id, st));
         app.EnsureStoreReady();
         app.EnsureStoreReady();
-        _host.Step();
-        Assert.False(app.StoreReady);
-        _host.StepSeconds(30.2f);
-        Assert.True(Logged(LogType.Error, "PurchaseManager initialization timed out after 30s"));
+        _host.StepSeconds(0.2f);
+        Assert.True(app.StoreReady);
         Assert.Equal(1, Count(LogType.Log, "PurchaseManager IsReady"));
         Assert.False(app.InitTimedOut);
-        Assert.Equal(PurchaseManager.StoreStatus.Failed, PurchaseManager.Instance!.storeStatus);
+        Assert.Equal(PurchaseManager.StoreStatus.IsReady, PurchaseManager.Instance!.storeStatus);
     }
 
     [Fact]

@@ -1,0 +1,189 @@
+using Quibbet.Content.Art.Paint;
+using static Quibbet.Content.Art.Paint.ColorOps;
+
+namespace Quibbet.Screens.Art;
+
+/// <summary>The drawn pictures of the booster bar and the shops: booster and spell icons, the lock, the coin, button plates.</summary>
+internal static class ShopArt
+{
+    private static readonly Lazy<Sprite> _slot = new(() => Slot(0x7A3FB0, 0x3E1C66));
+    private static readonly Lazy<Sprite> _spellSlot = new(() => Slot(0x2F86C8, 0x173F70));
+    private static readonly Lazy<Sprite> _curse = new(Curse);
+    private static readonly Lazy<Sprite> _potion = new(Potion);
+    private static readonly Lazy<Sprite> _book = new(() => Book(false));
+    private static readonly Lazy<Sprite> _bookOpen = new(() => Book(true));
+    private static readonly Lazy<Sprite> _inferno = new(Inferno);
+    private static readonly Lazy<Sprite> _vines = new(Vines);
+    private static readonly Lazy<Sprite> _whirlpool = new(Whirlpool);
+    private static readonly Lazy<Sprite> _storm = new(Storm);
+    private static readonly Lazy<Sprite> _lock = new(Lock);
+    private static readonly Lazy<Sprite> _coin = new(Coin);
+    private static readonly Lazy<Sprite> _pill = new(CountPill);
+    private static readonly Lazy<Sprite> _card = new(Card);
+
+    /// <summary>A booster's round purple button.</summary>
+    public static Sprite SlotSprite => _slot.Value;
+    /// <summary>A spell's round blue button.</summary>
+    public static Sprite SpellSlotSprite => _spellSlot.Value;
+    public static Sprite CurseIcon => _curse.Value;
+    public static Sprite PotionIcon => _potion.Value;
+    public static Sprite BookIcon => _book.Value;
+    public static Sprite BookOpenIcon => _bookOpen.Value;
+    /// <summary>The four spells in spell order: Inferno, Vines, Whirlpool, Storm.</summary>
+    public static Sprite[] SpellIcons => [_inferno.Value, _vines.Value, _whirlpool.Value, _storm.Value];
+    /// <summary>The three boosters in booster order: Curse, Potion, the spell book.</summary>
+    public static Sprite[] BoosterIcons => [_curse.Value, _potion.Value, _book.Value];
+    public static Sprite LockIcon => _lock.Value;
+    public static Sprite CoinIcon => _coin.Value;
+    /// <summary>A small red count badge, sliced.</summary>
+    public static Sprite CountPillSprite => _pill.Value;
+    /// <summary>An offer card: a cream tile with a soft rim, sliced.</summary>
+    public static Sprite CardSprite => _card.Value;
+
+    private static Shape Disc(float x, float y, float r) => Shape.Circle(new Vector2(x, y), r);
+
+    private static Shape Box(float x0, float y0, float x1, float y1, float radius) => Shape.RoundedRect(Rect.MinMax(x0, y0, x1, y1), radius);
+
+    private static Shape Bar(float ax, float ay, float bx, float by, float halfWidth) => Shape.Segment(new Vector2(ax, ay), new Vector2(bx, by), halfWidth);
+
+    private static Brush Vertical(float top, float bottom, uint a, uint b) => Brushes.Vertical(top, bottom, Gradient.Of(Rgb(a), Rgb(b)));
+
+    private static Sprite ToSprite(PaintCanvas cv, string name, Vector4 border = default)
+    {
+        var tex = cv.ToTexture(name);
+        return Sprite.Create(tex, new Rect(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), WidgetArt.CanvasPpu, border);
+    }
+
+    private static Sprite Slot(uint top, uint bottom)
+    {
+        var cv = new PaintCanvas(128, 128);
+        cv.Fill(Disc(64, 68, 60), new Color(0f, 0f, 0f, 0.35f), 3f);
+        cv.Fill(Disc(64, 64, 60), Vertical(4, 124, 0xFFF0A0, 0xC07818));
+        cv.Fill(Disc(64, 64, 52), Vertical(12, 116, top, bottom));
+        var sheen = Disc(64, 42, 34);
+        cv.Fill(sheen, Brushes.Inset(sheen, 20f, Gradient.Of(Color.white.Alpha(0f), Color.white.Alpha(0.14f))));
+        return ToSprite(cv, "Booster slot");
+    }
+
+    private static Sprite Curse()
+    {
+        // A rolled scroll with a red seal.
+        var cv = new PaintCanvas(96, 96);
+        cv.Fill(Box(22, 20, 74, 78, 6), Vertical(20, 78, 0xFFF1C8, 0xE2C07A));
+        cv.Fill(Bar(18, 20, 78, 20, 7), Rgb(0xB07A36));
+        cv.Fill(Bar(18, 78, 78, 78, 7), Rgb(0xB07A36));
+        for (int i = 0; i < 3; i++) cv.Fill(Bar(32, 36 + i * 10, 64, 36 + i * 10, 1.6f), Rgb(0x8A5A2A).Alpha(0.7f));
+        cv.Fill(Disc(60, 64, 9), Rgb(0xC8242E));
+        cv.Fill(Disc(58, 62, 3), Color.white.Alpha(0.5f));
+        return ToSprite(cv, "Curse icon");
+    }
+
+    private static Sprite Potion()
+    {
+        var cv = new PaintCanvas(96, 96);
+        cv.Fill(Box(40, 10, 56, 34, 3), Rgb(0xD8E8F0));
+        cv.Fill(Box(38, 8, 58, 14, 3), Rgb(0x9A6234));
+        cv.Fill(Disc(48, 60, 27), Rgb(0xD8E8F0));
+        cv.Fill(Disc(48, 60, 23), Vertical(40, 84, 0x7CF0A0, 0x19A55A));
+        cv.Fill(Disc(40, 52, 6), Color.white.Alpha(0.6f));
+        return ToSprite(cv, "Potion icon");
+    }
+
+    private static Sprite Book(bool open)
+    {
+        var cv = new PaintCanvas(96, 96);
+        if (open)
+        {
+            cv.Fill(Box(10, 26, 48, 76, 4), Vertical(26, 76, 0xFFF6DC, 0xE6D2A4));
+            cv.Fill(Box(48, 26, 86, 76, 4), Vertical(26, 76, 0xFFF6DC, 0xE6D2A4));
+            cv.Fill(Bar(48, 24, 48, 78, 2f), Rgb(0x7A3FB0));
+            cv.Glow(Disc(48, 40, 10), Rgb(0xA0E8FF), 14f);
+        }
+        else
+        {
+            cv.Fill(Box(20, 12, 78, 84, 6), Vertical(12, 84, 0x9B55D0, 0x4A1E78));
+            cv.Fill(Box(24, 16, 30, 80, 2), Rgb(0xFFC83A));
+            cv.Fill(Shape.Star(new Vector2(52, 48), 16, 7, 4, 0f), Rgb(0xFFE066));
+        }
+        return ToSprite(cv, open ? "Open book icon" : "Spell book icon");
+    }
+
+    private static Sprite Inferno()
+    {
+        var cv = new PaintCanvas(96, 96);
+        var flame = Disc(48, 60, 24).SmoothUnion(Shape.Polygon([new Vector2(30, 58), new Vector2(48, 8), new Vector2(66, 58)]), 8f);
+        cv.Fill(flame, Vertical(8, 84, 0xFFD040, 0xE0300A));
+        cv.Fill(Disc(48, 64, 11).SmoothUnion(Shape.Polygon([new Vector2(40, 62), new Vector2(48, 36), new Vector2(56, 62)]), 4f), Rgb(0xFFF2A0));
+        return ToSprite(cv, "Inferno icon");
+    }
+
+    private static Sprite Vines()
+    {
+        var cv = new PaintCanvas(96, 96);
+        cv.Fill(Shape.Polyline([new Vector2(48, 86), new Vector2(40, 66), new Vector2(56, 46), new Vector2(44, 26), new Vector2(50, 10)], 4.5f), Rgb(0x2E8A2E));
+        cv.Fill(Shape.Ellipse(new Vector2(30, 56), 13, 7).Rotate(-0.5f, new Vector2(30, 56)), Rgb(0x5CCB4A));
+        cv.Fill(Shape.Ellipse(new Vector2(66, 36), 13, 7).Rotate(0.5f, new Vector2(66, 36)), Rgb(0x5CCB4A));
+        cv.Fill(Shape.Ellipse(new Vector2(62, 70), 11, 6).Rotate(0.4f, new Vector2(62, 70)), Rgb(0x7FE06A));
+        return ToSprite(cv, "Vines icon");
+    }
+
+    private static Sprite Whirlpool()
+    {
+        var cv = new PaintCanvas(96, 96);
+        var points = new List<Vector2>();
+        for (int i = 0; i <= 60; i++)
+        {
+            float a = i * 0.22f, r = 4f + i * 0.62f;
+            points.Add(new Vector2(48 + MathF.Cos(a) * r, 48 + MathF.Sin(a) * r));
+        }
+        cv.Fill(Disc(48, 48, 42), Rgb(0x0E4A7A).Alpha(0.6f));
+        cv.Fill(Shape.Polyline(points, 4f), Rgb(0x9EE6FF));
+        return ToSprite(cv, "Whirlpool icon");
+    }
+
+    private static Sprite Storm()
+    {
+        var cv = new PaintCanvas(96, 96);
+        cv.Fill(Disc(34, 34, 16).Union(Disc(56, 30, 20)).Union(Disc(70, 40, 13)).Union(Box(22, 34, 80, 50, 8)), Vertical(12, 50, 0xE8F0FF, 0x8898B8));
+        cv.Fill(Shape.Polygon([new Vector2(50, 46), new Vector2(36, 70), new Vector2(48, 70), new Vector2(40, 90), new Vector2(62, 62), new Vector2(50, 62), new Vector2(58, 46)]), Rgb(0xFFE040));
+        return ToSprite(cv, "Storm icon");
+    }
+
+    private static Sprite Lock()
+    {
+        var cv = new PaintCanvas(96, 96);
+        cv.Fill(Shape.Ring(new Vector2(48, 40), 16, 5f).Intersect(Box(20, 14, 76, 44, 0)), Rgb(0xB8BCC8));
+        cv.Fill(Box(24, 40, 72, 82, 8), Vertical(40, 82, 0xFFD860, 0xC8901C));
+        cv.Fill(Disc(48, 56, 6).Union(Box(45, 56, 51, 70, 2)), Rgb(0x5A3A10));
+        return ToSprite(cv, "Lock icon");
+    }
+
+    private static Sprite Coin()
+    {
+        var cv = new PaintCanvas(96, 96);
+        cv.Fill(Disc(48, 51, 40), new Color(0f, 0f, 0f, 0.3f), 3f);
+        cv.Fill(Disc(48, 48, 40), Rgb(0xB86E10));
+        cv.Fill(Disc(48, 46, 36), Vertical(10, 82, 0xFFF0A0, 0xF0A020));
+        cv.Stroke(Shape.Circle(new Vector2(48, 46), 27), 3f, Rgb(0xC8801A));
+        cv.Fill(Shape.Star(new Vector2(48, 46), 16, 7, 5, -MathF.PI / 2f), Rgb(0xD88A18));
+        cv.Fill(Disc(36, 32, 6), Color.white.Alpha(0.55f));
+        return ToSprite(cv, "Coin");
+    }
+
+    private static Sprite CountPill()
+    {
+        var cv = new PaintCanvas(48, 48);
+        cv.Fill(Disc(24, 24, 22), Color.white);
+        cv.Fill(Disc(24, 24, 19), Vertical(5, 43, 0xFF5A50, 0xC01828));
+        return ToSprite(cv, "Count badge", new Vector4(22, 22, 22, 22));
+    }
+
+    private static Sprite Card()
+    {
+        var cv = new PaintCanvas(64, 64);
+        cv.Fill(Box(0, 2, 64, 64, 16), new Color(0f, 0f, 0f, 0.25f));
+        cv.Fill(Box(0, 0, 64, 61, 16), Rgb(0xE8C888));
+        cv.Fill(Box(3, 3, 61, 58, 13), Vertical(3, 58, 0xFFF8E6, 0xF4E2BC));
+        return ToSprite(cv, "Offer card", new Vector4(20, 20, 20, 20));
+    }
+}

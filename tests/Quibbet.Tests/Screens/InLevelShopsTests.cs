@@ -1,0 +1,85 @@
+using Quibbet.Board;
+using Quibbet.Screens;
+using Quibbet.Screens.Shops;
+using Quibbet.Services;
+using Quibbet.Tests.Board;
+
+namespace Quibbet.Tests.Screens;
+
+public class InLevelShopsTests
+{
+    // Level 6 teaches "Curse", so the booster is unlocked there on fresh progress.
+    private static GameScene CurseLevelWithNoStock()
+    {
+        var s = GameScene.ForLevel(6);
+        Assert.True(s.RunToRest());
+        s.Host.StepSeconds(0.5f);
+        var scores = ScoreManager.instance();
+        scores.AddBooster(0, -scores.GetBoosterCount(0));
+        return s;
+    }
+
+    [Fact]
+    public void NoStockOpensTheBoosterShopAndADoubleTapBuysOnce()
+    {
+        using var s = CurseLevelWithNoStock();
+        var wallet = ShopManager.Current;
+        wallet.AddCoins(500 - wallet.GetCoins());
+        GameBoardHeader.current!.ActivateBooster("Curse");
+        s.Host.StepSeconds(1.5f);
+        var inventory = UnityLike.Find<Inventory>();
+        Assert.True(inventory.gameObject.activeSelf);
+        Assert.Equal(GameManager.GameModes.Inventory, s.Game.GameMode);
+        inventory.BuyBooster(1);
+        inventory.BuyBooster(1);
+        s.Host.StepSeconds(2f);
+        Assert.Equal(380, wallet.GetCoins());
+        Assert.Equal(3, ScoreManager.instance().GetBoosterCount(0));
+        Assert.False(inventory.gameObject.activeSelf);
+        Assert.Equal(GameManager.GameModes.Play, s.Game.GameMode);
+        Assert.Equal("Curse", GameBoardHeader.current!.ActiveBooster);
+    }
+
+    [Fact]
+    public void TooFewCoinsOpenTheCoinShopWhichBringsTheBoosterShopBack()
+    {
+        using var s = CurseLevelWithNoStock();
+        var wallet = ShopManager.Current;
+        wallet.AddCoins(39 - wallet.GetCoins());
+        GameBoardHeader.current!.ActivateBooster("Curse");
+        s.Host.StepSeconds(1.5f);
+        var inventory = UnityLike.Find<Inventory>();
+        inventory.BuyBooster(0);
+        s.Host.StepSeconds(1.5f);
+        Assert.True(Shop.IsShopActive);
+        Assert.False(inventory.gameObject.activeSelf);
+        Assert.Equal(39, wallet.GetCoins());
+        InLevelShops.current!.OnBackButtonPressed();
+        s.Host.StepSeconds(1.5f);
+        Assert.False(Shop.IsShopActive);
+        Assert.True(inventory.gameObject.activeSelf);
+        Assert.Equal(GameManager.GameModes.Inventory, s.Game.GameMode);
+    }
+
+    [Fact]
+    public void TheOutOfMovesPurchaseKeepsItsModeAndHearsWhenTheShopHasClosed()
+    {
+        using var s = CurseLevelWithNoStock();
+        s.Game.GameMode = GameManager.GameModes.BuyOutOfMoves;
+        int returned = 0;
+        Assert.True(Shop.Open(() => returned++));
+        Assert.False(Shop.Open());
+        s.Host.StepSeconds(1.5f);
+        Assert.True(Shop.IsShopActive);
+        Assert.Equal(GameManager.GameModes.BuyOutOfMoves, s.Game.GameMode);
+        InLevelShops.current!.OnBackButtonPressed();
+        s.Host.StepSeconds(1.5f);
+        Assert.Equal(1, returned);
+        Assert.Equal(GameManager.GameModes.BuyOutOfMoves, s.Game.GameMode);
+    }
+}
+
+internal static class UnityLike
+{
+    public static T Find<T>() where T : Component => EngineObject.FindObjectOfType<T>(true)!;
+}

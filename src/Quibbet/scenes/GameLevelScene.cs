@@ -1,3 +1,4 @@
+using System.Collections;
 using Quibbet.Board;
 using Quibbet.Content.Art;
 using Quibbet.Content.Sounds;
@@ -89,7 +90,20 @@ public static class GameLevelScene
         // ---- the shops: booster shop, coin shop and their coin header ----
         var shops = ShopWindows.Build(canvasGo.transform, header.transform as RectTransform);
         header.InventoryRequested += shops.OpenInventory;
+        BoardHooks.OpenCoinShop = RunCoinShop;
+        BoardHooks.RefreshCoins = () =>
+        {
+            if (HeaderBoard.current is { } coins && coins) coins.RefreshCoins();
+        };
         // ---- end of the shops ----
+    }
+
+    /// <summary>The board's shop routine: the level's coin shop, until the player closes it.</summary>
+    private static IEnumerator RunCoinShop()
+    {
+        bool closed = false;
+        if (!Shop.Open(() => closed = true)) yield break;
+        while (!closed) yield return null;
     }
 
     public const string MissingLevelName = "Missing Level";

@@ -60,6 +60,22 @@ public class OutOfMovesTests
         Assert.Equal(0, s.Level.Score.MovesLeft);
     }
 
+    [Fact]
+    public void TheLevelsOwnCoinShopOpensFromOutOfMovesAndTheWindowComesBack()
+    {
+        using var s = OutOfMoves();
+        var shop = ShopManager.Current;
+        shop.DeductCoins(shop.GetCoins() - 99);
+        s.Game.OnOutOfMovesBuy();
+        var shops = Quibbet.Screens.Shops.InLevelShops.current!;
+        Assert.True(s.Host.RunUntil(() => shops.ShopRect!.gameObject.activeSelf && !WindowManager.IsMoving, 600));
+        Assert.Equal(GameManager.GameModes.BuyOutOfMoves, s.Game.GameMode);
+        s.Host.RunOnMainThread(shops.OnBackButtonPressed);
+        Assert.True(WindowAtRest(s));
+        Assert.False(shops.ShopRect!.gameObject.activeSelf);
+        Assert.Equal(99, shop.GetCoins());
+    }
+
     [Theory]
     [InlineData(true, 5, GameManager.GameModes.Play)]
     [InlineData(false, 0, GameManager.GameModes.BuyOutOfMoves)]

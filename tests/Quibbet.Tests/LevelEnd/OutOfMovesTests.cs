@@ -70,6 +70,7 @@ public class OutOfMovesTests
         var shops = Quibbet.Screens.Shops.InLevelShops.current!;
         Assert.True(s.Host.RunUntil(() => shops.ShopRect!.gameObject.activeSelf && !WindowManager.IsMoving, 600));
         Assert.Equal(GameManager.GameModes.BuyOutOfMoves, s.Game.GameMode);
+        Assert.True(shops.HeaderRect!.gameObject.activeInHierarchy, "the coin header comes down with the shop");
         s.Host.RunOnMainThread(shops.OnBackButtonPressed);
         Assert.True(WindowAtRest(s));
         Assert.False(shops.ShopRect!.gameObject.activeSelf);

@@ -40,6 +40,14 @@ public sealed class InLevelShops : Behaviour
 
     private static WindowManager Windows => WindowManager.current;
 
+    // The coin header waits inactive above the view (so nothing reads the wallet while the board is laid out)
+    // and comes down with the first window that shows it.
+    private IEnumerator SlideInUnderCoins(RectTransform window)
+    {
+        if (HeaderRect) HeaderRect!.gameObject.SetActive(true);
+        return Windows.SlideIn(HeaderRect, window);
+    }
+
     private static bool Active(Component? c) => c && c!.gameObject.activeSelf;
 
     private static void Show(Component? c, bool on)
@@ -75,7 +83,7 @@ public sealed class InLevelShops : Behaviour
         {
             if (GameboardHeaderRect) yield return Windows.SlideUp(GameboardHeaderRect!);
             if (GrayWindow) GrayWindow!.SetActive(true);
-            if (InventoryRect) yield return Windows.SlideIn(HeaderRect, InventoryRect!);
+            if (InventoryRect) yield return SlideInUnderCoins(InventoryRect!);
             ShowBack(true);
             yield return null;
         }
@@ -110,7 +118,7 @@ public sealed class InLevelShops : Behaviour
             {
                 Show(LoadingRect, false);
                 if (GameboardHeaderRect && GameboardHeaderRect!.anchoredPosition.Y < 1f) yield return Windows.SlideUp(GameboardHeaderRect);
-                yield return Windows.SlideIn(HeaderRect, ShopRect!);
+                yield return SlideInUnderCoins(ShopRect!);
                 ShowBack(true);
                 while (BackButton && BackButton!.activeSelf) yield return null;
                 yield return Windows.SlideOut(HeaderRect, ShopRect!);
@@ -149,7 +157,7 @@ public sealed class InLevelShops : Behaviour
         _inventoryRunning = true;
         try
         {
-            yield return Windows.SlideIn(HeaderRect, InventoryRect!);
+            yield return SlideInUnderCoins(InventoryRect!);
             ShowBack(true);
         }
         finally { _inventoryRunning = false; }

@@ -3,22 +3,19 @@ namespace Quibbet.Board;
 // Piece lookups, the random colour, the landing tests and the stale-piece repair.
 public partial class PoolManager
 {
-    /// <summary>The first active piece recorded at the cell: jewels, then bombs, fruit, acorns, dirt.</summary>
-    public Jewel? GetJewelAtCoordination(int column, int row)
-    {
-        for (int i = 0; i < jewelIndex; i++)
-        {
-            var j = jewels[i];
-            if (j is not null && j.IsActive && j.column == column && j.row == row && j) return j;
-        }
-        return AtCell(bombs, column, row) ?? AtCell(fruits, column, row) ?? AtCell(acorns, column, row) ?? AtCell(dirts, column, row);
-    }
+    // Every piece's place in the order the lookup prefers: jewels by slot, then bombs, fruit, acorns, dirt.
+    private const int RanksPerKind = 1 << 24;
+    private readonly PieceGrid _pieces = new();
 
-    private static Jewel? AtCell(List<Jewel> list, int column, int row)
+    /// <summary>The first active piece recorded at the cell: jewels, then bombs, fruit, acorns, dirt.</summary>
+    public Jewel? GetJewelAtCoordination(int column, int row) => _pieces.Find(column, row);
+
+    private void TrackJewel(Jewel j, int slot) => _pieces.Track(j, slot);
+
+    private void TrackPiece(List<Jewel> list, Jewel j, int index)
     {
-        foreach (var j in list)
-            if (j.IsActive && j.column == column && j.row == row && j) return j;
-        return null;
+        int kind = ReferenceEquals(list, bombs) ? 1 : ReferenceEquals(list, fruits) ? 2 : ReferenceEquals(list, acorns) ? 3 : 4;
+        _pieces.Track(j, kind * RanksPerKind + index);
     }
 
     /// <summary>The first active piece standing exactly on the point; a piece between cells is not found.</summary>

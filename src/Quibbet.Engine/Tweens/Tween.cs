@@ -26,6 +26,7 @@ public abstract partial class Tween
     internal int LoopCount = 1;
     internal LoopType LoopKind;
     internal bool Unscaled;
+    internal TweenRunner? Owner;
 
     private protected double Position;
     private protected bool Started;
@@ -154,6 +155,7 @@ public abstract partial class Tween
     {
         if (_killed) return;
         _killed = true;
+        if (TargetObject is not null) Owner?.Unindex(this);
         OnKilled();
         Invoke(KillAction);
         _done?.TrySetResult();
@@ -163,7 +165,10 @@ public abstract partial class Tween
 
     internal void SetTargetObject(object? target)
     {
+        if (ReferenceEquals(target, TargetObject)) return;
+        if (TargetObject is not null) Owner?.Unindex(this);
         TargetObject = target;
+        if (target is not null && !_killed) Owner?.Index(this);
         TargetEngineObject = target as EngineObject;
     }
 

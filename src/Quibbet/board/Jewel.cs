@@ -50,6 +50,7 @@ public partial class Jewel : Behaviour
     internal PieceGrid? _grid;
     internal int _gridRank;
     internal List<Jewel>? _gridSlot;
+    internal int _activeIndex = -1;
 
     // The piece's state flags. They overlap (a landed piece may bounce, wait on a teleporter and be held by a
     // swap at once), so each stays its own field; this is where they are described.

@@ -13,6 +13,10 @@ internal sealed class PieceGrid
     private List<Jewel>?[] _cells = Array.Empty<List<Jewel>?>();
     private int _columns, _rows;
     private readonly List<Jewel> _elsewhere = new();
+    private readonly List<Jewel> _active = new(128);
+
+    /// <summary>Every active piece the pools hand out, in no particular order.</summary>
+    public List<Jewel> Active => _active;
 
     /// <summary>Starts following a piece; <paramref name="rank"/> is its place in the pools' order.</summary>
     public void Track(Jewel j, int rank)
@@ -31,6 +35,24 @@ internal sealed class PieceGrid
         have?.Remove(j);
         want?.Add(j);
         j._gridSlot = want;
+        if (have is null) AddActive(j);
+        else if (want is null) RemoveActive(j);
+    }
+
+    private void AddActive(Jewel j)
+    {
+        j._activeIndex = _active.Count;
+        _active.Add(j);
+    }
+
+    private void RemoveActive(Jewel j)
+    {
+        int i = j._activeIndex, last = _active.Count - 1;
+        var moved = _active[last];
+        _active[i] = moved;
+        moved._activeIndex = i;
+        _active.RemoveAt(last);
+        j._activeIndex = -1;
     }
 
     public Jewel? Find(int column, int row)

@@ -108,23 +108,27 @@ public partial class PoolManager
 
     // ---- landing ----
 
-    /// <summary>False while a piece above the cell in its column is still on its way down.</summary>
+    // The landing questions walk the active pieces only; which one answers first does not change the answer.
+
+    /// <summary>False while a jewel above the cell in its column is still on its way down.</summary>
     public bool IsCellLanded(int column, int row)
     {
-        for (int i = 0; i < jewelIndex; i++)
+        var active = _pieces.Active;
+        for (int i = 0; i < active.Count; i++)
         {
-            var j = jewels[i];
-            if (j && j!.IsActive && j.column == column && j.row > row && !j.IsJewelLanded()) return false;
+            var j = active[i];
+            if (j._gridRank < RanksPerKind && j && j.column == column && j.row > row && !j.IsJewelLanded()) return false;
         }
         return true;
     }
 
     public bool IsColumnLanded(int column)
     {
-        for (int i = 0; i < jewelIndex; i++)
+        var active = _pieces.Active;
+        for (int i = 0; i < active.Count; i++)
         {
-            var j = jewels[i];
-            if (j && j!.IsActive && j.column == column && !j.IsJewelLanded()) return false;
+            var j = active[i];
+            if (j._gridRank < RanksPerKind && j && j.column == column && !j.IsJewelLanded()) return false;
         }
         return true;
     }
@@ -132,25 +136,18 @@ public partial class PoolManager
     /// <summary>Every piece rests, no top cell waits for a refill, and no teleporter is about to move one.</summary>
     public bool AllJewelsLanded()
     {
-        for (int i = 0; i < jewelIndex; i++)
+        var active = _pieces.Active;
+        for (int i = 0; i < active.Count; i++)
         {
-            var j = jewels[i];
-            if (j && j!.IsActive && !j.IsJewelLanded()) return false;
+            var j = active[i];
+            if (j && !j.IsJewelLanded()) return false;
         }
-        if (!AllLanded(fruits) || !AllLanded(dirts) || !AllLanded(acorns) || !AllLanded(bombs)) return false;
         var level = GameManager.current?.level;
         if (level is null) return true;
         int top = level.Rows - 1;
         for (int c = 0; c < level.Columns; c++)
             if (level.IsCellEmpty(c, top) && CellKinds.Of(level.getLevelMapItemAtLocation(c, top)).TakesDrops) return false;
         return level.TeleportersLanded();
-    }
-
-    private static bool AllLanded(List<Jewel> list)
-    {
-        foreach (var j in list)
-            if (j && j.IsActive && !j.IsJewelLanded()) return false;
-        return true;
     }
 
     // ---- stuck pieces ----

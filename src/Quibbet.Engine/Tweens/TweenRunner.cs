@@ -38,8 +38,16 @@ public sealed class TweenRunner
     internal void Add(Tween tween)
     {
         tween.Owner = this;
+        tween.InRunner = true;
         if (tween.TargetObject is not null) Index(tween);
         (_stepping ? _joining : _tweens).Add(tween);
+    }
+
+    /// <summary>Takes back a tween that plays again; one still listed (killed this frame) keeps its place.</summary>
+    internal void Readd(Tween tween)
+    {
+        if (!tween.InRunner) { Add(tween); return; }
+        if (tween.TargetObject is not null) Index(tween);
     }
 
     internal void Index(Tween tween)
@@ -95,7 +103,7 @@ public sealed class TweenRunner
         for (int r = 0; r < _tweens.Count; r++)
         {
             var t = _tweens[r];
-            if (t.IsKilled || t.Parent is not null) continue;
+            if (t.IsKilled || t.Parent is not null) { t.InRunner = false; continue; }
             _tweens[w++] = t;
         }
         _tweens.RemoveRange(w, _tweens.Count - w);

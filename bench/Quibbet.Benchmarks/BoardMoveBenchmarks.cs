@@ -31,10 +31,7 @@ public class BoardMoveBenchmarks
     [Benchmark]
     public void WholeMove()
     {
-        var gm = GameManager.current!;
-        // A move that runs out restarts the counter, so every invocation plays a real move.
-        Quibbet.Screens.GameBoardHeader.current!.SetMoves(99);
-        gm.GameMode = GameManager.GameModes.Play;
+        var gm = LevelScene.ReadyForMove();
         var hint = gm.level!.GetHint();
         if (hint.length == 0) { _host.RunUntil(AtRest, 2000); return; }
         // The search reuses its result, so the pair is kept while the frames run.
@@ -63,6 +60,7 @@ public class BoardFallingFrameBenchmarks
         _host = new HeadlessHost(new HostOptions { RandomSeed = 4 });
         _host.RunOnMainThread(() =>
         {
+            Quibbet.Scenes.GameSetup.DeclareLayers();
             // Three very deep columns: the pieces fall for the whole measurement.
             const int cols = 3, rows = 300_000;
             var map = new int[cols, rows];
@@ -99,13 +97,16 @@ public class BoardFallingFrameBenchmarks
 
 /// <summary>
 /// The heaviest combination, two colour bombs swapped, on the 10 x 10 developer board (level 401): every
-/// invocation plays one, from the swap to rest. The worst single frame after warm-up is printed at the end.
+/// invocation plays one, from the swap to rest. The slowest frames after warm-up are printed at the end
+/// (the worst one, the 99.9th percentile and how many took over 2 ms).
 /// </summary>
 [MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 12)]
 public class BoardComboBenchmarks
 {
+    private const int WarmUpPlays = 5;
     private HeadlessHost _host = null!;
-    private TimeSpan _worst;
+    private readonly List<double> _frameMs = new(20_000);
     private long _frames, _moves;
     private (int col, int row)? _pair;
 
@@ -127,16 +128,21 @@ public class BoardComboBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        if (_moves > 0) Console.WriteLine($"// two colour bombs: {(double)_frames / _moves:0.0} frames per move over {_moves}; worst frame {_worst.TotalMilliseconds:0.000} ms");
+        if (_frameMs.Count > 0)
+        {
+            _frameMs.Sort();
+            double worst = _frameMs[^1], p999 = _frameMs[(int)(_frameMs.Count * 0.999)];
+            int over = _frameMs.Count(ms => ms > 2.0);
+            Console.WriteLine($"// two colour bombs: {(double)_frames / _moves:0.0} frames per move over {_moves}; after {WarmUpPlays} plays, "
+                + $"{_frameMs.Count} frames: worst {worst:0.000} ms, 99.9th percentile {p999:0.000} ms, {over} over 2 ms");
+        }
         _host.Dispose();
     }
 
     [IterationSetup]
     public void PlaceBombs()
     {
-        var gm = GameManager.current!;
-        Quibbet.Screens.GameBoardHeader.current!.SetMoves(99);
-        gm.GameMode = GameManager.GameModes.Play;
+        var gm = LevelScene.ReadyForMove();
         var pools = PoolManager.current!;
         var (col, row) = _pair ??= FirstPlainPair(gm.level!);
         for (int c = col; c <= col + 1; c++)
@@ -162,11 +168,14 @@ public class BoardComboBenchmarks
         long start = Time.frameCount;
         var (col, row) = _pair!.Value;
         gm.SwipeJewels(gm.level!.GetJewel(col, row)!, gm.level!.GetJewel(col + 1, row)!);
-        var worst = TimeSpan.Zero;
-        _host.Step();
-        MoveClock.RunUntil(_host, LevelScene.AtRest, 3000, ref worst);
-        // The first plays warm the caches and the JIT; the worst frame counts from the third.
-        if (++_moves > 2 && worst > _worst) _worst = worst;
+        // The first plays warm the caches, the pools and the JIT; frames count from then on.
+        bool measured = ++_moves > WarmUpPlays;
+        for (int i = 0; i < 3000 && (i == 0 || !LevelScene.AtRest()); i++)
+        {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            _host.Step();
+            if (measured) _frameMs.Add(System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
         _frames += Time.frameCount - start;
     }
 }

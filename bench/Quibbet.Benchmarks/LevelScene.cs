@@ -20,6 +20,15 @@ internal static class LevelScene
         return host;
     }
 
+    /// <summary>Puts the controller in play with moves to spare, so every invocation plays a real move.</summary>
+    public static GameManager ReadyForMove()
+    {
+        var gm = GameManager.current!;
+        Quibbet.Screens.GameBoardHeader.current!.SetMoves(99);
+        gm.GameMode = GameManager.GameModes.Play;
+        return gm;
+    }
+
     public static bool AtRest() =>
         GameManager.current is { GameRunning: true, IsLanded: true, _isProcessingMatch: false, _eagerCoalesceRunning: false } gm
         && gm._activeSwipeCells.Count == 0 && Jewel.JewelLockIds.Count == 0 && PoolManager.current!.AllJewelsLanded();

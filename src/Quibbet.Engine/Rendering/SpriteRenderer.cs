@@ -17,6 +17,10 @@ public sealed class SpriteRenderer : Renderer
     private Rect _quadBounds, _quadLocal;
     private int _quadVersion = -1;
     private bool _quadStale = true;
+    // The sprite's texture coordinates, kept while the sprite and its texture's size stay the same.
+    private Sprite? _uvSprite;
+    private int _uvWidth, _uvHeight;
+    private Rect _uv;
 
     public Sprite? sprite { get => _sprite; set { _sprite = value; _quadStale = true; } }
     public Color color { get; set; } = Color.white;
@@ -79,9 +83,22 @@ public sealed class SpriteRenderer : Renderer
                 EmitTiled(list, s, _quadMatrix, local, blend, c);
                 break;
             default:
-                list.AddQuad(s.texture, blend, _q0, _q1, _q2, _q3, s.uvRect, c, material);
+                list.AddQuad(s.texture, blend, _q0, _q1, _q2, _q3, UvOf(s), c, material);
                 break;
         }
+    }
+
+    private Rect UvOf(Sprite s)
+    {
+        var tex = s.texture;
+        if (!ReferenceEquals(s, _uvSprite) || tex.width != _uvWidth || tex.height != _uvHeight)
+        {
+            _uvSprite = s;
+            _uvWidth = tex.width;
+            _uvHeight = tex.height;
+            _uv = s.uvRect;
+        }
+        return _uv;
     }
 
     private void RefreshQuad()

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Quibbet.Board;
 
 // The piece's own fall: next cell, gravity, landing bounce, teleporters and fruit collection.

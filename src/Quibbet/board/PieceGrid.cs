@@ -60,7 +60,12 @@ internal sealed class PieceGrid
         List<Jewel>? list = column >= 0 && row >= 0 && column < _columns && row < _rows
             ? _cells[column * _rows + row]
             : column < 0 || row < 0 || column >= MaxSide || row >= MaxSide ? _elsewhere : null;
-        if (list is null) return null;
+        if (list is null || list.Count == 0) return null;
+        if (list.Count == 1)
+        {
+            var only = list[0];
+            return only.column == column && only.row == row && only.IsActive && only ? only : null;
+        }
         Jewel? best = null;
         for (int i = 0; i < list.Count; i++)
         {

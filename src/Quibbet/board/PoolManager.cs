@@ -18,7 +18,11 @@ public partial class PoolManager : Behaviour, IJewelLookup
     /// <summary>The live pool manager of the level scene; null when there is none.</summary>
     public static PoolManager? current
     {
-        get => _current ? _current : null;
+        get
+        {
+            var c = _current;
+            return c ? c : null;
+        }
         private set => _current = value;
     }
 

@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Quibbet.Board;
-using Quibbet.Levels;
-using Quibbet.Scenes;
 
 namespace Quibbet.Benchmarks;
 
@@ -14,23 +12,13 @@ public class BoardFrameBenchmarks
 {
     private HeadlessHost _host = null!;
 
-    [Params(1, 48)]
+    [Params(1, 48, 401)]
     public int Level;
 
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new HostOptions { RandomSeed = 3 });
-        LevelFactory.CurrentLevel = Level;
-        _host.RunOnMainThread(() =>
-        {
-            GameSetup.DeclareLayers();
-            SceneManager.RegisterScene(GameLevelScene.Name, GameLevelScene.Build);
-            SceneManager.LoadScene(GameLevelScene.Name);
-        });
-        bool rested = _host.RunUntil(() => GameManager.current is { GameRunning: true, IsLanded: true, _isProcessingMatch: false }
-                                          && PoolManager.current!.AllJewelsLanded(), 2000);
-        if (!rested) throw new InvalidOperationException("the level did not come to rest");
+        _host = LevelScene.Load(Level, 3);
         // Keep the idle hint from firing during the measurement.
         GameManager.current!.allowHint = false;
         _host.Step(60);

@@ -1,7 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Quibbet.Board;
-using Quibbet.Levels;
-using Quibbet.Scenes;
 
 namespace Quibbet.Benchmarks;
 
@@ -13,39 +11,27 @@ namespace Quibbet.Benchmarks;
 public class BoardMoveBenchmarks
 {
     private HeadlessHost _host = null!;
-    private long _frames, _moves;
+    private long _frames, _moves, _bytes;
+    private TimeSpan _worst;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        _host = new HeadlessHost(new HostOptions { RandomSeed = 9 });
-        LevelFactory.CurrentLevel = 3;
-        _host.RunOnMainThread(() =>
-        {
-            GameScenes.RegisterAll();
-            SceneManager.LoadScene(GameLevelScene.Name);
-        });
-        if (!_host.RunUntil(AtRest, 2000)) throw new InvalidOperationException("the level did not come to rest");
-    }
+    public void Setup() => _host = LevelScene.Load(3, 9);
 
-    private static bool AtRest() =>
-        GameManager.current is { GameRunning: true, IsLanded: true, _isProcessingMatch: false, _eagerCoalesceRunning: false } gm
-        && gm._activeSwipeCells.Count == 0 && Jewel.JewelLockIds.Count == 0 && PoolManager.current!.AllJewelsLanded();
+    private static bool AtRest() => LevelScene.AtRest();
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        if (_moves > 0) Console.WriteLine($"// frames per move: {(double)_frames / _moves:0.0} over {_moves} moves");
+        if (_moves > 0)
+            Console.WriteLine($"// frames per move: {(double)_frames / _moves:0.0} over {_moves} moves; "
+                + $"{(double)_bytes / _frames:0} B allocated per frame; worst frame {_worst.TotalMilliseconds:0.000} ms");
         _host.Dispose();
     }
 
     [Benchmark]
     public void WholeMove()
     {
-        var gm = GameManager.current!;
-        // A move that runs out restarts the counter, so every invocation plays a real move.
-        Quibbet.Screens.GameBoardHeader.current!.SetMoves(99);
-        gm.GameMode = GameManager.GameModes.Play;
+        var gm = LevelScene.ReadyForMove();
         var hint = gm.level!.GetHint();
         if (hint.length == 0) { _host.RunUntil(AtRest, 2000); return; }
         // The search reuses its result, so the pair is kept while the frames run.
@@ -53,8 +39,10 @@ public class BoardMoveBenchmarks
         _host.RunUntil(() => !gm.IsSwipeCooldownActive() && !a.IsBouncing && !b.IsBouncing, 60);
         gm.SwipeJewels(a, b);
         long start = Time.frameCount;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         _host.Step();
-        _host.RunUntil(AtRest, 3000);
+        MoveClock.RunUntil(_host, AtRest, 3000, ref _worst);
+        _bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         _frames += Time.frameCount - start;
         _moves++;
     }
@@ -72,6 +60,7 @@ public class BoardFallingFrameBenchmarks
         _host = new HeadlessHost(new HostOptions { RandomSeed = 4 });
         _host.RunOnMainThread(() =>
         {
+            Quibbet.Scenes.GameSetup.DeclareLayers();
             // Three very deep columns: the pieces fall for the whole measurement.
             const int cols = 3, rows = 300_000;
             var map = new int[cols, rows];
@@ -104,4 +93,104 @@ public class BoardFallingFrameBenchmarks
 
     [Benchmark]
     public void FallingFrame() => _host.Step();
+}
+
+/// <summary>
+/// The heaviest combination, two colour bombs swapped, on the 10 x 10 developer board (level 401): every
+/// invocation plays one, from the swap to rest. The slowest frames after warm-up are printed at the end
+/// (the worst one, the 99.9th percentile and how many took over 2 ms).
+/// </summary>
+[MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 12)]
+public class BoardComboBenchmarks
+{
+    private const int WarmUpPlays = 5;
+    private HeadlessHost _host = null!;
+    private readonly List<double> _frameMs = new(20_000);
+    private long _frames, _moves;
+    private (int col, int row)? _pair;
+
+    [GlobalSetup]
+    public void Setup() => _host = LevelScene.Load(401, 7);
+
+    // Two plain jewels side by side near the middle of the board, on unlocked cells.
+    private static (int, int) FirstPlainPair(Level level)
+    {
+        for (int r = level.Rows / 2; r < level.Rows; r++)
+            for (int c = level.Columns / 2 - 1; c < level.Columns - 1; c++)
+                if (Plain(level, c, r) && Plain(level, c + 1, r)) return (c, r);
+        throw new InvalidOperationException("no two plain jewels side by side");
+    }
+
+    private static bool Plain(Level level, int c, int r) =>
+        level.GetJewel(c, r) is { IsBomb: false, PowerUp: 0 } j && j.IsMatchable() && !level.IsCellLocked(c, r);
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        if (_frameMs.Count > 0)
+        {
+            _frameMs.Sort();
+            double worst = _frameMs[^1], p999 = _frameMs[(int)(_frameMs.Count * 0.999)];
+            int over = _frameMs.Count(ms => ms > 2.0);
+            Console.WriteLine($"// two colour bombs: {(double)_frames / _moves:0.0} frames per move over {_moves}; after {WarmUpPlays} plays, "
+                + $"{_frameMs.Count} frames: worst {worst:0.000} ms, 99.9th percentile {p999:0.000} ms, {over} over 2 ms");
+        }
+        _host.Dispose();
+    }
+
+    [IterationSetup]
+    public void PlaceBombs()
+    {
+        var gm = LevelScene.ReadyForMove();
+        var pools = PoolManager.current!;
+        var (col, row) = _pair ??= FirstPlainPair(gm.level!);
+        for (int c = col; c <= col + 1; c++)
+        {
+            var old = gm.level!.GetJewel(c, row)!;
+            old.gameObject.SetActive(false);
+            var orb = pools.GetPooledJewel("orb");
+            orb.column = c;
+            orb.row = row;
+            orb.transform.position = new Vector3(c, row, 0f);
+            orb.gameObject.SetActive(true);
+        }
+        if (!_host.RunUntil(LevelScene.AtRest, 3000)) throw new InvalidOperationException("the board did not rest");
+        var a = gm.level!.GetJewel(col, row)!;
+        var b = gm.level!.GetJewel(col + 1, row)!;
+        _host.RunUntil(() => !gm.IsSwipeCooldownActive() && !a.IsBouncing && !b.IsBouncing, 60);
+    }
+
+    [Benchmark]
+    public void TwoColourBombs()
+    {
+        var gm = GameManager.current!;
+        long start = Time.frameCount;
+        var (col, row) = _pair!.Value;
+        gm.SwipeJewels(gm.level!.GetJewel(col, row)!, gm.level!.GetJewel(col + 1, row)!);
+        // The first plays warm the caches, the pools and the JIT; frames count from then on.
+        bool measured = ++_moves > WarmUpPlays;
+        for (int i = 0; i < 3000 && (i == 0 || !LevelScene.AtRest()); i++)
+        {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            _host.Step();
+            if (measured) _frameMs.Add(System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        _frames += Time.frameCount - start;
+    }
+}
+
+/// <summary>Steps a host frame by frame until a condition holds, keeping the slowest frame.</summary>
+internal static class MoveClock
+{
+    public static void RunUntil(HeadlessHost host, Func<bool> done, int maxFrames, ref TimeSpan worst)
+    {
+        for (int i = 0; i < maxFrames && !done(); i++)
+        {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            host.Step();
+            var frame = System.Diagnostics.Stopwatch.GetElapsedTime(t0);
+            if (frame > worst) worst = frame;
+        }
+    }
 }

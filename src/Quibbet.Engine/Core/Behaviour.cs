@@ -18,6 +18,9 @@ public abstract class Behaviour : Component
     internal bool enableCalled;
     internal bool inUpdateList;
     internal bool hasUpdate, hasLateUpdate;
+    // The world's bookkeeping: place in the update order, and which of its lists hold this behaviour.
+    internal long updateOrder;
+    internal bool inActiveList, startQueued, awakeQueued, invokesTracked;
     internal List<InvokeTimer>? invokes;
 
     protected Behaviour()

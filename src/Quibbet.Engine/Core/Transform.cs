@@ -12,6 +12,8 @@ public class Transform : Component
     internal readonly List<Transform> children = new(0);
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _dirty = true;
+    /// <summary>Goes up each time the world matrix goes stale, so readers can keep what they derived from it.</summary>
+    internal int version;
 
     public Transform? parent
     {
@@ -212,6 +214,7 @@ public class Transform : Component
         // A dirty transform's subtree is dirty already: nothing below can be clean while this is not.
         if (_dirty) return;
         _dirty = true;
+        version++;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 

@@ -14,6 +14,11 @@ internal sealed class World
     private readonly List<Component> _pendingAwake = new(256);
     private readonly List<(EngineObject obj, float due)> _destroyQueue = new(64);
     private readonly List<Behaviour> _withInvokes = new(32);
+    // Enabled behaviours with an Update or LateUpdate, in update order; disabled ones leave at the next walk.
+    private readonly List<Behaviour> _active = new(256);
+    private long _nextUpdateOrder;
+    private int _activeVersion;
+    private bool _activeStale;
     private int _constructionDepth;
     private bool _updateListDirty;
 
@@ -57,6 +62,7 @@ internal sealed class World
         for (int i = 0; i < _pendingAwake.Count; i++)
         {
             var c = _pendingAwake[i];
+            if (c is Behaviour b) b.awakeQueued = false;
             if (c.IsAlive && c.gameObject.activeInHierarchy) Activate(c);
         }
         _pendingAwake.Clear();
@@ -74,7 +80,7 @@ internal sealed class World
     public void OnComponentAdded(Component c)
     {
         if (c is not Behaviour) return;
-        if (_constructionDepth > 0) { _pendingAwake.Add(c); return; }
+        if (_constructionDepth > 0) { QueueAwake((Behaviour)c); return; }
         if (c.gameObject.activeInHierarchy) Activate(c);
     }
 
@@ -92,23 +98,85 @@ internal sealed class World
         if (b.enabled && !b.enableCalled)
         {
             b.enableCalled = true;
+            ListActive(b);
             Call(b, static x => x.CallOnEnable());
         }
-        if (!b.started && b.enabled && !_pendingStart.Contains(b)) _pendingStart.Add(b);
+        if (!b.started && b.enabled && !b.startQueued)
+        {
+            b.startQueued = true;
+            _pendingStart.Add(b);
+        }
     }
 
     private void Deactivate(Behaviour b)
     {
         if (!b.enableCalled) return;
         b.enableCalled = false;
+        _activeStale = true;
         Call(b, static x => x.CallOnDisable());
+    }
+
+    private void QueueAwake(Behaviour b)
+    {
+        if (b.awakeQueued) return;
+        b.awakeQueued = true;
+        _pendingAwake.Add(b);
     }
 
     private void AddToUpdateList(Behaviour b)
     {
         if (b.inUpdateList) return;
         b.inUpdateList = true;
+        b.updateOrder = _nextUpdateOrder++;
         _updateList.Add(b);
+    }
+
+    // Keeps the active list in update order: a behaviour enabled again goes back to its old place.
+    private void ListActive(Behaviour b)
+    {
+        if (b.inActiveList || !(b.hasUpdate || b.hasLateUpdate)) return;
+        b.inActiveList = true;
+        int lo = 0, hi = _active.Count;
+        if (hi > 0 && _active[hi - 1].updateOrder < b.updateOrder) lo = hi;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_active[mid].updateOrder < b.updateOrder) lo = mid + 1;
+            else hi = mid;
+        }
+        _active.Insert(lo, b);
+        _activeVersion++;
+    }
+
+    private void DropInactive()
+    {
+        if (!_activeStale) return;
+        _activeStale = false;
+        int w = 0;
+        for (int r = 0; r < _active.Count; r++)
+        {
+            var b = _active[r];
+            if (b.enableCalled && b.IsAlive) _active[w++] = b;
+            else b.inActiveList = false;
+        }
+        if (w < _active.Count)
+        {
+            _active.RemoveRange(w, _active.Count - w);
+            _activeVersion++;
+        }
+    }
+
+    /// <summary>First place in the active list at or after the update order.</summary>
+    private int ActiveIndexFrom(long order)
+    {
+        int lo = 0, hi = _active.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (_active[mid].updateOrder < order) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     public void RefreshEnabled(Behaviour b)
@@ -137,7 +205,7 @@ internal sealed class World
                 for (int i = 0; i < comps.Count; i++)
                 {
                     if (comps[i] is not Behaviour b) continue;
-                    if (_constructionDepth > 0 && !b.awoken) { if (!_pendingAwake.Contains(b)) _pendingAwake.Add(b); }
+                    if (_constructionDepth > 0 && !b.awoken) QueueAwake(b);
                     else Activate(b);
                 }
             }
@@ -169,6 +237,7 @@ internal sealed class World
             _startBatch.Clear();
             _startBatch.AddRange(_pendingStart);
             _pendingStart.Clear();
+            foreach (var b in _startBatch) b.startQueued = false;
             foreach (var b in _startBatch)
             {
                 if (b.started || !b.IsAlive) continue;
@@ -180,42 +249,52 @@ internal sealed class World
         _startBatch.Clear();
     }
 
-    public void RunUpdates()
-    {
-        var list = _updateList;
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var b = list[i];
-            if (b.hasUpdate && b.started && b.enableCalled && !b.IsDestroyPending && b.IsAlive)
-                Call(b, static x => x.CallUpdate());
-        }
-    }
+    public void RunUpdates() => Walk(late: false);
 
-    public void RunLateUpdates()
+    public void RunLateUpdates() => Walk(late: true);
+
+    // Behaviours that woke during the walk wait for the next frame; ones enabled again during it are
+    // reached in their place when the walk has not passed it yet.
+    private void Walk(bool late)
     {
-        var list = _updateList;
-        int n = list.Count;
-        for (int i = 0; i < n; i++)
+        DropInactive();
+        var list = _active;
+        long end = _nextUpdateOrder;
+        int version = _activeVersion;
+        for (int i = 0; i < list.Count; i++)
         {
             var b = list[i];
-            if (b.hasLateUpdate && b.started && b.enableCalled && !b.IsDestroyPending && b.IsAlive)
-                Call(b, static x => x.CallLateUpdate());
+            if (b.updateOrder >= end) break;
+            if ((late ? b.hasLateUpdate : b.hasUpdate) && b.started && b.enableCalled && !b.IsDestroyPending && b.IsAlive)
+            {
+                if (late) Call(b, static x => x.CallLateUpdate());
+                else Call(b, static x => x.CallUpdate());
+                if (version != _activeVersion)
+                {
+                    version = _activeVersion;
+                    i = ActiveIndexFrom(b.updateOrder + 1) - 1;
+                }
+            }
         }
     }
 
     public void TrackInvokes(Behaviour b)
     {
-        if (!_withInvokes.Contains(b)) _withInvokes.Add(b);
+        if (b.invokesTracked) return;
+        b.invokesTracked = true;
+        _withInvokes.Add(b);
     }
 
     public void RunInvokes(float now)
     {
+        // Behaviours with nothing left to invoke drop out as the walk passes them.
+        int w = 0;
         for (int i = 0; i < _withInvokes.Count; i++)
         {
             var b = _withInvokes[i];
             var list = b.invokes;
-            if (!b.IsAlive || list is null || list.Count == 0) { _withInvokes.RemoveAt(i--); continue; }
+            if (!b.IsAlive || list is null || list.Count == 0) { b.invokesTracked = false; continue; }
+            _withInvokes[w++] = b;
             if (!b.gameObject.activeInHierarchy) continue;
             for (int k = 0; k < list.Count; k++)
             {
@@ -229,6 +308,7 @@ internal sealed class World
                 k = Math.Min(k, b.invokes.Count - 1);
             }
         }
+        _withInvokes.RemoveRange(w, _withInvokes.Count - w);
     }
 
     public void BroadcastPause(bool paused)
@@ -276,13 +356,15 @@ internal sealed class World
     {
         if (_destroyQueue.Count == 0) return;
         float now = _host.TimeState.time;
+        // Entries not yet due are kept in order; destructions may queue more, which this pass still reaches.
+        int w = 0;
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
             var (obj, due) = _destroyQueue[i];
-            if (due >= 0f && now + 1e-6f < due) continue;
-            _destroyQueue.RemoveAt(i--);
+            if (due >= 0f && now + 1e-6f < due) { _destroyQueue[w++] = _destroyQueue[i]; continue; }
             if (obj.IsAlive) DestroyNow(obj);
         }
+        _destroyQueue.RemoveRange(w, _destroyQueue.Count - w);
         CompactUpdateList();
     }
 
@@ -335,6 +417,7 @@ internal sealed class World
         _updateListDirty = false;
         _updateList.RemoveAll(static b => !b.IsAlive);
         _pendingStart.RemoveAll(static b => !b.IsAlive);
+        _activeStale = true;
     }
 
     /// <summary>Destroys every object of scenes that do not survive loads (a scene change).</summary>

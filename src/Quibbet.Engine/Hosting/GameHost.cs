@@ -95,12 +95,20 @@ public abstract class GameHost : IDisposable
         if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
         var made = (T)(Activator.CreateInstance(typeof(T), this) ?? throw new InvalidOperationException(typeof(T).Name));
         _services[typeof(T)] = made;
+        ServiceVersion++;
         return made;
     }
 
     public T? TryGetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
-    public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
+    public void SetService<T>(T service) where T : class
+    {
+        _services[typeof(T)] = service;
+        ServiceVersion++;
+    }
+
+    /// <summary>Goes up whenever a service is set, so a cached answer of <see cref="HostState{T}"/> can tell it is stale.</summary>
+    internal int ServiceVersion { get; private set; }
 
     /// <summary>Runs <paramref name="handler"/> at the given point of every frame, in registration order.</summary>
     public void OnPhase(FramePhase phase, Action handler) => _phases[(int)phase].Add(handler);

@@ -12,18 +12,44 @@ namespace Quibbet.Engine;
 /// </summary>
 public static class HostState<T> where T : class, new()
 {
+    // The last answer on this thread, kept while the host and its service table stay the same: the board asks
+    // for its managers thousands of times a frame, and a table lookup each time shows in the frame.
+    [ThreadStatic] private static GameHost? t_host;
+    [ThreadStatic] private static int t_version;
+    [ThreadStatic] private static T? t_state;
+
     /// <summary>The running host's instance; throws when no host is running.</summary>
     public static T Current
     {
         get
         {
             var host = GameHost.Current;
+            if (ReferenceEquals(host, t_host) && host.ServiceVersion == t_version) return t_state!;
             var state = host.TryGetService<T>();
             if (state is null) host.SetService(state = new T());
+            Remember(host, state);
             return state;
         }
     }
 
     /// <summary>The running host's instance if one was made; for clean-up paths that may run after the host is gone.</summary>
-    public static T? CurrentOrNull => GameHost.CurrentOrNull?.TryGetService<T>();
+    public static T? CurrentOrNull
+    {
+        get
+        {
+            var host = GameHost.CurrentOrNull;
+            if (host is null) return null;
+            if (ReferenceEquals(host, t_host) && host.ServiceVersion == t_version) return t_state;
+            var state = host.TryGetService<T>();
+            if (state is not null) Remember(host, state);
+            return state;
+        }
+    }
+
+    private static void Remember(GameHost host, T state)
+    {
+        t_host = host;
+        t_version = host.ServiceVersion;
+        t_state = state;
+    }
 }

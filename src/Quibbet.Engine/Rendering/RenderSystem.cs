@@ -8,7 +8,10 @@ public sealed class RenderSystem
 {
     private readonly GameHost _host;
     private readonly List<Renderer> _renderers = new(1024);
+    // Kept sorted from frame to frame: only renderers whose key changed move, and only when one did.
     private readonly List<Renderer> _sorted = new(1024);
+    private bool _sortedHasRemoved;
+    private int _added;
     private readonly List<Camera> _cameras = new(4);
     private readonly List<(int order, Action<RenderList> emit)> _overlays = new();
     private int _sequence;
@@ -32,7 +35,14 @@ public sealed class RenderSystem
         if (r.registryIndex >= 0) return;
         r.registryIndex = _renderers.Count;
         r.sequence = _sequence++;
+        r.keyStale = true;
         _renderers.Add(r);
+        if (!r.inSorted)
+        {
+            r.inSorted = true;
+            _sorted.Add(r);
+        }
+        _added++;
     }
 
     internal void Remove(Renderer r)
@@ -45,6 +55,7 @@ public sealed class RenderSystem
         moved.registryIndex = i;
         _renderers.RemoveAt(last);
         r.registryIndex = -1;
+        _sortedHasRemoved = true;
     }
 
     internal void AddCamera(Camera c)
@@ -61,16 +72,53 @@ public sealed class RenderSystem
         _overlays.Sort((a, b) => a.order.CompareTo(b.order));
     }
 
-    private static readonly Comparison<Renderer> Order = (a, b) =>
+    private static int Compare(Renderer a, Renderer b)
     {
-        int c = a.sortingLayerID.CompareTo(b.sortingLayerID);
+        int c = a.keyLayer.CompareTo(b.keyLayer);
         if (c != 0) return c;
-        c = a.sortingOrder.CompareTo(b.sortingOrder);
+        c = a.keyOrder.CompareTo(b.keyOrder);
         if (c != 0) return c;
         // Smaller z is nearer the viewer: draw larger z first.
-        c = b.SortDepth.CompareTo(a.SortDepth);
+        c = b.keyDepth.CompareTo(a.keyDepth);
         return c != 0 ? c : a.sequence.CompareTo(b.sequence);
-    };
+    }
+
+    private static readonly Comparison<Renderer> Order = Compare;
+
+    private void Resort()
+    {
+        var sorted = _sorted;
+        if (_sortedHasRemoved)
+        {
+            _sortedHasRemoved = false;
+            sorted.RemoveAll(static r =>
+            {
+                if (r.registryIndex >= 0) return false;
+                r.inSorted = false;
+                return true;
+            });
+        }
+        int changed = 0;
+        for (int i = 0; i < sorted.Count; i++)
+            if (sorted[i].RefreshKey()) changed++;
+        if (changed == 0 && _added == 0) return;
+        // A few moved or new keys: insertion sort walks the list once; many: a full sort.
+        bool many = changed + _added > 32;
+        _added = 0;
+        if (many) { sorted.Sort(Order); return; }
+        for (int i = 1; i < sorted.Count; i++)
+        {
+            var x = sorted[i];
+            int j = i - 1;
+            if (Compare(sorted[j], x) <= 0) continue;
+            while (j >= 0 && Compare(sorted[j], x) > 0)
+            {
+                sorted[j + 1] = sorted[j];
+                j--;
+            }
+            sorted[j + 1] = x;
+        }
+    }
 
     private static readonly Comparison<Camera> ByDepth = (a, b) => a.depth.CompareTo(b.depth);
 
@@ -79,9 +127,7 @@ public sealed class RenderSystem
         var list = List;
         list.Reset(_host.ScreenWidth, _host.ScreenHeight);
         if (!Enabled) return;
-        _sorted.Clear();
-        _sorted.AddRange(_renderers);
-        _sorted.Sort(Order);
+        Resort();
         if (_cameras.Count > 1) _cameras.Sort(ByDepth);
         foreach (var cam in _cameras)
         {

@@ -8,11 +8,23 @@ namespace Quibbet.Engine;
 public abstract class Renderer : Behaviour
 {
     private string _sortingLayerName = "Default";
+    private int _sortingOrder;
     internal int registryIndex = -1;
     internal int sequence;
+    // The sort key as the render system last saw it; the depth is read again only when the transform moved.
+    internal int keyLayer, keyOrder;
+    internal float keyDepth;
+    internal int keyTransformVersion = -1;
+    internal bool keyStale = true;
+    internal bool inSorted;
 
     public int sortingLayerID { get; private set; } = SortingLayers.IndexOf(SortingLayers.Default);
-    public int sortingOrder { get; set; }
+
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set { _sortingOrder = value; keyStale = true; }
+    }
     public Material? material { get; set; }
 
     /// <summary>Hidden renderers stay registered but draw nothing.</summary>
@@ -25,11 +37,27 @@ public abstract class Renderer : Behaviour
         {
             sortingLayerID = SortingLayers.IndexOf(value);
             _sortingLayerName = value;
+            keyStale = true;
         }
     }
 
     /// <summary>World z of the draw, for sorting within one order.</summary>
-    public virtual float SortDepth => transform.position.Z;
+    public float SortDepth => transform.position.Z;
+
+    /// <summary>Brings the sort key up to date; true when it changed.</summary>
+    internal bool RefreshKey()
+    {
+        var t = transform;
+        if (!keyStale && t.version == keyTransformVersion) return false;
+        keyStale = false;
+        float depth = SortDepth;
+        keyTransformVersion = t.version;
+        if (keyLayer == sortingLayerID && keyOrder == _sortingOrder && keyDepth.Equals(depth)) return false;
+        keyLayer = sortingLayerID;
+        keyOrder = _sortingOrder;
+        keyDepth = depth;
+        return true;
+    }
 
     protected override void OnEnable() => GameHost.Current.GetService<RenderSystem>().Add(this);
     protected override void OnDisable() => GameHost.Current.GetService<RenderSystem>().Remove(this);

@@ -7,18 +7,32 @@ namespace Quibbet.Engine;
 public sealed class SpriteRenderer : Renderer
 {
     private Vector2 _size;
+    private Sprite? _sprite;
+    private bool _flipX, _flipY;
+    private SpriteDrawMode _drawMode = SpriteDrawMode.Simple;
 
-    public Sprite? sprite { get; set; }
+    // The drawn quad in world space and its bounds, kept until the transform or the sprite's shape changes.
+    private Matrix4x4 _quadMatrix;
+    private Vector2 _q0, _q1, _q2, _q3;
+    private Rect _quadBounds, _quadLocal;
+    private int _quadVersion = -1;
+    private bool _quadStale = true;
+    // The sprite's texture coordinates, kept while the sprite and its texture's size stay the same.
+    private Sprite? _uvSprite;
+    private int _uvWidth, _uvHeight;
+    private Rect _uv;
+
+    public Sprite? sprite { get => _sprite; set { _sprite = value; _quadStale = true; } }
     public Color color { get; set; } = Color.white;
-    public bool flipX { get; set; }
-    public bool flipY { get; set; }
-    public SpriteDrawMode drawMode { get; set; } = SpriteDrawMode.Simple;
+    public bool flipX { get => _flipX; set { _flipX = value; _quadStale = true; } }
+    public bool flipY { get => _flipY; set { _flipY = value; _quadStale = true; } }
+    public SpriteDrawMode drawMode { get => _drawMode; set { _drawMode = value; _quadStale = true; } }
 
     /// <summary>The drawn size in world units for sliced and tiled modes; the sprite's size when never set.</summary>
     public Vector2 size
     {
         get => _size == Vector2.Zero && sprite is not null ? sprite.size : _size;
-        set => _size = value;
+        set { _size = value; _quadStale = true; }
     }
 
     /// <summary>Local rectangle the sprite covers before flipping (pivot at the origin).</summary>
@@ -54,24 +68,54 @@ public sealed class SpriteRenderer : Renderer
         if (s is null) return;
         var tint = color * (material?.color ?? Color.white);
         if (tint.a <= 0f) return;
-        var local = LocalRect;
+        RefreshQuad();
+        var local = _quadLocal;
         if (local.width == 0f || local.height == 0f) return;
-        var m = FlipMatrix() * transform.localToWorldMatrix;
-        if (!RenderCulling.Visible(list, RenderCulling.Bounds(m, local.min, local.max))) return;
+        if (!RenderCulling.Visible(list, _quadBounds)) return;
         var blend = material?.blend ?? BlendMode.Alpha;
         Color32 c = tint;
         switch (drawMode)
         {
             case SpriteDrawMode.Sliced when s.border != Vector4.Zero:
-                EmitSliced(list, s, m, local, blend, c);
+                EmitSliced(list, s, _quadMatrix, local, blend, c);
                 break;
             case SpriteDrawMode.Tiled:
-                EmitTiled(list, s, m, local, blend, c);
+                EmitTiled(list, s, _quadMatrix, local, blend, c);
                 break;
             default:
-                Quad(list, s.texture, blend, m, local.xMin, local.yMin, local.xMax, local.yMax, s.uvRect, c);
+                list.AddQuad(s.texture, blend, _q0, _q1, _q2, _q3, UvOf(s), c, material);
                 break;
         }
+    }
+
+    private Rect UvOf(Sprite s)
+    {
+        var tex = s.texture;
+        if (!ReferenceEquals(s, _uvSprite) || tex.width != _uvWidth || tex.height != _uvHeight)
+        {
+            _uvSprite = s;
+            _uvWidth = tex.width;
+            _uvHeight = tex.height;
+            _uv = s.uvRect;
+        }
+        return _uv;
+    }
+
+    private void RefreshQuad()
+    {
+        var t = transform;
+        if (!_quadStale && t.version == _quadVersion) return;
+        var local = LocalRect;
+        var m = FlipMatrix() * t.localToWorldMatrix;
+        _quadVersion = t.version;
+        _quadStale = false;
+        _quadLocal = local;
+        _quadMatrix = m;
+        _quadBounds = RenderCulling.Bounds(m, local.min, local.max);
+        _q0 = Vector2.Transform(new Vector2(local.xMin, local.yMin), m);
+        _q1 = Vector2.Transform(new Vector2(local.xMax, local.yMin), m);
+        _q2 = Vector2.Transform(new Vector2(local.xMax, local.yMax), m);
+        _q3 = Vector2.Transform(new Vector2(local.xMin, local.yMax), m);
     }
 
     private Matrix4x4 FlipMatrix() =>

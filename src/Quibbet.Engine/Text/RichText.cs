@@ -33,6 +33,17 @@ public static class RichText
     {
         runs.Clear();
         if (string.IsNullOrEmpty(text)) return;
+        // Plain text (a number, a label) is one run of the text itself: nothing to copy or build.
+        if (text.AsSpan().IndexOfAny(richText ? "<\r\n" : "\r\n") < 0)
+        {
+            runs.Add(new TextRun(text, baseSize, baseColor, baseStyle, false));
+            return;
+        }
+        ParseMarked(text, baseSize, baseColor, baseStyle, runs, richText);
+    }
+
+    private static void ParseMarked(string text, float baseSize, Color baseColor, FontStyle baseStyle, List<TextRun> runs, bool richText)
+    {
         var sb = _sb ??= new StringBuilder();
         var sizes = _sizes ??= new List<float>();
         var colors = _colors ??= new List<Color>();

@@ -9,7 +9,7 @@ public static class TransformTweenExtensions
     public static Tweener TweenMove(this Transform t, Vector3 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(t);
-        return Tween.To(() => t.position, v => t.position = v, end, duration).SetTarget(t);
+        return Register(new TransformVectorTween(t, TransformVectorTween.Channel.Position, end, duration), t);
     }
 
     public static Tweener TweenMoveX(this Transform t, float x, float duration)
@@ -27,7 +27,7 @@ public static class TransformTweenExtensions
     public static Tweener TweenLocalMove(this Transform t, Vector3 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(t);
-        return Tween.To(() => t.localPosition, v => t.localPosition = v, end, duration).SetTarget(t);
+        return Register(new TransformVectorTween(t, TransformVectorTween.Channel.LocalPosition, end, duration), t);
     }
 
     public static Tweener TweenLocalMoveX(this Transform t, float x, float duration)
@@ -46,7 +46,7 @@ public static class TransformTweenExtensions
     public static Tweener TweenScale(this Transform t, Vector3 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(t);
-        return Tween.To(() => t.localScale, v => t.localScale = v, end, duration).SetTarget(t);
+        return Register(new TransformVectorTween(t, TransformVectorTween.Channel.LocalScale, end, duration), t);
     }
 
     /// <summary>Tweens the local scale to the same value on all three axes.</summary>

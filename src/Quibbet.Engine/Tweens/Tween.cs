@@ -26,6 +26,8 @@ public abstract partial class Tween
     internal int LoopCount = 1;
     internal LoopType LoopKind;
     internal bool Unscaled;
+    internal TweenRunner? Owner;
+    internal bool InRunner;
 
     private protected double Position;
     private protected bool Started;
@@ -81,6 +83,27 @@ public abstract partial class Tween
             if (Parent is null || _killed) return;
         }
         MarkKilled();
+    }
+
+    /// <summary>
+    /// Plays a tween again from its start, with its settings and a new length of one loop: one that is still
+    /// playing is killed first. Lets an owner that plays the same animation again and again keep one tween.
+    /// Not for sequences, nor for tweens inside one.
+    /// </summary>
+    public void Restart(float duration)
+    {
+        if (this is Sequence) throw new NotSupportedException("A sequence cannot play again; build a new one");
+        if (Parent is not null) throw new InvalidOperationException("A tween inside a sequence plays with its sequence");
+        if (_finishing) throw new InvalidOperationException("A tween cannot restart while it completes");
+        if (!(duration >= 0f) || float.IsInfinity(duration))
+            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration must be a finite number of seconds, 0 or more");
+        if (!_killed) Kill();
+        LoopDuration = duration;
+        Position = 0;
+        Started = false;
+        _killed = _complete = _paused = false;
+        _done = null;
+        (Owner ?? GameHost.Current.GetService<TweenRunner>()).Readd(this);
     }
 
     /// <summary>Jumps to the end, runs the completion action and ends the tween.</summary>
@@ -154,6 +177,7 @@ public abstract partial class Tween
     {
         if (_killed) return;
         _killed = true;
+        if (TargetObject is not null) Owner?.Unindex(this);
         OnKilled();
         Invoke(KillAction);
         _done?.TrySetResult();
@@ -163,7 +187,10 @@ public abstract partial class Tween
 
     internal void SetTargetObject(object? target)
     {
+        if (ReferenceEquals(target, TargetObject)) return;
+        if (TargetObject is not null) Owner?.Unindex(this);
         TargetObject = target;
+        if (target is not null && !_killed) Owner?.Index(this);
         TargetEngineObject = target as EngineObject;
     }
 

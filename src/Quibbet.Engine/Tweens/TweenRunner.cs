@@ -11,6 +11,9 @@ public sealed class TweenRunner
     private readonly List<Tween> _tweens = new(64);
     private readonly List<Tween> _joining = new(16);
     private bool _stepping;
+    // Live tweens (on their own or inside sequences) by target, so the questions about one target skip the rest.
+    private readonly Dictionary<object, List<Tween>> _byTarget = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<List<Tween>> _spareLists = new();
 
     public TweenRunner(GameHost host)
     {
@@ -32,7 +35,37 @@ public sealed class TweenRunner
 
     private static bool Counts(Tween t) => !t.IsKilled && t.Parent is null;
 
-    internal void Add(Tween tween) => (_stepping ? _joining : _tweens).Add(tween);
+    internal void Add(Tween tween)
+    {
+        tween.Owner = this;
+        tween.InRunner = true;
+        if (tween.TargetObject is not null) Index(tween);
+        (_stepping ? _joining : _tweens).Add(tween);
+    }
+
+    /// <summary>Takes back a tween that plays again; one still listed (killed this frame) keeps its place.</summary>
+    internal void Readd(Tween tween)
+    {
+        if (!tween.InRunner) { Add(tween); return; }
+        if (tween.TargetObject is not null) Index(tween);
+    }
+
+    internal void Index(Tween tween)
+    {
+        if (!_byTarget.TryGetValue(tween.TargetObject!, out var list))
+        {
+            list = _spareLists.Count > 0 ? _spareLists.Pop() : new List<Tween>(2);
+            _byTarget.Add(tween.TargetObject!, list);
+        }
+        list.Add(tween);
+    }
+
+    internal void Unindex(Tween tween)
+    {
+        if (!_byTarget.TryGetValue(tween.TargetObject!, out var list) || !list.Remove(tween) || list.Count > 0) return;
+        _byTarget.Remove(tween.TargetObject!);
+        _spareLists.Push(list);
+    }
 
     internal void Step()
     {
@@ -70,7 +103,7 @@ public sealed class TweenRunner
         for (int r = 0; r < _tweens.Count; r++)
         {
             var t = _tweens[r];
-            if (t.IsKilled || t.Parent is not null) continue;
+            if (t.IsKilled || t.Parent is not null) { t.InRunner = false; continue; }
             _tweens[w++] = t;
         }
         _tweens.RemoveRange(w, _tweens.Count - w);
@@ -80,6 +113,7 @@ public sealed class TweenRunner
 
     internal int Kill(object target, bool complete)
     {
+        if (!_byTarget.ContainsKey(target)) return 0;
         int n = Kill(_tweens, target, complete);
         return n + Kill(_joining, target, complete);
     }
@@ -103,16 +137,15 @@ public sealed class TweenRunner
         return n;
     }
 
-    internal bool IsTweening(object target) => IsTweening(_tweens, target) || IsTweening(_joining, target);
-
-    private static bool IsTweening(List<Tween> list, object target)
+    internal bool IsTweening(object target)
     {
+        if (!_byTarget.TryGetValue(target, out var list)) return false;
         for (int i = 0; i < list.Count; i++)
         {
-            var t = list[i];
-            if (t.IsKilled || t.Parent is not null) continue;
-            if (ReferenceEquals(t.TargetObject, target)) return true;
-            if (t is Sequence s && s.HasNested(target)) return true;
+            // A tween counts while it and every sequence around it are alive.
+            Tween? t = list[i];
+            while (t is not null && !t.IsKilled) t = t.Parent;
+            if (t is null) return true;
         }
         return false;
     }

@@ -60,9 +60,18 @@ public sealed class EventSystem
     private void Process()
     {
         if (!enabled) return;
-        _ui.UpdateLayout();
         var p = _input.pointerPosition;
         var data = _pointer;
+        // A pointer that neither moved, touched, let go nor scrolled hits what it hit last frame: no ray.
+        if (!_input.pointerPressedThisFrame && !_input.pointerHeld && !_input.pointerReleasedThisFrame && _input.scrollDelta == 0f
+            && p == data.position && data.pointerPress is null && data.pointerDrag is null)
+        {
+            data.Reset();
+            data.delta = Vector2.Zero;
+            data.scrollDelta = Vector2.Zero;
+            return;
+        }
+        _ui.UpdateLayout();
         data.Reset();
         data.delta = p - data.position;
         data.position = p;

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Quibbet.Board;
 
 // The piece's own fall: next cell, gravity, landing bounce, teleporters and fruit collection.
@@ -110,7 +108,7 @@ public partial class Jewel
         velocity = Vector3.Zero;
         if (_bounce is not null) StopCoroutine(_bounce);
         IsBouncing = true;
-        _bounce = StartCoroutine(Bounce());
+        _bounce = StartCoroutine((_bounceRoutine ??= new BounceRoutine(this)).Begin());
     }
 
     private void Wait(GameManager gm, Transform tr)
@@ -152,45 +150,6 @@ public partial class Jewel
         }
         gm?.level?.Score.CollectRelic();
         StartCoroutine(OnHitEffect(this, 0f));
-    }
-
-    private IEnumerator Bounce()
-    {
-        LandedTime = Time.time;
-        OnLanded();
-        float t = maxVelocity == 4f ? 0f : Mathf.Clamp01((_lastImpactSpeed - 4f) / (maxVelocity - 4f));
-
-        var pools = PoolManager.current;
-        if (row == 0 || (pools is not null && pools.IsCellLanded(column, row - 1))) BoardSound.Current?.PlayJewelLandSound();
-
-        var tr = MyTransform;
-        tr.position = new Vector3(column, row, 0f);
-        velocity = Vector3.Zero;
-        GameManager.current?.OnJewelLand(this);
-
-        Tween.Kill(tr);
-        var d = defaultSize;
-        tr.localScale = d * new Vector3(Mathf.Lerp(1.06f, 1.18f, t), Mathf.Lerp(0.94f, 0.84f, t), 1f);
-        float overshoot = Mathf.Lerp(0.9f, 1.6f, t);
-        Tween.Sequence()
-            .AppendInterval(Mathf.Lerp(0.012f, 0.03f, t))
-            .Append(tr.TweenScale(d * new Vector3(Mathf.Lerp(0.97f, 0.93f, t), Mathf.Lerp(1.03f, 1.07f, t), 1f), 0.055f).SetEase(Ease.OutQuad))
-            .Append(tr.TweenScale(d, 0.105f).SetEase(x => OutBack(x, overshoot)))
-            .SetTarget(tr);
-
-        yield return Services.WaitCache.Wait015;
-        IsBouncing = false;
-        IsLanded = true;
-        velocity = Vector3.Zero;
-        OnLanded();
-        yield return null;
-        _bounce = null;
-    }
-
-    private static float OutBack(float x, float s)
-    {
-        float u = x - 1f;
-        return 1f + (s + 1f) * u * u * u + s * u * u;
     }
 
     /// <summary>Stops the landing bounce and sets the piece at rest on its cell.</summary>

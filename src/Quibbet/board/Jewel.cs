@@ -29,7 +29,8 @@ public partial class Jewel : Behaviour
 
     /// <summary>Colour tag; "orb" marks a colour bomb.</summary>
     public string color = "";
-    public bool IsActive;
+    /// <summary>Set while the pooled object is enabled; the pools' cell lookup lists only active pieces.</summary>
+    public bool IsActive { get => _isActive; set { _isActive = value; _grid?.Place(this); } }
     public string id = "";
     public bool IsBomb;
     public bool IsFruit;
@@ -41,8 +42,15 @@ public partial class Jewel : Behaviour
     public int PowerUp;
     /// <summary>Orientation of a line power-up: true clears the row.</summary>
     public bool Horizontal = true;
-    public int column = -1;
-    public int row = -1;
+    public int column { get => _column; set { _column = value; _grid?.Place(this); } }
+    public int row { get => _row; set { _row = value; _grid?.Place(this); } }
+    private int _column = -1, _row = -1;
+    private bool _isActive;
+    // The pools' cell lookup that lists this piece, its place in the pools' order, and the list it is in.
+    internal PieceGrid? _grid;
+    internal int _gridRank;
+    internal List<Jewel>? _gridSlot;
+    internal int _activeIndex = -1;
 
     // The piece's state flags. They overlap (a landed piece may bounce, wait on a teleporter and be held by a
     // swap at once), so each stays its own field; this is where they are described.

@@ -3,22 +3,19 @@ namespace Quibbet.Board;
 // Piece lookups, the random colour, the landing tests and the stale-piece repair.
 public partial class PoolManager
 {
-    /// <summary>The first active piece recorded at the cell: jewels, then bombs, fruit, acorns, dirt.</summary>
-    public Jewel? GetJewelAtCoordination(int column, int row)
-    {
-        for (int i = 0; i < jewelIndex; i++)
-        {
-            var j = jewels[i];
-            if (j is not null && j.IsActive && j.column == column && j.row == row && j) return j;
-        }
-        return AtCell(bombs, column, row) ?? AtCell(fruits, column, row) ?? AtCell(acorns, column, row) ?? AtCell(dirts, column, row);
-    }
+    // Every piece's place in the order the lookup prefers: jewels by slot, then bombs, fruit, acorns, dirt.
+    private const int RanksPerKind = 1 << 24;
+    private readonly PieceGrid _pieces = new();
 
-    private static Jewel? AtCell(List<Jewel> list, int column, int row)
+    /// <summary>The first active piece recorded at the cell: jewels, then bombs, fruit, acorns, dirt.</summary>
+    public Jewel? GetJewelAtCoordination(int column, int row) => _pieces.Find(column, row);
+
+    private void TrackJewel(Jewel j, int slot) => _pieces.Track(j, slot);
+
+    private void TrackPiece(List<Jewel> list, Jewel j, int index)
     {
-        foreach (var j in list)
-            if (j.IsActive && j.column == column && j.row == row && j) return j;
-        return null;
+        int kind = ReferenceEquals(list, bombs) ? 1 : ReferenceEquals(list, fruits) ? 2 : ReferenceEquals(list, acorns) ? 3 : 4;
+        _pieces.Track(j, kind * RanksPerKind + index);
     }
 
     /// <summary>The first active piece standing exactly on the point; a piece between cells is not found.</summary>
@@ -111,23 +108,27 @@ public partial class PoolManager
 
     // ---- landing ----
 
-    /// <summary>False while a piece above the cell in its column is still on its way down.</summary>
+    // The landing questions walk the active pieces only; which one answers first does not change the answer.
+
+    /// <summary>False while a jewel above the cell in its column is still on its way down.</summary>
     public bool IsCellLanded(int column, int row)
     {
-        for (int i = 0; i < jewelIndex; i++)
+        var active = _pieces.Active;
+        for (int i = 0; i < active.Count; i++)
         {
-            var j = jewels[i];
-            if (j && j!.IsActive && j.column == column && j.row > row && !j.IsJewelLanded()) return false;
+            var j = active[i];
+            if (j._gridRank < RanksPerKind && j && j.column == column && j.row > row && !j.IsJewelLanded()) return false;
         }
         return true;
     }
 
     public bool IsColumnLanded(int column)
     {
-        for (int i = 0; i < jewelIndex; i++)
+        var active = _pieces.Active;
+        for (int i = 0; i < active.Count; i++)
         {
-            var j = jewels[i];
-            if (j && j!.IsActive && j.column == column && !j.IsJewelLanded()) return false;
+            var j = active[i];
+            if (j._gridRank < RanksPerKind && j && j.column == column && !j.IsJewelLanded()) return false;
         }
         return true;
     }
@@ -135,25 +136,18 @@ public partial class PoolManager
     /// <summary>Every piece rests, no top cell waits for a refill, and no teleporter is about to move one.</summary>
     public bool AllJewelsLanded()
     {
-        for (int i = 0; i < jewelIndex; i++)
+        var active = _pieces.Active;
+        for (int i = 0; i < active.Count; i++)
         {
-            var j = jewels[i];
-            if (j && j!.IsActive && !j.IsJewelLanded()) return false;
+            var j = active[i];
+            if (j && !j.IsJewelLanded()) return false;
         }
-        if (!AllLanded(fruits) || !AllLanded(dirts) || !AllLanded(acorns) || !AllLanded(bombs)) return false;
         var level = GameManager.current?.level;
         if (level is null) return true;
         int top = level.Rows - 1;
         for (int c = 0; c < level.Columns; c++)
             if (level.IsCellEmpty(c, top) && CellKinds.Of(level.getLevelMapItemAtLocation(c, top)).TakesDrops) return false;
         return level.TeleportersLanded();
-    }
-
-    private static bool AllLanded(List<Jewel> list)
-    {
-        foreach (var j in list)
-            if (j && j.IsActive && !j.IsJewelLanded()) return false;
-        return true;
     }
 
     // ---- stuck pieces ----

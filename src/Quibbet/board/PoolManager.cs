@@ -18,7 +18,11 @@ public partial class PoolManager : Behaviour, IJewelLookup
     /// <summary>The live pool manager of the level scene; null when there is none.</summary>
     public static PoolManager? current
     {
-        get => _current ? _current : null;
+        get
+        {
+            var c = _current;
+            return c ? c : null;
+        }
         private set => _current = value;
     }
 
@@ -134,6 +138,7 @@ public partial class PoolManager : Behaviour, IJewelLookup
     {
         if (jewelIndex == jewels.Length) Array.Resize(ref jewels, jewels.Length * 2);
         jewels[jewelIndex++] = j;
+        TrackJewel(j, jewelIndex - 1);
     }
 
     private void Fill(List<GameObject> pool, Template? t, int count)
@@ -181,6 +186,7 @@ public partial class PoolManager : Behaviour, IJewelLookup
         var made = MakeJewel(t);
         if (deactivate) made.gameObject.SetActive(false);
         list.Add(made);
+        TrackPiece(list, made, list.Count - 1);
         free.Add(made.gameObject, list.Count - 1, made);
         return made;
     }

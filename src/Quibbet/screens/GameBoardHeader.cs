@@ -39,7 +39,10 @@ public partial class GameBoardHeader : Behaviour
     /// <summary>The level's score; the level's own <see cref="LevelScore"/> keeps it.</summary>
     internal int _score => Model?.Score ?? 0;
     internal int _displayingScore;
-    private Tween? _scoreTween;
+    // The count-up plays one tween again and again, from the score shown when it starts to the score now.
+    private Tweener? _scoreTween;
+    private int _countFrom, _countTo;
+    private bool _countStarted;
 
     /// <summary>The moves left, held only in encoded form so the plain number is never kept.</summary>
     public string moveCountRef
@@ -190,22 +193,46 @@ public partial class GameBoardHeader : Behaviour
     {
         if (!hidden) ShowFloatingScore(addition, location);
 
-        _scoreTween?.Kill();
-        _scoreTween = null;
         if (ScoreText)
         {
-            _scoreTween = Tween.To(() => _displayingScore, ShowScore, _score, CountUpSeconds)
-                .SetEase(Ease.OutQuad)
-                .SetLink(ScoreText!.gameObject);
+            _countTo = _score;
+            _countStarted = false;
+            if (_scoreTween is null)
+                _scoreTween = Tween.To(static () => 0f, CountUp, 1f, CountUpSeconds)
+                    .SetEase(Ease.OutQuad)
+                    .SetLink(ScoreText!.gameObject);
+            else _scoreTween.Restart(CountUpSeconds);
         }
-        else ShowScore(_score);
+        else
+        {
+            _scoreTween?.Kill();
+            ShowScore(_score);
+        }
+    }
+
+    private void CountUp(float t)
+    {
+        if (!_countStarted)
+        {
+            _countFrom = _displayingScore;
+            _countStarted = true;
+        }
+        ShowScore((int)Math.Round(_countFrom * (1.0 - t) + _countTo * (double)t, MidpointRounding.AwayFromZero));
     }
 
     private void ShowScore(int value)
     {
         _displayingScore = value;
-        if (ScoreText) ScoreText!.text = value.ToString(CultureInfo.InvariantCulture);
+        if (ScoreText) ShowNumber(ScoreText!, value);
         if (StarProgresssImage) StarProgresssImage!.fillAmount = Math.Clamp(ComputeStarFill(value), 0f, 1f);
+    }
+
+    // Formats on the stack and makes a new text only when the digits differ, so the label re-lays only then.
+    private static void ShowNumber(Text label, int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        if (!label.text.AsSpan().SequenceEqual(digits[..n])) label.text = new string(digits[..n]);
     }
 
     /// <summary>The first star's threshold: the target score, or half the second star's when there is none.</summary>

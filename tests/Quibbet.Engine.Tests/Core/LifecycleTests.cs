@@ -103,4 +103,43 @@ public class LifecycleTests
         using var host = new HeadlessHost();
         Assert.Throws<InvalidOperationException>(() => new HeadlessHost());
     }
+
+    private sealed class Walker : Behaviour
+    {
+        public List<string>? Log;
+        public Action? OnUpdate;
+        protected override void Update()
+        {
+            Log!.Add(name);
+            OnUpdate?.Invoke();
+        }
+    }
+
+    // Only enabled behaviours are walked, but in the order they first woke, whatever was switched off and on.
+    [Fact]
+    public void UpdatesKeepWakeOrderAcrossDisableAndEnableEvenDuringTheWalk()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var w = new[] { "a", "b", "c", "d" }.Select(n => new GameObject(n).AddComponent<Walker>(x => x.Log = log)).ToArray();
+        host.Step();
+        w[1].enabled = false;
+        w[2].gameObject.SetActive(false);
+        log.Clear();
+        host.Step();
+        Assert.Equal("a d", string.Join(" ", log));
+
+        w[2].gameObject.SetActive(true);
+        w[1].enabled = true;
+        log.Clear();
+        host.Step();
+        Assert.Equal("a b c d", string.Join(" ", log));
+
+        // a turns d off and c back on during the walk; the walk sees both changes in this frame.
+        w[2].enabled = false;
+        w[0].OnUpdate = () => { w[3].enabled = false; w[2].enabled = true; };
+        log.Clear();
+        host.Step();
+        Assert.Equal("a b c", string.Join(" ", log));
+    }
 }

@@ -38,6 +38,52 @@ public class DrawOrderTests
         Assert.Equal(expected, string.Join(" ", order));
     }
 
+    // The list is kept from frame to frame; a change of order, depth, parent, enabled state or sprite
+    // shows in the next frame's order and corners.
+    [Fact]
+    public void AKeptListFollowsChangesOfOrderDepthAndShape()
+    {
+        using var f = new RenderFixture();
+        var names = new Dictionary<Texture2D, string>();
+        SpriteRenderer Make(string name, float x)
+        {
+            var tex = RenderFixture.Texture(4, 4, name);
+            names[tex] = name;
+            var go = new GameObject(name);
+            go.transform.position = new Vector3(x, 0, 0);
+            return RenderFixture.AddSprite(go, Sprite.Create(tex, 4f));
+        }
+        string Order() => string.Join(" ", f.Pass().Items.Select(i => names[i.Texture!]));
+        var a = Make("a", 0);
+        var b = Make("b", 1);
+        var c = Make("c", 2);
+        Assert.Equal("a b c", Order());
+
+        a.sortingOrder = 2;
+        Assert.Equal("b c a", Order());
+        c.transform.position = new Vector3(2, 0, 3); // further away: drawn first among equal orders
+        Assert.Equal("c b a", Order());
+        var holder = new GameObject("holder");
+        holder.transform.position = new Vector3(0, 0, 5);
+        b.transform.SetParent(holder.transform, false); // depth through the parent
+        Assert.Equal("b c a", Order());
+        c.enabled = false;
+        Assert.Equal("b a", Order());
+        c.enabled = true; // enabled again it is listed anew, after the others of its key
+        Assert.Equal("b c a", Order());
+
+        // The quad follows a move, a scale and a new sprite of another size.
+        a.transform.position = new Vector3(-2, 1, 0);
+        a.transform.localScale = new Vector3(2, 2, 1);
+        var item = f.Pass().Items.Single(i => names[i.Texture!] == "a");
+        Assert.Equal(new Vector2(-3, 0), f.VerticesOf(item)[0].Position);
+        var wide = RenderFixture.Texture(8, 4, "a");
+        names[wide] = "a";
+        a.sprite = Sprite.Create(wide, 4f);
+        item = f.Pass().Items.Single(i => names[i.Texture!] == "a");
+        Assert.Equal(new Vector2(-4, 0), f.VerticesOf(item)[0].Position);
+    }
+
     [Fact]
     public void EachCameraGetsAPassByDepthWithItsViewAndClear()
     {

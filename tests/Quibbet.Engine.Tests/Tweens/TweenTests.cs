@@ -206,6 +206,56 @@ public class TweenTests
         Assert.False(untouched.IsActive());
     }
 
+    [Fact]
+    public void TargetsAreFoundThroughRetargetingAndInsideSequences()
+    {
+        using var host = QuarterSteps();
+        var a = new Box();
+        var b = new Box();
+        var t = Linear(a, 1f, 1f).SetTarget(a).SetTarget(b); // the later target replaces the first
+        Assert.False(Tween.IsTweening(a));
+        Assert.True(Tween.IsTweening(b));
+        var inner = Linear(a, 1f, 1f).SetTarget(a);
+        var seq = Tween.Sequence().Append(inner);
+        host.Step();
+        Assert.True(Tween.IsTweening(a)); // inside a live sequence
+        seq.Kill();
+        Assert.False(Tween.IsTweening(a));
+        Assert.Equal(0, Tween.Kill(a));
+        host.Step(4); // completed tweens leave the index
+        Assert.False(t.IsActive());
+        Assert.False(Tween.IsTweening(b));
+    }
+
+    [Fact]
+    public void ARestartedTweenPlaysAgainFromTheStartWithItsNewLength()
+    {
+        using var host = QuarterSteps();
+        var box = new Box();
+        int completions = 0;
+        var t = Linear(box, 1f, 1f).SetTarget(box).OnComplete(() => completions++);
+        host.Step(4);
+        Assert.Equal(1, completions);
+        Assert.False(Tween.IsTweening(box));
+
+        box.Value = 0f;
+        t.Restart(0.5f);
+        Assert.True(Tween.IsTweening(box));
+        host.Step();
+        Assert.Equal(0.5f, box.Value);
+        t.Restart(1f); // while playing: killed, then played again from where the value is now
+        host.Step();
+        Assert.Equal(0.625f, box.Value);
+        Tween.Kill(box);
+        t.Restart(1f); // killed and restarted in one frame: still stepped once
+        host.Step();
+        Assert.Equal(0.71875f, box.Value);
+        host.Step(3);
+        Assert.Equal(1f, box.Value);
+        Assert.Equal(2, completions); // the first play and the last: the ones between were killed
+        Assert.Throws<NotSupportedException>(() => Tween.Sequence().Restart(1f));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -55,6 +55,45 @@ public class PoolManagerTests
         Assert.Same(bomb, s.Level.GetJewel(1, 1)); // the level reads the scene's pools
     }
 
+    // The lookup keeps its cells as pieces move, leave and come back, and answers what a walk of every
+    // pool in order would: the lowest jewel slot first, then bombs, fruit, acorns, dirt.
+    [Fact]
+    public void CellLookupFollowsPiecesAsTheyMoveAndMatchesAWalkOfThePools()
+    {
+        using var s = GameScene.Cells("1 1 1", "1 1 1", "1 1 1");
+        var first = s.Drop("red", 2, 2);
+        var later = s.Drop("red", 2, 2); // a second red from further down the pool on the same cell
+        var dirt = s.Drop(s.Pools.GetPooledDirt(), 0, 0);
+        Assert.Same(Walk(s.Pools, 2, 2), s.Pools.GetJewelAtCoordination(2, 2));
+        first.row = 1;
+        later.column = 0;
+        later.row = 0;
+        Assert.Same(first, s.Pools.GetJewelAtCoordination(2, 1));
+        Assert.Null(s.Pools.GetJewelAtCoordination(2, 2));
+        Assert.Same(later, s.Pools.GetJewelAtCoordination(0, 0)); // a jewel before the dirt on its cell
+        later.IsActive = false;
+        Assert.Same(dirt, s.Pools.GetJewelAtCoordination(0, 0));
+        later.IsActive = true;
+        first.column = 40; // off the board and back
+        first.row = 70;
+        Assert.Same(first, s.Pools.GetJewelAtCoordination(40, 70));
+        first.column = 2;
+        first.row = 2;
+        for (int c = -1; c < 4; c++)
+            for (int r = -1; r < 4; r++)
+                Assert.Same(Walk(s.Pools, c, r), s.Pools.GetJewelAtCoordination(c, r));
+    }
+
+    private static Jewel? Walk(PoolManager p, int column, int row)
+    {
+        for (int i = 0; i < p.jewelIndex; i++)
+            if (p.jewels[i] is { IsActive: true } j && j.column == column && j.row == row) return j;
+        foreach (var list in new[] { p.bombs, p.fruits, p.acorns, p.dirts })
+            foreach (var j in list)
+                if (j.IsActive && j.column == column && j.row == row) return j;
+        return null;
+    }
+
     [Fact]
     public void PointLookups()
     {

@@ -1,0 +1,48 @@
+using Quibbet.Board;
+using Quibbet.Screens;
+
+namespace Quibbet.Tests.Board;
+
+/// <summary>What the level scene allocates once it is warm: nothing at rest, little while moves play.</summary>
+public class SteadyBoardFrameTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(401)]
+    public void ARestingLevelFrameAllocatesNothing(int level)
+    {
+        using var s = GameScene.ForLevel(level);
+        Assert.True(s.RunToRest());
+        s.Game.allowHint = false;
+        s.Host.Step(60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Host.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void MovesAllocateAtMost256BytesAFrameOnAverage()
+    {
+        using var s = GameScene.ForLevel(3, seed: 9);
+        Assert.True(s.RunToRest());
+        long bytes = 0, frames = 0;
+        for (int move = 0; move < 40; move++)
+        {
+            GameBoardHeader.current!.SetMoves(99);
+            s.Game.GameMode = GameManager.GameModes.Play;
+            var hint = s.Level.GetHint();
+            Assert.True(hint.length > 0);
+            Jewel a = hint.jewels![0]!, b = hint.jewels[1]!;
+            Assert.True(s.Host.RunUntil(() => !s.Game.IsSwipeCooldownActive() && !a.IsBouncing && !b.IsBouncing, 60));
+            s.Game.SwipeJewels(a, b);
+            long start = Time.frameCount, allocated = GC.GetAllocatedBytesForCurrentThread();
+            s.Host.Step();
+            Assert.True(s.Host.RunUntil(() => s.AtRest, 3000));
+            // The first moves warm the pools, the routines' stacks and each piece's own bounce.
+            if (move < 10) continue;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+            frames += Time.frameCount - start;
+        }
+        Assert.True(bytes <= 256 * frames, $"{(double)bytes / frames:0} B a frame over {frames} frames");
+    }
+}

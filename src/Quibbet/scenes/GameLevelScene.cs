@@ -87,7 +87,7 @@ public static class GameLevelScene
             BoardHooks.GiftVideoOrb = gm.StartGiftVideoOrb;
         });
 
-        // ---- the shops: booster shop, coin shop and their coin header ----
+        // ---- the shops: booster shop, coin shop, their coin header and the offer pop-up ----
         var shops = ShopWindows.Build(canvasGo.transform, header.transform as RectTransform);
         header.InventoryRequested += shops.OpenInventory;
         BoardHooks.OpenCoinShop = RunCoinShop;
@@ -95,6 +95,8 @@ public static class GameLevelScene
         {
             if (HeaderBoard.current is { } coins && coins) coins.RefreshCoins();
         };
+        // The offer pop-up is a template: whatever shows it instantiates it over the board.
+        OfferWindow.Register();
         // ---- end of the shops ----
     }
 

@@ -20,6 +20,7 @@ internal static class ShopArt
     private static readonly Lazy<Sprite> _coin = new(Coin);
     private static readonly Lazy<Sprite> _pill = new(CountPill);
     private static readonly Lazy<Sprite> _card = new(Card);
+    private static readonly Lazy<Sprite> _captain = new(Captain);
 
     /// <summary>A booster's round purple button.</summary>
     public static Sprite SlotSprite => _slot.Value;
@@ -39,6 +40,8 @@ internal static class ShopArt
     public static Sprite CountPillSprite => _pill.Value;
     /// <summary>An offer card: a cream tile with a soft rim, sliced.</summary>
     public static Sprite CardSprite => _card.Value;
+    /// <summary>The captain who stands on the offer pop-up, a world sprite of 1.6 units.</summary>
+    public static Sprite CaptainSprite => _captain.Value;
 
     private static Shape Disc(float x, float y, float r) => Shape.Circle(new Vector2(x, y), r);
 
@@ -185,5 +188,27 @@ internal static class ShopArt
         cv.Fill(Box(0, 0, 64, 61, 16), Rgb(0xE8C888));
         cv.Fill(Box(3, 3, 61, 58, 13), Vertical(3, 58, 0xFFF8E6, 0xF4E2BC));
         return ToSprite(cv, "Offer card", new Vector4(20, 20, 20, 20));
+    }
+
+    private static Sprite Captain()
+    {
+        var cv = new PaintCanvas(160, 160);
+        cv.Fill(Shape.Ellipse(new Vector2(80, 150), 46, 8), new Color(0f, 0f, 0f, 0.3f), 3f);
+        // Coat and belt.
+        cv.Fill(Box(42, 88, 118, 150, 18), Vertical(88, 150, 0x2E5FA8, 0x1A3668));
+        cv.Fill(Box(42, 116, 118, 126, 3), Rgb(0x4A2A12));
+        cv.Fill(Box(72, 114, 88, 128, 3), Rgb(0xF2C240));
+        // Head with a beard.
+        cv.Fill(Disc(80, 66, 30), Rgb(0xF2C29A));
+        cv.Fill(Shape.Ellipse(new Vector2(80, 86), 28, 16), Rgb(0x8A4A1E));
+        cv.Fill(Disc(69, 62, 4), Rgb(0x2A1A10));
+        cv.Fill(Disc(91, 62, 4), Rgb(0x2A1A10));
+        // Tricorn hat with a gold rim.
+        cv.Fill(Shape.Ellipse(new Vector2(80, 40), 50, 12), Rgb(0x1E1E26));
+        cv.Fill(Box(56, 14, 104, 42, 10), Rgb(0x26262E));
+        cv.Stroke(Shape.Ellipse(new Vector2(80, 40), 50, 12), 2.5f, Rgb(0xF2C240));
+        cv.Fill(Shape.Star(new Vector2(80, 28), 8, 3.5f, 5, -MathF.PI / 2f), Rgb(0xF2C240));
+        var tex = cv.ToTexture("Captain");
+        return Sprite.Create(tex, new Rect(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), 100f);
     }
 }

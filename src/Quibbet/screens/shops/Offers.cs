@@ -31,8 +31,6 @@ public sealed partial class Offers : Behaviour
         }
     }
 
-    /// <summary>The offer's code: its bonus amount followed by "coins".</summary>
-    public string OfferCode = "";
 
     /// <summary>The code of the offer shown now: the open pop-up's, or none.</summary>
     public static string OpenOfferCode => current is { } o && o.gameObject.activeInHierarchy ? o.OfferCode : "";
@@ -72,7 +70,11 @@ public sealed partial class Offers : Behaviour
     /// <summary>The code a coin pack of <paramref name="coins"/> would match.</summary>
     public static string CodeFor(int coins) => coins.ToString(CultureInfo.InvariantCulture) + "coins";
 
-    protected override void Awake() => HostState<State>.Current.Current = this;
+    protected override void Awake()
+    {
+        HostState<State>.Current.Current = this;
+        _mainCam = Camera.main;
+    }
 
     public void CloseOffer() => Destroy(gameObject);
 }

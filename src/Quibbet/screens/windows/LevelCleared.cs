@@ -209,6 +209,7 @@ public sealed class LevelCleared : Behaviour
         PlaceAt(IdolParticles, star!);
         if (sm && sm!.LevelStarReachSounds.Count > 2) sm.PlayOnAudioSource(sm.LevelStarReachSounds[2]);
         yield return WaitCache.Wait1;
+        if (HeaderBoard.current is { } header && header) header.AddIdol();
     }
 
     private static void SetAlpha(Image image, float a)

@@ -23,6 +23,7 @@ public class SteadyBoardFrameTests
     [Fact]
     public void MovesAllocateAtMost256BytesAFrameOnAverage()
     {
+        WarmProcessContent();
         using var s = GameScene.ForLevel(3, seed: 9);
         Assert.True(s.RunToRest());
         long bytes = 0, frames = 0;
@@ -44,5 +45,22 @@ public class SteadyBoardFrameTests
             frames += Time.frameCount - start;
         }
         Assert.True(bytes <= 256 * frames, $"{(double)bytes / frames:0} B a frame over {frames} frames");
+    }
+
+    // Praise words, point numbers and sound clips are made the first time anything in the process shows or plays
+    // them, and kept; make them all here, so the figure is the same whether this test runs alone or after others.
+    private static void WarmProcessContent()
+    {
+        foreach (var _ in Quibbet.Screens.Art.WidgetArt.Praise) { }
+        foreach (var _ in Quibbet.Screens.Art.WidgetArt.Points) { }
+        var clips = Quibbet.Content.Sounds.SoundClips.All;
+        foreach (var field in typeof(Quibbet.Content.Sounds.SoundClipSet).GetFields())
+        {
+            switch (field.GetValue(clips))
+            {
+                case AudioClip clip: _ = clip.Samples; break;
+                case AudioClip[] set: foreach (var clip in set) _ = clip.Samples; break;
+            }
+        }
     }
 }

@@ -13,13 +13,12 @@ public static class Screen
     /// <summary>The safe area in pixels (bottom-left origin). The whole play area on the desktop unless a test sets it.</summary>
     public static Rect safeArea
     {
-        get => GameHost.Current.GetService<ScreenState>().SafeArea ?? new Rect(0, 0, width, height);
-        set => GameHost.Current.GetService<ScreenState>().SafeArea = value;
+        get => HostState<ScreenState>.Current.SafeArea ?? new Rect(0, 0, width, height);
+        set => HostState<ScreenState>.Current.SafeArea = value;
     }
 }
 
 internal sealed class ScreenState
 {
     public Rect? SafeArea;
-    public ScreenState(GameHost host) { }
 }

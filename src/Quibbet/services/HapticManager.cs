@@ -23,10 +23,9 @@ public static class HapticManager
         public bool VibratorInitTried;
         public int Ticks;
         public Func<object?> FindVibrator = () => null;
-        public State(GameHost host) { }
     }
 
-    private static State S => GameHost.Current.GetService<State>();
+    private static State S => HostState<State>.Current;
 
     /// <summary>How the vibrator is found; the desktop has none.</summary>
     internal static Func<object?> FindVibrator { get => S.FindVibrator; set => S.FindVibrator = value; }

@@ -7,10 +7,9 @@ public sealed class Loading : Behaviour
     {
         public Loading? Instance;
         public bool IsInit;
-        public State(GameHost host) { }
     }
 
-    private static State S => GameHost.Current.GetService<State>();
+    private static State S => HostState<State>.Current;
 
     public static bool IsInit => S.IsInit;
 
@@ -48,7 +47,7 @@ public sealed class Loading : Behaviour
 
     protected override void OnDestroy()
     {
-        var s = GameHost.CurrentOrNull?.TryGetService<State>();
+        var s = HostState<State>.CurrentOrNull;
         if (s is not null && ReferenceEquals(s.Instance, this)) s.Instance = null;
     }
 }

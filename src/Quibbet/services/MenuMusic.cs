@@ -6,10 +6,9 @@ public sealed class MenuMusic : Behaviour
     private sealed class State
     {
         public MenuMusic? Current;
-        public State(GameHost host) { }
     }
 
-    private static State S => GameHost.Current.GetService<State>();
+    private static State S => HostState<State>.Current;
 
     public static MenuMusic? current => S.Current ? S.Current : null;
 
@@ -70,7 +69,7 @@ public sealed class MenuMusic : Behaviour
 
     protected override void OnDestroy()
     {
-        var s = GameHost.CurrentOrNull?.TryGetService<State>();
+        var s = HostState<State>.CurrentOrNull;
         if (s is null || !ReferenceEquals(s.Current, this)) return;
         if (_hooked) SceneManager.sceneLoaded -= OnSceneLoaded;
         s.Current = null;

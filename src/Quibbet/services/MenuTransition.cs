@@ -11,10 +11,9 @@ public sealed class MenuTransition : Behaviour
     private sealed class State
     {
         public MenuTransition? Current;
-        public State(GameHost host) { }
     }
 
-    private static State S => GameHost.Current.GetService<State>();
+    private static State S => HostState<State>.Current;
 
     private bool _fadeOut;
     private bool _fadeIn;
@@ -96,7 +95,7 @@ public sealed class MenuTransition : Behaviour
     {
         if (_hooked && GameHost.CurrentOrNull is not null) SceneManager.sceneLoaded -= OnSceneLoaded;
         _hooked = false;
-        var s = GameHost.CurrentOrNull?.TryGetService<State>();
+        var s = HostState<State>.CurrentOrNull;
         if (s is not null && ReferenceEquals(s.Current, this)) s.Current = null;
     }
 }

@@ -7,14 +7,13 @@ internal readonly record struct RunningLevel(int MaxMoves, int MovesLeft, int De
     private sealed class State
     {
         public Func<RunningLevel>? Source;
-        public State(GameHost host) { }
     }
 
     /// <summary>The live board points this at its level when it wakes; the services never name the board.</summary>
     public static Func<RunningLevel>? Source
     {
-        get => GameHost.CurrentOrNull?.TryGetService<State>()?.Source;
-        set => GameHost.Current.GetService<State>().Source = value;
+        get => HostState<State>.CurrentOrNull?.Source;
+        set => HostState<State>.Current.Source = value;
     }
 
     public static RunningLevel Read() => Source?.Invoke() ?? default;

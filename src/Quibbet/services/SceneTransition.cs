@@ -16,10 +16,9 @@ public sealed class SceneTransition : Behaviour
     private sealed class State
     {
         public SceneTransition? Instance;
-        public State(GameHost host) { }
     }
 
-    private static State S => GameHost.Current.GetService<State>();
+    private static State S => HostState<State>.Current;
 
     private Canvas? _canvas;
     private CanvasGroup? _curtain;
@@ -186,7 +185,7 @@ public sealed class SceneTransition : Behaviour
     protected override void OnDestroy()
     {
         if (_loading is { isDone: false }) _loading.allowSceneActivation = true;
-        var s = GameHost.CurrentOrNull?.TryGetService<State>();
+        var s = HostState<State>.CurrentOrNull;
         if (s is not null && ReferenceEquals(s.Instance, this)) s.Instance = null;
     }
 }

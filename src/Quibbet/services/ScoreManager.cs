@@ -19,10 +19,9 @@ public sealed partial class ScoreManager
     private sealed class State
     {
         public ScoreManager? Current;
-        public State(GameHost host) { }
     }
 
-    private static State S => GameHost.Current.GetService<State>();
+    private static State S => HostState<State>.Current;
 
     /// <summary>The store of the running game; null until <see cref="instance"/> is first called.</summary>
     public static ScoreManager? current => S.Current;

@@ -12,10 +12,9 @@ public sealed partial class SessionManager : Behaviour
     {
         public SessionManager? Current;
         public Func<long> UtcNowSeconds = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
-        public State(GameHost host) { }
     }
 
-    private static State S => GameHost.Current.GetService<State>();
+    private static State S => HostState<State>.Current;
 
     public int Booster1Use, Booster2Use, Booster3Use, Booster4Use, Booster5Use;
     public int ExtraMovesBought;
@@ -217,7 +216,7 @@ public sealed partial class SessionManager : Behaviour
     {
         if (_subscribed && GameHost.CurrentOrNull is not null) SceneManager.sceneLoaded -= OnSceneLoaded;
         _subscribed = false;
-        var s = GameHost.CurrentOrNull?.TryGetService<State>();
+        var s = HostState<State>.CurrentOrNull;
         if (s is not null && ReferenceEquals(s.Current, this)) s.Current = null;
     }
 }

@@ -19,10 +19,9 @@ public sealed class ShopManager : Behaviour
     {
         public ShopManager? Current;
         public Action<int>? CoinPackCredited;
-        public State(GameHost host) { }
     }
 
-    private static State S => GameHost.Current.GetService<State>();
+    private static State S => HostState<State>.Current;
 
     /// <summary>A coin pack was credited, with its coins; the open coin shop answers it.</summary>
     public static event Action<int>? CoinPackCredited
@@ -30,7 +29,7 @@ public sealed class ShopManager : Behaviour
         add => S.CoinPackCredited += value;
         remove
         {
-            if (GameHost.CurrentOrNull?.TryGetService<State>() is { } s) s.CoinPackCredited -= value;
+            if (HostState<State>.CurrentOrNull is { } s) s.CoinPackCredited -= value;
         }
     }
 
@@ -194,7 +193,7 @@ public sealed class ShopManager : Behaviour
 
     protected override void OnDestroy()
     {
-        var s = GameHost.CurrentOrNull?.TryGetService<State>();
+        var s = HostState<State>.CurrentOrNull;
         if (s is not null && ReferenceEquals(s.Current, this)) s.Current = null;
     }
 }

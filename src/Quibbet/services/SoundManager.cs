@@ -16,10 +16,9 @@ public sealed partial class SoundManager : Behaviour
         public SoundManager? Current;
         public bool IsShuttingDown;
         public bool QuitHooked;
-        public State(GameHost host) { }
     }
 
-    private static State S => GameHost.Current.GetService<State>();
+    private static State S => HostState<State>.Current;
 
     public int SoundVolume = 100;
     public int MusicVolume = 100;
@@ -79,7 +78,7 @@ public sealed partial class SoundManager : Behaviour
         s.QuitHooked = true;
         Application.quitting += () =>
         {
-            var st = GameHost.CurrentOrNull?.TryGetService<State>();
+            var st = HostState<State>.CurrentOrNull;
             if (st is not null) st.IsShuttingDown = true;
         };
     }
@@ -171,7 +170,7 @@ public sealed partial class SoundManager : Behaviour
     {
         if (_sceneHooked && GameHost.CurrentOrNull is not null) SceneManager.activeSceneChanged -= OnSceneChanged;
         _sceneHooked = false;
-        var s = GameHost.CurrentOrNull?.TryGetService<State>();
+        var s = HostState<State>.CurrentOrNull;
         if (s is not null && ReferenceEquals(s.Current, this)) s.Current = null;
     }
 }

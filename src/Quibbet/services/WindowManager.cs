@@ -20,10 +20,9 @@ public sealed class WindowManager : Behaviour
         public bool IsMoving;
         public Func<bool> BoardSpawningOrPlaying = () => false;
         public Func<bool> BoardHasMove = () => false;
-        public State(GameHost host) { }
     }
 
-    private static State S => GameHost.Current.GetService<State>();
+    private static State S => HostState<State>.Current;
 
     public static bool IsMoving
     {
@@ -218,7 +217,7 @@ public sealed class WindowManager : Behaviour
 
     protected override void OnDestroy()
     {
-        var s = GameHost.CurrentOrNull?.TryGetService<State>();
+        var s = HostState<State>.CurrentOrNull;
         if (s is not null && ReferenceEquals(s.Current, this)) s.Current = null;
     }
 }

@@ -41,10 +41,9 @@ public sealed partial class EventManager : Behaviour
     {
         public readonly List<Report> Reports = new();
         public readonly Dictionary<string, string> UserProperties = new(StringComparer.Ordinal);
-        public State(GameHost host) { }
     }
 
-    private static State S => GameHost.Current.GetService<State>();
+    private static State S => HostState<State>.Current;
 
     private static App.PersistentService<EventManager> Slot => App.PersistentService<EventManager>.Current;
 

@@ -13,10 +13,9 @@ public sealed partial class FirebaseManager
     {
         public FirebaseManager? Instance;
         public Func<IAnalyticsSdk> MakeSdk = () => new JsonLinesAnalyticsSdk(Application.persistentDataPath);
-        public State(GameHost host) { }
     }
 
-    private static State S => GameHost.Current.GetService<State>();
+    private static State S => HostState<State>.Current;
 
     private readonly IAnalyticsSdk _sdk;
     private readonly Queue<Action> _pendingActions = new();

@@ -20,10 +20,9 @@ public static class SecurePlayerPrefs
         public Encryption? LegacyEncryptor;
         public string DeviceId = "fallback_device_id";
         public string BundleId = "com.unknown";
-        public State(GameHost host) { }
     }
 
-    private static State S => GameHost.Current.GetService<State>();
+    private static State S => HostState<State>.Current;
 
     public static Encryption Encryptor
     {

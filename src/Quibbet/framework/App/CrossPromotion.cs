@@ -13,7 +13,6 @@ public sealed partial class CrossPromotion : Behaviour
     private sealed class RngState
     {
         public readonly System.Random Rng = new(RandomNumberGenerator.GetInt32(int.MaxValue));
-        public RngState(GameHost host) { }
     }
 
     private static PersistentService<CrossPromotion> S => PersistentService<CrossPromotion>.Current;
@@ -39,7 +38,7 @@ public sealed partial class CrossPromotion : Behaviour
     /// <summary>A random loaded game the player has not installed; else any random game.</summary>
     public PromotedGame? GetNoneInstalledGame()
     {
-        var rng = GameHost.Current.GetService<RngState>().Rng;
+        var rng = HostState<RngState>.Current.Rng;
         foreach (var i in Enumerable.Range(0, _games.Count).OrderBy(_ => rng.Next()))
             if (_games[i].IsLoaded && !_games[i].Installed) return _games[i];
         return GetPromotedGame();

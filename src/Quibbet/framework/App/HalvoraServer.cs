@@ -17,7 +17,6 @@ internal static class HalvoraServer
     private sealed class State
     {
         public bool OfflineWarned;
-        public State(GameHost host) { }
     }
 
     /// <summary>The base address when it may be used, else null (warned once per run).</summary>
@@ -25,7 +24,7 @@ internal static class HalvoraServer
     {
         var raw = HalvoraSettings.Instance.ApiEndPoint;
         if (IsAllowed(raw, out var uri)) return uri.AbsoluteUri.EndsWith('/') ? uri.AbsoluteUri : uri.AbsoluteUri + "/";
-        var s = GameHost.Current.GetService<State>();
+        var s = HostState<State>.Current;
         if (!s.OfflineWarned)
         {
             s.OfflineWarned = true;

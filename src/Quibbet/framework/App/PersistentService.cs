@@ -12,15 +12,14 @@ public sealed class PersistentService<T> where T : Behaviour, new()
 
     public bool ApplicationIsQuitting { get; private set; }
 
-    public PersistentService(GameHost host) { }
 
-    public static PersistentService<T> Current => GameHost.Current.GetService<PersistentService<T>>();
+    public static PersistentService<T> Current => HostState<PersistentService<T>>.Current;
 
     /// <summary>The live instance, if any (after the quit notification too).</summary>
     public T? Existing => _instance ? _instance : null;
 
     /// <summary>The live instance on the running game, if any; never creates it, and answers null with no game.</summary>
-    public static T? Live => GameHost.CurrentOrNull?.TryGetService<PersistentService<T>>()?.Existing;
+    public static T? Live => HostState<PersistentService<T>>.CurrentOrNull?.Existing;
 
     /// <summary>The instance, made on an object of this name on first use; none once the game is quitting.</summary>
     public T? Get(string objectName, Action<T>? made = null)
@@ -34,7 +33,7 @@ public sealed class PersistentService<T> where T : Behaviour, new()
         if (!_quitHooked)
         {
             _quitHooked = true;
-            Application.quitting += () => GameHost.CurrentOrNull?.TryGetService<PersistentService<T>>()?.MarkQuitting();
+            Application.quitting += () => HostState<PersistentService<T>>.CurrentOrNull?.MarkQuitting();
         }
         made?.Invoke(component);
         return component;
@@ -53,7 +52,7 @@ public sealed class PersistentService<T> where T : Behaviour, new()
     /// <summary>Called from the component's OnDestroy, so a dead object is not handed out.</summary>
     public static void Forget(T component)
     {
-        var s = GameHost.CurrentOrNull?.TryGetService<PersistentService<T>>();
+        var s = HostState<PersistentService<T>>.CurrentOrNull;
         if (s is not null && ReferenceEquals(s._instance, component)) s._instance = null;
     }
 }

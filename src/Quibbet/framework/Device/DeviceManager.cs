@@ -9,10 +9,9 @@ public static class DeviceManager
     {
         public IDevice? Device;
         public SynchronizationContext? MainThreadContext;
-        public State(GameHost host) { }
     }
 
-    private static State S => GameHost.Current.GetService<State>();
+    private static State S => HostState<State>.Current;
 
     public static IDevice Device => S.Device ??= Create(HalvoraSettings.Instance.AndroidStore);
 

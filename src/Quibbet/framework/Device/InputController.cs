@@ -26,10 +26,9 @@ public static class InputController
         public InputSystem? Actions;
         public GameObject? RunnerObject;
         public Func<InputSystem> CreateActions = () => GameHost.Current.GetService<InputSystem>();
-        public State(GameHost host) { }
     }
 
-    private static State S => GameHost.Current.GetService<State>();
+    private static State S => HostState<State>.Current;
 
     /// <summary>How the input layer is reached; tests replace it to simulate a missing one.</summary>
     internal static Func<InputSystem> CreateActions { get => S.CreateActions; set => S.CreateActions = value; }

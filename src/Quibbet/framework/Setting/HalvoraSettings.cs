@@ -85,7 +85,7 @@ public sealed partial class HalvoraSettings
     {
         get
         {
-            var state = GameHost.Current.GetService<SettingsState>();
+            var state = HostState<SettingsState>.Current;
             return state.Settings ??= Load(state.ReadAsset);
         }
     }
@@ -164,13 +164,12 @@ public sealed partial class HalvoraSettings
     {
         public HalvoraSettings? Settings;
         public Func<object?> ReadAsset = HalvoraSettings.ReadAsset;
-        public SettingsState(GameHost host) { }
     }
 
     /// <summary>Points the settings at another asset (text, settings or null for missing) and drops the loaded copy.</summary>
     internal static void UseAsset(Func<object?> readAsset)
     {
-        var state = GameHost.Current.GetService<SettingsState>();
+        var state = HostState<SettingsState>.Current;
         state.ReadAsset = readAsset;
         state.Settings = null;
     }

@@ -14,10 +14,9 @@ public sealed class AdManager : Behaviour
         public readonly BannerManager Banner = new();
         public readonly InterstitialManager Interstitial = new();
         public readonly RewardedManager Rewarded = new();
-        public State(GameHost host) { }
     }
 
-    private static State S => GameHost.Current.GetService<State>();
+    private static State S => HostState<State>.Current;
     private static PersistentService<AdManager> Service => PersistentService<AdManager>.Current;
 
     /// <summary>What the ad platform holds; tests stand in a bring-up that does not end.</summary>

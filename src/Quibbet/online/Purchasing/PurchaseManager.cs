@@ -24,10 +24,9 @@ public sealed class PurchaseManager : Behaviour
         public PurchaseManager? Instance;
         public bool ApplicationIsQuitting;
         public Action<string, Action<bool>>? Confirmation;
-        public State(GameHost host) { }
     }
 
-    private static State S => GameHost.Current.GetService<State>();
+    private static State S => HostState<State>.Current;
 
     /// <summary>The preference holding a confirmed product until its grant has been handed over.</summary>
     public const string PendingGrantKey = "halvora-pending-grant";
@@ -128,7 +127,7 @@ public sealed class PurchaseManager : Behaviour
 
     protected override void OnDestroy()
     {
-        var s = GameHost.CurrentOrNull?.TryGetService<State>();
+        var s = HostState<State>.CurrentOrNull;
         if (s is not null && ReferenceEquals(s.Instance, this)) s.Instance = null;
     }
 }

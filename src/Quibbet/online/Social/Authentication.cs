@@ -12,8 +12,7 @@ public static class Authentication
     private sealed class State
     {
         public ISocialProvider Active = new NotSignedIn();
-        public State(GameHost host) { }
     }
 
-    public static ISocialProvider Active => GameHost.Current.GetService<State>().Active;
+    public static ISocialProvider Active => HostState<State>.Current.Active;
 }

@@ -40,23 +40,16 @@ public static class GameLevelScene
             c.backgroundColor = new Color(0.04f, 0.08f, 0.1f, 1f);
         });
 
-        var canvasGo = new GameObject("Canvas", typeof(RectTransform));
-        canvasGo.AddComponent<Canvas>();
-        canvasGo.AddComponent<CanvasScaler>(sc =>
-        {
-            sc.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-            sc.referenceResolution = new Vector2(540, 960);
-            sc.matchWidthOrHeight = 0f;
-        });
-        canvasGo.AddComponent<GraphicRaycaster>();
+        // The level lays out by the width, so the board and header keep their widths at any window height.
+        var canvas = SceneParts.Canvas(matchWidthOrHeight: 0f);
         if (PlayerPrefs.UnwritableFolder is { } folder)
-            Line(canvasGo.transform, SaveProblemName, "progress cannot be saved: " + folder, 18, new Vector2(0f, 14f), new Vector2(520f, 28f), new Vector2(0.5f, 0f));
+            Line(canvas, SaveProblemName, "progress cannot be saved: " + folder, 18, new Vector2(0f, 14f), new Vector2(520f, 28f), new Vector2(0.5f, 0f));
 
         // A level whose record is missing or damaged does not start: an empty board would count as won.
         int level = LevelFactory.CurrentLevel;
         if (LevelFactory.RecordError(level) is not null)
         {
-            BuildMissingLevel(canvasGo.transform, level);
+            BuildMissingLevel(canvas, level);
             return;
         }
 
@@ -66,8 +59,8 @@ public static class GameLevelScene
             p.JewelScorePrefab = InLevelScreens.JewelScoreTemplate();
         });
 
-        var header = InLevelScreens.BuildHeader(canvasGo.transform);
-        var banner = NoPossibleMoves.BuildBanner(canvasGo.transform);
+        var header = InLevelScreens.BuildHeader(canvas);
+        var banner = NoPossibleMoves.BuildBanner(canvas);
         var hand = InLevelScreens.BuildHintHand();
         InLevelScreens.BuildMessageFeedback(camera);
 
@@ -81,14 +74,14 @@ public static class GameLevelScene
             gm.HeaderTitle = header.ShowTitle;
             gm.LevelStarted += () => GameBoardHeader.current?.OnLevelStarted();
             gm.BoosterBar = header;
-            LevelWindows.Build(canvasGo.transform, gm, (RectTransform)header.transform);
+            LevelWindows.Build(canvas, gm, (RectTransform)header.transform);
             gm.HintShown += hint => HintHand.current?.ShowHint(hint);
             gm.PraiseEarned += step => MessageFeedback.current?.ShowMessage(step);
             BoardHooks.GiftVideoOrb = gm.StartGiftVideoOrb;
         });
 
         // ---- the shops: booster shop, coin shop, their coin header and the offer pop-up ----
-        var shops = ShopWindows.Build(canvasGo.transform, header.transform as RectTransform);
+        var shops = ShopWindows.Build(canvas, header.transform as RectTransform);
         header.InventoryRequested += shops.OpenInventory;
         BoardHooks.OpenCoinShop = RunCoinShop;
         BoardHooks.RefreshCoins = () =>

@@ -33,8 +33,8 @@ internal static class SceneParts
         });
     }
 
-    /// <summary>A screen canvas laid out for 540 x 960, scaled half by width and half by height.</summary>
-    public static Transform Canvas()
+    /// <summary>A screen canvas laid out for 540 x 960, scaled by width and height in the given mix (0: width only).</summary>
+    public static Transform Canvas(float matchWidthOrHeight = 0.5f)
     {
         var canvasGo = new GameObject("Canvas", typeof(RectTransform));
         canvasGo.AddComponent<Canvas>();
@@ -42,7 +42,7 @@ internal static class SceneParts
         {
             s.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
             s.referenceResolution = new Vector2(540, 960);
-            s.matchWidthOrHeight = 0.5f;
+            s.matchWidthOrHeight = matchWidthOrHeight;
         });
         canvasGo.AddComponent<GraphicRaycaster>();
         return canvasGo.transform;

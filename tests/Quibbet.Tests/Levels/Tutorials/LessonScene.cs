@@ -60,6 +60,17 @@ internal sealed class LessonScene : IDisposable
     /// <summary>Drags the jewel of one cell onto its neighbour through the real input.</summary>
     public void Swipe(Cell from, Cell to) => Scene.Drag(JewelAt(from.column, from.row), new Vector2(to.column - from.column, to.row - from.row));
 
+    /// <summary>A finger taps the cell through the real input.</summary>
+    public void Tap(Cell cell)
+    {
+        var p = Camera.main!.WorldToScreenPoint(new Vector3(cell.column, cell.row, 0f));
+        var input = Host.GetService<InputSystem>();
+        input.PointerDown(new Vector2(p.X, p.Y));
+        Host.Step();
+        input.PointerUp(new Vector2(p.X, p.Y));
+        Host.Step();
+    }
+
     public bool RunUntil(Func<bool> condition, float seconds = 15f) => Host.RunUntil(condition, (int)(seconds * 60f));
 
     /// <summary>Presses a button of the panel through its click binding.</summary>

@@ -39,7 +39,7 @@ public static class TutorialLayout
         // Off until the board switches it on: the director decides everything when it is enabled.
         panel.gameObject.SetActive(false);
         Images.Sliced(panel, TutorialArt.BoardSprite);
-        var text = Labels.Boxed(Rects.Make("Tutorial Text", panel, new Vector2(0f, 70f), new Vector2(1340f, 300f)), 72, Palette.Cream);
+        var text = Labels.Boxed(Rects.Make("Tutorial Text", panel, new Vector2(0f, 70f), new Vector2(1380f, 300f)), 62, Palette.Cream);
         text.lineSpacing = 1.1f;
 
         HintManager director = null!;
@@ -49,7 +49,7 @@ public static class TutorialLayout
         _ = skip;
 
         // The arrow's tip is its pivot, so it stands where the director puts it.
-        var arrowRt = Rects.Make("Arrow", panel, Vector2.Zero, new Vector2(240f, 240f), pivot: new Vector2(0.07f, 0.93f));
+        var arrowRt = Rects.Make("Arrow", panel, Vector2.Zero, new Vector2(230f, 230f), pivot: new Vector2(0.2f, 0.4f));
         Images.Icon(arrowRt, TutorialArt.ArrowSprite).raycastTarget = false;
         arrowRt.gameObject.SetActive(false);
 

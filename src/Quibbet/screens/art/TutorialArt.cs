@@ -16,7 +16,7 @@ internal static class TutorialArt
 
     /// <summary>Sliced: a carved plank board with a dark inset for the text.</summary>
     public static Sprite BoardSprite => _board.Value;
-    /// <summary>A bold arrow pointing up and to the left, its tip at the pivot.</summary>
+    /// <summary>A bold hooked arrow pointing up and to the left, its tip at the pivot.</summary>
     public static Sprite ArrowSprite => _arrow.Value;
     /// <summary>A dark translucent rounded square, one cell wide.</summary>
     public static Sprite CoverSprite => _cover.Value;
@@ -59,27 +59,37 @@ internal static class TutorialArt
 
     private static Sprite Arrow()
     {
+        // A hooked arrow: its head points up and to the left at the tip, its shaft curls round and up on the right,
+        // so it stays on the screen beside a button at the screen's lower edge.
         const int size = 200;
         var cv = new PaintCanvas(size, size);
-        var tip = new Vector2(14f, 14f);
-        // Drawn along the diagonal from the tip down to the lower right.
+        var tip = new Vector2(40f, 120f);
         var dir = Vector2.Normalize(new Vector2(1f, 1f));
         var side = new Vector2(-dir.Y, dir.X);
-        Vector2 P(float along, float across) => tip + dir * along + side * across;
-        var head = Shape.Polygon(new[] { P(0, 0), P(82, 56), P(82, -56) });
-        var shaft = Shape.Segment(P(70, 0), P(230, 0), 24f);
-        var arrow = head.Union(shaft).Intersect(Box(0, 0, size, size, 0));
-        cv.Fill(arrow.Expand(6f).Translate(new Vector2(4f, 6f)), new Color(0f, 0f, 0f, 0.3f), 5f);
+        var baseCentre = tip + dir * 46f;
+        var head = Shape.Polygon(new[] { tip, baseCentre + side * 34f, baseCentre - side * 34f });
+        var curve = new List<Vector2>();
+        Vector2 p0 = tip + dir * 36f, p1 = new(150f, 178f), p2 = new(162f, 36f);
+        for (int i = 0; i <= 24; i++)
+        {
+            float t = i / 24f, u = 1f - t;
+            curve.Add(u * u * p0 + 2f * u * t * p1 + t * t * p2);
+        }
+        var shaft = Shape.Polyline(curve, 15f);
+        var arrow = head.Union(shaft);
+        cv.Fill(arrow.Expand(6f).Translate(new Vector2(3f, 5f)), new Color(0f, 0f, 0f, 0.3f), 5f);
         cv.Fill(arrow.Expand(6f), Rgb(0x5A1E04));
-        cv.Fill(arrow, Brushes.Linear(P(0, -40), P(0, 40), Gradient.Of(Rgb(0xFFE36A), Rgb(0xF08A10))));
-        cv.Fill(Shape.Segment(P(40, -14), P(190, -14), 5f).Intersect(arrow), Color.white.Alpha(0.4f), 2f, Blend.Atop);
+        cv.Fill(arrow, Brushes.Linear(new Vector2(40f, 40f), new Vector2(170f, 190f), Gradient.Of(Rgb(0xFFE36A), Rgb(0xF08A10))));
+        var shine = new List<Vector2>();
+        for (int i = 4; i <= 20; i++) shine.Add(curve[i] + new Vector2(-6f, -6f));
+        cv.Fill(Shape.Polyline(shine, 3.5f).Intersect(arrow), Color.white.Alpha(0.45f), 2f, Blend.Atop);
         return ToSprite(cv, "Tutorial arrow", WidgetArt.CanvasPpu, pivot: new Vector2(tip.X / size, (size - tip.Y) / size));
     }
 
     private static Sprite Cover()
     {
         var cv = new PaintCanvas(CoverSize, CoverSize);
-        cv.Fill(Box(0.5f, 0.5f, CoverSize - 0.5f, CoverSize - 0.5f, 14f), new Color(0.02f, 0.03f, 0.06f, 0.72f), 1f);
+        cv.Fill(Box(0.5f, 0.5f, CoverSize - 0.5f, CoverSize - 0.5f, 14f), new Color(0.02f, 0.03f, 0.06f, 0.78f), 1f);
         return ToSprite(cv, "Cell cover", CoverSize);
     }
 }

@@ -18,6 +18,10 @@ public class FirstLessonTests
         Assert.True(s.RunUntil(() => s.Hand.Hints.Count > 0, 3f));
         Assert.Equal(-500f, s.PanelY, 0.01f);
         Assert.Equal(HintManager.Text1, s.Text);
+        // The top row's three pinks were cleared before play and kept their points; the taught cells stand as laid out.
+        Assert.True(s.Game.level!.Score.Score > 0);
+        Assert.Equal(s.JewelAt(6, 5).color, s.JewelAt(7, 6).color);
+        Assert.Equal(s.JewelAt(6, 4).color, s.JewelAt(7, 6).color);
         return s;
     }
 

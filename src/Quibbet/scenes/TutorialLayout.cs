@@ -16,7 +16,8 @@ public static class TutorialLayout
     public const string CanvasName = "Tutorial Canvas";
     public const string ObjectName = "Tutorial";
     public static readonly Vector2 Reference = new(1800f, 2436f);
-    public static readonly Vector2 PanelSize = new(1560f, 600f);
+    public const float PanelHeight = 400f;
+    public const float PanelMargin = 40f;
     /// <summary>Over the level canvas, under the windows' curtain.</summary>
     public const int CanvasOrder = 10;
     /// <summary>Covers draw over the pieces and their obstacle particles, under the effects and the hand.</summary>
@@ -31,25 +32,30 @@ public static class TutorialLayout
         {
             s.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
             s.referenceResolution = Reference;
-            s.matchWidthOrHeight = 0f;
+            // By height, so the lessons' heights keep clear of the cells they point at on the level's board.
+            s.matchWidthOrHeight = 1f;
         });
         canvasGo.AddComponent<GraphicRaycaster>();
 
-        var panel = Rects.Make(ObjectName, canvasGo.transform, new Vector2(0f, HintManager.ParkedHeight), PanelSize);
+        // As wide as the screen less a margin, however narrow the play area.
+        var panel = Rects.Make(ObjectName, canvasGo.transform, new Vector2(0f, HintManager.ParkedHeight), new Vector2(-2f * PanelMargin, PanelHeight),
+            new Vector2(0f, 0.5f), new Vector2(1f, 0.5f));
         // Off until the board switches it on: the director decides everything when it is enabled.
         panel.gameObject.SetActive(false);
         Images.Sliced(panel, TutorialArt.BoardSprite);
-        var text = Labels.Boxed(Rects.Make("Tutorial Text", panel, new Vector2(0f, 70f), new Vector2(1380f, 300f)), 62, Palette.Cream);
+        var textRt = Rects.Make("Tutorial Text", panel, new Vector2(0f, 48f), new Vector2(-160f, 220f), new Vector2(0f, 0.5f), new Vector2(1f, 0.5f));
+        var text = Labels.Boxed(textRt, 58, Palette.Cream);
         text.lineSpacing = 1.1f;
 
         HintManager director = null!;
-        var skip = Buttons.Pill(panel, "Skip", new Vector2(-470f, -205f), new Vector2(360f, 120f), Buttons.Orange, () => director.OnSkipTutorial(), 54);
-        var go = Buttons.Pill(panel, "Continue", new Vector2(440f, -205f), new Vector2(460f, 130f), Buttons.Green, () => director.OnContinueButtonPressed(), 58);
+        var skip = Buttons.Pill(panel, "Skip", Vector2.Zero, new Vector2(300f, 100f), Buttons.Orange, () => director.OnSkipTutorial(), 44);
+        Corner((RectTransform)skip.transform, left: true);
+        var go = Buttons.Pill(panel, "Continue", Vector2.Zero, new Vector2(380f, 104f), Buttons.Green, () => director.OnContinueButtonPressed(), 46);
+        Corner((RectTransform)go.transform, left: false);
         go.gameObject.SetActive(false);
-        _ = skip;
 
         // The arrow's tip is its pivot, so it stands where the director puts it.
-        var arrowRt = Rects.Make("Arrow", panel, Vector2.Zero, new Vector2(230f, 230f), pivot: new Vector2(0.2f, 0.4f));
+        var arrowRt = Rects.Make("Arrow", panel, Vector2.Zero, new Vector2(175f, 175f), pivot: new Vector2(0.2f, 0.4f));
         Images.Icon(arrowRt, TutorialArt.ArrowSprite).raycastTarget = false;
         arrowRt.gameObject.SetActive(false);
 
@@ -65,6 +71,14 @@ public static class TutorialLayout
         });
         board.Tutorial = panel.gameObject;
         return director;
+    }
+
+    /// <summary>Keeps a button in the panel's lower left or right corner.</summary>
+    private static void Corner(RectTransform rt, bool left)
+    {
+        var anchor = new Vector2(left ? 0f : 1f, 0f);
+        rt.anchorMin = rt.anchorMax = anchor;
+        rt.anchoredPosition = new Vector2((left ? 1f : -1f) * (rt.sizeDelta.X / 2f + 70f), rt.sizeDelta.Y / 2f + 22f);
     }
 
     public static Template CoverTemplate() => new("Cell Over Ground", () =>

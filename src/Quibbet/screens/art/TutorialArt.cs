@@ -53,8 +53,8 @@ internal static class TutorialArt
         // Brass studs in the corners of the rim.
         foreach (var p in new[] { new Vector2(17, 15), new Vector2(w - 17, 15), new Vector2(17, h - 21), new Vector2(w - 17, h - 21) })
             cv.Fill(Shape.Circle(p, 5f), Brushes.Radial(p - new Vector2(1.5f, 1.5f), 6f, Gradient.Of(Rgb(0xFFF0B0), Rgb(0x9A6A18))));
-        // Drawn for a canvas three times the header's reference size, so its rim reads as thick there.
-        return ToSprite(cv, "Tutorial board", WidgetArt.CanvasPpu / 3f, new Vector4(60, 60, 60, 60));
+        // Drawn for a canvas over twice the header's reference size, so its rim reads as thick there.
+        return ToSprite(cv, "Tutorial board", WidgetArt.CanvasPpu / 2f, new Vector4(60, 60, 60, 60));
     }
 
     private static Sprite Arrow()

@@ -77,6 +77,19 @@ public class LessonDirectorTests
     }
 
     [Fact]
+    public void A_lesson_left_unfinished_runs_again_on_the_next_start()
+    {
+        using var s = LessonScene.Start(1);
+        s.RunToStart();
+        Assert.True(s.RunUntil(() => s.Director.targetJewel is not null, 3f));
+        s.Host.RunOnMainThread(() => SceneManager.LoadScene(Quibbet.Scenes.GameLevelScene.Name));
+        s.Host.Step();
+        Assert.True(s.RunUntil(() => GameManager.current is { GameMode: GameManager.GameModes.Hint } && HintManager.current is not null, 15f));
+        Assert.Equal(0, LessonScene.DoneFlag(1));
+        Assert.Equal(2, LessonScene.TutorialEvents.Count(e => e.Event == EventManager.Events.TutorialStepStart));
+    }
+
+    [Fact]
     public void A_scene_without_a_continue_button_plays_the_level_and_keeps_the_lesson_for_later()
     {
         using var s = LessonScene.Start(1);

@@ -72,10 +72,7 @@ public partial class HintManager
     private IEnumerator RunSpellLesson(SpellLesson lesson)
     {
         HideCounter(SpellBookSlot);
-        yield return WaitCache.Wait1;
-        BoardInSound();
-        SetText(lesson.Text);
-        yield return SlideUp(lesson.Height);
+        yield return Announce(lesson.Text, lesson.Height);
         var book = BoosterButton(SpellBookSlot);
         ShowArrowAt(book);
         yield return WaitForContinue();
@@ -113,10 +110,7 @@ public partial class HintManager
     public IEnumerator ShowHint6()
     {
         HideCounter(CurseSlot);
-        yield return WaitCache.Wait1;
-        BoardInSound();
-        SetText(Text6);
-        yield return SlideUp(300f);
+        yield return Announce(Text6, 300f);
         var curse = BoosterButton(CurseSlot);
         yield return WaitForContinue();
         AllowedBooster = "Curse";
@@ -138,10 +132,7 @@ public partial class HintManager
     public IEnumerator ShowHint8()
     {
         HideCounter(PotionSlot);
-        yield return WaitCache.Wait1;
-        BoardInSound();
-        SetText(Text8);
-        yield return SlideUp(300f);
+        yield return Announce(Text8, 300f);
         var potion = BoosterButton(PotionSlot);
         ShowArrowAt(potion);
         yield return WaitForContinue();

@@ -54,6 +54,15 @@ public partial class HintManager
         }
     }
 
+    /// <summary>The opening of most lessons: a second's pause, the board-in sound, the text and the panel up to its height.</summary>
+    private IEnumerator Announce(string text, float height)
+    {
+        yield return WaitCache.Wait1;
+        BoardInSound();
+        SetText(text);
+        yield return SlideUp(height);
+    }
+
     private IEnumerator PutAway()
     {
         BoardInSound();
@@ -62,10 +71,7 @@ public partial class HintManager
 
     public IEnumerator ShowHint1()
     {
-        yield return WaitCache.Wait1;
-        BoardInSound();
-        SetText(Text1);
-        yield return SlideUp(-500f);
+        yield return Announce(Text1, -500f);
         correctMove = false;
         yield return TeachMove(Level1);
         yield return WaitForRest();
@@ -81,10 +87,7 @@ public partial class HintManager
 
     public IEnumerator ShowHint3()
     {
-        yield return WaitCache.Wait1;
-        BoardInSound();
-        SetText(Text3);
-        yield return SlideUp(-500f);
+        yield return Announce(Text3, -500f);
         correctMove = false;
         yield return TeachMove(Level3Step1);
         yield return WaitForRest();
@@ -103,10 +106,7 @@ public partial class HintManager
 
     public IEnumerator ShowHint12()
     {
-        yield return WaitCache.Wait1;
-        BoardInSound();
-        SetText(Text12);
-        yield return SlideUp(-500f);
+        yield return Announce(Text12, -500f);
         yield return TeachMove(Level12);
         UnGrayAll();
         HideHand();
@@ -116,10 +116,7 @@ public partial class HintManager
 
     public IEnumerator ShowHint14()
     {
-        yield return WaitCache.Wait1;
-        BoardInSound();
-        SetText(Text14);
-        yield return SlideUp(100f);
+        yield return Announce(Text14, 100f);
         yield return TeachMove(Level14);
         yield return WaitCache.Wait15;
         UnGrayAll();

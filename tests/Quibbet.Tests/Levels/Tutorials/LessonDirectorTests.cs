@@ -77,6 +77,23 @@ public class LessonDirectorTests
     }
 
     [Fact]
+    public void Before_a_level_is_set_a_step_reports_level_0_and_a_slide_past_its_height_ends_at_once()
+    {
+        using var s = LessonScene.Start(1);
+        s.Director.LogTutorialStep(2, 3, completed: false);
+        s.Director.LogTutorialStep(2, 3, completed: true);
+        Assert.Equal(new[] { EventManager.Events.TutorialStepStart, EventManager.Events.TutorialStepComplete }, LessonScene.TutorialEvents.Select(e => e.Event));
+        Assert.All(LessonScene.TutorialEvents, e => Assert.Equal(new (string, object)[] { ("level", 0), ("step_idx", 2), ("total_steps", 3) }, e.Parameters));
+
+        s.RunToStart();
+        s.Host.Step();
+        // The panel is parked at -1500: up to -2000 or down to -1000 is already done.
+        Assert.False(s.Director.SlideUp(-2000f).MoveNext());
+        Assert.False(s.Director.SlideDown(-1000f).MoveNext());
+        Assert.True(s.Director.SlideUp(-1000f).MoveNext());
+    }
+
+    [Fact]
     public void A_lesson_left_unfinished_runs_again_on_the_next_start()
     {
         using var s = LessonScene.Start(1);

@@ -14,6 +14,7 @@ internal static class ClearedLevel
     {
         var host = new HeadlessHost(new HostOptions { RandomSeed = seed });
         LevelFactory.CurrentLevel = 1;
+        PlayerPrefs.SetInt(Quibbet.Levels.Tutorials.HintManager.Key(1), 1);
         host.RunOnMainThread(() =>
         {
             GameScenes.RegisterAll();

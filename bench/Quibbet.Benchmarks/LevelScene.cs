@@ -11,6 +11,8 @@ internal static class LevelScene
     {
         var host = new HeadlessHost(new HostOptions { RandomSeed = seed });
         LevelFactory.CurrentLevel = level;
+        // The board is measured, not the lesson a new player's level 1 begins with.
+        PlayerPrefs.SetInt(Quibbet.Levels.Tutorials.HintManager.Key(level), 1);
         host.RunOnMainThread(() =>
         {
             GameScenes.RegisterAll();

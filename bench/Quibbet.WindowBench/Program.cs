@@ -67,6 +67,8 @@ public static class Program
         }, clock);
         host.ScreenWidth = Width;
         host.ScreenHeight = Height;
+        // The board is measured, not the lesson a new player's level 1 begins with.
+        PlayerPrefs.SetInt(Quibbet.Levels.Tutorials.HintManager.Key(level), 1);
         TextMetrics.Measurer = fonts;
         TextMetrics.Ascent = fonts.Ascent;
         if (!LaunchOptions.TryParse(["--scene", "GameLevel", "--level", level.ToString(), "--seed", Seed.ToString()], out var options, out var error)

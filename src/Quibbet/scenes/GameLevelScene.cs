@@ -64,7 +64,7 @@ public static class GameLevelScene
         var hand = InLevelScreens.BuildHintHand();
         InLevelScreens.BuildMessageFeedback(camera);
 
-        new GameObject("GameManager").AddComponent<GameManager>(gm =>
+        var board = new GameObject("GameManager").AddComponent<GameManager>(gm =>
         {
             gm.GameCamera = camera;
             gm.HintHandObj = hand.gameObject;
@@ -79,6 +79,8 @@ public static class GameLevelScene
             gm.PraiseEarned += step => MessageFeedback.current?.ShowMessage(step);
             BoardHooks.GiftVideoOrb = gm.StartGiftVideoOrb;
         });
+        // The lessons' panel; the board switches it on when a lesson may run.
+        TutorialLayout.Build(board, header, hand);
 
         // ---- the shops: booster shop, coin shop, their coin header and the offer pop-up ----
         var shops = ShopWindows.Build(canvas, header.transform as RectTransform);

@@ -1,5 +1,6 @@
 using Quibbet.Board;
 using Quibbet.Levels;
+using Quibbet.Levels.Tutorials;
 
 namespace Quibbet.Scenes;
 
@@ -15,6 +16,8 @@ public static class LevelClearedCheckScene
     public static void Register() => SceneManager.RegisterScene(Name, scene =>
     {
         LevelFactory.CurrentLevel = 1;
+        // The check plays the board to its clear, not the level's lesson.
+        PlayerPrefs.SetInt(HintManager.Key(1), 1);
         GameLevelScene.Build(scene);
         new GameObject("Scripted Clear").AddComponent<ScriptedClear>();
     });

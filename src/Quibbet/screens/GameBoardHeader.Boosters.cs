@@ -2,13 +2,14 @@ using System.Collections;
 using System.Globalization;
 using Quibbet.Board;
 using Quibbet.Levels;
+using Quibbet.Levels.Tutorials;
 using Quibbet.Services;
 
 namespace Quibbet.Screens;
 
 // The booster bar: "Curse", "Potion" and the spell book with its four spells. The bar arms a booster for the
 // board's next tap, or applies "Potion" at once; the board spends the stock once a booster has worked.
-public partial class GameBoardHeader : IBoosterBar
+public partial class GameBoardHeader : IBoosterBar, ITutorialHeader
 {
     public const float SpellBookSeconds = 0.33f;
 
@@ -32,13 +33,17 @@ public partial class GameBoardHeader : IBoosterBar
     public bool IsSpellBookOpen;
     internal bool _closeSpellBook;
 
-    /// <summary>A tutorial step's one allowed booster, spell or "SpellBook"; null while no tutorial runs.</summary>
-    public Func<string>? AllowedBooster;
+    /// <summary>The running lesson's one allowed booster, spell or "SpellBook"; null while no live director exists.</summary>
+    private static string? AllowedBooster => HintManager.current?.AllowedBooster;
 
     /// <summary>A booster was asked for with none in stock: the level's booster shop opens.</summary>
     public event Action? InventoryRequested;
 
     string IBoosterBar.ActiveBooster => ActiveBooster;
+    GameObject?[] ITutorialHeader.Boosters => Boosters;
+    RectTransform?[] ITutorialHeader.SpellRects => SpellRects;
+    bool ITutorialHeader.IsSpellBookOpen => IsSpellBookOpen;
+    string ITutorialHeader.ActiveBooster => ActiveBooster;
 
     // ---- unlocks ----
 
@@ -118,7 +123,7 @@ public partial class GameBoardHeader : IBoosterBar
     {
         var gm = Board;
         if (gm is null) return;
-        string allowed = AllowedBooster?.Invoke() ?? "";
+        string allowed = AllowedBooster ?? "";
         switch (gm.GameMode)
         {
             case GameManager.GameModes.Hint:
@@ -164,7 +169,7 @@ public partial class GameBoardHeader : IBoosterBar
         {
             case GameManager.GameModes.Play when BoardAtRest(gm):
                 break;
-            case GameManager.GameModes.Hint when AllowedBooster is not null && AllowedBooster() == spell:
+            case GameManager.GameModes.Hint when AllowedBooster is { } allowed && allowed == spell:
                 break;
             default:
                 return;
@@ -189,7 +194,7 @@ public partial class GameBoardHeader : IBoosterBar
                 if (!_isSpellBookOpening) CancelBoosters();
                 break;
             case GameManager.GameModes.Hint:
-                if (AllowedBooster is null || AllowedBooster() != "SpellBook" || _isSpellBookOpening) return;
+                if (AllowedBooster != "SpellBook" || _isSpellBookOpening) return;
                 CancelBoosters();
                 break;
             default:

@@ -1,4 +1,5 @@
 using Quibbet.Board;
+using Quibbet.Levels.Tutorials;
 
 namespace Quibbet.Screens;
 
@@ -6,7 +7,7 @@ namespace Quibbet.Screens;
 /// The pointing hand: shown on the hint move after the player has been idle, and pointed at a button with
 /// a tap by the tutorials. Its gestures come from its animator; this only triggers and places them.
 /// </summary>
-public class HintHand : Behaviour
+public class HintHand : Behaviour, ITutorialHand
 {
     private sealed class State { public HintHand? Current; }
 

@@ -12,7 +12,7 @@ public class AutoplayTests
     [MemberData(nameof(LevelSpawnTests.PrintedLevels), MemberType = typeof(LevelSpawnTests))]
     public void TheFirstPossibleMoveIsPlayedUntilTheLevelEnds(int number)
     {
-        using var s = GameScene.ForLevel(number);
+        using var s = GameScene.ForLevel(number, beforeLoad: () => GameScene.LessonSeen(number));
         Assert.True(s.RunToRest(), "no rest after the spawn");
         var header = GameBoardHeader.current!;
         int maxMoves = s.Level.MaxMoves;

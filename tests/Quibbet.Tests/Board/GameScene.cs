@@ -1,6 +1,7 @@
 using Quibbet.Board;
 using Quibbet.Content.Sounds;
 using Quibbet.Levels;
+using Quibbet.Levels.Tutorials;
 using Quibbet.Scenes;
 using Quibbet.Screens;
 using Quibbet.Services;
@@ -57,6 +58,9 @@ internal sealed partial class GameScene : IDisposable
         s.Host.Step();
         return s;
     }
+
+    /// <summary>Marks the lesson of <paramref name="level"/> as seen, for a test that plays the board of a level that teaches.</summary>
+    public static void LessonSeen(int level) => PlayerPrefs.SetInt(HintManager.Key(level), 1);
 
     /// <summary>
     /// A controller holding a level drawn from cell codes (top row first), and pools made from plain templates

@@ -11,7 +11,7 @@ public class SteadyBoardFrameTests
     [InlineData(401)]
     public void ARestingLevelFrameAllocatesNothing(int level)
     {
-        using var s = GameScene.ForLevel(level);
+        using var s = GameScene.ForLevel(level, beforeLoad: () => GameScene.LessonSeen(level));
         Assert.True(s.RunToRest());
         s.Game.allowHint = false;
         s.Host.Step(60);

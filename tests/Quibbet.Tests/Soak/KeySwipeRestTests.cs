@@ -49,7 +49,7 @@ public class KeySwipeRestTests
     [InlineData(200, 112)] // a swap once started from where a wave had pushed its pieces
     public void EveryPieceStandsOnItsCellWheneverTheBoardReportsRest(int level, int seed)
     {
-        using var s = GameScene.ForLevel(level, seed);
+        using var s = GameScene.ForLevel(level, seed, () => GameScene.LessonSeen(level));
         s.Host.GetService<RenderSystem>().Enabled = false;
         Assert.True(s.RunToRest());
         var input = s.Host.GetService<InputSystem>();

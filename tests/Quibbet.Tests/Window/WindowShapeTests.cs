@@ -21,7 +21,7 @@ public class WindowShapeTests : IDisposable
     private DesktopProcess.Result RunLevel(string name, int level, int frames, Action<DesktopProcess.Running>? whileRunning, params string[] more)
     {
         var args = new List<string> { "--scene", "GameLevel", "--level", level.ToString(), "--frames", frames.ToString(),
-            "--screenshot", Path.Combine(_dir, name + ".png"), "--data-dir", Path.Combine(_dir, "data-" + name) };
+            "--screenshot", Path.Combine(_dir, name + ".png"), "--data-dir", LessonsSeen.Folder(Path.Combine(_dir, "data-" + name), level) };
         args.AddRange(more);
         var r = DesktopProcess.Run(Timeout, args.ToArray(), Path.Combine(_dir, "home"), whileRunning);
         Assert.False(r.TimedOut, "the desktop process did not finish in time");

@@ -1,0 +1,28 @@
+using Quibbet.Levels.Tutorials;
+using Quibbet.Services;
+
+namespace Quibbet.Tests.Window;
+
+/// <summary>Data folders for window runs: a player who has seen the lessons of some levels, or one who has just reached a level.</summary>
+internal static class LessonsSeen
+{
+    public static string Folder(string folder, params int[] levels) => Write(folder, () =>
+    {
+        foreach (int level in levels) PlayerPrefs.SetInt(HintManager.Key(level), 1);
+    });
+
+    /// <summary>Every level below <paramref name="level"/> cleared, so it is the last unlocked one and its lesson runs.</summary>
+    public static string Reached(string folder, int level) => Write(folder, () =>
+    {
+        if (level > 1) PlayerPrefs.SetString("level" + (level - 1) + "-stars", QBUtil.EncryptInt(1));
+    });
+
+    private static string Write(string folder, Action write)
+    {
+        Directory.CreateDirectory(folder);
+        using var host = new HeadlessHost(new HostOptions { PersistentDataPath = folder });
+        write();
+        PlayerPrefs.Save();
+        return folder;
+    }
+}

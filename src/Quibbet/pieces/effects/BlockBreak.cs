@@ -1,0 +1,38 @@
+using System.Collections;
+
+namespace Quibbet.Pieces;
+
+/// <summary>A break effect whose pieces fly apart: those left of the centre go left, those right go right, faster the farther out.</summary>
+public class BlockBreak : Behaviour
+{
+    public Rigidbody2D?[] RigidBodies = Array.Empty<Rigidbody2D?>();
+    public float ExplosionTorque = 200f;
+    public Vector2 ExplosionForce = new(0f, 150f);
+    public Transform? myTransform;
+
+    /// <summary>How long the pieces fly before the effect switches itself off.</summary>
+    public const float Seconds = 4f;
+
+    protected override void Start()
+    {
+        myTransform = transform;
+        StartCoroutine(Burst());
+    }
+
+    private IEnumerator Burst()
+    {
+        var p = myTransform!.position;
+        var point = new Vector2(p.X, p.Y - 2f);
+        foreach (var body in RigidBodies)
+        {
+            if (body is null || !body) continue;
+            int c = Random.Range(250, 1000);
+            float x = body.transform.localPosition.X;
+            body.AddForceAtPosition(ExplosionForce + new Vector2(x * c, 0f), point);
+            body.AddTorque(ExplosionTorque + Random.Range(100, 400));
+        }
+        yield return new WaitForSeconds(Seconds);
+        gameObject.SetActive(false);
+        yield return null;
+    }
+}

@@ -8,7 +8,7 @@ public class Collider2DTests
     [InlineData("box", 10.45f, 0.45f, true)]
     [InlineData("box", 10.6f, 0f, false)]
     [InlineData("triangle", 10f, 0.2f, true)]
-    [InlineData("triangle", 10.4f, 0.45f, false)]
+    [InlineData("triangle", 10.2f, 0.45f, false)]
     [InlineData("triangle", 9f, 0f, false)]
     public void AShapeHoldsThePointsInsideItsOutline(string shape, float x, float y, bool inside)
     {

@@ -13,12 +13,14 @@ public static class PieceTemplates
     private const string Pieces = BoardTemplates.PiecesLayer;
     private const string Effects = "Effects";
 
-    /// <summary>What a block kind's template carries.</summary>
+    /// <summary>What a block kind's template carries; the codes it writes are its rows in <see cref="CellKinds"/>.</summary>
     public sealed record Kind(string Name, int Lives, bool ColorSensitive, bool AllowNeighborHit, bool AddDust, int Order = 1)
     {
         /// <summary>What its shards are made of: 0 wood, 1 stone, 2 bone; -1 none.</summary>
         public int Shards { get; init; } = -1;
         public string Tag { get; init; } = "Untagged";
+        /// <summary>For a boulder: the item left on each of its freed cells; none when empty.</summary>
+        public string Replacement { get; init; } = "";
     }
 
     // Each kind's lives and flags. A wall's rule ignores AllowNeighborHit, but the chain it wears copies it.
@@ -124,7 +126,11 @@ public static class PieceTemplates
             Resources.Register(path, BlockTemplate<Crate>(name, l => ArtLibrary.Boulder(hard, l), chain, chainLock, null, go =>
             {
                 go.transform.localScale = new Vector3(2f, 2f, 1f);
-                go.AddComponent<Boulder>(b => b.BigChainSprite = ArtLibrary.BigChain);
+                go.AddComponent<Boulder>(b =>
+                {
+                    b.BigChainSprite = ArtLibrary.BigChain;
+                    b.Replacement = Kinds[name].Replacement;
+                });
             }));
         }
     }

@@ -4,8 +4,8 @@ using Quibbet.Board;
 namespace Quibbet.Benchmarks;
 
 /// <summary>
-/// The dirt's joined looks, redrawn after every hit and landing: level 1's 15 dirt pieces and 25 more in a
-/// 5 x 5 patch beside the board, 40 in all, each looking up its four neighbours.
+/// The dirt's joined looks, redrawn after every hit and landing: 40 dirt pieces in an 8 x 5 patch beside the
+/// board of level 1, each looking up its four neighbours among the board's pieces.
 /// </summary>
 [MemoryDiagnoser]
 public class DirtBenchmarks
@@ -18,7 +18,7 @@ public class DirtBenchmarks
     {
         _host = LevelScene.Load(1, 3);
         GameManager.current!.allowHint = false;
-        for (int c = 10; c < 15; c++)
+        for (int c = 10; c < 18; c++)
             for (int r = 0; r < 5; r++)
                 GameManager.current.AddItem("Dirt", c, r);
         _pools = PoolManager.current!;

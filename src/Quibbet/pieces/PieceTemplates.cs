@@ -61,8 +61,8 @@ public static class PieceTemplates
         gm.WebPrefab = Block<Crate>("Web", _ => ArtLibrary.Web);
         gm.SoftRockPrefab = Block<Crate>("SoftRock", ArtLibrary.SoftRock);
         gm.FlowerPrefab = Block<Crate>("Flower", ArtLibrary.Flower);
-        gm.SkullPrefab = Block<Skull>("Skull", _ => ArtLibrary.Skull(false));
-        gm.FireSkullPrefab = Block<Skull>("FireSkull", _ => ArtLibrary.Skull(true), s => s.IsFireSkull = true);
+        gm.SkullPrefab = BlockTemplate<Skull>("Skull", _ => ArtLibrary.Skull(false), chain, chainLock, null, ThrowsBits);
+        gm.FireSkullPrefab = BlockTemplate<Skull>("FireSkull", _ => ArtLibrary.Skull(true), chain, chainLock, s => s.IsFireSkull = true, ThrowsBits);
         gm.AngryWallPrefab = Wall("AngryWall", false, chain, chainLock);
         gm.AngryRockPrefab = Wall("AngryRock", true, chain, chainLock);
         gm.LeavePrefabs = new[] { Leaves("Leaves", 1, Color.white), Leaves("BrownLeaves", 2, new Color(0.85f, 0.55f, 0.3f, 1f)) };
@@ -242,6 +242,13 @@ public static class PieceTemplates
         fx.AddComponent<CareDestroyBits>(c => c.ExplosionPower = 0);
         fx.SetActive(false);
         return fx;
+    }
+
+    // The block pushes its own break shards when it goes.
+    private static void ThrowsBits(GameObject go)
+    {
+        var crate = go.GetComponent<Crate>()!;
+        if (crate.BreakEffect) crate.ExplosionBits = Bits(crate.BreakEffect!);
     }
 
     private static GameObject[] Bits(GameObject breakEffect)

@@ -4,8 +4,8 @@ using Quibbet.Board;
 namespace Quibbet.Benchmarks;
 
 /// <summary>
-/// The dirt's joined looks, redrawn after every hit and landing: 40 dirt pieces in an 8 x 5 patch beside the
-/// board of level 1, each looking up its four neighbours among the board's pieces.
+/// The dirt's joined looks, redrawn after every hit and landing: level 1 at rest with 40 of its jewels turned
+/// into dirt (the lower rows, left to right), each looking up its four neighbours among the board's pieces.
 /// </summary>
 [MemoryDiagnoser]
 public class DirtBenchmarks
@@ -18,10 +18,16 @@ public class DirtBenchmarks
     {
         _host = LevelScene.Load(1, 3);
         GameManager.current!.allowHint = false;
-        for (int c = 10; c < 18; c++)
-            for (int r = 0; r < 5; r++)
-                GameManager.current.AddItem("Dirt", c, r);
         _pools = PoolManager.current!;
+        var level = GameManager.current.level!;
+        for (int r = 0; r < level.Rows && _pools.GetActiveDirtCount() < 40; r++)
+            for (int c = 0; c < level.Columns && _pools.GetActiveDirtCount() < 40; c++)
+            {
+                var j = level.GetJewel(c, r);
+                if (j is null || j.IsAcorn || j.IsDirt) continue;
+                j.gameObject.SetActive(false);
+                GameManager.current.AddItem("Dirt", c, r);
+            }
         if (_pools.GetActiveDirtCount() != 40) throw new InvalidOperationException($"{_pools.GetActiveDirtCount()} dirt pieces, not 40");
     }
 

@@ -36,8 +36,16 @@ public class Dirt : Jewel
         if (i < DustSprites.Length && dustSpriteRenderer) dustSpriteRenderer!.sprite = DustSprites[i];
     }
 
-    private static bool IsLiveDirt(int column, int row) =>
-        PoolManager.current?.GetJewelAtLocation(column, row) is { IsDirt: true, IsDestroyed: false };
+    // A neighbour counts when the piece standing exactly on that cell's point is live dirt. Every hit redraws
+    // every dirt piece, so the piece is found through the board's cell index rather than a walk of all pools;
+    // a piece resting on a point is the one whose cell it is.
+    private static bool IsLiveDirt(int column, int row)
+    {
+        var j = PoolManager.current?.GetJewelAtCoordination(column, row);
+        if (j is not { IsDirt: true, IsDestroyed: false }) return false;
+        var p = j.MyTransform.position;
+        return Mathf.Approximately(p.X, column) && Mathf.Approximately(p.Y, row);
+    }
 
     // Which joined look shows for the neighbours up, down, left and right.
     private static readonly ImmutableArray<byte> Looks =

@@ -143,10 +143,10 @@ public class Crate : Behaviour, Block
     private void AddOverlay(Template? template)
     {
         if (template is null) return;
-        var go = Instantiate(template);
-        go.transform.position = transform.position;
+        // On the crate's point, under its transform: an overlay on a boulder grows with it over the four cells.
+        var go = Instantiate(template, transform);
+        go.transform.localPosition = Vector3.Zero;
         go.transform.rotation = Quaternion.Identity;
-        go.transform.SetParent(transform, true);
         go.SetActive(true);
         Child = go;
         go.tag = gameObject.tag;

@@ -77,6 +77,7 @@ public class RopeBoulderCoverTests
         var boulder = EngineObject.Instantiate(Resources.Load<Template>("Blocks/HardBoulder")!).GetComponent<Crate>()!;
         boulder.AddChain();
         Assert.Same(boulder.GetComponent<Boulder>()!.BigChainSprite, boulder.Child!.GetComponent<SpriteRenderer>()!.sprite);
+        Assert.Equal(2f, boulder.Child.transform.lossyScale.X, 3); // over all four cells
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Quibbet.Pieces;
 using Quibbet.Content.Art;
 
 namespace Quibbet.Board;
@@ -81,11 +82,11 @@ public static class BoardTemplates
         pools.JewelPrefabs = pools.Colors.Select(Jewel).ToArray();
         pools.FruitPrefab = Piece("Fruit", "banana", ArtLibrary.Fruit, j => j.IsFruit = true);
         pools.AcornPrefab = Piece("Acorn", "acorn", ArtLibrary.Acorn, j => j.IsAcorn = true);
-        pools.DirtPrefab = Piece("Dirt", "dirt", ArtLibrary.Dirt, j => j.IsDirt = true);
         pools.BombPrefab = Bomb();
         pools.ShatterEffectPrefabs = pools.Colors.Take(6).Select(c => Effect("Shatter " + c, c, null, 0.4f)).ToArray();
         pools.StarSpawnEffectPrefab = Effect("Star", "Untagged", null, 0.4f);
         pools.TimeBonusPrefab = new Template("TimeBonus", () => Sprited("TimeBonus", ArtLibrary.Block("Torch", 1), PiecesLayer, 2));
+        PieceTemplates.Configure(pools);
     }
 
     private static Template Block(string kind, int lives, Func<PlainBlock, Sprite> look, int order = 1) => new(kind, () =>
@@ -117,14 +118,6 @@ public static class BoardTemplates
         return go;
     }
 
-    private static Template Leaves(string name, Color tint) => new(name, () =>
-    {
-        var go = Sprited(name, ArtLibrary.Leaves, PiecesLayer, 5);
-        go.GetComponent<SpriteRenderer>()!.color = tint;
-        go.AddComponent<Leaves>();
-        return go;
-    });
-
     private static Template Creature(string name) => new(name, () =>
     {
         var go = Sprited(name, ArtLibrary.Creature(name), PiecesLayer, 7);
@@ -147,22 +140,7 @@ public static class BoardTemplates
     public static void Configure(GameManager gm)
     {
         gm.CellBackground = new[] { CellBackground(false), CellBackground(true) };
-        gm.CratePrefabs = new[] { Block("Crate", 1, b => ArtLibrary.Crate(b.Lives)), Block("ColorCrate", 1, b => ArtLibrary.Crate(b.Lives)) };
         gm.FirePrefabs = new[] { Named("Fire", 1), Named("Inferno", 2), Named("Blaze", 1) };
-        gm.ChainPrefabs = new[]
-        {
-            Block("Chain", 1, _ => ArtLibrary.Chain, 6),
-            Block("ChainLock", 2, _ => ArtLibrary.Chain, 6),
-            Block("Bamboo", 1, _ => ArtLibrary.Block("Bamboo", 1), 6),
-        };
-        gm.LeavePrefabs = new[] { Leaves("Leaves", Color.white), Leaves("BrownLeaves", new Color(0.85f, 0.55f, 0.3f, 1f)) };
-        gm.WebPrefab = Block("Web", 1, _ => ArtLibrary.Web, 6);
-        gm.SoftRockPrefab = Named("SoftRock", 2);
-        gm.SkullPrefab = Named("Skull", 1);
-        gm.FireSkullPrefab = Named("FireSkull", 1);
-        gm.AngryWallPrefab = Named("AngryWall", 2);
-        gm.AngryRockPrefab = Named("AngryRock", 3);
-        gm.FlowerPrefab = Named("Flower", 2);
         gm.BugPrefab = Creature("Bug");
         gm.SpiderPrefab = Creature("WanderingSpider");
         gm.FireGuardianPrefab = Creature("FireGuardian");
@@ -175,28 +153,12 @@ public static class BoardTemplates
             Part<Teleporter>("Teleporter out", "Teleporter", 3),
         };
         gm.PuzzlePrefabs = new[] { Part<Puzzle>("Puzzle", "Puzzle", 1) };
-        gm.RopePrefab = Part<Rope>("Rope", "Rope", 6);
+        // Crates and their kin, covers and ropes are the obstacle pieces' own.
+        PieceTemplates.Configure(gm);
     }
 
     /// <summary>The 2 x 2 boulders the factory loads by path, for a host that has none yet.</summary>
-    public static void RegisterBoulders()
-    {
-        foreach (var (path, name, lives) in new[] { ("Blocks/SoftBoulder", "SoftBoulder", 2), ("Blocks/HardBoulder", "HardBoulder", 4) })
-        {
-            if (Resources.Load<Template>(path) is not null) continue;
-            Resources.Register(path, new Template(name, () =>
-            {
-                var go = Sprited(name, ArtLibrary.Block(name, lives), PiecesLayer, 1);
-                go.transform.localScale = new Vector3(2f, 2f, 1f);
-                go.AddComponent<PlainBlock>(b =>
-                {
-                    b.ItemName = name;
-                    b.Lives = lives;
-                });
-                return go;
-            }));
-        }
-    }
+    public static void RegisterBoulders() => PieceTemplates.RegisterBoulders();
 
     /// <summary>The tint of a coloured crate.</summary>
     private static Color Hue(string colorTag) => colorTag switch

@@ -1,3 +1,4 @@
+using Quibbet.Pieces;
 using System.Collections;
 using Brisvane.Halvora.Device;
 using Quibbet.Services;
@@ -102,13 +103,13 @@ public partial class GameManager
             bool forward;
             if (vertical)
             {
-                if (!rope.Horizontal || rope.Column != target.column) continue;
+                if (!rope.IsHorizontal || rope.Column != target.column) continue;
                 forward = destination.row >= target.row;
                 if (rope.Row != (forward ? target.row : destination.row)) continue;
             }
             else
             {
-                if (rope.Horizontal || rope.Row != target.row) continue;
+                if (rope.IsHorizontal || rope.Row != target.row) continue;
                 forward = destination.column >= target.column;
                 if (rope.Column != (forward ? target.column : destination.column)) continue;
             }

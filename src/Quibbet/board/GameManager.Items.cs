@@ -1,3 +1,4 @@
+using Quibbet.Pieces;
 namespace Quibbet.Board;
 
 // The board item factory: an item name becomes a board object on a cell, with the live code it writes.
@@ -110,6 +111,7 @@ public partial class GameManager
                 var go = Copy(Element(ChainPrefabs, name == "Chain" ? 0 : 1), column, row, 1f);
                 var block = go?.GetComponent<Block>();
                 if (go?.GetComponent<PlainBlock>() is { } pb) { pb.column = column; pb.row = row; pb.ItemName = name; }
+                if (go?.GetComponent<Crate>() is { } overlay) { overlay.column = column; overlay.row = row; }
                 if (block is not null) lvl.SetBlockLocation(block, column, row);
                 return;
             }
@@ -179,6 +181,7 @@ public partial class GameManager
     {
         var go = Copy(entry.Template(this), column, row, 1f);
         var block = go?.GetComponent<Block>();
+        var breakEffect = go?.GetComponent<Crate>() is { } crate ? SetUpCrate(lvl, crate, name, entry, column, row) : null;
         var plain = go?.GetComponent<PlainBlock>();
         if (plain is not null)
         {
@@ -192,6 +195,7 @@ public partial class GameManager
             // The skull's chains pass neighbour hits on to it.
             if (name is "SkullChain" or "SkullChainLock" && plain.Child?.GetComponent<PlainBlock>() is { } chain)
                 chain.AllowNeighborHit = true;
+            breakEffect = plain.BreakEffect;
         }
         if (block is not null) lvl.SetBlockLocation(block, column, row);
         lvl.setLevelMapCodeAtLocation(entry.Code, column, row);
@@ -202,9 +206,28 @@ public partial class GameManager
             if (leaves is not null && leaves.gameObject.activeInHierarchy)
             {
                 Destroy(leaves.gameObject);
-                if (plain?.BreakEffect) plain!.BreakEffect!.SetActive(true);
+                if (breakEffect) breakEffect!.SetActive(true);
             }
         }
+    }
+
+    // Cell, colour, lives and overlay of a crate or its kin; gives back its break effect.
+    private static GameObject? SetUpCrate(Level lvl, Crate crate, string name, ItemEntry entry, int column, int row)
+    {
+        crate.column = column;
+        crate.row = row;
+        if (entry.Colour is not null && crate.GetComponent<IColorBlock>() is { } coloured)
+            coloured.SetColor(entry.Colour == "*" ? lvl.GetRandomJewelColor() : entry.Colour);
+        if (entry.Overlay == Overlay.Chain) crate.AddChain();
+        else if (entry.Overlay == Overlay.ChainLock) crate.AddChainLock();
+        if (entry.Lives > 0) crate.SetLives(entry.Lives);
+        // A skull's chains take neighbour hits for it, though the skull itself never does.
+        if (name is "SkullChain" or "SkullChainLock" && crate.Child?.GetComponent<Crate>() is { } chain)
+        {
+            chain.AllowNeighborHit = true;
+            if (chain.Child?.GetComponent<Crate>() is { } inner) inner.AllowNeighborHit = true;
+        }
+        return crate.BreakEffect;
     }
 
     private void PlaceCreature(Level lvl, string name, Template? template, int column, int row)
@@ -243,6 +266,11 @@ public partial class GameManager
             plain.column = column;
             plain.row = row;
             plain.ItemName = name;
+        }
+        if (go?.GetComponent<Crate>() is { } crate)
+        {
+            crate.column = column;
+            crate.row = row;
         }
         if (block is not null)
         {

@@ -1,3 +1,4 @@
+using Quibbet.Pieces;
 using Brisvane.Halvora.App;
 using Brisvane.Halvora.Device;
 using Quibbet.Maps;
@@ -470,7 +471,7 @@ public partial class GameManager : Behaviour
     public bool IsRopeExists(int _column, int _row, bool _horizontal)
     {
         foreach (var r in ropes)
-            if (r && r.Column == _column && r.Row == _row && r.Horizontal == _horizontal) return true;
+            if (r && r.Column == _column && r.Row == _row && r.IsHorizontal == _horizontal) return true;
         return false;
     }
 }

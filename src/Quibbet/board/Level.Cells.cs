@@ -1,3 +1,4 @@
+using Quibbet.Pieces;
 namespace Quibbet.Board;
 
 // Cell queries and updates.

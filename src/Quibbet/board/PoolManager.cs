@@ -105,6 +105,7 @@ public partial class PoolManager : Behaviour, IJewelLookup
         Fill(starSpawnEffects, StarSpawnEffectPrefab, 100);
         Fill(dustEffects, DustPrefab, 10);
         Fill(thunderbolts, ThunderboltPrefab, 4);
+        CreateBoosterPools();
         ListAll(timeBonuses, _freeTimeBonuses);
         ListAll(silverEffects, _freeSilver);
         ListAll(goldGlowEffects, _freeGoldGlows);

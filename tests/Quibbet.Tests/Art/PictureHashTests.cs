@@ -33,6 +33,15 @@ public class PictureHashTests
         yield return ("Web", ArtLibrary.Web);
         foreach (var (name, lives) in new[] { ("Bomb", 3), ("Torch", 1), ("Wall", 12), ("Eye", 0), ("Bamboo", 1) })
             yield return ($"Block {name} {lives}", ArtLibrary.Block(name, lives));
+        yield return ("SoftRock 1", ArtLibrary.SoftRock(1));
+        yield return ("Wall 1 3", ArtLibrary.AngryStone(false, 1, 3));
+        yield return ("Rock 2 5", ArtLibrary.AngryStone(true, 2, 5));
+        yield return ("Eye 4 wounded", ArtLibrary.Eye(4, true));
+        yield return ("Skull fire", ArtLibrary.Skull(true));
+        yield return ("ColorCrate red", ArtLibrary.ColorCrate("red"));
+        yield return ("Boulder hard 3", ArtLibrary.Boulder(true, 3));
+        yield return ("Dirt joined UR", ArtLibrary.JoinedDirt(true, false, false, true));
+        yield return ("Rope 8", ArtLibrary.Rope(8));
         yield return ("Creature Ghost", ArtLibrary.Creature("Ghost"));
         yield return ("Creature Bat", ArtLibrary.Creature("Bat"));
         foreach (var b in ArtLibrary.BackgroundNames) yield return ("Background " + b, ArtLibrary.Background(b));
@@ -110,6 +119,15 @@ public class PictureHashTests
 
     private static readonly Dictionary<string, string> ExpectedPictures = new()
     {
+        ["SoftRock 1"] = "B9A1AC4A5C4C7D24",
+        ["Wall 1 3"] = "9DB217267E188EA3",
+        ["Rock 2 5"] = "A2F1C8CAE1990BA5",
+        ["Eye 4 wounded"] = "4EE2D2624DE750E7",
+        ["Skull fire"] = "AC8197AD2E05BAAD",
+        ["ColorCrate red"] = "CE6D93DFDC9BEDD9",
+        ["Boulder hard 3"] = "14CC5BDB4D0430AC",
+        ["Dirt joined UR"] = "5C9472CCDFB2F9D2",
+        ["Rope 8"] = "9478EAAE74862C0F",
         ["Jewel blue"] = "660B10DD4A7FCAEE",
         ["Jewel red"] = "80C1A50A3C8CA9F7",
         ["Jewel green"] = "123AA543F3BEBF01",
@@ -278,6 +296,14 @@ public class PictureHashTests
 
     private static readonly Dictionary<string, string> ExpectedClips = new()
     {
+        ["CrateCrack"] = "20C1FC623936C9D3",
+        ["CrateHit"] = "E2766D7BFB335E61",
+        ["DirtCrack"] = "BB2714D83D8E885E",
+        ["DirtHit"] = "D413C34A7F955E29",
+        ["RopeSwing"] = "19F49200618E2C50",
+        ["SkullCrack"] = "C153C1D596B22BD8",
+        ["StoneCrack"] = "C41BD7F4B4104540",
+        ["StoneHit"] = "5115E63DFD4F9EA8",
         ["BananaCollect"] = "426C39FC0B7A2F99",
         ["BlockDestroy"] = "7B56EAF01F1B3375",
         ["BoardDrop"] = "697DFEE158039EAD",

@@ -1,3 +1,4 @@
+using Quibbet.Pieces;
 using Quibbet.Board;
 
 namespace Quibbet.Tests.Board;
@@ -61,7 +62,7 @@ public class ItemFactoryTests
     {
         using var s = Board();
         s.Game.AddItem(name, 0, 0);
-        Assert.Equal(lives, ((PlainBlock)s.Level.GetBlockAtLocation(0, 0)!).Lives);
+        Assert.Equal(lives, ((Crate)s.Level.GetBlockAtLocation(0, 0)!).HitLives);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Quibbet.Pieces;
 using Quibbet.Content.Sounds;
 using Quibbet.Screens;
 using Quibbet.Services;
@@ -71,7 +72,7 @@ public class JewelFallTests
     public void RopesBlockOneSlide(int ropeColumn, int ropeRow, int endColumn)
     {
         using var s = GameScene.Cells("1 1 1", "1 20 1", "1 1 1");
-        s.Game.ropes.Add(new GameObject("rope").AddComponent<Rope>(r => { r.Column = ropeColumn; r.Row = ropeRow; r.Horizontal = false; }));
+        s.Game.ropes.Add(new GameObject("rope").AddComponent<Rope>(r => { r.Column = ropeColumn; r.Row = ropeRow; r.IsHorizontal = false; }));
         var j = s.Drop("red", 1, 2);
         Assert.Equal(new Cell(endColumn, 1), j.GetNextFallPosition());
     }

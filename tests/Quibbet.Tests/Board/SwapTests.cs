@@ -1,3 +1,4 @@
+using Quibbet.Pieces;
 using Quibbet.Board;
 using Quibbet.Screens;
 

@@ -128,6 +128,57 @@ public static class ArtLibrary
         }
     }
 
+    // ---- obstacles ----
+
+    /// <summary>A soft rock with 1 or 2 lives.</summary>
+    public static Sprite SoftRock(int lives) => Piece("Rock/Soft/" + Math.Clamp(lives, 1, 2), () => ObstacleArt.SoftRock(lives));
+
+    /// <summary>Frame <paramref name="frame"/> of <see cref="AngryFrames"/> of a wall or rock with <paramref name="damage"/> lives lost.</summary>
+    public static Sprite AngryStone(bool rock, int damage, int frame) =>
+        Piece($"Wall/{(rock ? "Rock" : "Wall")}/{damage}/{frame}", () => ObstacleArt.AngryStone(rock, damage, frame / (float)(AngryFrames - 1)));
+
+    /// <summary>Frames in each damage stage of a wall's glare.</summary>
+    public const int AngryFrames = 6;
+
+    public static Sprite HealGlow => Piece("Wall/Heal", ObstacleArt.HealGlow);
+
+    /// <summary>Eye frame 0..8 (0-3 opening, 4 open, 5-8 closing), whole or wounded.</summary>
+    public static Sprite Eye(int frame, bool wounded) => Piece($"Eye/{(wounded ? 1 : 0)}/{frame}", () => ObstacleArt.Eye(frame, wounded));
+
+    public static Sprite Skull(bool fire) => Piece(fire ? "Skull/Fire" : "Skull/Plain", () => ObstacleArt.Skull(fire));
+
+    /// <summary>A colour crate in one of the six jewel colours.</summary>
+    public static Sprite ColorCrate(string colour) => Piece("Crate/Color/" + colour, () => ObstacleArt.ColorCrate(colour));
+
+    public static Sprite Bamboo => Piece("Cover/Bamboo", ObstacleArt.Bamboo);
+
+    public static Sprite Flower(int lives) => Piece("Flower/" + Math.Clamp(lives, 1, 2), () => ObstacleArt.Flower(lives));
+
+    /// <summary>The lock of a chain lock (its inner chain is drawn by <see cref="Chain"/>).</summary>
+    public static Sprite ChainLock => Piece("Cover/ChainLock", ObstacleArt.ChainLock);
+
+    /// <summary>The chain over a boulder.</summary>
+    public static Sprite BigChain => Piece("Cover/BigChain", ObstacleArt.BigChain);
+
+    public static Sprite Boulder(bool hard, int lives) => Piece($"Boulder/{(hard ? "Hard" : "Soft")}/{lives}", () => ObstacleArt.Boulder(hard, lives));
+
+    /// <summary>Dirt joined to live dirt on the sides given.</summary>
+    public static Sprite JoinedDirt(bool up, bool down, bool left, bool right) =>
+        Piece($"Dirt/{(up ? 1 : 0)}{(down ? 1 : 0)}{(left ? 1 : 0)}{(right ? 1 : 0)}", () => ObstacleArt.JoinedDirt(up, down, left, right));
+
+    public static Sprite DirtCrack => Piece("Dirt/Crack", ObstacleArt.DirtCrack);
+
+    /// <summary>A rope along a cell edge, bent by <paramref name="bow"/> tenths (-10..10) while it swings.</summary>
+    public static Sprite Rope(int bow) => Piece("Rope/" + bow, () => ObstacleArt.Rope(bow / 10f));
+
+    public static Sprite RopeTie(bool knot) => Piece(knot ? "Rope/Knot" : "Rope/End", () => ObstacleArt.RopeTie(knot));
+
+    /// <summary>A dust puff, step 0..3.</summary>
+    public static Sprite Dust(int step) => Piece("Fx/Dust/" + step, () => ObstacleArt.Dust(step));
+
+    /// <summary>A shard of wood (0), stone (1) or bone (2).</summary>
+    public static Sprite Shard(int kind, int seed) => Piece($"Fx/Shard/{kind}/{seed}", () => ObstacleArt.Shard(kind, seed));
+
     private static Sprite Piece(string key, Func<PaintCanvas> draw) =>
         Cached(key, () => BoardAtlas.Add(draw().ToTexture(key), PiecePixelsPerUnit));
 

@@ -14,6 +14,8 @@ public sealed class SoundClipSet
     public AudioClip OrbProjectile = null!, OrbLanding = null!, OrbFinale = null!, ConvertTink = null!, ComboFuse = null!;
     public AudioClip ComboSilverSilver = null!, ComboGoldGold = null!, ComboOrbStrike = null!, ComboOrbRelease = null!;
     public AudioClip ComboOrbOrbRelease = null!, ComboArm = null!, ComboOrbOrbFinale = null!;
+    public AudioClip CrateHit = null!, CrateCrack = null!, StoneHit = null!, StoneCrack = null!, SkullCrack = null!;
+    public AudioClip DirtHit = null!, DirtCrack = null!, RopeSwing = null!;
     public AudioClip MapStoneFall = null!, MapStoneLand = null!, MapStoneSettle = null!, MapLevelUnlock = null!;
     public AudioClip MapMusic = null!, MenuMusic = null!, LevelMusic = null!;
     public AudioClip[] LevelStarReach = Array.Empty<AudioClip>(), SpellBookOpenClose = Array.Empty<AudioClip>();

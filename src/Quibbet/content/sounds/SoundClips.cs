@@ -86,6 +86,15 @@ public static class SoundClips
         c.WebDestroy = Clip("WebDestroy", () => Layer(Whoosh(0.15f, 5000f, 1500f, 0.3f, 43, 0.002f), Pluck(P(5), 0.08f, 0.2f)), 0.6f);
         c.WallHeal = Clip("WallHeal", () => Layer(Glide(Note(-9), Note(-2), 0.3f, 0.35f), Bell(P(1), 0.3f, 0.2f)), 0.6f);
         c.LeafDestroy = Clip("LeafDestroy", () => Whoosh(0.14f, 3500f, 1200f, 0.35f, 44, 0.003f), 0.55f);
+        // Obstacles: wood knocks and splinters, stone thuds and crumbles, a bone crack, dirt, a rope's creak.
+        c.CrateHit = Clip("CrateHit", () => Layer(Thud(320f, 180f, 0.08f, 0.5f), Pluck(Note(-5), 0.07f, 0.3f)), 0.6f);
+        c.CrateCrack = Clip("CrateCrack", () => Layer(Whoosh(0.18f, 6000f, 1800f, 0.45f, 70, 0.002f), (Thud(260f, 90f, 0.16f, 0.5f), 0f, 1f), (Pluck(Note(-2), 0.06f, 0.25f), 0.04f, 1f)), 0.7f);
+        c.StoneHit = Clip("StoneHit", () => Layer(Thud(200f, 90f, 0.12f, 0.6f), Whoosh(0.08f, 2500f, 900f, 0.2f, 71, 0.002f)), 0.65f);
+        c.StoneCrack = Clip("StoneCrack", () => Layer(Thud(150f, 45f, 0.32f, 0.7f), Whoosh(0.3f, 4000f, 600f, 0.4f, 72, 0.003f)), 0.75f);
+        c.SkullCrack = Clip("SkullCrack", () => Layer(Whoosh(0.12f, 7000f, 2500f, 0.4f, 73, 0.001f), Glide(Note(-3), Note(-15), 0.25f, 0.3f, Waveform.Triangle)), 0.7f);
+        c.DirtHit = Clip("DirtHit", () => Layer(Thud(180f, 100f, 0.09f, 0.5f), Whoosh(0.12f, 1800f, 600f, 0.25f, 74, 0.004f)), 0.6f);
+        c.DirtCrack = Clip("DirtCrack", () => Layer(Whoosh(0.22f, 2200f, 400f, 0.4f, 75, 0.004f), Thud(140f, 60f, 0.18f, 0.45f)), 0.65f);
+        c.RopeSwing = Clip("RopeSwing", () => Layer(Whoosh(0.2f, 600f, 1800f, 0.3f, 76, 0.04f), Glide(Note(-14), Note(-10), 0.18f, 0.2f, Waveform.Triangle)), 0.55f);
         c.Boosters = Enumerable.Range(0, 10).Select(i =>
             Clip("Booster" + i, () => Layer(Whoosh(0.3f, 400f, 4000f, 0.2f, 45 + i, 0.03f), (Arpeggio(new[] { P(i % 5), P(i % 5 + 2), P(i % 5 + 4) }, 0.05f, 0.35f), 0.05f, 1f)))).ToArray();
         c.WhirlpoolWisps = Enumerable.Range(0, 4).Select(i => Clip("WhirlpoolWisp" + i, () => Layer(Glide(P(i + 2), P(i + 4), 0.18f, 0.3f), Whoosh(0.18f, 2000f, 5000f, 0.1f, 60 + i)), 0.6f)).ToArray();

@@ -1,0 +1,41 @@
+using System.Collections;
+
+namespace Quibbet.Pieces;
+
+/// <summary>A break effect whose pieces fly apart: those left of the centre go left, those right go right, faster the farther out.</summary>
+public class BlockBreak : Behaviour
+{
+    public Rigidbody2D?[] RigidBodies = Array.Empty<Rigidbody2D?>();
+    public float ExplosionTorque = 200f;
+    public Vector2 ExplosionForce = new(0f, 150f);
+    public Transform? myTransform;
+
+    /// <summary>How long the pieces fly before the effect switches itself off.</summary>
+    public const float Seconds = 4f;
+
+    protected override void Start()
+    {
+        myTransform = transform;
+        StartCoroutine(Burst());
+    }
+
+    private IEnumerator Burst()
+    {
+        var p = myTransform!.position;
+        var point = new Vector2(p.X, p.Y - 2f);
+        // The pieces draw from their own generator, seeded by where the block stood: a cosmetic effect must not
+        // move the board's shared draws, or a seeded game would play differently with and without it.
+        var rng = new System.Random(HashCode.Combine(MathF.Round(p.X * 8f), MathF.Round(p.Y * 8f)));
+        foreach (var body in RigidBodies)
+        {
+            if (body is null || !body) continue;
+            int c = rng.Next(250, 1000);
+            float x = body.transform.localPosition.X;
+            body.AddForceAtPosition(ExplosionForce + new Vector2(x * c, 0f), point);
+            body.AddTorque(ExplosionTorque + rng.Next(100, 400));
+        }
+        yield return new WaitForSeconds(Seconds);
+        gameObject.SetActive(false);
+        yield return null;
+    }
+}

@@ -41,6 +41,7 @@ public partial class SpellVfx
             go.transform.SetParent(parent, false);
             _mesh = new Mesh { name = name, indexFormat = IndexFormat.UInt32 };
             _mesh.MarkDynamic();
+            _mesh.Reserve(_vertices.Capacity, _triangles.Capacity, 1);
             _material = new Material(shader)
             {
                 name = name,

@@ -118,6 +118,12 @@ public partial class SpellVfx
         }
         fx.Phase = "Shared";
         fx._useBus = true;
+        // A shared object hosts every power-up of a cascade: its pools are sized to their budgets up front,
+        // so the first big cascade does not grow them mid-play.
+        fx._motes.EnsureCapacity(MoteBudget);
+        fx._bursts.EnsureCapacity(BurstBudget);
+        fx._arcs.EnsureCapacity(ArcBudget);
+        fx._marks.EnsureCapacity(MarkBudget);
         fx._effects = new List<SharedEffect>(32);
         st.Shared[artwork] = fx;
         fx.StartCoroutine(fx.DrawShared());

@@ -19,6 +19,10 @@ internal sealed class SpellVfxState
     public readonly int[] FamilyNext = new int[4];
     public float StampLast = float.NegativeInfinity, StampBefore = float.NegativeInfinity;
     public Texture2D? LightShapes;
+    // The handles begun last, for the check scene and the tests that follow a board's effect.
+    public SpellVfx.PowerUpSweep? LastSweep;
+    public SpellVfx.PowerUpBlast? LastBlast;
+    public SpellVfx.OrbVolley? LastVolley;
     // Artwork names whose missing sheet was already reported this scene are still reported again: a missing
     // sheet logs at every start, so the fault is never hidden.
 }

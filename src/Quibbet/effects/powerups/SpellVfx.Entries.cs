@@ -6,21 +6,25 @@ public partial class SpellVfx
 {
     public static PowerUpSweep? SilverPop(Vector3 cell, bool horizontal, Color tint, int columns, int rows, Func<int, int, bool>? onBoard, Color? laneTint)
     {
-        try { return PowerUpSweep.Begin(cell, horizontal, tint, columns, rows, onBoard, laneTint); }
+        try { return S.LastSweep = PowerUpSweep.Begin(cell, horizontal, tint, columns, rows, onBoard, laneTint); }
         catch (Exception e) { Debug.LogException(e); return null; }
     }
 
     public static PowerUpBlast? GoldPop(Vector3 cell, Color tint)
     {
-        try { return PowerUpBlast.Begin(cell, tint); }
+        try { return S.LastBlast = PowerUpBlast.Begin(cell, tint); }
         catch (Exception e) { Debug.LogException(e); return null; }
     }
 
     public static OrbVolley? OrbPop(Vector3 orbCell, Color tint, IReadOnlyList<Vector3>? targets, bool converting, PowerUpCombo? host)
     {
-        try { return OrbVolley.Begin(orbCell, tint, targets, converting, host); }
+        try { return S.LastVolley = OrbVolley.Begin(orbCell, tint, targets, converting, host); }
         catch (Exception e) { Debug.LogException(e); return null; }
     }
+
+    internal static PowerUpSweep? LastSweep => S.LastSweep;
+    internal static PowerUpBlast? LastBlast => S.LastBlast;
+    internal static OrbVolley? LastVolley => S.LastVolley;
 
     /// <summary>A colour bomb projectile's flight time, and its arc's control point above the midpoint.</summary>
     public static float OrbArc(Vector3 from, Vector3 to, out Vector3 control)

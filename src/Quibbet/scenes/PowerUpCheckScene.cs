@@ -19,7 +19,7 @@ public static class PowerUpCheckScene
     public static readonly ImmutableArray<Vector3> Targets =
         [new(0f, 8f, 0f), new(8f, 8f, 0f), new(1f, 7f, 0f), new(7f, 7f, 0f), new(3f, 8f, 0f), new(5f, 8f, 0f), new(4f, 7f, 0f), new(8f, 5f, 0f)];
 
-    private static readonly string[] Colours = ["red", "blue", "green", "yellow", "pink", "white"];
+    private static readonly ImmutableArray<string> Colours = ["red", "blue", "green", "yellow", "pink", "white"];
 
     public static void Register() => SceneManager.RegisterScene(Name, Build);
 

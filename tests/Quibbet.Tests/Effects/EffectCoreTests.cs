@@ -266,6 +266,25 @@ public class EffectCoreTests
     }
 
     [Fact]
+    public void TheRenderListKeepsEachEffectMaterialWithItsShaderAndFloats()
+    {
+        using var e = new EffectHost();
+        var fx = e.Shared("Storm");
+        e.Do(() => fx.PlayShared(1f, (_, _) =>
+        {
+            fx.Glow(new Vector3(4, 4, SpellVfx.Depth), 2f, Color.white, 1f);
+            fx.Light(new Vector3(4, 4, SpellVfx.Depth), 2f, Color.white, 1f);
+        }));
+        e.Host.Step(2);
+        var list = e.Host.GetService<RenderSystem>().List;
+        var items = list.Passes.SelectMany(p => p.Items).Where(i => i.Material?.shaderName == "SpellVfx/Spell").ToList();
+        // Glow and Flare share a texture and a blend, but each keeps its own material (and uniforms).
+        Assert.Contains(items, i => i.Material!.name == "Glow" && i.Material.GetFloat("_Gain") == 1f);
+        Assert.Contains(items, i => i.Material!.name == "Flare" && i.Blend == BlendMode.Additive);
+        Assert.All(items, i => Assert.True(i.Material!.shader!.hasProgram));
+    }
+
+    [Fact]
     public void AMissingSheetOrShaderMakesNothingAndEveryStartLogsIt()
     {
         using var e = new EffectHost(content: false);

@@ -48,6 +48,24 @@ public class PowerUpEffectTests
         Assert.Equal(4, storm._motes.Count(m => m.velocity.X < 0f));
     }
 
+    [Fact]
+    public void ALaneTintForcesLiteAndAGoneSharedObjectIsMadeAfresh()
+    {
+        using var e = new EffectHost();
+        var tinted = e.Do(() => SpellVfx.SilverPop(new Vector3(4, 4, 0), true, Color.white, 9, 9, null, SpellVfx.RowTint(4)))!;
+        Assert.Equal(PowerUpLod.Lite, tinted.Lod);
+
+        // A scene change destroys the shared objects; the next start makes a new one, and the old handle does nothing.
+        var old = e.Shared("Storm");
+        e.Do(() => EngineObject.Destroy(old.gameObject));
+        e.Host.Step();
+        var again = e.Do(() => SpellVfx.SilverPop(new Vector3(4, 4, 0), true, Color.white, 9, 9, null, null));
+        Assert.NotNull(again);
+        Assert.NotSame(old, e.Shared("Storm"));
+        e.Do(() => tinted.Step(3));
+        Assert.Equal(-1f, tinted.CutTimes(1)[0]);
+    }
+
     [Theory]
     [InlineData(1, 0.03f)]
     [InlineData(3, 0.05f)]

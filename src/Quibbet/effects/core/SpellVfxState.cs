@@ -23,6 +23,4 @@ internal sealed class SpellVfxState
     public SpellVfx.PowerUpSweep? LastSweep;
     public SpellVfx.PowerUpBlast? LastBlast;
     public SpellVfx.OrbVolley? LastVolley;
-    // Artwork names whose missing sheet was already reported this scene are still reported again: a missing
-    // sheet logs at every start, so the fault is never hidden.
 }

@@ -31,7 +31,6 @@ public partial class SpellVfx
         public (int, int) Reach => (_reach[0], _reach[1]);
         /// <summary>The effect age each distance of a side was cut at; −1 where it was not.</summary>
         public IReadOnlyList<float> CutTimes(int side) => _cutAt[side];
-        internal bool Alive => !_ended && _fx && _effect is { } e && _fx.Elapsed - e.birth < e.seconds;
 
         public static PowerUpSweep? Begin(Vector3 cell, bool horizontal, Color tint, int columns, int rows, Func<int, int, bool>? onBoard, Color? laneTint)
         {

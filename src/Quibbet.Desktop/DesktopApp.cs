@@ -149,6 +149,7 @@ internal static class DesktopApp
             if (last) break;
         }
         if (!host.QuitRequested) host.Quit();
+        drawer.DisposePrograms();
         failures += host.TakeExceptions().Count;
         return failures == 0 ? Program.ExitOk : Program.ExitGameError;
     }

@@ -18,6 +18,9 @@ internal sealed class RenderListDrawer
     private readonly GpuTextures _textures;
     private readonly FontSet _fonts;
     private readonly RenderBatcher _batcher = new();
+    private readonly ShaderPrograms _programs;
+    // The material whose program is in force; null for raylib's default program.
+    private Quibbet.Engine.Material? _programMaterial;
     // The blend mode in force; Opaque is blending switched off.
     private const Quibbet.Engine.BlendMode Opaque = (Quibbet.Engine.BlendMode)(-1);
     private Quibbet.Engine.BlendMode _blend;
@@ -35,7 +38,11 @@ internal sealed class RenderListDrawer
     {
         _textures = textures;
         _fonts = fonts;
+        _programs = new ShaderPrograms(textures);
     }
+
+    /// <summary>Frees the game's compiled shader programs (the window is closing).</summary>
+    public void DisposePrograms() => _programs.Dispose();
 
     /// <summary>Draw calls and texture switches of the last frame drawn.</summary>
     public DrawStats Stats { get; } = new();
@@ -120,10 +127,35 @@ internal sealed class RenderListDrawer
             var item = items[i];
             SetBlend(_batcher.IsOpaque(i) ? Opaque : item.Blend);
             SetClip(item.Clip);
-            if (item.Kind == DrawKind.Triangles) DrawTriangles(item, vertices, indices);
-            else DrawText(item);
+            if (item.Kind == DrawKind.Triangles)
+            {
+                SetProgram(item.Material);
+                DrawTriangles(item, vertices, indices);
+            }
+            else
+            {
+                SetProgram(null);
+                DrawText(item);
+            }
         }
+        SetProgram(null);
         Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Puts the material's own program in force with its uniforms, or raylib's default one.</summary>
+    private void SetProgram(Quibbet.Engine.Material? material)
+    {
+        var shader = material?.shader;
+        Raylib_cs.Shader program = default;
+        if (shader is null || !shader.hasProgram || !_programs.TryGet(shader, out program)) material = null;
+        if (ReferenceEquals(material, _programMaterial)) return;
+        Rlgl.DrawRenderBatchActive();
+        Stats.Break();
+        if (_programMaterial is not null) Raylib.EndShaderMode();
+        _programMaterial = material;
+        if (material is null) return;
+        Raylib.BeginShaderMode(program);
+        _programs.SetUniforms(shader!, program, material);
     }
 
     /// <summary>Whether item <paramref name="i"/> of the pass is opaque and covers the whole view, so clearing first is wasted.</summary>

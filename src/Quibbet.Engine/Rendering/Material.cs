@@ -75,6 +75,11 @@ public sealed class Material
 
     public Texture2D? GetTexture(string key) => key == MainTextureProperty ? mainTexture : _textures.TryGetValue(key, out var t) ? t : null;
 
+    /// <summary>The named floats, colours and extra textures, for a backend that hands them to a shader program.</summary>
+    public IReadOnlyDictionary<string, float> floats => _floats;
+    public IReadOnlyDictionary<string, Color> colors => _colors;
+    public IReadOnlyDictionary<string, Texture2D> textures => _textures;
+
     public bool HasProperty(string key) => key is ColorProperty or MainTextureProperty ||
         _floats.ContainsKey(key) || _colors.ContainsKey(key) || _textures.ContainsKey(key);
 

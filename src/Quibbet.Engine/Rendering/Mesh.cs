@@ -22,6 +22,20 @@ public sealed class Mesh
     public IndexFormat indexFormat { get; set; } = IndexFormat.UInt16;
     public Bounds bounds { get; set; }
 
+    /// <summary>
+    /// Makes room for <paramref name="vertices"/> vertices (with <paramref name="uvChannels"/> texture channels past
+    /// the first) and <paramref name="indices"/> indices of submesh 0, so a mesh refilled every frame does not grow
+    /// its lists in the middle of play.
+    /// </summary>
+    public void Reserve(int vertices, int indices, int uvChannels = 0)
+    {
+        Positions.EnsureCapacity(vertices);
+        Colors.EnsureCapacity(vertices);
+        Uvs.EnsureCapacity(vertices);
+        Triangles.EnsureCapacity(indices);
+        for (int c = 1; c <= Math.Min(uvChannels, MaxUvChannel); c++) Channel(c).EnsureCapacity(vertices);
+    }
+
     /// <summary>Marks the mesh as refilled often. Every mesh is streamed each frame here, so this only records the wish.</summary>
     public void MarkDynamic() => isDynamic = true;
     public bool isDynamic { get; private set; }

@@ -293,7 +293,8 @@ public sealed class RenderBatcher
             var g = _groups[k];
             if (g.Barrier) return -1;
             var head = items[g.First];
-            if (ReferenceEquals(head.Texture, item.Texture) && head.Blend == item.Blend && head.Clip == item.Clip && _opaque[g.First] == _opaque[i])
+            if (ReferenceEquals(head.Texture, item.Texture) && head.Blend == item.Blend && head.Clip == item.Clip && _opaque[g.First] == _opaque[i]
+                && SameProgram(head.Material, item.Material))
                 return k;
             if (!g.Box.Overlaps(box)) continue;
             for (int m = g.First; m >= 0; m = _next[m])
@@ -322,6 +323,13 @@ public sealed class RenderBatcher
         box = Rect.MinMax(x0, y0, x1, y1);
         opaque = item.Blend == BlendMode.Alpha && alpha == 255 && item.Texture is { isOpaque: true };
         return end > start && !float.IsNaN(x0 + y0 + x1 + y1);
+    }
+
+    /// <summary>Items drawn by a program of the game's own only join items of the same material, whose uniforms they share.</summary>
+    private static bool SameProgram(Material? a, Material? b)
+    {
+        if (ReferenceEquals(a, b)) return true;
+        return !(a?.shader?.hasProgram ?? false) && !(b?.shader?.hasProgram ?? false);
     }
 
     private static Rect Union(Rect a, Rect b) =>

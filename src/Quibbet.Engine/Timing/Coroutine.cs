@@ -7,7 +7,7 @@ public sealed class Coroutine : YieldInstruction
 {
     internal readonly Behaviour Owner;
     internal readonly IEnumerator Root;
-    internal readonly Stack<IEnumerator> Stack = new(2);
+    internal RoutineStack Stack;
     internal object? Waiting;
     internal double ResumeAt;
     internal bool RealtimeWait;
@@ -28,5 +28,65 @@ public sealed class Coroutine : YieldInstruction
         var c = new Coroutine(owner, Array.Empty<object>().GetEnumerator()) { IsRunning = false };
         c.Stack.Clear();
         return c;
+    }
+}
+
+/// <summary>
+/// The chain of nested routines a handle runs, innermost on top. The first two levels live in the handle itself, so a
+/// routine that nests at most once costs no allocation beyond its handle; deeper chains spill into a list.
+/// </summary>
+internal struct RoutineStack
+{
+    private IEnumerator? _first, _second;
+    private List<IEnumerator>? _more;
+
+    public int Count { get; private set; }
+
+    public void Push(IEnumerator routine)
+    {
+        switch (Count)
+        {
+            case 0: _first = routine; break;
+            case 1: _second = routine; break;
+            default: (_more ??= new List<IEnumerator>(2)).Add(routine); break;
+        }
+        Count++;
+    }
+
+    public readonly IEnumerator Peek() => Count switch
+    {
+        0 => throw new InvalidOperationException("The routine chain is empty."),
+        1 => _first!,
+        2 => _second!,
+        _ => _more![Count - 3],
+    };
+
+    public IEnumerator Pop()
+    {
+        var top = Peek();
+        switch (Count)
+        {
+            case 1: _first = null; break;
+            case 2: _second = null; break;
+            default: _more!.RemoveAt(Count - 3); break;
+        }
+        Count--;
+        return top;
+    }
+
+    public void Clear()
+    {
+        _first = _second = null;
+        _more?.Clear();
+        Count = 0;
+    }
+
+    public readonly bool Contains(IEnumerator routine)
+    {
+        if (Count > 0 && ReferenceEquals(_first, routine)) return true;
+        if (Count > 1 && ReferenceEquals(_second, routine)) return true;
+        if (_more is null) return false;
+        for (int i = 0; i < Count - 2; i++) if (ReferenceEquals(_more[i], routine)) return true;
+        return false;
     }
 }

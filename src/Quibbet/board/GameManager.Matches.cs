@@ -1,5 +1,6 @@
 using Quibbet.Pieces;
 using System.Collections;
+using Quibbet.Effects;
 using Quibbet.Services;
 
 namespace Quibbet.Board;
@@ -185,6 +186,9 @@ public partial class GameManager
         }
     }
 
+    // Where the jewels flying into a new power-up start from; kept and reused for the gather effect.
+    private readonly List<Vector3> _gatherFrom = new(8);
+
     // One power-up cycle: the match's jewels fly into the recipient, which becomes the power-up.
     private IEnumerator MakePowerUp(Match match)
     {
@@ -229,11 +233,14 @@ public partial class GameManager
             .SetTarget(rt);
 
         Sequence? flights = null;
+        var absorbed = _gatherFrom;
+        absorbed.Clear();
         for (int i = 0; i < match.length; i++)
         {
             var j = match.jewels![i];
             if (!Standing(j) || ReferenceEquals(j, recipient)) continue;
             var t = j!.MyTransform;
+            absorbed.Add(t.position);
             Tween.Kill(t);
             flights ??= Tween.Sequence();
             flights.Join(t.TweenMove(targetPos, 0.2f).SetEase(Ease.InQuad));
@@ -241,6 +248,7 @@ public partial class GameManager
         }
         if (flights is not null)
         {
+            SpellVfx.PowerUpGather(match.powerUp, targetPos, absorbed, SpellVfx.JewelTint(recipient.tag), LastMoveVertical);
             float pitch = match.powerUp == 1 ? 1.12f : match.powerUp == 2 ? 1f : 0.9f;
             var sm = BoardSound.Current;
             if (sm is not null) sm.PlayPowerUp(sm.PowerUpGatherSound, 1f, pitch, 0f, 0.06f, 2);
@@ -269,6 +277,7 @@ public partial class GameManager
 
         if (recipient.PowerUp == match.powerUp || recipient.IsBomb)
         {
+            SpellVfx.PowerUpStamp(match.powerUp, targetPos, SpellVfx.JewelTint(recipient.tag), LastMoveVertical, false, 0);
             var sm = BoardSound.Current;
             if (sm is not null && match.powerUp - 1 < sm.PowerUpCreateSounds.Count)
                 sm.PlayPowerUp(sm.PowerUpCreateSounds[match.powerUp - 1], 1f, 1f, 0f, match.powerUp == 3 ? 0.09f : 0.07f, 2);

@@ -1,4 +1,5 @@
 using System.Collections;
+using Quibbet.Effects;
 using Quibbet.Services;
 
 namespace Quibbet.Board;
@@ -13,6 +14,7 @@ public partial class Jewel
     // more than 100 cells) and reused by every firing of this piece.
     private Jewel?[] _orbTargetBuffer = Array.Empty<Jewel?>();
     private OrbFlight[] _orbFlights = Array.Empty<OrbFlight>();
+    private readonly List<Vector3> _orbCells = new();
 
     private struct OrbFlight
     {
@@ -126,9 +128,11 @@ public partial class Jewel
         var level = gm?.level;
         if (!FxHandled) PlayPopSound(BoardSound.Current?.GoldPopSound, false);
         HapticManager.GoldPopped();
+        var blast = FxHandled ? null : SpellVfx.GoldPop(new Vector3(column, row, 0f), SpellVfx.JewelTint(tag));
         HideSprite();
         gm?.PlayExplosionWave(column, row);
         yield return WaitCache.Wait01;
+        blast?.Detonate(gm?.OnBoard);
         if (gm is not null && level is not null)
         {
             foreach (var cell in level.GetNeighborCells(column, row, true))
@@ -158,6 +162,8 @@ public partial class Jewel
             ReleaseAfterFiring();
             yield break;
         }
+        var sweep = FxHandled ? null : SpellVfx.SilverPop(new Vector3(column, row, 0f), Horizontal, SpellVfx.JewelTint(tag),
+            level.Columns, level.Rows, GameManager.current!.OnBoard, FxLaneTint);
         int reach = Horizontal ? level.Columns : level.Rows;
         float start = Time.time;
         int d = 1;
@@ -175,6 +181,7 @@ public partial class Jewel
                     FireSilverSweepHit(column, row - d);
                     FireSilverSweepHit(column, row + d);
                 }
+                sweep?.Step(d);
                 d++;
             }
             if (d < reach) yield return null;
@@ -284,6 +291,10 @@ public partial class Jewel
             flights[i] = new OrbFlight { Cell = new Vector3(targets[i]!.column, targets[i]!.row, 0f), LaunchAt = i / 2 * 0.06f };
         var sm = BoardSound.Current;
         if (sm is not null) sm.PlayPowerUp(sm.OrbChargeSound, 1f, 1f, 0f, 0.08f, 2);
+        var orbCells = _orbCells;
+        orbCells.Clear();
+        for (int i = 0; i < n; i++) orbCells.Add(flights[i].Cell);
+        var volley = SpellVfx.OrbPop(origin, SpellVfx.JewelTint(colour), orbCells, converting, ComboFx);
 
         float startTime = Time.time;
         int launched = 0, done = 0;
@@ -292,8 +303,8 @@ public partial class Jewel
             float t = Time.time - startTime;
             while (launched < n && flights[launched].LaunchAt <= t + 1e-5f)
             {
-                float distance = Vector3.Distance(origin, flights[launched].Cell);
-                flights[launched].LandAt = t + Math.Clamp(0.2f + 0.04f * distance, 0.2f, 0.4f);
+                flights[launched].LandAt = t + SpellVfx.OrbArc(origin, flights[launched].Cell);
+                volley?.Launch(launched);
                 if (sm is not null) sm.PlayPowerUp(sm.OrbProjectileSound, 0.2f, MathF.Pow(2f, Random.Range(-2f, 2f) / 12f), 0f, 0.05f, 2);
                 launched++;
             }
@@ -302,11 +313,12 @@ public partial class Jewel
                 if (flights[i].Landed || flights[i].LandAt > t + 1e-5f) continue;
                 flights[i].Landed = true;
                 done++;
-                OrbLanding(targets[i], flights[i].Cell, done, converting, orbOrb, kind);
+                OrbLanding(targets[i], flights[i].Cell, done, converting, orbOrb, kind, volley, i);
             }
             if (done < n) yield return null;
         }
 
+        volley?.Finale(converting);
         if (converting)
         {
             yield return WaitCache.Wait02;
@@ -317,18 +329,21 @@ public partial class Jewel
                 if (victim is null || !flights[i].Landed || !victim.IsLanded || victim.IsDestroyed || !victim.gameObject.activeSelf) continue;
                 yield return WaitCache.Wait005;
                 victim.OnHit(this, 0f);
+                volley?.Popped(i);
             }
         }
         else if (sm is not null)
         {
             sm.PlayPowerUp(sm.OrbFinaleSound, 1f, 1f, 0f, 0.08f, 2);
         }
+        volley?.Done();
+        orbCells.Clear();
         Array.Clear(targets);
         Array.Clear(flights, 0, n);
         Destroy();
     }
 
-    private void OrbLanding(Jewel? victim, Vector3 cell, int done, bool converting, bool orbOrb, int targetPowerUp)
+    private void OrbLanding(Jewel? victim, Vector3 cell, int done, bool converting, bool orbOrb, int targetPowerUp, SpellVfx.OrbVolley? volley, int index)
     {
         var sm = BoardSound.Current;
         bool counts = victim is not null && victim && victim.gameObject.activeInHierarchy && victim.IsLanded && !victim.IsDestroyed
@@ -336,6 +351,7 @@ public partial class Jewel
         if (!counts)
         {
             if (sm is not null) sm.PlayPowerUp(sm.OrbLandingSound, 0.4f, 1f, 0f, 0.035f, 4);
+            volley?.Land(index, -1, false);
             return;
         }
         if (converting)
@@ -345,12 +361,15 @@ public partial class Jewel
             SuppressCreateFx = true;
             try { victim!.SetPowerUp(kind, horizontal, false); }
             finally { SuppressCreateFx = false; }
+            if (orbOrb) victim.FxLaneTint = SpellVfx.RowTint(victim.row);
             int converted = victim.CompareTag("orb") ? 0 : kind;
+            volley?.Land(index, converted, horizontal);
             if (sm is not null) sm.PlayPowerUp(sm.ConvertTinkSound, 1f, converted == 2 ? 0.9f : 1.12f, 0f, 0.04f, 3);
         }
         else
         {
             victim!.OnHit(this, 0f);
+            volley?.Land(index, 0, false);
         }
         if (sm is not null) sm.PlayPowerUp(sm.OrbLandingSound, 1f, MathF.Pow(2f, Pentatonic[Math.Min(done - 1, 10)] / 12f), 0f, 0.035f, 4);
         if (done % 2 == 0) HapticManager.OrbPopLanded();

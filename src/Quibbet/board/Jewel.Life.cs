@@ -24,6 +24,7 @@ public partial class Jewel
         _onHitLatched = IsDestroyed = IsWaitingForTeleport = IsBouncing = IsInSwipe = IsInAbsorption = false;
         AllowMove = true;
         FxLaneTint = null;
+        ComboFx = null;
         FxHandled = false;
         if (Gold) Gold!.SetActive(false);
         if (VerticalSilver) VerticalSilver!.SetActive(false);

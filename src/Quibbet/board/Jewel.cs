@@ -1,3 +1,5 @@
+using Quibbet.Effects;
+
 namespace Quibbet.Board;
 
 /// <summary>
@@ -13,6 +15,9 @@ public partial class Jewel : Behaviour
         public readonly HashSet<string> LockIds = new(StringComparer.Ordinal);
         public bool SuppressCreateFx;
         public int ComboHitCounter;
+        // The frame of the last lite creation stamp, and how many that frame has had, so they ripple.
+        public int LiteStampFrame = -1;
+        public int LiteStampCount;
     }
 
     private static State S => HostState<State>.Current;
@@ -85,6 +90,9 @@ public partial class Jewel : Behaviour
     public bool FxHandled;
     /// <summary>Lane colour of a line effect, when one is set.</summary>
     public Color? FxLaneTint;
+
+    /// <summary>The combination whose renderer draws this colour bomb's volley; null until a combination sets it.</summary>
+    public SpellVfx.PowerUpCombo? ComboFx;
 
     // Overlays of the template: area bomb, the two line orientations, the colour bomb's star and firing glow.
     public GameObject? Gold;

@@ -1,3 +1,5 @@
+using Quibbet.Effects;
+
 namespace Quibbet.Board;
 
 /// <summary>
@@ -100,6 +102,7 @@ public partial class PoolManager : Behaviour, IJewelLookup
             }
         Fill(silverEffects, SilverEffect, 40);
         Fill(goldGlowEffects, GoldGlowPrefab, 12);
+        SpellVfx.PrewarmPowerUps();
         Fill(touchEffects, TouchEffectPrefab, 4);
         Fill(jewelScores, JewelScorePrefab, 100);
         Fill(starSpawnEffects, StarSpawnEffectPrefab, 100);

@@ -146,7 +146,7 @@ public partial class SpellVfx
     }
 
     /// <summary>The short settle after a last call-back.</summary>
-    private static IEnumerator Settle()
+    public static IEnumerator Settle()
     {
         double start = Time.timeAsDouble;
         yield return Until(start, SettleSeconds);

@@ -16,5 +16,6 @@ public static class GameScenes
         SceneManager.RegisterScene(GameLevelScene.Name, GameLevelScene.Build);
         CurtainCheckScene.Register();
         LevelClearedCheckScene.Register();
+        PowerUpCheckScene.Register();
     }
 }

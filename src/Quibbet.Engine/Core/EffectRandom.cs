@@ -1,0 +1,36 @@
+namespace Quibbet.Engine;
+
+/// <summary>
+/// A second random stream for what is only shown (sparks, jitter, flecks), apart from the shared random the
+/// rules draw from, so drawing an effect or leaving it out never moves the board's numbers. Seeded from the
+/// host's seed when one is set, so a seeded run also repeats its effects.
+/// </summary>
+public static class EffectRandom
+{
+    private static System.Random R => GameHost.Current.GetService<EffectRandomState>().Generator;
+
+    /// <summary>A float in [min, max], both ends included.</summary>
+    public static float Range(float minInclusive, float maxInclusive) =>
+        minInclusive + (maxInclusive - minInclusive) * value;
+
+    /// <summary>An integer in [min, max); min when max &lt;= min.</summary>
+    public static int Range(int minInclusive, int maxExclusive) =>
+        maxExclusive <= minInclusive ? minInclusive : R.Next(minInclusive, maxExclusive);
+
+    /// <summary>A float in [0, 1], both ends included.</summary>
+    public static float value => (float)(R.Next(0, 16_777_217) / 16_777_216.0);
+
+    /// <summary>Reseeds the stream. For tests and tools.</summary>
+    public static void InitState(int seed) => GameHost.Current.GetService<EffectRandomState>().Generator = new System.Random(seed);
+}
+
+internal sealed class EffectRandomState
+{
+    // Kept apart from the shared random's own seed so the two streams never run in step.
+    private const int SeedOffset = 0x5EED;
+
+    public System.Random Generator;
+
+    public EffectRandomState(GameHost host) =>
+        Generator = host.Options.RandomSeed is int s ? new System.Random(unchecked(s ^ SeedOffset)) : new System.Random();
+}

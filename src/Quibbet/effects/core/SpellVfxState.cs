@@ -1,0 +1,26 @@
+namespace Quibbet.Effects;
+
+/// <summary>
+/// The effects' class-wide state, one per host: shared objects, the shake bus, the detail governor's rings, the
+/// stamp times, the live combinations and the light-shape texture. A new host starts clean, so no run's
+/// leftovers change the next one's detail level.
+/// </summary>
+internal sealed class SpellVfxState
+{
+    public readonly Dictionary<string, SpellVfx> Shared = new(StringComparer.Ordinal);
+    public float Bus;
+    public Vector3 BusOffset;
+    public int BusFrame = -1;
+    public Camera? BusCamera;
+    public int LiveCombos;
+    public readonly List<SpellVfx> Combos = new(4);
+    public SpellVfx? ComboScreenHost;
+    public readonly float[][] FamilyStarts = SpellVfx.NewFamilyStarts();
+    public readonly int[] FamilyNext = new int[4];
+    public float StampLast = float.NegativeInfinity, StampBefore = float.NegativeInfinity;
+    public Texture2D? LightShapes;
+    // The handles begun last, for the check scene and the tests that follow a board's effect.
+    public SpellVfx.PowerUpSweep? LastSweep;
+    public SpellVfx.PowerUpBlast? LastBlast;
+    public SpellVfx.OrbVolley? LastVolley;
+}

@@ -1,0 +1,193 @@
+namespace Quibbet.Effects;
+
+// A power-up's birth: the matched jewels' paths into the receiving cell (the gather), then a stamp on the new
+// power-up. Other births get a lite stamp; lite stamps of one frame ripple after each other, and a crowd of
+// births is thinned to two full stamps per 0.15 s.
+public partial class SpellVfx
+{
+    public const float GatherSeconds = 0.2f, GatherHold = 0.22f;
+    public const float StampSilverSeconds = 0.65f, StampGoldSeconds = 0.7f, StampOrbSeconds = 0.75f;
+    public const float StampRipple = 0.015f, StampRippleCap = 0.12f;
+
+    /// <summary>The sheet of a power-up kind: 1 line "Storm", 2 area "Fire", 3 colour bomb "Prism".</summary>
+    public static string? StampArtwork(int powerUp) => powerUp switch { 1 => "Storm", 2 => "Fire", 3 => "Prism", _ => null };
+
+    /// <summary>The matched jewels fly into <paramref name="cell"/>; draws their paths and the forming power-up.</summary>
+    public static void PowerUpGather(int powerUp, Vector3 cell, IReadOnlyList<Vector3>? absorbedFrom, Color tint, bool horizontal)
+    {
+        try
+        {
+            if (StampArtwork(powerUp) is not { } artwork) return;
+            int n = absorbedFrom?.Count ?? 0;
+            var points = new Vector3[n];
+            for (int i = 0; i < n; i++) points[i] = new Vector3(absorbedFrom![i].X, absorbedFrom[i].Y, Depth);
+            var p = new Vector3(cell.X, cell.Y, Depth);
+            Action<SpellVfx>? start = powerUp == 3 ? fx => fx.GatherSparkles(p) : null;
+            PlayShared(artwork, GatherHold, start, (fx, _, age) => fx.GatherDraw(powerUp, p, points, tint, horizontal, age));
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+    }
+
+    public void GatherSparkles(Vector3 p)
+    {
+        for (int i = 0; i < 14; i++)
+            Inflow(p, EffectRandom.Range(2.2f, 2.8f), 0.2f, 0.4f, Rainbow[i % 6], Pass.Flare, SparkleShape, i % 2 == 0 ? 2f : -2f, false);
+    }
+
+    public static Vector3 GatherPoint(Vector3 from, Vector3 to, float u) => from + (to - from) * MathF.Min(u * u, 1f);
+
+    public void GatherDraw(int kind, Vector3 p, Vector3[] from, Color tint, bool horizontal, float age)
+    {
+        float u = Clamp01(age / 0.2f), fade = 1f - Smoothstep(Clamp01((age - 0.2f) / 0.02f));
+        var c = Vivid(tint);
+        for (int i = 0; i < from.Length; i++)
+        {
+            var ci = kind == 3 ? Rainbow[i % 6] : c;
+            var head = GatherPoint(from[i], p, u);
+            var prev = head;
+            for (int k = 1; k <= 5; k++)
+            {
+                var pt = GatherPoint(from[i], p, u + (MathF.Max(u - 0.3f, 0f) - u) * (k / 5f));
+                float w = 1f - (k - 0.5f) / 5f;
+                Stroke(prev, pt, 0.34f * w, ci, 0.55f * w * fade);
+                Stroke(prev, pt, 0.12f * w, Color.white, 0.85f * w * fade);
+                prev = pt;
+            }
+            Twinkle(head, 0.5f, 600f * age, Color.white, 0.9f * fade);
+        }
+        Glow(p, 0.9f + 0.6f * u, c, fade * (0.3f + 0.2f * u));
+        Shape(_shade, Dot, p, new Vector2(1.4f, 1.4f), 0f, Scorch, Clamp01(0.18f * fade));
+        if (age >= 0.1f && age <= 0.2f)
+        {
+            float w = (age - 0.1f) / 0.1f;
+            var ring = kind switch { 1 => Quicksilver, 2 => Gold, _ => StampCycle() };
+            Halo(p, 1.2f - 0.85f * Clamp01(w), ring, 0.75f * w);
+        }
+        switch (kind)
+        {
+            case 3:
+            {
+                float e = 1f - (1f - u) * (1f - u) * (1f - u);
+                var q = p + Vector3.UnitY * (0.25f * e);
+                Painted(_artGlow, SigilArt, q, new Vector2(2.6f * e, 2.6f * e), 0f, c, 0.35f * fade);
+                float s = 0.8f + 1.4f * Clamp01(e);
+                Painted(_art, SigilArt, q, new Vector2(s, s), 0f, Color.LerpUnclamped(Color.white, tint, 0.15f), fade * Smoothstep(Clamp01(4f * u)));
+                break;
+            }
+            case 2 when age >= 0.05f:
+            {
+                float v = Clamp01((age - 0.05f) / 0.15f);
+                Shape(_shade, Dot, p, new Vector2(2.4f, 2.4f), 0f, Scorch, Clamp01(0.22f * v * fade));
+                float s = 3.2f - 1.3f * MathF.Min(v * v, 1f), angle = -60f * v;
+                Painted(_artGlow, SigilArt, p, new Vector2(1.15f * s, 1.15f * s), angle, GoldAccent(tint), 0.35f * v * fade);
+                Painted(_art, SigilArt, p, new Vector2(s, s), angle, Color.white, 0.85f * v * fade);
+                break;
+            }
+            case 1:
+            {
+                float h = 1.6f * (1f - (1f - u) * (1f - u) * (1f - u));
+                var axis = horizontal ? Vector3.UnitX : Vector3.UnitY;
+                Stroke(p - axis * h, p + axis * h, 0.14f, Cyan, 0.2f * fade);
+                Stroke(p - axis * h, p + axis * h, 0.05f, Quicksilver, 0.55f * fade);
+                break;
+            }
+        }
+    }
+
+    /// <summary>The stamp on a new power-up: full for a match's birth (two per 0.15 s at most), lite otherwise.</summary>
+    public static void PowerUpStamp(int powerUp, Vector3 cell, Color tint, bool horizontal, bool lite, int batchIndex)
+    {
+        if (StampArtwork(powerUp) is null) return;
+        try
+        {
+            bool crowded = lite || StampCrowded();
+            var level = Lod(PowerUpFamily.Create, PowerUpLod.Full, PowerUpLod.Core);
+            var p = new Vector3(cell.X, cell.Y, Depth);
+            if (crowded) LiteStamp(powerUp, p, tint, horizontal, Math.Max(batchIndex, 0), level);
+            else if (powerUp == 2) GoldStamp(p, tint, level);
+            else if (powerUp == 1) SilverStamp(p, tint, horizontal, level);
+            else OrbStamp(p, tint, level);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+        }
+    }
+
+    /// <summary>False, recording a full stamp, when fewer than two full stamps played in the last 0.15 s.</summary>
+    public static bool StampCrowded()
+    {
+        var st = S;
+        float now = Time.time;
+        if (now - st.StampBefore <= 0.15f) return true;
+        st.StampBefore = st.StampLast;
+        st.StampLast = now;
+        return false;
+    }
+
+    /// <summary>A stamp as one timed draw: its burst once at its start (after <paramref name="delay"/>), its draw after it.</summary>
+    public static SharedEffect? PlayStamp(string artwork, float delay, float seconds, Action<SpellVfx> burst, Action<SpellVfx, float>? draw)
+    {
+        if (delay <= 0f)
+            return PlayShared(artwork, seconds, burst, draw is null ? null : (fx, _, age) => draw(fx, age));
+        bool burst0 = false;
+        return PlayShared(artwork, delay + seconds + 0.25f, null, (fx, _, age) =>
+        {
+            if (age < delay) return;
+            if (!burst0)
+            {
+                burst0 = true;
+                burst(fx);
+            }
+            draw?.Invoke(fx, age - delay);
+        });
+    }
+
+    private static void SilverStamp(Vector3 p, Color tint, bool horizontal, PowerUpLod level)
+    {
+        float a = horizontal ? 0f : 90f;
+        var lane = LaneTint(tint);
+        bool drifted = false;
+        PlayStamp("Storm", 0f, StampSilverSeconds, fx => fx.StampSilverBurst(p, a, lane, level),
+            level == PowerUpLod.Core ? null : (fx, age) => fx.StampSilverReveal(p, a, level, age, ref drifted));
+    }
+
+    private static void GoldStamp(Vector3 p, Color tint, PowerUpLod level)
+    {
+        var glow = GoldAccent(tint);
+        PlayStamp("Fire", 0f, StampGoldSeconds, fx => fx.StampGoldBurst(p, level), (fx, age) => fx.StampGoldSeal(p, glow, level, age));
+    }
+
+    private static void OrbStamp(Vector3 p, Color tint, PowerUpLod level) =>
+        PlayStamp("Prism", 0f, StampOrbSeconds, fx => fx.StampOrbBurst(p, tint, level),
+            level == PowerUpLod.Core ? null : (fx, age) => fx.StampOrbSwirl(p, level, age));
+
+    private static void LiteStamp(int kind, Vector3 p, Color tint, bool horizontal, int batchIndex, PowerUpLod level)
+    {
+        float delay = MathF.Min(batchIndex * StampRipple, StampRippleCap);
+        var artwork = StampArtwork(kind)!;
+        if (level == PowerUpLod.Core)
+        {
+            PlayStamp(artwork, delay, 0.05f, fx => fx.StampLiteCore(kind, p, tint, batchIndex), null);
+            return;
+        }
+        switch (kind)
+        {
+            case 2:
+                var glow = GoldAccent(tint);
+                PlayStamp("Fire", delay, 0.32f, fx => fx.StampLiteGold(p), (fx, age) => fx.StampLiteSeal(p, glow, age));
+                break;
+            case 1:
+                float a = horizontal ? 0f : 90f;
+                var lane = LaneTint(tint);
+                PlayStamp("Storm", delay, 0.05f, fx => fx.StampLiteSilver(p, a, lane), null);
+                break;
+            default:
+                PlayStamp("Prism", delay, 0.05f, fx => fx.StampLiteOrb(p, tint, batchIndex), null);
+                break;
+        }
+    }
+}

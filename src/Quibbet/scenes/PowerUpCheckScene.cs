@@ -1,0 +1,139 @@
+using Quibbet.Content.Art;
+using Quibbet.Effects;
+
+namespace Quibbet.Scenes;
+
+/// <summary>
+/// A scene for checking the power-up effects in a real window: a hand-made 9 × 9 board (row 4 left empty) on
+/// which a row-clearing line power-up, an area bomb and a colour bomb fire together, pushed on the board's own
+/// rhythm (a cell each way every 0.05 s, the bomb 0.1 s after it fires, projectiles in pairs 0.06 s apart).
+/// </summary>
+public static class PowerUpCheckScene
+{
+    public const string Name = "PowerUpCheck";
+    public const float FireAt = 0.2f;
+    public const int SweepRow = 6;
+    public static readonly Vector3 LineCell = new(0f, SweepRow, 0f);
+    public static readonly Vector3 BombCell = new(6f, 2f, 0f);
+    public static readonly Vector3 OrbCell = new(2f, 2f, 0f);
+    public static readonly ImmutableArray<Vector3> Targets =
+        [new(0f, 8f, 0f), new(8f, 8f, 0f), new(1f, 7f, 0f), new(7f, 7f, 0f), new(3f, 8f, 0f), new(5f, 8f, 0f), new(4f, 7f, 0f), new(8f, 5f, 0f)];
+
+    private static readonly ImmutableArray<string> Colours = ["red", "blue", "green", "yellow", "pink", "white"];
+
+    public static void Register() => SceneManager.RegisterScene(Name, Build);
+
+    private static void Build(Scene scene)
+    {
+        if (Resources.Load(SpellVfx.ShaderPath) is null) SpellArt.RegisterResources();
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        camGo.transform.position = new Vector3(4f, 4.55f, -9f);
+        camGo.AddComponent<Camera>(c =>
+        {
+            c.orthographicSize = 8.356f;
+            c.backgroundColor = new Color(0.04f, 0.08f, 0.1f, 1f);
+        });
+        var pieces = new SpriteRenderer?[9, 9];
+        for (int c = 0; c < 9; c++)
+            for (int r = 0; r < 9; r++)
+            {
+                var cell = new GameObject($"Cell {c},{r}");
+                cell.transform.position = new Vector3(c, r, 0f);
+                bool dark = (c + r) % 2 == 1;
+                cell.AddComponent<SpriteRenderer>(s => { s.sprite = ArtLibrary.Cell(dark); s.sortingLayerName = "Board"; });
+                if (r == 4) continue;
+                var at = new Vector3(c, r, 0f);
+                string tag = at == OrbCell ? "orb" : Colours[(c * 7 + r * 3) % Colours.Length];
+                var piece = new GameObject($"Jewel {c},{r}");
+                piece.transform.position = at;
+                pieces[c, r] = piece.AddComponent<SpriteRenderer>(s => { s.sprite = ArtLibrary.Jewel(tag); s.sortingLayerName = "Pieces"; });
+                if (at == LineCell) AddMark(piece, ArtLibrary.LineMark(true));
+                if (at == BombCell) AddMark(piece, ArtLibrary.AreaMark);
+            }
+        new GameObject("Power-up check").AddComponent<Driver>(d => d.Pieces = pieces);
+    }
+
+    private static void AddMark(GameObject piece, Sprite mark)
+    {
+        var m = new GameObject("Mark");
+        m.transform.SetParent(piece.transform, false);
+        m.AddComponent<SpriteRenderer>(s => { s.sprite = mark; s.sortingLayerName = "Pieces"; s.sortingOrder = 1; });
+    }
+
+    private sealed class Driver : Behaviour
+    {
+        public SpriteRenderer?[,] Pieces = null!;
+        private float _start = -1f;
+        private bool _fired, _detonated, _finale;
+        private int _distance, _launched;
+        private SpellVfx.PowerUpSweep? _sweep;
+        private SpellVfx.PowerUpBlast? _blast;
+        private SpellVfx.OrbVolley? _volley;
+        private readonly float[] _landAt = new float[Targets.Length];
+        private readonly bool[] _landed = new bool[Targets.Length];
+
+        private static bool OnBoard(int c, int r) => c is >= 0 and < 9 && r is >= 0 and < 9;
+
+        protected override void Update()
+        {
+            if (_start < 0f) _start = Time.time;
+            float t = Time.time - _start - FireAt;
+            if (t < 0f) return;
+            if (!_fired)
+            {
+                _fired = true;
+                _sweep = SpellVfx.SilverPop(LineCell, true, SpellVfx.JewelTint("blue"), 9, 9, OnBoard, null);
+                _blast = SpellVfx.GoldPop(BombCell, SpellVfx.JewelTint("yellow"));
+                _volley = SpellVfx.OrbPop(OrbCell, SpellVfx.JewelTint("red"), Targets, false, null);
+                Hide((int)LineCell.X, (int)LineCell.Y);
+                Hide((int)BombCell.X, (int)BombCell.Y);
+            }
+            while (_distance < 8 && t + 1e-5f >= _distance * 0.05f)
+            {
+                _distance++;
+                Hide((int)LineCell.X + _distance, SweepRow);
+                _sweep?.Step(_distance);
+            }
+            if (!_detonated && t >= 0.1f)
+            {
+                _detonated = true;
+                _blast?.Detonate(OnBoard);
+                for (int dx = -1; dx <= 1; dx++)
+                    for (int dy = -1; dy <= 1; dy++) Hide((int)BombCell.X + dx, (int)BombCell.Y + dy);
+            }
+            while (_launched < Targets.Length && t + 1e-5f >= _launched / 2 * 0.06f)
+            {
+                _landAt[_launched] = t + SpellVfx.OrbArc(OrbCell, Targets[_launched]);
+                _volley?.Launch(_launched);
+                _launched++;
+            }
+            int done = 0;
+            for (int i = 0; i < _launched; i++)
+            {
+                if (!_landed[i] && t + 1e-5f >= _landAt[i])
+                {
+                    _landed[i] = true;
+                    _volley?.Land(i, 0, false);
+                    Hide((int)Targets[i].X, (int)Targets[i].Y);
+                }
+                if (_landed[i]) done++;
+            }
+            if (!_finale && done == Targets.Length)
+            {
+                _finale = true;
+                _volley?.Finale(false);
+                _volley?.Done();
+                Hide((int)OrbCell.X, (int)OrbCell.Y);
+            }
+        }
+
+        private void Hide(int c, int r)
+        {
+            if (c is < 0 or >= 9 || r is < 0 or >= 9) return;
+            var p = Pieces[c, r];
+            if (p is null) return;
+            p.gameObject.SetActive(false);
+            Pieces[c, r] = null;
+        }
+    }
+}

@@ -1,0 +1,50 @@
+using Quibbet.Effects;
+using Quibbet.Tests.Board;
+
+namespace Quibbet.Tests.Effects;
+
+/// <summary>A busy effect frame on the level scene: once its effects have started, drawing them allocates nothing.</summary>
+public class EffectFrameAllocationTests
+{
+    private static readonly Func<int, int, bool> Board = (c, r) => c is >= 0 and < 9 && r is >= 0 and < 9;
+
+    [Fact]
+    public void NineSweepsFourBlastsAndAVolleyDrawWithoutAllocating()
+    {
+        using var s = GameScene.ForLevel(1, beforeLoad: () => GameScene.LessonSeen(1));
+        Assert.True(s.RunToRest());
+        s.Game.allowHint = false;
+        var sweeps = new SpellVfx.PowerUpSweep?[9];
+        SpellVfx.OrbVolley? volley = null;
+        var targets = Enumerable.Range(0, 20).Select(i => new Vector3(i % 9, 8 - i / 9, 0f)).ToList();
+        Action start = () =>
+        {
+            for (int r = 0; r < 9; r++) sweeps[r] = SpellVfx.SilverPop(new Vector3(4, r, 0), true, SpellVfx.JewelTint("blue"), 9, 9, Board, null);
+            foreach (var p in new[] { new Vector3(1, 1, 0), new Vector3(7, 1, 0), new Vector3(1, 7, 0), new Vector3(7, 7, 0) })
+                SpellVfx.GoldPop(p, SpellVfx.JewelTint("yellow"))!.Detonate(Board);
+            volley = SpellVfx.OrbPop(new Vector3(4, 4, 0), SpellVfx.JewelTint("red"), targets, false, null);
+            for (int i = 0; i < targets.Count; i++) volley!.Launch(i);
+        };
+        int distance = 0;
+        Action push = () => { foreach (var w in sweeps) w!.Step(distance); };
+        // The first round grows the batches, meshes and render list to this load; the second is measured.
+        long bytes = 0;
+        for (int round = 0; round < 2; round++)
+        {
+            s.Host.RunOnMainThread(start);
+            Assert.All(sweeps, Assert.NotNull);
+            distance = 0;
+            long before = 0;
+            for (int f = 0; f < 15; f++)
+            {
+                if (f == 3) before = GC.GetAllocatedBytesForCurrentThread();
+                if (++distance <= 4) s.Host.RunOnMainThread(push);
+                s.Host.Step();
+            }
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.False(volley!.Ended);
+            s.Host.Step(150);
+        }
+        Assert.True(bytes == 0, $"{bytes} bytes over 12 busy frames");
+    }
+}

@@ -1,0 +1,90 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Quibbet.Content.Sounds;
+
+namespace Quibbet.Scenes;
+
+/// <summary>
+/// Once a level stands, one low-priority thread makes, once per process, what play reaches only later: the
+/// samples of every clip and the first machine code of the game's and the engine's methods. Without it the
+/// first power-up, combo or window of a run stalls its frame for milliseconds, synthesizing its sound and
+/// compiling the code that plays it, on the frame that shows it. The main thread never waits for this thread:
+/// a clip played before its turn is synthesized where it is played, as before.
+/// </summary>
+public static class LevelWarmUp
+{
+    private static readonly Lazy<Thread> Worker = new(Start, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>Starts the warm-up (the first call only).</summary>
+    public static void Begin() => _ = Worker.Value;
+
+    /// <summary>The warm-up thread, once started; tests and benchmarks join it.</summary>
+    public static Thread Thread => Worker.Value;
+
+    private static Thread Start()
+    {
+        var thread = new Thread(Run) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Level warm-up" };
+        thread.Start();
+        return thread;
+    }
+
+    private static void Run()
+    {
+        try
+        {
+            foreach (var clip in Clips(SoundClips.All)) _ = clip.Samples;
+            Compile(typeof(GameHost).Assembly);
+            Compile(typeof(LevelWarmUp).Assembly);
+        }
+        catch (Exception)
+        {
+            // Nothing is lost: whatever was not made here is made where it is first used, and a fault in it
+            // is reported there, on the main thread.
+        }
+    }
+
+    private static IEnumerable<AudioClip> Clips(SoundClipSet set)
+    {
+        foreach (var field in typeof(SoundClipSet).GetFields(BindingFlags.Public | BindingFlags.Instance))
+        {
+            switch (field.GetValue(set))
+            {
+                case AudioClip clip: yield return clip; break;
+                case AudioClip[] clips: foreach (var c in clips) yield return c; break;
+            }
+        }
+    }
+
+    private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+    // Plain methods and constructors, and the collections over the code's own structs that its fields hold
+    // (generic code over a struct is compiled for each struct; over classes it is shared and made on first use).
+    private static void Compile(Assembly assembly)
+    {
+        var closed = new HashSet<Type>();
+        foreach (var type in assembly.GetTypes())
+        {
+            if (type.ContainsGenericParameters || type.IsInterface || type.IsSubclassOf(typeof(Delegate))) continue;
+            CompileMembers(type, null);
+            foreach (var field in type.GetFields(Declared))
+                if (field.FieldType is { IsConstructedGenericType: true, ContainsGenericParameters: false } f
+                    && f.GetGenericArguments().Any(a => a.IsValueType && a.Assembly == assembly) && closed.Add(f))
+                    CompileMembers(f, f.GetGenericArguments().Select(a => a.TypeHandle).ToArray());
+        }
+    }
+
+    private static void CompileMembers(Type type, RuntimeTypeHandle[]? instantiation)
+    {
+        foreach (var method in type.GetMethods(Declared))
+            if (!method.IsAbstract && !method.ContainsGenericParameters) Prepare(method.MethodHandle, instantiation);
+        foreach (var ctor in type.GetConstructors(Declared))
+            if (!ctor.IsStatic) Prepare(ctor.MethodHandle, instantiation);
+    }
+
+    private static void Prepare(RuntimeMethodHandle handle, RuntimeTypeHandle[]? instantiation = null)
+    {
+        // A method the runtime will not compile ahead (native, runtime-provided) is compiled where it is called.
+        try { RuntimeHelpers.PrepareMethod(handle, instantiation); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or BadImageFormatException) { }
+    }
+}

@@ -31,27 +31,8 @@ public class BoardFrameBenchmarks
         var ui = _host.GetService<UiSystem>();
         int passes = ui.LayoutPasses;
         _host.Step(60);
-        Console.WriteLine($"// level {Level} at rest: {(ui.LayoutPasses - passes) / 60.0:0.##} canvas layouts per frame; "
-            + $"a forced layout of its canvases {LayoutMicros(ui, true):0.00} µs, a still one {LayoutMicros(ui, false):0.00} µs");
+        Console.WriteLine($"// level {Level} at rest: {(ui.LayoutPasses - passes) / 60.0:0.##} canvas layouts per frame");
         _host.Dispose();
-    }
-
-    private double LayoutMicros(UiSystem ui, bool forced)
-    {
-        const int n = 2000;
-        double micros = 0;
-        _host.RunOnMainThread(() =>
-        {
-            for (int i = 0; i < 100; i++) ui.UpdateLayout();
-            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-            for (int i = 0; i < n; i++)
-            {
-                if (forced) _host.NoteUiChange();
-                ui.UpdateLayout();
-            }
-            micros = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMicroseconds / n;
-        });
-        return micros;
     }
 
     [Benchmark]

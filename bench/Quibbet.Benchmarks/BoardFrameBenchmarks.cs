@@ -25,7 +25,15 @@ public class BoardFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup()
+    {
+        // A board at rest changes nothing on the canvas, so the canvas is not laid out.
+        var ui = _host.GetService<UiSystem>();
+        int passes = ui.LayoutPasses;
+        _host.Step(60);
+        Console.WriteLine($"// level {Level} at rest: {(ui.LayoutPasses - passes) / 60.0:0.##} canvas layouts per frame");
+        _host.Dispose();
+    }
 
     [Benchmark]
     public void RestingFrame() => _host.Step();

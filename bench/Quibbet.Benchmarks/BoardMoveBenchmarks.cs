@@ -107,6 +107,8 @@ public class BoardComboBenchmarks
     private const int WarmUpPlays = 5;
     private HeadlessHost _host = null!;
     private readonly List<double> _frameMs = new(20_000);
+    // What each of the slowest frames did besides the game: collections, methods compiled, bytes allocated.
+    private readonly List<(double ms, int gc0, int gc1, long jit, long bytes, long frame)> _slow = new(20_000);
     private long _frames, _moves;
     private (int col, int row)? _pair;
 
@@ -135,6 +137,8 @@ public class BoardComboBenchmarks
             int over = _frameMs.Count(ms => ms > 2.0);
             Console.WriteLine($"// two colour bombs: {(double)_frames / _moves:0.0} frames per move over {_moves}; after {WarmUpPlays} plays, "
                 + $"{_frameMs.Count} frames: worst {worst:0.000} ms, 99.9th percentile {p999:0.000} ms, {over} over 2 ms");
+            foreach (var s in _slow.OrderByDescending(s => s.ms).Take(8))
+                Console.WriteLine($"//   {s.ms:0.000} ms at frame {s.frame}: gen0 +{s.gc0}, gen1 +{s.gc1}, {s.jit} methods compiled, {s.bytes} B");
         }
         _host.Dispose();
     }
@@ -142,6 +146,12 @@ public class BoardComboBenchmarks
     [IterationSetup]
     public void PlaceBombs()
     {
+        // A player's frames come 16 ms apart, and the runtime's tiered compiler rebuilds hot code in those gaps;
+        // played back to back, the warm-up plays take half a second and end long before it is done. So each is
+        // followed by such a gap (outside the measurement), and the measured frames run the code a player's would
+        // after a few seconds of play.
+        if (_moves is > 0 and < WarmUpPlays) Thread.Sleep(250);
+        else if (_moves == WarmUpPlays) Settle();
         var gm = LevelScene.ReadyForMove();
         var pools = PoolManager.current!;
         var (col, row) = _pair ??= FirstPlainPair(gm.level!);
@@ -170,13 +180,34 @@ public class BoardComboBenchmarks
         gm.SwipeJewels(gm.level!.GetJewel(col, row)!, gm.level!.GetJewel(col + 1, row)!);
         // The first plays warm the caches, the pools and the JIT; frames count from then on.
         bool measured = ++_moves > WarmUpPlays;
+
         for (int i = 0; i < 3000 && (i == 0 || !LevelScene.AtRest()); i++)
         {
+            int gc0 = GC.CollectionCount(0), gc1 = GC.CollectionCount(1);
+            long jit = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true), bytes = GC.GetAllocatedBytesForCurrentThread();
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             _host.Step();
-            if (measured) _frameMs.Add(System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (!measured) continue;
+            _frameMs.Add(ms);
+            if (ms > 1.0)
+                _slow.Add((ms, GC.CollectionCount(0) - gc0, GC.CollectionCount(1) - gc1,
+                    System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jit, GC.GetAllocatedBytesForCurrentThread() - bytes, Time.frameCount));
         }
         _frames += Time.frameCount - start;
+    }
+
+    // The level's warm-up thread has made the clips and compiled the code; the tiered compiler has finished
+    // what the warm-up plays asked of it (no method compiled over a quarter second).
+    private static void Settle()
+    {
+        Quibbet.Scenes.LevelWarmUp.Thread.Join();
+        long before;
+        do
+        {
+            before = System.Runtime.JitInfo.GetCompiledMethodCount();
+            Thread.Sleep(250);
+        } while (System.Runtime.JitInfo.GetCompiledMethodCount() != before);
     }
 }
 

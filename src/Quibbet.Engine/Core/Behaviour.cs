@@ -37,7 +37,10 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (IsAlive) GameHost.Current.World.RefreshEnabled(this);
+            if (!IsAlive) return;
+            var host = GameHost.Current;
+            if (transform is RectTransform) host.NoteUiChange();
+            host.World.RefreshEnabled(this);
         }
     }
 

@@ -44,7 +44,9 @@ public sealed class GameObject : EngineObject
     {
         if (_activeSelf == value || !IsAlive) return;
         _activeSelf = value;
-        GameHost.Current.World.RefreshActive(this);
+        var host = GameHost.Current;
+        if (transform is RectTransform) host.NoteUiChange();
+        host.World.RefreshActive(this);
     }
 
     internal void MarkPersistent()
@@ -85,11 +87,16 @@ public sealed class GameObject : EngineObject
         c.Attach(this);
         components.Add(c);
         init?.Invoke(c);
+        if (transform is RectTransform) GameHost.Current.NoteUiChange();
         GameHost.Current.World.OnComponentAdded(c);
         return c;
     }
 
-    internal void RemoveComponentEntry(Component c) => components.Remove(c);
+    internal void RemoveComponentEntry(Component c)
+    {
+        components.Remove(c);
+        if (transform is RectTransform) GameHost.CurrentOrNull?.NoteUiChange();
+    }
 
     /// <summary>User interface components need a rectangle: a plain transform is swapped for one in place, keeping pose and hierarchy.</summary>
     internal void UseRectTransform()

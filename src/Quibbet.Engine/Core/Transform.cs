@@ -211,12 +211,20 @@ public class Transform : Component
 
     internal void MarkDirty()
     {
+        // A rectangle that moves, turns, scales, changes parent or sibling order may change the canvas's layout.
+        if (this is RectTransform) GameHost.CurrentOrNull?.NoteUiChange();
+        MarkTreeDirty();
+    }
+
+    private void MarkTreeDirty()
+    {
         // A dirty transform's subtree is dirty already: nothing below can be clean while this is not.
         if (_dirty) return;
         _dirty = true;
         version++;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].MarkTreeDirty();
     }
+
 
     private void Recompute()
     {

@@ -48,6 +48,20 @@ public abstract class GameHost : IDisposable
     /// <summary>Links handed to <see cref="Application.OpenURL"/>, newest last.</summary>
     public List<string> OpenedUrls { get; } = new();
 
+    /// <summary>
+    /// Raised by every change that can move a laid-out rectangle (a rectangle or transform under a canvas, an
+    /// object switched on or off, a component enabled, added or removed, the screen); a canvas is laid out
+    /// again only when this differs from the count it was last laid out at.
+    /// </summary>
+    internal int uiChanges;
+    /// <summary>True while the canvases are laid out: what the layout itself writes is not a change.</summary>
+    internal bool uiLayingOut;
+
+    internal void NoteUiChange()
+    {
+        if (!uiLayingOut) uiChanges++;
+    }
+
     public static GameHost Current => _current ?? throw new InvalidOperationException("No game host is running");
     public static GameHost? CurrentOrNull => _current;
 

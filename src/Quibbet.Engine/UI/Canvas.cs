@@ -13,6 +13,8 @@ public sealed class Canvas : Behaviour, IRequiresRectTransform
     private float _scaleFactor = 1f;
     private float _appliedScale = 1f;
     internal int sequence;
+    /// <summary>The host's change count when this canvas was last laid out.</summary>
+    internal int laidOutAt = -1;
 
     private RenderMode _renderMode = RenderMode.ScreenSpaceOverlay;
     private int _sortingOrder;
@@ -106,7 +108,12 @@ public sealed class Canvas : Behaviour, IRequiresRectTransform
     internal bool drawsOnItsOwn => overrideSorting || isRootCanvas;
 
     /// <summary>Lays out every canvas now (rectangles and layout groups), as before a frame is drawn.</summary>
-    public static void ForceUpdateCanvases() => GameHost.Current.GetService<UiSystem>().UpdateLayout();
+    public static void ForceUpdateCanvases()
+    {
+        var host = GameHost.Current;
+        host.NoteUiChange();
+        host.GetService<UiSystem>().UpdateLayout();
+    }
 
     /// <summary>The nearest enabled canvas on or above <paramref name="t"/>.</summary>
     internal static Canvas? FindFor(Transform t)
@@ -147,7 +154,7 @@ public sealed class Canvas : Behaviour, IRequiresRectTransform
         rt.pivot = new Vector2(0.5f, 0.5f);
         rt.sizeDelta = new Vector2(w / s, h / s);
         var centre = new Vector3(w * 0.5f, h * 0.5f, 0f);
-        if (rt.parent is null) rt.anchoredPosition = new Vector2(centre.X, centre.Y);
+        if (rt.parent is null) { if (rt.anchoredPosition != centre.XY()) rt.anchoredPosition = centre.XY(); }
         else if (rt.position != centre) rt.position = centre;
         if (rt.localRotation != Quaternion.Identity) rt.localRotation = Quaternion.Identity;
     }

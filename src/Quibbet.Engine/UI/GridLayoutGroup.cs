@@ -8,17 +8,21 @@ public sealed class GridLayoutGroup : LayoutGroup
     public enum Constraint { Flexible = 0, FixedColumnCount = 1, FixedRowCount = 2 }
 
     private int _constraintCount = 2;
+    private Vector2 _cellSize = new(100f, 100f), _spacing;
+    private Corner _startCorner = Corner.UpperLeft;
+    private Axis _startAxis = Axis.Horizontal;
+    private Constraint _constraint = Constraint.Flexible;
 
-    public Vector2 cellSize { get; set; } = new(100f, 100f);
-    public Vector2 spacing { get; set; }
-    public Corner startCorner { get; set; } = Corner.UpperLeft;
-    public Axis startAxis { get; set; } = Axis.Horizontal;
-    public Constraint constraint { get; set; } = Constraint.Flexible;
+    public Vector2 cellSize { get => _cellSize; set => Set(ref _cellSize, value); }
+    public Vector2 spacing { get => _spacing; set => Set(ref _spacing, value); }
+    public Corner startCorner { get => _startCorner; set => Set(ref _startCorner, value); }
+    public Axis startAxis { get => _startAxis; set => Set(ref _startAxis, value); }
+    public Constraint constraint { get => _constraint; set => Set(ref _constraint, value); }
 
     public int constraintCount
     {
         get => _constraintCount;
-        set => _constraintCount = Math.Max(1, value);
+        set => Set(ref _constraintCount, Math.Max(1, value));
     }
 
     internal override void ArrangeChildren()

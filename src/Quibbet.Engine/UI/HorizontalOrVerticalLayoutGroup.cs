@@ -3,13 +3,16 @@ namespace Quibbet.Engine;
 /// <summary>A row or a column of children with spacing between them.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float spacing { get; set; }
+    private float _spacing;
+    private bool _expandWidth = true, _expandHeight = true, _controlWidth, _controlHeight;
+
+    public float spacing { get => _spacing; set => Set(ref _spacing, value); }
     /// <summary>Spare room is shared out to the children's slots.</summary>
-    public bool childForceExpandWidth { get; set; } = true;
-    public bool childForceExpandHeight { get; set; } = true;
+    public bool childForceExpandWidth { get => _expandWidth; set => Set(ref _expandWidth, value); }
+    public bool childForceExpandHeight { get => _expandHeight; set => Set(ref _expandHeight, value); }
     /// <summary>The group sets the children's sizes (to their slots) instead of keeping them.</summary>
-    public bool childControlWidth { get; set; }
-    public bool childControlHeight { get; set; }
+    public bool childControlWidth { get => _controlWidth; set => Set(ref _controlWidth, value); }
+    public bool childControlHeight { get => _controlHeight; set => Set(ref _controlHeight, value); }
 
     protected void Arrange(int mainAxis)
     {

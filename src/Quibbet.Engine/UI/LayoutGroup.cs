@@ -8,9 +8,24 @@ namespace Quibbet.Engine;
 public abstract class LayoutGroup : Behaviour, IRequiresRectTransform
 {
     private readonly List<RectTransform> _children = new();
+    private RectOffset _padding = new();
+    private TextAnchor _childAlignment = TextAnchor.UpperLeft;
 
-    public RectOffset padding { get; set; } = new();
-    public TextAnchor childAlignment { get; set; } = TextAnchor.UpperLeft;
+    public RectOffset padding
+    {
+        get => _padding;
+        set => Set(ref _padding, value ?? throw new ArgumentNullException(nameof(value)));
+    }
+
+    public TextAnchor childAlignment { get => _childAlignment; set => Set(ref _childAlignment, value); }
+
+    /// <summary>Sets a layout setting; a change lays the canvases out again.</summary>
+    protected static void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        GameHost.CurrentOrNull?.NoteUiChange();
+    }
 
     public RectTransform rectTransform => (RectTransform)transform;
 

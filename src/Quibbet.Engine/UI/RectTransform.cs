@@ -206,6 +206,8 @@ public sealed class RectTransform : Transform
 
     private void ShapeChanged()
     {
+        // A new size or anchoring is layout input even where no position moves.
+        GameHost.CurrentOrNull?.NoteUiChange();
         Sync();
         for (int i = 0; i < childCount; i++)
             if (GetChild(i) is RectTransform c) c.ShapeChanged();

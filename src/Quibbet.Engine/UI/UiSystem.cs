@@ -31,21 +31,58 @@ internal sealed class UiSystem
         if (_canvases.Contains(c)) return;
         c.sequence = _sequence++;
         _canvases.Add(c);
+        _host.NoteUiChange();
     }
 
-    public void Remove(Canvas c) => _canvases.Remove(c);
+    public void Remove(Canvas c)
+    {
+        _canvases.Remove(c);
+        _host.NoteUiChange();
+    }
 
     // ---- layout ----
 
+    private int _screenW = -1, _screenH = -1;
+    private Rect _safeArea;
+
+    /// <summary>How many times a canvas was laid out (its whole tree walked); tests and benchmarks read it.</summary>
+    internal int LayoutPasses { get; private set; }
+
+    /// <summary>
+    /// Lays out each canvas on which something changed since it was last laid out: a rectangle, a layout
+    /// setting, an object or component switched on or off, added or removed, the screen or its safe area.
+    /// A still canvas costs a comparison.
+    /// </summary>
     public void UpdateLayout()
     {
+        if (_host.ScreenWidth != _screenW || _host.ScreenHeight != _screenH || Screen.safeArea != _safeArea)
+        {
+            _screenW = _host.ScreenWidth;
+            _screenH = _host.ScreenHeight;
+            _safeArea = Screen.safeArea;
+            _host.NoteUiChange();
+        }
         for (int i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
-            if (!c.isActiveAndEnabled || !c.isRootCanvas) continue;
-            c.ApplyScreen();
-            Layout(c.transform);
+            if (c.isActiveAndEnabled && c.isRootCanvas) c.ApplyScreen();
         }
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (c.isActiveAndEnabled && c.isRootCanvas) LayOut(c);
+        }
+    }
+
+    private void LayOut(Canvas c)
+    {
+        int changes = _host.uiChanges;
+        if (c.laidOutAt == changes) return;
+        _host.uiLayingOut = true;
+        try { Layout(c.transform); }
+        finally { _host.uiLayingOut = false; }
+        c.laidOutAt = changes;
+        LayoutPasses++;
     }
 
     private static void Layout(Transform t)
@@ -190,7 +227,7 @@ internal sealed class UiSystem
     public void EmitWorld(Canvas c, RenderList list)
     {
         if (!c.isActiveAndEnabled || c.renderMode != RenderMode.WorldSpace || !c.drawsOnItsOwn) return;
-        Layout(c.transform);
+        LayOut(c);
         var w = c.isRootCanvas ? Root : Inherited(c.transform.parent, 0f, false);
         Draw(list, c.transform, c, w, 0f, false);
     }

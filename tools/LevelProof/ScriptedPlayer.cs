@@ -1,0 +1,244 @@
+using Quibbet.Board;
+using Quibbet.Levels;
+using Quibbet.Scenes;
+
+namespace Quibbet.Tools.LevelProof;
+
+/// <summary>How one attempt at a level ended.</summary>
+public enum Outcome { Won, OutOfMoves, Failed, Stuck }
+
+/// <summary>
+/// One attempt: whether it cleared the level, the moves it used, the score and stars the level-cleared routine
+/// fixed, the frames it played, and for an attempt that could not go on, what stopped it and at which frame.
+/// </summary>
+public sealed record AttemptResult(int Level, int Seed, Outcome Outcome, int MovesUsed, int MaxMoves, int Score, int Stars, int Frames, string Problem = "")
+{
+    public bool Won => Outcome == Outcome.Won;
+
+    public string Name => LevelName(Level);
+
+    public static string LevelName(int level) => level < 0 ? $"bonus {-level}" : $"main {level}";
+
+    public override string ToString() =>
+        $"{Name} seed {Seed}: {Outcome} after {MovesUsed}/{MaxMoves} moves, score {Score}, {Stars} star(s), {Frames} frames"
+        + (Problem.Length > 0 ? $" ({Problem})" : "");
+}
+
+/// <summary>
+/// Plays one level in the real "GameLevel" scene of a fresh headless host (fresh data folder, the host's random
+/// seeded), through the input controller, at a person's pace: each move waits for 2 s of resting play, and while
+/// a bomb is on the board until 5.1 s have passed since the previous move. It chooses moves by
+/// <see cref="MovePolicy"/> with its own seeded tie-breaks, uses no booster, spell, gift or bought move, and plays a
+/// lesson through its taught move. An attempt ends when the level is cleared (once the level-cleared routine has
+/// saved the result), when the moves run out, or, reported with its frame, when the board freezes, offers no move
+/// or a swap is never counted; it never runs past (moves + 2) x 1800 frames.
+/// </summary>
+public sealed class ScriptedPlayer
+{
+    public const int SettleFrames = 1500;
+    public const int FramesPerMove = 1800;
+    public const float RestSeconds = 2f;
+    public const float BombPaceSeconds = 5.1f;
+    /// <summary>Swaps in a row that leave the move counter unchanged before the attempt is called stuck.</summary>
+    public const int UncountedSwapLimit = 3;
+
+    public static readonly string Pace =
+        $"{RestSeconds:0.#} s of resting play before each move; with a bomb on the board also {BombPaceSeconds:0.#} s since the previous move";
+
+    private readonly HeadlessHost _host;
+    private readonly int _level, _seed;
+    private readonly System.Random _tieBreak;
+    private readonly Action<string>? _trace;
+    private int _frame;
+    private int? _clearedScore;
+
+    private ScriptedPlayer(HeadlessHost host, int level, int seed, Action<string>? trace)
+    {
+        _host = host;
+        _level = level;
+        _seed = seed;
+        _tieBreak = new System.Random(unchecked(seed * 7919 + level * 104729));
+        _trace = trace;
+    }
+
+    private GameManager Game => GameManager.current ?? throw new InvalidOperationException("the level scene has no board");
+
+    /// <summary>Plays level n (-n for bonus level n) with the seed and reports how it went; <paramref name="trace"/> hears every move.</summary>
+    public static AttemptResult Play(int level, int seed, Action<string>? trace = null)
+    {
+        using var host = new HeadlessHost(new HostOptions { RandomSeed = seed });
+        GameSetup.DeclareLayers();
+        LevelFactory.CurrentLevel = level;
+        host.RunOnMainThread(() =>
+        {
+            GameScenes.RegisterAll();
+            SceneManager.LoadScene(GameLevelScene.Name);
+        });
+        var player = new ScriptedPlayer(host, level, seed, trace);
+        AttemptResult result;
+        try
+        {
+            player.Step();
+            host.GetService<RenderSystem>().Enabled = false; // the rules alone are played
+            result = player.Run();
+        }
+        catch (Exception e)
+        {
+            result = player.Stop(Outcome.Stuck, $"{e.GetType().Name}: {e.Message}");
+        }
+        var errors = host.Log.Lines.Where(l => l.Item1 is LogType.Error or LogType.Exception).Select(l => l.Item2).ToList();
+        if (errors.Count > 0 && result.Problem.Length == 0)
+            result = result with { Problem = $"logged {errors.Count} error(s), first: {errors[0].Split('\n')[0]}" };
+        return result;
+    }
+
+    private bool InPlay => Game.GameMode is GameManager.GameModes.Play or GameManager.GameModes.Hint;
+
+    /// <summary>The board stands, nothing moves, no swap is in flight and the swap cool-down is over.</summary>
+    private bool Resting()
+    {
+        var gm = Game;
+        var pools = PoolManager.current;
+        if (!InPlay || !gm.GameRunning || !gm.IsLanded || gm._isProcessingMatch || gm._eagerCoalesceRunning) return false;
+        if (gm._activeSwipeCells.Count > 0 || gm.IsSwipeCooldownActive() || Jewel.JewelLockIds.Count > 0) return false;
+        if (pools is null || !pools.AllJewelsLanded()) return false;
+        var level = gm.level!;
+        for (int c = 0; c < level.Columns; c++)
+            for (int r = 0; r < level.Rows; r++)
+                if (BoardReading.Piece(level, c, r) is { IsBouncing: true }) return false;
+        return true;
+    }
+
+    private AttemptResult Run()
+    {
+        var gm = Game;
+        var level = gm.level!;
+        int maxMoves = level.MaxMoves;
+        int budget = (Math.Max(maxMoves, 0) + 2) * FramesPerMove;
+        gm.LevelClearedFigures += (_, _, score) => _clearedScore = score;
+
+        int restFrames = 0, unsettled = 0, noMove = 0, waitedForFlight = 0, uncounted = 0;
+        int lastMoveFrame = int.MinValue / 2;
+        int restNeeded = (int)MathF.Round(RestSeconds / _host.FixedDelta);
+        int bombPace = (int)MathF.Ceiling(BombPaceSeconds / _host.FixedDelta);
+        int? movesAtClear = null;
+
+        while (true)
+        {
+            var mode = gm.GameMode;
+            if (mode == GameManager.GameModes.LevelCleared)
+            {
+                movesAtClear ??= gm.LevelMoveStats;
+                if (_clearedScore is { } score)
+                    return new AttemptResult(_level, _seed, Outcome.Won, movesAtClear.Value, maxMoves, score, GameManager.StarsFor(level, score), _frame);
+                // The routine turns leftover moves into power-ups and fires them: bounded like a move each.
+                if (_frame > budget + SettleFrames) return Stop(Outcome.Stuck, "the level-cleared routine never saved its result");
+                Step();
+                continue;
+            }
+            if (mode is GameManager.GameModes.OutOfMoves or GameManager.GameModes.BuyOutOfMoves)
+                return Stop(Outcome.OutOfMoves, "");
+            if (mode is GameManager.GameModes.MissionFailed or GameManager.GameModes.TimeUp)
+                return Stop(Outcome.Failed, gm._lastFailReason);
+            if (_frame >= budget) return Stop(Outcome.Stuck, $"not ended within {budget} frames");
+
+            if (!Resting())
+            {
+                restFrames = 0;
+                if (++unsettled > SettleFrames)
+                    return Stop(Outcome.Stuck, mode == GameManager.GameModes.Spawn ? "no rest after the spawn" : $"frozen: no rest {SettleFrames} frames after move {gm.LevelMoveStats}");
+                Step();
+                continue;
+            }
+            unsettled = 0;
+            if (++restFrames < restNeeded || (BoardReading.BombOnBoard(level) && _frame - lastMoveFrame < bombPace))
+            {
+                Step();
+                continue;
+            }
+
+            // A lesson takes only its taught move.
+            var allowed = mode == GameManager.GameModes.Hint ? gm.TutorialMoveCheck : null;
+            var choice = MovePolicy.Choose(level, _tieBreak, allowed);
+            Swap swap;
+            if (choice is null)
+            {
+                // The game's own hint is the last word on whether a move exists.
+                var hint = level.GetHint();
+                if (hint.length < 2 || allowed is not null)
+                {
+                    if (++noMove > SettleFrames) return Stop(Outcome.Stuck, $"no move on a resting board for {SettleFrames} frames");
+                    Step();
+                    continue;
+                }
+                var (a, b) = (hint.jewels![0]!, hint.jewels[1]!);
+                swap = new Swap(a.column, a.row, b.column, b.row);
+            }
+            else
+            {
+                if (choice.AtFlyingCreature && waitedForFlight < SettleFrames)
+                {
+                    waitedForFlight++;
+                    Step();
+                    continue;
+                }
+                swap = choice.Swap;
+            }
+            noMove = 0;
+            waitedForFlight = 0;
+
+            int before = gm.LevelMoveStats;
+            _trace?.Invoke($"frame {_frame}: move {before + 1} {swap} {choice?.Value}");
+            Drag(swap);
+            for (int i = 0; i < SettleFrames && gm._activeSwipeCells.Count > 0 && InPlay; i++) Step();
+            if (gm._activeSwipeCells.Count > 0 && InPlay) return Stop(Outcome.Stuck, $"frozen: swap {swap} for move {before + 1} never ended");
+            if (gm.LevelMoveStats == before && InPlay)
+            {
+                if (++uncounted >= UncountedSwapLimit)
+                    return Stop(Outcome.Stuck, $"the move counter did not change after {uncounted} swaps (last {swap})");
+            }
+            else uncounted = 0;
+            lastMoveFrame = _frame;
+            restFrames = 0;
+        }
+    }
+
+    private AttemptResult Stop(Outcome outcome, string problem)
+    {
+        var gm = GameManager.current;
+        int moves = gm?.LevelMoveStats ?? 0, max = gm?.level?.MaxMoves ?? 0;
+        int score = gm?.level?.Score.Score ?? 0;
+        string where = outcome == Outcome.Stuck ? $"{AttemptResult.LevelName(_level)}, seed {_seed}, frame {_frame}: {problem}" : problem;
+        return new AttemptResult(_level, _seed, outcome, moves, max, score, 0, _frame, where);
+    }
+
+    private void Step()
+    {
+        _host.Step();
+        _frame++;
+    }
+
+    private static Vector2 Screen(Vector2 world)
+    {
+        var p = Camera.main!.WorldToScreenPoint(new Vector3(world, 0f));
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>A finger drags the piece one cell towards its neighbour over six frames and lets go.</summary>
+    private void Drag(Swap swap)
+    {
+        const int frames = 6;
+        var input = _host.GetService<InputSystem>();
+        var start = new Vector2(swap.Column, swap.Row);
+        var direction = swap.Direction;
+        input.PointerDown(Screen(start));
+        Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            input.PointerMove(Screen(start + direction * (1.05f * i / frames)));
+            Step();
+        }
+        input.PointerUp(Screen(start + direction * 1.05f));
+        Step();
+    }
+}

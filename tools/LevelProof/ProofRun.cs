@@ -13,10 +13,10 @@ public static class LevelList
         s.StartsWith('b') ? -int.Parse(s[1..], CultureInfo.InvariantCulture) : int.Parse(s, CultureInfo.InvariantCulture);
 
     /// <summary>A comma list of levels and ranges: "1-400,b1-b40", "151,298,b31".</summary>
-    public static List<int> Parse(string spec)
+    public static List<int> Parse(string text)
     {
         var list = new List<int>();
-        foreach (var part in spec.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             int dash = part.IndexOf('-', 1);
             if (dash < 0) { list.Add(ParseOne(part)); continue; }

@@ -97,6 +97,8 @@ public static class MovePolicy
         if (combination) Combine(level, hits, a, b, swap);
         else if (!Match(level, hits, swap, out made)) return null;
         hits.FireChains();
+        // A fruit swapped downwards comes one cell nearer the floor.
+        if ((a.IsFruit && swap.ToRow < swap.Row) || (b.IsFruit && swap.Row < swap.ToRow)) hits.FruitSwappedDown = 1;
         return new Candidate(swap, hits.Value(combination, made), hits.AtFlyingCreature);
     }
 
@@ -210,6 +212,7 @@ public static class MovePolicy
         private readonly List<(int, int, bool)> _lines = new();
         public readonly HashSet<(int, int)> Fired = new();
         public bool AtFlyingCreature;
+        public int FruitSwappedDown;
 
         public Hits(Level level) => _level = level;
 
@@ -300,7 +303,7 @@ public static class MovePolicy
                     case CellRole.LineOnly: if (byEffect && !BoardReading.HasFlyingCreature(_level, c, r)) lineOnly++; break;
                 }
             }
-            blocks += FruitDrop();
+            blocks += FruitDrop() + FruitSwappedDown;
             int aimed = 0;
             foreach (var (c, r) in _made)
                 if (HoldsLineOnly(c, r, true) || HoldsLineOnly(c, r, false)) aimed = 1;

@@ -67,8 +67,9 @@ var rows = ProofRun.RunWorkers(levels, seeds, jobs, root, (done, row) =>
 clock.Stop();
 if (rows is null) return 1;
 
-var table = ProofRun.Summary(rows, seeds, clock.Elapsed);
+var table = ProofRun.Summary(rows, seeds);
 foreach (var line in table) Console.WriteLine(line);
+Console.WriteLine($"Run time: {clock.Elapsed:hh\\:mm\\:ss} with {jobs} worker process(es) on {Environment.ProcessorCount} processors");
 File.WriteAllText(outFile, ProofTable.Write(rows, table));
 Console.WriteLine($"Wrote {outFile}");
 return 0;

@@ -116,7 +116,7 @@ public static class ProofRun
     }
 
     /// <summary>The comment lines of the table: what was played, at which pace, and the counts.</summary>
-    public static List<string> Summary(List<ProofRow> rows, int[] seeds, TimeSpan took)
+    public static List<string> Summary(List<ProofRow> rows, int[] seeds)
     {
         int won = rows.Count(r => r.Won), main = rows.Count(r => r.Kind == "main" && r.Won), bonus = rows.Count(r => r.Kind == "bonus" && r.Won);
         var winners = rows.Where(r => r.Won).ToList();
@@ -127,7 +127,6 @@ public static class ProofRun
             $"Pace: {ScriptedPlayer.Pace}. No boosters, spells, gift or bought moves; a fresh data folder per attempt.",
             $"Seeds: {string.Join(",", seeds)}. Bounds: {ScriptedPlayer.SettleFrames} frames for a move to settle, (moves + 2) x {ScriptedPlayer.FramesPerMove} frames an attempt.",
             $"Won: {won} of {rows.Count} ({main} main, {bonus} bonus); 2 stars or more: {winners.Count(r => r.Stars >= 2)}; 3 stars: {winners.Count(r => r.Stars >= 3)}; stuck: {stuck.Count}.",
-            $"Run time: {took:hh\\:mm\\:ss} on {Environment.ProcessorCount} processors.",
             "The hash is the first 16 hex digits of the SHA-256 of the level's record file; frames are those of the winning attempt (of the last attempt when none won).",
         };
     }

@@ -146,7 +146,8 @@ public sealed class ScriptedPlayer
             {
                 restFrames = 0;
                 if (++unsettled > SettleFrames)
-                    return Stop(Outcome.Stuck, mode == GameManager.GameModes.Spawn ? "no rest after the spawn" : $"frozen: no rest {SettleFrames} frames after move {gm.LevelMoveStats}");
+                    return Stop(Outcome.Stuck, gm.LevelMoveStats == 0 ? "no rest after the spawn"
+                        : $"frozen: no rest {SettleFrames} frames after move {gm.LevelMoveStats} (mode {mode})");
                 Step();
                 continue;
             }
@@ -188,7 +189,7 @@ public sealed class ScriptedPlayer
             waitedForFlight = 0;
 
             int before = gm.LevelMoveStats;
-            _trace?.Invoke($"frame {_frame}: move {before + 1} {swap} {choice?.Value}");
+            _trace?.Invoke($"frame {_frame}: move {before + 1} {swap} {choice?.Value}; score {level.Score.Score}, fruit on the board {PoolManager.current?.GetActiveFruitCount()}, to come {level.BananaLeft}");
             Drag(swap);
             for (int i = 0; i < SettleFrames && gm._activeSwipeCells.Count > 0 && InPlay; i++) Step();
             if (gm._activeSwipeCells.Count > 0 && InPlay) return Stop(Outcome.Stuck, $"frozen: swap {swap} for move {before + 1} never ended");

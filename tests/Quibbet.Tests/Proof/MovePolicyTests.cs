@@ -1,0 +1,88 @@
+using Quibbet.Board;
+using Quibbet.Tests.Board;
+using Quibbet.Tools.LevelProof;
+
+namespace Quibbet.Tests.Proof;
+
+/// <summary>The scripted player's choice on boards drawn by hand (top row first).</summary>
+public class MovePolicyTests
+{
+    // Two moves stand ready: (2,3)-(3,3) makes three reds on row 3 next to the top-left cell, and (2,0)-(2,1)
+    // makes five blues on the bottom row. Nothing else clears as much as the five.
+    private static readonly string[] Board =
+    {
+        "W G Y P G Y",
+        "R R W R P G",
+        "G P G Y W P",
+        "P W B G P W",
+        "B B Y B B G",
+    };
+
+    /// <summary>Puts a block on a cell in place of its jewel, as the board records one.</summary>
+    private static void PlaceBlock(GameScene s, int column, int row, int code)
+    {
+        s[column, row].gameObject.SetActive(false);
+        s.Level.Map[column, row] = code;
+        s.Level.SetBlockLocation(new GameObject("Block").AddComponent<PlainBlock>(), column, row);
+    }
+
+    private static Candidate Choose(GameScene s, int seed = 1) =>
+        MovePolicy.Choose(s.Level, new System.Random(seed)) ?? throw new InvalidOperationException("no move found");
+
+    [Fact]
+    public void OnAPlainBoardTheBiggestClearWins()
+    {
+        using var s = GameScene.Hand(Board);
+        var choice = Choose(s);
+        Assert.Equal(new Swap(2, 0, 2, 1), choice.Swap);
+        Assert.Equal((5, 3), (choice.Value.Cleared, choice.Value.Made)); // five in a row: a colour bomb
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheMoveThatHitsABlockBeatsABiggerClear(int seed)
+    {
+        using var s = GameScene.Hand(Board);
+        PlaceBlock(s, 0, 4, 20);
+        var choice = Choose(s, seed);
+        Assert.Equal(new Swap(2, 3, 3, 3), choice.Swap);
+        Assert.Equal(1, choice.Value.Blocks);
+        var five = MovePolicy.Evaluate(s.Level, new Swap(2, 0, 2, 1))!;
+        Assert.True(five.Value.Cleared > choice.Value.Cleared);
+    }
+
+    [Fact]
+    public void TwoPowerUpsSideBySideAreFiredTogether()
+    {
+        var board = (string[])Board.Clone();
+        board[3] = "P W B G P- W|";
+        using var s = GameScene.Hand(board);
+        var choice = Choose(s);
+        Assert.Equal(new Swap(4, 1, 5, 1), choice.Swap);
+        Assert.Equal(1, choice.Value.Combination);
+    }
+
+    [Fact]
+    public void ASkullCountsOnlyWhenALineEffectPassesItsCell()
+    {
+        // A skull takes no neighbour hit: the three reds that (2,3)-(2,4) makes beside it do nothing to it; the
+        // row-clearing line at (3,2), matched by (3,0)-(3,1) with three greens down column 3, passes its cell.
+        var board = new[]
+        {
+            "W G R P G Y",
+            "R R W G P G",
+            "G P G G- W P",
+            "P W B Y P W",
+            "B B Y G B G",
+        };
+        using var s = GameScene.Hand(board);
+        PlaceBlock(s, 0, 2, 56);
+        var beside = MovePolicy.Evaluate(s.Level, new Swap(2, 3, 2, 4))!;
+        Assert.Equal((0, 0), (beside.Value.Blocks, beside.Value.LineOnly));
+        var choice = Choose(s);
+        Assert.Equal(new Swap(3, 0, 3, 1), choice.Swap);
+        Assert.Equal(1, choice.Value.LineOnly);
+    }
+}

@@ -63,8 +63,11 @@ public sealed class ScriptedPlayer
 
     private GameManager Game => GameManager.current ?? throw new InvalidOperationException("the level scene has no board");
 
-    /// <summary>Plays level n (-n for bonus level n) with the seed and reports how it went; <paramref name="trace"/> hears every move.</summary>
-    public static AttemptResult Play(int level, int seed, Action<string>? trace = null)
+    /// <summary>
+    /// Plays level n (-n for bonus level n) with the seed and reports how it went; <paramref name="trace"/> hears
+    /// every move, and <paramref name="prepare"/> (for tests) gets the board once its scene has loaded.
+    /// </summary>
+    public static AttemptResult Play(int level, int seed, Action<string>? trace = null, Action<GameManager>? prepare = null)
     {
         using var host = new HeadlessHost(new HostOptions { RandomSeed = seed });
         GameSetup.DeclareLayers();
@@ -80,6 +83,7 @@ public sealed class ScriptedPlayer
         {
             player.Step();
             host.GetService<RenderSystem>().Enabled = false; // the rules alone are played
+            prepare?.Invoke(player.Game);
             result = player.Run();
         }
         catch (Exception e)
@@ -147,7 +151,7 @@ public sealed class ScriptedPlayer
                 restFrames = 0;
                 if (++unsettled > SettleFrames)
                     return Stop(Outcome.Stuck, gm.LevelMoveStats == 0 ? "no rest after the spawn"
-                        : $"frozen: no rest {SettleFrames} frames after move {gm.LevelMoveStats} (mode {mode})");
+                        : $"frozen: no rest {SettleFrames} frames after move {gm.LevelMoveStats} (mode {mode}; {Unrest()})");
                 Step();
                 continue;
             }
@@ -202,6 +206,25 @@ public sealed class ScriptedPlayer
             lastMoveFrame = _frame;
             restFrames = 0;
         }
+    }
+
+    /// <summary>What keeps the board from resting: the controller's flags and the first pieces still moving.</summary>
+    private string Unrest()
+    {
+        var gm = Game;
+        var parts = new List<string>();
+        if (!gm.IsLanded) parts.Add("board not landed");
+        if (gm._isProcessingMatch) parts.Add("match processing");
+        if (gm._eagerCoalesceRunning) parts.Add("eager pass");
+        if (Jewel.JewelLockIds.Count > 0) parts.Add($"{Jewel.JewelLockIds.Count} lock(s)");
+        var level = gm.level!;
+        var moving = new List<string>();
+        for (int c = 0; c < level.Columns; c++)
+            for (int r = 0; r < level.Rows; r++)
+                if (BoardReading.Piece(level, c, r) is { } j && (!j.IsLanded || j.IsBouncing))
+                    moving.Add($"{j.name} of {c},{r} at {j.transform.position.X:0.##},{j.transform.position.Y:0.##}");
+        if (moving.Count > 0) parts.Add("moving: " + string.Join(", ", moving.Take(3)) + (moving.Count > 3 ? $" and {moving.Count - 3} more" : ""));
+        return parts.Count == 0 ? "nothing reported" : string.Join("; ", parts);
     }
 
     private AttemptResult Stop(Outcome outcome, string problem)

@@ -87,6 +87,9 @@ public static class BoardReading
     /// </summary>
     public static int? BombCount(Jewel bomb) => null;
 
+    /// <summary>The count a bomb without one ranks with: above any count a fuse starts from.</summary>
+    public const int UnknownBombCount = 999;
+
     /// <summary>The fire spread is within 3 cells of the level's loss limit.</summary>
     public static bool FireNearLimit(Level level) =>
         level.SpreadCountLossCondition > 0 && level.CountSpreadCells() >= level.SpreadCountLossCondition - 3;

@@ -15,12 +15,13 @@ public readonly record struct Swap(int Column, int Row, int ToColumn, int ToRow)
 /// line-only targets, aim, combination and cells cleared. Compared field by field, larger first.
 /// </summary>
 public readonly record struct SwapValue(
-    int Bombs, int Fire, int Switches, int Puzzles, int Blocks,
+    int BombUrgency, int Bombs, int Fire, int Switches, int Puzzles, int Blocks,
     int LineOnly, int Aimed, int Combination, int Cleared, int Made) : IComparable<SwapValue>
 {
     public int CompareTo(SwapValue o)
     {
         int c;
+        if ((c = BombUrgency.CompareTo(o.BombUrgency)) != 0) return c;
         if ((c = Bombs.CompareTo(o.Bombs)) != 0) return c;
         if ((c = Fire.CompareTo(o.Fire)) != 0) return c;
         if ((c = Switches.CompareTo(o.Switches)) != 0) return c;
@@ -284,7 +285,7 @@ public static class MovePolicy
 
         public SwapValue Value(bool combination, int made)
         {
-            int bombs = 0, fire = 0, switches = 0, puzzles = 0, blocks = 0, lineOnly = 0;
+            int bombs = 0, lowestCount = int.MaxValue, fire = 0, switches = 0, puzzles = 0, blocks = 0, lineOnly = 0;
             bool fireUrgent = BoardReading.FireNearLimit(_level);
             var hit = new HashSet<(int, int)>(_direct);
             hit.UnionWith(_effect);
@@ -293,7 +294,11 @@ public static class MovePolicy
             foreach (var (c, r) in all)
             {
                 bool byEffect = _effect.Contains((c, r)), onCell = hit.Contains((c, r));
-                if (onCell && BoardReading.Piece(_level, c, r) is { IsBomb: true }) bombs++;
+                if (onCell && BoardReading.Piece(_level, c, r) is { IsBomb: true } bomb)
+                {
+                    bombs++;
+                    lowestCount = Math.Min(lowestCount, BoardReading.BombCount(bomb) ?? BoardReading.UnknownBombCount);
+                }
                 switch (BoardReading.Role(_level, c, r))
                 {
                     case CellRole.Fire: if (fireUrgent) fire++; else blocks++; break;
@@ -310,7 +315,9 @@ public static class MovePolicy
             foreach (var (c, r, horizontal) in _lines)
                 if (HoldsLineOnly(c, r, horizontal)) aimed = 1;
             int cleared = _removed.Count + _direct.Count(x => !_removed.Contains(x) && BoardReading.Role(_level, x.Item1, x.Item2) != CellRole.None);
-            return new SwapValue(bombs, fire, switches, puzzles, blocks, lineOnly, aimed, combination ? 1 : 0, cleared, made);
+            // The bomb with the lowest count decides first; a bomb with no count of its own ranks as the slowest.
+            int urgency = bombs == 0 ? 0 : BoardReading.UnknownBombCount + 1 - lowestCount;
+            return new SwapValue(urgency, bombs, fire, switches, puzzles, blocks, lineOnly, aimed, combination ? 1 : 0, cleared, made);
         }
 
         // Fruit goes down by one cell for each piece cleared under it.

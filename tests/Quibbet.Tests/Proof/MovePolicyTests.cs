@@ -64,25 +64,47 @@ public class MovePolicyTests
         Assert.Equal(1, choice.Value.Combination);
     }
 
+    private static readonly string[] LineThroughRowTwo =
+    {
+        "W G R P G Y",
+        "R R W G P G",
+        "G P G G- W P",
+        "P W B Y P W",
+        "B B Y G B G",
+    };
+
     [Fact]
     public void ASkullCountsOnlyWhenALineEffectPassesItsCell()
     {
         // A skull takes no neighbour hit: the three reds that (2,3)-(2,4) makes beside it do nothing to it; the
         // row-clearing line at (3,2), matched by (3,0)-(3,1) with three greens down column 3, passes its cell.
-        var board = new[]
-        {
-            "W G R P G Y",
-            "R R W G P G",
-            "G P G G- W P",
-            "P W B Y P W",
-            "B B Y G B G",
-        };
-        using var s = GameScene.Hand(board);
+        using var s = GameScene.Hand(LineThroughRowTwo);
         PlaceBlock(s, 0, 2, 56);
         var beside = MovePolicy.Evaluate(s.Level, new Swap(2, 3, 2, 4))!;
         Assert.Equal((0, 0), (beside.Value.Blocks, beside.Value.LineOnly));
         var choice = Choose(s);
         Assert.Equal(new Swap(3, 0, 3, 1), choice.Swap);
         Assert.Equal(1, choice.Value.LineOnly);
+    }
+
+    [Fact]
+    public void ACreatureInFlightIsNotFiredAtUntilItLands()
+    {
+        // A creature on the first cell of row 2, over its jewel, still on its way there.
+        using var s = GameScene.Hand(LineThroughRowTwo);
+        var creature = new GameObject("Creature").AddComponent<PlainCreature>();
+        (creature.column, creature.row) = (0, 2);
+        creature.transform.position = new Vector3(0.6f, 3.5f, 0f);
+        s.Level.SetGhostLocation(creature, 0, 2);
+
+        var line = MovePolicy.Evaluate(s.Level, new Swap(3, 0, 3, 1))!;
+        Assert.True(line.AtFlyingCreature);
+        Assert.Equal(0, line.Value.LineOnly);
+
+        creature.transform.position = new Vector3(0f, 2f, 0f);
+        var landed = Choose(s);
+        Assert.Equal(new Swap(3, 0, 3, 1), landed.Swap);
+        Assert.False(landed.AtFlyingCreature);
+        Assert.Equal(1, landed.Value.LineOnly);
     }
 }

@@ -90,6 +90,8 @@ public sealed class ScriptedPlayer
         {
             result = player.Stop(Outcome.Stuck, $"{e.GetType().Name}: {e.Message}");
         }
+        if (trace is not null)
+            foreach (var (type, text) in host.Log.Lines.TakeLast(8)) trace($"log {type}: {text.Split('\n')[0]}");
         var errors = host.Log.Lines.Where(l => l.Item1 is LogType.Error or LogType.Exception).Select(l => l.Item2).ToList();
         if (errors.Count > 0 && result.Problem.Length == 0)
             result = result with { Problem = $"logged {errors.Count} error(s), first: {errors[0].Split('\n')[0]}" };
@@ -213,6 +215,8 @@ public sealed class ScriptedPlayer
     {
         var gm = Game;
         var parts = new List<string>();
+        if (Time.timeScale != 1f) parts.Add($"time scale {Time.timeScale}");
+        if (!gm.GameRunning) parts.Add("board not running");
         if (!gm.IsLanded) parts.Add("board not landed");
         if (gm._isProcessingMatch) parts.Add("match processing");
         if (gm._eagerCoalesceRunning) parts.Add("eager pass");

@@ -10,6 +10,7 @@ int[] seeds = { 1, 2, 3 };
 int jobs = Math.Clamp(Environment.ProcessorCount, 1, 12);
 string? levelsSpec = null, outFile = null, root = null;
 bool worker = false;
+List<int> levels;
 int? play = null;
 int playSeed = 1;
 try
@@ -31,14 +32,13 @@ try
         }
     }
     if (seeds.Length == 0) throw new ArgumentException("--seeds needs at least one seed");
+    levels = levelsSpec is null ? LevelList.All() : LevelList.Parse(levelsSpec);
 }
 catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
 {
     Console.Error.WriteLine("LevelProof: " + e.Message);
     return 2;
 }
-
-var levels = levelsSpec is null ? LevelList.All() : LevelList.Parse(levelsSpec);
 
 if (play is { } one)
 {
@@ -50,12 +50,17 @@ if (play is { } one)
 if (worker)
 {
     // One line per level on standard output, read by the parent run.
-    foreach (int level in levels) Console.WriteLine("row\t" + ProofTable.Format(ProofRun.PlayLevel(level, seeds, root!)));
+    foreach (int level in levels)
+    {
+        Console.WriteLine("start\t" + level.ToString(CultureInfo.InvariantCulture));
+        Console.WriteLine("row\t" + ProofTable.Format(ProofRun.PlayLevel(level, seeds, root!)));
+    }
     return 0;
 }
 
 root ??= ProofRun.FindRoot();
 outFile ??= Path.Combine(ProofTable.DataDir(root), ProofTable.FileName);
+jobs = Math.Min(jobs, Math.Max(1, levels.Count));
 Console.WriteLine($"Level proof: {levels.Count} levels, seeds {string.Join(",", seeds)}, {jobs} worker process(es)");
 Console.WriteLine($"Pace: {ScriptedPlayer.Pace}");
 var clock = Stopwatch.StartNew();
@@ -67,6 +72,14 @@ var rows = ProofRun.RunWorkers(levels, seeds, jobs, root, (done, row) =>
 clock.Stop();
 if (rows is null) return 1;
 
+// A run of some levels replaces their rows and keeps the others of the table it writes to.
+if (File.Exists(outFile) && levels.Count < LevelList.All().Count)
+{
+    var kept = ProofTable.Read(outFile);
+    foreach (var row in rows) kept[row.Level] = row;
+    Console.WriteLine($"Kept {kept.Count - rows.Count} rows of {outFile} that this run did not play");
+    rows = kept.Values.ToList();
+}
 var table = ProofRun.Summary(rows, seeds);
 foreach (var line in table) Console.WriteLine(line);
 Console.WriteLine($"Run time: {clock.Elapsed:hh\\:mm\\:ss} with {jobs} worker process(es) on {Environment.ProcessorCount} processors");

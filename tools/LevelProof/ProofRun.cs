@@ -48,17 +48,19 @@ public static class ProofRun
         return ProofTable.Row(level, hash, last!);
     }
 
+    /// <summary>How long a worker may go without finishing a level before it is stopped and the run fails.</summary>
+    public static readonly TimeSpan WorkerSilenceLimit = TimeSpan.FromMinutes(10);
+
     /// <summary>
     /// Splits the levels over worker processes (level i to worker i mod jobs, so each gets early and late
-    /// levels), reads their rows as they come and reports each; null when a worker failed.
+    /// levels), reads their rows as they come and reports each; null when a worker failed or fell silent.
     /// </summary>
     public static List<ProofRow>? RunWorkers(List<int> levels, int[] seeds, int jobs, string root, Action<int, ProofRow> progress)
     {
         jobs = Math.Min(jobs, Math.Max(1, levels.Count));
         var rows = new List<ProofRow>();
         var gate = new object();
-        bool failed = false;
-        var workers = new List<Process>();
+        var workers = new List<(Process process, int[] playing, DateTime[] heard)>();
         for (int w = 0; w < jobs; w++)
         {
             var mine = levels.Where((_, i) => i % jobs == w).ToList();
@@ -69,28 +71,45 @@ public static class ProofRun
             start.RedirectStandardError = true;
             start.UseShellExecute = false;
             var p = new Process { StartInfo = start };
+            int[] playing = { 0 };
+            DateTime[] heard = { DateTime.UtcNow };
+            int number = w + 1;
             p.OutputDataReceived += (_, e) =>
             {
-                if (e.Data is null || !e.Data.StartsWith("row\t", StringComparison.Ordinal)) return;
-                var row = ProofTable.Parse(e.Data[4..]);
+                if (e.Data is null) return;
                 lock (gate)
                 {
+                    heard[0] = DateTime.UtcNow;
+                    if (e.Data.StartsWith("start\t", StringComparison.Ordinal)) playing[0] = int.Parse(e.Data[6..], CultureInfo.InvariantCulture);
+                    if (!e.Data.StartsWith("row\t", StringComparison.Ordinal)) return;
+                    var row = ProofTable.Parse(e.Data[4..]);
                     rows.Add(row);
                     progress(rows.Count, row);
                 }
             };
             p.ErrorDataReceived += (_, e) =>
             {
-                if (e.Data is { Length: > 0 }) lock (gate) Console.Error.WriteLine($"worker {w + 1}: {e.Data}");
+                if (e.Data is { Length: > 0 }) lock (gate) Console.Error.WriteLine($"worker {number}: {e.Data}");
             };
             p.Start();
             p.BeginOutputReadLine();
             p.BeginErrorReadLine();
-            workers.Add(p);
+            workers.Add((p, playing, heard));
         }
-        foreach (var p in workers)
+
+        bool failed = false;
+        foreach (var (p, playing, heard) in workers)
         {
-            p.WaitForExit();
+            while (!p.WaitForExit(1000))
+            {
+                DateTime last;
+                lock (gate) last = heard[0];
+                if (DateTime.UtcNow - last < WorkerSilenceLimit) continue;
+                Console.Error.WriteLine($"LevelProof: the worker playing {AttemptResult.LevelName(playing[0])} was silent for {WorkerSilenceLimit.TotalMinutes:0} minutes and is stopped");
+                p.Kill(entireProcessTree: true);
+                failed = true;
+            }
+            p.WaitForExit(); // the last lines of output
             if (p.ExitCode != 0) failed = true;
         }
         if (failed || rows.Count != levels.Count)

@@ -60,6 +60,15 @@ public static class BoardReading
         return kind.Obstacle && kind.Family is not (CellFamily.Creature or CellFamily.Acorn or CellFamily.Dirt) ? CellRole.Block : CellRole.None;
     }
 
+    /// <summary>Whether a hit from a removed neighbour reaches what stands on the cell: a block, an acorn or dirt.</summary>
+    public static bool TakesNeighbourHit(Level level, int column, int row)
+    {
+        if (!level.IsInside(column, row)) return false;
+        var block = level.GetBlockAtLocation(column, row);
+        if (block is EngineObject e ? e : block is not null) return true;
+        return Piece(level, column, row) is { } j && (j.IsAcorn || j.IsDirt);
+    }
+
     /// <summary>
     /// A creature still on its way to its cell (it flies, jumps or is thrown there): its sprite is not yet where
     /// its record says it stands.

@@ -299,6 +299,8 @@ public static class MovePolicy
                     bombs++;
                     lowestCount = Math.Min(lowestCount, BoardReading.BombCount(bomb) ?? BoardReading.UnknownBombCount);
                 }
+                // A neighbour hit reaches the blocks, acorns and dirt beside a removed jewel, never a leaf cover.
+                if (!onCell && !BoardReading.TakesNeighbourHit(_level, c, r)) continue;
                 switch (BoardReading.Role(_level, c, r))
                 {
                     case CellRole.Fire: if (fireUrgent) fire++; else blocks++; break;

@@ -64,6 +64,17 @@ public class MovePolicyTests
         Assert.Equal(1, choice.Value.Combination);
     }
 
+    [Theory]
+    [InlineData(0, 3, 1)] // under the three reds
+    [InlineData(0, 4, 0)] // beside them: a leaf cover takes no neighbour hit
+    public void ALeafCoverCountsOnlyUnderTheMatch(int column, int row, int blocks)
+    {
+        using var s = GameScene.Hand(Board);
+        s.Level.SetLeavesLocation(new GameObject("Leaves").AddComponent<Leaves>(), column, row);
+        var reds = MovePolicy.Evaluate(s.Level, new Swap(2, 3, 3, 3))!;
+        Assert.Equal(blocks, reds.Value.Blocks);
+    }
+
     private static readonly string[] LineThroughRowTwo =
     {
         "W G R P G Y",

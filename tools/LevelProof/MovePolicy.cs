@@ -58,8 +58,12 @@ public static class MovePolicy
 {
     private static readonly (int dc, int dr)[] Sides = { (1, 0), (-1, 0), (0, 1), (0, -1) };
 
-    /// <summary>Every legal swap on the board with its value, in scan order (rows from the bottom, columns from the left).</summary>
-    public static List<Candidate> Candidates(Level level, Func<Jewel, Jewel, bool>? allowed = null)
+    /// <summary>
+    /// Every legal swap on the board with its value, in scan order (rows from the bottom, columns from the left),
+    /// each pair once: rightwards or upwards, or the other way when only that way is <paramref name="allowed"/>
+    /// (a lesson may teach a swap in one direction).
+    /// </summary>
+    public static List<Candidate> Candidates(Level level, Func<Jewel, Jewel, bool>? allowed = null, IReadOnlySet<Swap>? refused = null)
     {
         var list = new List<Candidate>();
         for (int r = 0; r < level.Rows; r++)
@@ -67,15 +71,21 @@ public static class MovePolicy
                 foreach (var (dc, dr) in new[] { (1, 0), (0, 1) })
                 {
                     var swap = new Swap(c, r, c + dc, r + dr);
-                    if (Evaluate(level, swap, allowed) is { } candidate) list.Add(candidate);
+                    var candidate = refused?.Contains(swap) == true ? null : Evaluate(level, swap, allowed);
+                    var back = new Swap(c + dc, r + dr, c, r);
+                    if (candidate is null && allowed is not null && refused?.Contains(back) != true) candidate = Evaluate(level, back, allowed);
+                    if (candidate is not null) list.Add(candidate);
                 }
         return list;
     }
 
-    /// <summary>The swap to play, or null when the board has none; ties go to the seeded draw.</summary>
-    public static Candidate? Choose(Level level, System.Random tieBreak, Func<Jewel, Jewel, bool>? allowed = null)
+    /// <summary>
+    /// The swap to play, or null when the board has none; ties go to the seeded draw. Swaps the game has just
+    /// <paramref name="refused"/> are left out.
+    /// </summary>
+    public static Candidate? Choose(Level level, System.Random tieBreak, Func<Jewel, Jewel, bool>? allowed = null, IReadOnlySet<Swap>? refused = null)
     {
-        var all = Candidates(level, allowed);
+        var all = Candidates(level, allowed, refused);
         if (all.Count == 0) return null;
         var best = all.Max(x => x.Value);
         var top = all.Where(x => x.Value.CompareTo(best) == 0).ToList();
@@ -208,7 +218,7 @@ public static class MovePolicy
         private readonly HashSet<(int, int)> _direct = new();
         private readonly HashSet<(int, int)> _neighbour = new();
         private readonly HashSet<(int, int)> _effect = new();
-        private readonly Queue<(int, int)> _toFire = new();
+        private readonly Queue<(int c, int r, Jewel piece)> _toFire = new();
         private readonly List<(int, int)> _made = new();
         private readonly List<(int, int, bool)> _lines = new();
         public readonly HashSet<(int, int)> Fired = new();
@@ -226,7 +236,7 @@ public static class MovePolicy
             if (piece is null) return;
             _removed.Add((c, r));
             if (piece.PowerUp != 2) Neighbours(c, r);
-            if (piece.PowerUp is 1 or 2 && !Fired.Contains((c, r))) _toFire.Enqueue((c, r));
+            if (piece.PowerUp is 1 or 2 && !Fired.Contains((c, r))) _toFire.Enqueue((c, r, piece));
         }
 
         private void Neighbours(int c, int r)
@@ -260,13 +270,12 @@ public static class MovePolicy
         /// <summary>Power-ups caught by the match or by another effect fire in turn.</summary>
         public void FireChains()
         {
-            while (_toFire.TryDequeue(out var cell))
+            // The piece is the one that stands on the cell after the swap, so a swapped power-up fires where it went.
+            while (_toFire.TryDequeue(out var next))
             {
-                if (!Fired.Add(cell)) continue;
-                var j = BoardReading.Piece(_level, cell.Item1, cell.Item2);
-                if (j is null) continue;
-                if (j.PowerUp == 1) Line(cell.Item1, cell.Item2, j.Horizontal);
-                else if (j.PowerUp == 2) Square(cell.Item1, cell.Item2, 1);
+                if (!Fired.Add((next.c, next.r))) continue;
+                if (next.piece.PowerUp == 1) Line(next.c, next.r, next.piece.Horizontal);
+                else if (next.piece.PowerUp == 2) Square(next.c, next.r, 1);
             }
         }
 

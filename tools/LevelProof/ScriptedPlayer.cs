@@ -31,7 +31,7 @@ public sealed record AttemptResult(int Level, int Seed, Outcome Outcome, int Mov
 /// <see cref="MovePolicy"/> with its own seeded tie-breaks, uses no booster, spell, gift or bought move, and plays a
 /// lesson through its taught move. An attempt ends when the level is cleared (once the level-cleared routine has
 /// saved the result), when the moves run out, or, reported with its frame, when the board freezes, offers no move
-/// or a swap is never counted; it never runs past (moves + 2) x 1800 frames.
+/// or a swap is never counted; it never runs past (moves + 2) x 1800 frames (a timed level: its time and 3600 frames).
 /// </summary>
 public sealed class ScriptedPlayer
 {
@@ -121,6 +121,8 @@ public sealed class ScriptedPlayer
         var level = gm.level!;
         int maxMoves = level.MaxMoves;
         int budget = (Math.Max(maxMoves, 0) + 2) * FramesPerMove;
+        // A timed level ends by its clock: its seconds, and two moves' frames over.
+        if (level.TimeLimit > 0) budget = Math.Max(budget, (int)MathF.Ceiling(level.TimeLimit / _host.FixedDelta) + 2 * FramesPerMove);
         gm.LevelClearedFigures += (_, _, score) => _clearedScore = score;
 
         int restFrames = 0, unsettled = 0, noMove = 0, waitedForFlight = 0, uncounted = 0;
@@ -128,6 +130,8 @@ public sealed class ScriptedPlayer
         int restNeeded = (int)MathF.Round(RestSeconds / _host.FixedDelta);
         int bombPace = (int)MathF.Ceiling(BombPaceSeconds / _host.FixedDelta);
         int? movesAtClear = null;
+        // Swaps the game refused since the last counted move: the next choice leaves them out.
+        var refused = new HashSet<Swap>();
 
         while (true)
         {
@@ -166,7 +170,7 @@ public sealed class ScriptedPlayer
 
             // A lesson takes only its taught move.
             var allowed = mode == GameManager.GameModes.Hint ? gm.TutorialMoveCheck : null;
-            var choice = MovePolicy.Choose(level, _tieBreak, allowed);
+            var choice = MovePolicy.Choose(level, _tieBreak, allowed, refused);
             Swap swap;
             if (choice is null)
             {
@@ -196,16 +200,24 @@ public sealed class ScriptedPlayer
 
             int before = gm.LevelMoveStats;
             _trace?.Invoke($"frame {_frame}: move {before + 1} {swap} {choice?.Value}; score {level.Score.Score}, fruit on the board {PoolManager.current?.GetActiveFruitCount()}, to come {level.BananaLeft}");
+            lastMoveFrame = _frame;
             Drag(swap);
             for (int i = 0; i < SettleFrames && gm._activeSwipeCells.Count > 0 && InPlay; i++) Step();
             if (gm._activeSwipeCells.Count > 0 && InPlay) return Stop(Outcome.Stuck, $"frozen: swap {swap} for move {before + 1} never ended");
+            // A combination counts its move when it goes off, which can be after the swap let its cells go.
+            for (int i = 0; i < SettleFrames && gm.LevelMoveStats == before && InPlay && !Resting(); i++) Step();
             if (gm.LevelMoveStats == before && InPlay)
             {
+                refused.Add(swap);
+                _trace?.Invoke($"frame {_frame}: the game did not count {swap}");
                 if (++uncounted >= UncountedSwapLimit)
                     return Stop(Outcome.Stuck, $"the move counter did not change after {uncounted} swaps (last {swap})");
             }
-            else uncounted = 0;
-            lastMoveFrame = _frame;
+            else
+            {
+                uncounted = 0;
+                refused.Clear();
+            }
             restFrames = 0;
         }
     }

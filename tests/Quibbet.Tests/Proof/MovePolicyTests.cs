@@ -29,6 +29,9 @@ public class MovePolicyTests
     private static Candidate Choose(GameScene s, int seed = 1) =>
         MovePolicy.Choose(s.Level, new System.Random(seed)) ?? throw new InvalidOperationException("no move found");
 
+    private static Candidate Choose(GameScene s, Func<Jewel, Jewel, bool> allowed) =>
+        MovePolicy.Choose(s.Level, new System.Random(1), allowed) ?? throw new InvalidOperationException("no move found");
+
     [Fact]
     public void OnAPlainBoardTheBiggestClearWins()
     {
@@ -54,6 +57,16 @@ public class MovePolicyTests
     }
 
     [Fact]
+    public void APowerUpSwappedIntoAMatchFiresFromWhereItWent()
+    {
+        var board = (string[])Board.Clone();
+        board[1] = "R R W R- P G"; // the row-clearing red joins the two reds on its left
+        using var s = GameScene.Hand(board);
+        var swap = MovePolicy.Evaluate(s.Level, new Swap(2, 3, 3, 3))!;
+        Assert.Equal(6, swap.Value.Cleared); // the whole of row 3, not only the three reds
+    }
+
+    [Fact]
     public void TwoPowerUpsSideBySideAreFiredTogether()
     {
         var board = (string[])Board.Clone();
@@ -62,6 +75,28 @@ public class MovePolicyTests
         var choice = Choose(s);
         Assert.Equal(new Swap(4, 1, 5, 1), choice.Swap);
         Assert.Equal(1, choice.Value.Combination);
+    }
+
+    [Fact]
+    public void ALessonOffersOnlyItsTaughtSwapInItsDirection()
+    {
+        using var s = GameScene.Hand(Board);
+        // The lesson teaches the red leftwards onto the white, not the five blues.
+        bool Taught(Jewel a, Jewel b) => (a.column, a.row, b.column, b.row) == (3, 3, 2, 3);
+        var offered = MovePolicy.Candidates(s.Level, Taught);
+        Assert.Equal(new Swap(3, 3, 2, 3), Assert.Single(offered).Swap);
+        Assert.Equal(new Swap(3, 3, 2, 3), Choose(s, Taught).Swap);
+    }
+
+    [Fact]
+    public void ASwapTheGameRefusedIsLeftOutOfTheNextChoice()
+    {
+        using var s = GameScene.Hand(Board);
+        var five = new Swap(2, 0, 2, 1);
+        Assert.Equal(five, Choose(s).Swap);
+        var next = MovePolicy.Choose(s.Level, new System.Random(1), refused: new HashSet<Swap> { five })!;
+        Assert.NotEqual(five, next.Swap);
+        Assert.True(next.Value.Cleared < 5);
     }
 
     [Theory]

@@ -60,6 +60,13 @@ if (worker)
 
 root ??= ProofRun.FindRoot();
 outFile ??= Path.Combine(ProofTable.DataDir(root), ProofTable.FileName);
+var stale = ProofRun.StaleRecords(levels, ProofTable.DataDir(root));
+if (stale.Count > 0)
+{
+    Console.Error.WriteLine($"LevelProof: the built game carries other records than the files of {string.Join(", ", stale.Take(10))}"
+        + (stale.Count > 10 ? $" and {stale.Count - 10} more" : "") + "; rebuild (dotnet run does) and run again");
+    return 1;
+}
 jobs = Math.Min(jobs, Math.Max(1, levels.Count));
 Console.WriteLine($"Level proof: {levels.Count} levels, seeds {string.Join(",", seeds)}, {jobs} worker process(es)");
 Console.WriteLine($"Pace: {ScriptedPlayer.Pace}");

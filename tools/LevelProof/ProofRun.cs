@@ -48,6 +48,23 @@ public static class ProofRun
         return ProofTable.Row(level, hash, last!);
     }
 
+    /// <summary>
+    /// Levels whose record file differs from the record the built game carries: the table would name one file and
+    /// the player play another, so the run refuses them (rebuild first; "dotnet run" does).
+    /// </summary>
+    public static List<string> StaleRecords(IEnumerable<int> levels, string dataDir)
+    {
+        var stale = new List<string>();
+        foreach (int level in levels)
+        {
+            string path = level < 0 ? Quibbet.Levels.LevelCatalogue.BonusPath(-level) : Quibbet.Levels.LevelCatalogue.MainPath(level);
+            string file = ProofTable.LevelFile(dataDir, level);
+            string? built = Quibbet.Levels.LevelCatalogue.RecordText(path);
+            if (!File.Exists(file) || built != File.ReadAllText(file)) stale.Add(AttemptResult.LevelName(level));
+        }
+        return stale;
+    }
+
     /// <summary>How long a worker may go without finishing a level before it is stopped and the run fails.</summary>
     public static readonly TimeSpan WorkerSilenceLimit = TimeSpan.FromMinutes(10);
 

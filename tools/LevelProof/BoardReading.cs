@@ -49,9 +49,9 @@ public static class BoardReading
             case Puzzle p: return p && !p.IsResolved() ? CellRole.Puzzle : CellRole.None;
             case Torch: return CellRole.None;
         }
+        // A switch or puzzle cell without its block has nothing left to hit: hits reach them through the block map.
+        if (kind.Family is CellFamily.Switch or CellFamily.Puzzle) return CellRole.None;
         if (kind.Family == CellFamily.Skull) return CellRole.LineOnly;
-        if (kind.Family == CellFamily.Switch) return CellRole.Switch;
-        if (kind.Family == CellFamily.Puzzle) return CellRole.Puzzle;
         if (kind.Spreads) return CellRole.Fire;
         if (block is EngineObject e ? e : block is not null) return CellRole.Block;
         if (level.GetLeavesAtLocation(column, row) is { } leaves && (leaves is not EngineObject le || le)) return CellRole.Block;

@@ -51,6 +51,8 @@ public sealed class ScriptedPlayer
     private readonly Action<string>? _trace;
     private int _frame;
     private int? _clearedScore;
+    private bool _wasRunning;
+    private int _reshufflesInARow;
 
     private ScriptedPlayer(HeadlessHost host, int level, int seed, Action<string>? trace)
     {
@@ -217,6 +219,7 @@ public sealed class ScriptedPlayer
             {
                 uncounted = 0;
                 refused.Clear();
+                _reshufflesInARow = 0;
             }
             restFrames = 0;
         }
@@ -230,6 +233,7 @@ public sealed class ScriptedPlayer
         if (Time.timeScale != 1f) parts.Add($"time scale {Time.timeScale}");
         if (!gm.GameRunning) parts.Add("board not running");
         if (!gm.IsLanded) parts.Add("board not landed");
+        if (_reshufflesInARow > 1) parts.Add($"{_reshufflesInARow} reshuffles in a row, none leaving a move");
         if (gm._isProcessingMatch) parts.Add("match processing");
         if (gm._eagerCoalesceRunning) parts.Add("eager pass");
         if (Jewel.JewelLockIds.Count > 0) parts.Add($"{Jewel.JewelLockIds.Count} lock(s)");
@@ -256,6 +260,11 @@ public sealed class ScriptedPlayer
     {
         _host.Step();
         _frame++;
+        // A reshuffle that ends with the mode still in Spawn has started the next one.
+        var gm = GameManager.current;
+        bool running = gm is not null && gm.GameRunning;
+        if (running && !_wasRunning && gm!.GameMode == GameManager.GameModes.Spawn) _reshufflesInARow++;
+        _wasRunning = running;
     }
 
     private static Vector2 Screen(Vector2 world)

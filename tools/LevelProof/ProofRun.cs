@@ -137,18 +137,15 @@ public static class ProofRun
         return rows;
     }
 
-    /// <summary>This program again: its own executable, or the runtime with its assembly.</summary>
+    /// <summary>This program again, from whatever process runs the proof: its own executable beside its assembly, or the runtime with the assembly.</summary>
     private static ProcessStartInfo SelfStart()
     {
-        string? path = Environment.ProcessPath;
         string dll = typeof(ProofRun).Assembly.Location;
-        if (path is null || Path.GetFileNameWithoutExtension(path).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-        {
-            var s = new ProcessStartInfo(path ?? "dotnet");
-            s.ArgumentList.Add(dll);
-            return s;
-        }
-        return new ProcessStartInfo(path);
+        string apphost = Path.Combine(Path.GetDirectoryName(dll)!, Path.GetFileNameWithoutExtension(dll) + (OperatingSystem.IsWindows() ? ".exe" : ""));
+        if (File.Exists(apphost)) return new ProcessStartInfo(apphost);
+        var s = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet");
+        s.ArgumentList.Add(dll);
+        return s;
     }
 
     /// <summary>The comment lines of the table: what was played, at which pace, and the counts.</summary>

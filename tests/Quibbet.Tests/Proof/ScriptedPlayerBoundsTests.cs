@@ -34,3 +34,19 @@ public class ScriptedPlayerBoundsTests
         Assert.Equal(first, ScriptedPlayer.Play(4, 3));
     }
 }
+
+/// <summary>The proof run's worker processes, end to end on two levels.</summary>
+public class ProofRunTests
+{
+    [Fact]
+    public void WorkersPlayTheirLevelsAndReportARowForEach()
+    {
+        var heard = new List<int>();
+        var rows = ProofRun.RunWorkers(new List<int> { 4, -1 }, new[] { 3 }, 2, ProofRun.FindRoot(), (done, _) => heard.Add(done));
+        Assert.NotNull(rows);
+        Assert.Equal(new[] { 1, 2 }, heard);
+        var main4 = Assert.Single(rows!, r => r.Level == 4);
+        Assert.Equal((true, 3), (main4.Won, main4.Seed)); // as the same level and seed played in this process
+        Assert.Contains(rows!, r => r.Level == -1);
+    }
+}

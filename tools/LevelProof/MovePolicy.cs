@@ -52,11 +52,11 @@ public sealed record Candidate(Swap Swap, SwapValue Value, bool AtFlyingCreature
 /// <item>a seeded draw among swaps still equal.</item>
 /// </list>
 /// When the best swap would fire at a creature still in flight, the player waits for it to land first.
-/// Fruit counts as an objective through the cells cleared under it, so that it comes down.
+/// Fruit counts among the objective hits through the cells cleared under it and a swap that moves it down.
 /// </summary>
 public static class MovePolicy
 {
-    private static readonly (int dc, int dr)[] Sides = { (1, 0), (-1, 0), (0, 1), (0, -1) };
+    private static readonly System.Collections.Immutable.ImmutableArray<(int dc, int dr)> Sides = [(1, 0), (-1, 0), (0, 1), (0, -1)];
 
     /// <summary>
     /// Every legal swap on the board with its value, in scan order (rows from the bottom, columns from the left),

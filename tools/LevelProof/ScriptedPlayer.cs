@@ -1,5 +1,6 @@
 using Quibbet.Board;
 using Quibbet.Levels;
+using Quibbet.Levels.Tutorials;
 using Quibbet.Scenes;
 
 namespace Quibbet.Tools.LevelProof;
@@ -153,6 +154,13 @@ public sealed class ScriptedPlayer
             if (mode is GameManager.GameModes.MissionFailed or GameManager.GameModes.TimeUp)
                 return Stop(Outcome.Failed, gm._lastFailReason);
             if (_frame >= budget) return Stop(Outcome.Stuck, $"not ended within {budget} frames");
+            // A lesson that has shown its Continue waits for it, as a person taps it once they have read the panel.
+            if (mode == GameManager.GameModes.Hint && HintManager.current is { ContinueButton: { } next } && next.activeInHierarchy)
+            {
+                next.GetComponent<Button>()!.onClick.Invoke();
+                Step();
+                continue;
+            }
 
             if (!Resting())
             {

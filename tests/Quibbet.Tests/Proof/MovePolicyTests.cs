@@ -1,4 +1,5 @@
 using Quibbet.Board;
+using Quibbet.Pieces;
 using Quibbet.Tests.Board;
 using Quibbet.Tools.LevelProof;
 

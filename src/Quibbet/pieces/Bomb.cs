@@ -39,6 +39,8 @@ public class Bomb : Behaviour
         var gm = GameManager.current;
         explosionDelay = (gm?.level?.BombPhase ?? 0) + Random.Range(1, 6);
         lastLevelMoveCount = gm?.LevelMoveStats ?? 0;
+        // A piece that exploded hid its body before it went back to the pool.
+        if (spriteRenderer) spriteRenderer!.enabled = true;
     }
 
     public void SetColor(string color)

@@ -53,6 +53,7 @@ public class Puzzle : Behaviour, Block
     public AudioClip? RevealSound;
     public int puzzleGroup;
     public const float TurnSeconds = 0.3f;
+    private bool _revealed;
 
     protected override void Awake()
     {
@@ -192,6 +193,9 @@ public class Puzzle : Behaviour, Block
 
     public virtual void Reveal()
     {
+        // A glowing picture keeps its puzzle code, so a later group's reveal reaches it again: once is enough.
+        if (_revealed) return;
+        _revealed = true;
         if (RevealEffect) RevealEffect!.transform.SetParent(null, true);
         var played = RevealSoundsPlayed;
         if (puzzleGroup >= 0 && puzzleGroup < played.Length && !played[puzzleGroup])

@@ -128,6 +128,22 @@ public class PuzzleTests
     }
 
     [Fact]
+    public void ATileIsRevealedOnceThoughLaterGroupsRevealAgain()
+    {
+        using var s = ObstacleBoard.Make();
+        var picture = Tile(s, 0, 0, 0, 2, 2);
+        var crateTile = Tile(s, 1, 0, 0); // a switch picture's tile other than 4 leaves a crate
+        crateTile.Reveal();
+        crateTile.Reveal();
+        picture.Reveal();
+        picture.Reveal();
+        s.Host.Step();
+        Assert.Single(s.Game.GetComponentsInChildren<Crate>(), c => c.column == 1 && c.row == 1 && c.Parent is null);
+        Assert.Equal(20, s.Level.Map[1, 1]);
+        Assert.Same(picture, s.Level.GetBlockAtLocation(2, 2));
+    }
+
+    [Fact]
     public void TheRevealSoundPlaysOncePerGroupAndNotAgainOnARetry()
     {
         using var s = ObstacleBoard.Make();

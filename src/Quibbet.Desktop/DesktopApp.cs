@@ -98,6 +98,7 @@ internal static class DesktopApp
         var input = new DesktopInput(host.GetService<InputSystem>());
         if (!Program.StartGame(host, options)) return Program.ExitBadArguments;
 
+        var player = options.Moves > 0 ? new ScriptedPlayer(options.Moves) : null;
         int failures = 0, frame = 0, fps = -2, vsync = -1;
         bool focused = true, minimized = false, playableReported = frames is null;
         while (true)
@@ -133,6 +134,7 @@ internal static class DesktopApp
             }
 
             steppedClock?.Advance(1.0 / 60.0);
+            player?.BeforeFrame(host);
             host.RunFrame();
             // The host logs each exception as it happens; here they are only counted for the exit code.
             if (frame % 30 == 0) failures += host.TakeExceptions().Count;

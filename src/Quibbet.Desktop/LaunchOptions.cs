@@ -13,6 +13,8 @@ public sealed class LaunchOptions
     public string? DataDir { get; private set; }
     public bool Headless { get; private set; }
     public int? Seed { get; private set; }
+    /// <summary>Moves a scripted player makes on the opened level, one hint move each time the board rests.</summary>
+    public int Moves { get; private set; }
     /// <summary>Window size at start, in pixels; null for the default portrait window.</summary>
     public (int Width, int Height)? Size { get; private set; }
     public bool Help { get; private set; }
@@ -25,6 +27,7 @@ public sealed class LaunchOptions
         "  --level N          level to open\n" +
         "  --data-dir DIR     folder for saved data\n" +
         "  --seed N           seed the shared random, so scripted runs repeat\n" +
+        "  --moves N          with --level: play N hint moves, one each time the board rests\n" +
         "  --size WxH         window size in pixels at start (default 540x960)\n" +
         "  --headless         no window: run the frames without drawing\n" +
         "  --help             this text";
@@ -87,6 +90,14 @@ public sealed class LaunchOptions
                     if (v is null || !int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
                         return Fail(out error, "--seed needs a whole number");
                     options.Seed = seed;
+                    break;
+                }
+                case "--moves":
+                {
+                    var v = Value();
+                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var moves) || moves < 1)
+                        return Fail(out error, "--moves needs a whole number of moves, 1 or more");
+                    options.Moves = moves;
                     break;
                 }
                 case "--size":

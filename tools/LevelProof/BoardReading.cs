@@ -1,4 +1,5 @@
 using Quibbet.Board;
+using Quibbet.Pieces;
 
 namespace Quibbet.Tools.LevelProof;
 

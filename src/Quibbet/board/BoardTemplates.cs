@@ -54,20 +54,6 @@ public static class BoardTemplates
         return go;
     });
 
-    public static Template Bomb() => new("Bomb", () =>
-    {
-        var go = Sprited("Bomb", ArtLibrary.Jewel("red"), PiecesLayer, 0, "red");
-        var fuse = Sprited("Fuse", ArtLibrary.Block("Bomb", 3), PiecesLayer, 1);
-        fuse.transform.SetParent(go.transform, false);
-        fuse.transform.localScale = new Vector3(0.4f, 0.4f, 1f);
-        go.AddComponent<PlainBomb>(b =>
-        {
-            b.IsBomb = true;
-            b.SpriteFor = ArtLibrary.Jewel;
-        });
-        return go;
-    });
-
     /// <summary>A short-lived board effect that puts itself away after a moment.</summary>
     private static Template Effect(string name, string tag, Sprite? sprite, float seconds) => new(name, () =>
     {
@@ -82,7 +68,6 @@ public static class BoardTemplates
         pools.JewelPrefabs = pools.Colors.Select(Jewel).ToArray();
         pools.FruitPrefab = Piece("Fruit", "banana", ArtLibrary.Fruit, j => j.IsFruit = true);
         pools.AcornPrefab = Piece("Acorn", "acorn", ArtLibrary.Acorn, j => j.IsAcorn = true);
-        pools.BombPrefab = Bomb();
         pools.ShatterEffectPrefabs = pools.Colors.Take(6).Select(c => Effect("Shatter " + c, c, null, 0.4f)).ToArray();
         pools.StarSpawnEffectPrefab = Effect("Star", "Untagged", null, 0.4f);
         pools.TimeBonusPrefab = new Template("TimeBonus", () => Sprited("TimeBonus", ArtLibrary.Block("Torch", 1), PiecesLayer, 2));
@@ -140,20 +125,11 @@ public static class BoardTemplates
     public static void Configure(GameManager gm)
     {
         gm.CellBackground = new[] { CellBackground(false), CellBackground(true) };
-        gm.FirePrefabs = new[] { Named("Fire", 1), Named("Inferno", 2), Named("Blaze", 1) };
         gm.BugPrefab = Creature("Bug");
         gm.SpiderPrefab = Creature("WanderingSpider");
         gm.FireGuardianPrefab = Creature("FireGuardian");
         gm.BombGuardianPrefab = Creature("BombGuardian");
-        gm.TorchPrefab = Part<Torch>("Torch", "Torch", 1);
-        gm.SwitchPrefab = Part<TorchSwitch>("Switch", "Switch", 1);
-        gm.TeleporterPrefabs = new[]
-        {
-            Part<Teleporter>("Teleporter in", "Teleporter", 3, t => t.IsDown = true),
-            Part<Teleporter>("Teleporter out", "Teleporter", 3),
-        };
-        gm.PuzzlePrefabs = new[] { Part<Puzzle>("Puzzle", "Puzzle", 1) };
-        // Crates and their kin, covers and ropes are the obstacle pieces' own.
+        // Blocks, covers, ropes, fire, torches, switches, teleporters, tiles and the bomb are the obstacle pieces' own.
         PieceTemplates.Configure(gm);
     }
 

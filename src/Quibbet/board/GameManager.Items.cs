@@ -143,7 +143,11 @@ public partial class GameManager
                 bomb.color = colour;
                 lvl.setLevelMapCodeAtLocation(1, column, row);
                 ShowPiece(bomb, column, row);
-                bomb.RefreshSprite();
+                if (bomb.BombPref)
+                {
+                    bomb.BombPref!.SetColor(colour);
+                    bomb.BombPref.CountDown();
+                }
                 return;
             }
             case "Dirt":

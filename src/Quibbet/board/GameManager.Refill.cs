@@ -68,8 +68,9 @@ public partial class GameManager
             {
                 piece.color = colour;
                 piece.gameObject.tag = colour;
-                piece.RefreshSprite();
+                piece.BombPref?.SetColor(colour);
                 piece.gameObject.SetActive(true);
+                piece.BombPref?.CountDown();
             }
             else if (lvl.TimeBonusInterval > 0)
             {

@@ -226,8 +226,12 @@ public partial class GameManager
         piece.row = r;
         piece.transform.position = new Vector3(c, r, 0f);
         piece.gameObject.SetActive(true);
-        if (piece.IsBomb) piece.RefreshSprite();
         piece.IsLanded = true;
+        if (piece.BombPref)
+        {
+            piece.BombPref!.SetColor(colour);
+            piece.BombPref.CountDown();
+        }
 
         if (GameMode == GameModes.LevelCleared) return;
         if (kind.PowerUp == 1)
@@ -288,6 +292,7 @@ public partial class GameManager
         sw.column = c;
         sw.row = r;
         sw.Code = g;
+        sw.Init();
         lvl.SetBlockLocation(sw, c, r);
         lvl.AddTorchSwitch(sw);
     }
@@ -304,7 +309,7 @@ public partial class GameManager
         tile.column = c;
         tile.row = r;
         tile.SetIndex(g - (90 + 100 * (group - 1)));
-        tile.PuzzleDegree = group switch { 1 => lvl.PuzzleDegree, 2 => lvl.PuzzleDegree2, 3 => lvl.PuzzleDegree3, _ => lvl.PuzzleDegree4 };
+        tile.SetDegree(group switch { 1 => lvl.PuzzleDegree, 2 => lvl.PuzzleDegree2, 3 => lvl.PuzzleDegree3, _ => lvl.PuzzleDegree4 });
         tile.SetGroup(group - 1);
         int lockKind = group switch { 1 => lvl.PuzzleLock, 2 => lvl.PuzzleLock2, 3 => lvl.PuzzleLock3, _ => lvl.PuzzleLock4 };
         if (lockKind == 1) tile.AddChain();

@@ -1,3 +1,4 @@
+using Quibbet.Pieces;
 using System.Collections;
 using Brisvane.Halvora.Device;
 using Quibbet.Effects;

@@ -1,3 +1,4 @@
+using Quibbet.Pieces;
 namespace Quibbet.Board;
 
 // Creation, hand-out and return of a pooled piece.
@@ -13,6 +14,8 @@ public partial class Jewel
         if (Gold) goldPowerUpLocalScale = Gold!.transform.localScale;
         if (HorizontalSilver) hSilverPowerUpLocalScale = HorizontalSilver!.transform.localScale;
         if (VerticalSilver) vSilverPowerUpLocalScale = VerticalSilver!.transform.localScale;
+        BombPref = GetComponent<Bomb>();
+        if (BombPref) IsBomb = true;
     }
 
     protected override void OnEnable()

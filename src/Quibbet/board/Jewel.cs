@@ -1,4 +1,5 @@
 using Quibbet.Effects;
+using Quibbet.Pieces;
 
 namespace Quibbet.Board;
 
@@ -38,6 +39,8 @@ public partial class Jewel : Behaviour
     public bool IsActive { get => _isActive; set { _isActive = value; _grid?.Place(this); } }
     public string id = "";
     public bool IsBomb;
+    /// <summary>The fuse and counter of a bomb piece; found when the piece is made.</summary>
+    public Bomb? BombPref;
     public bool IsFruit;
     public bool IsAcorn;
     public bool IsDirt;
@@ -174,6 +177,7 @@ public partial class Jewel : Behaviour
             }
             return;
         }
+        if (IsBomb) BoardSound.Current?.PlayBombWarningSound(false);
         if (gm is not null && IsLocked() && gm.level?.GetGhostAtLocation(column, row) is null)
         {
             gm.OnHit(this, column, row, false, 0);
@@ -181,12 +185,12 @@ public partial class Jewel : Behaviour
             return;
         }
         gm?.OnJewelMove();
+        if (BombPref) BombPref!.OnHit();
         ComboHitCounter++;
         if (ComboHitCounter % 20 == 0 && ComboHitCounter <= 120) gm?.EarnPraise(ComboHitCounter / 20);
         IsDestroyed = true;
         gm?.AddScore(20 * PowerUp + 10, MyTransform.position);
         gm?.OnHit(this, column, row, PowerUp != 2, PowerUp);
-        if (IsBomb) BoardSound.Current?.PlayBombWarningSound(false);
         if (gameObject.activeSelf) StartCoroutine(OnHitEffect(target, delay));
     }
 }

@@ -1,3 +1,4 @@
+using Quibbet.Pieces;
 namespace Quibbet.Board;
 
 // Teleporters, torches and switches, the objectives and the end tests, puzzle groups, random picks.
@@ -60,7 +61,7 @@ public partial class Level
             for (int r = 0; r < Rows; r++)
                 if (Present(GhostMap[c, r]) || Present(LeaveMap[c, r])) return true;
         foreach (var t in torches)
-            if (t && t.IsOn()) return true;
+            if (t && t.IsOn) return true;
         var pieces = Lookup;
         return pieces is not null && pieces.HasActiveAcornOrDirt();
     }

@@ -8,7 +8,7 @@ namespace Quibbet.Pieces;
 /// The obstacles' templates as the level scene sets them: each kind's lives, flags, sprites, sounds and
 /// effects, next to its row of the cell-kind table. Every kind is one <see cref="Kind"/> row.
 /// </summary>
-public static class PieceTemplates
+public static partial class PieceTemplates
 {
     private const string Pieces = BoardTemplates.PiecesLayer;
     private const string Effects = "Effects";
@@ -41,9 +41,14 @@ public static class PieceTemplates
         new("Eye", 2, false, true, false),
         new("SoftBoulder", 2, false, true, true) { Shards = 1 },
         new("HardBoulder", 3, false, true, true) { Shards = 1 },
+        new("Fire", 1, false, true, false),
+        new("Inferno", 1, false, true, false),
+        new("Blaze", 1, false, true, false),
+        new("Torch", 1, false, false, false),
+        new("Switch", 1, false, true, true),
     }.ToFrozenDictionary(k => k.Name, StringComparer.Ordinal);
 
-    /// <summary>Fills the controller's obstacle template fields; fire, torches, switches, tiles and creatures keep theirs.</summary>
+    /// <summary>Fills the controller's obstacle template fields; creatures keep theirs.</summary>
     public static void Configure(GameManager gm)
     {
         var chain = Overlay("Chain");
@@ -67,6 +72,7 @@ public static class PieceTemplates
         gm.AngryRockPrefab = Wall("AngryRock", true, chain, chainLock);
         gm.LeavePrefabs = new[] { Leaves("Leaves", 1, Color.white), Leaves("BrownLeaves", 2, new Color(0.85f, 0.55f, 0.3f, 1f)) };
         gm.RopePrefab = Rope();
+        ConfigureHazards(gm, chain, chainLock);
     }
 
     /// <summary>The eye: built for a level that places one, though no item of the factory names it.</summary>
@@ -81,6 +87,7 @@ public static class PieceTemplates
     {
         pools.DirtPrefab = DirtTemplate();
         pools.DustPrefab = DustTemplate();
+        pools.BombPrefab = BombTemplate();
         pools.FireBoosterPrefab = Booster<FireBooster>("FireBooster", new Color(1f, 0.55f, 0.15f, 1f));
         pools.VineBoosterPrefab = new Template("VineBooster", () =>
         {

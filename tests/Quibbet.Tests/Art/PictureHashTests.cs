@@ -304,6 +304,7 @@ public class PictureHashTests
         ["SkullCrack"] = "C153C1D596B22BD8",
         ["StoneCrack"] = "C41BD7F4B4104540",
         ["StoneHit"] = "5115E63DFD4F9EA8",
+        ["TorchSwitch"] = "D19C5B4EBE52E653",
         ["BananaCollect"] = "426C39FC0B7A2F99",
         ["BlockDestroy"] = "7B56EAF01F1B3375",
         ["BoardDrop"] = "697DFEE158039EAD",

@@ -33,6 +33,10 @@ public class AutoplayTests
                 $"move {played + 1} of level {number}: the board did not settle (mode {s.Game.GameMode})");
             Assert.Equal(before + 1, s.Game.LevelMoveStats);
             played++;
+            // Fire spreads once the board rests after a move; like a player, it lets that settle before the next drag.
+            for (int i = 0; i < 30; i++) s.Host.Step();
+            Assert.True(s.Host.RunUntil(() => s.AtRest || s.Game.GameMode is not (GameManager.GameModes.Play or GameManager.GameModes.Hint), SettleFrames),
+                $"after move {played} of level {number}: the board did not settle (mode {s.Game.GameMode})");
             if (maxMoves > 0) Assert.Equal(Math.Max(0, maxMoves - played), header.GetMovesLeft());
         }
         Assert.True(played > 0 || s.Level.IsLevelCompleted()); // the fallback board has no goal and is complete at once

@@ -6,11 +6,6 @@ namespace Quibbet.Tests.Board;
 public class CellQueryTests
 {
     private sealed class TestGhost : Ghost { }
-    private sealed class TestTorch : Torch
-    {
-        public bool Lit;
-        public override bool IsOn() => Lit;
-    }
     private sealed class TestPuzzle : Puzzle
     {
         public bool Resolved;
@@ -144,10 +139,10 @@ public class CellQueryTests
         Assert.False(lvl.IsLevelCompleted());
         lvl.SetLeavesLocation(null, 1, 0);
 
-        var torch = new GameObject("torch").AddComponent<TestTorch>(t => t.Lit = true);
+        var torch = new GameObject("torch").AddComponent<Torch>(t => t.IsOn = true);
         lvl.AddTorch(torch);
         Assert.False(lvl.IsLevelCompleted());
-        torch.Lit = false;
+        torch.IsOn = false;
         Assert.True(lvl.IsLevelCompleted());
 
         b[0, 1].IsAcorn = true;

@@ -131,7 +131,7 @@ public class JewelFallTests
         // Entrance at (0, 0); exit at (1, 2).
         using var s = GameScene.Cells("1 102", "1 1", "101 1");
         var entrance = new GameObject("in").AddComponent<Teleporter>(t => { t.Code = 101; t.Column = 0; t.Row = 0; t.IsDown = true; });
-        var exit = new GameObject("out").AddComponent<Teleporter>(t => { t.Code = 102; t.Column = 1; t.Row = 2; });
+        var exit = new GameObject("out").AddComponent<Teleporter>(t => { t.Code = 102; t.Column = 1; t.Row = 2; t.IsDown = false; });
         s.Level.AddTeleporter(entrance);
         s.Level.AddTeleporter(exit);
         s.Level.InitLevel();
@@ -150,7 +150,7 @@ public class JewelFallTests
     {
         using var s = GameScene.Cells("1 1", "1 1", "101 102");
         var entrance = new GameObject("in").AddComponent<Teleporter>(t => { t.Code = 101; t.Column = 0; t.Row = 0; t.IsDown = true; });
-        var exit = new GameObject("out").AddComponent<Teleporter>(t => { t.Code = 102; t.Column = 1; t.Row = 0; });
+        var exit = new GameObject("out").AddComponent<Teleporter>(t => { t.Code = 102; t.Column = 1; t.Row = 0; t.IsDown = false; });
         s.Level.AddTeleporter(entrance);
         s.Level.AddTeleporter(exit);
         s.Level.InitLevel();

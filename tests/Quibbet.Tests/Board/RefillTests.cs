@@ -1,3 +1,4 @@
+using Quibbet.Pieces;
 using Quibbet.Board;
 
 namespace Quibbet.Tests.Board;
@@ -55,7 +56,7 @@ public class RefillTests
         if (why == "noMove") s.Game.AllowMove = false;
         if (why == "teleporterTop")
         {
-            var tp = new GameObject("tp").AddComponent<Teleporter>(t => { t.Code = 102; t.Column = 0; t.Row = 1; });
+            var tp = new GameObject("tp").AddComponent<Teleporter>(t => { t.Code = 102; t.Column = 0; t.Row = 1; t.IsDown = false; });
             s.Level.AddTeleporter(tp);
         }
         s.Game.DropJewels();

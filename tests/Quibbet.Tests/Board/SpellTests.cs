@@ -1,3 +1,4 @@
+using Quibbet.Pieces;
 using System.Collections;
 using Quibbet.Board;
 using Quibbet.Effects;

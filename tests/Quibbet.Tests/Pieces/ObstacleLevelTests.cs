@@ -21,6 +21,21 @@ public class ObstacleLevelTests
     public void TheFirstLevelOfEachFamilyPlaysToItsEnd(int level) =>
         new AutoplayTests().TheFirstPossibleMoveIsPlayedUntilTheLevelEnds(level);
 
+    // Picture tiles (29), teleporters and a switch tile that reveals an unbound switch (48), a torch (70), the
+    // first bombs (114), the developer board (401), the torch whose switch a tile reveals (151), and the switch
+    // puzzles that reveal crates (298, bonus 31).
+    [Theory]
+    [InlineData(29)]
+    [InlineData(48)]
+    [InlineData(70)]
+    [InlineData(114)]
+    [InlineData(401)]
+    [InlineData(151)]
+    [InlineData(298)]
+    [InlineData(-31)]
+    public void TheLevelsOfFireBombsTilesAndTeleportersPlayToTheirEnd(int level) =>
+        new AutoplayTests().TheFirstPossibleMoveIsPlayedUntilTheLevelEnds(level);
+
     [Fact]
     public void ALevelOfObstaclesIsCompleteOnceTheyAreGone()
     {

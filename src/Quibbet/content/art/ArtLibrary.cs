@@ -179,6 +179,47 @@ public static class ArtLibrary
     /// <summary>A shard of wood (0), stone (1) or bone (2).</summary>
     public static Sprite Shard(int kind, int seed) => Piece($"Fx/Shard/{kind}/{seed}", () => ObstacleArt.Shard(kind, seed));
 
+    // ---- fire, torches, switches, bombs, teleporters, puzzle tiles ----
+
+    /// <summary>A burning crate: 0 fire, 1 inferno, 2 blaze.</summary>
+    public static Sprite FireCrate(int kind) => Piece("Fire/Crate/" + kind, () => HazardArt.FireCrate(kind));
+
+    /// <summary>A loose flame, frame 0..3; blue for a blaze.</summary>
+    public static Sprite Flame(int frame, bool blue) => Piece($"Fire/Flame/{(blue ? 1 : 0)}/{frame}", () => HazardArt.FlameFrame(frame, blue));
+
+    public static Sprite Torch(bool inferno) => Piece("Torch/" + (inferno ? "Inferno" : "Plain"), () => HazardArt.Torch(inferno));
+
+    /// <summary>A lit torch's flame, frame 0..3.</summary>
+    public static Sprite TorchFlame(bool inferno, int frame) => Piece($"Torch/Flame/{(inferno ? 1 : 0)}/{frame}", () => HazardArt.TorchOverlay(inferno, frame));
+
+    public static Sprite Smoke => Piece("Torch/Smoke", HazardArt.Smoke);
+
+    /// <summary>A switch plate with its lamp lit to frame 0..3.</summary>
+    public static Sprite SwitchPlate(int frame) => Piece("Switch/" + frame, () => HazardArt.SwitchPlate(frame));
+
+    public static Sprite Lever => Piece("Switch/Lever", HazardArt.Lever);
+
+    public static Sprite BombBody(string colour) => Piece("Bomb/" + colour, () => HazardArt.BombBody(colour));
+
+    public static Sprite Fuse => Piece("Bomb/Fuse", HazardArt.Fuse);
+
+    public static Sprite FuseSparkle(int frame) => Piece("Bomb/Sparkle/" + frame, () => HazardArt.FuseSparkle(frame));
+
+    public static Sprite CounterDigit(int digit) => Piece("Bomb/Digit/" + digit, () => HazardArt.CounterDigit(digit));
+
+    public static Sprite Explosion => Piece("Bomb/Explosion", HazardArt.Explosion);
+
+    public static Sprite Teleporter(bool entrance) => Piece("Teleporter/" + (entrance ? "In" : "Out"), () => HazardArt.Teleporter(entrance));
+
+    /// <summary>Piece 0..8 of puzzle picture <paramref name="type"/>; the glow variant shines.</summary>
+    public static Sprite PuzzlePiece(int type, int index, bool glow) =>
+        Piece($"Puzzle/{type}/{index}/{(glow ? 1 : 0)}", () => HazardArt.PuzzlePiece(type, index, glow));
+
+    /// <summary>A mystery tile of one kind in the look of group 0..3.</summary>
+    public static Sprite MysteryTile(int kind, int group) => Piece($"Puzzle/Mystery/{kind}/{group}", () => HazardArt.MysteryTile(kind, group));
+
+    public static Sprite MysteryGlow => Piece("Puzzle/MysteryGlow", HazardArt.MysteryGlow);
+
     private static Sprite Piece(string key, Func<PaintCanvas> draw) =>
         Cached(key, () => BoardAtlas.Add(draw().ToTexture(key), PiecePixelsPerUnit));
 

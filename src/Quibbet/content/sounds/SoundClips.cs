@@ -94,6 +94,8 @@ public static class SoundClips
         c.SkullCrack = Clip("SkullCrack", () => Layer(Whoosh(0.12f, 7000f, 2500f, 0.4f, 73, 0.001f), Glide(Note(-3), Note(-15), 0.25f, 0.3f, Waveform.Triangle)), 0.7f);
         c.DirtHit = Clip("DirtHit", () => Layer(Thud(180f, 100f, 0.09f, 0.5f), Whoosh(0.12f, 1800f, 600f, 0.25f, 74, 0.004f)), 0.6f);
         c.DirtCrack = Clip("DirtCrack", () => Layer(Whoosh(0.22f, 2200f, 400f, 0.4f, 75, 0.004f), Thud(140f, 60f, 0.18f, 0.45f)), 0.65f);
+        // A lever thrown: a metal clack, then the latch dropping into place.
+        c.TorchSwitch = Clip("TorchSwitch", () => Layer(Thud(420f, 180f, 0.06f, 0.5f), (Pluck(Note(-5), 0.08f, 0.35f), 0.05f, 1f), (Thud(200f, 90f, 0.12f, 0.45f), 0.3f, 1f)), 0.6f);
         c.RopeSwing = Clip("RopeSwing", () => Layer(Whoosh(0.2f, 600f, 1800f, 0.3f, 76, 0.04f), Glide(Note(-14), Note(-10), 0.18f, 0.2f, Waveform.Triangle)), 0.55f);
         c.Boosters = Enumerable.Range(0, 10).Select(i =>
             Clip("Booster" + i, () => Layer(Whoosh(0.3f, 400f, 4000f, 0.2f, 45 + i, 0.03f), (Arpeggio(new[] { P(i % 5), P(i % 5 + 2), P(i % 5 + 4) }, 0.05f, 0.35f), 0.05f, 1f)))).ToArray();

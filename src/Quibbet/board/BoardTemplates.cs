@@ -118,14 +118,6 @@ public static class BoardTemplates
         return go;
     }
 
-    private static Template Creature(string name) => new(name, () =>
-    {
-        var go = Sprited(name, ArtLibrary.Creature(name), PiecesLayer, 7);
-        go.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
-        go.AddComponent<PlainCreature>(c => c.ItemName = name);
-        return go;
-    });
-
     private static Template Part<T>(string name, string look, int order, Action<T>? setup = null) where T : Behaviour, new() => new(name, () =>
     {
         var go = Sprited(name, ArtLibrary.Block(look, 1), PiecesLayer, order);
@@ -141,10 +133,6 @@ public static class BoardTemplates
     {
         gm.CellBackground = new[] { CellBackground(false), CellBackground(true) };
         gm.FirePrefabs = new[] { Named("Fire", 1), Named("Inferno", 2), Named("Blaze", 1) };
-        gm.BugPrefab = Creature("Bug");
-        gm.SpiderPrefab = Creature("WanderingSpider");
-        gm.FireGuardianPrefab = Creature("FireGuardian");
-        gm.BombGuardianPrefab = Creature("BombGuardian");
         gm.TorchPrefab = Part<Torch>("Torch", "Torch", 1);
         gm.SwitchPrefab = Part<TorchSwitch>("Switch", "Switch", 1);
         gm.TeleporterPrefabs = new[]
@@ -155,6 +143,7 @@ public static class BoardTemplates
         gm.PuzzlePrefabs = new[] { Part<Puzzle>("Puzzle", "Puzzle", 1) };
         // Crates and their kin, covers and ropes are the obstacle pieces' own.
         PieceTemplates.Configure(gm);
+        CreatureTemplates.Configure(gm);
     }
 
     /// <summary>The 2 x 2 boulders the factory loads by path, for a host that has none yet.</summary>

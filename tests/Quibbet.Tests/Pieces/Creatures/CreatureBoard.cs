@@ -9,6 +9,11 @@ internal static class CreatureBoard
 {
     private static readonly string[] Pattern = { "red", "green", "yellow", "pink" };
 
+    // No match stands, but one move is there (blue at (1, 2) to (0, 2) lines up column 0), so a board check
+    // never reshuffles the test's board.
+    private static string Colour(int c, int r) =>
+        (c, r) is (0, 0) or (0, 1) or (1, 2) ? "blue" : Pattern[(c + 2 * r) % Pattern.Length];
+
     /// <summary>Cells by code, top row first ("0" no cell); every cell but a 0 gets a jewel.</summary>
     public static GameScene Make(params string[] codeRows)
     {
@@ -20,7 +25,7 @@ internal static class CreatureBoard
         var lvl = s.Level;
         for (int c = 0; c < lvl.Columns; c++)
             for (int r = 0; r < lvl.Rows; r++)
-                if (lvl.Map[c, r] != 0) s.Drop(Pattern[(c + 2 * r) % Pattern.Length], c, r).IsLanded = true;
+                if (lvl.Map[c, r] != 0) s.Drop(Colour(c, r), c, r).IsLanded = true;
         // Blocks placed over a cell code: the factory places what the code names.
         for (int c = 0; c < lvl.Columns; c++)
             for (int r = 0; r < lvl.Rows; r++)

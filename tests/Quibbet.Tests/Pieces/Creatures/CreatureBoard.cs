@@ -9,10 +9,12 @@ internal static class CreatureBoard
 {
     private static readonly string[] Pattern = { "red", "green", "yellow", "pink" };
 
-    // No match stands, but one move is there (blue at (1, 2) to (0, 2) lines up column 0), so a board check
-    // never reshuffles the test's board.
-    private static string Colour(int c, int r) =>
-        (c, r) is (0, 0) or (0, 1) or (1, 2) ? "blue" : Pattern[(c + 2 * r) % Pattern.Length];
+    // No match stands, but a move is there that no creature can lock, so a board check never reshuffles the
+    // test's board: blue at rows 0, 1 and 3 of column 0 (an edge column), or on a short board at (0, 0), (0, 1)
+    // and (1, 2) (the top row).
+    private static string Colour(int c, int r, int rows) =>
+        rows >= 4 ? ((c, r) is (0, 0) or (0, 1) or (0, 3) ? "blue" : Pattern[(c + 2 * r) % Pattern.Length])
+        : (c, r) is (0, 0) or (0, 1) or (1, 2) ? "blue" : Pattern[(c + 2 * r) % Pattern.Length];
 
     /// <summary>Cells by code, top row first ("0" no cell); every cell but a 0 gets a jewel.</summary>
     public static GameScene Make(params string[] codeRows)
@@ -23,9 +25,10 @@ internal static class CreatureBoard
         s.Game.IsLanded = true;
         s.Game.AllowMove = true;
         var lvl = s.Level;
+        lvl.MaxMoves = 0; // the tests play many moves; none of them runs out
         for (int c = 0; c < lvl.Columns; c++)
             for (int r = 0; r < lvl.Rows; r++)
-                if (lvl.Map[c, r] != 0) s.Drop(Colour(c, r), c, r).IsLanded = true;
+                if (lvl.Map[c, r] != 0) s.Drop(Colour(c, r, lvl.Rows), c, r).IsLanded = true;
         // Blocks placed over a cell code: the factory places what the code names.
         for (int c = 0; c < lvl.Columns; c++)
             for (int r = 0; r < lvl.Rows; r++)

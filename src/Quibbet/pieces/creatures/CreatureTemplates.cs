@@ -86,7 +86,7 @@ public static class CreatureTemplates
 
     public static Template BugTemplate() => new("Bug", () =>
     {
-        var go = Root("Bug", out var look, 0.85f);
+        var go = Root("Bug", out var look, 1f);
         var left = Sprite("LeftWing", ArtLibrary.BugWing(0), look, Order + 1);
         var right = Sprite("RightWing", ArtLibrary.BugWing(0), look, Order + 1);
         right.transform.localScale = new Vector3(-1f, 1f, 1f);
@@ -117,7 +117,7 @@ public static class CreatureTemplates
 
     public static Template SpiderTemplate() => new("WanderingSpider", () =>
     {
-        var go = Root("WanderingSpider", out var look, 0.85f);
+        var go = Root("WanderingSpider", out var look, 1f);
         // The picture points up; the spider faces down at rotation 0.
         look.localRotation = VectorExt.EulerZ(180f);
         var body = Sprite("Body", ArtLibrary.Spider(false), look, Order);
@@ -155,7 +155,7 @@ public static class CreatureTemplates
 
     public static Template GuardianTemplate() => new("BombGuardian", () =>
     {
-        var go = Root("BombGuardian", out var look, 0.9f);
+        var go = Root("BombGuardian", out var look, 1.05f);
         var body = Sprite("Body", ArtLibrary.Guardian(0), look, Order);
         var bomb = CarriedBomb(look, new Vector3(0.28f, -0.18f, 0f), out var bombRenderer);
         var hit = Burst(go.transform, "HitEffect", false);
@@ -230,7 +230,7 @@ public static class CreatureTemplates
     /// <summary>The scythe ghost: no item places one, but a scene that holds one makes it act.</summary>
     public static Template BlackGhostTemplate() => new("BlackGhost", () =>
     {
-        var go = Root("BlackGhost", out var look, 0.9f);
+        var go = Root("BlackGhost", out var look, 1.05f);
         Sprite("Body", ArtLibrary.BlackGhost(0), look, Order);
         var rightHand = Sprite("RightHand", ArtLibrary.GhostHand, look, Order + 1, active: false);
         rightHand.transform.localPosition = new Vector3(0.38f, -0.05f, 0f);
@@ -286,7 +286,7 @@ public static class CreatureTemplates
     /// <summary>The fire-throwing ghost; the fire guardian is this ghost throwing plain fire.</summary>
     public static Template PurpleGhostTemplate(string name = "PurpleGhost", bool inferno = false, bool blaze = false) => new(name, () =>
     {
-        var go = Root(name, out var look, 0.9f);
+        var go = Root(name, out var look, 1.05f);
         var body = Sprite("Body", ArtLibrary.PurpleGhost(0), look, Order);
         var mouths = new GameObject[3];
         for (int i = 0; i < 3; i++) mouths[i] = Sprite("Mouth " + i, ArtLibrary.GhostMouth(i), look, Order + 1, active: i == 0);

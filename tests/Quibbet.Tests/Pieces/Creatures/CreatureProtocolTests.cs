@@ -244,4 +244,32 @@ public class CreatureProtocolTests
         Assert.Equal(3, bug.HitPoints);
         Assert.True(s.Level.MapContainsBlocks());
     }
+
+    // A template without its death effect still loses a killed creature: dead, off its cell, gone.
+    [Theory]
+    [InlineData("WanderingSpider")]
+    [InlineData("Bat")]
+    [InlineData("BombGuardian")]
+    [InlineData("BlackGhost")]
+    public void AKilledCreatureWithoutAnExplosionStillLeavesTheBoard(string kind)
+    {
+        using var s = CreatureBoard.Filled(6, 6);
+        var g = kind == "WanderingSpider" ? s.Add<Ghost>(kind, 2, 2) : Place(s, kind, 2, 2);
+        switch (g)
+        {
+            case Spider sp: sp.Explosion = null; break;
+            case BombCarrier bc: bc.Explosion = null; break;
+            case BlackGhost bg: bg.Explosion = null; break;
+        }
+        for (int i = 0; i < 3 && !g.isDestroyed; i++)
+        {
+            s.Host.Step(30);
+            g.OnHit(2);
+        }
+        Assert.True(g.isDestroyed);
+        Assert.Null(s.Level.GhostMap[2, 2]);
+        Assert.False(s.Level.MapContainsBlocks());
+        s.Host.Step();
+        Assert.False(g);
+    }
 }

@@ -103,14 +103,6 @@ public static class BoardTemplates
         return go;
     }
 
-    private static Template Creature(string name) => new(name, () =>
-    {
-        var go = Sprited(name, ArtLibrary.Creature(name), PiecesLayer, 7);
-        go.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
-        go.AddComponent<PlainCreature>(c => c.ItemName = name);
-        return go;
-    });
-
     private static Template Part<T>(string name, string look, int order, Action<T>? setup = null) where T : Behaviour, new() => new(name, () =>
     {
         var go = Sprited(name, ArtLibrary.Block(look, 1), PiecesLayer, order);
@@ -125,12 +117,9 @@ public static class BoardTemplates
     public static void Configure(GameManager gm)
     {
         gm.CellBackground = new[] { CellBackground(false), CellBackground(true) };
-        gm.BugPrefab = Creature("Bug");
-        gm.SpiderPrefab = Creature("WanderingSpider");
-        gm.FireGuardianPrefab = Creature("FireGuardian");
-        gm.BombGuardianPrefab = Creature("BombGuardian");
-        // Blocks, covers, ropes, fire, torches, switches, teleporters, tiles and the bomb are the obstacle pieces' own.
+        // Blocks, covers, ropes, fire, torches, switches, teleporters, tiles, the bomb and the creatures are the pieces' own.
         PieceTemplates.Configure(gm);
+        CreatureTemplates.Configure(gm);
     }
 
     /// <summary>The 2 x 2 boulders the factory loads by path, for a host that has none yet.</summary>

@@ -240,11 +240,10 @@ public partial class GameManager
         var ghost = go?.GetComponent<Ghost>();
         if (ghost is not null)
         {
-            if (name == "WanderingSpider" && ghost is PlainCreature spider) spider.MakeOneHitPoint();
-            if (ghost is PlainCreature pc) pc.ItemName = name;
             ghost.column = column;
             ghost.row = row;
             lvl.SetGhostLocation(ghost, column, row);
+            if (name == "WanderingSpider" && ghost is Spider spider) spider.MakeOneHitPoint();
         }
         lvl.setLevelMapCodeAtLocation(1, column, row);
     }

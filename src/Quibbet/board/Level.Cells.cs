@@ -20,7 +20,7 @@ public partial class Level
     public bool IsCellLocked(int column, int row)
     {
         if (!IsInside(column, row)) return true;
-        if (Present(GhostMap[column, row])) return true;
+        if (LiveGhost(GhostMap[column, row])) return true;
         return CellKinds.Of(getLevelMapItemAtLocation(column, row)).Locks;
     }
 
@@ -68,7 +68,7 @@ public partial class Level
         IsInside(column, row) && Present(BlockMap[column, row]) ? BlockMap[column, row] : null;
 
     public Ghost? GetGhostAtLocation(int column, int row) =>
-        IsInside(column, row) && Present(GhostMap[column, row]) ? GhostMap[column, row] : null;
+        IsInside(column, row) && LiveGhost(GhostMap[column, row]) ? GhostMap[column, row] : null;
 
     public Leaves? GetLeavesAtLocation(int column, int row) =>
         IsInside(column, row) && Present(LeaveMap[column, row]) ? LeaveMap[column, row] : null;
@@ -76,6 +76,9 @@ public partial class Level
     public void SetBlockLocation(Block? block, int column, int row) => BlockMap[column, row] = block;
     public void SetLeavesLocation(Leaves? leaf, int column, int row) => LeaveMap[column, row] = leaf;
     public void SetGhostLocation(Ghost? ghost, int column, int row) => GhostMap[column, row] = ghost;
+
+    // A creature that has died reads as none, also in the frame before its object goes.
+    private static bool LiveGhost(Ghost? g) => Present(g) && !g!.isDestroyed;
 
     // ---- neighbours ----
 

@@ -59,7 +59,7 @@ public partial class Level
             }
         for (int c = 0; c < Columns; c++)
             for (int r = 0; r < Rows; r++)
-                if (Present(GhostMap[c, r]) || Present(LeaveMap[c, r])) return true;
+                if (LiveGhost(GhostMap[c, r]) || Present(LeaveMap[c, r])) return true;
         foreach (var t in torches)
             if (t && t.IsOn) return true;
         var pieces = Lookup;

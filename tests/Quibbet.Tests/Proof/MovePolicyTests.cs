@@ -139,7 +139,7 @@ public class MovePolicyTests
     {
         // A creature on the first cell of row 2, over its jewel, still on its way there.
         using var s = GameScene.Hand(LineThroughRowTwo);
-        var creature = new GameObject("Creature").AddComponent<PlainCreature>();
+        var creature = new GameObject("Creature").AddComponent<StandingCreature>();
         (creature.column, creature.row) = (0, 2);
         creature.transform.position = new Vector3(0.6f, 3.5f, 0f);
         s.Level.SetGhostLocation(creature, 0, 2);
@@ -154,4 +154,7 @@ public class MovePolicyTests
         Assert.False(landed.AtFlyingCreature);
         Assert.Equal(1, landed.Value.LineOnly);
     }
+
+    /// <summary>A creature that only stands where it is put: the policy reads its cell and position, nothing else.</summary>
+    private sealed class StandingCreature : Ghost { }
 }

@@ -93,6 +93,24 @@ public static class ArtLibrary
         return Piece("Creature/" + name, () => CreatureArt.Draw(name));
     }
 
+    // The creatures' parts and damage stages (0 whole, 1 and 2 after hits).
+    public static Sprite CreatureDamage(int stage) => Piece("Creature/Damage/" + Math.Clamp(stage, 1, 2), () => MonsterArt.Damage(Math.Clamp(stage, 1, 2)));
+    public static Sprite Bug => Piece("Creature/Bug", MonsterArt.Bug);
+    public static Sprite BugWing(int stage) => Piece("Creature/BugWing/" + Math.Clamp(stage, 0, 2), () => MonsterArt.BugWing(Math.Clamp(stage, 0, 2)));
+    public static Sprite Spider(bool damaged) => Piece(damaged ? "Creature/Spider/Hurt" : "Creature/Spider", () => MonsterArt.Spider(damaged));
+    public static Sprite Guardian(int stage) => Piece("Creature/Guardian/" + Math.Clamp(stage, 0, 2), () => MonsterArt.Guardian(Math.Clamp(stage, 0, 2)));
+    public static Sprite CarriedBomb(string colorTag) => Piece("Creature/Bomb/" + colorTag, () => MonsterArt.CarriedBomb(MonsterArt.BombColour(colorTag)));
+    public static Sprite BatHead(bool damaged) => Piece(damaged ? "Creature/BatHead/Hurt" : "Creature/BatHead", () => MonsterArt.BatHead(damaged));
+    public static Sprite BatWing(int part, bool damaged) => Piece($"Creature/BatWing/{part}/{(damaged ? 1 : 0)}", () => MonsterArt.BatWing(part, damaged));
+    public static Sprite BlackGhost(int stage) => Piece("Creature/BlackGhost/" + Math.Clamp(stage, 0, 2), () => MonsterArt.BlackGhost(Math.Clamp(stage, 0, 2)));
+    public static Sprite Scythe => Piece("Creature/Scythe", MonsterArt.Scythe);
+    public static Sprite GhostHand => Piece("Creature/Hand", MonsterArt.Hand);
+    public static Sprite Slash => Piece("Creature/Slash", MonsterArt.Slash);
+    public static Sprite PurpleGhost(int stage) => Piece("Creature/PurpleGhost/" + Math.Clamp(stage, 0, 2), () => MonsterArt.PurpleGhost(Math.Clamp(stage, 0, 2)));
+    public static Sprite GhostMouth(int stage) => Piece("Creature/Mouth/" + Math.Clamp(stage, 0, 2), () => MonsterArt.Mouth(Math.Clamp(stage, 0, 2)));
+    public static Sprite Fireball => Piece("Creature/Fireball", MonsterArt.Fireball);
+    public static Sprite CreatureBurst(bool fiery) => Piece(fiery ? "Creature/Burst/Fire" : "Creature/Burst", () => MonsterArt.Burst(fiery ? ColorOps.Rgb(0xFF8A3D) : ColorOps.Rgb(0xB89CFF)));
+
     /// <summary>The level background for a chapter name (see <see cref="BackgroundNames"/>).</summary>
     public static Sprite Background(string chapterName)
     {

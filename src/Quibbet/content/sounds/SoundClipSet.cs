@@ -16,6 +16,7 @@ public sealed class SoundClipSet
     public AudioClip ComboOrbOrbRelease = null!, ComboArm = null!, ComboOrbOrbFinale = null!;
     public AudioClip CrateHit = null!, CrateCrack = null!, StoneHit = null!, StoneCrack = null!, SkullCrack = null!;
     public AudioClip DirtHit = null!, DirtCrack = null!, RopeSwing = null!, TorchSwitch = null!;
+    public AudioClip BugBuzzHit = null!, BugCrunch = null!, CreatureThump = null!, BatSqueak = null!, GhostWail = null!, GhostGasp = null!;
     public AudioClip MapStoneFall = null!, MapStoneLand = null!, MapStoneSettle = null!, MapLevelUnlock = null!;
     public AudioClip MapMusic = null!, MenuMusic = null!, LevelMusic = null!;
     public AudioClip[] LevelStarReach = Array.Empty<AudioClip>(), SpellBookOpenClose = Array.Empty<AudioClip>();

@@ -97,6 +97,13 @@ public static class SoundClips
         // A lever thrown: a metal clack, then the latch dropping into place.
         c.TorchSwitch = Clip("TorchSwitch", () => Layer(Thud(420f, 180f, 0.06f, 0.5f), (Pluck(Note(-5), 0.08f, 0.35f), 0.05f, 1f), (Thud(200f, 90f, 0.12f, 0.45f), 0.3f, 1f)), 0.6f);
         c.RopeSwing = Clip("RopeSwing", () => Layer(Whoosh(0.2f, 600f, 1800f, 0.3f, 76, 0.04f), Glide(Note(-14), Note(-10), 0.18f, 0.2f, Waveform.Triangle)), 0.55f);
+        // Creatures: a buzzing bug, a thumped guardian, a squeaking bat, ghosts that wail and gasp.
+        c.BugBuzzHit = Clip("BugBuzzHit", () => Layer(Glide(Note(2), Note(-6), 0.16f, 0.3f, Waveform.Square), Thud(300f, 160f, 0.07f, 0.4f)), 0.6f);
+        c.BugCrunch = Clip("BugCrunch", () => Layer(Whoosh(0.1f, 5000f, 1500f, 0.4f, 77, 0.001f), Glide(Note(-2), Note(-12), 0.14f, 0.3f, Waveform.Square)), 0.65f);
+        c.CreatureThump = Clip("CreatureThump", () => Layer(Thud(170f, 70f, 0.16f, 0.6f), Glide(Note(-10), Note(-16), 0.14f, 0.25f, Waveform.Triangle)), 0.7f);
+        c.BatSqueak = Clip("BatSqueak", () => Layer(Glide(Note(24), Note(31), 0.08f, 0.25f), (Glide(Note(29), Note(22), 0.09f, 0.22f), 0.07f, 1f)), 0.55f);
+        c.GhostWail = Clip("GhostWail", () => Layer(Glide(Note(3), Note(-5), 0.35f, 0.3f, Waveform.Triangle), Whoosh(0.3f, 1200f, 500f, 0.12f, 78, 0.05f)), 0.6f);
+        c.GhostGasp = Clip("GhostGasp", () => Layer(Glide(Note(-1), Note(8), 0.2f, 0.3f, Waveform.Triangle), Whoosh(0.18f, 3000f, 900f, 0.15f, 79, 0.02f)), 0.6f);
         c.Boosters = Enumerable.Range(0, 10).Select(i =>
             Clip("Booster" + i, () => Layer(Whoosh(0.3f, 400f, 4000f, 0.2f, 45 + i, 0.03f), (Arpeggio(new[] { P(i % 5), P(i % 5 + 2), P(i % 5 + 4) }, 0.05f, 0.35f), 0.05f, 1f)))).ToArray();
         c.WhirlpoolWisps = Enumerable.Range(0, 4).Select(i => Clip("WhirlpoolWisp" + i, () => Layer(Glide(P(i + 2), P(i + 4), 0.18f, 0.3f), Whoosh(0.18f, 2000f, 5000f, 0.1f, 60 + i)), 0.6f)).ToArray();

@@ -405,6 +405,7 @@ public class ComboEffectTests
             Assert.DoesNotContain(Enumerable.Range(0, fx._shade.VertexCount / 4), q => Screen(fx._shade, 4 * q));
             Assert.DoesNotContain(Enumerable.Range(0, fx._flare.VertexCount / 4), q => Screen(fx._flare, 4 * q));
         }
+        Assert.InRange(Enumerable.Range(0, prism._flare.VertexCount / 4).Count(q => Screen(prism._flare, 4 * q)), 0, 1);
         Assert.True(e.Do(() => ComboPlaying));
 
         // A frame that throws ends its combination at once, and the count goes with it.

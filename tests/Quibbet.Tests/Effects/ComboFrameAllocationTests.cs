@@ -40,22 +40,26 @@ public class ComboFrameAllocationTests
             volley!.Popped(distance - 1);
         };
         long bytes = 0;
+        var frames = new List<long>(16);
         for (int round = 0; round < 2; round++)
         {
             s.Host.RunOnMainThread(start);
             Assert.All(new[] { blades, fire, suns, orbs }, Assert.NotNull);
             distance = 0;
             long before = 0;
+            frames.Clear();
             for (int f = 0; f < 15; f++)
             {
-                if (f == 3) before = GC.GetAllocatedBytesForCurrentThread();
+                long at = GC.GetAllocatedBytesForCurrentThread();
+                if (f == 3) before = at;
                 if (++distance <= 8) s.Host.RunOnMainThread(push);
                 s.Host.Step();
+                frames.Add(GC.GetAllocatedBytesForCurrentThread() - at);
             }
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.True(orbs!.Live && blades!.Live);
             s.Host.Step(300);
         }
-        Assert.True(bytes == 0, $"{bytes} bytes over 12 busy frames");
+        Assert.True(bytes == 0, $"{bytes} bytes over 12 busy frames; by frame: {string.Join(", ", frames)}");
     }
 }

@@ -152,3 +152,40 @@ public class ComboBoardTests
         Assert.False(playing);
     }
 }
+
+/// <summary>A combination made by a finger on the real level scene, through the input controller.</summary>
+public class ComboDragTests
+{
+    [Fact]
+    public void DraggingALinePowerUpOntoAnotherInTheLevelSceneCrossesTheBoardAndCountsOneMove()
+    {
+        using var s = GameScene.ForLevel(3);
+        Assert.True(s.RunToRest());
+        s.Game.GameMode = GameManager.GameModes.Play;
+        s.Game.allowHint = false;
+        var a = s.Level.GetJewel(3, 4)!;
+        var b = s.Level.GetJewel(4, 4)!;
+        s.Host.RunOnMainThread(() => { a.SetPowerUp(1, true, false); b.SetPowerUp(1, false, false); });
+        s.Host.Step();
+        int moves = GameBoardHeaderMoves(s);
+        SpellVfx? fx = null;
+        SpellVfx.ComboRig? rig = null;
+        s.Drag(a, GameScene.Towards(a, b));
+        Assert.True(s.Host.RunUntil(() =>
+        {
+            s.Host.RunOnMainThread(() =>
+            {
+                if (fx is null && SpellVfx.LiveComboEffects.Count > 0) (fx, rig) = (SpellVfx.LiveComboEffects[0], SpellVfx.LiveComboEffects[0].Rig);
+            });
+            return fx is not null && !fx;
+        }, 600));
+        Assert.Equal(ComboKind.SilverSilver, rig!.kind);
+        Assert.Equal(new Vector3(4, 4, SpellVfx.Depth), rig.centre);
+        Assert.True(rig.release > 0f && rig.ended > rig.pass1.last);
+        Assert.Equal(8, rig.pass1.distance);
+        Assert.True(s.RunToRest());
+        Assert.Equal(moves - 1, GameBoardHeaderMoves(s));
+    }
+
+    private static int GameBoardHeaderMoves(GameScene s) => Quibbet.Screens.GameBoardHeader.current!.GetMovesLeft();
+}

@@ -1,4 +1,5 @@
 using System.Collections;
+using Quibbet.Effects;
 using Quibbet.Services;
 
 namespace Quibbet.Board;
@@ -8,12 +9,18 @@ public partial class Jewel
 {
     private static Vector3 Flat(Vector3 p) => new(p.X, p.Y, 0f);
 
-    private static void StartCombo(ComboKind kind)
+    /// <summary>Starts the combination's effect, and for every kind but a colour bomb with a plain jewel the fuse.</summary>
+    private static SpellVfx.PowerUpCombo? StartCombo(ComboKind kind, Jewel a, Jewel b, Vector3 cellA, Vector3 cellB, Vector3 centre)
     {
-        if (kind == ComboKind.OrbJewel) return;
+        var gm = GameManager.current;
+        var level = gm?.level;
+        var handle = SpellVfx.Combo(kind, a.MyTransform, b.MyTransform, cellA, cellB, centre, SpellVfx.JewelTint(a.tag), SpellVfx.JewelTint(b.tag),
+            level?.Columns ?? 1, level?.Rows ?? 1, gm?.OnBoard);
+        if (kind == ComboKind.OrbJewel) return handle;
         var sm = BoardSound.Current;
         if (sm is not null) sm.PlayPowerUp(sm.ComboFuseSound, 1f, 1f, 0f, 0.06f, 2);
         HapticManager.ComboFused();
+        return handle;
     }
 
     private static void PlayComboRelease(ComboKind kind)
@@ -51,7 +58,8 @@ public partial class Jewel
             1 => ComboKind.OrbSilver,
             _ => ComboKind.OrbJewel,
         };
-        StartCombo(kind);
+        bool detonatorMoved = ReferenceEquals(detonator, this);
+        var combo = StartCombo(kind, detonator, partner, detonatorMoved ? start : end, detonatorMoved ? end : start, (start + end) * 0.5f);
         if (kind == ComboKind.OrbJewel)
         {
             var pace = new SwapPace(start, end, 0.5f, 1f / 12f, true);
@@ -74,6 +82,7 @@ public partial class Jewel
         }
         AllowMove = target.AllowMove = true;
         IsInSwipe = target.IsInSwipe = false;
+        detonator.ComboFx = combo;
         PlayComboRelease(kind);
         detonator.OnHit(partner, 0f);
         gm.EndCombination();
@@ -106,12 +115,13 @@ public partial class Jewel
         gm.BeginCombination();
         AllowMove = target.AllowMove = true;
         IsInSwipe = target.IsInSwipe = true;
-        StartCombo(ComboKind.SilverSilver);
+        var combo = StartCombo(ComboKind.SilverSilver, this, target, start, end, end);
         var dance = BoosterCollisionDance(target, end, start, 0.4f, end);
         while (dance.MoveNext()) yield return dance.Current;
 
         JewelLockIds.Add(id);
         target.Destroy();
+        combo?.Release();
         PlayComboRelease(ComboKind.SilverSilver);
         AddShatterEffect();
         PowerUp = 0;
@@ -131,6 +141,7 @@ public partial class Jewel
                 FireSilverSweepHit(column, row + i);
                 FireSilverSweepHit(column, row - i);
             }
+            combo?.Step(1, i);
             yield return WaitCache.Wait005;
         }
         yield return WaitCache.Wait02;
@@ -138,6 +149,7 @@ public partial class Jewel
         gm.OnJewelMove();
         PoolManager.current?.UnstuckStaleFrozenJewels();
         Destroy();
+        combo?.End();
         gm.OnValidSwipe();
         gm.EndCombination();
         gm.ResumeGravityAfterChain();
@@ -157,7 +169,8 @@ public partial class Jewel
         gm.BeginCombination();
         JewelLockIds.Add(id);
         IsInSwipe = target.IsInSwipe = true;
-        StartCombo(ComboKind.SilverGold);
+        bool lineFirst = PowerUp == 1;
+        var combo = lineFirst ? StartCombo(ComboKind.SilverGold, this, target, start, end, end) : StartCombo(ComboKind.SilverGold, target, this, end, start, end);
         var dance = BoosterCollisionDance(target, end, start, 0.4f, null);
         while (dance.MoveNext()) yield return dance.Current;
 
@@ -166,6 +179,7 @@ public partial class Jewel
         target.SetPowerUp(0, false, false);
         IsDestroyed = true;
         target.Destroy();
+        combo?.Release();
         PlayComboRelease(ComboKind.SilverGold);
 
         for (int k = 1; k < level.Columns; k++)
@@ -175,6 +189,7 @@ public partial class Jewel
                 LineStrike(gm, column + k, row + j);
                 LineStrike(gm, column - k, row + j);
             }
+            combo?.Step(1, k);
             yield return WaitCache.Wait004;
         }
         var sm = BoardSound.Current;
@@ -187,9 +202,11 @@ public partial class Jewel
                 LineStrike(gm, column + j, row + k);
                 LineStrike(gm, column - j, row - k);
             }
+            combo?.Step(2, k);
             yield return WaitCache.Wait004;
         }
         Destroy();
+        combo?.End();
         AllowMove = target.AllowMove = true;
         gm.OnValidSwipe();
         gm.EndCombination();
@@ -204,7 +221,7 @@ public partial class Jewel
         gm.BeginCombination();
         AllowMove = target.AllowMove = true;
         IsInSwipe = target.IsInSwipe = true;
-        StartCombo(ComboKind.GoldGold);
+        var combo = StartCombo(ComboKind.GoldGold, this, target, start, end, (start + end) * 0.5f);
         FxHandled = target.FxHandled = true;
         var dance = BoosterCollisionDance(target, end, start, 0.4f, null);
         while (dance.MoveNext()) yield return dance.Current;
@@ -226,7 +243,9 @@ public partial class Jewel
         IsInSwipe = target.IsInSwipe = false;
         OnHit(target, 0f);
         target.OnHit(this, 0f);
+        combo?.Release();
         PlayComboRelease(ComboKind.GoldGold);
+        combo?.End();
         gm.OnValidSwipe();
         target.Destroy();
         gm.EndCombination();

@@ -119,7 +119,7 @@ public partial class Jewel
         var sm = BoardSound.Current;
         if (sm is null || clip is null) return;
         float pitch = climb ? MathF.Pow(2f, sm.NextLadderStep(clip, 0.5f, 6) / 12f) : 1f;
-        sm.PlayPowerUp(clip, 1f, pitch, 0f, climb ? 0.05f : 0.06f, 3);
+        sm.PlayPowerUp(clip, SpellVfx.ComboPlaying ? 0.5f : 1f, pitch, 0f, climb ? 0.05f : 0.06f, 3);
     }
 
     private IEnumerator AreaBlast()
@@ -290,11 +290,14 @@ public partial class Jewel
         for (int i = 0; i < n; i++)
             flights[i] = new OrbFlight { Cell = new Vector3(targets[i]!.column, targets[i]!.row, 0f), LaunchAt = i / 2 * 0.06f };
         var sm = BoardSound.Current;
-        if (sm is not null) sm.PlayPowerUp(sm.OrbChargeSound, 1f, 1f, 0f, 0.08f, 2);
+        // A combination hosting the firing plays its own release instead of the charge and the plain finale.
+        var host = ComboFx;
+        bool hosted = host is not null;
+        if (sm is not null && !hosted) sm.PlayPowerUp(sm.OrbChargeSound, SpellVfx.ComboPlaying ? 0.5f : 1f, 1f, 0f, 0.08f, 2);
         var orbCells = _orbCells;
         orbCells.Clear();
         for (int i = 0; i < n; i++) orbCells.Add(flights[i].Cell);
-        var volley = SpellVfx.OrbPop(origin, SpellVfx.JewelTint(colour), orbCells, converting, ComboFx);
+        var volley = SpellVfx.OrbPop(origin, SpellVfx.JewelTint(colour), orbCells, converting, host);
 
         float startTime = Time.time;
         int launched = 0, done = 0;
@@ -321,6 +324,7 @@ public partial class Jewel
         volley?.Finale(converting);
         if (converting)
         {
+            if (hosted && sm is not null) sm.PlayPowerUp(sm.ComboArmSound, 1f, orbOrb ? 0.9f : kind == 1 ? 1.06f : 0.94f, 0f, 0.06f, 2);
             yield return WaitCache.Wait02;
             if (orbOrb && target is not null && target && target.gameObject.activeSelf) target.Destroy();
             for (int i = 0; i < n; i++)
@@ -332,11 +336,12 @@ public partial class Jewel
                 volley?.Popped(i);
             }
         }
-        else if (sm is not null)
+        else if (sm is not null && !hosted)
         {
-            sm.PlayPowerUp(sm.OrbFinaleSound, 1f, 1f, 0f, 0.08f, 2);
+            sm.PlayPowerUp(sm.OrbFinaleSound, SpellVfx.ComboPlaying ? 0.5f : 1f, 1f, 0f, 0.08f, 2);
         }
         volley?.Done();
+        if (hosted && orbOrb && sm is not null) sm.PlayPowerUp(sm.ComboOrbOrbFinaleSound, 1f, 1f, (level.Columns - 1) * 0.05f, 0.06f, 2);
         orbCells.Clear();
         Array.Clear(targets);
         Array.Clear(flights, 0, n);

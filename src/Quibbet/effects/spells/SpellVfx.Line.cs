@@ -24,7 +24,9 @@ public partial class SpellVfx
         int centre = horizontal ? Nearest(origin.X) : Nearest(origin.Y);
         if (centre < 0 || centre >= cellCount) yield break;
 
-        var o = new Vector3(origin.X, origin.Y, Depth);
+        // The line is laid out from the centre cell itself, so an origin between two cells still strikes every
+        // cell of the line once, the centre first.
+        var o = horizontal ? new Vector3(centre, origin.Y, Depth) : new Vector3(origin.X, centre, Depth);
         bool fire = horizontal;
         var stage = new SpellStage(fire ? "Inferno" : "Vines", fire ? "Fire" : "Leaf");
         try

@@ -17,5 +17,6 @@ public static class GameScenes
         CurtainCheckScene.Register();
         LevelClearedCheckScene.Register();
         PowerUpCheckScene.Register();
+        SpellCheckScene.Register();
     }
 }

@@ -36,8 +36,15 @@ public class SpellTimelineTests
         return cast;
     });
 
-    internal static SpellVfx[] Live(EffectHost e) => e.Do(() =>
-        EngineObject.FindObjectsOfType<SpellVfx>().Where(f => f && !f.IsDestroyPending && f.Phase != "Shared").ToArray());
+    internal static SpellVfx[] Live(EffectHost e) => LiveIn(e.Host);
+
+    /// <summary>The spell and combination effect objects alive on a host (not the shared power-up objects).</summary>
+    internal static SpellVfx[] LiveIn(HeadlessHost host)
+    {
+        SpellVfx[] found = [];
+        host.RunOnMainThread(() => found = EngineObject.FindObjectsOfType<SpellVfx>().Where(f => f && !f.IsDestroyPending && f.Phase != "Shared").ToArray());
+        return found;
+    }
 
     private static readonly Vector3[] Wisps = Enumerable.Range(0, 6).Select(i => new Vector3(i, 8 - i, 0f)).ToArray();
 

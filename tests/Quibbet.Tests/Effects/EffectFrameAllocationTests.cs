@@ -1,3 +1,4 @@
+using System.Collections;
 using Quibbet.Effects;
 using Quibbet.Tests.Board;
 
@@ -46,5 +47,60 @@ public class EffectFrameAllocationTests
             s.Host.Step(150);
         }
         Assert.True(bytes == 0, $"{bytes} bytes over 12 busy frames");
+    }
+}
+
+/// <summary>
+/// A spell's frames on the level scene: a spell object's batches and pools grow to its load as it plays (by
+/// doubling, never shrinking); every frame in which nothing had to grow allocates nothing.
+/// </summary>
+public class SpellFrameAllocationTests
+{
+    private static long Capacities(SpellVfx fx) =>
+        fx._shade.VertexCapacity + fx._glow.VertexCapacity + fx._art.VertexCapacity + fx._artGlow.VertexCapacity + fx._flare.VertexCapacity
+        + (fx._focus?.VertexCapacity ?? 0) + fx._motes.Capacity + fx._bursts.Capacity + fx._arcs.Capacity + fx._marks.Capacity;
+
+    [Fact]
+    public void AWhirlpoolOfTwentyFourWispsSeeksWithoutAllocatingOnceGrown()
+    {
+        using var s = GameScene.ForLevel(1);
+        Assert.True(s.RunToRest());
+        s.Game.allowHint = false;
+        var targets = Enumerable.Range(0, 24).Select(i => new Vector3(i % 9, 8 - i / 9 * 3, 0f)).ToList();
+        int reached = 0;
+        Action<int> onReached = _ => reached++;
+        long bytes = 0;
+        int steady = 0;
+        // The first cast grows the render list and meshes of the scene; the second is measured.
+        for (int round = 0; round < 2; round++)
+        {
+            bool done = false;
+            IEnumerator Cast()
+            {
+                yield return SpellVfx.Whirlpool(new Vector3(4, 4, 0), SpellVfx.JewelTint("green"), targets, onReached, null, null);
+                done = true;
+            }
+            s.Host.RunOnMainThread(() => s.Game.StartCoroutine(Cast()));
+            s.Host.StepSeconds(SpellVfx.RitualSeconds + 0.05f);
+            var fx = SpellTimelineTests.LiveIn(s.Host).Single();
+            Assert.Equal("Seek", fx.Phase);
+            bytes = 0;
+            steady = 0;
+            for (int f = 0; f < 60 && fx.Phase == "Seek"; f++)
+            {
+                long grown = Capacities(fx);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                s.Host.Step();
+                long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (Capacities(fx) != grown || fx.Phase != "Seek") continue;
+                bytes += spent;
+                steady++;
+            }
+            Assert.True(s.Host.RunUntil(() => done, 300));
+            s.Host.Step(150);
+        }
+        Assert.Equal(48, reached);
+        Assert.True(steady >= 30, $"only {steady} seek frames without growth");
+        Assert.True(bytes == 0, $"{bytes} bytes over {steady} steady seek frames");
     }
 }

@@ -23,7 +23,7 @@ public partial class SpellVfx
     public IReadOnlyList<SealSegment> SealInner => _sealInner;
     public IReadOnlyList<Vector3> SealCorners => _sealCorners;
 
-    private static readonly (int cx, int cy)[] Sides = [(1, 0), (0, 1), (-1, 0), (0, -1)];
+    private static readonly ImmutableArray<(int cx, int cy)> Sides = [(1, 0), (0, 1), (-1, 0), (0, -1)];
 
     public void BuildSeal(int column, int row, Func<int, int, bool>? onBoard)
     {

@@ -61,7 +61,13 @@ public partial class SpellVfx
                         onCellReached?.Invoke(Nearest(p.X), Nearest(p.Y));
                     }
                 }
-                stage.Frame((f, _) => f.LineTravel(o, axis, below, above, CellsPerSecond * elapsed, elapsed, fire));
+                stage.Begin();
+                if (stage.Fx is { } drawn)
+                {
+                    try { drawn.LineTravel(o, axis, below, above, CellsPerSecond * elapsed, elapsed, fire); }
+                    catch (Exception e) { stage.Break(e); }
+                }
+                stage.End();
                 if (reached < maxCell) yield return null;
             }
             float flown = Since(start);

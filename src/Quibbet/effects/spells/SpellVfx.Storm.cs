@@ -47,8 +47,13 @@ public partial class SpellVfx
                     }
                     onCellReached?.Invoke(Nearest(o.X + dx), Nearest(o.Y + dy));
                 }
-                float now = since;
-                stage.Frame((f, _) => f.StormAfter(o, now, 0f));
+                stage.Begin();
+                if (stage.Fx is { } drawn)
+                {
+                    try { drawn.StormAfter(o, since, 0f); }
+                    catch (Exception e) { stage.Break(e); }
+                }
+                stage.End();
                 if (arcs == StormRing.Length && since + 1e-6f >= arcsEnd + 0.03f) break;
                 yield return null;
             }

@@ -38,11 +38,19 @@ public static class BoardTemplates
         var h = Overlay(go, "HorizontalSilver", ArtLibrary.LineMark(true), 1);
         var v = Overlay(go, "VerticalSilver", ArtLibrary.LineMark(false), 1);
         var gold = Overlay(go, "Gold", ArtLibrary.AreaMark, 1);
+        Transform? star = null;
+        if (colorTag == "orb")
+        {
+            var s = Sprited("OrbStar", ArtLibrary.ColorBombStar, PiecesLayer, 2);
+            s.transform.SetParent(go.transform, false);
+            star = s.transform;
+        }
         go.AddComponent<Jewel>(j =>
         {
             j.HorizontalSilver = h;
             j.VerticalSilver = v;
             j.Gold = gold;
+            j.OrbStar = star;
         });
         return go;
     });

@@ -22,4 +22,11 @@ public partial class SpellVfx : Behaviour
     {
         while (Since(start) + 1e-6f < seconds) yield return null;
     }
+
+    /// <summary>The short settle after a last call-back.</summary>
+    public static IEnumerator Settle()
+    {
+        double start = Time.timeAsDouble;
+        yield return Until(start, SettleSeconds);
+    }
 }

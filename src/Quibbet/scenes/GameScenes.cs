@@ -18,5 +18,6 @@ public static class GameScenes
         LevelClearedCheckScene.Register();
         PowerUpCheckScene.Register();
         ComboCheckScene.Register();
+        SpellCheckScene.Register();
     }
 }

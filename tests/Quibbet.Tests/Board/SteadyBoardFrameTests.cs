@@ -49,7 +49,7 @@ public class SteadyBoardFrameTests
 
     // Praise words, point numbers and sound clips are made the first time anything in the process shows or plays
     // them, and kept; make them all here, so the figure is the same whether this test runs alone or after others.
-    private static void WarmProcessContent()
+    internal static void WarmProcessContent()
     {
         foreach (var _ in Quibbet.Screens.Art.WidgetArt.Praise) { }
         foreach (var _ in Quibbet.Screens.Art.WidgetArt.Points) { }

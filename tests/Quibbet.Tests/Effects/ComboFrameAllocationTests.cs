@@ -12,7 +12,7 @@ public class ComboFrameAllocationTests
     [Fact]
     public void EveryFamilyPlayingAtOnceDrawsWithoutAllocating()
     {
-        using var s = GameScene.ForLevel(1);
+        using var s = GameScene.ForLevel(1, beforeLoad: () => GameScene.LessonSeen(1));
         Assert.True(s.RunToRest());
         s.Game.allowHint = false;
         var targets = Enumerable.Range(0, 9).Select(r => new Vector3((r * 5 + 1) % 9, r, 0f)).ToList();

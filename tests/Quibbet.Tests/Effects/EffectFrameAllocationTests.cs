@@ -1,3 +1,4 @@
+using System.Collections;
 using Quibbet.Effects;
 using Quibbet.Tests.Board;
 
@@ -46,5 +47,71 @@ public class EffectFrameAllocationTests
             s.Host.Step(150);
         }
         Assert.True(bytes == 0, $"{bytes} bytes over 12 busy frames");
+    }
+}
+
+/// <summary>
+/// A spell's frames on the level scene: a spell object's batches and pools grow to its load as it plays (by
+/// doubling, never shrinking); every frame in which nothing had to grow allocates nothing.
+/// </summary>
+public class SpellFrameAllocationTests
+{
+    private static long Capacities(SpellVfx fx) =>
+        fx._shade.VertexCapacity + fx._glow.VertexCapacity + fx._art.VertexCapacity + fx._artGlow.VertexCapacity + fx._flare.VertexCapacity
+        + (fx._focus?.VertexCapacity ?? 0) + fx._motes.Capacity + fx._bursts.Capacity + fx._arcs.Capacity + fx._marks.Capacity;
+
+    private static readonly Func<int, int, bool> Board = (c, r) => c is >= 0 and < 9 && r is >= 0 and < 9;
+
+    [Theory]
+    [InlineData("Whirlpool", "Seek", 30)]
+    [InlineData("Inferno", "Travel", 20)]
+    [InlineData("Storm", "Strike", 5)]
+    public void ASpellsBusyFramesAllocateNothingOnceGrown(string spell, string phase, int least)
+    {
+        using var s = GameScene.ForLevel(1, beforeLoad: () => GameScene.LessonSeen(1));
+        Assert.True(s.RunToRest());
+        s.Game.allowHint = false;
+        // The whirlpool carries 24 targets; the line runs from the row's end so that its travel is long.
+        var targets = Enumerable.Range(0, 24).Select(i => new Vector3(i % 9, 8 - i / 9 * 3, 0f)).ToList();
+        int reached = 0;
+        Action<int> onReached = _ => reached++;
+        Action<int, int> onCell = (_, _) => reached++;
+        long bytes = 0;
+        int steady = 0;
+        // The first cast grows the render list and meshes of the scene; the second is measured.
+        for (int round = 0; round < 2; round++)
+        {
+            bool done = false;
+            IEnumerator Cast()
+            {
+                yield return spell switch
+                {
+                    "Whirlpool" => SpellVfx.Whirlpool(new Vector3(4, 4, 0), SpellVfx.JewelTint("green"), targets, onReached, null, null),
+                    "Inferno" => SpellVfx.Line(true, new Vector3(0, 4, 0), 9, onCell),
+                    _ => SpellVfx.Storm(new Vector3(4, 4, 0), onCell, Board),
+                };
+                done = true;
+            }
+            s.Host.RunOnMainThread(() => s.Game.StartCoroutine(Cast()));
+            var fx = SpellTimelineTests.LiveIn(s.Host).Single();
+            Assert.True(s.Host.RunUntil(() => fx.Phase == phase, 120));
+            bytes = 0;
+            steady = 0;
+            for (int f = 0; f < 60 && fx.Phase == phase; f++)
+            {
+                long grown = Capacities(fx);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                s.Host.Step();
+                long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (Capacities(fx) != grown || fx.Phase != phase) continue;
+                bytes += spent;
+                steady++;
+            }
+            Assert.True(s.Host.RunUntil(() => done, 300));
+            s.Host.Step(150);
+        }
+        Assert.Equal(spell == "Whirlpool" ? 48 : spell == "Inferno" ? 18 : 18, reached);
+        Assert.True(steady >= least, $"only {steady} {phase} frames without growth");
+        Assert.True(bytes == 0, $"{bytes} bytes over {steady} steady {phase} frames");
     }
 }

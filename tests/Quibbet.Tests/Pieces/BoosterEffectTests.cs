@@ -38,7 +38,7 @@ public class BoosterEffectTests
     [Fact]
     public void ThePoolsHoldFourOfEachBoosterEffectAndOneVineBurst()
     {
-        using var s = GameScene.ForLevel(1);
+        using var s = GameScene.ForLevel(1, beforeLoad: () => GameScene.LessonSeen(1));
         var pools = PoolManager.current!;
         foreach (var pool in new[] { pools.fireBoosters, pools.vineBoosters, pools.preStormBoosters, pools.stormBoosters, pools.whirlpoolBoosters })
             Assert.Equal(PoolManager.BoosterCopies, pool.Count);

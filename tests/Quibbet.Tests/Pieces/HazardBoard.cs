@@ -48,7 +48,10 @@ public class HazardFrameTests
     // pairs over its top rows. It warms for 30 s: the first seconds of the pieces' routines and checks still allocate as they are compiled.
     public void ARestingFrameOfABusyBoardAllocatesNothing()
     {
-        using var s = GameScene.ForLevel(1, seed: 3);
+        // Sounds are synthesized when first played (or by the level's warm-up thread): make them all first, so a
+        // bomb's first warning does not count here.
+        Quibbet.Tests.Board.SteadyBoardFrameTests.WarmProcessContent();
+        using var s = GameScene.ForLevel(1, seed: 3, beforeLoad: () => GameScene.LessonSeen(1));
         Assert.True(s.RunToRest());
         var gm = s.Game;
         gm.allowHint = false;

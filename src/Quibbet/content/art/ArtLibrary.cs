@@ -38,7 +38,22 @@ public static class ArtLibrary
         return Piece("Jewel/" + colorTag, () => JewelArt.Draw(colorTag));
     }
 
-    public static Sprite ColorBomb => Piece("Jewel/orb", JewelArt.DrawColorBomb);
+    /// <summary>The colour bomb without its star: the star is a sprite of its own on the same texture.</summary>
+    public static Sprite ColorBomb => Cached("Jewel/orb", () => ColorBombHalf(false));
+
+    /// <summary>The colour bomb's star, which turns over the bomb; it lies on the bomb's own texture.</summary>
+    public static Sprite ColorBombStar => Cached("Jewel/orb star", () => ColorBombHalf(true));
+
+    // The bomb and its star are packed as one picture, so that both sprites share a texture (an effect draws
+    // them with one batch); a transparent gap keeps filtering from bleeding one into the other.
+    private static Sprite ColorBombHalf(bool star)
+    {
+        var pair = Cached("Jewel/orb pair", () => BoardAtlas.Add(JewelArt.DrawColorBombPair().ToTexture("Jewel/orb pair"), PiecePixelsPerUnit));
+        var r = pair.rect;
+        int size = JewelArt.Size;
+        var half = new Rect(r.x + (star ? size + JewelArt.PairGap : 0), r.y, size, size);
+        return Sprite.Create(pair.texture, half, new Vector2(0.5f, 0.5f), PiecePixelsPerUnit);
+    }
 
     /// <summary>The line power-up overlay, drawn over a jewel.</summary>
     public static Sprite LineMark(bool horizontal) =>

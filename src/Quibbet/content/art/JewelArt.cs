@@ -105,6 +105,30 @@ internal static class JewelArt
         };
     }
 
+    public const int PairGap = 4;
+
+    /// <summary>The colour bomb and, to its right past a gap, its star: one picture for one texture.</summary>
+    public static PaintCanvas DrawColorBombPair()
+    {
+        var cv = new PaintCanvas(2 * Size + PairGap, Size);
+        cv.Draw(DrawColorBomb(), 0, 0);
+        cv.Draw(DrawColorBombStar(), Size + PairGap, 0);
+        return cv;
+    }
+
+    /// <summary>The star that turns over the colour bomb: six rainbow-edged white points round a bright core.</summary>
+    public static PaintCanvas DrawColorBombStar()
+    {
+        var cv = new PaintCanvas(Size, Size);
+        var c = new Vector2(Size / 2f, Size / 2f);
+        var star = Shape.Star(c, 30f, 11f, 6, -MathF.PI / 2f);
+        cv.Glow(star, new Color(1f, 0.95f, 0.8f, 0.6f), 5f);
+        cv.Fill(star, Brushes.Radial(c, 30f, new Gradient((0f, Color.white), (0.45f, ColorOps.Rgb(0xFFF4C0)), (1f, ColorOps.Rgb(0xFFB84D)))));
+        cv.Stroke(star, 1.2f, new Color(1f, 1f, 1f, 0.8f));
+        cv.Fill(Shape.Circle(c, 6f), Color.white);
+        return cv;
+    }
+
     public static PaintCanvas DrawColorBomb()
     {
         var cv = new PaintCanvas(Size, Size);

@@ -8,7 +8,7 @@ namespace Quibbet.Content.Art;
 /// (sigil, head, impact, fleck, in reading order), figures placed on the pivots the effects turn them about.
 /// Sheets are painted once per process; registration is per host.
 /// </summary>
-public static class SpellArt
+public static partial class SpellArt
 {
     private const int Slot = 256;
 
@@ -33,7 +33,7 @@ public static class SpellArt
     private static readonly Lazy<Texture2D> StormSheet = new(() => Sheet("SpellVfx/Storm", StormSlots()), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<Texture2D> PrismSheet = new(() => Sheet("SpellVfx/Prism", PrismSlots()), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public static IReadOnlyList<string> Sheets { get; } = ["Fire", "Storm", "Prism"];
+    public static IReadOnlyList<string> Sheets { get; } = ["Fire", "Storm", "Prism", "Leaf", "Seal", "Brew"];
 
     /// <summary>Registers the shader, the light shapes and the sheets by path; sheets are painted on first load.</summary>
     public static void RegisterResources()
@@ -44,6 +44,7 @@ public static class SpellArt
         Resources.Register(SpellVfx.ArtworkPrefix + "Fire", FireSheet.Value);
         Resources.Register(SpellVfx.ArtworkPrefix + "Storm", StormSheet.Value);
         Resources.Register(SpellVfx.ArtworkPrefix + "Prism", PrismSheet.Value);
+        RegisterSpellSheets();
     }
 
     private static Texture2D Sheet(string name, PaintCanvas[] slots)

@@ -70,25 +70,42 @@ internal static class ShopArt
 
     private static Sprite Curse()
     {
-        // A rolled scroll with a red seal.
+        // A rolled scroll whose wax seal hangs at the lower left of the parchment, where the curse spell
+        // presses it onto its cell (0.233 of the picture left and 0.108 below its centre).
         var cv = new PaintCanvas(96, 96);
         cv.Fill(Box(22, 20, 74, 78, 6), Vertical(20, 78, 0xFFF1C8, 0xE2C07A));
         cv.Fill(Bar(18, 20, 78, 20, 7), Rgb(0xB07A36));
         cv.Fill(Bar(18, 78, 78, 78, 7), Rgb(0xB07A36));
-        for (int i = 0; i < 3; i++) cv.Fill(Bar(32, 36 + i * 10, 64, 36 + i * 10, 1.6f), Rgb(0x8A5A2A).Alpha(0.7f));
-        cv.Fill(Disc(60, 64, 9), Rgb(0xC8242E));
-        cv.Fill(Disc(58, 62, 3), Color.white.Alpha(0.5f));
+        for (int i = 0; i < 3; i++) cv.Fill(Bar(36, 34 + i * 10, 66, 34 + i * 10, 1.6f), Rgb(0x8A5A2A).Alpha(0.7f));
+        cv.Fill(Bar(25.6f, 58.4f, 22f, 76f, 2.4f), Rgb(0x9A1420));
+        cv.Fill(Bar(25.6f, 58.4f, 31f, 75f, 2.4f), Rgb(0x9A1420));
+        var seal = Disc(25.6f, 58.4f, 11f).SmoothUnion(Disc(33f, 55f, 4f), 3f).SmoothUnion(Disc(19f, 63f, 4f), 3f);
+        cv.Fill(seal, Brushes.Radial(new Vector2(22f, 55f), 16f, Gradient.Of(Rgb(0xF0505A), Rgb(0xA81824))));
+        cv.Fill(Shape.Star(new Vector2(25.6f, 58.4f), 6f, 2.6f, 5, -MathF.PI / 2f), Rgb(0xFFC93B));
+        cv.Fill(Disc(22f, 54f, 2.4f), Color.white.Alpha(0.55f));
         return ToSprite(cv, "Curse icon");
     }
 
     private static Sprite Potion()
     {
-        var cv = new PaintCanvas(96, 96);
-        cv.Fill(Box(40, 10, 56, 34, 3), Rgb(0xD8E8F0));
-        cv.Fill(Box(38, 8, 58, 14, 3), Rgb(0x9A6234));
-        cv.Fill(Disc(48, 60, 27), Rgb(0xD8E8F0));
-        cv.Fill(Disc(48, 60, 23), Vertical(40, 84, 0x7CF0A0, 0x19A55A));
-        cv.Fill(Disc(40, 52, 6), Color.white.Alpha(0.6f));
+        // 187 × 212: the cork in the top strip's left part (0.203 to 0.465 of the width), the round body below
+        // the cork line, the neck leaning up and a little left to its mouth at (0.37, 0.835) from the bottom left.
+        var cv = new PaintCanvas(187, 212);
+        var body = Disc(102f, 140f, 66f).SmoothUnion(Shape.Polygon([new Vector2(54f, 92f), new Vector2(56f, 36f), new Vector2(84f, 36f), new Vector2(100f, 92f)]), 10f);
+        cv.Fill(body, new Color(0f, 0f, 0f, 0.3f), 4f);
+        cv.Fill(body, Rgb(0xD8E8F0));
+        var glass = Disc(102f, 140f, 58f).SmoothUnion(Shape.Polygon([new Vector2(62f, 92f), new Vector2(63f, 40f), new Vector2(78f, 40f), new Vector2(92f, 92f)]), 8f);
+        cv.Fill(glass, Vertical(36, 200, 0xEAF6FF, 0xB8D4E4));
+        var elixir = Disc(102f, 140f, 54f).Intersect(Shape.RoundedRect(Rect.MinMax(40f, 110f, 170f, 200f), 2f));
+        cv.Fill(elixir, Vertical(110, 196, 0x8CFFA8, 0x18A85A));
+        cv.Fill(Shape.Ellipse(new Vector2(102f, 112f), 46f, 6f), Rgb(0xC8FFD0).Alpha(0.85f));
+        cv.Fill(Disc(80f, 118f, 10f), Color.white.Alpha(0.55f));
+        cv.Fill(Disc(120f, 160f, 5f), Color.white.Alpha(0.5f));
+        cv.Fill(Disc(96f, 176f, 3.5f), Color.white.Alpha(0.5f));
+        cv.Fill(Box(52f, 32f, 88f, 42f, 4f), Rgb(0xC4D8E4));
+        cv.Fill(Box(44f, 2f, 84f, 36f, 6f), Vertical(2, 36, 0xC8894A, 0x8A5226));
+        for (int i = 0; i < 3; i++) cv.Fill(Bar(48f, 10f + 9f * i, 80f, 10f + 9f * i, 1.2f), Rgb(0x6E3E1A).Alpha(0.6f));
+        cv.Fill(Shape.Ellipse(new Vector2(78f, 160f), 9f, 20f), Color.white.Alpha(0.28f));
         return ToSprite(cv, "Potion icon");
     }
 

@@ -1,0 +1,121 @@
+using System.Collections;
+
+namespace Quibbet.Effects;
+
+/// <summary>
+/// A booster spell's own clock and effect object. The clock starts when the stage is made, so the timeline
+/// keeps every call-back at its age whatever happens to the drawing: an object that cannot be made (shader or
+/// sheet missing), or whose drawing throws, is logged and gone, and the spell plays on undrawn.
+/// </summary>
+public sealed class SpellStage
+{
+    private readonly double _start;
+    private SpellVfx? _fx;
+    private bool _lingering;
+
+    /// <summary>Opens the stage: the effect object "Spell VFX · " + spell with the given sheet, or none (logged).</summary>
+    public SpellStage(string spell, string artwork)
+    {
+        _start = Time.timeAsDouble;
+        try { _fx = SpellVfx.Create(spell, artwork); }
+        catch (Exception e) { Debug.LogException(e); }
+    }
+
+    /// <summary>Seconds since the stage opened, on the scaled game clock.</summary>
+    public float Age => (float)(Time.timeAsDouble - _start);
+
+    /// <summary>The live effect object, or null once it is gone or was never made.</summary>
+    public SpellVfx? Fx => _fx is not null && _fx && !_fx.IsDestroyPending ? _fx : null;
+
+    /// <summary>Whether the afterglow has been handed to the effect object.</summary>
+    public bool Lingering => _lingering;
+
+    public void SetPhase(string phase)
+    {
+        if (Fx is { } fx) fx.Phase = phase;
+    }
+
+    /// <summary>Draws every frame, the first at once, until the age reaches <paramref name="end"/>.</summary>
+    public IEnumerator Until(float end, Action<SpellVfx, float> draw)
+    {
+        while (true)
+        {
+            Frame(draw);
+            if (Age + 1e-6f >= end) yield break;
+            yield return null;
+        }
+    }
+
+    /// <summary>One frame of drawing: clear, draw, upload. A throw ends the drawing, not the timeline.</summary>
+    public void Frame(Action<SpellVfx, float> draw)
+    {
+        if (Fx is not { } fx) return;
+        try
+        {
+            fx.BeginFrame();
+            draw(fx, Age);
+            fx.EndFrame();
+        }
+        catch (Exception e) { Break(e); }
+    }
+
+    /// <summary>Starts a frame the caller draws piece by piece through <see cref="Do"/>.</summary>
+    public void Begin()
+    {
+        if (Fx is not { } fx) return;
+        try { fx.BeginFrame(); }
+        catch (Exception e) { Break(e); }
+    }
+
+    public void End()
+    {
+        if (Fx is not { } fx) return;
+        try { fx.EndFrame(); }
+        catch (Exception e) { Break(e); }
+    }
+
+    /// <summary>A one-off drawing (a burst) on the effect object; a throw is logged and ends the drawing.</summary>
+    public void Do(Action<SpellVfx> once)
+    {
+        if (Fx is not { } fx) return;
+        try { once(fx); }
+        catch (Exception e) { Break(e); }
+    }
+
+    /// <summary>Logs a drawing failure and destroys the effect object; the routine goes on without it.</summary>
+    public void Break(Exception e)
+    {
+        Debug.LogException(e);
+        var fx = _fx;
+        _fx = null;
+        if (fx is not null && fx) EngineObject.Destroy(fx.gameObject);
+    }
+
+    /// <summary>Hands the afterglow to the effect object, which fades out and destroys itself.</summary>
+    public void Linger(float seconds, Action<SpellVfx, float, float> draw)
+    {
+        _lingering = true;
+        if (Fx is not { } fx) return;
+        bool broken = false;
+        fx.Linger(seconds, (t, age) =>
+        {
+            if (broken) return;
+            try { draw(fx, t, age); }
+            catch (Exception e)
+            {
+                broken = true;
+                Debug.LogException(e);
+                EngineObject.Destroy(fx.gameObject);
+            }
+        });
+    }
+
+    /// <summary>The routine's clean-up: an object whose afterglow has not started goes at once.</summary>
+    public void Close()
+    {
+        if (_lingering) return;
+        var fx = _fx;
+        _fx = null;
+        if (fx is not null && fx) EngineObject.Destroy(fx.gameObject);
+    }
+}

@@ -17,7 +17,6 @@ public static class ComboCheckScene
     public static readonly ImmutableArray<(string name, ComboKind kind)> Checks =
         [("Crossblade", ComboKind.SilverSilver), ("Crossfire", ComboKind.SilverGold), ("TwinSuns", ComboKind.GoldGold), ("OrbOrb", ComboKind.OrbOrb)];
 
-    private static readonly ImmutableArray<string> Colours = ["red", "blue", "green", "yellow", "pink", "white"];
 
     public static void Register()
     {
@@ -30,37 +29,21 @@ public static class ComboCheckScene
     /// <summary>The colour-bomb check's targets: one piece a row, away from the pair.</summary>
     public static Vector3 Target(int row) => new(row == 4 ? 7 : (row * 5 + 1) % 9, row, 0f);
 
-    private static bool OnBoard(int c, int r) => c is >= 0 and < 9 && r is >= 0 and < 9;
 
     private static void Build(ComboKind kind)
     {
-        if (Resources.Load(SpellVfx.ShaderPath) is null) SpellArt.RegisterResources();
-        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
-        camGo.transform.position = new Vector3(4f, 4.55f, -9f);
-        camGo.AddComponent<Camera>(c =>
+        var pieces = EffectCheckBoard.Build((c, r) =>
         {
-            c.orthographicSize = 8.356f;
-            c.backgroundColor = new Color(0.04f, 0.08f, 0.1f, 1f);
+            var at = new Vector3(c, r, 0f);
+            return (at == CellA || at == CellB) && kind == ComboKind.OrbOrb ? "orb" : EffectCheckBoard.ColourAt(c, r);
         });
-        var pieces = new SpriteRenderer?[9, 9];
-        for (int c = 0; c < 9; c++)
-            for (int r = 0; r < 9; r++)
-            {
-                var cell = new GameObject($"Cell {c},{r}");
-                cell.transform.position = new Vector3(c, r, 0f);
-                bool dark = (c + r) % 2 == 1;
-                cell.AddComponent<SpriteRenderer>(s => { s.sprite = ArtLibrary.Cell(dark); s.sortingLayerName = "Board"; });
-                var at = new Vector3(c, r, 0f);
-                bool pair = at == CellA || at == CellB;
-                string tag = pair && kind == ComboKind.OrbOrb ? "orb" : Colours[(c * 7 + r * 3) % Colours.Length];
-                var piece = new GameObject($"Jewel {c},{r}");
-                piece.transform.position = at;
-                pieces[c, r] = piece.AddComponent<SpriteRenderer>(s => { s.sprite = ArtLibrary.Jewel(tag); s.sortingLayerName = "Pieces"; });
-                if (!pair) continue;
-                if (kind == ComboKind.SilverSilver) AddMark(piece, ArtLibrary.LineMark(at == CellA));
-                else if (kind == ComboKind.GoldGold || (kind == ComboKind.SilverGold && at == CellB)) AddMark(piece, ArtLibrary.AreaMark);
-                else if (kind == ComboKind.SilverGold) AddMark(piece, ArtLibrary.LineMark(true));
-            }
+        foreach (var at in new[] { CellA, CellB })
+        {
+            var piece = pieces[(int)at.X, (int)at.Y]!;
+            if (kind == ComboKind.SilverSilver) EffectCheckBoard.AddMark(piece, ArtLibrary.LineMark(at == CellA));
+            else if (kind == ComboKind.GoldGold || (kind == ComboKind.SilverGold && at == CellB)) EffectCheckBoard.AddMark(piece, ArtLibrary.AreaMark);
+            else if (kind == ComboKind.SilverGold) EffectCheckBoard.AddMark(piece, ArtLibrary.LineMark(true));
+        }
         new GameObject("Combination check").AddComponent<Driver>(d =>
         {
             d.Kind = kind;
@@ -68,12 +51,6 @@ public static class ComboCheckScene
         });
     }
 
-    private static void AddMark(GameObject piece, Sprite mark)
-    {
-        var m = new GameObject("Mark");
-        m.transform.SetParent(piece.transform, false);
-        m.AddComponent<SpriteRenderer>(s => { s.sprite = mark; s.sortingLayerName = "Pieces"; s.sortingOrder = 1; });
-    }
 
     private sealed class Driver : Behaviour
     {
@@ -96,7 +73,7 @@ public static class ComboCheckScene
                 _a = Pieces[3, 4]!.transform;
                 _b = Pieces[4, 4]!.transform;
                 _combo = SpellVfx.Combo(Kind, _a, _b, CellA, CellB, Centre(Kind), SpellVfx.JewelTint(Kind == ComboKind.OrbOrb ? "orb" : "red"),
-                    SpellVfx.JewelTint(Kind == ComboKind.OrbOrb ? "orb" : "blue"), 9, 9, OnBoard);
+                    SpellVfx.JewelTint(Kind == ComboKind.OrbOrb ? "orb" : "blue"), 9, 9, EffectCheckBoard.OnBoard);
             }
             float t = Time.time - _start;
             if (t < DanceSeconds)

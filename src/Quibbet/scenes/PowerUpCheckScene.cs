@@ -19,46 +19,18 @@ public static class PowerUpCheckScene
     public static readonly ImmutableArray<Vector3> Targets =
         [new(0f, 8f, 0f), new(8f, 8f, 0f), new(1f, 7f, 0f), new(7f, 7f, 0f), new(3f, 8f, 0f), new(5f, 8f, 0f), new(4f, 7f, 0f), new(8f, 5f, 0f)];
 
-    private static readonly ImmutableArray<string> Colours = ["red", "blue", "green", "yellow", "pink", "white"];
 
     public static void Register() => SceneManager.RegisterScene(Name, Build);
 
     private static void Build(Scene scene)
     {
-        if (Resources.Load(SpellVfx.ShaderPath) is null) SpellArt.RegisterResources();
-        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
-        camGo.transform.position = new Vector3(4f, 4.55f, -9f);
-        camGo.AddComponent<Camera>(c =>
-        {
-            c.orthographicSize = 8.356f;
-            c.backgroundColor = new Color(0.04f, 0.08f, 0.1f, 1f);
-        });
-        var pieces = new SpriteRenderer?[9, 9];
-        for (int c = 0; c < 9; c++)
-            for (int r = 0; r < 9; r++)
-            {
-                var cell = new GameObject($"Cell {c},{r}");
-                cell.transform.position = new Vector3(c, r, 0f);
-                bool dark = (c + r) % 2 == 1;
-                cell.AddComponent<SpriteRenderer>(s => { s.sprite = ArtLibrary.Cell(dark); s.sortingLayerName = "Board"; });
-                if (r == 4) continue;
-                var at = new Vector3(c, r, 0f);
-                string tag = at == OrbCell ? "orb" : Colours[(c * 7 + r * 3) % Colours.Length];
-                var piece = new GameObject($"Jewel {c},{r}");
-                piece.transform.position = at;
-                pieces[c, r] = piece.AddComponent<SpriteRenderer>(s => { s.sprite = ArtLibrary.Jewel(tag); s.sortingLayerName = "Pieces"; });
-                if (at == LineCell) AddMark(piece, ArtLibrary.LineMark(true));
-                if (at == BombCell) AddMark(piece, ArtLibrary.AreaMark);
-            }
+        var pieces = EffectCheckBoard.Build((c, r) =>
+            r == 4 ? null : new Vector3(c, r, 0f) == OrbCell ? "orb" : EffectCheckBoard.ColourAt(c, r));
+        EffectCheckBoard.AddMark(pieces[(int)LineCell.X, (int)LineCell.Y]!, ArtLibrary.LineMark(true));
+        EffectCheckBoard.AddMark(pieces[(int)BombCell.X, (int)BombCell.Y]!, ArtLibrary.AreaMark);
         new GameObject("Power-up check").AddComponent<Driver>(d => d.Pieces = pieces);
     }
 
-    private static void AddMark(GameObject piece, Sprite mark)
-    {
-        var m = new GameObject("Mark");
-        m.transform.SetParent(piece.transform, false);
-        m.AddComponent<SpriteRenderer>(s => { s.sprite = mark; s.sortingLayerName = "Pieces"; s.sortingOrder = 1; });
-    }
 
     private sealed class Driver : Behaviour
     {
@@ -72,7 +44,6 @@ public static class PowerUpCheckScene
         private readonly float[] _landAt = new float[Targets.Length];
         private readonly bool[] _landed = new bool[Targets.Length];
 
-        private static bool OnBoard(int c, int r) => c is >= 0 and < 9 && r is >= 0 and < 9;
 
         protected override void Update()
         {
@@ -82,7 +53,7 @@ public static class PowerUpCheckScene
             if (!_fired)
             {
                 _fired = true;
-                _sweep = SpellVfx.SilverPop(LineCell, true, SpellVfx.JewelTint("blue"), 9, 9, OnBoard, null);
+                _sweep = SpellVfx.SilverPop(LineCell, true, SpellVfx.JewelTint("blue"), 9, 9, EffectCheckBoard.OnBoard, null);
                 _blast = SpellVfx.GoldPop(BombCell, SpellVfx.JewelTint("yellow"));
                 _volley = SpellVfx.OrbPop(OrbCell, SpellVfx.JewelTint("red"), Targets, false, null);
                 Hide((int)LineCell.X, (int)LineCell.Y);
@@ -97,7 +68,7 @@ public static class PowerUpCheckScene
             if (!_detonated && t >= 0.1f)
             {
                 _detonated = true;
-                _blast?.Detonate(OnBoard);
+                _blast?.Detonate(EffectCheckBoard.OnBoard);
                 for (int dx = -1; dx <= 1; dx++)
                     for (int dy = -1; dy <= 1; dy++) Hide((int)BombCell.X + dx, (int)BombCell.Y + dy);
             }

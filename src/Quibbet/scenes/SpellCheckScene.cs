@@ -19,7 +19,6 @@ public static class SpellCheckScene
     public static readonly Vector3 ButtonAt = new(0.6f, 10.6f, 0f);
     public static readonly Vector3 PotionButtonAt = new(2.2f, 10.6f, 0f);
 
-    private static readonly ImmutableArray<string> Colours = ["red", "blue", "green", "yellow", "pink", "white"];
 
     public static string Name(string spell) => Prefix + spell;
 
@@ -33,31 +32,11 @@ public static class SpellCheckScene
     }
 
     /// <summary>The colour of the jewel at a cell of the check board.</summary>
-    public static string ColourAt(int c, int r) => Colours[(c * 7 + r * 3) % Colours.Length];
+    public static string ColourAt(int c, int r) => EffectCheckBoard.ColourAt(c, r);
 
     private static void Build(string spell)
     {
-        if (Resources.Load(SpellVfx.ShaderPath) is null) SpellArt.RegisterResources();
-        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
-        camGo.transform.position = new Vector3(4f, 4.55f, -9f);
-        camGo.AddComponent<Camera>(c =>
-        {
-            c.orthographicSize = 8.356f;
-            c.backgroundColor = new Color(0.04f, 0.08f, 0.1f, 1f);
-        });
-        var pieces = new SpriteRenderer?[9, 9];
-        for (int c = 0; c < 9; c++)
-            for (int r = 0; r < 9; r++)
-            {
-                var cell = new GameObject($"Cell {c},{r}");
-                cell.transform.position = new Vector3(c, r, 0f);
-                bool dark = (c + r) % 2 == 1;
-                cell.AddComponent<SpriteRenderer>(s => { s.sprite = ArtLibrary.Cell(dark); s.sortingLayerName = "Board"; });
-                var piece = new GameObject($"Jewel {c},{r}");
-                piece.transform.position = new Vector3(c, r, 0f);
-                string tag = ColourAt(c, r);
-                pieces[c, r] = piece.AddComponent<SpriteRenderer>(s => { s.sprite = ArtLibrary.Jewel(tag); s.sortingLayerName = "Pieces"; });
-            }
+        var pieces = EffectCheckBoard.Build(ColourAt);
         new GameObject("Spell check").AddComponent<Driver>(d =>
         {
             d.Pieces = pieces;
@@ -72,7 +51,6 @@ public static class SpellCheckScene
         private float _start = -1f;
         private bool _cast;
 
-        private static bool OnBoard(int c, int r) => c is >= 0 and < 9 && r is >= 0 and < 9;
 
         protected override void Update()
         {
@@ -93,7 +71,7 @@ public static class SpellCheckScene
                 case "Vines":
                     return SpellVfx.Line(Spell == "Inferno", Target, 9, Hide);
                 case "Storm":
-                    return SpellVfx.Storm(Target, Hide, OnBoard);
+                    return SpellVfx.Storm(Target, Hide, EffectCheckBoard.OnBoard);
                 case "Whirlpool":
                 {
                     string colour = ColourAt(tc, tr);

@@ -1,5 +1,6 @@
 using Quibbet.Scenes;
 using Quibbet.Testing;
+using static Quibbet.Tests.Window.CheckSceneShots;
 
 namespace Quibbet.Tests.Window;
 
@@ -16,37 +17,7 @@ public class SpellWindowTests : IDisposable
         catch (IOException) { }
     }
 
-    private Picture Take(string spell, int frames)
-    {
-        var shot = Path.Combine(_dir, $"{spell}{frames}.png");
-        var r = DesktopProcess.Run(TimeSpan.FromSeconds(90), new[] { "--scene", SpellCheckScene.Name(spell), "--frames", frames.ToString(),
-            "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data-" + spell + frames) }, Path.Combine(_dir, "home-" + spell + frames));
-        Assert.False(r.TimedOut, "the desktop process did not finish in time");
-        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Errors}");
-        var bad = r.Lines.Where(l => l.Contains("ERROR", StringComparison.Ordinal) || l.StartsWith("EXCEPTION", StringComparison.Ordinal)
-            || (l.Contains("WARNING", StringComparison.Ordinal) && !l.Contains("AUDIO", StringComparison.Ordinal)) || l.Contains("did not build")).ToList();
-        Assert.True(bad.Count == 0, "problems in the output:\n" + string.Join("\n", bad));
-        return new Picture(shot);
-    }
-
-    // The check scenes' camera shows x from -0.698 and y from -3.801 at 57.44 px a cell on the 540 x 960 window.
-    private static (int x, int y) Px(float x, float y) => ((int)((x + 0.698f) * 57.44f), (int)(960 - (y + 3.801f) * 57.44f));
-
-    private static (float r, float g, float b) Mean(Picture p, float x0, float y0, float x1, float y1)
-    {
-        var (ax, ay) = Px(x0, y1);
-        var (bx, by) = Px(x1, y0);
-        double r = 0, g = 0, b = 0;
-        int n = 0;
-        for (int y = ay; y <= by; y += 2)
-            for (int x = ax; x <= bx; x += 2)
-            {
-                int c = p[x, y];
-                r += (c >> 16) & 255; g += (c >> 8) & 255; b += c & 255;
-                n++;
-            }
-        return ((float)(r / n), (float)(g / n), (float)(b / n));
-    }
+    private Picture Take(string spell, int frames) => CheckSceneShots.Take(_dir, SpellCheckScene.Name(spell), frames, spell);
 
     /// <summary>Strongly coloured pixels of a region by hue sixth (red, yellow, green, cyan, blue, magenta).</summary>
     private static int[] Hues(Picture p, float x0, float y0, float x1, float y1)

@@ -47,6 +47,8 @@ public static class BoardReading
         switch (block)
         {
             case TorchSwitch s: return s && !s.isSolved ? CellRole.Switch : CellRole.None;
+            // An eye takes only line and area hits, and only while it is open.
+            case Eye eye: return eye && eye.IsOpen ? CellRole.LineOnly : CellRole.None;
             case Puzzle p: return p && !p.IsResolved() ? CellRole.Puzzle : CellRole.None;
             case Torch: return CellRole.None;
         }
@@ -93,9 +95,9 @@ public static class BoardReading
     }
 
     /// <summary>
-    /// Moves left on a bomb's fuse, for "lowest count first"; null while the bomb piece keeps no count of its own.
+    /// Moves left on a bomb's fuse (the count it shows), for "lowest count first"; null for a piece without a bomb.
     /// </summary>
-    public static int? BombCount(Jewel bomb) => null;
+    public static int? BombCount(Jewel bomb) => bomb.BombPref is { } b && b ? b.Shown : null;
 
     /// <summary>The count a bomb without one ranks with: above any count a fuse starts from.</summary>
     public const int UnknownBombCount = 999;

@@ -26,7 +26,7 @@ public static class ArtLibrary
     private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new(StringComparer.Ordinal);
 
     /// <summary>The pages the board's pictures are packed onto as they are drawn.</summary>
-    public static TextureAtlas BoardAtlas { get; } = new("Board art", 1024);
+    public static TextureAtlas BoardAtlas { get; } = new("Board art", 2048);
 
     /// <summary>The jewel for a colour tag; "orb" gives the colour bomb.</summary>
     public static Sprite Jewel(string colorTag)

@@ -53,8 +53,9 @@ internal static class ShopArt
 
     private static Sprite ToSprite(PaintCanvas cv, string name, Vector4 border = default)
     {
+        // On the header's pages: the booster bar's slots, icons and locks go out in one draw with the header.
         var tex = cv.ToTexture(name);
-        return Sprite.Create(tex, new Rect(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), WidgetArt.CanvasPpu, border);
+        return WidgetArt.Atlas.Add(tex, new Rect(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), WidgetArt.CanvasPpu, border);
     }
 
     private static Sprite Slot(uint top, uint bottom)

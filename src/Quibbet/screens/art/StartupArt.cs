@@ -29,7 +29,7 @@ internal static class StartupArt
     private static Sprite ToSprite(PaintCanvas cv, string name, Vector4 border = default)
     {
         var tex = cv.ToTexture(name);
-        return Sprite.Create(tex, new Rect(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), WidgetArt.CanvasPpu, border);
+        return WidgetArt.Atlas.Add(tex, new Rect(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), WidgetArt.CanvasPpu, border);
     }
 
     private static Sprite Panel()

@@ -59,7 +59,7 @@ internal static class WidgetArt
     private static Brush Vertical(float top, float bottom, Color topColor, Color bottomColor) => Brushes.Vertical(top, bottom, Gradient.Of(topColor, bottomColor));
 
     // The header's pictures share pages, so the header goes out in a few draws.
-    private static readonly TextureAtlas Atlas = new("Widgets", 1024);
+    internal static readonly TextureAtlas Atlas = new("Widgets", 1024);
 
     private static Sprite ToSprite(PaintCanvas cv, string name, float ppu = CanvasPpu, Vector4 border = default, Vector2? pivot = null)
     {

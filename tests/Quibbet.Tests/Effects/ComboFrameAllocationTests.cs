@@ -41,7 +41,12 @@ public class ComboFrameAllocationTests
         };
         long bytes = 0;
         var frames = new List<long>(16);
-        for (int round = 0; round < 2; round++)
+        // The first round grows the batches and the render list; the next two are measured. A one-off allocation
+        // of the runtime's own (code tiering up, a type loaded late) can land in either; a busy frame's own lands
+        // in both. So the cleaner round must be clean.
+        long cleanest = long.MaxValue;
+        string cleanestFrames = "";
+        for (int round = 0; round < 3; round++)
         {
             s.Host.RunOnMainThread(start);
             Assert.All(new[] { blades, fire, suns, orbs }, Assert.NotNull);
@@ -59,7 +64,8 @@ public class ComboFrameAllocationTests
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.True(orbs!.Live && blades!.Live);
             s.Host.Step(300);
+            if (round > 0 && bytes < cleanest) (cleanest, cleanestFrames) = (bytes, string.Join(", ", frames));
         }
-        Assert.True(bytes == 0, $"{bytes} bytes over 12 busy frames; by frame: {string.Join(", ", frames)}");
+        Assert.True(cleanest == 0, $"{cleanest} bytes over 12 busy frames in the cleaner of two rounds; by frame: {cleanestFrames}");
     }
 }

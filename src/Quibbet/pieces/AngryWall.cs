@@ -62,14 +62,7 @@ public class AngryWall : Crate
         }
 
         Dust(transform.position);
-        if (BreakEffect)
-        {
-            BreakEffect!.transform.SetParent(myParent, true);
-            BreakEffect.transform.rotation = Quaternion.Identity;
-            BreakEffect.SetActive(true);
-            Destroy(BreakEffect, EffectSeconds);
-            Debris.Push(ExplosionBits, transform.position, ExplosionForce, ExplosionTorque);
-        }
+        if (ReleaseBreakEffect(myParent)) Debris.Push(ExplosionBits, transform.position, ExplosionForce, ExplosionTorque);
         if (Parent is null) ClearCell(column, row);
         BoardSound.Current?.PlayOnAudioSource(CrackSound);
         isDestroyed = true;

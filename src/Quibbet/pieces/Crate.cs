@@ -173,6 +173,20 @@ public class Crate : Behaviour, Block
     }
 
     /// <summary>A puff of dust from the board's pool at a position, when the template asks for one and one is free.</summary>
+    /// <summary>
+    /// Lets the break effect go where <paramref name="parent"/> holds it, upright, shown and gone after
+    /// <see cref="EffectSeconds"/>; false when the piece has none.
+    /// </summary>
+    protected bool ReleaseBreakEffect(Transform? parent)
+    {
+        if (!BreakEffect) return false;
+        BreakEffect!.transform.SetParent(parent, true);
+        BreakEffect.transform.rotation = Quaternion.Identity;
+        BreakEffect.SetActive(true);
+        Destroy(BreakEffect, EffectSeconds);
+        return true;
+    }
+
     protected void Dust(Vector3 at)
     {
         if (!AddDust) return;

@@ -46,14 +46,7 @@ public class Skull : Crate
         }
 
         Dust(transform.position);
-        if (BreakEffect)
-        {
-            BreakEffect!.transform.SetParent(myParent, true);
-            BreakEffect.transform.rotation = Quaternion.Identity;
-            BreakEffect.SetActive(true);
-            Destroy(BreakEffect, EffectSeconds);
-            Debris.Push(ExplosionBits, transform.position, new Vector2(0f, 200f), 0f);
-        }
+        if (ReleaseBreakEffect(myParent)) Debris.Push(ExplosionBits, transform.position, new Vector2(0f, 200f), 0f);
         if (Parent is null)
         {
             var lvl = GameManager.current?.level;

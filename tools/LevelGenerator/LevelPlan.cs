@@ -30,6 +30,7 @@ public sealed class LevelPlan
     public bool Clean;                  // no obstacle at all
     public bool NoSpreadLoss;           // at most 7 cells that count for the spread limit
     public int? SpreadTarget;           // exact spread limit for the ends of the range
+    public int Ease;                    // steps of ease a mend gives (see Mends)
     public int Moves;
     public int Score2, Score3;
 }

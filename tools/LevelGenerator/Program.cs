@@ -7,7 +7,9 @@ using Quibbet.Tools.LevelGenerator;
 // Usage: LevelGenerator [--seed N] [--thresholds FILE] [--root DIR] [--check]
 //   --thresholds FILE  star thresholds measured in play ("main 57 14000 18500" lines) replace the drawn ones;
 //                      layouts never change with thresholds.
-//   --check            draw and verify everything but write nothing.
+//   --check            draw and verify everything but write nothing: the statistics, the files on disk against
+//                      the records drawn, and the proof table (tools/LevelProof) against the files: a level file
+//                      changed since the proof, a level no seed won or a win over its moves is refused.
 int seed = 20261226;
 string? thresholdsFile = null, root = null;
 bool checkOnly = false;
@@ -39,28 +41,40 @@ Console.WriteLine($"Planned {bonusPlanner.Plans.Count} bonus levels");
 
 var built = new Dictionary<(bool bonus, int n), BuiltLayout>();
 int attempts = 0;
+BuiltLayout Draw(LevelPlan p, bool mended)
+{
+    // Each layout has a generator of its own, so that nothing else (thresholds, other levels) moves it.
+    int layoutSeed = unchecked(seed * 31 + (p.Bonus ? 100_000 : 0) + p.Number * 7919 + (mended ? Mends.Redraw(p) * 104_729 : 0));
+    var b = new LayoutBuilder(p, layoutSeed).Build();
+    attempts += b.Attempts;
+    return b;
+}
 foreach (var (plans, bonus) in new[] { (main.Plans, false), (bonusPlanner.Plans, true) })
 {
     int done = 0;
     foreach (var p in plans.Values)
     {
-        // Each layout has a generator of its own, so that nothing else (thresholds, other levels) moves it.
-        int layoutSeed = unchecked(seed * 31 + (bonus ? 100_000 : 0) + p.Number * 7919);
-        var b = new LayoutBuilder(p, layoutSeed).Build();
-        built[(bonus, p.Number)] = b;
-        attempts += b.Attempts;
+        built[(bonus, p.Number)] = Draw(p, mended: false);
         if (++done % 20 == 0 || done == plans.Count)
-            Console.WriteLine($"  {(bonus ? "bonus" : "main")} layouts: {done}/{plans.Count} (level {p.Number}, {b.Attempts} draw{(b.Attempts == 1 ? "" : "s")})");
+            Console.WriteLine($"  {(bonus ? "bonus" : "main")} layouts: {done}/{plans.Count} (level {p.Number}, {built[(bonus, p.Number)].Attempts} draw{(built[(bonus, p.Number)].Attempts == 1 ? "" : "s")})");
     }
 }
+// The thresholds read the layouts as first drawn, and the moves before any trade: a mend never moves a threshold.
+var firstDrawn = new Dictionary<(bool bonus, int n), BuiltLayout>(built);
+var allPlans = main.Plans.Values.Concat(bonusPlanner.Plans.Values).ToList();
+Mends.ApplyEase(allPlans);
+foreach (var p in allPlans.Where(p => p.Ease > 0 || Mends.Redraw(p) > 0)) built[(p.Bonus, p.Number)] = Draw(p, mended: true);
+Console.WriteLine($"Mended: {allPlans.Count(p => p.Ease > 0)} layouts eased, {Mends.Redraws.Count} drawn again, {Mends.MoveTrades.Length + Mends.BonusMoveTrades.Length} move trades");
 
 var printedMoves = printedMain.ToDictionary(kv => kv.Key, kv => kv.Value.MaxMoves);
 Scoring.AssignMainMoves(main.Plans, printedMoves, seed + 2);
 Scoring.AssignBonusMoves(bonusPlanner.Plans, printedBonus.ToDictionary(kv => kv.Key, kv => kv.Value.MaxMoves), seed + 3);
 int Cells(int[,] layout) { int n = 0; foreach (int k in layout) if (CellKinds.Of(k).Family is not (CellFamily.NoCell or CellFamily.Gap)) n++; return n; }
 Scoring.AssignMainThresholds(main.Plans, printedMain.ToDictionary(kv => kv.Key, kv => (kv.Value.Score2Star, kv.Value.Score3Star)),
-    main.Plans.Keys.ToDictionary(n => n, n => Cells(built[(false, n)].Layout)), seed + 4);
-Scoring.AssignBonusThresholds(bonusPlanner.Plans, bonusPlanner.Plans.Keys.ToDictionary(n => n, n => Cells(built[(true, n)].Layout)), seed + 5);
+    main.Plans.Keys.ToDictionary(n => n, n => Cells(firstDrawn[(false, n)].Layout)), seed + 4);
+Scoring.AssignBonusThresholds(bonusPlanner.Plans, bonusPlanner.Plans.Keys.ToDictionary(n => n, n => Cells(firstDrawn[(true, n)].Layout)), seed + 5);
+Mends.TradeMoves(main.Plans, Mends.MoveTrades);
+Mends.TradeMoves(bonusPlanner.Plans, Mends.BonusMoveTrades);
 foreach (var ((bonus, n), (s2, s3)) in overrides)
 {
     var plans = bonus ? bonusPlanner.Plans : main.Plans;
@@ -85,12 +99,30 @@ var problems = stats.Problems(overrides.Count == 0);
 foreach (var p in problems) Console.Error.WriteLine("CHECK FAILED: " + p);
 if (problems.Count > 0) return 1;
 
+string RecordPath(bool bonus, int n) => Path.Combine(dataDir, bonus ? "bonus" : "main", bonus ? $"{n:00}.txt" : $"{n:000}.txt");
 if (!checkOnly)
 {
-    foreach (var ((bonus, n), text) in texts)
-        File.WriteAllText(Path.Combine(dataDir, bonus ? "bonus" : "main", bonus ? $"{n:00}.txt" : $"{n:000}.txt"), text);
+    foreach (var ((bonus, n), text) in texts) File.WriteAllText(RecordPath(bonus, n), text);
     Console.WriteLine($"Wrote {texts.Count} level records");
+    var stale = ProofTableCheck.CatalogueProblems(dataDir, 400, 40, requireWins: true);
+    if (stale.Count > 0)
+        Console.WriteLine($"The proof table does not prove these records yet ({stale.Count} problem(s), first: {stale[0]}); "
+            + "run the level proof (dotnet run --project tools/LevelProof -c Release) and commit its table");
+    return 0;
 }
+
+// The check: the files on disk are the ones this generator draws, and the proof table wins every one of them.
+var checkProblems = new List<string>();
+foreach (var ((bonus, n), text) in texts.OrderBy(kv => kv.Key))
+{
+    string path = RecordPath(bonus, n);
+    if (!File.Exists(path) || File.ReadAllText(path) != text)
+        checkProblems.Add($"{(bonus ? "bonus" : "main")} {n}: the file differs from the record the generator draws; run the generator, then the level proof");
+}
+checkProblems.AddRange(ProofTableCheck.CatalogueProblems(dataDir, 400, 40, requireWins: true));
+foreach (var p in checkProblems) Console.Error.WriteLine("CHECK FAILED: " + p);
+if (checkProblems.Count > 0) return 1;
+Console.WriteLine("Every record is the one drawn, and the proof table wins each level within its moves");
 return 0;
 
 static string FindRoot()

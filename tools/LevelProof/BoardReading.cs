@@ -105,4 +105,38 @@ public static class BoardReading
     /// <summary>The fire spread is within 3 cells of the level's loss limit.</summary>
     public static bool FireNearLimit(Level level) =>
         level.SpreadCountLossCondition > 0 && level.CountSpreadCells() >= level.SpreadCountLossCondition - 3;
+
+    /// <summary>
+    /// What the level's goal still asks, for a report of an attempt that did not win: cells of each obstacle
+    /// family, covers, creatures, puzzle tiles and switches left, fruit on the board and to come, lit torches
+    /// and the score against its target.
+    /// </summary>
+    public static string Left(Level level)
+    {
+        var counts = new SortedDictionary<string, int>(StringComparer.Ordinal);
+        void Add(string what) => counts[what] = counts.TryGetValue(what, out int n) ? n + 1 : 1;
+        for (int c = 0; c < level.Columns; c++)
+            for (int r = 0; r < level.Rows; r++)
+            {
+                var kind = CellKinds.Of(level.Map[c, r]);
+                if (level.GetGhostAtLocation(c, r) is { } g && g && !g.isDestroyed) Add("creature");
+                else if (kind.Obstacle && kind.Family is not (CellFamily.Creature or CellFamily.Acorn or CellFamily.Dirt)) Add(kind.Family.ToString().ToLowerInvariant());
+                if (level.GetLeavesAtLocation(c, r) is { } leaves && (leaves is not EngineObject le || le)) Add("cover");
+                switch (level.GetBlockAtLocation(c, r))
+                {
+                    case Puzzle p when p && !p.IsResolved(): Add("puzzle"); break;
+                    case TorchSwitch s when s && !s.isSolved: Add("switch"); break;
+                }
+                if (Piece(level, c, r) is { } j)
+                {
+                    if (j.IsAcorn) Add("acorn");
+                    else if (j.IsDirt) Add("dirt");
+                    else if (j.IsFruit) Add("fruit");
+                }
+            }
+        var parts = counts.Select(kv => $"{kv.Key} {kv.Value}").ToList();
+        if (level.BananaLeft > 0) parts.Add($"fruit to come {level.BananaLeft}");
+        if (level.TargetScore > 0 && level.Score.Score < level.TargetScore) parts.Add($"score {level.Score.Score}/{level.TargetScore}");
+        return parts.Count == 0 ? "nothing left" : "left: " + string.Join(", ", parts);
+    }
 }

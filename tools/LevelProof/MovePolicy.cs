@@ -16,7 +16,7 @@ public readonly record struct Swap(int Column, int Row, int ToColumn, int ToRow)
 /// </summary>
 public readonly record struct SwapValue(
     int BombUrgency, int Bombs, int Fire, int Switches, int Puzzles, int Blocks,
-    int LineOnly, int Aimed, int Combination, int Cleared, int Made) : IComparable<SwapValue>
+    int LineOnly, int Aimed, int Combination, int Near, int Cleared, int Made) : IComparable<SwapValue>
 {
     public int CompareTo(SwapValue o)
     {
@@ -30,6 +30,7 @@ public readonly record struct SwapValue(
         if ((c = LineOnly.CompareTo(o.LineOnly)) != 0) return c;
         if ((c = Aimed.CompareTo(o.Aimed)) != 0) return c;
         if ((c = Combination.CompareTo(o.Combination)) != 0) return c;
+        if ((c = Near.CompareTo(o.Near)) != 0) return c;
         if ((c = Cleared.CompareTo(o.Cleared)) != 0) return c;
         return Made.CompareTo(o.Made);
     }
@@ -46,8 +47,12 @@ public sealed record Candidate(Swap Swap, SwapValue Value, bool AtFlyingCreature
 /// limit, unsolved switches, unturned puzzle tiles, then blocks, covers, acorns and dirt hit by the match or next
 /// to it;</item>
 /// <item>skulls, open eyes and landed creatures, counted only when a line or area effect passes their cells;</item>
-/// <item>a power-up made or fired in a row or column that holds a skull or a creature;</item>
+/// <item>a power-up made or fired in a row or column that holds a skull or a creature (an area bomb: within two
+/// cells of one), then any line or area power-up made while such a target stands on the board;</item>
 /// <item>a combination (two power-ups, or a colour bomb and a piece);</item>
+/// <item>the match nearest to what is left of the goal (fewest steps from a cell it clears to a block, fire,
+/// switch, puzzle tile or fruit, or none under a fruit), as a person works where the goal is when no move
+/// reaches it yet;</item>
 /// <item>the most cells cleared, then the biggest power-up made;</item>
 /// <item>a seeded draw among swaps still equal.</item>
 /// </list>
@@ -160,7 +165,7 @@ public static class MovePolicy
                 if ((cc, cr) != (c, r) && Run(level, cc, cr, 1, 0, colour, Colour) is { Count: >= 3 } cross) { crossed = true; cells.AddRange(cross); }
             int kind = Math.Max(row.Count, column.Count) >= 5 ? 3 : crossed ? 2 : Math.Max(row.Count, column.Count) == 4 ? 1 : 0;
             made = Math.Max(made, kind);
-            if (kind > 0) hits.Made(c, r);
+            if (kind > 0) hits.Made(c, r, kind, swap.Column == swap.ToColumn);
             foreach (var (mc, mr) in cells)
             {
                 // The piece that ends up on a swapped cell is the other one of the pair.
@@ -219,7 +224,7 @@ public static class MovePolicy
         private readonly HashSet<(int, int)> _neighbour = new();
         private readonly HashSet<(int, int)> _effect = new();
         private readonly Queue<(int c, int r, Jewel piece)> _toFire = new();
-        private readonly List<(int, int)> _made = new();
+        private readonly List<(int c, int r, int kind, bool vertical)> _made = new();
         private readonly List<(int, int, bool)> _lines = new();
         public readonly HashSet<(int, int)> Fired = new();
         public bool AtFlyingCreature;
@@ -227,7 +232,7 @@ public static class MovePolicy
 
         public Hits(Level level) => _level = level;
 
-        public void Made(int c, int r) => _made.Add((c, r));
+        public void Made(int c, int r, int kind, bool verticalSwap) => _made.Add((c, r, kind, verticalSwap));
 
         public void Matched(int c, int r, Jewel? piece)
         {
@@ -279,6 +284,16 @@ public static class MovePolicy
             }
         }
 
+        private bool AnyLineOnly() => LineOnlyWithin(0, 0, Math.Max(_level.Columns, _level.Rows));
+
+        private bool LineOnlyWithin(int c, int r, int reach)
+        {
+            for (int x = Math.Max(0, c - reach); x <= Math.Min(_level.Columns - 1, c + reach); x++)
+                for (int y = Math.Max(0, r - reach); y <= Math.Min(_level.Rows - 1, r + reach); y++)
+                    if (BoardReading.Role(_level, x, y) == CellRole.LineOnly) return true;
+            return false;
+        }
+
         private bool HoldsLineOnly(int c, int r, bool horizontal)
         {
             if (horizontal)
@@ -320,15 +335,45 @@ public static class MovePolicy
                 }
             }
             blocks += FruitDrop() + FruitSwappedDown;
+            // Aim: 2 for a power-up fired or made whose effect will pass a line-only target (a line made by an
+            // upright swap clears its row, one made by a sideways swap its column; an area bomb reaches a target
+            // within two cells, one swap and its blast), 1 for any line or area power-up made while such targets
+            // stand on the board: it can be moved into line later.
             int aimed = 0;
-            foreach (var (c, r) in _made)
-                if (HoldsLineOnly(c, r, true) || HoldsLineOnly(c, r, false)) aimed = 1;
+            bool targets = AnyLineOnly();
+            foreach (var (c, r, kind, verticalSwap) in _made)
+            {
+                if (kind is not (1 or 2) || !targets) continue;
+                bool precise = kind == 1 ? HoldsLineOnly(c, r, verticalSwap) : LineOnlyWithin(c, r, 2);
+                aimed = Math.Max(aimed, precise ? 2 : 1);
+            }
             foreach (var (c, r, horizontal) in _lines)
-                if (HoldsLineOnly(c, r, horizontal)) aimed = 1;
+                if (HoldsLineOnly(c, r, horizontal)) aimed = 2;
             int cleared = _removed.Count + _direct.Count(x => !_removed.Contains(x) && BoardReading.Role(_level, x.Item1, x.Item2) != CellRole.None);
             // The bomb with the lowest count decides first; a bomb with no count of its own ranks as the slowest.
             int urgency = bombs == 0 ? 0 : BoardReading.UnknownBombCount + 1 - lowestCount;
-            return new SwapValue(urgency, bombs, fire, switches, puzzles, blocks, lineOnly, aimed, combination ? 1 : 0, cleared, made);
+            return new SwapValue(urgency, bombs, fire, switches, puzzles, blocks, lineOnly, aimed, combination ? 1 : 0, Near(hit), cleared, made);
+        }
+
+        /// <summary>Minus the fewest steps from a cell the swap clears to a cell the goal still needs; 0 with no goal cell left.</summary>
+        private int Near(HashSet<(int, int)> hit)
+        {
+            int best = int.MaxValue;
+            for (int c = 0; c < _level.Columns; c++)
+                for (int r = 0; r < _level.Rows; r++)
+                {
+                    // Line-only targets are not reached by working beside them.
+                    bool goal = BoardReading.Role(_level, c, r) is not (CellRole.None or CellRole.LineOnly);
+                    if (!goal && BoardReading.Piece(_level, c, r) is { IsFruit: true }) goal = true;
+                    if (!goal) continue;
+                    foreach (var (x, y) in hit)
+                    {
+                        // Under a fruit, a cleared cell of its column counts as on it.
+                        int d = BoardReading.Piece(_level, c, r) is { IsFruit: true } && x == c && y < r ? 0 : Math.Abs(x - c) + Math.Abs(y - r);
+                        if (d < best) best = d;
+                    }
+                }
+            return best == int.MaxValue ? 0 : -best;
         }
 
         // Fruit goes down by one cell for each piece cleared under it.

@@ -5,8 +5,10 @@ using Quibbet.Tools.LevelProof;
 // Plays every main and bonus level with the scripted player and writes the proof table beside the level data.
 // Usage: LevelProof [--seeds 1,2,3] [--jobs N] [--levels 1-400,b1-b40] [--out FILE] [--root DIR]
 //        LevelProof --play LEVEL --seed S       one attempt, every move printed (bonus level n as -n or bN)
+//   --seeds    a list of seeds and ranges, 1-40 by default (1,2,3 or 1-12,20)
 //   --jobs N   worker processes (one host per process); default: the processor count, at most 12
-int[] seeds = { 1, 2, 3 };
+// Seeds are tried in order until one wins: most levels fall to the first few, the hardest need more.
+int[] seeds = Enumerable.Range(1, 40).ToArray();
 int jobs = Math.Clamp(Environment.ProcessorCount, 1, 12);
 string? levelsSpec = null, outFile = null, root = null;
 bool worker = false;
@@ -20,7 +22,7 @@ try
         string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
         switch (args[i])
         {
-            case "--seeds": seeds = Next().Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray(); break;
+            case "--seeds": seeds = ProofRun.ParseSeeds(Next()); break;
             case "--jobs": jobs = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
             case "--levels": levelsSpec = Next(); break;
             case "--out": outFile = Next(); break;

@@ -149,6 +149,35 @@ public static class ProofRun
     }
 
     /// <summary>The comment lines of the table: what was played, at which pace, and the counts.</summary>
+    /// <summary>Seeds as "1,2,3" or with ranges "1-12,20".</summary>
+    public static int[] ParseSeeds(string text)
+    {
+        var list = new List<int>();
+        foreach (var part in text.Split(','))
+        {
+            int dash = part.IndexOf('-', 1);
+            if (dash < 0) { list.Add(int.Parse(part, CultureInfo.InvariantCulture)); continue; }
+            int from = int.Parse(part[..dash], CultureInfo.InvariantCulture), to = int.Parse(part[(dash + 1)..], CultureInfo.InvariantCulture);
+            if (to < from) throw new FormatException($"seed range {part} runs backwards");
+            list.AddRange(Enumerable.Range(from, to - from + 1));
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>Seeds written with runs of consecutive seeds as ranges.</summary>
+    public static string FormatSeeds(IReadOnlyList<int> seeds)
+    {
+        var parts = new List<string>();
+        for (int i = 0; i < seeds.Count; i++)
+        {
+            int j = i;
+            while (j + 1 < seeds.Count && seeds[j + 1] == seeds[j] + 1) j++;
+            parts.Add(j - i >= 2 ? $"{seeds[i]}-{seeds[j]}" : string.Join(",", seeds.Skip(i).Take(j - i + 1)));
+            i = j;
+        }
+        return string.Join(",", parts);
+    }
+
     public static List<string> Summary(List<ProofRow> rows, int[] seeds)
     {
         int won = rows.Count(r => r.Won), main = rows.Count(r => r.Kind == "main" && r.Won), bonus = rows.Count(r => r.Kind == "bonus" && r.Won);
@@ -158,7 +187,7 @@ public static class ProofRun
         {
             "Proof that each level can be won: the scripted player (tools/LevelProof) plays each level with the seeds in order until one wins.",
             $"Pace: {ScriptedPlayer.Pace}. No boosters, spells, gift or bought moves; a fresh data folder per attempt.",
-            $"Seeds: {string.Join(",", seeds)}. Bounds: {ScriptedPlayer.SettleFrames} frames for a move to settle, (moves + 2) x {ScriptedPlayer.FramesPerMove} frames an attempt.",
+            $"Seeds: {FormatSeeds(seeds)}, in order until one wins. Bounds: {ScriptedPlayer.SettleFrames} frames for a move to settle, (moves + 2) x {ScriptedPlayer.FramesPerMove} frames an attempt.",
             $"Won: {won} of {rows.Count} ({main} main, {bonus} bonus); 2 stars or more: {winners.Count(r => r.Stars >= 2)}; 3 stars: {winners.Count(r => r.Stars >= 3)}; stuck: {stuck.Count}.",
             "The hash is the first 16 hex digits of the SHA-256 of the level's record file; frames are those of the winning attempt (of the last attempt when none won).",
         };

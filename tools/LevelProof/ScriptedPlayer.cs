@@ -128,7 +128,7 @@ public sealed class ScriptedPlayer
         if (level.TimeLimit > 0) budget = Math.Max(budget, (int)MathF.Ceiling(level.TimeLimit / _host.FixedDelta) + 2 * FramesPerMove);
         gm.LevelClearedFigures += (_, _, score) => _clearedScore = score;
 
-        int restFrames = 0, unsettled = 0, noMove = 0, waitedForFlight = 0, uncounted = 0;
+        int restFrames = 0, unsettled = 0, noMove = 0, waitedForFlight = 0, uncounted = 0, failWait = 0;
         int lastMoveFrame = int.MinValue / 2;
         int restNeeded = (int)MathF.Round(RestSeconds / _host.FixedDelta);
         int bombPace = (int)MathF.Ceiling(BombPaceSeconds / _host.FixedDelta);
@@ -150,9 +150,15 @@ public sealed class ScriptedPlayer
                 continue;
             }
             if (mode is GameManager.GameModes.OutOfMoves or GameManager.GameModes.BuyOutOfMoves)
-                return Stop(Outcome.OutOfMoves, "");
+                return Stop(Outcome.OutOfMoves, BoardReading.Left(level));
+            // A bomb's blast names the failure once it has played out (about 1.5 s).
+            if (mode == GameManager.GameModes.MissionFailed && gm._lastFailReason == "failed" && ++failWait < 180)
+            {
+                Step();
+                continue;
+            }
             if (mode is GameManager.GameModes.MissionFailed or GameManager.GameModes.TimeUp)
-                return Stop(Outcome.Failed, gm._lastFailReason);
+                return Stop(Outcome.Failed, $"{gm._lastFailReason}; {BoardReading.Left(level)}");
             if (_frame >= budget) return Stop(Outcome.Stuck, $"not ended within {budget} frames");
             // A lesson that has shown its Continue waits for it, as a person taps it once they have read the panel.
             if (mode == GameManager.GameModes.Hint && HintManager.current is { ContinueButton: { } next } && next.activeInHierarchy)
@@ -209,7 +215,7 @@ public sealed class ScriptedPlayer
             waitedForFlight = 0;
 
             int before = gm.LevelMoveStats;
-            _trace?.Invoke($"frame {_frame}: move {before + 1} {swap} {choice?.Value}; score {level.Score.Score}, fruit on the board {PoolManager.current?.GetActiveFruitCount()}, to come {level.BananaLeft}");
+            _trace?.Invoke($"frame {_frame}: move {before + 1} {swap} {choice?.Value}; score {level.Score.Score}, fruit on the board {PoolManager.current?.GetActiveFruitCount()}, to come {level.BananaLeft}{Bombs(level)}");
             lastMoveFrame = _frame;
             Drag(swap);
             for (int i = 0; i < SettleFrames && gm._activeSwipeCells.Count > 0 && InPlay; i++) Step();
@@ -231,6 +237,16 @@ public sealed class ScriptedPlayer
             }
             restFrames = 0;
         }
+    }
+
+    /// <summary>The bombs on the board with their counts, for the trace.</summary>
+    private static string Bombs(Level level)
+    {
+        var list = new List<string>();
+        for (int c = 0; c < level.Columns; c++)
+            for (int r = 0; r < level.Rows; r++)
+                if (BoardReading.Piece(level, c, r) is { IsBomb: true } b) list.Add($"{c},{r}:{BoardReading.BombCount(b)}");
+        return list.Count == 0 ? "" : "; bombs " + string.Join(" ", list);
     }
 
     /// <summary>What keeps the board from resting: the controller's flags and the first pieces still moving.</summary>

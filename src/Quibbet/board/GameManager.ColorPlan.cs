@@ -1,7 +1,8 @@
 namespace Quibbet.Board;
 
 // The spawn's colour plan: a colour per cell drawn to avoid lines of three, then checked for at least
-// one swap that makes a line; a board without one gets a swap pattern planted into it.
+// one swap that makes a line (neither cell held by a creature or a lock); a board without one gets a swap
+// pattern planted into it.
 public partial class GameManager
 {
     public string?[,] BuildSpawnColorPlan(int[,] map, bool initial)
@@ -97,6 +98,8 @@ public partial class GameManager
         var a = At(plan, c1, r1);
         var b = At(plan, c2, r2);
         if (a is null || b is null || a == b) return false;
+        // A creature or a lock keeps its cell out of any swap, as the hint's search has it.
+        if (level is { } lvl && (lvl.IsCellLocked(c1, r1) || lvl.IsCellLocked(c2, r2))) return false;
         plan[c1, r1] = b;
         plan[c2, r2] = a;
         bool match = PlanHasThreeInRowAt(plan, c1, r1) || PlanHasThreeInRowAt(plan, c2, r2);

@@ -41,6 +41,18 @@ public class ColorPlanTests
         Assert.Equal(new[] { "green", "blue", "green", "green" }, new[] { busy[0, 0], busy[1, 0], busy[2, 0], busy[1, 1] });
     }
 
+    [Theory]
+    [InlineData("1", true)]
+    [InlineData("10", false)] // a chained jewel never swaps, so the only swap that lines up three is no move
+    public void AMoveThroughALockedCellIsNoMove(string upperMiddle, bool hasMove)
+    {
+        using var s = GameScene.Cells($"1 {upperMiddle} 1", "1 1 1");
+        var plan = new string?[3, 2];
+        plan[0, 0] = plan[2, 0] = plan[1, 1] = "blue";
+        plan[1, 0] = "green";
+        Assert.Equal(hasMove, s.Game.PlanHasPossibleMove(plan));
+    }
+
     [Fact]
     public void OneColourPlantsNothing()
     {

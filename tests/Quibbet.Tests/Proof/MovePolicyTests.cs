@@ -58,6 +58,19 @@ public class MovePolicyTests
     }
 
     [Fact]
+    public void WithNoMoveOnTheGoalTheMatchNearestToItBeatsABiggerClear()
+    {
+        using var s = GameScene.Hand(Board);
+        PlaceBlock(s, 5, 4, 20); // two steps from the match at (4,2)-(5,2), five from the five blues
+        var choice = Choose(s);
+        Assert.Equal(0, choice.Value.Blocks);
+        Assert.Equal(new Swap(4, 2, 5, 2), choice.Swap);
+        var five = MovePolicy.Evaluate(s.Level, new Swap(2, 0, 2, 1))!;
+        Assert.Equal((-2, -5), (choice.Value.Near, five.Value.Near));
+        Assert.True(five.Value.Cleared > choice.Value.Cleared);
+    }
+
+    [Fact]
     public void APowerUpSwappedIntoAMatchFiresFromWhereItWent()
     {
         var board = (string[])Board.Clone();

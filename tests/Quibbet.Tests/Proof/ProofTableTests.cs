@@ -70,9 +70,9 @@ public sealed class ProofTableTests : IDisposable
     }
 
     [Fact]
-    public void TheCommittedTableMatchesTheCommittedCatalogue()
+    public void TheCommittedTableWinsEveryLevelOfTheCommittedCatalogue()
     {
         string data = ProofTable.DataDir(ProofRun.FindRoot());
-        Assert.Empty(ProofTableCheck.CatalogueProblems(data, 400, 40, requireWins: false));
+        Assert.Empty(ProofTableCheck.CatalogueProblems(data, 400, 40, requireWins: true));
     }
 }

@@ -24,7 +24,8 @@ public class ReplaySliceTests
     [ProofSlice(280)] [ProofSlice(320)] [ProofSlice(360)] [ProofSlice(400)]
     public void TheRecordedSeedStillWinsTheLevelWithTheRecordedMoves(int level)
     {
-        var row = CommittedProof.Table[level];
+        Assert.True(CommittedProof.Table.TryGetValue(level, out var row), $"{AttemptResult.LevelName(level)} has no row in the proof table");
+        Assert.True(row!.Won, $"the committed proof table does not win {AttemptResult.LevelName(level)} ({row.Note})");
         string file = ProofTable.LevelFile(ProofTable.DataDir(ProofRun.FindRoot()), level);
         Assert.True(ProofTable.FileHash(file) == row.Hash, $"{file} changed since the proof run: run it again");
         var result = ScriptedPlayer.Play(level, row.Seed);

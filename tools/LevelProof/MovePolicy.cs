@@ -47,12 +47,12 @@ public sealed record Candidate(Swap Swap, SwapValue Value, bool AtFlyingCreature
 /// limit, unsolved switches, unturned puzzle tiles, then blocks, covers, acorns and dirt hit by the match or next
 /// to it;</item>
 /// <item>skulls, open eyes and landed creatures, counted only when a line or area effect passes their cells;</item>
-/// <item>a power-up made or fired in a row or column that holds a skull or a creature (an area bomb: within two
+/// <item>a power-up made or fired whose line will pass a skull or a creature (an area bomb: made within two
 /// cells of one), then any line or area power-up made while such a target stands on the board;</item>
 /// <item>a combination (two power-ups, or a colour bomb and a piece);</item>
 /// <item>the match nearest to what is left of the goal (fewest steps from a cell it clears to a block, fire,
-/// switch, puzzle tile or fruit, or none under a fruit), as a person works where the goal is when no move
-/// reaches it yet;</item>
+/// switch, puzzle tile or fruit; a cleared cell under a fruit counts as on it), as a person works where the goal
+/// is when no move reaches it yet;</item>
 /// <item>the most cells cleared, then the biggest power-up made;</item>
 /// <item>a seeded draw among swaps still equal.</item>
 /// </list>

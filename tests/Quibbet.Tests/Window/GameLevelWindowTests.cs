@@ -87,7 +87,7 @@ public class ScriptedSwapWindowTests : IDisposable
         var shot = Path.Combine(_dir, "swap.png");
         var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.Environment["HOME"] = Path.Combine(_dir, "home");
-        foreach (var a in new[] { DesktopProcess.AssemblyPath, "--scene", "GameLevel", "--level", "1", "--frames", "720",
+        foreach (var a in new[] { DesktopProcess.AssemblyPath, "--scene", "GameLevel", "--level", "1", "--frames", "1200",
                      "--screenshot", shot, "--size", Size, "--data-dir", Path.Combine(_dir, "data1") })
             psi.ArgumentList.Add(a);
         using var exclusive = WindowTestLock.Acquire();
@@ -108,12 +108,15 @@ public class ScriptedSwapWindowTests : IDisposable
         for (int i = 1; i <= 6; i++)
             path.AddRange(new[] { "sleep", "0.02", "mousemove", "--window", window, (from.x + (to.x - from.x) * i / 6).ToString(), from.y.ToString() });
         path.AddRange(new[] { "sleep", "0.02", "mouseup", "1" });
-        // The board must be at rest, and a slow start-up can delay that: the drag is made twice, and a second
-        // swap of the changed board either counts too or swaps back, so the header differs from the resting one either way.
+        // The board must be at rest, and a slow start-up on a busy machine can delay that: the drag is made four
+        // times, 2.5 s apart, and a later swap of the changed board either counts too or swaps back, so the header
+        // differs from the resting one either way.
         Thread.Sleep(5000);
-        XdoTool.Run(path.ToArray());
-        Thread.Sleep(2500);
-        XdoTool.Run(path.ToArray());
+        for (int drag = 0; drag < 4; drag++)
+        {
+            if (drag > 0) Thread.Sleep(2500);
+            XdoTool.Run(path.ToArray());
+        }
         Assert.True(p.WaitForExit(60_000), "the desktop process did not finish in time");
         Assert.True(p.ExitCode == 0, stdout.Result + stderr.Result);
 

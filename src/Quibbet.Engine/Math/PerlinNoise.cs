@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Quibbet.Engine;
 
 /// <summary>
@@ -27,6 +29,8 @@ public static class PerlinNoise
         return p;
     }
 
+    // Painting samples it for every pixel of the backgrounds at start: compiled fully from the first call.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Sample(float x, float y)
     {
         if (!float.IsFinite(x) || !float.IsFinite(y)) return 0.5f;
@@ -45,11 +49,14 @@ public static class PerlinNoise
         return Math.Clamp(0.5f + 0.5f * n, 0f, 1f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Fade(float t) => t * t * t * (t * (t * 6f - 15f) + 10f);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     /// <summary>Dot product with one of eight gradients: the four diagonals and the four axes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Grad(int hash, float x, float y) => (hash & 7) switch
     {
         0 => x + y,

@@ -10,6 +10,8 @@ public sealed class ResourceRegistry
     private readonly GameHost _host;
     private readonly Dictionary<string, object> _assets = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<(string prefix, Func<string, object?> provide)> _providers = new();
+    // Paths taken away: no provider makes them again until they are registered anew.
+    private readonly HashSet<string> _withdrawn = new(StringComparer.OrdinalIgnoreCase);
 
     public ResourceRegistry(GameHost host) => _host = host;
 
@@ -26,6 +28,7 @@ public sealed class ResourceRegistry
         var p = Normalize(path);
         if (p.Length == 0) throw new ArgumentException("A resource needs a path", nameof(path));
         _assets[p] = asset;
+        _withdrawn.Remove(p);
     }
 
     /// <summary>
@@ -41,13 +44,20 @@ public sealed class ResourceRegistry
         _providers.Sort(static (a, b) => b.prefix.Length.CompareTo(a.prefix.Length));
     }
 
-    public bool Unregister(string path) => _assets.Remove(Normalize(path));
+    /// <summary>Takes the path away: it loads as nothing (its provider is not asked again) until it is registered anew.</summary>
+    public bool Unregister(string path)
+    {
+        var p = Normalize(path);
+        _withdrawn.Add(p);
+        return _assets.Remove(p);
+    }
 
     public object? Load(string path)
     {
         var p = Normalize(path);
         if (p.Length == 0) return null;
         if (_assets.TryGetValue(p, out var found)) return found;
+        if (_withdrawn.Contains(p)) return _host.Templates.TryGetValue(p, out var kept) ? kept : null;
         foreach (var (prefix, provide) in _providers)
         {
             if (!p.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)) continue;

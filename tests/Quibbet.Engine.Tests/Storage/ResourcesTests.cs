@@ -36,6 +36,23 @@ public class ResourcesTests
     }
 
     [Fact]
+    public void AnUnregisteredPathIsNotMadeAgainByItsProviderUntilRegisteredAnew()
+    {
+        using var host = new HeadlessHost();
+        var registry = host.GetService<ResourceRegistry>();
+        Resources.RegisterProvider("Sheets/", p => new Texture2D(2, 2) { name = p });
+        Assert.NotNull(Resources.Load<Texture2D>("Sheets/Fire"));
+        Assert.True(registry.Unregister("Sheets/Fire"));
+        Assert.False(registry.Unregister("Sheets/Storm")); // never loaded, still taken away
+        Assert.Null(Resources.Load("Sheets/Fire"));
+        Assert.Null(Resources.Load("Sheets/Storm"));
+        Assert.NotNull(Resources.Load("Sheets/Prism"));
+        var again = new Texture2D(2, 2);
+        Resources.Register("sheets/fire", again);
+        Assert.Same(again, Resources.Load("Sheets/Fire"));
+    }
+
+    [Fact]
     public void TemplatesAreFoundByNameAndLoadAllListsAFolder()
     {
         using var host = new HeadlessHost();

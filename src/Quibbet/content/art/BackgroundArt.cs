@@ -76,7 +76,7 @@ internal static partial class BackgroundArt
     {
         var t = new float[Width + 3];
         for (int i = 0; i < t.Length; i++) t[i] = f(i - 1);
-        return x =>
+        return [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x) =>
         {
             float u = Math.Clamp(x + 1f, 0f, t.Length - 1.001f);
             int k = (int)u;

@@ -11,13 +11,6 @@ public static partial class SpellArt
     private static readonly Lazy<Texture2D> SealSheet = new(() => Sheet("SpellVfx/Seal", SealSlots()), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<Texture2D> BrewSheet = new(() => Sheet("SpellVfx/Brew", BrewSlots()), LazyThreadSafetyMode.ExecutionAndPublication);
 
-    private static void RegisterSpellSheets()
-    {
-        Resources.Register(SpellVfx.ArtworkPrefix + "Leaf", LeafSheet.Value);
-        Resources.Register(SpellVfx.ArtworkPrefix + "Seal", SealSheet.Value);
-        Resources.Register(SpellVfx.ArtworkPrefix + "Brew", BrewSheet.Value);
-    }
-
     // ---- Leaf ----
 
     private static PaintCanvas[] LeafSlots()

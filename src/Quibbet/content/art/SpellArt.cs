@@ -35,17 +35,35 @@ public static partial class SpellArt
 
     public static IReadOnlyList<string> Sheets { get; } = ["Fire", "Storm", "Prism", "Leaf", "Seal", "Brew"];
 
-    /// <summary>Registers the shader, the light shapes and the sheets by path; sheets are painted on first load.</summary>
+    /// <summary>
+    /// Registers the shader, the light shapes and the sheets by path. A sheet is painted, once per process, when it is
+    /// first loaded or when <see cref="PaintSheets"/> reaches it, whichever comes first, so the level's first
+    /// frame does not wait for the effects' art.
+    /// </summary>
     public static void RegisterResources()
     {
         var shader = Shader.Register(SpellVfx.ShaderPath, BlendMode.Alpha, SpellFragment);
         Resources.Register(SpellVfx.ShaderPath, shader);
         Resources.Register("Spell light shapes", SpellVfx.LightShapes());
-        Resources.Register(SpellVfx.ArtworkPrefix + "Fire", FireSheet.Value);
-        Resources.Register(SpellVfx.ArtworkPrefix + "Storm", StormSheet.Value);
-        Resources.Register(SpellVfx.ArtworkPrefix + "Prism", PrismSheet.Value);
-        RegisterSpellSheets();
+        Resources.RegisterProvider(SpellVfx.ArtworkPrefix, path => SheetOf(path[SpellVfx.ArtworkPrefix.Length..])?.Value);
     }
+
+    /// <summary>Paints every sheet not painted yet; safe on any thread (a load of a sheet being painted waits for it).</summary>
+    public static void PaintSheets()
+    {
+        foreach (var name in Sheets) _ = SheetOf(name)!.Value;
+    }
+
+    private static Lazy<Texture2D>? SheetOf(string name) => name.ToLowerInvariant() switch
+    {
+        "fire" => FireSheet,
+        "storm" => StormSheet,
+        "prism" => PrismSheet,
+        "leaf" => LeafSheet,
+        "seal" => SealSheet,
+        "brew" => BrewSheet,
+        _ => null,
+    };
 
     private static Texture2D Sheet(string name, PaintCanvas[] slots)
     {

@@ -83,5 +83,32 @@ internal sealed unsafe class FontFace : IDisposable
         }
     }
 
+    /// <summary>
+    /// The box the glyphs of <see cref="Draw"/> cover for this line drawn at the origin, y down: raylib draws each
+    /// glyph's atlas cell, padding included, at the glyph's offset scaled to the size.
+    /// </summary>
+    public Quibbet.Engine.Rect Ink(string text, float size)
+    {
+        float drawSize = size * Metrics.PixelHeightPerEm, scale = drawSize / Font.BaseSize, pad = Font.GlyphPadding * scale;
+        float top = Metrics.LineGap * size * 0.5f, x = 0f;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int i = GlyphIndex(rune.Value);
+            if (rune.Value != ' ' && rune.Value != '\t')
+            {
+                var g = Font.Glyphs[i];
+                var r = Font.Recs[i];
+                float gx = x + g.OffsetX * scale - pad, gy = top + g.OffsetY * scale - pad;
+                x0 = MathF.Min(x0, gx);
+                y0 = MathF.Min(y0, gy);
+                x1 = MathF.Max(x1, gx + r.Width * scale + 2f * pad);
+                y1 = MathF.Max(y1, gy + r.Height * scale + 2f * pad);
+            }
+            x += _advance[i] * size;
+        }
+        return x0 <= x1 ? Quibbet.Engine.Rect.MinMax(x0, y0, x1, y1) : default;
+    }
+
     public void Dispose() => Raylib.UnloadFont(Font);
 }

@@ -41,6 +41,9 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
 
     public float Width(ReadOnlySpan<char> text, float fontSize, FontStyle style) => Face(style).Width(text, fontSize);
 
+    /// <summary>Where a line drawn by <see cref="FontFace.Draw"/> puts ink, for the batcher.</summary>
+    public Rect Ink(string text, float fontSize, FontStyle style) => Face(style).Ink(text, fontSize);
+
     public void Dispose()
     {
         Regular.Dispose();

@@ -32,16 +32,19 @@ internal sealed unsafe class GpuTextures : IDisposable
         {
             // Read before the upload: pictures added to an atlas page meanwhile bump it again and upload next time.
             int version = texture.Version;
-            fixed (Color32* p = texture.Pixels)
+            // The size is taken from the pixels read, so a page that grows meanwhile is never read past its end.
+            var pixels = texture.Pixels;
+            int width = texture.width, height = pixels.Length / width;
+            fixed (Color32* p = pixels)
             {
-                if (e.Id != 0 && e.Width == texture.width && e.Height == texture.height)
-                    Rlgl.UpdateTexture(e.Id, 0, 0, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, p);
+                if (e.Id != 0 && e.Width == width && e.Height == height)
+                    Rlgl.UpdateTexture(e.Id, 0, 0, width, height, PixelFormat.UncompressedR8G8B8A8, p);
                 else
                 {
                     if (e.Id != 0) Rlgl.UnloadTexture(e.Id);
-                    e.Id = Rlgl.LoadTexture(p, texture.width, texture.height, PixelFormat.UncompressedR8G8B8A8, 1);
-                    e.Width = texture.width;
-                    e.Height = texture.height;
+                    e.Id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+                    e.Width = width;
+                    e.Height = height;
                     e.Filter = (Quibbet.Engine.FilterMode)(-1);
                 }
             }

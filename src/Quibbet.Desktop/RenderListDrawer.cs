@@ -7,7 +7,7 @@ namespace Quibbet.Desktop;
 /// projection over its viewport (world y up), then the screen pass in pixels (y down from the play area's top-left).
 /// The bands of the window outside the play area stay the plain border colour. Items are drawn in the order
 /// <see cref="RenderBatcher"/> gives (items of one texture, blend and clip together where nothing between them
-/// overlaps), so raylib's batch sends them as one draw; it is flushed only where the projection, blend mode or clip
+/// overlaps; text of one face is drawn from one texture), so raylib's batch sends them as one draw; it is flushed only where the projection, blend mode or clip
 /// changes. A camera clears its viewport through GL, and not at all when its first draw is opaque and covers the
 /// view; opaque draws go out without blending.
 /// </summary>
@@ -17,7 +17,7 @@ internal sealed class RenderListDrawer
 
     private readonly GpuTextures _textures;
     private readonly FontSet _fonts;
-    private readonly RenderBatcher _batcher = new();
+    private readonly RenderBatcher _batcher;
     private readonly ShaderPrograms _programs;
     // The material whose program is in force; null for raylib's default program.
     private Quibbet.Engine.Material? _programMaterial;
@@ -38,6 +38,7 @@ internal sealed class RenderListDrawer
     {
         _textures = textures;
         _fonts = fonts;
+        _batcher = new RenderBatcher(fonts.Ink);
         _programs = new ShaderPrograms(textures);
     }
 

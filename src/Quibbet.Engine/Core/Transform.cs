@@ -140,6 +140,7 @@ public class Transform : Component
         _parent?.children.Remove(this);
         _parent = newParent;
         newParent?.children.Add(this);
+        (this as RectTransform)?.ForgetRect();
 
         if (worldPositionStays)
         {
@@ -162,6 +163,7 @@ public class Transform : Component
         _parent?.children.Remove(this);
         _parent = p;
         p?.children.Add(this);
+        (this as RectTransform)?.ForgetRect();
         MarkDirty();
     }
 

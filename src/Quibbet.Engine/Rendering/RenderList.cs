@@ -161,12 +161,12 @@ public sealed class RenderList
         var items = pass.Items;
         if (items.Count > 0)
         {
-            var last = items[^1];
+            // In place: an item is large, and most quads of a frame extend the one before.
+            ref var last = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items)[^1];
             if (last.Kind == DrawKind.Triangles && ReferenceEquals(last.Texture, texture) && last.Blend == blend &&
                 ReferenceEquals(last.Material, material) && last.Clip == clip && last.IndexStart + last.IndexCount == indexStart)
             {
                 last.IndexCount += indexCount;
-                items[^1] = last;
                 return;
             }
         }
@@ -213,10 +213,17 @@ public sealed class RenderList
 }
 
 /// <summary>
+/// Where a line of text puts ink: a box around every glyph it draws, relative to the top-left corner of its line
+/// box, in the line's own axes (x to the right, y down), in the units of <paramref name="fontSize"/>.
+/// </summary>
+public delegate Rect TextInk(string text, float fontSize, FontStyle style);
+
+/// <summary>
 /// Works out the order a backend draws a pass's items in so that items with the same texture, blend and clip
 /// come together: an item moves back to join an earlier item of its kind only past items its box does not
-/// overlap, so every pixel still sees its draws in painter's order. Text stays where it is and nothing moves
-/// past it. The buffers are kept from frame to frame.
+/// overlap, so every pixel still sees its draws in painter's order. Text of one style is one kind (the backend
+/// draws a face from one texture) when the backend says where text puts ink; without that, text stays where
+/// it is and nothing moves past it. The buffers are kept from frame to frame.
 /// </summary>
 public sealed class RenderBatcher
 {
@@ -235,6 +242,10 @@ public sealed class RenderBatcher
     private int[] _next = new int[256];
     private readonly List<Group> _groups = new(256);
     private readonly List<int> _order = new(256);
+    private readonly TextInk? _textInk;
+
+    /// <param name="textInk">Where the backend's text puts ink; null keeps every text item in place.</param>
+    public RenderBatcher(TextInk? textInk = null) => _textInk = textInk;
 
     /// <summary>The items of the last pass ordered, as indices into its item list.</summary>
     public IReadOnlyList<int> Order => _order;
@@ -264,8 +275,10 @@ public sealed class RenderBatcher
         {
             var item = items[i];
             _next[i] = -1;
-            bool barrier = item.Kind != DrawKind.Triangles || !Measure(item, vertices, indices, out _boxes[i], out _opaque[i]);
-            if (barrier) _opaque[i] = false;
+            bool barrier = item.Kind == DrawKind.Triangles
+                ? !Measure(item, vertices, indices, out _boxes[i], out _opaque[i])
+                : !MeasureText(item, pass.ScreenSpace, out _boxes[i]);
+            if (barrier || item.Kind != DrawKind.Triangles) _opaque[i] = false;
             int join = barrier ? -1 : FindGroup(items, i);
             if (join < 0)
             {
@@ -293,8 +306,9 @@ public sealed class RenderBatcher
             var g = _groups[k];
             if (g.Barrier) return -1;
             var head = items[g.First];
-            if (ReferenceEquals(head.Texture, item.Texture) && head.Blend == item.Blend && head.Clip == item.Clip && _opaque[g.First] == _opaque[i]
-                && SameProgram(head.Material, item.Material))
+            if (head.Kind == item.Kind && head.Blend == item.Blend && head.Clip == item.Clip && (item.Kind == DrawKind.Text
+                    ? head.Style == item.Style
+                    : ReferenceEquals(head.Texture, item.Texture) && _opaque[g.First] == _opaque[i] && SameProgram(head.Material, item.Material)))
                 return k;
             if (!g.Box.Overlaps(box)) continue;
             for (int m = g.First; m >= 0; m = _next[m])
@@ -323,6 +337,32 @@ public sealed class RenderBatcher
         box = Rect.MinMax(x0, y0, x1, y1);
         opaque = item.Blend == BlendMode.Alpha && alpha == 255 && item.Texture is { isOpaque: true };
         return end > start && !float.IsNaN(x0 + y0 + x1 + y1);
+    }
+
+    /// <summary>
+    /// The box a text item inks in the pass's space: the line's ink box turned by the item's rotation about its
+    /// position (y flipped in camera passes, whose axes run y up), grown a little for rounding in the backend's
+    /// transform. False when there is no ink measure or the box is not finite.
+    /// </summary>
+    private bool MeasureText(in DrawItem item, bool screenSpace, out Rect box)
+    {
+        box = default;
+        if (_textInk is null || item.Text is null) return false;
+        var ink = _textInk(item.Text, item.FontSize, item.Style);
+        float grow = 0.02f * MathF.Abs(item.FontSize) + 0.01f;
+        float lx0 = ink.xMin - grow, lx1 = ink.xMax + grow, ly0 = ink.yMin - grow, ly1 = ink.yMax + grow;
+        float flip = screenSpace ? 1f : -1f;
+        float rad = item.Rotation * (MathF.PI / 180f), c = MathF.Cos(rad), s = MathF.Sin(rad);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int k = 0; k < 4; k++)
+        {
+            float lx = (k & 1) == 0 ? lx0 : lx1, ly = ((k & 2) == 0 ? ly0 : ly1) * flip;
+            float x = item.Position.X + c * lx - s * ly, y = item.Position.Y + s * lx + c * ly;
+            x0 = MathF.Min(x0, x); y0 = MathF.Min(y0, y);
+            x1 = MathF.Max(x1, x); y1 = MathF.Max(y1, y);
+        }
+        box = Rect.MinMax(x0, y0, x1, y1);
+        return float.IsFinite(x0 + y0 + x1 + y1);
     }
 
     /// <summary>Items drawn by a program of the game's own only join items of the same material, whose uniforms they share.</summary>

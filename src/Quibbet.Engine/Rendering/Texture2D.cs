@@ -86,6 +86,21 @@ public sealed class Texture2D
         }
     }
 
+    /// <summary>
+    /// Makes the texture <paramref name="rows"/> tall, keeping every pixel where it is (rows count from the bottom)
+    /// and the new rows clear. A sprite's pixel rectangle stays on the same pixels; its normalised coordinates
+    /// follow the new height.
+    /// </summary>
+    internal void ExtendRows(int rows)
+    {
+        if (rows <= height) return;
+        var grown = new Color32[width * rows];
+        _pixels.CopyTo(grown, 0);
+        _pixels = grown;
+        height = rows;
+        Version++;
+    }
+
     public void Reinitialize(int w, int h)
     {
         width = w;

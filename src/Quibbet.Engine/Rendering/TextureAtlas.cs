@@ -11,6 +11,9 @@ public sealed class TextureAtlas
     /// <summary>Pixels of repeated edge around each picture; bilinear filtering reaches half a pixel out.</summary>
     public const int Gutter = 2;
 
+    /// <summary>Rows a new page starts with; it doubles as pictures need room, up to <see cref="pageSize"/>.</summary>
+    public const int FirstRows = 256;
+
     private readonly object _gate = new();
     private readonly List<Texture2D> _pages = new();
     private int _x, _y, _rowHeight;
@@ -72,10 +75,17 @@ public sealed class TextureAtlas
         }
         if (_pages.Count == 0 || _y + h > pageSize)
         {
-            _pages.Add(new Texture2D(pageSize, pageSize) { name = $"{name} {_pages.Count + 1}", filterMode = filterMode });
+            // A page is as wide as it will be but only as tall as its pictures need so far (a power of two, so
+            // texture coordinates on it stay exact binary fractions): a board that shows a few kinds of piece
+            // does not hold a whole page of clear pixels in memory and on the GPU.
+            _pages.Add(new Texture2D(pageSize, Math.Min(pageSize, FirstRows)) { name = $"{name} {_pages.Count + 1}", filterMode = filterMode });
             _x = _y = _rowHeight = 0;
         }
-        var at = (_pages[^1], _x, _y);
+        var page = _pages[^1];
+        int rows = page.height;
+        while (_y + h > rows) rows = Math.Min(pageSize, rows * 2);
+        page.ExtendRows(rows);
+        var at = (page, _x, _y);
         _x += w;
         _rowHeight = Math.Max(_rowHeight, h);
         return at;

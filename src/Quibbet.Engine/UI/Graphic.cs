@@ -10,6 +10,8 @@ public abstract class Graphic : Behaviour, IRequiresRectTransform
     private Material? _material;
     private bool _dirty = true;
     private Rect _builtRect;
+    // The texture's size the mesh's texture coordinates were worked out for (an atlas page can grow).
+    private int _builtTextureWidth, _builtTextureHeight;
     private readonly VertexHelper _mesh = new();
 
     // Cross-fade of the tint a control applies on top of the colour, on unscaled time.
@@ -90,9 +92,13 @@ public abstract class Graphic : Behaviour, IRequiresRectTransform
         get
         {
             var r = rectTransform.rect;
-            if (_dirty || r != _builtRect)
+            var tex = mainTexture;
+            int tw = tex?.width ?? 0, th = tex?.height ?? 0;
+            if (_dirty || r != _builtRect || tw != _builtTextureWidth || th != _builtTextureHeight)
             {
                 _builtRect = r;
+                _builtTextureWidth = tw;
+                _builtTextureHeight = th;
                 _dirty = false;
                 OnPopulateMesh(_mesh);
             }

@@ -23,6 +23,10 @@ public sealed class RectTransform : Transform
     private Vector2 _lastReference;
     private Transform? _lastParent;
 
+    // The rectangle as last worked out; forgotten by every change of shape here or above and by a new parent.
+    private Rect _rect;
+    private bool _rectKnown;
+
     public Vector2 anchorMin
     {
         get => _anchorMin;
@@ -95,8 +99,11 @@ public sealed class RectTransform : Transform
     {
         get
         {
+            if (_rectKnown) return _rect;
             var size = Size();
-            return new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+            _rect = new Rect(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
+            _rectKnown = true;
+            return _rect;
         }
     }
 
@@ -204,8 +211,18 @@ public sealed class RectTransform : Transform
         Sync();
     }
 
+    /// <summary>This rectangle and every one below it are worked out again when next read (a new parent).</summary>
+    internal void ForgetRect()
+    {
+        _rectKnown = false;
+        for (int i = 0; i < childCount; i++)
+            if (GetChild(i) is RectTransform c) c.ForgetRect();
+    }
+
     private void ShapeChanged()
     {
+        // Children follow through their own ShapeChanged below.
+        _rectKnown = false;
         // A new size or anchoring is layout input even where no position moves.
         GameHost.CurrentOrNull?.NoteUiChange();
         Sync();

@@ -34,7 +34,7 @@ public partial class Jewel
         if (gm is null || level is null || IsInAbsorption) return;
         var tr = MyTransform;
 
-        if (IsLanded && !IsDestroyed && !Tween.IsTweening(tr) && !AtCell(tr.position))
+        if (IsLanded && !IsDestroyed && !AtCell(tr.position) && !Tween.IsTweening(tr))
             tr.position = new Vector3(column, row, 0f);
 
         if ((gm.IsLanded && IsLanded) || IsDestroyed) return;

@@ -92,6 +92,54 @@ public class RenderListBatchingTests
         Assert.Equal(new[] { 0, 1, 3, 2, 4, 5 }, Ordered(l));
     }
 
+    // A stand-in face: every character inks one unit square per unit of size, the line starting at its position.
+    private static Rect SquareInk(string text, float size, FontStyle style) => new(0, 0, text.Length * size, size);
+
+    private static readonly Color32 White = new(255, 255, 255, 255);
+
+    [Theory]
+    [InlineData(true, 0f, 10.5f, 10.2f, false)]   // screen: the line runs down from its position, over the quad
+    [InlineData(true, 0f, 10.5f, 8.5f, true)]     // above it
+    [InlineData(false, 0f, 10.5f, 8.5f, false)]   // camera pass, y up: the line runs down, over the quad
+    [InlineData(false, 0f, 10.5f, 10.2f, true)]   // above it
+    [InlineData(true, 90f, 9.2f, 11f, false)]     // turned a quarter: the line runs along y, left of x = 10
+    [InlineData(true, 90f, 10.5f, 10.2f, true)]
+    public void With_an_ink_measure_an_item_moves_past_text_it_does_not_overlap(bool screen, float rotation, float x, float y, bool moves)
+    {
+        Texture2D t = new(2, 2);
+        var l = new RenderList();
+        l.Reset(100, 100);
+        l.BeginPass("p", screen);
+        QuadAt(l, t, 50, 50);
+        l.AddText("ab", new Vector2(10, 10), 1f, White, rotation: rotation);
+        QuadAt(l, t, x, y);
+        var batcher = new RenderBatcher(SquareInk);
+        batcher.Build(l, l.Current!);
+        Assert.Equal(moves ? new[] { 0, 2, 1 } : new[] { 0, 1, 2 }, batcher.Order);
+        // Without a measure text holds everything in place.
+        Assert.Equal(new[] { 0, 1, 2 }, Ordered(l));
+    }
+
+    [Fact]
+    public void Text_of_one_style_goes_out_together_where_nothing_between_overlaps()
+    {
+        // A header: a panel with a label, a badge beside it with its number and shadow, a regular caption far off.
+        Texture2D widgets = new(2, 2);
+        var l = new RenderList();
+        l.Reset(100, 100);
+        l.BeginPass("p", true);
+        QuadAt(l, widgets, 0, 0);                                              // 0 panel
+        l.AddText("ab", new Vector2(0.1f, 0.1f), 0.3f, White, FontStyle.Bold); // 1 label on it
+        QuadAt(l, widgets, 5, 0);                                              // 2 badge, apart from the label
+        l.AddText("9", new Vector2(5.2f, 0.2f), 0.5f, White, FontStyle.Bold);  // 3 shadow on the badge
+        l.AddText("9", new Vector2(5.2f, 0.1f), 0.5f, White, FontStyle.Bold);  // 4 number over its shadow
+        l.AddText("cd", new Vector2(20, 20), 1f, White);                       // 5 regular: another face
+        l.AddText("ef", new Vector2(30, 30), 1f, White, FontStyle.Bold);       // 6 bold again, after the regular run
+        var batcher = new RenderBatcher(SquareInk);
+        batcher.Build(l, l.Current!);
+        Assert.Equal(new[] { 0, 2, 1, 3, 4, 6, 5 }, batcher.Order);
+    }
+
     [Fact]
     public void Opaque_means_an_opaque_texture_at_full_alpha_with_alpha_blending()
     {

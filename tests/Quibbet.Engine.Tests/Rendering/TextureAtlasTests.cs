@@ -57,4 +57,38 @@ public class TextureAtlasTests
             Assert.Same(own, atlas.Add(own).texture);
         Assert.Equal(2, atlas.pages.Count);
     }
+
+    [Fact]
+    public void A_page_grows_by_doubling_as_it_fills_and_its_pictures_stay_on_their_pixels()
+    {
+        // Pictures of 100 px take 104 with their gutters: nine to a row, and four rows need 512 rows of page.
+        var atlas = new TextureAtlas("test", 1024);
+        var first = atlas.Add(Picture(100, 100, 1));
+        var page = first.texture;
+        Assert.Equal((1024, TextureAtlas.FirstRows), (page.width, page.height));
+        var firstUv = first.uvRect;
+
+        using var host = new HeadlessHost();
+        var image = Quibbet.Engine.Tests.UI.UiKit.Image("icon", Quibbet.Engine.Tests.UI.UiKit.Canvas().transform, Vector2.Zero, new Vector2(50, 50));
+        image.sprite = first;
+        Assert.Equal(new Vector2(firstUv.xMax, firstUv.yMax), image.Mesh.GetUV(2));
+
+        var sprites = new List<Sprite> { first };
+        for (int i = 2; i <= 30; i++) sprites.Add(atlas.Add(Picture(100, 100, (byte)i)));
+        Assert.Single(atlas.pages);
+        Assert.Equal(512, page.height);
+        for (int i = 0; i < sprites.Count; i++)
+            Assert.Equal(Picture(100, 100, (byte)(i + 1)).GetPixels32(), sprites[i].CopyTexture().GetPixels32());
+
+        // Normalised coordinates follow the page; a built mesh is built again for it.
+        Assert.Equal(firstUv.y * TextureAtlas.FirstRows / 512f, first.uvRect.y);
+        Assert.Equal(new Vector2(first.uvRect.xMax, first.uvRect.yMax), image.Mesh.GetUV(2));
+
+        // Nine rows of nine fill the page at its full size; the next picture opens a new page, small again.
+        for (int i = 30; i < 81; i++) atlas.Add(Picture(100, 100, 7));
+        Assert.Equal((1, 1024), (atlas.pages.Count, page.height));
+        var next = atlas.Add(Picture(100, 100, 8));
+        Assert.NotSame(page, next.texture);
+        Assert.Equal(TextureAtlas.FirstRows, next.texture.height);
+    }
 }

@@ -48,6 +48,31 @@ public class RectTransformTests
     }
 
     [Fact]
+    public void A_stretched_rectangle_follows_every_change_above_it_once_it_has_been_read()
+    {
+        // Each rectangle remembers its size between changes: read it, change something above, read again.
+        using var host = new HeadlessHost();
+        var a = (RectTransform)new GameObject("a", typeof(RectTransform)).transform;
+        a.sizeDelta = new Vector2(400, 200);
+        var b = (RectTransform)new GameObject("b", typeof(RectTransform)).transform;
+        b.sizeDelta = new Vector2(60, 80);
+        var mid = UiKit.Rect("mid", a, Vector2.Zero, new Vector2(-100, -100), Vector2.Zero, Vector2.One);
+        var leaf = UiKit.Rect("leaf", mid, Vector2.Zero, new Vector2(-10, -10), Vector2.Zero, Vector2.One);
+        Assert.Equal(new Vector2(290, 90), leaf.rect.size);
+
+        a.sizeDelta = new Vector2(500, 300);              // a change two levels up
+        Assert.Equal(new Vector2(390, 190), leaf.rect.size);
+        mid.anchorMin = new Vector2(0.5f, 0f);            // the parent's own anchors
+        Assert.Equal(new Vector2(140, 190), leaf.rect.size);
+        mid.SetParent(b, false);                          // a new parent above the parent
+        Assert.Equal(new Vector2(-80, -30), leaf.rect.size);
+        leaf.SetParent(a, false);                         // a new parent of its own
+        Assert.Equal(new Vector2(490, 290), leaf.rect.size);
+        leaf.pivot = Vector2.Zero;
+        Assert.Equal(Vector2.Zero, leaf.rect.position);
+    }
+
+    [Fact]
     public void ParentResizeKeepsAnchoredPositionAndDirectWritesMoveIt()
     {
         using var host = new HeadlessHost();

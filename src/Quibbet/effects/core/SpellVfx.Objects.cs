@@ -37,7 +37,9 @@ public partial class SpellVfx
     public string Phase { get; set; } = "";
     internal Batch _shade = null!, _glow = null!, _art = null!, _artGlow = null!, _flare = null!;
     internal Batch? _focus;
-    private Rect _focusUv;
+    private Sprite? _focusSprite;
+    // Read from the sprite at each draw: the page it sits on can grow while the effect plays.
+    private Rect _focusUv => _focusSprite is null ? default : SpriteUv(_focusSprite);
     private Vector2 _focusSize;
     private string _artName = "";
     private float _started, _lastFrame, _dt;
@@ -95,7 +97,7 @@ public partial class SpellVfx
         var shader = Resources.Load<Shader>(ShaderPath);
         if (shader is null || sprite.texture is null) return;
         _focus = new Batch(transform, "Chosen jewel", shader, sprite.texture, false, 113, Vector2.Zero, 1f, 1f);
-        _focusUv = SpriteUv(sprite);
+        _focusSprite = sprite;
         _focusSize = worldSize;
     }
 

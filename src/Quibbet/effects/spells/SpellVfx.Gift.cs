@@ -14,7 +14,10 @@ public partial class SpellVfx
     {
         public Vector3 target, show, sky, from, bend;
         public Vector2 orbSize, starSize, orbShift, starShift;
-        public Rect starUv, view;
+        public Rect view;
+        public Sprite? starSprite;
+        // Read from the sprite at each draw: the page it sits on can grow while the gift plays.
+        public Rect starUv => starSprite is null ? default : SpriteUv(starSprite);
         public bool star;
         public Vector3[] cells = [];
     }
@@ -79,7 +82,7 @@ public partial class SpellVfx
                 if (ReferenceEquals(star.texture, orb.texture))
                 {
                     p.star = true;
-                    p.starUv = SpriteUv(star);
+                    p.starSprite = star;
                     p.starShift = GiftPivotShift(star, starSize);
                 }
                 else Debug.LogWarning("The gift's star sprite is not on the colour bomb's texture; the star is left out.");

@@ -45,7 +45,7 @@ public static class LevelWarmUp
     {
         try
         {
-            Quibbet.Content.Art.SpellArt.PaintSheets();
+            Quibbet.Content.Art.SpellArt.PaintPowerUpSheets();
             foreach (var clip in Clips(SoundClips.All)) _ = clip.Samples;
             Compile(typeof(GameHost).Assembly, PlayCode);
             Compile(typeof(LevelWarmUp).Assembly, PlayCode);

@@ -37,7 +37,7 @@ public static partial class SpellArt
 
     /// <summary>
     /// Registers the shader, the light shapes and the sheets by path. A sheet is painted, once per process, when it is
-    /// first loaded or when <see cref="PaintSheets"/> reaches it, whichever comes first, so the level's first
+    /// first loaded or when <see cref="PaintPowerUpSheets"/> reaches it, whichever comes first, so the level's first
     /// frame does not wait for the effects' art.
     /// </summary>
     public static void RegisterResources()
@@ -48,10 +48,15 @@ public static partial class SpellArt
         Resources.RegisterProvider(SpellVfx.ArtworkPrefix, path => SheetOf(path[SpellVfx.ArtworkPrefix.Length..])?.Value);
     }
 
-    /// <summary>Paints every sheet not painted yet; safe on any thread (a load of a sheet being painted waits for it).</summary>
-    public static void PaintSheets()
+    /// <summary>
+    /// Paints the power-up effects' sheets (any move can fire one) if not painted yet; safe on any thread (a load of a
+    /// sheet being painted waits for it). The booster spells' sheets are left to their first cast.
+    /// </summary>
+    public static void PaintPowerUpSheets()
     {
-        foreach (var name in Sheets) _ = SheetOf(name)!.Value;
+        _ = FireSheet.Value;
+        _ = StormSheet.Value;
+        _ = PrismSheet.Value;
     }
 
     private static Lazy<Texture2D>? SheetOf(string name) => name.ToLowerInvariant() switch

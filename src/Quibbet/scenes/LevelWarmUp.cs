@@ -8,8 +8,7 @@ namespace Quibbet.Scenes;
 
 /// <summary>
 /// Once a level first takes a move, one low-priority thread makes, once per process, what play reaches only
-/// later: the power-up effects' painted sheets, the samples of the sounds a move can start, and the first
-/// machine code of the board's, the pieces',
+/// later: the samples of the sounds a move can start, and the first machine code of the board's, the pieces',
 /// the effects' and the engine's methods. Without it the first power-up or combo of a run stalls its frame for
 /// milliseconds, synthesizing its sound and compiling the code that plays it. The main thread does not wait
 /// for this thread: a clip played before its turn is synthesized where it is played, as before (or, when this
@@ -45,7 +44,6 @@ public static class LevelWarmUp
     {
         try
         {
-            Quibbet.Content.Art.SpellArt.PaintPowerUpSheets();
             foreach (var clip in Clips(SoundClips.All)) _ = clip.Samples;
             Compile(typeof(GameHost).Assembly, PlayCode);
             Compile(typeof(LevelWarmUp).Assembly, PlayCode);

@@ -36,9 +36,10 @@ public static partial class SpellArt
     public static IReadOnlyList<string> Sheets { get; } = ["Fire", "Storm", "Prism", "Leaf", "Seal", "Brew"];
 
     /// <summary>
-    /// Registers the shader, the light shapes and the sheets by path. A sheet is painted, once per process, when it is
-    /// first loaded or when <see cref="PaintPowerUpSheets"/> reaches it, whichever comes first, so the level's first
-    /// frame does not wait for the effects' art.
+    /// Registers the shader, the light shapes and the sheets by path. Each sheet is painted once per process: the
+    /// power-up effects' three on a worker thread started here, while the level goes on building (the board's
+    /// pools wait only for what is left of them when they make the shared effects), the booster spells' three when
+    /// first loaded.
     /// </summary>
     public static void RegisterResources()
     {
@@ -46,11 +47,17 @@ public static partial class SpellArt
         Resources.Register(SpellVfx.ShaderPath, shader);
         Resources.Register("Spell light shapes", SpellVfx.LightShapes());
         Resources.RegisterProvider(SpellVfx.ArtworkPrefix, path => SheetOf(path[SpellVfx.ArtworkPrefix.Length..])?.Value);
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            // A sheet that fails here fails again where it is loaded, and is reported there.
+            try { PaintPowerUpSheets(); }
+            catch (Exception) { }
+        }, null);
     }
 
     /// <summary>
     /// Paints the power-up effects' sheets (any move can fire one) if not painted yet; safe on any thread (a load of a
-    /// sheet being painted waits for it). The booster spells' sheets are left to their first cast.
+    /// sheet being painted waits for it).
     /// </summary>
     public static void PaintPowerUpSheets()
     {

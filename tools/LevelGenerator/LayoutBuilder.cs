@@ -321,8 +321,8 @@ public sealed class LayoutBuilder
             _ => throw new InvalidOperationException($"no placement for {f}"),
         };
         int want = (int)Math.Round(Lerp(rule.lo, rule.hi)) + Range(-1, 1);
-        want = Math.Max(rule.lo == 1 ? 1 : Math.Min(rule.lo, 2), want);
-        want = Mends.Eased(want, _p.Ease, rule.lo == 1 ? 1 : Math.Min(rule.lo, 2));
+        int least = rule.lo == 1 ? 1 : Math.Min(rule.lo, 2);
+        want = Mends.Eased(Math.Max(least, want), _p.Ease, least);
         // Near the top of the spread range almost every cell must count: one cell of each other family.
         if (_p.SpreadTarget >= 71 && !rule.region) want = 1;
         bool block = Order(f) == 1;

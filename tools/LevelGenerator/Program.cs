@@ -54,9 +54,9 @@ foreach (var (plans, bonus) in new[] { (main.Plans, false), (bonusPlanner.Plans,
     int done = 0;
     foreach (var p in plans.Values)
     {
-        built[(bonus, p.Number)] = Draw(p, mended: false);
+        var b = built[(bonus, p.Number)] = Draw(p, mended: false);
         if (++done % 20 == 0 || done == plans.Count)
-            Console.WriteLine($"  {(bonus ? "bonus" : "main")} layouts: {done}/{plans.Count} (level {p.Number}, {built[(bonus, p.Number)].Attempts} draw{(built[(bonus, p.Number)].Attempts == 1 ? "" : "s")})");
+            Console.WriteLine($"  {(bonus ? "bonus" : "main")} layouts: {done}/{plans.Count} (level {p.Number}, {b.Attempts} draw{(b.Attempts == 1 ? "" : "s")})");
     }
 }
 // The thresholds read the layouts as first drawn, and the moves before any trade: a mend never moves a threshold.
@@ -99,7 +99,7 @@ var problems = stats.Problems(overrides.Count == 0);
 foreach (var p in problems) Console.Error.WriteLine("CHECK FAILED: " + p);
 if (problems.Count > 0) return 1;
 
-string RecordPath(bool bonus, int n) => Path.Combine(dataDir, bonus ? "bonus" : "main", bonus ? $"{n:00}.txt" : $"{n:000}.txt");
+string RecordPath(bool bonus, int n) => ProofTableCheck.RecordPath(dataDir, bonus, n);
 if (!checkOnly)
 {
     foreach (var ((bonus, n), text) in texts) File.WriteAllText(RecordPath(bonus, n), text);

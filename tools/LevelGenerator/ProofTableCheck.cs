@@ -15,6 +15,10 @@ public static class ProofTableCheck
 {
     public const string FileName = "proof.tsv";
 
+    /// <summary>The record file of main level n ("main/007.txt") or bonus level n ("bonus/07.txt") in the data folder.</summary>
+    public static string RecordPath(string dataDir, bool bonus, int n) =>
+        Path.Combine(dataDir, bonus ? "bonus" : "main", bonus ? $"{n:00}.txt" : $"{n:000}.txt");
+
     /// <summary>The first 16 hex digits of the SHA-256 of a record file's bytes, as the proof run records them.</summary>
     public static string FileHash(string path) => Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(path)))[..16];
 
@@ -66,7 +70,7 @@ public static class ProofTableCheck
             for (int n = 1; n <= count; n++)
             {
                 string name = $"{(bonus ? "bonus" : "main")} {n}";
-                string file = Path.Combine(dataDir, bonus ? "bonus" : "main", bonus ? $"{n:00}.txt" : $"{n:000}.txt");
+                string file = RecordPath(dataDir, bonus, n);
                 if (!rows.TryGetValue((bonus, n), out var row)) { problems.Add($"{name}: no row in the proof table"); continue; }
                 if (!File.Exists(file)) { problems.Add($"{name}: {file} is missing"); continue; }
                 string hash = FileHash(file);

@@ -56,8 +56,7 @@ public static class BoardReading
         if (kind.Family is CellFamily.Switch or CellFamily.Puzzle) return CellRole.None;
         if (kind.Family == CellFamily.Skull) return CellRole.LineOnly;
         if (kind.Spreads) return CellRole.Fire;
-        if (block is EngineObject e ? e : block is not null) return CellRole.Block;
-        if (level.GetLeavesAtLocation(column, row) is { } leaves && (leaves is not EngineObject le || le)) return CellRole.Block;
+        if (Level.Present(block) || Level.Present(level.GetLeavesAtLocation(column, row))) return CellRole.Block;
         var piece = Piece(level, column, row);
         if (piece is not null && (piece.IsAcorn || piece.IsDirt)) return CellRole.Block;
         return kind.Obstacle && kind.Family is not (CellFamily.Creature or CellFamily.Acorn or CellFamily.Dirt) ? CellRole.Block : CellRole.None;
@@ -68,7 +67,7 @@ public static class BoardReading
     {
         if (!level.IsInside(column, row)) return false;
         var block = level.GetBlockAtLocation(column, row);
-        if (block is EngineObject e ? e : block is not null) return true;
+        if (Level.Present(block)) return true;
         return Piece(level, column, row) is { } j && (j.IsAcorn || j.IsDirt);
     }
 
@@ -121,7 +120,7 @@ public static class BoardReading
                 var kind = CellKinds.Of(level.Map[c, r]);
                 if (level.GetGhostAtLocation(c, r) is { } g && g && !g.isDestroyed) Add("creature");
                 else if (kind.Obstacle && kind.Family is not (CellFamily.Creature or CellFamily.Acorn or CellFamily.Dirt)) Add(kind.Family.ToString().ToLowerInvariant());
-                if (level.GetLeavesAtLocation(c, r) is { } leaves && (leaves is not EngineObject le || le)) Add("cover");
+                if (Level.Present(level.GetLeavesAtLocation(c, r))) Add("cover");
                 switch (level.GetBlockAtLocation(c, r))
                 {
                     case Puzzle p when p && !p.IsResolved(): Add("puzzle"); break;

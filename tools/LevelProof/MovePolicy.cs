@@ -362,14 +362,13 @@ public static class MovePolicy
             for (int c = 0; c < _level.Columns; c++)
                 for (int r = 0; r < _level.Rows; r++)
                 {
+                    bool fruit = BoardReading.Piece(_level, c, r) is { IsFruit: true };
                     // Line-only targets are not reached by working beside them.
-                    bool goal = BoardReading.Role(_level, c, r) is not (CellRole.None or CellRole.LineOnly);
-                    if (!goal && BoardReading.Piece(_level, c, r) is { IsFruit: true }) goal = true;
-                    if (!goal) continue;
+                    if (!fruit && BoardReading.Role(_level, c, r) is CellRole.None or CellRole.LineOnly) continue;
                     foreach (var (x, y) in hit)
                     {
                         // Under a fruit, a cleared cell of its column counts as on it.
-                        int d = BoardReading.Piece(_level, c, r) is { IsFruit: true } && x == c && y < r ? 0 : Math.Abs(x - c) + Math.Abs(y - r);
+                        int d = fruit && x == c && y < r ? 0 : Math.Abs(x - c) + Math.Abs(y - r);
                         if (d < best) best = d;
                     }
                 }

@@ -148,7 +148,6 @@ public static class ProofRun
         return s;
     }
 
-    /// <summary>The comment lines of the table: what was played, at which pace, and the counts.</summary>
     /// <summary>Seeds as "1,2,3" or with ranges "1-12,20".</summary>
     public static int[] ParseSeeds(string text)
     {
@@ -178,6 +177,7 @@ public static class ProofRun
         return string.Join(",", parts);
     }
 
+    /// <summary>The comment lines of the table: what was played, at which pace, and the counts.</summary>
     public static List<string> Summary(List<ProofRow> rows, int[] seeds)
     {
         int won = rows.Count(r => r.Won), main = rows.Count(r => r.Kind == "main" && r.Won), bonus = rows.Count(r => r.Kind == "bonus" && r.Won);

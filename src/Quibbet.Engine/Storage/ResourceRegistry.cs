@@ -57,7 +57,7 @@ public sealed class ResourceRegistry
         var p = Normalize(path);
         if (p.Length == 0) return null;
         if (_assets.TryGetValue(p, out var found)) return found;
-        if (_withdrawn.Contains(p)) return _host.Templates.TryGetValue(p, out var kept) ? kept : null;
+        if (_withdrawn.Contains(p)) return Template(p);
         foreach (var (prefix, provide) in _providers)
         {
             if (!p.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)) continue;
@@ -72,8 +72,10 @@ public sealed class ResourceRegistry
             _assets[p] = made;
             return made;
         }
-        return _host.Templates.TryGetValue(p, out var template) ? template : null;
+        return Template(p);
     }
+
+    private object? Template(string p) => _host.Templates.TryGetValue(p, out var template) ? template : null;
 
     public T? Load<T>(string path) where T : class => Load(path) as T;
 

@@ -1,4 +1,5 @@
 using Quibbet.Testing;
+using static Quibbet.Tests.Window.DeveloperBoardShots;
 
 namespace Quibbet.Tests.Window;
 
@@ -15,32 +16,10 @@ public class HazardWindowShotTests : IDisposable
         catch (IOException) { }
     }
 
-    private static (int r, int g, int b) Rgb(int p) => (p >> 16, (p >> 8) & 255, p & 255);
-
-    // Whether any pixel within `radius` of (x, y) passes the test.
-    private static bool Near(Picture img, int x, int y, int radius, Func<(int r, int g, int b), bool> test)
-    {
-        for (int dy = -radius; dy <= radius; dy++)
-            for (int dx = -radius; dx <= radius; dx++)
-                if (test(Rgb(img[x + dx, y + dy]))) return true;
-        return false;
-    }
-
     [WindowFact]
     public void TheDeveloperBoardInPlayShowsFireBombsTorchAndTeleporters()
     {
-        var shot = Path.Combine(_dir, "level401-moves.png");
-        var r = DesktopProcess.Run(TimeSpan.FromSeconds(120), new[] { "--level", "401", "--frames", "900", "--seed", "3", "--moves", "4",
-            "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data") }, Path.Combine(_dir, "home"));
-        Assert.False(r.TimedOut, "the desktop process did not finish in time");
-        var bad = r.Lines.Where(l => l.Contains("ERROR", StringComparison.Ordinal) || l.StartsWith("EXCEPTION", StringComparison.Ordinal)).ToList();
-        Assert.True(bad.Count == 0, "errors in the output:\n" + string.Join("\n", bad));
-        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Errors}");
-
-        var img = new Picture(shot);
-        // The camera sees x from -0.7 over 10.4 units and y from -4.144 over 18.489 on 540 x 960 pixels.
-        int X(float c) => (int)((c + 0.7f) * 540f / 10.4f);
-        int Y(float row) => (int)(960f - (row + 4.144f) * 960f / 18.489f);
+        var img = DeveloperBoardShots.Take(_dir, "level401-moves", 900, TimeSpan.FromSeconds(120), "--moves", "4");
 
         // The inferno (5, 5) burns orange; the chained blaze (4, 3) blue.
         Assert.True(Near(img, X(5f), Y(5.2f), 10, p => p.r > 220 && p.g is > 80 and < 210 && p.b < 90), "no orange flame on the inferno");

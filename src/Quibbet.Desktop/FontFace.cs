@@ -33,20 +33,73 @@ internal sealed unsafe class FontFace : IDisposable
         _fallback = _index.TryGetValue('?', out var q) ? q : 0;
     }
 
+    /// <summary>Space raylib leaves round each glyph in the atlas, as its own font loading does.</summary>
+    private const int GlyphPadding = 4;
+
+    /// <summary>
+    /// Renders the glyphs into one atlas as raylib's own font loading does, but keeps on the GPU only the glyphs'
+    /// coverage, one byte a texel read as alpha (white ink), where the driver lets the atlas be read that way, and
+    /// keeps no copy of each glyph's picture in memory: the text is drawn from the texture alone.
+    /// </summary>
     public static FontFace Load(byte[] ttf)
     {
         var codepoints = Codepoints();
-        Font font;
+        var font = new Font { BaseSize = AtlasSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
         fixed (byte* data = ttf)
         fixed (int* cps = codepoints)
+            font.Glyphs = Raylib.LoadFontData(data, ttf.Length, AtlasSize, cps, codepoints.Length, FontType.Default);
+        if (font.Glyphs == null) throw new InvalidOperationException("Font could not be loaded");
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, AtlasSize, GlyphPadding, 0);
+        font.Recs = recs;
+        // The glyphs' own pictures are only for drawing text into images on the CPU, which the game never does.
+        for (int i = 0; i < font.GlyphCount; i++)
         {
-            sbyte* ext = stackalloc sbyte[] { (sbyte)'.', (sbyte)'t', (sbyte)'t', (sbyte)'f', 0 };
-            font = Raylib.LoadFontFromMemory(ext, data, ttf.Length, AtlasSize, cps, codepoints.Length);
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
         }
-        if (font.GlyphCount == 0 || font.Texture.Id == 0) throw new InvalidOperationException("Font could not be loaded");
+        CropToGlyphs(ref atlas, recs, font.GlyphCount);
+        bool coverageOnly = AlphaSwizzle.Available && KeepCoverageOnly(ref atlas);
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            throw new InvalidOperationException("Font could not be loaded");
+        }
+        if (coverageOnly) AlphaSwizzle.WhiteInk(font.Texture.Id);
         Raylib.GenTextureMipmaps(&font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return new FontFace(font, FontMetrics.Read(ttf));
+    }
+
+    /// <summary>
+    /// raylib sizes an atlas as a square; the rows below the last glyph are left empty. Keeps the least power-of-two
+    /// height that holds every glyph with its padding, so the glyphs' places and texture coordinates stay exact.
+    /// </summary>
+    private static void CropToGlyphs(ref Raylib_cs.Image atlas, Rectangle* recs, int count)
+    {
+        int bottom = 0;
+        for (int i = 0; i < count; i++) bottom = Math.Max(bottom, (int)MathF.Ceiling(recs[i].Y + recs[i].Height) + GlyphPadding);
+        int height = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, bottom));
+        if (height < atlas.Height) atlas.Height = height;
+    }
+
+    /// <summary>
+    /// Turns raylib's grey-and-alpha atlas (grey always full) into a one-byte atlas of its alpha: the same texels,
+    /// half the memory.
+    /// </summary>
+    private static bool KeepCoverageOnly(ref Raylib_cs.Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps != 1) return false;
+        int texels = atlas.Width * atlas.Height;
+        var from = (byte*)atlas.Data;
+        var to = (byte*)Raylib.MemAlloc((uint)texels);
+        for (int i = 0; i < texels; i++) to[i] = from[2 * i + 1];
+        Raylib.MemFree(atlas.Data);
+        atlas.Data = to;
+        atlas.Format = PixelFormat.UncompressedGrayscale;
+        return true;
     }
 
     /// <summary>Printable ASCII, Latin-1, Latin Extended-A and the punctuation and symbols the game's texts use.</summary>

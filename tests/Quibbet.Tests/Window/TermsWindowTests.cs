@@ -49,5 +49,9 @@ public class TermsWindowTests : IDisposable
         Assert.InRange(Share(180, 670, 360, 705, (red, green, blue) => green > red + 40 && green > blue + 40), 0.4, 1.0);
         // Dark body text on the card.
         Assert.InRange(Share(90, 360, 450, 540, (red, green, blue) => red + green + blue < 300), 0.02, 0.4);
+        // Glyphs are ink on the card, not boxes: a line of body text and the button's white label cover only part
+        // of their strip (a font atlas read without its alpha paints every glyph's whole cell).
+        Assert.InRange(Share(120, 366, 420, 384, (red, green, blue) => red + green + blue < 300), 0.05, 0.4);
+        Assert.InRange(Share(200, 668, 340, 702, (red, green, blue) => red > 230 && green > 230 && blue > 230), 0.05, 0.4);
     }
 }

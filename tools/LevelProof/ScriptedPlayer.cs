@@ -152,7 +152,7 @@ public sealed class ScriptedPlayer
             if (mode is GameManager.GameModes.OutOfMoves or GameManager.GameModes.BuyOutOfMoves)
                 return Stop(Outcome.OutOfMoves, BoardReading.Left(level));
             // A bomb's blast names the failure once it has played out (about 1.5 s).
-            if (mode == GameManager.GameModes.MissionFailed && gm._lastFailReason == "failed" && ++failWait < 180)
+            if (mode == GameManager.GameModes.MissionFailed && gm._lastFailReason == GameManager.UnnamedFailReason && ++failWait < 180)
             {
                 Step();
                 continue;

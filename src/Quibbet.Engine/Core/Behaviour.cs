@@ -127,11 +127,20 @@ public abstract class Behaviour : Component
 
     public void CancelInvoke(string methodName)
     {
-        invokes?.RemoveAll(i => i.Name == methodName);
+        if (invokes is not { } list) return;
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (list[i].Name == methodName) list.RemoveAt(i);
     }
 
     public bool IsInvoking() => invokes is { Count: > 0 };
-    public bool IsInvoking(string methodName) => invokes?.Exists(i => i.Name == methodName) ?? false;
+
+    public bool IsInvoking(string methodName)
+    {
+        if (invokes is not { } list) return false;
+        foreach (var i in list)
+            if (i.Name == methodName) return true;
+        return false;
+    }
 
     internal bool InvokeByName(string methodName, object? arg)
     {
@@ -143,33 +152,38 @@ public abstract class Behaviour : Component
         return true;
     }
 
-    private MethodInfo? FindMethod(string name)
-    {
-        for (var t = GetType(); t is not null; t = t.BaseType)
-        {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (m is not null) return m;
-        }
-        return null;
-    }
+    private MethodInfo? FindMethod(string name) => HooksCache.Method(GetType(), name);
 }
 
-internal sealed class InvokeTimer
+/// <summary>One pending invoke by name; a repeating one has its due time moved on in place.</summary>
+internal struct InvokeTimer(string name, MethodInfo method, float due, float repeat)
 {
-    public readonly string Name;
-    public readonly MethodInfo Method;
-    public float DueTime;
-    public readonly float Repeat;
-
-    public InvokeTimer(string name, MethodInfo method, float due, float repeat)
-    {
-        Name = name; Method = method; DueTime = due; Repeat = repeat;
-    }
+    public readonly string Name = name;
+    public readonly MethodInfo Method = method;
+    public float DueTime = due;
+    public readonly float Repeat = repeat;
 }
 
 internal static class HooksCache
 {
     private static readonly Dictionary<(Type, string), bool> Cache = new();
+    private static readonly Dictionary<(Type, string), MethodInfo?> Methods = new();
+
+    /// <summary>
+    /// The parameterless instance method a behaviour invokes or starts by name (its own or a base type's), looked
+    /// up once per type and name: an idle hint or a delayed hide invokes by name again and again.
+    /// </summary>
+    public static MethodInfo? Method(Type type, string name)
+    {
+        lock (Methods)
+        {
+            if (Methods.TryGetValue((type, name), out var found)) return found;
+            for (var t = type; t is not null && found is null; t = t.BaseType)
+                found = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            Methods[(type, name)] = found;
+            return found;
+        }
+    }
 
     public static bool Overrides(Type t, string method)
     {

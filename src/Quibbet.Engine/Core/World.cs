@@ -301,7 +301,11 @@ internal sealed class World
                 var inv = list[k];
                 if (now + 1e-6f < inv.DueTime) continue;
                 if (inv.Repeat < 0f) list.RemoveAt(k--);
-                else inv.DueTime += inv.Repeat;
+                else
+                {
+                    inv.DueTime += inv.Repeat;
+                    list[k] = inv;
+                }
                 try { inv.Method.Invoke(b, null); }
                 catch (System.Reflection.TargetInvocationException e) { _host.ReportException(e.InnerException ?? e); }
                 if (b.invokes is null || b.invokes.Count == 0 || !b.IsAlive) break;

@@ -92,7 +92,7 @@ public partial class GameManager
         ScheduleEagerProcessMatch();
     }
 
-    /// <summary>The idle hint: the hand shows the first possible move; in test mode the board then plays it.</summary>
+    /// <summary>The idle hint in test mode: the hand shows the first possible move, then the board plays it.</summary>
     public IEnumerator ShowHint()
     {
         var lvl = level;
@@ -102,8 +102,7 @@ public partial class GameManager
         if (hint.length > 0 && IsLanded)
         {
             if (testMode) yield return WaitCache.Wait01;
-            if (HintHandObj) HintHandObj!.SetActive(true);
-            HintShown?.Invoke(hint);
+            RevealHint(hint);
             if (testMode)
             {
                 yield return WaitCache.Wait01;
@@ -112,5 +111,20 @@ public partial class GameManager
             }
         }
         yield return null;
+    }
+
+    /// <summary>The idle hint in play: the hand shows the first possible move, with no routine to start (it comes
+    /// back every few idle seconds for as long as the player waits).</summary>
+    private void ShowHintNow()
+    {
+        if (level is not { } lvl) return;
+        var hint = HoldHint(lvl.GetHint());
+        if (hint.length > 0 && IsLanded) RevealHint(hint);
+    }
+
+    private void RevealHint(Match hint)
+    {
+        if (HintHandObj) HintHandObj!.SetActive(true);
+        HintShown?.Invoke(hint);
     }
 }

@@ -123,7 +123,9 @@ public partial class GameManager : Behaviour
     public int LastFireSpawnMove = -1, LastSpiderWebMove = -1;
     public int ExtraMoveVideosWatched;
     public bool AddVideoFreeBooster;
-    public string _lastFailReason = "failed";
+    /// <summary>The failure reason before a failure names its own ("moves", "bomb", "spread").</summary>
+    public const string UnnamedFailReason = "failed";
+    public string _lastFailReason = UnnamedFailReason;
     public bool _allowClick = true;
 
     // ---- camera slide ----
@@ -366,7 +368,8 @@ public partial class GameManager : Behaviour
             if (hintDelay <= 0f)
             {
                 hintDelay = testMode ? testModeHintDelay : DefaultHintDelay;
-                StartCoroutine(ShowHint());
+                if (testMode) StartCoroutine(ShowHint());
+                else ShowHintNow();
             }
         }
         else

@@ -26,6 +26,38 @@ public class SteadyFrameTests
         }
     }
 
+    // As an idle hint does: each time it fires, it cancels and sets up its next call by name; another ticks repeating.
+    private sealed class Invoker : Behaviour
+    {
+        public int Calls;
+        protected override void Start()
+        {
+            Invoke(nameof(Again), 0.05f);
+            InvokeRepeating(nameof(Tick), 0.02f, 0.02f);
+        }
+        public void Again()
+        {
+            Calls++;
+            CancelInvoke(nameof(Again));
+            if (!IsInvoking(nameof(Again))) Invoke(nameof(Again), 0.05f);
+        }
+        public void Tick() => Calls++;
+    }
+
+    [Fact]
+    public void InvokesByNameAllocateNothingOnceSetUp()
+    {
+        using var host = new HeadlessHost();
+        var invokers = Enumerable.Range(0, 50).Select(i => new GameObject("i" + i).AddComponent<Invoker>()).ToArray();
+        host.Step(30);
+        int calls = invokers.Sum(i => i.Calls);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(invokers.Sum(i => i.Calls) - calls >= 50 * (60 / 3 + 60 / 3 - 2), "the invokes did not keep firing");
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void SteadyFrameOfComponentsRoutinesAndTweensAllocatesNothing()
     {

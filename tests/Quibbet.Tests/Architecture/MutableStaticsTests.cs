@@ -18,6 +18,7 @@ public class MutableStaticsTests
         ["Quibbet.Engine.AudioClip._nextId"] = "process-wide id, handed out with Interlocked; ids only need to differ",
         ["Quibbet.Engine.Texture2D._nextId"] = "process-wide id, handed out with Interlocked; ids only need to differ",
         ["Quibbet.Engine.HooksCache.Cache"] = "which behaviour hooks a type overrides: a fact about the code, filled under a lock, never changed",
+        ["Quibbet.Engine.HooksCache.Methods"] = "the method a type invokes by name: a fact about the code, filled under a lock, never changed",
         ["Quibbet.Engine.Shader.Known"] = "shaders by name, registered under a lock; a shader is immutable and a name never changes meaning",
         ["Quibbet.Content.Art.ArtLibrary.Cache"] = "drawn pictures by key, each drawn once (thread-safe) and never changed; drawing them again per host costs seconds",
         ["Quibbet.Levels.LevelCatalogue.Parsed"] = "parsed shipped level records, filled once per path under a lock and only read after",

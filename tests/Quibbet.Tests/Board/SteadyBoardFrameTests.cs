@@ -21,6 +21,20 @@ public class SteadyBoardFrameTests
     }
 
     [Fact]
+    public void AnIdleBoardShowingItsHintAgainAndAgainAllocatesNothing()
+    {
+        using var s = GameScene.ForLevel(1, beforeLoad: () => GameScene.LessonSeen(1));
+        Assert.True(s.RunToRest());
+        // Two hints (one every ten idle seconds) warm what showing and hiding one takes: the runtime makes its fast
+        // caller for a method invoked by name on the second call.
+        s.Host.Step(22 * 60);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Host.Step(25 * 60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(s.Game.allowHint);
+    }
+
+    [Fact]
     public void MovesAllocateAtMost256BytesAFrameOnAverage()
     {
         WarmProcessContent();

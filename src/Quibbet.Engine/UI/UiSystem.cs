@@ -212,7 +212,10 @@ internal sealed class UiSystem
         UpdateLayout();
         var drawing = DrawingCanvases();
         if (drawing.Count == 0) return;
-        list.BeginPass("Canvas", true);
+        // The screen's own rectangle bounds the pass, so a graphic wholly off the screen (a window waiting above
+        // it to slide in) is not drawn.
+        var pass = list.BeginPass("Canvas", true);
+        pass.Bounds = new Rect(0f, 0f, list.ScreenWidth, list.ScreenHeight);
         float h = list.ScreenHeight;
         for (int i = 0; i < drawing.Count; i++)
         {
@@ -259,7 +262,7 @@ internal sealed class UiSystem
         {
             var e = new UiEmitter { List = list, ScreenHeight = screenHeight, Flip = flip, Matrix = t.localToWorldMatrix, Clip = outer };
             var bounds = e.ScreenBounds(graphic.rectTransform.rect);
-            bool visible = (outer.width == 0f || bounds.Overlaps(outer)) && (flip || RenderCulling.Visible(list, bounds));
+            bool visible = (outer.width == 0f || bounds.Overlaps(outer)) && RenderCulling.Visible(list, bounds);
             if (visible) graphic.Emit(ref e, new Color(1f, 1f, 1f, w.Alpha));
         }
         if (w.Clip.width < 0f || w.Alpha <= 0f) return;

@@ -46,6 +46,21 @@ public class CanvasRenderTests
     }
 
     [Fact]
+    public void GraphicsWhollyOffTheScreenAreNotDrawnButTheirChildrenOnItAre()
+    {
+        using var host = new HeadlessHost(new HostOptions { ScreenWidth = 400, ScreenHeight = 400 });
+        var canvas = UiKit.Canvas();
+        // A window waiting above the screen, one child reaching down onto it; an image half across the right edge.
+        var window = UiKit.Image("window", canvas.transform, new Vector2(0, 400), new Vector2(300, 200), Color.blue);
+        UiKit.Image("reaching", window.transform, new Vector2(0, -150), new Vector2(50, 150), Color.green);
+        UiKit.Image("far", window.transform, new Vector2(0, 0), new Vector2(50, 50), Color.black);
+        UiKit.Image("edge", canvas.transform, new Vector2(200, 0), new Vector2(100, 100), Color.red);
+        host.Step();
+
+        Assert.Equal(new Color32[] { Color.green, Color.red }, Quads(host).Select(q => q.color));
+    }
+
+    [Fact]
     public void GroupAlphaMultipliesAndMasksClipTheirChildren()
     {
         using var host = new HeadlessHost(new HostOptions { ScreenWidth = 400, ScreenHeight = 400 });

@@ -33,7 +33,7 @@ internal static unsafe class AlphaSwizzle
     private static delegate* unmanaged<int, int, int, void> Find()
     {
         // Swizzles are core from GL 3.3, the desktop profile raylib asks for.
-        if (Rlgl.GetVersion() != GlVersion.OpenGl33 && Rlgl.GetVersion() != GlVersion.OpenGl43) return null;
+        if (Rlgl.GetVersion() is not (GlVersion.OpenGl33 or GlVersion.OpenGl43)) return null;
         if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var raylib)) return null;
         if (!NativeLibrary.TryGetExport(raylib, "glad_glTexParameteri", out var slot)) return null;
         return (delegate* unmanaged<int, int, int, void>)*(nint*)slot;

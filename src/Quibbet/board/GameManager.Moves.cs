@@ -92,23 +92,20 @@ public partial class GameManager
         ScheduleEagerProcessMatch();
     }
 
-    /// <summary>The idle hint in test mode: the hand shows the first possible move, then the board plays it.</summary>
+    /// <summary>
+    /// The idle hint in test mode: after a moment the hand shows the first possible move, after another the board
+    /// plays it.
+    /// </summary>
     public IEnumerator ShowHint()
     {
-        var lvl = level;
-        if (lvl is null) yield break;
-        // The search reuses its result, and test mode plays this one after two waits.
-        var hint = HoldHint(lvl.GetHint());
-        if (hint.length > 0 && IsLanded)
+        if (level is null) yield break;
+        if (HeldHint() is { } hint)
         {
-            if (testMode) yield return WaitCache.Wait01;
+            yield return WaitCache.Wait01;
             RevealHint(hint);
-            if (testMode)
-            {
-                yield return WaitCache.Wait01;
-                SwipeJewels(hint.jewels![0]!, hint.jewels[1]!);
-                yield break;
-            }
+            yield return WaitCache.Wait01;
+            SwipeJewels(hint.jewels![0]!, hint.jewels[1]!);
+            yield break;
         }
         yield return null;
     }
@@ -117,9 +114,18 @@ public partial class GameManager
     /// back every few idle seconds for as long as the player waits).</summary>
     private void ShowHintNow()
     {
-        if (level is not { } lvl) return;
+        if (HeldHint() is { } hint) RevealHint(hint);
+    }
+
+    /// <summary>
+    /// The first possible move, kept apart from the search's reused result (test mode plays it after two waits);
+    /// null when there is none or the board is not landed.
+    /// </summary>
+    private Match? HeldHint()
+    {
+        if (level is not { } lvl) return null;
         var hint = HoldHint(lvl.GetHint());
-        if (hint.length > 0 && IsLanded) RevealHint(hint);
+        return hint.length > 0 && IsLanded ? hint : null;
     }
 
     private void RevealHint(Match hint)

@@ -172,7 +172,6 @@ public class Crate : Behaviour, Block
         if (boulder && overlay.spriteRenderer && boulder!.BigChainSprite is { } big) overlay.spriteRenderer!.sprite = big;
     }
 
-    /// <summary>A puff of dust from the board's pool at a position, when the template asks for one and one is free.</summary>
     /// <summary>
     /// Lets the break effect go where <paramref name="parent"/> holds it, upright, shown and gone after
     /// <see cref="EffectSeconds"/>; false when the piece has none.
@@ -187,6 +186,7 @@ public class Crate : Behaviour, Block
         return true;
     }
 
+    /// <summary>A puff of dust from the board's pool at a position, when the template asks for one and one is free.</summary>
     protected void Dust(Vector3 at)
     {
         if (!AddDust) return;

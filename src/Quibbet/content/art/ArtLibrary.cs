@@ -80,6 +80,9 @@ public static class ArtLibrary
 
     public static Sprite Leaves => Piece("Cover/Leaves", CoverArt.DrawLeaves);
 
+    /// <summary>The lives of the crate pictures: <see cref="Crate"/> of this many is the whole crate.</summary>
+    public const int CrateLives = CrateArt.MaxLives;
+
     /// <summary>A crate with 1 to 3 lives left; fewer lives show more damage. Other counts are clamped.</summary>
     public static Sprite Crate(int lives)
     {

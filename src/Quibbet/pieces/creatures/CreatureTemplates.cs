@@ -16,6 +16,9 @@ public static class CreatureTemplates
     private const string Effects = "Effects";
     private const int Order = 8;
 
+    /// <summary>The highest order in layer a creature's parts are drawn at; whatever must show over a creature goes above it.</summary>
+    public const int TopOrder = Order + 4;
+
     /// <summary>Fills the controller's creature template fields.</summary>
     public static void Configure(GameManager gm)
     {
@@ -245,7 +248,7 @@ public static class CreatureTemplates
         var secondHits = new GameObject[2];
         for (int i = 0; i < 2; i++)
         {
-            var bit = Sprite("Chip " + i, ArtLibrary.Shard(2, i + 4), look, Order + 4, active: true);
+            var bit = Sprite("Chip " + i, ArtLibrary.Shard(2, i + 4), look, TopOrder, active: true);
             bit.transform.localPosition = new Vector3(i == 0 ? -0.25f : 0.22f, 0.3f, 0f);
             bit.transform.localScale = new Vector3(0.35f, 0.35f, 1f);
             bit.AddComponent<Rigidbody2D>(b => { b.bodyType = RigidbodyType2D.Kinematic; b.gravityScale = 2f; });

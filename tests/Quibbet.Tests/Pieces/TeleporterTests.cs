@@ -95,6 +95,22 @@ public class TeleporterTests
         Assert.Equal(pulls ? 2 : 0, j.column);
     }
 
+    // A creature standing on the entrance locks its jewel: the exit leaves it there, and the board can settle.
+    [Fact]
+    public void AnExitLeavesAJewelACreatureStandsOn()
+    {
+        var (s, _, exit) = Pair();
+        using var __ = s;
+        var j = Resting(s, 0, 0);
+        s.Game.AddItem("Bug", 0, 0);
+        Assert.True(j.IsLocked());
+        Assert.False(exit.CanTeleport());
+        Assert.True(s.Level.TeleportersLanded());
+        s.Host.Step(10);
+        Assert.Equal((0, 0), (j.column, j.row));
+        Assert.True(j.IsLanded);
+    }
+
     [Fact]
     public void NothingIsPulledWhileTheBoardHoldsMoves()
     {

@@ -95,7 +95,8 @@ public class TeleporterTests
         Assert.Equal(pulls ? 2 : 0, j.column);
     }
 
-    // A creature standing on the entrance locks its jewel: the exit leaves it there, and the board can settle.
+    // A creature standing on the entrance locks its jewel: the exit leaves it there, the board can settle, and
+    // the exit's cell takes a jewel sliding in from the side instead of waiting for one that cannot come.
     [Fact]
     public void AnExitLeavesAJewelACreatureStandsOn()
     {
@@ -106,6 +107,7 @@ public class TeleporterTests
         Assert.True(j.IsLocked());
         Assert.False(exit.CanTeleport());
         Assert.True(s.Level.TeleportersLanded());
+        Assert.True(s.Level.AllowSideMove(2, 0));
         s.Host.Step(10);
         Assert.Equal((0, 0), (j.column, j.row));
         Assert.True(j.IsLanded);

@@ -28,7 +28,22 @@ public class EffectFrameAllocationTests
         };
         int distance = 0;
         Action push = () => { foreach (var w in sweeps) w!.Step(distance); };
-        // The first round grows the batches, meshes and render list to this load; the second is measured.
+        // The level's warm-up gave the power-up objects the room such a cascade needs: the first round grows none of
+        // them (it still grows the scene's render list and meshes); the second is measured.
+        long Room()
+        {
+            long room = 0;
+            s.Host.RunOnMainThread(() =>
+            {
+                foreach (var a in new[] { "Fire", "Storm", "Prism" })
+                    if (SpellVfx.Shared(a) is { } fx)
+                        room += fx._shade.VertexCapacity + fx._glow.VertexCapacity + fx._art.VertexCapacity + fx._artGlow.VertexCapacity
+                            + fx._flare.VertexCapacity + fx._motes.Capacity + fx._bursts.Capacity + fx._arcs.Capacity + fx._marks.Capacity;
+            });
+            return room;
+        }
+        s.Host.Step(); // the warm-up's turn, once the board takes moves
+        long reserved = Room();
         long bytes = 0;
         for (int round = 0; round < 2; round++)
         {
@@ -45,6 +60,7 @@ public class EffectFrameAllocationTests
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.False(volley!.Ended);
             s.Host.Step(150);
+            Assert.Equal(reserved, Room());
         }
         Assert.True(bytes == 0, $"{bytes} bytes over 12 busy frames");
     }
@@ -117,5 +133,52 @@ public class SpellFrameAllocationTests
         Assert.Equal(spell == "Whirlpool" ? 72 : 27, reached);
         Assert.True(steady >= least, $"only {steady} {phase} frames without growth");
         Assert.True(cleanest == 0, $"{cleanest} bytes over {steady} steady {phase} frames, in the cleaner of two casts");
+    }
+
+    // A spell object is kept on the host when its afterglow ends, and the spell's next cast draws with it: its batches
+    // and pools are already the size the first cast grew them to. So a cast after the first allocates nothing in any
+    // frame, from the first frame after it began to the end of its afterglow (its growth frames included).
+    [Theory]
+    [InlineData("Storm")]
+    [InlineData("Whirlpool")]
+    public void ACastAfterTheFirstAllocatesNothingInAnyFrame(string spell)
+    {
+        using var s = GameScene.ForLevel(1, beforeLoad: () => GameScene.LessonSeen(1));
+        Assert.True(s.RunToRest());
+        s.Game.allowHint = false;
+        var targets = Enumerable.Range(0, 24).Select(i => new Vector3(i % 9, 8 - i / 9 * 3, 0f)).ToList();
+        int reached = 0;
+        Action<int> onReached = _ => reached++;
+        Action<int, int> onCell = (_, _) => reached++;
+        IEnumerator Cast() => spell == "Whirlpool"
+            ? SpellVfx.Whirlpool(new Vector3(4, 4, 0), SpellVfx.JewelTint("green"), targets, onReached, null, null)
+            : SpellVfx.Storm(new Vector3(4, 4, 0), onCell, Board);
+        // The first cast grows the object; the next two are measured. A one-off allocation of the runtime's own can
+        // land in either of them, an allocation of the spell's own lands in both: the cleaner cast must be clean.
+        var casts = new List<(long bytes, int frames, int firstAt)>();
+        SpellVfx? first = null;
+        for (int round = 0; round < 3; round++)
+        {
+            s.Host.RunOnMainThread(() => s.Game.StartCoroutine(Cast()));
+            var fx = SpellTimelineTests.LiveIn(s.Host).Single();
+            if (round == 0) first = fx;
+            else Assert.Same(first, fx);
+            long bytes = 0;
+            int frames = 0, firstAt = -1;
+            while (SpellTimelineTests.LiveIn(s.Host).Length > 0 && frames < 600)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                s.Host.Step();
+                long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (spent > 0 && firstAt < 0) firstAt = frames;
+                bytes += spent;
+                frames++;
+            }
+            Assert.True(frames < 600, "the spell's object never finished");
+            if (round > 0) casts.Add((bytes, frames, firstAt));
+        }
+        Assert.Equal(spell == "Whirlpool" ? 72 : 27, reached);
+        var cleaner = casts.MinBy(c => c.bytes);
+        Assert.True(cleaner.bytes == 0, $"{cleaner.bytes} bytes over the {cleaner.frames} frames of the cleaner cast, the first at frame {cleaner.firstAt}");
     }
 }

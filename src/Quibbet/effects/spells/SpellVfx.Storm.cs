@@ -27,7 +27,7 @@ public partial class SpellVfx
             yield return stage.Until(StormGatherSeconds, (f, age) => f.StormGather(o, Clamp01(age / StormGatherSeconds), age));
 
             stage.SetPhase("Strike");
-            stage.Do(f => f.StormStrike(o));
+            stage.Do(o, static (f, at) => f.StormStrike(at));
             onCellReached?.Invoke(cx, cy);
 
             double start = Time.timeAsDouble;
@@ -57,9 +57,11 @@ public partial class SpellVfx
                 if (arcs == StormRing.Length && since + 1e-6f >= arcsEnd + 0.03f) break;
                 yield return null;
             }
-            float struck = Since(start);
-            stage.Linger(StormAfterglowSeconds, (f, t, age) => f.StormAfter(o, struck + age, t));
-            yield return Settle();
+            // Nothing from the strike on allocates: the afterglow reads its origin and clock off the object.
+            stage.Linger(StormAfterglowSeconds, new SpellAfterglow { origin = o, clock = Since(start) },
+                static (f, t, age) => f.StormAfter(f._after.origin, f._after.clock + age, t));
+            double settle = Time.timeAsDouble;
+            while (!Settled(settle)) yield return null;
         }
         finally { stage.Close(); }
     }

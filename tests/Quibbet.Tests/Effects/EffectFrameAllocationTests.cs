@@ -78,20 +78,36 @@ public class SpellFrameAllocationTests
 
     private static readonly Func<int, int, bool> Board = (c, r) => c is >= 0 and < 9 && r is >= 0 and < 9;
 
+    /// <summary>
+    /// Level 1's scene at rest, and a spell ready to cast on it: the whirlpool carries 24 targets, the line runs from
+    /// the row's end so that its travel is long. <paramref name="reached"/> counts the call-backs of every cast.
+    /// </summary>
+    private static GameScene Ready(string spell, out Func<IEnumerator> cast, out Func<int> reached)
+    {
+        var s = GameScene.ForLevel(1, beforeLoad: () => GameScene.LessonSeen(1));
+        Assert.True(s.RunToRest());
+        s.Game.allowHint = false;
+        var targets = Enumerable.Range(0, 24).Select(i => new Vector3(i % 9, 8 - i / 9 * 3, 0f)).ToList();
+        int count = 0;
+        Action<int> onReached = _ => count++;
+        Action<int, int> onCell = (_, _) => count++;
+        cast = () => spell switch
+        {
+            "Whirlpool" => SpellVfx.Whirlpool(new Vector3(4, 4, 0), SpellVfx.JewelTint("green"), targets, onReached, null, null),
+            "Inferno" => SpellVfx.Line(true, new Vector3(0, 4, 0), 9, onCell),
+            _ => SpellVfx.Storm(new Vector3(4, 4, 0), onCell, Board),
+        };
+        reached = () => count;
+        return s;
+    }
+
     [Theory]
     [InlineData("Whirlpool", "Seek", 30)]
     [InlineData("Inferno", "Travel", 20)]
     [InlineData("Storm", "Strike", 5)]
     public void ASpellsBusyFramesAllocateNothingOnceGrown(string spell, string phase, int least)
     {
-        using var s = GameScene.ForLevel(1, beforeLoad: () => GameScene.LessonSeen(1));
-        Assert.True(s.RunToRest());
-        s.Game.allowHint = false;
-        // The whirlpool carries 24 targets; the line runs from the row's end so that its travel is long.
-        var targets = Enumerable.Range(0, 24).Select(i => new Vector3(i % 9, 8 - i / 9 * 3, 0f)).ToList();
-        int reached = 0;
-        Action<int> onReached = _ => reached++;
-        Action<int, int> onCell = (_, _) => reached++;
+        using var s = Ready(spell, out var spellCast, out var reached);
         long bytes = 0;
         int steady = 0;
         // The first cast grows the render list and meshes of the scene; the next two are measured. A one-off
@@ -103,12 +119,7 @@ public class SpellFrameAllocationTests
             bool done = false;
             IEnumerator Cast()
             {
-                yield return spell switch
-                {
-                    "Whirlpool" => SpellVfx.Whirlpool(new Vector3(4, 4, 0), SpellVfx.JewelTint("green"), targets, onReached, null, null),
-                    "Inferno" => SpellVfx.Line(true, new Vector3(0, 4, 0), 9, onCell),
-                    _ => SpellVfx.Storm(new Vector3(4, 4, 0), onCell, Board),
-                };
+                yield return spellCast();
                 done = true;
             }
             s.Host.RunOnMainThread(() => s.Game.StartCoroutine(Cast()));
@@ -130,7 +141,7 @@ public class SpellFrameAllocationTests
             s.Host.Step(150);
             if (round > 0) cleanest = Math.Min(cleanest, bytes);
         }
-        Assert.Equal(spell == "Whirlpool" ? 72 : 27, reached);
+        Assert.Equal(spell == "Whirlpool" ? 72 : 27, reached());
         Assert.True(steady >= least, $"only {steady} {phase} frames without growth");
         Assert.True(cleanest == 0, $"{cleanest} bytes over {steady} steady {phase} frames, in the cleaner of two casts");
     }
@@ -143,23 +154,14 @@ public class SpellFrameAllocationTests
     [InlineData("Whirlpool")]
     public void ACastAfterTheFirstAllocatesNothingInAnyFrame(string spell)
     {
-        using var s = GameScene.ForLevel(1, beforeLoad: () => GameScene.LessonSeen(1));
-        Assert.True(s.RunToRest());
-        s.Game.allowHint = false;
-        var targets = Enumerable.Range(0, 24).Select(i => new Vector3(i % 9, 8 - i / 9 * 3, 0f)).ToList();
-        int reached = 0;
-        Action<int> onReached = _ => reached++;
-        Action<int, int> onCell = (_, _) => reached++;
-        IEnumerator Cast() => spell == "Whirlpool"
-            ? SpellVfx.Whirlpool(new Vector3(4, 4, 0), SpellVfx.JewelTint("green"), targets, onReached, null, null)
-            : SpellVfx.Storm(new Vector3(4, 4, 0), onCell, Board);
+        using var s = Ready(spell, out var cast, out var reached);
         // The first cast grows the object; the next two are measured. A one-off allocation of the runtime's own can
         // land in either of them, an allocation of the spell's own lands in both: the cleaner cast must be clean.
         var casts = new List<(long bytes, int frames, int firstAt)>();
         SpellVfx? first = null;
         for (int round = 0; round < 3; round++)
         {
-            s.Host.RunOnMainThread(() => s.Game.StartCoroutine(Cast()));
+            s.Host.RunOnMainThread(() => s.Game.StartCoroutine(cast()));
             var fx = SpellTimelineTests.LiveIn(s.Host).Single();
             if (round == 0) first = fx;
             else Assert.Same(first, fx);
@@ -177,7 +179,7 @@ public class SpellFrameAllocationTests
             Assert.True(frames < 600, "the spell's object never finished");
             if (round > 0) casts.Add((bytes, frames, firstAt));
         }
-        Assert.Equal(spell == "Whirlpool" ? 72 : 27, reached);
+        Assert.Equal(spell == "Whirlpool" ? 72 : 27, reached());
         var cleaner = casts.MinBy(c => c.bytes);
         Assert.True(cleaner.bytes == 0, $"{cleaner.bytes} bytes over the {cleaner.frames} frames of the cleaner cast, the first at frame {cleaner.firstAt}");
     }

@@ -151,28 +151,13 @@ public partial class SpellVfx
         _bursts.Clear();
         _arcs.Clear();
         _marks.Clear();
-        EmptyBatches();
+        ClearBatches();
+        FlushBatches();
         Phase = "";
         gameObject.SetActive(false);
         var retired = S.Retired;
         if (!retired.TryGetValue(key, out var kept)) retired[key] = kept = new Stack<SpellVfx>(2);
         kept.Push(this);
-    }
-
-    private void EmptyBatches()
-    {
-        _shade.Clear();
-        _glow.Clear();
-        _art.Clear();
-        _artGlow.Clear();
-        _flare.Clear();
-        _focus?.Clear();
-        _shade.Flush();
-        _glow.Flush();
-        _art.Flush();
-        _artGlow.Flush();
-        _flare.Flush();
-        _focus?.Flush();
     }
 
     /// <summary>Gives the effect a batch showing the chosen jewel, its longer side 1.18 world units.</summary>

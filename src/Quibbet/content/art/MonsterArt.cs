@@ -192,7 +192,7 @@ internal static class MonsterArt
     // The left wing as drawn on its parts' canvas: the shoulder, where the wing turns as it beats, stands at
     // (110, 64); the arm runs up to the wrist and four fingers spread from it, with the membrane scalloped between.
     private static readonly Vector2 Shoulder = new(110f, 64f), Elbow = new(86f, 38f), Wrist = new(62f, 30f);
-    private static readonly Vector2[] FingerEnds = { new(18f, 44f), new(22f, 76f), new(44f, 94f), new(76f, 96f) };
+    private static readonly ImmutableArray<Vector2> FingerEnds = [new(18f, 44f), new(22f, 76f), new(44f, 94f), new(76f, 96f)];
 
     private static Shape WingShape()
     {

@@ -235,7 +235,7 @@ public partial class SpellVfx
             if (Shared(artwork) is { } fx) fx._glow.Reserve(PowerUpGlowVertices);
     }
 
-    private static readonly string[] PowerUpArtworks = ["Fire", "Storm", "Prism"];
+    private static readonly ImmutableArray<string> PowerUpArtworks = ["Fire", "Storm", "Prism"];
 
     /// <summary>A timed draw on this shared object; null for no time or no draw.</summary>
     public SharedEffect? PlayShared(float seconds, Action<float, float>? draw)

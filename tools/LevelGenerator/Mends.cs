@@ -22,13 +22,13 @@ public static class Mends
         [(false, 222)] = 1, [(false, 228)] = 1, [(false, 230)] = 1, [(false, 237)] = 1, [(false, 239)] = 1,
         [(false, 248)] = 1, [(false, 251)] = 1, [(false, 256)] = 1, [(false, 259)] = 1, [(false, 262)] = 1,
         [(false, 268)] = 1, [(false, 270)] = 1, [(false, 275)] = 1, [(false, 287)] = 1, [(false, 288)] = 1,
-        [(false, 290)] = 1, [(false, 308)] = 1, [(false, 315)] = 1, [(false, 320)] = 1, [(false, 374)] = 1,
+        [(false, 290)] = 1, [(false, 315)] = 1, [(false, 320)] = 1, [(false, 374)] = 1,
         [(false, 380)] = 1, [(false, 389)] = 1,
         // main, 2 steps
         [(false, 38)] = 2, [(false, 122)] = 2, [(false, 139)] = 2, [(false, 158)] = 2, [(false, 186)] = 2,
         [(false, 206)] = 2, [(false, 207)] = 2, [(false, 226)] = 2, [(false, 233)] = 2, [(false, 243)] = 2,
         [(false, 252)] = 2, [(false, 255)] = 2, [(false, 267)] = 2, [(false, 284)] = 2, [(false, 285)] = 2,
-        [(false, 296)] = 2,
+        [(false, 296)] = 2, [(false, 308)] = 2,
         // main, 3 steps
         [(false, 101)] = 3, [(false, 132)] = 3, [(false, 151)] = 3, [(false, 161)] = 3, [(false, 198)] = 3,
         [(false, 215)] = 3, [(false, 240)] = 3, [(false, 242)] = 3, [(false, 246)] = 3, [(false, 282)] = 3,

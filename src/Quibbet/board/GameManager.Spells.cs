@@ -16,7 +16,7 @@ public partial class GameManager
         public Jewel? Jewel;
         public Block? Block;
         public Ghost? Ghost;
-        /// <summary>A creature, or a block other than a torch: it shields the jewel from the strike.</summary>
+        /// <summary>A creature, or a block other than a torch: it shields the jewel from the strike (a bomb only from a block).</summary>
         public bool HadHardTarget;
         public bool Struck;
     }
@@ -59,12 +59,14 @@ public partial class GameManager
         if (lvl is null || !lvl.IsInside(column, row)) return;
         var block = lvl.GetBlockAtLocation(column, row);
         var ghost = lvl.GetGhostAtLocation(column, row);
+        var jewel = PoolManager.current?.GetJewelAtCoordination(column, row);
         targets[new Cell(column, row)] = new SpellStrikeTarget
         {
-            Jewel = PoolManager.current?.GetJewelAtCoordination(column, row),
+            Jewel = jewel,
             Block = block,
             Ghost = ghost,
-            HadHardTarget = ghost is not null || (block is not null && block is not Torch),
+            // A bomb under a creature is struck with it, as by a power-up, or it would tick down out of reach.
+            HadHardTarget = (ghost is not null && jewel is not { IsBomb: true }) || (block is not null && block is not Torch),
         };
     }
 

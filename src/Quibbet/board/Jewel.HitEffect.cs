@@ -135,12 +135,14 @@ public partial class Jewel
         blast?.Detonate(gm?.OnBoard);
         if (gm is not null && level is not null)
         {
+            // As a sweep's strike: a creature's cell is hit for its creature, and a bomb under it is hit too.
             foreach (var cell in level.GetNeighborCells(column, row, true))
             {
                 var piece = JewelInCell(cell.Column, cell.Row);
                 if (piece is not null && piece.IsDestroyed) continue;
-                if (piece is not null && level.GetGhostAtLocation(cell.Column, cell.Row) is null) piece.OnHit(this, 0f);
-                else gm.OnHit(this, cell.Column, cell.Row, false, 2);
+                bool creature = level.GetGhostAtLocation(cell.Column, cell.Row) is not null;
+                if (piece is not null && (!creature || piece.IsBomb)) piece.OnHit(this, 0f);
+                if (piece is null || creature) gm.OnHit(this, cell.Column, cell.Row, false, 2);
             }
         }
         AddShatterEffect();
@@ -190,16 +192,18 @@ public partial class Jewel
         ReleaseAfterFiring();
     }
 
+    // A creature's cell takes the hit for its creature; a bomb under the creature is hit as well (first, as the
+    // jewel under a creature goes before the hit reaches it), or it would tick down out of reach under its carrier.
     private void FireSilverSweepHit(int hitCol, int hitRow)
     {
         var gm = GameManager.current;
         var level = gm?.level;
         if (gm is null || level is null) return;
         var piece = JewelInCell(hitCol, hitRow);
-        if (piece is not null && level.GetGhostAtLocation(hitCol, hitRow) is null && piece.IsLanded && !piece.IsDestroyed)
-            piece.OnHit(this, 0f);
-        else
-            gm.OnHit(this, hitCol, hitRow, false, 1);
+        bool creature = level.GetGhostAtLocation(hitCol, hitRow) is not null;
+        bool hitsPiece = piece is not null && piece.IsLanded && !piece.IsDestroyed && (!creature || piece.IsBomb);
+        if (hitsPiece) piece!.OnHit(this, 0f);
+        if (!hitsPiece || creature) gm.OnHit(this, hitCol, hitRow, false, 1);
     }
 
     public virtual void AddShatterEffect()

@@ -41,7 +41,8 @@ public partial class Level
             var tp = GetTeleporterAtLocation(column, r);
             int code = getLevelMapItemAtLocation(column, r);
             if (tp is null && (CellKinds.Of(code).StopsSideMoves || IsCellLocked(column, r))) return true;
-            if (tp is not null && tp.target && tp.target!.GetJewel() is not null) return false;
+            // A jewel waiting on the partner entrance will come through, unless a creature holds it there.
+            if (tp is not null && tp.target && tp.target!.GetJewel() is { } coming && !coming.IsLocked()) return false;
             if (GetJewel(column, r) is not null) return false;
         }
         return true;

@@ -29,4 +29,7 @@ public partial class SpellVfx : Behaviour
         double start = Time.timeAsDouble;
         yield return Until(start, SettleSeconds);
     }
+
+    /// <summary>Whether the settle begun at <paramref name="start"/> is over, for a routine that waits it out in place.</summary>
+    private static bool Settled(double start) => Since(start) + 1e-6f >= SettleSeconds;
 }

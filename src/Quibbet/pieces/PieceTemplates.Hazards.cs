@@ -129,6 +129,12 @@ public static partial class PieceTemplates
         return go;
     });
 
+    /// <summary>
+    /// The order the bomb's count is drawn at: above every overlay of its cell (chains, locks, webs, leaves) and any
+    /// creature standing on it, since the count is what the player must watch.
+    /// </summary>
+    public const int CounterOrder = CreatureTemplates.TopOrder + 1;
+
     /// <summary>The bomb piece: a jewel with its body by colour, fuse, sparkle, counter and explosion.</summary>
     public static Template BombTemplate() => new("Bomb", () =>
     {
@@ -142,11 +148,11 @@ public static partial class PieceTemplates
         var counter = new GameObject("Counter");
         counter.transform.SetParent(go.transform, false);
         counter.transform.localPosition = new Vector3(0f, -0.1f, -0.02f);
-        var single = Sprited("Digit", ArtLibrary.CounterDigit(0), Pieces, 3);
+        var single = Sprited("Digit", ArtLibrary.CounterDigit(0), Pieces, CounterOrder);
         single.transform.SetParent(counter.transform, false);
         single.transform.localScale = new Vector3(0.42f, 0.42f, 1f);
-        var tens = Sprited("Tens", ArtLibrary.CounterDigit(0), Pieces, 3);
-        var units = Sprited("Units", ArtLibrary.CounterDigit(0), Pieces, 3);
+        var tens = Sprited("Tens", ArtLibrary.CounterDigit(0), Pieces, CounterOrder);
+        var units = Sprited("Units", ArtLibrary.CounterDigit(0), Pieces, CounterOrder);
         foreach (var (d, x) in new[] { (tens, -0.15f), (units, 0.15f) })
         {
             d.transform.SetParent(counter.transform, false);

@@ -58,14 +58,14 @@ public static partial class PieceTemplates
 
         gm.CratePrefabs = new[]
         {
-            Block<Crate>("Crate", ArtLibrary.Crate),
+            Block<Crate>("Crate", Worn(ArtLibrary.Crate, ArtLibrary.CrateLives)),
             BlockTemplate<Crate>("ColorCrate", _ => ArtLibrary.ColorCrate("blue"), chain, chainLock, null, go =>
                 go.AddComponent<ColorCrate>(c => c.crateSprites = ArtLibrary.JewelColors.Select(ArtLibrary.ColorCrate).ToArray())),
         };
         gm.ChainPrefabs = new[] { chain, chainLock, Block<Crate>("Bamboo", _ => ArtLibrary.Bamboo) };
         gm.WebPrefab = Block<Crate>("Web", _ => ArtLibrary.Web);
-        gm.SoftRockPrefab = Block<Crate>("SoftRock", ArtLibrary.SoftRock);
-        gm.FlowerPrefab = Block<Crate>("Flower", ArtLibrary.Flower);
+        gm.SoftRockPrefab = Block<Crate>("SoftRock", Worn(ArtLibrary.SoftRock, 2));
+        gm.FlowerPrefab = Block<Crate>("Flower", Worn(ArtLibrary.Flower, 2));
         gm.SkullPrefab = BlockTemplate<Skull>("Skull", _ => ArtLibrary.Skull(false), chain, chainLock, null, ThrowsBits);
         gm.FireSkullPrefab = BlockTemplate<Skull>("FireSkull", _ => ArtLibrary.Skull(true), chain, chainLock, s => s.IsFireSkull = true, ThrowsBits);
         gm.AngryWallPrefab = Wall("AngryWall", false, chain, chainLock);
@@ -130,7 +130,7 @@ public static partial class PieceTemplates
             if (Resources.Load<Template>(path) is not null) continue;
             var chain = Overlay("Chain");
             var chainLock = Overlay("ChainLock", chain);
-            Resources.Register(path, BlockTemplate<Crate>(name, l => ArtLibrary.Boulder(hard, l), chain, chainLock, null, go =>
+            Resources.Register(path, BlockTemplate<Crate>(name, Worn(l => ArtLibrary.Boulder(hard, l), Kinds[name].Lives), chain, chainLock, null, go =>
             {
                 go.transform.localScale = new Vector3(2f, 2f, 1f);
                 go.AddComponent<Boulder>(b =>
@@ -156,17 +156,25 @@ public static partial class PieceTemplates
         return go;
     }
 
+    /// <summary>A look by damage from pictures drawn by lives left, <paramref name="whole"/> being the undamaged one.</summary>
+    private static Func<int, Sprite> Worn(Func<int, Sprite> byLives, int whole) => damage => byLives(whole - damage);
+
+    /// <summary>
+    /// A block kind's template. <paramref name="look"/> gives the picture after that many lives are lost (0: whole);
+    /// the sprite for n lives left is entry n - 1 of the hit sprites, so the full-lives entry is the whole block and
+    /// the cracked pictures lie below it.
+    /// </summary>
     private static Template BlockTemplate<T>(string kindName, Func<int, Sprite> look, Template? chain, Template? chainLock,
         Action<T>? setup, Action<GameObject>? extra = null) where T : Crate, new() => new(kindName, () =>
     {
         var kind = Kinds[kindName];
-        var go = Sprited(kindName, look(kind.Lives), Pieces, kind.Order, kind.Tag);
+        var go = Sprited(kindName, look(0), Pieces, kind.Order, kind.Tag);
         var sounds = SoundClips.All;
         bool stone = kind.Shards == 1;
         go.AddComponent<T>(c =>
         {
             c.HitLives = kind.Lives;
-            c.HitSprites = Enumerable.Range(1, kind.Lives).Select(look).ToArray();
+            c.HitSprites = Enumerable.Range(1, kind.Lives).Select(n => look(kind.Lives - n)).ToArray();
             c.ColorSensitive = kind.ColorSensitive;
             c.AllowNeighborHit = kind.AllowNeighborHit;
             c.AddDust = kind.AddDust;

@@ -41,9 +41,11 @@ public class Teleporter : Behaviour
         if (gm?.level is null || IsDown || !target) return false;
         if (gm.GameMode is not (GameManager.GameModes.Hint or GameManager.GameModes.Play or GameManager.GameModes.LevelCleared)) return false;
         if (!gm.level.IsCellEmpty(Column, Row)) return false;
-        var j = target!.GetJewel();
-        return j is not null && j.IsLanded && j.AllowMove;
+        return Pullable(target!.GetJewel());
     }
+
+    // A landed, movable jewel; one a creature (or a lock) holds on the entrance stays there, as it would not fall.
+    private static bool Pullable(Jewel? j) => j is not null && j.IsLanded && j.AllowMove && !j.IsLocked();
 
     protected override void Update()
     {
@@ -58,7 +60,7 @@ public class Teleporter : Behaviour
             or GameManager.GameModes.BuyOutOfMoves or GameManager.GameModes.MissionFailed) return;
         if (!target || !gm.level.IsCellEmpty(Column, Row)) return;
         var j = target!.GetJewel();
-        if (j is not null && j.IsLanded && j.AllowMove) TeleportJewel(j);
+        if (Pullable(j)) TeleportJewel(j);
     }
 
     /// <summary>Moves the jewel to this end's cell, half a cell up, to fall out from there.</summary>

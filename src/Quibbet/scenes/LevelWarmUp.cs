@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Quibbet.Board;
 using Quibbet.Content.Sounds;
+using Quibbet.Effects;
 
 namespace Quibbet.Scenes;
 
@@ -21,12 +22,12 @@ public static class LevelWarmUp
     /// <summary>Starts the warm-up (the first call only).</summary>
     public static void Begin() => _ = Worker.Value;
 
-    /// <summary>A routine for the level's controller: starts the warm-up once the board takes moves, so it does not
-    /// compete with the level's own start.</summary>
+    /// <summary>A routine for the level's controller: once the board takes moves, so as not to compete with the
+    /// level's own start, the level's power-up objects take the room a busy cascade needs, and the warm-up starts.</summary>
     public static IEnumerator WhenPlayable(GameManager gm)
     {
-        if (Worker.IsValueCreated) yield break;
         while (!gm.CanProcessInput()) yield return null;
+        SpellVfx.ReservePowerUps();
         Begin();
     }
 

@@ -59,6 +59,28 @@ public class ComboEffectTests
         }
     }
 
+    // The crown over the orb is full grown (6/7 of it for the line and area kinds) when the finale comes, and starts
+    // its implosion or shrink from that same size.
+    [Theory]
+    [InlineData(ComboKind.OrbSilver, false)]
+    [InlineData(ComboKind.OrbSilver, true)]
+    [InlineData(ComboKind.OrbGold, true)]
+    [InlineData(ComboKind.OrbOrb, true)]
+    [InlineData(ComboKind.OrbJewel, false)]
+    public void TheCrownKeepsItsSizeAcrossTheFinale(ComboKind kind, bool converting)
+    {
+        using var e = Host();
+        var h = Start(e, kind, new Vector3(4, 4, 0), new Vector3(5, 4, 0), new Vector3(4.5f, 4, 0), tintA: JewelTint("orb"));
+        var rig = RigOf(h);
+        rig.release = 1f;
+        float before = h.Renderer!.OrbCrownGrow(2f, 1f);
+        Near(kind is ComboKind.OrbSilver or ComboKind.OrbGold ? 6f / 7f : 1f, before);
+        rig.finale = 2f;
+        rig.converting = converting;
+        Near(before, h.Renderer.OrbCrownGrow(2f, 1f));
+        Assert.True(h.Renderer.OrbCrownGrow(2.02f, 1.02f) < before);
+    }
+
     [Theory]
     [InlineData(0.01f, 0.03f)]
     [InlineData(0.05f, 0.05f)]

@@ -28,7 +28,22 @@ public class EffectFrameAllocationTests
         };
         int distance = 0;
         Action push = () => { foreach (var w in sweeps) w!.Step(distance); };
-        // The first round grows the batches, meshes and render list to this load; the second is measured.
+        // The level's warm-up gave the power-up objects the room such a cascade needs: the first round grows none of
+        // them (it still grows the scene's render list and meshes); the second is measured.
+        long Room()
+        {
+            long room = 0;
+            s.Host.RunOnMainThread(() =>
+            {
+                foreach (var a in new[] { "Fire", "Storm", "Prism" })
+                    if (SpellVfx.Shared(a) is { } fx)
+                        room += fx._shade.VertexCapacity + fx._glow.VertexCapacity + fx._art.VertexCapacity + fx._artGlow.VertexCapacity
+                            + fx._flare.VertexCapacity + fx._motes.Capacity + fx._bursts.Capacity + fx._arcs.Capacity + fx._marks.Capacity;
+            });
+            return room;
+        }
+        s.Host.Step(); // the warm-up's turn, once the board takes moves
+        long reserved = Room();
         long bytes = 0;
         for (int round = 0; round < 2; round++)
         {
@@ -45,6 +60,7 @@ public class EffectFrameAllocationTests
             bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.False(volley!.Ended);
             s.Host.Step(150);
+            Assert.Equal(reserved, Room());
         }
         Assert.True(bytes == 0, $"{bytes} bytes over 12 busy frames");
     }
@@ -62,20 +78,36 @@ public class SpellFrameAllocationTests
 
     private static readonly Func<int, int, bool> Board = (c, r) => c is >= 0 and < 9 && r is >= 0 and < 9;
 
+    /// <summary>
+    /// Level 1's scene at rest, and a spell ready to cast on it: the whirlpool carries 24 targets, the line runs from
+    /// the row's end so that its travel is long. <paramref name="reached"/> counts the call-backs of every cast.
+    /// </summary>
+    private static GameScene Ready(string spell, out Func<IEnumerator> cast, out Func<int> reached)
+    {
+        var s = GameScene.ForLevel(1, beforeLoad: () => GameScene.LessonSeen(1));
+        Assert.True(s.RunToRest());
+        s.Game.allowHint = false;
+        var targets = Enumerable.Range(0, 24).Select(i => new Vector3(i % 9, 8 - i / 9 * 3, 0f)).ToList();
+        int count = 0;
+        Action<int> onReached = _ => count++;
+        Action<int, int> onCell = (_, _) => count++;
+        cast = () => spell switch
+        {
+            "Whirlpool" => SpellVfx.Whirlpool(new Vector3(4, 4, 0), SpellVfx.JewelTint("green"), targets, onReached, null, null),
+            "Inferno" => SpellVfx.Line(true, new Vector3(0, 4, 0), 9, onCell),
+            _ => SpellVfx.Storm(new Vector3(4, 4, 0), onCell, Board),
+        };
+        reached = () => count;
+        return s;
+    }
+
     [Theory]
     [InlineData("Whirlpool", "Seek", 30)]
     [InlineData("Inferno", "Travel", 20)]
     [InlineData("Storm", "Strike", 5)]
     public void ASpellsBusyFramesAllocateNothingOnceGrown(string spell, string phase, int least)
     {
-        using var s = GameScene.ForLevel(1, beforeLoad: () => GameScene.LessonSeen(1));
-        Assert.True(s.RunToRest());
-        s.Game.allowHint = false;
-        // The whirlpool carries 24 targets; the line runs from the row's end so that its travel is long.
-        var targets = Enumerable.Range(0, 24).Select(i => new Vector3(i % 9, 8 - i / 9 * 3, 0f)).ToList();
-        int reached = 0;
-        Action<int> onReached = _ => reached++;
-        Action<int, int> onCell = (_, _) => reached++;
+        using var s = Ready(spell, out var spellCast, out var reached);
         long bytes = 0;
         int steady = 0;
         // The first cast grows the render list and meshes of the scene; the next two are measured. A one-off
@@ -87,12 +119,7 @@ public class SpellFrameAllocationTests
             bool done = false;
             IEnumerator Cast()
             {
-                yield return spell switch
-                {
-                    "Whirlpool" => SpellVfx.Whirlpool(new Vector3(4, 4, 0), SpellVfx.JewelTint("green"), targets, onReached, null, null),
-                    "Inferno" => SpellVfx.Line(true, new Vector3(0, 4, 0), 9, onCell),
-                    _ => SpellVfx.Storm(new Vector3(4, 4, 0), onCell, Board),
-                };
+                yield return spellCast();
                 done = true;
             }
             s.Host.RunOnMainThread(() => s.Game.StartCoroutine(Cast()));
@@ -114,8 +141,46 @@ public class SpellFrameAllocationTests
             s.Host.Step(150);
             if (round > 0) cleanest = Math.Min(cleanest, bytes);
         }
-        Assert.Equal(spell == "Whirlpool" ? 72 : 27, reached);
+        Assert.Equal(spell == "Whirlpool" ? 72 : 27, reached());
         Assert.True(steady >= least, $"only {steady} {phase} frames without growth");
         Assert.True(cleanest == 0, $"{cleanest} bytes over {steady} steady {phase} frames, in the cleaner of two casts");
+    }
+
+    // A spell object is kept on the host when its afterglow ends, and the spell's next cast draws with it: its batches
+    // and pools are already the size the first cast grew them to. So a cast after the first allocates nothing in any
+    // frame, from the first frame after it began to the end of its afterglow (its growth frames included).
+    [Theory]
+    [InlineData("Storm")]
+    [InlineData("Whirlpool")]
+    public void ACastAfterTheFirstAllocatesNothingInAnyFrame(string spell)
+    {
+        using var s = Ready(spell, out var cast, out var reached);
+        // The first cast grows the object; the next two are measured. A one-off allocation of the runtime's own can
+        // land in either of them, an allocation of the spell's own lands in both: the cleaner cast must be clean.
+        var casts = new List<(long bytes, int frames, int firstAt)>();
+        SpellVfx? first = null;
+        for (int round = 0; round < 3; round++)
+        {
+            s.Host.RunOnMainThread(() => s.Game.StartCoroutine(cast()));
+            var fx = SpellTimelineTests.LiveIn(s.Host).Single();
+            if (round == 0) first = fx;
+            else Assert.Same(first, fx);
+            long bytes = 0;
+            int frames = 0, firstAt = -1;
+            while (SpellTimelineTests.LiveIn(s.Host).Length > 0 && frames < 600)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                s.Host.Step();
+                long spent = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (spent > 0 && firstAt < 0) firstAt = frames;
+                bytes += spent;
+                frames++;
+            }
+            Assert.True(frames < 600, "the spell's object never finished");
+            if (round > 0) casts.Add((bytes, frames, firstAt));
+        }
+        Assert.Equal(spell == "Whirlpool" ? 72 : 27, reached());
+        var cleaner = casts.MinBy(c => c.bytes);
+        Assert.True(cleaner.bytes == 0, $"{cleaner.bytes} bytes over the {cleaner.frames} frames of the cleaner cast, the first at frame {cleaner.firstAt}");
     }
 }

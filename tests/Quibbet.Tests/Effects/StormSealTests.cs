@@ -85,3 +85,54 @@ public class StormSealTests
         Assert.Equal(0, fx._glow.VertexCount);
     }
 }
+
+/// <summary>The storm's strike and what it leaves behind: every burst of the strike, the scorch under each sealed cell.</summary>
+public class StormLightTests
+{
+    [Fact]
+    public void TheStrikeBurstsInNinePopsAndFourFlatFlashes()
+    {
+        using var e = new EffectHost();
+        var fx = e.Dedicated("Storm");
+        var o = new Vector3(4f, 4f, SpellVfx.Depth);
+        float now = 0f;
+        e.Do(() =>
+        {
+            fx.BuildSeal(4, 4, null);
+            now = fx.Elapsed;
+            fx.StormStrike(o);
+        });
+        var bursts = fx._bursts.ToList();
+        int Count(Pass pass, byte shape) => bursts.Count(b => b.pass == pass && b.sprite == shape);
+        Assert.Equal(13, bursts.Count);
+        Assert.Equal(2, Count(Pass.Flare, SpellVfx.SparkleShape));
+        Assert.Equal(1, Count(Pass.Flare, SpellVfx.Dot));
+        Assert.Equal(1, Count(Pass.Art, SpellVfx.ImpactArt));
+        Assert.Equal(1, Count(Pass.ArtGlow, SpellVfx.ImpactArt));
+        Assert.Equal(3, Count(Pass.Glow, SpellVfx.RingShape));
+        Assert.Equal(4, Count(Pass.Glow, SpellVfx.StreakShape));
+        // The delayed white ring and the big violet glow.
+        Assert.Contains(bursts, b => b.sprite == SpellVfx.RingShape && b.color == Color.white && MathF.Abs(b.birth - now - 0.16f) < 1e-4f && b.endSize.X == 5.5f);
+        Assert.Contains(bursts, b => b.pass == Pass.Glow && b.sprite == SpellVfx.Dot && b.color == SpellVfx.StormColor && b.size.X == 4.5f && b.endSize.X == 8f);
+    }
+
+    // A dark quad under each sealed cell, fading over the afterglow (the shade pass also holds the screen's dim).
+    [Theory]
+    [InlineData(false, 0f, 9)]
+    [InlineData(true, 0f, 4)]
+    [InlineData(false, 0.5f, 9)]
+    [InlineData(false, 1f, 0)]
+    public void TheStruckCellsDarkenUnderAScorchThatFadesWithTheAfterglow(bool corner, float t, int scorches)
+    {
+        using var e = new EffectHost();
+        var fx = e.Dedicated("Storm");
+        int c = corner ? 0 : 4;
+        var o = new Vector3(c, c, SpellVfx.Depth);
+        e.Do(() => fx.BuildSeal(c, c, (x, y) => x >= 0 && y >= 0));
+        e.Frame(fx, f => f.StormAfter(o, 0.5f + t, t));
+        var colours = fx._shade.Colors;
+        var dark = Enumerable.Range(0, colours.Count / 4).Select(q => colours[4 * q]).Where(k => k.r == SpellVfx.Scorch.r && k.b == SpellVfx.Scorch.b).ToList();
+        Assert.Equal(scorches, dark.Count);
+        if (scorches > 0) Assert.All(dark, k => Assert.Equal(0.4f * (1f - t), k.a, 4));
+    }
+}

@@ -3,6 +3,7 @@ using Quibbet.Content.Sounds;
 using Quibbet.Pieces;
 using Quibbet.Services;
 using Quibbet.Tests.Board;
+using Quibbet.Tests.Pieces.Creatures;
 
 namespace Quibbet.Tests.Pieces;
 
@@ -164,5 +165,58 @@ public class BombTests
         bomb.jewelRef!.OnHit(null, 0f);
         Assert.False(bomb.FuesParts[0].activeSelf);
         Assert.True(bomb.jewelRef.IsDestroyed);
+    }
+    // The count is what the player watches: no overlay of its cell and no creature standing on it covers it.
+    [Fact]
+    public void TheCountIsDrawnOverEveryOverlayAndCreatureOfItsCell()
+    {
+        using var s = Board();
+        var g = s.Game;
+        var covers = new List<Template?> { CreatureTemplates.BugTemplate(), CreatureTemplates.SpiderTemplate(), CreatureTemplates.GuardianTemplate(),
+            CreatureTemplates.BatTemplate(), CreatureTemplates.BlackGhostTemplate(), CreatureTemplates.PurpleGhostTemplate(), g.WebPrefab, g.RopePrefab };
+        covers.AddRange(g.ChainPrefabs);
+        covers.AddRange(g.LeavePrefabs);
+        int top = int.MinValue;
+        foreach (var t in covers)
+        {
+            var go = EngineObject.Instantiate(t!);
+            foreach (var r in go.GetComponentsInChildren<SpriteRenderer>(true))
+                if (r.sortingLayerName == BoardTemplates.PiecesLayer) top = Math.Max(top, r.sortingOrder);
+        }
+        var bomb = PlaceBomb(s, 12);
+        foreach (var digit in bomb.DoubleDigits.Append(bomb.SingleDigit!))
+        {
+            Assert.Equal(BoardTemplates.PiecesLayer, digit.sortingLayerName);
+            Assert.True(digit.sortingOrder > top, $"a digit at order {digit.sortingOrder}, a cover at {top}");
+        }
+    }
+
+    // A bomb a creature stands on (a guardian's own drop) is hit with it: a line, area or spell hit on that cell
+    // defuses the bomb and costs the creature one hit point.
+    [Theory]
+    [InlineData("line")]
+    [InlineData("area")]
+    [InlineData("spell")]
+    public void AHitOnACreaturesCellDefusesTheBombUnderIt(string by)
+    {
+        using var s = Board();
+        var bomb = PlaceBomb(s, 9, 2, 1);
+        var guardian = s.Put<BombGuardian>(CreatureTemplates.GuardianTemplate(), 2, 1);
+        if (by == "spell")
+        {
+            var targets = new Dictionary<Cell, GameManager.SpellStrikeTarget>();
+            s.Game.CaptureSpellTarget(targets, 2, 1);
+            s.Game.StrikeSpellTarget(targets, 2, 1);
+        }
+        else
+        {
+            var source = s.Jewel("blue", by == "line" ? 0 : 1, 1);
+            source.SetPowerUp(by == "line" ? 1 : 2, true, false);
+            source.OnHit(null, 0f);
+        }
+        s.Host.Step(30);
+        Assert.True(bomb.jewelRef!.IsDestroyed || !bomb.gameObject.activeSelf, "the bomb under the guardian is still counting");
+        Assert.Equal(2, guardian.HitPoints);
+        Assert.False(s.Sound.BombWarningSound!.isPlaying);
     }
 }

@@ -1,4 +1,5 @@
 using Quibbet.Board;
+using Quibbet.Content.Art;
 using Quibbet.Pieces;
 using Quibbet.Tests.Board;
 
@@ -32,6 +33,32 @@ public class CrateTests
         Assert.Equal(livesLeft, crate.HitLives);
         Assert.Equal(pulsed, Tween.IsTweening(crate.transform));
         if (item == "SoftRock2") Assert.Same(crate.HitSprites[0], crate.GetComponent<SpriteRenderer>()!.sprite);
+    }
+
+    // A block placed at its kind's full lives shows the whole picture; each life lost shows the next cracked one.
+    [Theory]
+    [InlineData("Crate", 1)]
+    [InlineData("SoftRock2", 2)]
+    [InlineData("Flower", 2)]
+    public void ABlockStartsWholeAndCracksAsItLosesLives(string item, int lives)
+    {
+        using var s = ObstacleBoard.Make();
+        s.Game.AddItem(item, 1, 1);
+        var crate = s.Block<Crate>(1, 1);
+        var shown = crate.GetComponent<SpriteRenderer>()!;
+        Sprite Whole() => item switch
+        {
+            "Crate" => ArtLibrary.Crate(ArtLibrary.CrateLives),
+            "SoftRock2" => ArtLibrary.SoftRock(2),
+            _ => ArtLibrary.Flower(2),
+        };
+        Assert.Equal(lives, crate.HitLives);
+        Assert.Same(Whole(), shown.sprite);
+        Assert.Same(Whole(), crate.HitSprites[lives - 1]);
+        if (lives == 1) return;
+        crate.OnHit(null, false, 1);
+        Assert.Same(crate.HitSprites[0], shown.sprite);
+        Assert.NotSame(Whole(), shown.sprite);
     }
 
     [Fact]

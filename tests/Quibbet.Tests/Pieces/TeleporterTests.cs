@@ -95,6 +95,24 @@ public class TeleporterTests
         Assert.Equal(pulls ? 2 : 0, j.column);
     }
 
+    // A creature standing on the entrance locks its jewel: the exit leaves it there, the board can settle, and
+    // the exit's cell takes a jewel sliding in from the side instead of waiting for one that cannot come.
+    [Fact]
+    public void AnExitLeavesAJewelACreatureStandsOn()
+    {
+        var (s, _, exit) = Pair();
+        using var __ = s;
+        var j = Resting(s, 0, 0);
+        s.Game.AddItem("Bug", 0, 0);
+        Assert.True(j.IsLocked());
+        Assert.False(exit.CanTeleport());
+        Assert.True(s.Level.TeleportersLanded());
+        Assert.True(s.Level.AllowSideMove(2, 0));
+        s.Host.Step(10);
+        Assert.Equal((0, 0), (j.column, j.row));
+        Assert.True(j.IsLanded);
+    }
+
     [Fact]
     public void NothingIsPulledWhileTheBoardHoldsMoves()
     {

@@ -1,3 +1,4 @@
+using Quibbet.Board;
 using Quibbet.Scenes;
 using Quibbet.Testing;
 using static Quibbet.Tests.Window.CheckSceneShots;
@@ -60,5 +61,34 @@ public class ComboWindowTests : IDisposable
                 var plain = Mean(rest, c + 0.46f, row - 0.04f, c + 0.54f, row + 0.04f);
                 Assert.True(Sum(lit) > Sum(plain) + 90f, $"row {row} after column {c}: {lit}, at rest {plain}");
             }
+    }
+
+    [WindowFact]
+    public void TheColourBombCombinationsSetOffWhatTheirVolleysMade()
+    {
+        var problems = new List<string>();
+        void Check(string what, bool ok, object seen) { if (!ok) problems.Add($"{what}: {seen}"); }
+
+        // With a plain jewel: every piece of its colour is hit and gone.
+        var rest = Shot("OrbJewel", 3);
+        var hit = Shot("OrbJewel", 75);
+        foreach (var t in ComboCheckScene.Targets(ComboKind.OrbJewel))
+        {
+            var before = Mean(rest, t.X - 0.25f, t.Y - 0.25f, t.X + 0.25f, t.Y + 0.25f);
+            var after = Mean(hit, t.X - 0.25f, t.Y - 0.25f, t.X + 0.25f, t.Y + 0.25f);
+            Check($"the {ComboCheckScene.PartnerColour} piece at {t}", before.r > before.g + 60f && after.r < after.g + 40f, (before, after));
+        }
+
+        // With a line: the first piece it made goes off along its row, lighting the gaps between the cells.
+        var line = ComboCheckScene.Targets(ComboKind.OrbSilver)[0];
+        var swept = Shot("OrbSilver", 95);
+        float lane = Enumerable.Range(3, 4).Average(c => Sum(Mean(swept, c + 0.46f, line.Y - 0.04f, c + 0.54f, line.Y + 0.04f)));
+        Check("the sweep of the first line made", lane > 560f, lane);
+
+        // With an area bomb: the first piece it made bursts gold over its block.
+        var bomb = ComboCheckScene.Targets(ComboKind.OrbGold)[0];
+        var blast = Mean(Shot("OrbGold", 95), bomb.X - 0.6f, bomb.Y - 0.6f, bomb.X + 0.6f, bomb.Y + 0.6f);
+        Check("the blast of the first area bomb made", blast.r > 200f && blast.r > blast.b + 40f, blast);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }

@@ -80,6 +80,9 @@ public static class ArtLibrary
 
     public static Sprite Leaves => Piece("Cover/Leaves", CoverArt.DrawLeaves);
 
+    /// <summary>The lives of the crate pictures: <see cref="Crate"/> of this many is the whole crate.</summary>
+    public const int CrateLives = CrateArt.MaxLives;
+
     /// <summary>A crate with 1 to 3 lives left; fewer lives show more damage. Other counts are clamped.</summary>
     public static Sprite Crate(int lives)
     {
@@ -117,9 +120,12 @@ public static class ArtLibrary
     public static Sprite CarriedBomb(string colorTag) => Piece("Creature/Bomb/" + colorTag, () => MonsterArt.CarriedBomb(MonsterArt.BombColour(colorTag)));
     public static Sprite BatHead(bool damaged) => Piece(damaged ? "Creature/BatHead/Hurt" : "Creature/BatHead", () => MonsterArt.BatHead(damaged));
     public static Sprite BatWing(int part, bool damaged) => Piece($"Creature/BatWing/{part}/{(damaged ? 1 : 0)}", () => MonsterArt.BatWing(part, damaged));
+    public static Sprite BatBody => Piece("Creature/BatBody", MonsterArt.BatBody);
     public static Sprite BlackGhost(int stage) => Piece("Creature/BlackGhost/" + Math.Clamp(stage, 0, 2), () => MonsterArt.BlackGhost(Math.Clamp(stage, 0, 2)));
     public static Sprite Scythe => Piece("Creature/Scythe", MonsterArt.Scythe);
-    public static Sprite GhostHand => Piece("Creature/Hand", MonsterArt.Hand);
+    public static Sprite RobeScrap(int shape) => Piece("Creature/RobeScrap/" + (shape & 1), () => MonsterArt.RobeScrap(shape & 1));
+    /// <summary>The scythe ghost's bony hand, gripping its scythe or open.</summary>
+    public static Sprite GhostHand(bool gripping) => Piece(gripping ? "Creature/Hand/Grip" : "Creature/Hand/Open", () => MonsterArt.Hand(gripping));
     public static Sprite Slash => Piece("Creature/Slash", MonsterArt.Slash);
     public static Sprite PurpleGhost(int stage) => Piece("Creature/PurpleGhost/" + Math.Clamp(stage, 0, 2), () => MonsterArt.PurpleGhost(Math.Clamp(stage, 0, 2)));
     public static Sprite GhostMouth(int stage) => Piece("Creature/Mouth/" + Math.Clamp(stage, 0, 2), () => MonsterArt.Mouth(Math.Clamp(stage, 0, 2)));

@@ -60,13 +60,13 @@ internal static class ObstacleArt
         }
     }
 
-    /// <summary>A soft rock with 1 or 2 lives: sandy, crumbling as it loses them.</summary>
+    /// <summary>A soft rock with 2 lives (whole) or 1 (crumbling).</summary>
     public static PaintCanvas SoftRock(int lives)
     {
         var cv = new PaintCanvas(Size, Size);
         var body = Lump(21, 50f);
         StoneBody(cv, body, ColorOps.Rgb(0xB89A74), 2.3f);
-        Cracks(cv, body, 2 - Math.Clamp(lives, 1, 2) + 1, 21);
+        Cracks(cv, body, lives >= 2 ? 0 : 2, 21);
         return cv;
     }
 

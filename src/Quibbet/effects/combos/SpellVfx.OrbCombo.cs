@@ -227,7 +227,12 @@ public partial class SpellVfx
 
     private float Fade(float t0, float d, float now) => t0 < 0f ? 1f : 1f - Smoothstep(Clamp01((now - t0) / d));
 
-    internal void OrbComboCrown(float now, float since)
+    /// <summary>
+    /// The crown's size over the orb, <paramref name="since"/> s after the release: grown in, then imploding (or, for
+    /// two converting colour bombs, shrinking and staying) after the finale; 0 once it is gone. The base scale of the
+    /// line and area kinds is applied once, so the size runs on without a jump at the finale.
+    /// </summary>
+    internal float OrbCrownGrow(float now, float since)
     {
         var rig = _comboRig!;
         float b = rig.kind is ComboKind.OrbSilver or ComboKind.OrbGold ? 6f / 7f : 1f;
@@ -235,15 +240,21 @@ public partial class SpellVfx
         if (rig.finale >= 0f)
         {
             float d0 = rig.converting ? 0.2f : 0.12f, d = (now - rig.finale) / d0;
-            if (rig.kind == ComboKind.OrbOrb && rig.converting) grow = b * (1f - 2f / 7f * Smoothstep(Clamp01(d))) * Fade(rig.unleash, 0.1f, now);
+            if (rig.kind == ComboKind.OrbOrb && rig.converting) grow = (1f - 2f / 7f * Smoothstep(Clamp01(d))) * Fade(rig.unleash, 0.1f, now);
             else
             {
-                if (d > 1f) return;
-                grow = b * (1f - 0.85f * MathF.Min(d * d, 1f));
+                if (d > 1f) return 0f;
+                grow = 1f - 0.85f * MathF.Min(d * d, 1f);
             }
         }
         else grow = Fade(rig.done, 0.15f, now);
-        grow *= b * EaseOutBack(Clamp01(since / 0.15f));
+        return grow * b * EaseOutBack(Clamp01(since / 0.15f));
+    }
+
+    internal void OrbComboCrown(float now, float since)
+    {
+        var rig = _comboRig!;
+        float grow = OrbCrownGrow(now, since);
         if (grow <= 0.003f) return;
         Color colour;
         float energy;

@@ -62,6 +62,25 @@ public partial class SpellVfx
             });
         }
 
+        /// <summary>Makes room for <paramref name="vertices"/> vertices (and their quads' indices) up front, so frames that fill that many grow nothing.</summary>
+        public void Reserve(int vertices)
+        {
+            if (_vertices.Capacity >= vertices) return;
+            int indices = vertices / 4 * 6;
+            _vertices.Capacity = vertices;
+            _uv.Capacity = vertices;
+            _effect.Capacity = vertices;
+            _colors.Capacity = vertices;
+            if (_triangles.Capacity < indices) _triangles.Capacity = indices;
+            _mesh?.Reserve(vertices, indices, 1);
+        }
+
+        /// <summary>Draws from another texture from now on.</summary>
+        public void Retexture(Texture2D texture)
+        {
+            if (_material is not null && !ReferenceEquals(_material.mainTexture, texture)) _material.mainTexture = texture;
+        }
+
         public void Clear()
         {
             _vertices.Clear();

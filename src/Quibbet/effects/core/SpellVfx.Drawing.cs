@@ -125,14 +125,14 @@ public partial class SpellVfx
 
     public void FocusQuad(Vector3 p, Vector2 size, float degrees, float alpha, Rect uv)
     {
-        if (_focus is null || alpha < 0.003f) return;
+        if (_focus is null || _focusSprite is null || alpha < 0.003f) return;
         _focus.Quad(p, size, degrees, new Color(1f, 1f, 1f, Math.Clamp(alpha, 0f, 1f)), uv);
     }
 
     /// <summary>A piece of the chosen jewel drawn where it lies on the whole sprite centred at <paramref name="c"/>.</summary>
     public void FocusCrop(Vector3 c, Vector2 fullSize, float degrees, Color color, Rect crop)
     {
-        if (_focus is null || color.a < 0.003f) return;
+        if (_focus is null || _focusSprite is null || color.a < 0.003f) return;
         float ox = (crop.x + crop.width / 2f - 0.5f) * fullSize.X, oy = (crop.y + crop.height / 2f - 0.5f) * fullSize.Y;
         float th = degrees / RadToDeg, cs = MathF.Cos(th), sn = MathF.Sin(th);
         var at = c + new Vector3(ox * cs - oy * sn, ox * sn + oy * cs, 0f);

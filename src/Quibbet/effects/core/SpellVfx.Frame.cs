@@ -10,12 +10,7 @@ public partial class SpellVfx
         float now = Time.time;
         _dt = Math.Clamp(now - _lastFrame, 0f, 0.05f);
         _lastFrame = now;
-        _shade.Clear();
-        _glow.Clear();
-        _art.Clear();
-        _artGlow.Clear();
-        _flare.Clear();
-        _focus?.Clear();
+        ClearBatches();
         float age = Elapsed;
         DrawMarks(age);
         DrawMotes(age);
@@ -27,6 +22,21 @@ public partial class SpellVfx
     {
         DrawScreen();
         ApplyShake();
+        FlushBatches();
+    }
+
+    private void ClearBatches()
+    {
+        _shade.Clear();
+        _glow.Clear();
+        _art.Clear();
+        _artGlow.Clear();
+        _flare.Clear();
+        _focus?.Clear();
+    }
+
+    private void FlushBatches()
+    {
         _shade.Flush();
         _glow.Flush();
         _art.Flush();

@@ -49,6 +49,15 @@ public partial class SpellVfx
     private Vector3 _shakeOffset;
     internal bool _useBus;
     internal bool _isCombo;
+    // Set on a spell's object: the spell and artwork it is kept for between casts, and what it was made with.
+    private (string spell, string artwork)? _reuseKey;
+    private Shader? _shader;
+    private Texture2D? _sheet;
+    private string _sheetPath = "";
+    // The afterglow the object draws on its own, and what it draws from.
+    private Action<SpellVfx, float, float>? _afterglow;
+    private float _afterglowSeconds, _afterglowFrom, _drainUntil = -1f;
+    internal SpellAfterglow _after;
 
     /// <summary>Seconds since this effect object was made, on the scaled game clock.</summary>
     public float Elapsed => Time.time - _started;
@@ -74,6 +83,9 @@ public partial class SpellVfx
         fx._camera = Camera.main;
         var solid = new Vector2(0.25f, 0.75f);
         float gain = artwork switch { "Leaf" => 1.05f, "Seal" => 1.15f, "Brew" => 1.1f, _ => 1.35f };
+        fx._shader = shader;
+        fx._sheet = sheet;
+        fx._sheetPath = ArtworkPrefix + artwork;
         var t = go.transform;
         fx._shade = new Batch(t, "Shade and smoke", shader, light, false, 100, solid, 1f, 1f);
         fx._glow = new Batch(t, "Glow", shader, light, true, 110, solid, 1f, 1f);
@@ -81,6 +93,71 @@ public partial class SpellVfx
         fx._artGlow = new Batch(t, "Painted light", shader, sheet, true, 112, solid, 1f, 1f);
         fx._flare = new Batch(t, "Flare", shader, light, true, 114, solid, 1f, 1f);
         return fx;
+    }
+
+    /// <summary>
+    /// A spell's effect object: the one a previous cast of this spell left on the host when its afterglow ended, or a
+    /// new one. A kept object has the batches and pools its busiest cast grew, so a later cast grows nothing. Throws,
+    /// making nothing, when the shader or the sheet is missing (or no longer what the kept object was made with).
+    /// </summary>
+    public static SpellVfx Rent(string spell, string artwork)
+    {
+        var key = (spell, artwork);
+        if (S.Retired.TryGetValue(key, out var kept))
+            while (kept.Count > 0)
+            {
+                var fx = kept.Pop();
+                if (fx is null || !fx || fx.IsDestroyPending) continue;
+                if (ReferenceEquals(Resources.Load<Shader>(ShaderPath), fx._shader) && ReferenceEquals(Resources.Load<Texture2D>(fx._sheetPath), fx._sheet))
+                {
+                    fx.Revive();
+                    return fx;
+                }
+                Destroy(fx.gameObject);
+            }
+        var made = Create(spell, artwork);
+        made._reuseKey = key;
+        return made;
+    }
+
+    private void Revive()
+    {
+        gameObject.SetActive(true);
+        _started = _lastFrame = Time.time;
+        _dt = 0f;
+        _dim = _flash = _shake = 0f;
+        _flashColor = Color.white;
+        _camera = Camera.main;
+        _shakeOffset = Vector3.Zero;
+        Phase = "";
+    }
+
+    /// <summary>
+    /// The end of an effect object: a spell's is cleared and put away for the spell's next cast, any other destroyed.
+    /// </summary>
+    internal void Retire()
+    {
+        if (_reuseKey is not { } key || IsDestroyPending || gameObject.IsDestroyPending)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        if (_camera is not null && _camera) _camera.transform.position -= _shakeOffset;
+        _shakeOffset = Vector3.Zero;
+        _afterglow = null;
+        _after = default;
+        _focusSprite = null;
+        _motes.Clear();
+        _bursts.Clear();
+        _arcs.Clear();
+        _marks.Clear();
+        ClearBatches();
+        FlushBatches();
+        Phase = "";
+        gameObject.SetActive(false);
+        var retired = S.Retired;
+        if (!retired.TryGetValue(key, out var kept)) retired[key] = kept = new Stack<SpellVfx>(2);
+        kept.Push(this);
     }
 
     /// <summary>Gives the effect a batch showing the chosen jewel, its longer side 1.18 world units.</summary>
@@ -93,10 +170,12 @@ public partial class SpellVfx
 
     public void SetFocus(Sprite sprite, Vector2 worldSize)
     {
-        if (_focus is not null) return;
+        if (_focusSprite is not null) return;
         var shader = Resources.Load<Shader>(ShaderPath);
         if (shader is null || sprite.texture is null) return;
-        _focus = new Batch(transform, "Chosen jewel", shader, sprite.texture, false, 113, Vector2.Zero, 1f, 1f);
+        // A kept object shows its new cast's jewel through the batch it already has.
+        if (_focus is null) _focus = new Batch(transform, "Chosen jewel", shader, sprite.texture, false, 113, Vector2.Zero, 1f, 1f);
+        else _focus.Retexture(sprite.texture);
         _focusSprite = sprite;
         _focusSize = worldSize;
     }
@@ -139,6 +218,24 @@ public partial class SpellVfx
         Shared("Storm");
         Shared("Prism");
     }
+
+    /// <summary>
+    /// The glow vertices a busy cascade fills on a power-up object: nine sweeps, four blasts and a volley of twenty
+    /// take the line and colour-bomb objects' glow past the 4,096 a batch starts with.
+    /// </summary>
+    public const int PowerUpGlowVertices = 8192;
+
+    /// <summary>
+    /// Gives the three power-up objects the room a busy cascade needs, ahead of it: the first big cascade of a level
+    /// then draws without growing them (about 1.5 MB otherwise grown in its first frames).
+    /// </summary>
+    public static void ReservePowerUps()
+    {
+        foreach (var artwork in PowerUpArtworks)
+            if (Shared(artwork) is { } fx) fx._glow.Reserve(PowerUpGlowVertices);
+    }
+
+    private static readonly ImmutableArray<string> PowerUpArtworks = ["Fire", "Storm", "Prism"];
 
     /// <summary>A timed draw on this shared object; null for no time or no draw.</summary>
     public SharedEffect? PlayShared(float seconds, Action<float, float>? draw)
@@ -232,7 +329,7 @@ public partial class SpellVfx
             EndFrame();
             yield return null;
         }
-        Destroy(gameObject);
+        Retire();
     }
 
     /// <summary>Starts the afterglow on the effect object itself; the caller goes on at once.</summary>
@@ -240,6 +337,58 @@ public partial class SpellVfx
     {
         Phase = "Afterglow";
         StartCoroutine(FadeAway(seconds, draw));
+    }
+
+    /// <summary>
+    /// The afterglow as the object draws it itself, frame by frame from now on (the first frame at once), reading what
+    /// it draws from <see cref="_after"/>; then a drain of at most 1.5 s while particles finish and the flash fades,
+    /// and the object is done. Starting it makes nothing new. A draw that throws is logged and the object goes at once.
+    /// </summary>
+    public void Linger(float seconds, in SpellAfterglow after, Action<SpellVfx, float, float> draw)
+    {
+        Phase = "Afterglow";
+        _after = after;
+        _afterglow = draw;
+        _afterglowSeconds = seconds;
+        _afterglowFrom = Time.time;
+        _drainUntil = -1f;
+        AfterglowFrame();
+    }
+
+    protected override void Update()
+    {
+        if (_afterglow is not null) AfterglowFrame();
+    }
+
+    private void AfterglowFrame()
+    {
+        float now = Time.time;
+        if (_drainUntil < 0f)
+        {
+            float age = now - _afterglowFrom;
+            float t = _afterglowSeconds > 0f ? Math.Clamp(age / _afterglowSeconds, 0f, 1f) : 1f;
+            BeginFrame();
+            try { _afterglow!(this, t, age); }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+                _afterglow = null;
+                Destroy(gameObject);
+                return;
+            }
+            EndFrame();
+            if (age < _afterglowSeconds) return;
+            _dim = 0f;
+            _drainUntil = now + 1.5f;
+        }
+        if ((AnyParticles || _flash > 0.002f) && now < _drainUntil)
+        {
+            BeginFrame();
+            EndFrame();
+            return;
+        }
+        _afterglow = null;
+        Retire();
     }
 
     public void Flash(Color color, float amount)

@@ -8,6 +8,8 @@ namespace Quibbet.Effects;
 internal sealed class SpellVfxState
 {
     public readonly Dictionary<string, SpellVfx> Shared = new(StringComparer.Ordinal);
+    // Spell objects whose afterglow is over, by spell and artwork, waiting for the next cast of that spell.
+    public readonly Dictionary<(string spell, string artwork), Stack<SpellVfx>> Retired = new();
     public float Bus;
     public Vector3 BusOffset;
     public int BusFrame = -1;

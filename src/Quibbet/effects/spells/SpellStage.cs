@@ -13,11 +13,14 @@ public sealed class SpellStage
     private SpellVfx? _fx;
     private bool _lingering;
 
-    /// <summary>Opens the stage: the effect object "Spell VFX · " + spell with the given sheet, or none (logged).</summary>
+    /// <summary>
+    /// Opens the stage: the effect object "Spell VFX · " + spell with the given sheet (the one the spell's last cast
+    /// left, when there is one), or none (logged).
+    /// </summary>
     public SpellStage(string spell, string artwork)
     {
         _start = Time.timeAsDouble;
-        try { _fx = SpellVfx.Create(spell, artwork); }
+        try { _fx = SpellVfx.Rent(spell, artwork); }
         catch (Exception e) { Debug.LogException(e); }
     }
 
@@ -82,6 +85,14 @@ public sealed class SpellStage
         catch (Exception e) { Break(e); }
     }
 
+    /// <summary>A one-off drawing taking what it draws as an argument, so that a drawing without captures allocates nothing.</summary>
+    public void Do<T>(T state, Action<SpellVfx, T> once)
+    {
+        if (Fx is not { } fx) return;
+        try { once(fx, state); }
+        catch (Exception e) { Break(e); }
+    }
+
     /// <summary>Logs a drawing failure and destroys the effect object; the routine goes on without it.</summary>
     public void Break(Exception e)
     {
@@ -91,31 +102,25 @@ public sealed class SpellStage
         if (fx is not null && fx) EngineObject.Destroy(fx.gameObject);
     }
 
-    /// <summary>Hands the afterglow to the effect object, which fades out and destroys itself.</summary>
-    public void Linger(float seconds, Action<SpellVfx, float, float> draw)
+    /// <summary>Hands the afterglow to the effect object, which fades out and is done (a throwing afterglow takes it with it).</summary>
+    public void Linger(float seconds, Action<SpellVfx, float, float> draw) => Linger(seconds, default, draw);
+
+    /// <summary>
+    /// Hands the afterglow to the effect object with what it draws from: with a drawing that captures nothing the
+    /// hand-off allocates nothing.
+    /// </summary>
+    public void Linger(float seconds, in SpellAfterglow after, Action<SpellVfx, float, float> draw)
     {
         _lingering = true;
-        if (Fx is not { } fx) return;
-        bool broken = false;
-        fx.Linger(seconds, (t, age) =>
-        {
-            if (broken) return;
-            try { draw(fx, t, age); }
-            catch (Exception e)
-            {
-                broken = true;
-                Debug.LogException(e);
-                EngineObject.Destroy(fx.gameObject);
-            }
-        });
+        Fx?.Linger(seconds, after, draw);
     }
 
-    /// <summary>The routine's clean-up: an object whose afterglow has not started goes at once.</summary>
+    /// <summary>The routine's clean-up: an object whose afterglow has not started is done at once.</summary>
     public void Close()
     {
         if (_lingering) return;
         var fx = _fx;
         _fx = null;
-        if (fx is not null && fx) EngineObject.Destroy(fx.gameObject);
+        if (fx is not null && fx) fx.Retire();
     }
 }

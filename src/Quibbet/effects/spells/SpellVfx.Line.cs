@@ -142,7 +142,8 @@ public partial class SpellVfx
                     }
                     prev = P;
                 }
-                if (g > 0.02f) Painted(_art, FleckArt, prev, new Vector2(0.5f, 0.5f), beta * RadToDeg, Color.white, grow);
+                // A leaf at the tip, turned as the vine is there.
+                if (g > 0.02f) Painted(_art, FleckArt, prev, new Vector2(0.65f, 0.65f), (beta + 4.5f * g) * RadToDeg, Color.white, grow);
             }
             float R = 2.2f - 1.2f * Clamp01(t), psi = (3f + 5f * t) * age;
             for (int j = 0; j < 5; j++)

@@ -27,7 +27,7 @@ public partial class SpellVfx
             yield return stage.Until(StormGatherSeconds, (f, age) => f.StormGather(o, Clamp01(age / StormGatherSeconds), age));
 
             stage.SetPhase("Strike");
-            stage.Do(f => f.StormStrike(o));
+            stage.Do(o, static (f, at) => f.StormStrike(at));
             onCellReached?.Invoke(cx, cy);
 
             double start = Time.timeAsDouble;
@@ -57,9 +57,11 @@ public partial class SpellVfx
                 if (arcs == StormRing.Length && since + 1e-6f >= arcsEnd + 0.03f) break;
                 yield return null;
             }
-            float struck = Since(start);
-            stage.Linger(StormAfterglowSeconds, (f, t, age) => f.StormAfter(o, struck + age, t));
-            yield return Settle();
+            // Nothing from the strike on allocates: the afterglow reads its origin and clock off the object.
+            stage.Linger(StormAfterglowSeconds, new SpellAfterglow { origin = o, clock = Since(start) },
+                static (f, t, age) => f.StormAfter(f._after.origin, f._after.clock + age, t));
+            double settle = Time.timeAsDouble;
+            while (!Settled(settle)) yield return null;
         }
         finally { stage.Close(); }
     }
@@ -172,6 +174,8 @@ public partial class SpellVfx
         Pop(Pass.ArtGlow, ImpactArt, o, 1.3f, 6.4f, 0.48f, StormColor, 0.8f, 0f, EffectRandom.Range(0f, 360f), -180f);
         Pop(Pass.Glow, RingShape, o, 0.4f, 6.5f, 0.42f, Cyan, 1f);
         Pop(Pass.Glow, RingShape, o, 0.3f, 8.5f, 0.6f, StormColor, 0.9f, 0.05f);
+        Pop(Pass.Glow, RingShape, o, 0.3f, 5.5f, 0.4f, Color.white, 0.75f, 0.16f);
+        Pop(Pass.Glow, Dot, o, 4.5f, 8f, 0.5f, StormColor, 0.65f);
         PopStreak(o, 0f, new Vector2(1.6f, 0.55f), new Vector2(11f, 0.18f), 0.3f, Color.white, 1f);
         PopStreak(o, 90f, new Vector2(1.6f, 0.55f), new Vector2(11f, 0.18f), 0.3f, Color.white, 1f);
         PopStreak(o, 45f, new Vector2(1f, 0.4f), new Vector2(7.5f, 0.14f), 0.34f, Cyan, 0.9f);
@@ -221,6 +225,11 @@ public partial class SpellVfx
         _dim = 0.55f * (1f - Smooth01(2f * t));
         float c = Smooth01((t - 0.2f) / 0.7f);
         StormCrown(Crown(o, 0.9f * c), since + 0.6f, (1f - c) * (1f + 0.2f * c), 1.6f);
+        // Dark soft scorch marks under the struck cells, fading with the afterglow.
+        float scorch = Clamp01(0.4f * (1f - t)) * Scorch.a;
+        if (scorch >= 0.003f)
+            foreach (var cell in _sealCells)
+                _shade.Quad(o + cell, new Vector2(1.35f, 1.35f), 0f, Scorch.WithAlpha(scorch), Quadrant(Dot));
         Seal(o, 1f, 1f, since + 0.6f, 1f - Smooth01((t - 0.35f) / 0.65f));
         float L = 1f - Smooth01((since - 0.1f) / 0.24f);
         if (L > 0f)

@@ -60,7 +60,7 @@ public partial class SpellVfx
             if (stage.Fx is { } made && focusGem is not null && focusGem.texture is not null) made.SetFocus(focusGem);
             stage.SetPhase("Charge");
             yield return stage.Until(RitualSeconds, (f, age) => f.RitualGather(o, tint, targets, Clamp01(age / RitualSeconds), age));
-            stage.Do(f => f.RitualRelease(o, tint));
+            stage.Do((o, tint), static (f, at) => f.RitualRelease(at.o, at.tint));
 
             stage.SetPhase("Seek");
             int arrived = 0;
@@ -111,10 +111,13 @@ public partial class SpellVfx
                 stage.End();
                 if (arrived < wisps.Length) yield return null;
             }
-            stage.Do(f => f.RitualFinale(o, tint));
+            stage.Do((o, tint), static (f, at) => f.RitualFinale(at.o, at.tint));
             onFinale?.Invoke();
-            stage.Linger(RitualAfterglowSeconds, (f, t, age) => f.RitualAfterglow(o, tint, targets, t, age));
-            yield return Settle();
+            // Nothing from the release on allocates: the afterglow reads what it draws from off the object.
+            stage.Linger(RitualAfterglowSeconds, new SpellAfterglow { origin = o, tint = tint, targets = targets },
+                static (f, t, age) => f.RitualAfterglow(f._after.origin, f._after.tint, f._after.targets!, t, age));
+            double settle = Time.timeAsDouble;
+            while (!Settled(settle)) yield return null;
         }
         finally { stage.Close(); }
     }

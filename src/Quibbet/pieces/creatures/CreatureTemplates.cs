@@ -16,6 +16,9 @@ public static class CreatureTemplates
     private const string Effects = "Effects";
     private const int Order = 8;
 
+    /// <summary>The highest order in layer a creature's parts are drawn at; whatever must show over a creature goes above it.</summary>
+    public const int TopOrder = Order + 4;
+
     /// <summary>Fills the controller's creature template fields.</summary>
     public static void Configure(GameManager gm)
     {
@@ -187,24 +190,27 @@ public static class CreatureTemplates
         var flaps = new Transform[2];
         for (int side = 0; side < 2; side++)
         {
+            // Each wing turns about its shoulder as it beats; the right one is the left one mirrored.
             var wing = new GameObject(side == 0 ? "LeftWing" : "RightWing");
             wing.transform.SetParent(look, false);
+            wing.transform.localPosition = new Vector3(side == 0 ? -0.09f : 0.09f, 0.06f, 0f);
             if (side == 1) wing.transform.localScale = new Vector3(-1f, 1f, 1f);
             flaps[side] = wing.transform;
             for (int part = 0; part < 2; part++)
             {
                 var sr = Sprite("Part " + part, ArtLibrary.BatWing(part, false), wing.transform, Order).GetComponent<SpriteRenderer>()!;
-                sr.transform.localPosition = new Vector3(-0.3f, 0f, 0f);
+                sr.transform.localPosition = new Vector3(-0.36f, 0f, 0f);
                 (side == 0 ? lefts : rights)[part] = sr;
             }
         }
-        var head = Sprite("Head", ArtLibrary.BatHead(false), look, Order + 1);
-        var bomb = CarriedBomb(look, new Vector3(0f, -0.4f, 0f), out var bombRenderer);
+        Sprite("Body", ArtLibrary.BatBody, look, Order + 1);
+        var head = Sprite("Head", ArtLibrary.BatHead(false), look, Order + 2);
+        var bomb = CarriedBomb(look, new Vector3(0f, -0.36f, 0f), out var bombRenderer);
         var hit = Burst(go.transform, "HitEffect", false);
         var destroy = Burst(go.transform, "DestroyEffect", false, seconds: 0.6f);
         var destroy2 = Burst(go.transform, "DestroyEffect2", true, seconds: 0.8f);
         var explosion = Explosion(go.transform, false, 1, 4);
-        var motion = go.AddComponent<CreatureMotion>(m => { m.Bob = look; m.Flaps = flaps; m.FlapDegrees = 22f; });
+        var motion = go.AddComponent<CreatureMotion>(m => { m.Bob = look; m.Flaps = flaps; m.FlapDegrees = 26f; });
         go.AddComponent<Bat>(b =>
         {
             b.anim = motion;
@@ -231,23 +237,25 @@ public static class CreatureTemplates
     public static Template BlackGhostTemplate() => new("BlackGhost", () =>
     {
         var go = Root("BlackGhost", out var look, 1.05f);
-        Sprite("Body", ArtLibrary.BlackGhost(0), look, Order);
-        var rightHand = Sprite("RightHand", ArtLibrary.GhostHand, look, Order + 1, active: false);
+        var body = Sprite("Body", ArtLibrary.BlackGhost(0), look, Order).GetComponent<SpriteRenderer>()!;
+        var rightHand = Sprite("RightHand", ArtLibrary.GhostHand(false), look, Order + 1, active: false);
         rightHand.transform.localPosition = new Vector3(0.38f, -0.05f, 0f);
-        var scytheHand = Sprite("SytheHand", ArtLibrary.GhostHand, look, Order + 2);
+        var scytheHand = Sprite("SytheHand", ArtLibrary.GhostHand(true), look, Order + 2);
         scytheHand.transform.localPosition = new Vector3(0.38f, -0.05f, 0f);
         var scythe = Sprite("Sythe", ArtLibrary.Scythe, scytheHand.transform, Order + 1);
         scythe.transform.localPosition = new Vector3(0.1f, 0.2f, 0f);
         scythe.AddComponent<Rigidbody2D>(b => { b.bodyType = RigidbodyType2D.Kinematic; b.gravityScale = 2f; });
         var slash = Sprite("SytheEffect", ArtLibrary.Slash, scytheHand.transform, 40, "Ghost", active: false);
         slash.AddComponent<CreatureBurst>(b => { b.Seconds = 0.5f; b.From = 0.8f; b.To = 1.3f; });
-        var firstHits = Damages(look, 2);
+        // The first hit tears the robe (index 1), the second tears it further and fades it (index 0).
+        var firstHits = new[] { RobeStage(look, body, 2, "Fading"), RobeStage(look, body, 1, "Torn") };
         var secondHits = new GameObject[2];
         for (int i = 0; i < 2; i++)
         {
-            var bit = Sprite("Chip " + i, ArtLibrary.Shard(2, i + 4), look, Order + 4, active: true);
-            bit.transform.localPosition = new Vector3(i == 0 ? -0.25f : 0.22f, 0.3f, 0f);
-            bit.transform.localScale = new Vector3(0.35f, 0.35f, 1f);
+            // Shreds of the robe, shown as each hit tears them off: the shoulder at the first (index 1), the hood's tip at the second.
+            var bit = Sprite("Shred " + i, ArtLibrary.RobeScrap(i), look, TopOrder, active: false);
+            bit.transform.localPosition = i == 0 ? new Vector3(0.05f, 0.36f, 0f) : new Vector3(-0.26f, 0.04f, 0f);
+            bit.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
             bit.AddComponent<Rigidbody2D>(b => { b.bodyType = RigidbodyType2D.Kinematic; b.gravityScale = 2f; });
             secondHits[i] = bit;
         }
@@ -282,6 +290,15 @@ public static class CreatureTemplates
         });
         return go;
     });
+
+    private static GameObject RobeStage(Transform look, SpriteRenderer body, int stage, string name)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(look, false);
+        go.AddComponent<StageLook>(l => { l.Target = body; l.Look = ArtLibrary.BlackGhost(stage); });
+        go.SetActive(false);
+        return go;
+    }
 
     /// <summary>The fire-throwing ghost; the fire guardian is this ghost throwing plain fire.</summary>
     public static Template PurpleGhostTemplate(string name = "PurpleGhost", bool inferno = false, bool blaze = false) => new(name, () =>

@@ -1,4 +1,5 @@
 using Quibbet.Board;
+using Quibbet.Content.Art;
 using Quibbet.Pieces;
 using Quibbet.Tests.Board;
 
@@ -61,10 +62,15 @@ public class GhostTests
     {
         using var s = CreatureBoard.Filled(7, 7);
         var ghost = s.Put<BlackGhost>(CreatureTemplates.BlackGhostTemplate(), 3, 3);
+        // Each hit shows the robe's next stage: whole, torn, torn further and fading.
+        var robe = ghost.transform.Find("Look")!.Find("Body")!.GetComponent<SpriteRenderer>()!;
+        Assert.Same(ArtLibrary.BlackGhost(0), robe.sprite);
         s.Host.Step(30);
         ghost.OnHit(1);
+        Assert.Same(ArtLibrary.BlackGhost(1), robe.sprite);
         s.Host.Step(30);
         ghost.OnHit(1);
+        Assert.Same(ArtLibrary.BlackGhost(2), robe.sprite);
         Assert.Equal(1, ghost.HitPoints);
         Assert.False(ghost.HasSythe);
         Assert.False(ghost.SytheHand!.activeSelf);

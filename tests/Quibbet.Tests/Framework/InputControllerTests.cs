@@ -220,6 +220,25 @@ public sealed class InputControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_captured_back_key_goes_to_the_newest_capture_alone_until_it_is_let_go()
+    {
+        var older = InputController.CaptureEscape(() => _events.Add("older"));
+        var newer = InputController.CaptureEscape(() => _events.Add("newer"));
+        void Press()
+        {
+            Frame(() => _input.KeyDown(KeyCode.Escape));
+            Frame(() => _input.KeyUp(KeyCode.Escape));
+        }
+        Press();
+        newer.Dispose();
+        newer.Dispose();
+        Press();
+        older.Dispose();
+        Press();
+        Assert.Equal(new[] { "newer", "older", "escape" }, _events);
+    }
+
+    [Fact]
     public void A_throwing_subscriber_does_not_stop_the_others()
     {
         var after = 0;

@@ -18,6 +18,8 @@ public static class InputController
         public Action<Vector2, Vector2>? Swipe, SwipeCommit, SwipeCancel;
         public Action<Vector2, Vector2, float>? SwipeUpdate;
         public Action? Escape;
+        // Modal cards holding the back key, newest last.
+        public readonly List<Action> EscapeCaptures = new();
         public Camera? MainCamera;
         // The square is computed in float like every later one, so a drag of exactly the threshold never begins a swipe.
         public float DragStartThreshold = 0.1f, DragStartThresholdSq = 0.1f * 0.1f, CommitThreshold = 0.5f;
@@ -79,6 +81,7 @@ public static class InputController
         s.Swipe = s.SwipeCommit = s.SwipeCancel = null;
         s.SwipeUpdate = null;
         s.Escape = null;
+        s.EscapeCaptures.Clear();
         s.MainCamera = null;
         DragStartThreshold = 0.1f;
         s.CommitThreshold = 0.5f;
@@ -133,8 +136,35 @@ public static class InputController
 
     public static void ProcessSystemInput()
     {
-        var input = S.Actions;
-        if (input is not null && input.GetKeyDown(KeyCode.Escape)) Raise(S.Escape);
+        var s = S;
+        var input = s.Actions;
+        if (input is null || !input.GetKeyDown(KeyCode.Escape)) return;
+        if (s.EscapeCaptures.Count > 0) Raise(s.EscapeCaptures[^1]);
+        else Raise(s.Escape);
+    }
+
+    /// <summary>
+    /// A modal card takes the back key: until the result is disposed, Escape goes to <paramref name="handler"/>
+    /// alone (the newest capture when there are several), and the <see cref="OnEscape"/> subscribers do not hear it.
+    /// </summary>
+    public static IDisposable CaptureEscape(Action handler)
+    {
+        var captures = S.EscapeCaptures;
+        captures.Add(handler);
+        return new EscapeCapture(captures, handler);
+    }
+
+    private sealed class EscapeCapture(List<Action> captures, Action handler) : IDisposable
+    {
+        private bool _released;
+
+        public void Dispose()
+        {
+            if (_released) return;
+            _released = true;
+            int i = captures.LastIndexOf(handler);
+            if (i >= 0) captures.RemoveAt(i);
+        }
     }
 
     public static void FireDirectionalSwipe(Vector2 direction) => Raise(S.Swipe, GetCurrentPointerWorldPos(), direction);

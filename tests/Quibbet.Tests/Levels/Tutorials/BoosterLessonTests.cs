@@ -200,4 +200,40 @@ public class BoosterLessonTests
         Assert.Equal(1, LessonScene.DoneFlag(level));
         Assert.Equal(GameManager.GameModes.Play, s.Game.GameMode);
     }
+
+    public static TheoryData<int> SpellLessonLevels => new() { 11, 15, 18, 23 };
+
+    private static HintManager.SpellLesson LessonOf(int level) => level switch
+    {
+        11 => HintManager.Lesson11,
+        15 => HintManager.Lesson15,
+        18 => HintManager.Lesson18,
+        _ => HintManager.Lesson23,
+    };
+
+    [Theory]
+    [MemberData(nameof(SpellLessonLevels))]
+    public void A_spell_lesson_is_finished_by_taps_where_its_controls_are_drawn(int level)
+    {
+        var lesson = LessonOf(level);
+        using var s = LessonScene.Start(level);
+        s.RunToStart();
+        Assert.True(s.RunUntil(() => s.ContinueShown, 4f));
+        s.Scene.TapAt(s.Director.ContinueButton!);
+        Assert.True(s.RunUntil(() => s.Director.AllowedBooster == HintManager.SpellBook, 1f));
+
+        s.Scene.TapAt(Header.Boosters[2]!);
+        Assert.True(s.RunUntil(() => s.Director.AllowedBooster == lesson.Spell, 2f), "the book's tap did not open it");
+        s.Scene.TapAt(Header.SpellRects[lesson.Index]!);
+        // The lesson sees the spell armed and points at its cell; nothing is cast until that cell is tapped.
+        Assert.True(s.RunUntil(() => s.Text == HintManager.UseTileText, 2f), $"the lesson stayed on \"{s.Text}\"");
+        Assert.Equal(lesson.Spell, Header.ActiveBooster);
+        Assert.Empty(s.Game._spellCastLocks);
+
+        s.Tap(lesson.Cell);
+        Assert.Equal("", Header.ActiveBooster);
+        Assert.True(s.RunUntil(() => !s.TutorialObject.activeSelf, 10f), "the lesson did not end");
+        Assert.Equal(1, LessonScene.DoneFlag(level));
+        Assert.Equal(GameManager.GameModes.Play, s.Game.GameMode);
+    }
 }

@@ -68,7 +68,7 @@ public class BoosterLessonTests
         Header.ActivateBooster("Curse");
         Assert.Equal("Curse", Header.ActiveBooster);
         Assert.True(s.RunUntil(() => s.Text == HintManager.UseTileText, 2f));
-        Assert.Equal(-400f, s.PanelY, 0.01f);
+        Assert.Equal(HintManager.MiddleCellPanelHeight, s.PanelY, 0.01f);
         Assert.Equal(AllBut(s, new Cell(4, 4)), s.Covered);
         var acorn = s.JewelAt(4, 4);
         AssertNear(new Vector2(acorn.transform.position.X + 1f, acorn.transform.position.Y - 0.8f), s.Hand.Taps[^1].at);
@@ -98,22 +98,26 @@ public class BoosterLessonTests
         s.Host.Step(60);
         Assert.Null(s.Game.level!.GetRandomPowerUpJewel());
 
-        // The arrow stands at the button + (70, -70) and bobs (45, -45) and back, 0.25 s each way.
+        // The arrow's tip stands just above the button, in the middle of its top edge, and bobs 45 up and back, 0.25 s each way.
         var arrow = s.Director.ArrowRect!;
         Assert.True(arrow.gameObject.activeSelf);
-        var button = Header.Boosters[1]!.transform.position;
+        var potion = (RectTransform)Header.Boosters[1]!.transform;
+        var button = potion.position;
+        var above = HintManager.AboveButton(potion);
+        Assert.Equal(0f, above.X, 0.01f);
+        Assert.InRange(above.Y, potion.rect.height / 2f, potion.rect.height / 2f + 10f);
         var samples = new List<Vector2>();
         for (int i = 0; i < 60; i++)
         {
-            samples.Add(new Vector2(arrow.position.X - button.X, arrow.position.Y - button.Y) - new Vector2(70f, -70f));
+            samples.Add(new Vector2(arrow.position.X - button.X, arrow.position.Y - button.Y) - above);
             s.Host.Step();
         }
         float scale = arrow.lossyScale.X;
-        var far = samples.MaxBy(v => v.X)!;
-        var near = samples.MinBy(v => v.X)!;
+        var far = samples.MaxBy(v => v.Y)!;
+        var near = samples.MinBy(v => v.Y)!;
         AssertNear(Vector2.Zero, near);
-        Assert.Equal(45f * scale, far.X, 1f);
-        Assert.Equal(-45f * scale, far.Y, 1f);
+        Assert.Equal(0f, far.X, 1f);
+        Assert.Equal(45f * scale, far.Y, 1f);
         int peak = samples.IndexOf(far), rest = samples.IndexOf(near);
         Assert.InRange(Math.Abs(peak - rest) % 30, 14, 16);
 
@@ -145,7 +149,7 @@ public class BoosterLessonTests
 
     public static TheoryData<int, string, int, int, int, float, float> SpellLessons => new()
     {
-        { 11, "Inferno", 0, 4, 4, -400f, 0f },
+        { 11, "Inferno", 0, 4, 4, HintManager.MiddleCellPanelHeight, 0f },
         { 15, "Vines", 1, 1, 0, 750f, 1f },
         { 18, "Whirlpool", 2, 1, 1, -100f, 1f },
         { 23, "Storm", 3, 4, 4, -600f, 1f },

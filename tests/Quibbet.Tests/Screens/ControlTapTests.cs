@@ -78,6 +78,7 @@ public sealed class ControlTapTests : IDisposable
     public static TheoryData<string, string> Controls => new()
     {
         { "Curse", "armed Curse" },
+        { "Potion", "a potion brewed" },
         { "SpellBook", "book open" },
         { "Inferno", "armed Inferno" },
         { "Vines", "armed Vines" },
@@ -114,6 +115,12 @@ public sealed class ControlTapTests : IDisposable
         _s.Host.Step(60);
 
         Assert.Empty(_boardHeard);
+        // The potion is the one control that acts on the board itself: on a jewel of its own choosing, not the one under it.
+        if (control == "Potion")
+        {
+            Assert.Equal(2, ScoreManager.instance().GetBoosterCount(1));
+            return;
+        }
         Assert.Equal(before, BoardState());
         switch (outcome)
         {

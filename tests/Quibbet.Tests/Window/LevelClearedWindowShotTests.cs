@@ -1,25 +1,14 @@
 using Quibbet.Scenes;
 using Quibbet.Testing;
+using static Quibbet.Testing.Picture;
 
 namespace Quibbet.Tests.Window;
 
 /// <summary>The level-cleared window in a real window, after a scripted clear of level 1.</summary>
-public class LevelClearedWindowShotTests : IDisposable
+public class LevelClearedWindowShotTests : ScratchFolder
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quibbet-cleared-" + Guid.NewGuid().ToString("N"));
-
-    public LevelClearedWindowShotTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
-
-    private static int Red(int rgb) => (rgb >> 16) & 255;
-    private static int Green(int rgb) => (rgb >> 8) & 255;
-    private static int Blue(int rgb) => rgb & 255;
+    public LevelClearedWindowShotTests() : base("quibbet-cleared-") { }
 
     [WindowFact]
     public void TheWindowShowsTheScoreTheStarsAndItsThreeButtons()

@@ -4,6 +4,7 @@ using Quibbet.Screens;
 using Quibbet.Testing;
 using Quibbet.Tests.Board;
 using Quibbet.Tests.Levels.Tutorials;
+using static Quibbet.Testing.Picture;
 
 namespace Quibbet.Tests.Window;
 
@@ -12,23 +13,11 @@ namespace Quibbet.Tests.Window;
 /// click on it opens, the skip hint of the level-cleared sequence, the mission-failed card under its ribbon, the
 /// booster shop's prices, the lesson texts whole, and lesson 15 played to its end with a real pointer.
 /// </summary>
-public class LevelWindowShotTests : IDisposable
+public class LevelWindowShotTests : ScratchFolder
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quibbet-windows-" + Guid.NewGuid().ToString("N"));
+    public LevelWindowShotTests() : base("quibbet-windows-") { }
 
-    public LevelWindowShotTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
-
-    private static int Red(int rgb) => (rgb >> 16) & 255;
-    private static int Green(int rgb) => (rgb >> 8) & 255;
-    private static int Blue(int rgb) => rgb & 255;
-    private static int Brightness(int rgb) => Red(rgb) + Green(rgb) + Blue(rgb);
     private static bool Cream(int rgb) => Red(rgb) > 230 && Green(rgb) > 220 && Blue(rgb) > 180;
     private static bool CoinGold(int rgb) => Red(rgb) > 200 && Green(rgb) > 140 && Blue(rgb) < 90;
 

@@ -1,26 +1,14 @@
 using System.Drawing;
 using Quibbet.Testing;
+using static Quibbet.Testing.Picture;
 
 namespace Quibbet.Tests.Window;
 
 /// <summary>The lessons in a real window: level 1's greyed board with its taught cells, and level 11's arrow pointing down at the spell book.</summary>
-public class TutorialWindowTests : IDisposable
+public class TutorialWindowTests : ScratchFolder
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quibbet-lesson-" + Guid.NewGuid().ToString("N"));
-
-    public TutorialWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
-
-    private static int Red(int rgb) => (rgb >> 16) & 255;
-    private static int Green(int rgb) => (rgb >> 8) & 255;
-    private static int Blue(int rgb) => rgb & 255;
-    private static int Brightness(int rgb) => Red(rgb) + Green(rgb) + Blue(rgb);
+    public TutorialWindowTests() : base("quibbet-lesson-") { }
 
     private (Picture shot, DesktopLayout layout) Run(int level, int frames)
     {

@@ -6,7 +6,7 @@ namespace Quibbet.Desktop;
 
 /// <summary>
 /// At the end of a scripted run, prints where things landed in the window (pixels, origin top left, y down): the
-/// play area, each camera's viewport with the world rectangle it sees, and each piece of a root canvas. Window
+/// play area, each camera's viewport with the world rectangle it sees, each piece of a root canvas and each button showing on one. Window
 /// tests check the layout from these lines and the picture from the screenshot.
 /// </summary>
 internal static class LayoutReport
@@ -39,6 +39,16 @@ internal static class LayoutReport
                 var b = area.ScreenToWindow(new Vector2(corners[3].X, corners[3].Y));
                 Console.WriteLine(string.Format(inv, "Layout: canvas \"{0}\" {1:0.#},{2:0.#} {3:0.#}x{4:0.#}",
                     piece.name, a.X, a.Y, b.X - a.X, b.Y - a.Y));
+            }
+            // Every button showing, named with its parent so that the windows' like-named buttons stay apart.
+            foreach (var button in canvas.GetComponentsInChildren<Button>())
+            {
+                if (button.transform is not RectTransform rt || !button.isActiveAndEnabled) continue;
+                rt.GetWorldCorners(corners);
+                var a = area.ScreenToWindow(new Vector2(corners[1].X, corners[1].Y));
+                var b = area.ScreenToWindow(new Vector2(corners[3].X, corners[3].Y));
+                Console.WriteLine(string.Format(inv, "Layout: button \"{0}/{1}\" {2:0.#},{3:0.#} {4:0.#}x{5:0.#}",
+                    rt.parent?.name, rt.name, a.X, a.Y, b.X - a.X, b.Y - a.Y));
             }
         }
     }

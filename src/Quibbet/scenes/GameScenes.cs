@@ -16,6 +16,7 @@ public static class GameScenes
         SceneManager.RegisterScene(GameLevelScene.Name, GameLevelScene.Build);
         CurtainCheckScene.Register();
         LevelClearedCheckScene.Register();
+        MissionFailedCheckScene.Register();
         PowerUpCheckScene.Register();
         ComboCheckScene.Register();
         SpellCheckScene.Register();

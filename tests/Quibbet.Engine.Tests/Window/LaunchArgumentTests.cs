@@ -65,4 +65,23 @@ public class LaunchArgumentTests
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    // Without --data-dir a headless run keeps its progress where a window run does, in the user's own folder.
+    [Fact]
+    public void HeadlessRunsSaveInTheUsersDataFolderByDefault()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var home = Path.Combine(Path.GetTempPath(), "quibbet-home-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var r = DesktopProcess.Run(Timeout, new[] { "--headless", "--frames", "20", "--scene", "GameLevel", "--level", "7" }, home, null,
+                "XDG_DATA_HOME");
+            Assert.True(r.ExitCode == 0, r.Output + r.Errors);
+            Assert.True(File.Exists(Path.Combine(home, ".local", "share", "Quibbet", PlayerPrefsStore.FileName)), r.Output + r.Errors);
+        }
+        finally
+        {
+            try { Directory.Delete(home, true); } catch (IOException) { }
+        }
+    }
 }

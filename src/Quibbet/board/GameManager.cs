@@ -382,13 +382,14 @@ public partial class GameManager : Behaviour
 
     /// <summary>
     /// A cell stopped holding up what stands above it: a creature left it or died, a block broke, a lock opened.
-    /// Landed pieces on a resting board do not look at their cells again, so the board stops resting: the pieces
-    /// check their next cell and fall, and the match search their landing starts (or the one scheduled here, when
-    /// nothing falls) brings the board back to rest, instead of the watchdog a second later or, for a relic, never.
+    /// Landed pieces on a resting board do not look at their cells again, so when one of them could fall now the
+    /// board stops resting: the pieces check their next cell and fall, and the match search their landing starts
+    /// brings the board back to rest, instead of the watchdog a second later or, for a relic, never. When nothing
+    /// can fall the board simply goes on resting.
     /// </summary>
     public void OnCellFreed()
     {
-        if (!GameRunning || !IsLanded) return;
+        if (!GameRunning || !IsLanded || PoolManager.current is not { } pools || !pools.IsAnyRestingPieceFree()) return;
         IsLanded = false;
         ScheduleEagerProcessMatch();
     }

@@ -22,17 +22,28 @@ internal static partial class DisplayProbe
         }
         try
         {
-            // Opened and closed the way the window library opens it: the same variable, the same authority.
-            var connection = XOpenDisplay(IntPtr.Zero);
-            if (connection == IntPtr.Zero) return $"the X display '{display}' cannot be opened";
-            XCloseDisplay(connection);
-            return null;
+            // Opened and closed the way the window library opens it: the same variable, the same authority. A busy
+            // server now and then refuses a connection it takes a moment later, so a refusal is tried again.
+            for (int attempt = 1; ; attempt++)
+            {
+                var connection = XOpenDisplay(IntPtr.Zero);
+                if (connection != IntPtr.Zero)
+                {
+                    XCloseDisplay(connection);
+                    return null;
+                }
+                if (attempt == Attempts) return $"the X display '{display}' cannot be opened";
+                Thread.Sleep(RetryMilliseconds);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return "the X11 client library (libX11.so.6) is not installed";
         }
     }
+
+    private const int Attempts = 5;
+    private const int RetryMilliseconds = 100;
 
     private const string X11 = "libX11.so.6";
 

@@ -10,7 +10,7 @@ public partial class GameManager
     /// <summary>Space kept around the board, in cells, as the width fit keeps it: a fifth of a cell on each side.</summary>
     private const float BoardMargin = 0.2f;
 
-    private static readonly Vector3[] Corners = new Vector3[4];
+    private readonly Vector3[] _corners = new Vector3[4];
 
     /// <summary>
     /// Fits the camera to the board: the board fills the width of a portrait screen. Where that would put cells
@@ -73,13 +73,13 @@ public partial class GameManager
         float top = 1f, bottom = 0f;
         if (header is not null)
         {
-            header.GetWorldCorners(Corners);
-            top = MathF.Min(top, (Corners[0].Y - viewBottom) / viewHeight);
+            header.GetWorldCorners(_corners);
+            top = MathF.Min(top, (_corners[0].Y - viewBottom) / viewHeight);
         }
         if (bar is not null)
         {
-            bar.GetWorldCorners(Corners);
-            bottom = MathF.Max(bottom, (Corners[1].Y - viewBottom) / viewHeight);
+            bar.GetWorldCorners(_corners);
+            bottom = MathF.Max(bottom, (_corners[1].Y - viewBottom) / viewHeight);
         }
         return top - bottom > 0.05f ? (bottom, top) : null;
     }

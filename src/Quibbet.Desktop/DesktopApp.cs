@@ -15,7 +15,7 @@ internal static class DesktopApp
     public static int Run(LaunchOptions options, HostOptions hostOptions)
     {
         // Without a display the window library crashes the process on opening a window: say so and stop first.
-        if (MissingDisplay() is string missing)
+        if (DisplayProbe.Problem() is string missing)
         {
             Console.Error.WriteLine($"quibbet: no display found ({missing}); use --headless to run without a window");
             return Program.ExitBadArguments;
@@ -46,15 +46,6 @@ internal static class DesktopApp
         host.ScreenWidth = area.Width;
         host.ScreenHeight = area.Height;
         return area;
-    }
-
-    /// <summary>Why there is no display to open a window on, or null when there is one.</summary>
-    private static string? MissingDisplay()
-    {
-        if (!OperatingSystem.IsLinux()) return null;
-        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        return x11 || wayland ? null : "DISPLAY and WAYLAND_DISPLAY are unset";
     }
 
     /// <summary>

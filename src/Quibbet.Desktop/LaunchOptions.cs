@@ -28,7 +28,7 @@ public sealed class LaunchOptions
         "  --data-dir DIR     folder for saved data\n" +
         "  --seed N           seed the shared random, so scripted runs repeat\n" +
         "  --moves N          with --level: play N hint moves, one each time the board rests\n" +
-        "  --size WxH         window size in pixels at start (default 540x960)\n" +
+        "  --size WxH         window size in pixels at start (default 540x960, at most 8192x8192)\n" +
         "  --headless         no window: run the frames without drawing\n" +
         "  --help             this text";
 
@@ -103,7 +103,7 @@ public sealed class LaunchOptions
                 case "--size":
                 {
                     var size = ParseSize(Value());
-                    if (size is null) return Fail(out error, $"--size needs WIDTHxHEIGHT in pixels, at least {MinWidth}x{MinHeight}");
+                    if (size is null) return Fail(out error, $"--size needs WIDTHxHEIGHT in pixels, at least {MinWidth}x{MinHeight} and at most {MaxSide}x{MaxSide}");
                     options.Size = size;
                     break;
                 }
@@ -119,11 +119,16 @@ public sealed class LaunchOptions
         }
         if (options.Headless && options.Screenshot is not null)
             return Fail(out error, "--screenshot needs a window; it cannot be used with --headless");
+        if (options.Moves > 0 && options.Level is null)
+            return Fail(out error, "--moves plays moves on a level: give the level with --level");
         return true;
     }
 
     /// <summary>The smallest window the game keeps.</summary>
     public const int MinWidth = 270, MinHeight = 480;
+
+    /// <summary>The longest side a window may start with: past it the display server or the GL driver refuses the window.</summary>
+    public const int MaxSide = 8192;
 
     private static (int, int)? ParseSize(string? v)
     {
@@ -131,7 +136,7 @@ public sealed class LaunchOptions
         if (v is null || x < 0) return null;
         if (!int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w) ||
             !int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)) return null;
-        return w >= MinWidth && h >= MinHeight ? (w, h) : null;
+        return w >= MinWidth && h >= MinHeight && w <= MaxSide && h <= MaxSide ? (w, h) : null;
     }
 
     private static bool Fail(out string error, string message)

@@ -36,7 +36,8 @@ public static class Program
             Platform = RuntimePlatform.Desktop,
             ProductName = GameSetup.ProductName,
             Identifier = GameSetup.Identifier,
-            PersistentDataPath = options.DataDir,
+            // Headless runs too keep their saves in the user's folder: a headless host alone would use a temporary one.
+            PersistentDataPath = options.DataDir ?? GameHost.UserDataFolder(GameSetup.ProductName),
             LogToConsole = true,
             RandomSeed = options.Seed,
             UrlOpener = new SystemUrlOpener().Open,

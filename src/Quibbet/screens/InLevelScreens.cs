@@ -97,7 +97,7 @@ public static class InLevelScreens
             h.StarImagesOn = onImages;
             h.LevelTitleText = title;
         });
-        Boosters.BoosterBarLayout.Build(canvas, header);
+        header.BoosterBarRect = Boosters.BoosterBarLayout.Build(canvas, header);
         return header;
     }
 

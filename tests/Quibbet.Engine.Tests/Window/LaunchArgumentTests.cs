@@ -24,6 +24,9 @@ public class LaunchArgumentTests
     [InlineData("--seed|one", "--seed")]
     [InlineData("--size|540", "--size")]
     [InlineData("--size|100x100", "at least 270x480")]
+    [InlineData("--size|99999x99999", "at most 8192x8192")]
+    [InlineData("--size|800x8193", "at most 8192x8192")]
+    [InlineData("--moves|3", "--moves plays moves on a level: give the level with --level")]
     [InlineData("--headless|--screenshot|a.png", "--headless")]
     [InlineData("--headless|--scene|NoSuchScene", "no scene named 'NoSuchScene'")]
     public void BadArgumentsExitWithCodeTwoAndSayWhy(string args, string message)
@@ -35,15 +38,20 @@ public class LaunchArgumentTests
         Assert.Contains(message, r.Errors);
     }
 
-    [Fact]
-    public void WithoutADisplayTheWindowBuildSaysSoAndExitsWithCodeTwo()
+    // No display, a display that points nowhere, or only a Wayland one (the window library speaks X11 alone).
+    [Theory]
+    [InlineData(null, null, "DISPLAY and WAYLAND_DISPLAY are unset")]
+    [InlineData(":987", null, "the X display ':987' cannot be opened")]
+    [InlineData(null, "wayland-0", "DISPLAY is unset, and the window needs an X display; WAYLAND_DISPLAY alone is not enough")]
+    public void WithoutADisplayTheWindowBuildSaysSoAndExitsWithCodeTwo(string? display, string? wayland, string why)
     {
         Assert.True(DesktopBuilt, "desktop build missing: " + DesktopProcess.AssemblyPath);
         if (!OperatingSystem.IsLinux()) return;
-        var r = DesktopProcess.Run(Timeout, new[] { "--frames", "5" }, null, null, "DISPLAY", "WAYLAND_DISPLAY");
+        var set = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland };
+        var r = DesktopProcess.Run(Timeout, new[] { "--frames", "5" }, null, null, set);
         Assert.False(r.TimedOut);
         Assert.True(r.ExitCode == 2, $"exit code {r.ExitCode}\n{r.Output}\n{r.Errors}");
-        Assert.Contains("no display found", r.Errors);
+        Assert.Contains("no display found (" + why, r.Errors);
         Assert.Contains("--headless", r.Errors);
         // Said before the window library is touched: it writes nothing.
         Assert.DoesNotContain("[raylib]", r.Output + r.Errors);
@@ -63,6 +71,25 @@ public class LaunchArgumentTests
         finally
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    // Without --data-dir a headless run keeps its progress where a window run does, in the user's own folder.
+    [Fact]
+    public void HeadlessRunsSaveInTheUsersDataFolderByDefault()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var home = Path.Combine(Path.GetTempPath(), "quibbet-home-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var r = DesktopProcess.Run(Timeout, new[] { "--headless", "--frames", "20", "--scene", "GameLevel", "--level", "7" }, home, null,
+                "XDG_DATA_HOME");
+            Assert.True(r.ExitCode == 0, r.Output + r.Errors);
+            Assert.True(File.Exists(Path.Combine(home, ".local", "share", "Quibbet", PlayerPrefsStore.FileName)), r.Output + r.Errors);
+        }
+        finally
+        {
+            try { Directory.Delete(home, true); } catch (IOException) { }
         }
     }
 }

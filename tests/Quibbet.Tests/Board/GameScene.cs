@@ -38,16 +38,25 @@ internal sealed partial class GameScene : IDisposable
 
     public SoundManager Sound => SoundManager.current!;
 
-    private GameScene(int seed)
+    private GameScene(int seed, (int width, int height)? screen = null)
     {
-        Host = new HeadlessHost(new HostOptions { RandomSeed = seed });
+        var defaults = new HostOptions();
+        Host = new HeadlessHost(new HostOptions
+        {
+            RandomSeed = seed,
+            ScreenWidth = screen?.width ?? defaults.ScreenWidth,
+            ScreenHeight = screen?.height ?? defaults.ScreenHeight,
+        });
         GameSetup.DeclareLayers();
     }
 
-    /// <summary>The real "GameLevel" scene playing level n (-n for bonus level n); <paramref name="beforeLoad"/> runs on the new host first.</summary>
-    public static GameScene ForLevel(int level, int seed = 5, Action? beforeLoad = null)
+    /// <summary>
+    /// The real "GameLevel" scene playing level n (-n for bonus level n) on a screen of the given size (the default
+    /// portrait one when not given); <paramref name="beforeLoad"/> runs on the new host first.
+    /// </summary>
+    public static GameScene ForLevel(int level, int seed = 5, Action? beforeLoad = null, (int width, int height)? screen = null)
     {
-        var s = new GameScene(seed);
+        var s = new GameScene(seed, screen);
         LevelFactory.CurrentLevel = level;
         beforeLoad?.Invoke();
         s.Host.RunOnMainThread(() =>

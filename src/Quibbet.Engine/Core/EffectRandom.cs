@@ -1,8 +1,8 @@
 namespace Quibbet.Engine;
 
 /// <summary>
-/// A second random stream for what is only shown (sparks, jitter, flecks), apart from the shared random the
-/// rules draw from, so drawing an effect or leaving it out never moves the board's numbers. Seeded from the
+/// A stream for what is only shown or heard (sparks, jitter, flecks, a sound's pitch), apart from play's stream and
+/// the shared random, so drawing an effect or leaving it out never moves another stream. Seeded from the
 /// host's seed when one is set, so a seeded run also repeats its effects.
 /// </summary>
 public static class EffectRandom

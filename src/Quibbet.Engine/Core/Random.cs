@@ -3,7 +3,9 @@ using System.Numerics;
 namespace Quibbet.Engine;
 
 /// <summary>
-/// The engine's shared random. Seeded from the system at start; only tests, tools and scripted runs (<c>--seed</c>) seed it
+/// The engine's shared random, for everything that does not decide a game: particles, shakes, stored-counter
+/// encoding, picked texts, ids. The draws that decide a game come from <see cref="PlayRandom"/>. Seeded from the
+/// system at start; only tests, tools and scripted runs (<c>--seed</c>) seed it
 /// (<see cref="HostOptions.RandomSeed"/> or <see cref="InitState"/>).
 /// </summary>
 public static class Random

@@ -24,7 +24,7 @@ public sealed class LaunchOptions
         "  --frames N         run N frames, then exit\n" +
         "  --screenshot FILE  save the last frame as a PNG, then exit\n" +
         "  --scene NAME       scene to start in\n" +
-        "  --level N          level to open\n" +
+        "  --level N          level to open (1-401, or b1-b40 for a bonus level)\n" +
         "  --data-dir DIR     folder for saved data\n" +
         "  --seed N           seed the shared random, so scripted runs repeat\n" +
         "  --moves N          with --level: play N hint moves, one each time the board rests\n" +
@@ -56,9 +56,8 @@ public sealed class LaunchOptions
                 }
                 case "--level":
                 {
-                    var v = Value();
-                    if (v is null || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1 || n > LevelFactory.DeveloperLevel)
-                        return Fail(out error, $"--level needs a level number from 1 to {LevelFactory.DeveloperLevel}");
+                    if (ParseLevel(Value()) is not int n)
+                        return Fail(out error, $"--level needs a level number from 1 to {LevelFactory.DeveloperLevel}, or b1 to b{BonusLevelFactory.TotalBonusLevels} for a bonus level");
                     options.Level = n;
                     break;
                 }
@@ -121,6 +120,19 @@ public sealed class LaunchOptions
             return Fail(out error, "--screenshot needs a window; it cannot be used with --headless");
         return true;
     }
+
+    /// <summary>Main level n as n, bonus level n ("bN") as -n, the way the level scene is handed its level; null when neither.</summary>
+    internal static int? ParseLevel(string? v)
+    {
+        if (v is null) return null;
+        bool bonus = v.StartsWith('b');
+        if (!int.TryParse(bonus ? v.AsSpan(1) : v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1) return null;
+        if (bonus) return n <= BonusLevelFactory.TotalBonusLevels ? -n : null;
+        return n <= LevelFactory.DeveloperLevel ? n : null;
+    }
+
+    /// <summary>The level as the command line names it: "120", or "b5" for bonus level 5.</summary>
+    internal static string LevelName(int level) => level < 0 ? "b" + (-level).ToString(CultureInfo.InvariantCulture) : level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The smallest window the game keeps.</summary>
     public const int MinWidth = 270, MinHeight = 480;

@@ -31,6 +31,9 @@ public static class Program
                 return ExitBadArguments;
             }
         }
+        // The host runs the load-time hooks of the assemblies loaded when it starts; the game's names so far were
+        // constants, which load nothing, so its assembly is loaded here for its earliest hooks to run.
+        _ = typeof(GameSetup).Assembly;
         var hostOptions = new HostOptions
         {
             Platform = RuntimePlatform.Desktop,
@@ -63,7 +66,7 @@ public static class Program
             }
             if (options.Level is int level && LevelFactory.RecordError(level) is { } problem)
             {
-                Console.Error.WriteLine($"quibbet: level {level} cannot be opened: {problem}");
+                Console.Error.WriteLine($"quibbet: level {LaunchOptions.LevelName(level)} cannot be opened: {problem}");
                 ok = false;
                 return;
             }

@@ -18,6 +18,10 @@ public sealed class LaunchOptions
     /// <summary>Window size at start, in pixels; null for the default portrait window.</summary>
     public (int Width, int Height)? Size { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>File a game played in the window is recorded to: its seed, window, preferences and every input.</summary>
+    public string? RecordFile { get; private set; }
+    /// <summary>A recorded game to play again; it names its own seed, window, scene and level.</summary>
+    public string? ReplayFile { get; private set; }
 
     public const string Usage =
         "Usage: Quibbet.Desktop [options]\n" +
@@ -30,6 +34,8 @@ public sealed class LaunchOptions
         "  --moves N          with --level: play N hint moves, one each time the board rests\n" +
         "  --size WxH         window size in pixels at start (default 540x960)\n" +
         "  --headless         no window: run the frames without drawing\n" +
+        "  --record FILE      record the game played in the window (seed, window, preferences, inputs) to FILE\n" +
+        "  --replay FILE      play a recorded game again, in the window or with --headless\n" +
         "  --help             this text";
 
     public static bool TryParse(string[] args, out LaunchOptions options, out string error)
@@ -109,6 +115,14 @@ public sealed class LaunchOptions
                 case "--headless":
                     options.Headless = true;
                     break;
+                case "--record" or "--replay":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail(out error, a + " needs a file name");
+                    if (a == "--record") options.RecordFile = Path.GetFullPath(v);
+                    else options.ReplayFile = Path.GetFullPath(v);
+                    break;
+                }
                 case "--help" or "-h":
                     options.Help = true;
                     break;
@@ -118,8 +132,39 @@ public sealed class LaunchOptions
         }
         if (options.Headless && options.Screenshot is not null)
             return Fail(out error, "--screenshot needs a window; it cannot be used with --headless");
+        return RecordingFits(options, out error);
+    }
+
+    // A replay names what the run starts from, and a recording keeps only what comes in through the input.
+    private static bool RecordingFits(LaunchOptions o, out string error)
+    {
+        error = "";
+        if (o.RecordFile is not null && o.ReplayFile is not null) return Fail(out error, "--record and --replay cannot be used together");
+        if (o.RecordFile is not null && o.Headless) return Fail(out error, "--record records a game played in the window; it cannot be used with --headless");
+        if (o.RecordFile is null && o.ReplayFile is null) return true;
+        string name = o.RecordFile is not null ? "--record" : "--replay";
+        if (o.Moves > 0) return Fail(out error, $"{name} cannot be used with --moves: the scripted player's moves are not input");
+        if (o.ReplayFile is not null)
+        {
+            string? clash = o.Seed is not null ? "--seed" : o.Scene is not null ? "--scene" : o.Level is not null ? "--level" : o.Size is not null ? "--size" : null;
+            if (clash is not null) return Fail(out error, $"--replay takes its seed, window, scene and level from the recording; it cannot be used with {clash}");
+        }
         return true;
     }
+
+    /// <summary>Takes the recorded game's seed, window, scene and level.</summary>
+    internal void StartFrom(Replay replay)
+    {
+        Seed = replay.Seed;
+        Size = (replay.WindowWidth, replay.WindowHeight);
+        Scene = replay.Scene;
+        Level = replay.Level;
+    }
+
+    /// <summary>A recording made without --seed gets one, so that it can be played again.</summary>
+    internal void SeedForRecording(int seed) => Seed ??= seed;
+
+    internal void UseDataDir(string folder) => DataDir = folder;
 
     /// <summary>Main level n as n, bonus level n ("bN") as -n, the way the level scene is handed its level; null when neither.</summary>
     internal static int? ParseLevel(string? v)

@@ -22,6 +22,13 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return ExitOk;
         }
+        if (!RecordedRun.TryOpen(options, out var recorded, out var recordError))
+        {
+            Console.Error.WriteLine("quibbet: " + recordError);
+            return ExitBadArguments;
+        }
+        // A replay's own data folder is removed when the run ends.
+        using var replayFolder = recorded;
         if (options.DataDir is not null)
         {
             try { Directory.CreateDirectory(options.DataDir); }
@@ -44,7 +51,7 @@ public static class Program
             RandomSeed = options.Seed,
             UrlOpener = new SystemUrlOpener().Open,
         };
-        return options.Headless ? HeadlessRun.Run(options, hostOptions) : DesktopApp.Run(options, hostOptions);
+        return options.Headless ? HeadlessRun.Run(options, hostOptions, recorded) : DesktopApp.Run(options, hostOptions, recorded);
     }
 
     /// <summary>Registers the scenes and opens the first one; false (with a message) when the named scene does not exist.</summary>

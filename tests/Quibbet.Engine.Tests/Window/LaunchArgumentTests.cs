@@ -30,6 +30,14 @@ public class LaunchArgumentTests
     [InlineData("--size|100x100", "at least 270x480")]
     [InlineData("--headless|--screenshot|a.png", "--headless")]
     [InlineData("--headless|--scene|NoSuchScene", "no scene named 'NoSuchScene'")]
+    [InlineData("--replay", "--replay needs a file name")]
+    [InlineData("--record|game.json|--headless", "--record records a game played in the window")]
+    [InlineData("--record|game.json|--replay|game.json", "--record and --replay cannot be used together")]
+    [InlineData("--record|game.json|--moves|3", "--record cannot be used with --moves")]
+    [InlineData("--replay|game.json|--seed|3", "cannot be used with --seed")]
+    [InlineData("--replay|game.json|--level|b2", "cannot be used with --level")]
+    [InlineData("--replay|game.json|--size|600x900", "cannot be used with --size")]
+    [InlineData("--headless|--replay|/no/such/folder/game.json", "cannot replay '/no/such/folder/game.json': it cannot be read")]
     public void BadArgumentsExitWithCodeTwoAndSayWhy(string args, string message)
     {
         Assert.True(DesktopBuilt, "desktop build missing: " + DesktopProcess.AssemblyPath);

@@ -9,7 +9,7 @@ using Quibbet.Tools.LevelProof;
 //                   file that the desktop plays with --replay
 //   --seeds    a list of seeds and ranges, 1-40 by default (1,2,3 or 1-12,20)
 //   --jobs N   worker processes (one host per process); default: the processor count, at most 12
-// Seeds are tried in order until one wins: most levels fall to the first few, the hardest need more.
+// Every seed is played: a level's row counts how many won it, so the hardest levels show.
 int[] seeds = Enumerable.Range(1, 40).ToArray();
 int jobs = Math.Clamp(Environment.ProcessorCount, 1, 12);
 string? levelsSpec = null, outFile = null, root = null;

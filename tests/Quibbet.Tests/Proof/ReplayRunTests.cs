@@ -38,8 +38,15 @@ public sealed partial class ReplayRunTests : IDisposable
         var args = new List<string> { "--replay", file };
         if (headless) args.Add("--headless");
         args.AddRange(more);
-        var r = DesktopProcess.Run(TimeSpan.FromMinutes(4), args.ToArray(), Path.Combine(Path.GetDirectoryName(file)!, "home"));
+        return Clean(DesktopProcess.Run(TimeSpan.FromMinutes(4), args.ToArray(), Path.Combine(Path.GetDirectoryName(file)!, "home")));
+    }
+
+    /// <summary>The run ended well: exit code 0, and no error or exception in what it printed.</summary>
+    internal static DesktopProcess.Result Clean(DesktopProcess.Result r)
+    {
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        var bad = r.Lines.Where(l => l.Contains("ERROR", StringComparison.Ordinal) || l.StartsWith("EXCEPTION", StringComparison.Ordinal)).ToList();
+        Assert.True(bad.Count == 0, "errors in the output:\n" + string.Join("\n", bad));
         return r;
     }
 

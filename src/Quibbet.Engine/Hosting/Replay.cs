@@ -31,7 +31,7 @@ public sealed class ReplayFormatException(string message) : Exception(message);
 /// </summary>
 public sealed class Replay
 {
-    public const string FormatName = "quibbet-replay";
+    public const string FormatName = "game-replay";
     public const int CurrentVersion = 1;
 
     public int Seed { get; init; }
@@ -147,13 +147,13 @@ public sealed class Replay
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 16 }); }
-        catch (JsonException) { throw new ReplayFormatException("it is not a Quibbet replay (not JSON)"); }
+        catch (JsonException) { throw new ReplayFormatException("it is not a replay (not JSON)"); }
         using (doc)
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("format", out var format)
                 || format.ValueKind != JsonValueKind.String || format.GetString() != FormatName)
-                throw new ReplayFormatException("it is not a Quibbet replay (no \"format\": \"" + FormatName + "\")");
+                throw new ReplayFormatException("it is not a replay (no \"format\": \"" + FormatName + "\")");
             int version = Int(root, "version", 1, int.MaxValue);
             if (version > CurrentVersion)
                 throw new ReplayFormatException($"it was recorded by a newer version of the game (replay version {version}; this one plays {CurrentVersion})");

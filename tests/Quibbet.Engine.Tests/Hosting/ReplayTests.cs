@@ -90,18 +90,18 @@ public class ReplayTests
         Assert.Equal(-4, back.Seed);
     }
 
-    private const string Tail = "\"format\":\"quibbet-replay\",\"version\":1,\"seed\":1,\"window\":{\"width\":540,\"height\":960},"
+    private const string Tail = "\"format\":\"game-replay\",\"version\":1,\"seed\":1,\"window\":{\"width\":540,\"height\":960},"
         + "\"screen\":{\"width\":540,\"height\":960},\"scene\":null,\"level\":3,\"prefs\":{},";
     private const string Head = "{\"frames\":100," + Tail;
 
     [Theory]
-    [InlineData("", "not a Quibbet replay (not JSON)")]
-    [InlineData("kind\tlevel\n", "not a Quibbet replay (not JSON)")]
-    [InlineData("{\"format\":\"other\"}", "not a Quibbet replay (no \"format\"")]
-    [InlineData("[1,2]", "not a Quibbet replay (no \"format\"")]
-    [InlineData("{\"format\":\"quibbet-replay\",\"version\":2}", "recorded by a newer version of the game (replay version 2")]
-    [InlineData("{\"format\":\"quibbet-replay\",\"version\":1}", "damaged: \"window\" is missing")]
-    [InlineData("{\"format\":\"quibbet-replay\",\"version\":\"1\"}", "damaged: \"version\" is missing or not a whole number")]
+    [InlineData("", "not a replay (not JSON)")]
+    [InlineData("kind\tlevel\n", "not a replay (not JSON)")]
+    [InlineData("{\"format\":\"other\"}", "not a replay (no \"format\"")]
+    [InlineData("[1,2]", "not a replay (no \"format\"")]
+    [InlineData("{\"format\":\"game-replay\",\"version\":2}", "recorded by a newer version of the game (replay version 2")]
+    [InlineData("{\"format\":\"game-replay\",\"version\":1}", "damaged: \"window\" is missing")]
+    [InlineData("{\"format\":\"game-replay\",\"version\":\"1\"}", "damaged: \"version\" is missing or not a whole number")]
     [InlineData(Head + "\"events\":{}}", "damaged: it has no list of events")]
     [InlineData("{\"frames\":-1," + Tail + "\"events\":[]}", "\"frames\" is out of range (-1)")]
     [InlineData(Head + "\"events\":[\"5 down 1\"]}", "event 1 (\"5 down 1\") needs 2 value(s) after 'down'")]

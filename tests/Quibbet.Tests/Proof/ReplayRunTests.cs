@@ -69,7 +69,7 @@ public sealed partial class ReplayRunTests : IDisposable
     {
         var file = Path.Combine(_dir, "prefs.json");
         File.WriteAllText(file, """
-            {"format":"quibbet-replay","version":1,"seed":4,"window":{"width":540,"height":960},"screen":{"width":540,"height":960},
+            {"format":"game-replay","version":1,"seed":4,"window":{"width":540,"height":960},"screen":{"width":540,"height":960},
              "scene":null,"level":7,"frames":30,"prefs":{"probe":{"t":"i","v":7},"TermsAccepted":{"t":"s","v":"yes"}},"events":["3 down 20 20","4 up 20 20"]}
             """);
         var data = Path.Combine(_dir, "data");
@@ -89,9 +89,9 @@ public sealed partial class ReplayRunTests : IDisposable
     public void ADamagedReplayIsRefusedWithExitCodeTwo()
     {
         var file = Path.Combine(_dir, "damaged.json");
-        File.WriteAllText(file, "{\"format\":\"quibbet-replay\",\"version\":1,\"seed\":4,\"window\":{\"width\":540,\"height\":960}");
+        File.WriteAllText(file, "{\"format\":\"game-replay\",\"version\":1,\"seed\":4,\"window\":{\"width\":540,\"height\":960}");
         var r = DesktopProcess.Run(Timeout, new[] { "--replay", file, "--headless" });
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains($"quibbet: cannot replay '{file}': it is not a Quibbet replay (not JSON)", r.Errors);
+        Assert.Contains($"quibbet: cannot replay '{file}': it is not a replay (not JSON)", r.Errors);
     }
 }

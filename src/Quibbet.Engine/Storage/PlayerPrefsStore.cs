@@ -199,7 +199,8 @@ public sealed class PlayerPrefsStore : IDisposable
         return true;
     }
 
-    private static bool TryEntry(JsonElement entry, out object value, out string why)
+    /// <summary>One stored entry ({"t": "i", "v": 5}) read back: false, with why, when it is not one the store keeps.</summary>
+    internal static bool TryEntry(JsonElement entry, out object value, out string why)
     {
         value = 0;
         why = "";
@@ -322,12 +323,14 @@ public sealed class PlayerPrefsStore : IDisposable
 
     public IReadOnlyCollection<string> Keys => _values.Keys;
 
-    /// <summary>Writes the store to disk if it changed since the last save.</summary>
-    public void Save()
+    /// <summary>A copy of every value as it stands now (int, float or string by key).</summary>
+    public Dictionary<string, object> Snapshot() => new(_values, StringComparer.Ordinal);
+
+    /// <summary>Values as the file holds them: an object of {"t": type, "v": value} entries, keys in order.</summary>
+    public static JsonObject ToJson(IEnumerable<KeyValuePair<string, object>> values)
     {
-        if (!_dirty && File.Exists(FilePath)) return;
         var root = new JsonObject();
-        foreach (var (key, value) in _values.OrderBy(k => k.Key, StringComparer.Ordinal))
+        foreach (var (key, value) in values.OrderBy(k => k.Key, StringComparer.Ordinal))
         {
             root[key] = value switch
             {
@@ -336,7 +339,14 @@ public sealed class PlayerPrefsStore : IDisposable
                 _ => new JsonObject { ["t"] = "s", ["v"] = (string)value },
             };
         }
-        var text = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        return root;
+    }
+
+    /// <summary>Writes the store to disk if it changed since the last save.</summary>
+    public void Save()
+    {
+        if (!_dirty && File.Exists(FilePath)) return;
+        var text = ToJson(_values).ToJsonString(new JsonSerializerOptions { WriteIndented = true });
         var tmp = TempPath;
         try
         {

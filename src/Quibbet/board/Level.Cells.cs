@@ -149,7 +149,7 @@ public partial class Level
     {
         for (int i = cells.Length - 1; i >= 1; i--)
         {
-            int j = Random.Range(0, i);
+            int j = PlayRandom.Range(0, i);
             (cells[i], cells[j]) = (cells[j], cells[i]);
         }
         return cells;

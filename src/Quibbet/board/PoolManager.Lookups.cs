@@ -70,7 +70,7 @@ public partial class PoolManager
         return null;
     }
 
-    public Jewel GetRandomJewel() => GetPooledJewel(Colors[Random.Range(0, 6)]);
+    public Jewel GetRandomJewel() => GetPooledJewel(Colors[PlayRandom.Range(0, 6)]);
 
     public int GetActiveFruitCount() => CountActive(fruits);
     public int GetActiveAcornCount() => CountActive(acorns);
@@ -103,7 +103,7 @@ public partial class PoolManager
                 if (Array.IndexOf(ignore, c) < 0) _randomColorBuffer[n++] = c;
             }
         }
-        return n > 0 ? _randomColorBuffer[Random.Range(0, n)] : Colors[Random.Range(0, Colors.Length)];
+        return n > 0 ? _randomColorBuffer[PlayRandom.Range(0, n)] : Colors[PlayRandom.Range(0, Colors.Length)];
     }
 
     // ---- landing ----

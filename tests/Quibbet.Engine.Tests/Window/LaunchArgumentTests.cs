@@ -17,6 +17,10 @@ public class LaunchArgumentTests
     [InlineData("--level|0", "--level needs a level number from 1 to 401")]
     [InlineData("--level|402", "--level needs a level number from 1 to 401")]
     [InlineData("--headless|--level|99999", "--level needs a level number from 1 to 401")]
+    [InlineData("--level|b0", "or b1 to b40 for a bonus level")]
+    [InlineData("--level|b41", "or b1 to b40 for a bonus level")]
+    [InlineData("--level|b", "or b1 to b40 for a bonus level")]
+    [InlineData("--level|B3", "or b1 to b40 for a bonus level")]
     [InlineData("--screenshot|shot.jpg", ".png")]
     [InlineData("--scene", "--scene")]
     [InlineData("--wat", "unknown argument '--wat'")]
@@ -29,6 +33,14 @@ public class LaunchArgumentTests
     [InlineData("--moves|3", "--moves plays moves on a level: give the level with --level")]
     [InlineData("--headless|--screenshot|a.png", "--headless")]
     [InlineData("--headless|--scene|NoSuchScene", "no scene named 'NoSuchScene'")]
+    [InlineData("--replay", "--replay needs a file name")]
+    [InlineData("--record|game.json|--headless", "--record records a game played in the window")]
+    [InlineData("--record|game.json|--replay|game.json", "--record and --replay cannot be used together")]
+    [InlineData("--record|game.json|--moves|3", "--record cannot be used with --moves")]
+    [InlineData("--replay|game.json|--seed|3", "cannot be used with --seed")]
+    [InlineData("--replay|game.json|--level|b2", "cannot be used with --level")]
+    [InlineData("--replay|game.json|--size|600x900", "cannot be used with --size")]
+    [InlineData("--headless|--replay|/no/such/folder/game.json", "cannot replay '/no/such/folder/game.json': it cannot be read")]
     public void BadArgumentsExitWithCodeTwoAndSayWhy(string args, string message)
     {
         Assert.True(DesktopBuilt, "desktop build missing: " + DesktopProcess.AssemblyPath);

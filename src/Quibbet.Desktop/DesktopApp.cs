@@ -144,7 +144,11 @@ internal static class DesktopApp
             drawer.Draw(host.GetService<RenderSystem>().List, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), area);
             frame++;
             bool last = (frames is int n && frame >= n) || host.QuitRequested;
-            if (last && frames is not null) LayoutReport.Print(area);
+            if (last && frames is not null)
+            {
+                LayoutReport.Print(area);
+                Console.WriteLine(textures.Report());
+            }
             if (last && options.Screenshot is not null && !Screenshot.Save(options.Screenshot)) failures++;
             Raylib.EndDrawing();
             if (!playableReported) playableReported = ReportFirstPlayableFrame(host, frame);

@@ -4,7 +4,8 @@ namespace Quibbet.Engine;
 /// Shared texture pages that many sprites sit on, so draws of different sprites can go out as one batch.
 /// Each picture is copied in with a gutter of its own edge pixels repeated, so filtering at a sprite's edge
 /// samples what a texture of its own (clamped) would give. Pictures that cannot share a page (repeating,
-/// another filter, larger than a page) keep their own texture. Safe to add to from any thread.
+/// another filter, larger than a page) keep their own texture. Pages are static: once on the GPU they let go of
+/// their pixels, and a picture added later goes up as its own block. Safe to add to from any thread.
 /// </summary>
 public sealed class TextureAtlas
 {
@@ -56,8 +57,7 @@ public sealed class TextureAtlas
         lock (_gate)
         {
             var (page, x, y) = Place(w + 2 * Gutter, h + 2 * Gutter);
-            Copy(source, sx, sy, w, h, page, x, y);
-            page.Apply();
+            page.WriteBlock(x, y, w + 2 * Gutter, h + 2 * Gutter, Block(source, sx, sy, w, h));
             var s = Sprite.Create(page, new Rect(x + Gutter, y + Gutter, w, h), pivot, pixelsPerUnit, border);
             s.name = source.name;
             return s;
@@ -78,7 +78,9 @@ public sealed class TextureAtlas
             // A page is as wide as it will be but only as tall as its pictures need so far (a power of two, so
             // texture coordinates on it stay exact binary fractions): a board that shows a few kinds of piece
             // does not hold a whole page of clear pixels in memory and on the GPU.
-            _pages.Add(new Texture2D(pageSize, Math.Min(pageSize, FirstRows)) { name = $"{name} {_pages.Count + 1}", filterMode = filterMode });
+            var fresh = new Texture2D(pageSize, Math.Min(pageSize, FirstRows)) { name = $"{name} {_pages.Count + 1}", filterMode = filterMode };
+            fresh.MarkStatic();
+            _pages.Add(fresh);
             _x = _y = _rowHeight = 0;
         }
         var page = _pages[^1];
@@ -91,21 +93,23 @@ public sealed class TextureAtlas
         return at;
     }
 
-    private static void Copy(Texture2D source, int sx, int sy, int w, int h, Texture2D page, int px, int py)
+    /// <summary>The picture with its gutter of repeated edge pixels, as one block.</summary>
+    private static Color32[] Block(Texture2D source, int sx, int sy, int w, int h)
     {
         var src = source.Pixels;
-        var dst = page.PixelSpan;
-        int sw = source.width, pw = page.width;
+        int bw = w + 2 * Gutter, sw = source.width;
+        var dst = new Color32[bw * (h + 2 * Gutter)];
         for (int y = -Gutter; y < h + Gutter; y++)
         {
             int from = (sy + Math.Clamp(y, 0, h - 1)) * sw + sx;
-            int to = (py + Gutter + y) * pw + px + Gutter;
-            src.Slice(from, w).CopyTo(dst.Slice(to, w));
+            int to = (Gutter + y) * bw + Gutter;
+            src.Slice(from, w).CopyTo(dst.AsSpan(to, w));
             for (int g = 1; g <= Gutter; g++)
             {
                 dst[to - g] = src[from];
                 dst[to + w - 1 + g] = src[from + w - 1];
             }
         }
+        return dst;
     }
 }

@@ -135,23 +135,46 @@ public sealed class Texture2D
     /// </summary>
     public void WriteBlock(int x, int y, int w, int h, ReadOnlySpan<Color32> block)
     {
+        if (w <= 0 || h <= 0 || block.Length < w * h) throw new ArgumentException("The block holds fewer pixels than its size", nameof(block));
+        WriteBlock(x, y, w, h, new Rows(block[..(w * h)], w), static (target, stride, in rows) =>
+        {
+            for (int r = 0; r * rows.Width < rows.Pixels.Length; r++)
+                rows.Pixels.Slice(r * rows.Width, rows.Width).CopyTo(target.Slice(r * stride, rows.Width));
+        });
+    }
+
+    private readonly ref struct Rows(ReadOnlySpan<Color32> pixels, int width)
+    {
+        public readonly ReadOnlySpan<Color32> Pixels = pixels;
+        public readonly int Width = width;
+    }
+
+    /// <summary>Fills a block: <paramref name="target"/> starts at its lower-left pixel, its rows <paramref name="stride"/> apart.</summary>
+    internal delegate void BlockWriter<TState>(Span<Color32> target, int stride, in TState state) where TState : allows ref struct;
+
+    /// <summary>
+    /// <see cref="WriteBlock(int, int, int, int, ReadOnlySpan{Color32})"/> with the block filled by
+    /// <paramref name="write"/>: straight into the pixels while they are here, so nothing is copied twice.
+    /// </summary>
+    internal void WriteBlock<TState>(int x, int y, int w, int h, in TState state, BlockWriter<TState> write) where TState : allows ref struct
+    {
         if (x < 0 || y < 0 || w <= 0 || h <= 0 || x + w > width || y + h > height)
             throw new ArgumentOutOfRangeException(nameof(x), $"Block {w} x {h} at ({x}, {y}) does not fit texture '{name}' ({width} x {height})");
-        if (block.Length < w * h) throw new ArgumentException("The block holds fewer pixels than its size", nameof(block));
         lock (_gate)
         {
             if (_pixels is { } own)
             {
-                for (int row = 0; row < h; row++)
-                    block.Slice(row * w, w).CopyTo(own.AsSpan((y + row) * width + x, w));
+                write(own.AsSpan(y * width + x), width, in state);
                 Version++;
                 return;
             }
+            var block = new Color32[w * h];
+            write(block, w, in state);
             bool wasCurrent = _opaqueVersion == Version;
-            (_pending ??= new()).Add(new PendingBlock(x, y, w, h, block[..(w * h)].ToArray()));
+            (_pending ??= new()).Add(new PendingBlock(x, y, w, h, block));
             Version++;
             // No pixels to look at any more: the texture stays opaque only while every block is.
-            _opaque = wasCurrent && _opaque && AllOpaque(block[..(w * h)]);
+            _opaque = wasCurrent && _opaque && AllOpaque(block);
             _opaqueVersion = Version;
         }
     }

@@ -57,7 +57,7 @@ public sealed class TextureAtlas
         lock (_gate)
         {
             var (page, x, y) = Place(w + 2 * Gutter, h + 2 * Gutter);
-            page.WriteBlock(x, y, w + 2 * Gutter, h + 2 * Gutter, Block(source, sx, sy, w, h));
+            page.WriteBlock(x, y, w + 2 * Gutter, h + 2 * Gutter, new Picture(source.Pixels, source.width, sx, sy, w, h), CopyWithGutter);
             var s = Sprite.Create(page, new Rect(x + Gutter, y + Gutter, w, h), pivot, pixelsPerUnit, border);
             s.name = source.name;
             return s;
@@ -93,23 +93,27 @@ public sealed class TextureAtlas
         return at;
     }
 
-    /// <summary>The picture with its gutter of repeated edge pixels, as one block.</summary>
-    private static Color32[] Block(Texture2D source, int sx, int sy, int w, int h)
+    private readonly ref struct Picture(ReadOnlySpan<Color32> pixels, int stride, int x, int y, int width, int height)
     {
-        var src = source.Pixels;
-        int bw = w + 2 * Gutter, sw = source.width;
-        var dst = new Color32[bw * (h + 2 * Gutter)];
+        public readonly ReadOnlySpan<Color32> Pixels = pixels;
+        public readonly int Stride = stride, X = x, Y = y, Width = width, Height = height;
+    }
+
+    /// <summary>The picture with its gutter of repeated edge pixels around it.</summary>
+    private static void CopyWithGutter(Span<Color32> dst, int stride, in Picture p)
+    {
+        var src = p.Pixels;
+        int w = p.Width, h = p.Height;
         for (int y = -Gutter; y < h + Gutter; y++)
         {
-            int from = (sy + Math.Clamp(y, 0, h - 1)) * sw + sx;
-            int to = (Gutter + y) * bw + Gutter;
-            src.Slice(from, w).CopyTo(dst.AsSpan(to, w));
+            int from = (p.Y + Math.Clamp(y, 0, h - 1)) * p.Stride + p.X;
+            int to = (Gutter + y) * stride + Gutter;
+            src.Slice(from, w).CopyTo(dst.Slice(to, w));
             for (int g = 1; g <= Gutter; g++)
             {
                 dst[to - g] = src[from];
                 dst[to + w - 1 + g] = src[from + w - 1];
             }
         }
-        return dst;
     }
 }

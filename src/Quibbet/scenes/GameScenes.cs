@@ -19,5 +19,6 @@ public static class GameScenes
         PowerUpCheckScene.Register();
         ComboCheckScene.Register();
         SpellCheckScene.Register();
+        DepthCheckScene.Register();
     }
 }

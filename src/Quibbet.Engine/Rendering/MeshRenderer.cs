@@ -58,6 +58,15 @@ public sealed class MeshRenderer : Renderer
         return false;
     }
 
+    /// <summary>Whether a vertex program of a material moves the vertices, so only the mesh's own bounds say where it draws.</summary>
+    private bool ProgramMovesVertices(int submeshes)
+    {
+        int n = _materials.Length == 0 ? 1 : Math.Min(submeshes, _materials.Length);
+        for (int s = 0; s < n; s++)
+            if (MaterialFor(s)?.shader?.readsMeshVertex ?? false) return true;
+        return false;
+    }
+
     public override void Emit(RenderList list)
     {
         var m = ResolveMesh();
@@ -176,10 +185,23 @@ public sealed class MeshRenderer : Renderer
             if (p.Y < y0) y0 = p.Y;
             if (p.Y > y1) y1 = p.Y;
         }
-        if (list.Current is { Perspective: false } && !RenderCulling.Visible(list, Rect.MinMax(x0, y0, x1, y1)))
+        if (list.Current is { Perspective: false })
         {
-            list.ReleaseMeshVertices(baseVertex);
-            return;
+            var box = Rect.MinMax(x0, y0, x1, y1);
+            bool cull = true;
+            if (ProgramMovesVertices(m.subMeshCount))
+            {
+                // The program may draw the vertices elsewhere (bent, or cards grown from their anchors): the mesh's
+                // bounds, which its builder grows to take that in, decide; a mesh without bounds is always drawn.
+                var b = m.bounds;
+                cull = b.extents != Vector3.Zero;
+                if (cull) box = RenderCulling.Bounds(world, new Vector2(b.min.X, b.min.Y), new Vector2(b.max.X, b.max.Y));
+            }
+            if (cull && !RenderCulling.Visible(list, box))
+            {
+                list.ReleaseMeshVertices(baseVertex);
+                return;
+            }
         }
         var properties = this.properties;
         for (int s = 0; s < m.subMeshCount; s++)

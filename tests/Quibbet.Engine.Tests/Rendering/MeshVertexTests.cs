@@ -137,4 +137,29 @@ public class MeshVertexTests
         batcher.Build(f.List, pass);
         Assert.Equal(new[] { 0, 1, 2 }, batcher.Order);
     }
+
+    [Fact]
+    public void AMeshWhoseProgramMovesItsVerticesIsCulledByItsBoundsNotItsVertices()
+    {
+        using var f = new RenderFixture();
+        var shader = Shader.Register("Test/Cards", BlendMode.Alpha, "void main() {}", "void main() {}");
+        // Cards collapsed at an anchor beside the view, which their program grows over it: drawn while the bounds
+        // reach into the view, left out once they do not, and always drawn without bounds.
+        Mesh Cards(Bounds? bounds)
+        {
+            var m = new Mesh { name = "cards" };
+            m.SetVertices([new(9, 0, 0), new(9, 0, 0), new(9, 0, 0)]);
+            m.SetTriangles([0, 1, 2], 0, false);
+            if (bounds is { } b) m.bounds = b;
+            return m;
+        }
+        var over = new GameObject("over").AddComponent<MeshRenderer>(r => { r.mesh = Cards(new Bounds(new Vector3(6, 0, 0), new Vector3(8, 2, 2))); r.material = new Material(shader); });
+        var beside = new GameObject("beside").AddComponent<MeshRenderer>(r => { r.mesh = Cards(new Bounds(new Vector3(9, 0, 0), new Vector3(1, 1, 1))); r.material = new Material(shader); });
+        var unbounded = new GameObject("unbounded").AddComponent<MeshRenderer>(r => { r.mesh = Cards(null); r.material = new Material(shader); });
+        var plain = new GameObject("plain").AddComponent<MeshRenderer>(r => { r.mesh = Cards(new Bounds(Vector3.Zero, new Vector3(8, 8, 8))); r.material = new Material("Depth") { depthTest = true }; });
+
+        var drawn = f.Pass().Items.Select(i => i.Material).ToList();
+        Assert.Equal(new[] { over.material, unbounded.material }, drawn);
+        _ = (beside, plain);
+    }
 }

@@ -66,6 +66,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         public void Write(int x, int y, int width, int height, ReadOnlySpan<Color32> block)
         {
             fixed (Color32* p = block) Rlgl.UpdateTexture(Id, x, y, width, height, Rgba, p);
+            Owner.Blocks++;
         }
 
         private void Replace(uint id, int width, int height)
@@ -88,6 +89,9 @@ internal sealed unsafe class GpuTextures : IDisposable
 
     /// <summary>Times a texture grew on the GPU from what it held there (read back into a larger one).</summary>
     public int Grown { get; private set; }
+
+    /// <summary>Blocks of pixels sent to textures that had let go of theirs (pictures added to an atlas page since).</summary>
+    public int Blocks { get; private set; }
 
     public uint Get(Quibbet.Engine.Texture2D texture)
     {
@@ -132,7 +136,7 @@ internal sealed unsafe class GpuTextures : IDisposable
     {
         var (held, other) = CpuBytes();
         return FormattableString.Invariant(
-            $"Textures: {ReleasedBytes} bytes of CPU pixels let go after upload; static textures still hold {held} bytes, others {other}; grown on the GPU {Grown} times");
+            $"Textures: {ReleasedBytes} bytes of CPU pixels let go after upload; static textures still hold {held} bytes, others {other}; grown on the GPU {Grown} times, {Blocks} blocks sent after upload");
     }
 
     /// <summary>Once in a while, frees the copies of collected textures.</summary>

@@ -347,6 +347,8 @@ internal sealed class RenderListDrawer
     private void DrawTriangles(in DrawItem item, ReadOnlySpan<RenderVertex> vertices, ReadOnlySpan<int> indices)
     {
         uint tex = _textures.Get(item.Texture ?? Quibbet.Engine.Texture2D.whiteTexture);
+        bool flat = !_perspective;
+        float planeZ = item.PlaneZ;
         int i = item.IndexStart, end = Math.Min(item.IndexStart + item.IndexCount, indices.Length);
         while (i + 2 < end)
         {
@@ -359,30 +361,16 @@ internal sealed class RenderListDrawer
             Rlgl.SetTexture(tex);
             Rlgl.Begin(DrawMode.Triangles);
             Rlgl.SetTexture(tex);
-            if (_perspective)
+            for (int k = i; k < i + n; k++)
             {
-                // Flat vertices lie in their renderer's plane.
-                for (int k = i; k < i + n; k++)
-                {
-                    int vi = indices[k];
-                    if ((uint)vi >= (uint)vertices.Length) vi = 0;
-                    ref readonly var v = ref vertices[vi];
-                    Rlgl.Color4ub(v.Color.r, v.Color.g, v.Color.b, v.Color.a);
-                    Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
-                    Rlgl.Vertex3f(v.Position.X, v.Position.Y, item.PlaneZ);
-                }
-            }
-            else
-            {
-                for (int k = i; k < i + n; k++)
-                {
-                    int vi = indices[k];
-                    if ((uint)vi >= (uint)vertices.Length) vi = 0;
-                    ref readonly var v = ref vertices[vi];
-                    Rlgl.Color4ub(v.Color.r, v.Color.g, v.Color.b, v.Color.a);
-                    Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
-                    Rlgl.Vertex2f(v.Position.X, v.Position.Y);
-                }
+                int vi = indices[k];
+                if ((uint)vi >= (uint)vertices.Length) vi = 0;
+                ref readonly var v = ref vertices[vi];
+                Rlgl.Color4ub(v.Color.r, v.Color.g, v.Color.b, v.Color.a);
+                Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
+                // In a perspective pass flat vertices lie in their renderer's plane.
+                if (flat) Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                else Rlgl.Vertex3f(v.Position.X, v.Position.Y, planeZ);
             }
             Rlgl.End();
             i += n;

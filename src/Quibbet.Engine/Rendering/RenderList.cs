@@ -110,9 +110,11 @@ public sealed class RenderList
 
     public int ScreenWidth { get; internal set; }
     public int ScreenHeight { get; internal set; }
-    public int VertexCount { get; private set; }
-    public int MeshVertexCount { get; private set; }
-    public int IndexCount { get; private set; }
+    private int _vertexCount, _meshVertexCount, _indexCount;
+
+    public int VertexCount => _vertexCount;
+    public int MeshVertexCount => _meshVertexCount;
+    public int IndexCount => _indexCount;
 
     public ReadOnlySpan<RenderVertex> Vertices => _vertices.AsSpan(0, VertexCount);
     public ReadOnlySpan<MeshVertex> MeshVertices => _meshVertices.AsSpan(0, MeshVertexCount);
@@ -137,9 +139,7 @@ public sealed class RenderList
     {
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
-        VertexCount = 0;
-        MeshVertexCount = 0;
-        IndexCount = 0;
+        _vertexCount = _meshVertexCount = _indexCount = 0;
         PlaneZ = 0f;
         _passCount = 0;
         Current = null;
@@ -169,64 +169,55 @@ public sealed class RenderList
     }
 
     /// <summary>Reserves vertices; returns the index of the first.</summary>
-    public int AddVertices(int count, out Span<RenderVertex> span)
-    {
-        Grow(ref _vertices, VertexCount + count);
-        int start = VertexCount;
-        VertexCount += count;
-        span = _vertices.AsSpan(start, count);
-        return start;
-    }
+    public int AddVertices(int count, out Span<RenderVertex> span) => Reserve(ref _vertices, ref _vertexCount, count, out span);
 
     /// <summary>Gives back the vertices from <paramref name="start"/> on (reserved but not drawn).</summary>
     public void ReleaseVertices(int start)
     {
-        if (start >= 0 && start <= VertexCount) VertexCount = start;
+        if (start >= 0 && start <= _vertexCount) _vertexCount = start;
     }
 
     /// <summary>Reserves mesh vertices; returns the index of the first (mesh items' indices count from it).</summary>
-    public int AddMeshVertices(int count, out Span<MeshVertex> span)
-    {
-        if (_meshVertices.Length < MeshVertexCount + count)
-        {
-            int size = Math.Max(1024, _meshVertices.Length);
-            while (size < MeshVertexCount + count) size *= 2;
-            Array.Resize(ref _meshVertices, size);
-        }
-        int start = MeshVertexCount;
-        MeshVertexCount += count;
-        span = _meshVertices.AsSpan(start, count);
-        return start;
-    }
+    public int AddMeshVertices(int count, out Span<MeshVertex> span) => Reserve(ref _meshVertices, ref _meshVertexCount, count, out span);
 
     /// <summary>Gives back the mesh vertices from <paramref name="start"/> on (reserved but not drawn).</summary>
     public void ReleaseMeshVertices(int start)
     {
-        if (start >= 0 && start <= MeshVertexCount) MeshVertexCount = start;
+        if (start >= 0 && start <= _meshVertexCount) _meshVertexCount = start;
     }
 
     /// <summary>Reserves indices; returns the index of the first.</summary>
-    public int AddIndices(int count, out Span<int> span)
+    public int AddIndices(int count, out Span<int> span) => Reserve(ref _indices, ref _indexCount, count, out span);
+
+    private static int Reserve<T>(ref T[] buffer, ref int used, int count, out Span<T> span)
     {
-        Grow(ref _indices, IndexCount + count);
-        int start = IndexCount;
-        IndexCount += count;
-        span = _indices.AsSpan(start, count);
+        Grow(ref buffer, used + count);
+        int start = used;
+        used += count;
+        span = buffer.AsSpan(start, count);
         return start;
     }
+
+    /// <summary>The current pass's items; a material that tests or writes depth gives the pass its depth buffer.</summary>
+    private List<DrawItem> ItemsFor(Material? material)
+    {
+        var pass = Current ?? throw new InvalidOperationException("No render pass begun");
+        if (material is { usesDepth: true }) pass.UsesDepth = true;
+        return pass.Items;
+    }
+
+    private static ref DrawItem Last(List<DrawItem> items) => ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items)[^1];
 
     /// <summary>Adds a triangle draw to the current pass, merging with the previous one when texture and blend match.</summary>
     public void AddTriangles(Texture2D? texture, BlendMode blend, Material? material, int indexStart, int indexCount, Rect clip = default,
         MaterialPropertyBlock? properties = null)
     {
-        var pass = Current ?? throw new InvalidOperationException("No render pass begun");
+        var items = ItemsFor(material);
         texture ??= Texture2D.whiteTexture;
-        if (material is { usesDepth: true }) pass.UsesDepth = true;
-        var items = pass.Items;
         if (items.Count > 0)
         {
             // In place: an item is large, and most quads of a frame extend the one before.
-            ref var last = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items)[^1];
+            ref var last = ref Last(items);
             if (last.Kind == DrawKind.Triangles && ReferenceEquals(last.Texture, texture) && last.Blend == blend &&
                 ReferenceEquals(last.Material, material) && last.Clip == clip && last.IndexStart + last.IndexCount == indexStart &&
                 ReferenceEquals(last.Properties, properties) && last.PlaneZ == PlaneZ)
@@ -247,13 +238,11 @@ public sealed class RenderList
     public void AddMeshTriangles(Texture2D? texture, BlendMode blend, Material? material, MaterialPropertyBlock? properties, Color tint,
         int indexStart, int indexCount, int vertexStart, int vertexCount)
     {
-        var pass = Current ?? throw new InvalidOperationException("No render pass begun");
+        var items = ItemsFor(material);
         texture ??= Texture2D.whiteTexture;
-        if (material is { usesDepth: true }) pass.UsesDepth = true;
-        var items = pass.Items;
         if (items.Count > 0)
         {
-            ref var last = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items)[^1];
+            ref var last = ref Last(items);
             if (last.Kind == DrawKind.Mesh && ReferenceEquals(last.Texture, texture) && last.Blend == blend && ReferenceEquals(last.Material, material) &&
                 ReferenceEquals(last.Properties, properties) && last.Tint == tint && last.IndexStart + last.IndexCount == indexStart)
             {
@@ -302,7 +291,7 @@ public sealed class RenderList
     private static void Grow<T>(ref T[] array, int needed)
     {
         if (needed <= array.Length) return;
-        int size = array.Length;
+        int size = Math.Max(array.Length, 1024);
         while (size < needed) size *= 2;
         Array.Resize(ref array, size);
     }

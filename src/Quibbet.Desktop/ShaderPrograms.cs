@@ -71,9 +71,6 @@ internal sealed unsafe class ShaderPrograms : IDisposable
         Rlgl.ActiveTextureSlot(0);
     }
 
-    /// <summary>The location of a uniform of a program that <see cref="TryGet"/> built; -1 when it has none.</summary>
-    public int Location(Quibbet.Engine.Shader shader, string name) => Location(_programs[shader.name], name);
-
     private void Set(Program p, Raylib_cs.Shader program, ShaderValues values, bool direct)
     {
         if (values.isEmpty) return;

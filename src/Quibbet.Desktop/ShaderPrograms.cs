@@ -6,8 +6,9 @@ namespace Quibbet.Desktop;
 /// <summary>
 /// The game's own shader programs on the GPU, compiled on first use from the sources their shaders carry, and the
 /// values a draw hands them: the frame's globals, then the material's, then the renderer's property block, each
-/// float, vector and colour and extra texture under its own name. A program that does not compile is reported
-/// once and its draws fall back to the plain textured draw.
+/// float, vector and colour and extra texture under its own name. A value one draw set and the next does not give is
+/// set back to zero (a program keeps its uniforms from draw to draw, and materials of one shader may name different
+/// values). A program that does not compile is reported once and its draws fall back to the plain textured draw.
 /// </summary>
 internal sealed unsafe class ShaderPrograms : IDisposable
 {
@@ -16,6 +17,8 @@ internal sealed unsafe class ShaderPrograms : IDisposable
         public Raylib_cs.Shader Shader;
         public bool Ok;
         public readonly Dictionary<string, int> Locations = new(StringComparer.Ordinal);
+        // The locations the last draw set, with their kind, and those this draw sets.
+        public Dictionary<int, ShaderUniformDataType> Set = new(), Setting = new();
     }
 
     private readonly Dictionary<string, Program> _programs = new(StringComparer.Ordinal);
@@ -51,12 +54,26 @@ internal sealed unsafe class ShaderPrograms : IDisposable
         MaterialPropertyBlock? block, bool direct = false)
     {
         var p = _programs[shader.name];
+        p.Setting.Clear();
         Set(p, program, globals, direct);
         foreach (var (key, value) in material.floats) SetFloat(p, program, key, value);
         foreach (var (key, value) in material.colors) SetVector(p, program, key, new Vector4(value.r, value.g, value.b, value.a));
         foreach (var (key, value) in material.vectors) SetVector(p, program, key, value);
         foreach (var (key, texture) in material.textures) SetTexture(p, program, key, texture, direct);
         if (block is not null) Set(p, program, block, direct);
+        var zero = Vector4.Zero;
+        foreach (var (loc, kind) in p.Set)
+        {
+            if (p.Setting.ContainsKey(loc)) continue;
+            // A sampler goes back to unit 0 (the draw's own texture); a number or vector to zero.
+            if (kind == ShaderUniformDataType.Sampler2D)
+            {
+                int unit = 0;
+                Raylib.SetShaderValue(program, loc, &unit, ShaderUniformDataType.Int);
+            }
+            else Raylib.SetShaderValue(program, loc, &zero, kind);
+        }
+        (p.Set, p.Setting) = (p.Setting, p.Set);
     }
 
     /// <summary>Frees the texture units a direct binding took and makes unit 0 the active one again.</summary>
@@ -83,19 +100,24 @@ internal sealed unsafe class ShaderPrograms : IDisposable
     private static void SetFloat(Program p, Raylib_cs.Shader program, string key, float value)
     {
         int loc = Location(p, key);
-        if (loc >= 0) Raylib.SetShaderValue(program, loc, &value, ShaderUniformDataType.Float);
+        if (loc < 0) return;
+        Raylib.SetShaderValue(program, loc, &value, ShaderUniformDataType.Float);
+        p.Setting[loc] = ShaderUniformDataType.Float;
     }
 
     private static void SetVector(Program p, Raylib_cs.Shader program, string key, Vector4 value)
     {
         int loc = Location(p, key);
-        if (loc >= 0) Raylib.SetShaderValue(program, loc, &value, ShaderUniformDataType.Vec4);
+        if (loc < 0) return;
+        Raylib.SetShaderValue(program, loc, &value, ShaderUniformDataType.Vec4);
+        p.Setting[loc] = ShaderUniformDataType.Vec4;
     }
 
     private void SetTexture(Program p, Raylib_cs.Shader program, string key, Quibbet.Engine.Texture2D texture, bool direct)
     {
         int loc = Location(p, key);
         if (loc < 0) return;
+        p.Setting[loc] = ShaderUniformDataType.Sampler2D;
         uint id = _textures.Get(texture);
         if (!direct)
         {

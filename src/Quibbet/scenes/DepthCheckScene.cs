@@ -24,6 +24,9 @@ public static class DepthCheckScene
     public const float FogStart = 14f, FogEnd = 30f;
     public static readonly Color Haze = new(0.80f, 0.86f, 0.90f, 1f);
 
+    /// <summary>The ground's second texture: patches of grass <see cref="PatchSize"/> metres square, every other one darker by this much.</summary>
+    public const float PatchSize = 2f, PatchShade = 0.78f;
+
     public const float RoadWidth = 3.2f;
     public static readonly Color RoadColor = new(0.82f, 0.68f, 0.46f, 1f);
     public static readonly Color GrassColor = new(0.36f, 0.62f, 0.30f, 1f);
@@ -89,9 +92,11 @@ public static class DepthCheckScene
         out vec4 fragColor;
         out vec3 fragNormal;
         out float fragDistance;
+        out vec2 fragGround;
         void main()
         {
             vec3 p = vertexPosition;
+            fragGround = p.xz;
             vec3 d = p - _CurveOrigin.xyz;
             p.y -= _CurveParams.x * d.z * d.z + _CurveParams.y * d.x * d.x;
             fragTexCoord = vertexTexCoord;
@@ -108,7 +113,10 @@ public static class DepthCheckScene
         in vec4 fragColor;
         in vec3 fragNormal;
         in float fragDistance;
+        in vec2 fragGround;
         uniform sampler2D texture0;
+        uniform sampler2D _Patches;
+        uniform float _PatchScale;
         uniform vec4 colDiffuse;
         uniform vec4 _CurveFogColor;
         uniform vec4 _CurveFogParams;
@@ -119,6 +127,7 @@ public static class DepthCheckScene
         {
             vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
             if (c.a < _Cutout) discard;
+            if (_PatchScale > 0.0) c.rgb *= texture(_Patches, fragGround * _PatchScale).rgb;
             float up = 0.0, side = 0.0;
             if (_Lit > 0.0)
             {
@@ -195,7 +204,7 @@ public static class DepthCheckScene
                 positions.Add(new Vector3(x0 + c * dx, 0f, z0 + r * dz));
                 normals.Add(Vector3.UnitY);
                 uvs.Add(Vector2.Zero);
-                float k = 0.9f + 0.2f * (float)rng.NextDouble();
+                float k = 0.95f + 0.1f * (float)rng.NextDouble();
                 colors.Add(new Color(GrassColor.r * k, GrassColor.g * k, GrassColor.b * k, 1f));
             }
         for (int r = 0; r + 1 < rows; r++)
@@ -235,9 +244,25 @@ public static class DepthCheckScene
         go.AddComponent<MeshRenderer>(m =>
         {
             m.mesh = mesh;
-            m.materials = [World(shader, "Ground", 0f), World(shader, "Road", 0f, texture: RoadTexture())];
+            m.materials = [Ground(shader), World(shader, "Road", 0f, texture: RoadTexture())];
             m.sortingOrder = -10;
         });
+    }
+
+    /// <summary>The ground's material: the world shader with a second texture, the patches, laid over it by world position.</summary>
+    private static Material Ground(Shader shader)
+    {
+        var m = World(shader, "Ground", 0f);
+        var patches = new Texture2D(2, 2) { name = "DepthCheck/Patches", filterMode = FilterMode.Point, wrapMode = TextureWrapMode.Repeat };
+        var px = patches.PixelSpan;
+        Color32 light = Color.white, dark = new Color(PatchShade, PatchShade, PatchShade, 1f);
+        px[0] = px[3] = light;
+        px[1] = px[2] = dark;
+        patches.Apply();
+        patches.MarkStatic();
+        m.SetTexture("_Patches", patches);
+        m.SetFloat("_PatchScale", 0.5f / PatchSize);
+        return m;
     }
 
     private static void BuildTrees(Shader shader, Sprite[] trees, Sprite wall)

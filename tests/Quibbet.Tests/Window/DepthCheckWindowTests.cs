@@ -140,6 +140,18 @@ public class DepthCheckWindowTests : IClassFixture<DepthCheckRun>
     }
 
     [WindowFact]
+    public void TheGroundTakesASecondTextureThatNoOtherMaterialOfItsShaderShows()
+    {
+        var img = _run.Shot;
+        // Two patches side by side left of the road, 2 m squares of which every other one is darker; the road beside
+        // them, drawn next with the same program, keeps its own colour.
+        var p = OnScreen(new Vector3(-1.4f, 0f, 3f), new Vector3(-2.6f, 0f, 3f), new Vector3(RoadX(3f) + 0.6f, 0.03f, 3f));
+        var (light, dark, road) = (Rgb(img[p[0].x, p[0].y]), Rgb(img[p[1].x, p[1].y]), Rgb(img[p[2].x, p[2].y]));
+        Assert.True(Luma(light) > 1.1f * Luma(dark) && light.g > light.r && dark.g > dark.r, $"patches {light} and {dark}");
+        Assert.True(Distance(road, RoadColor) < 12, $"the road is {road}");
+    }
+
+    [WindowFact]
     public void TheBlockIsLitFromAboveAndHidesTheWallDrawnAfterIt()
     {
         var img = _run.Shot;

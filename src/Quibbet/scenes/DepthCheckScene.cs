@@ -436,7 +436,7 @@ public static class DepthCheckScene
     }
 
     /// <summary>A picture of four flat quarters, for checking that its pixels come through a page's growth unchanged.</summary>
-    internal static Texture2D Swatch(int size, Color32[] quarters)
+    private static Texture2D Swatch(int size, Color32[] quarters)
     {
         var t = new Texture2D(size, size) { name = "DepthCheck/Swatch" };
         var px = t.PixelSpan;

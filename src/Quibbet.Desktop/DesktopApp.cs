@@ -99,6 +99,11 @@ internal static class DesktopApp
         TextMetrics.Measurer = fonts;
         TextMetrics.Ascent = fonts.Ascent;
         var input = new DesktopInput(host.GetService<InputSystem>());
+        // A scene's build leaves its painting and parsing buffers behind. They are collected before the frame that
+        // puts the scene's pictures on the GPU, so that the leftovers, the pictures' CPU copies (let go once uploaded)
+        // and their GPU copies are not all held at once: a few milliseconds, behind the scene change.
+        bool sceneBuilt = false;
+        host.RunOnMainThread(() => SceneManager.sceneLoaded += (_, _) => sceneBuilt = true);
         if (!Program.StartGame(host, options)) return Program.ExitBadArguments;
 
         var scripted = options.Moves > 0 ? new ScriptedPlayer(options.Moves) : null;
@@ -156,12 +161,21 @@ internal static class DesktopApp
             if (frame % 30 == 0) failures += host.TakeExceptions().Count;
             audio.Pump();
 
+            if (sceneBuilt)
+            {
+                sceneBuilt = false;
+                GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
+            }
             Raylib.BeginDrawing();
             drawer.Draw(host.GetService<RenderSystem>().List, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), area);
             frame++;
             if (recorder is not null && frame % RecordedRun.SaveEvery == 0) recorded!.SaveRecording(recorder, last: false);
             bool last = (frames is int n && frame >= n) || host.QuitRequested;
-            if (last && frames is not null) LayoutReport.Print(area);
+            if (last && frames is not null)
+            {
+                LayoutReport.Print(area);
+                Console.WriteLine(textures.Report());
+            }
             if (last && options.Screenshot is not null && !Screenshot.Save(options.Screenshot)) failures++;
             Raylib.EndDrawing();
             if (!playableReported) playableReported = ReportFirstPlayableFrame(host, frame);

@@ -22,8 +22,12 @@ internal static class LayoutReport
             var r = cam.rect;
             var view = cam.WorldBounds;
             var topLeft = area.ScreenToWindow(new Vector2(r.x * area.Width, r.yMax * area.Height));
-            Console.WriteLine(string.Format(inv, "Layout: camera \"{0}\" {1:0.#},{2:0.#} {3}x{4} sees {5:0.###},{6:0.###} {7:0.###}x{8:0.###}",
-                cam.name, topLeft.X, topLeft.Y, cam.pixelWidth, cam.pixelHeight, view.x, view.y, view.width, view.height));
+            // A perspective camera sees no rectangle of the world: its field of view says what it takes in.
+            string sees = cam.orthographic
+                ? string.Format(inv, "{0:0.###},{1:0.###} {2:0.###}x{3:0.###}", view.x, view.y, view.width, view.height)
+                : string.Format(inv, "{0:0.#} degrees in perspective", cam.fieldOfView);
+            Console.WriteLine(string.Format(inv, "Layout: camera \"{0}\" {1:0.#},{2:0.#} {3}x{4} sees {5}",
+                cam.name, topLeft.X, topLeft.Y, cam.pixelWidth, cam.pixelHeight, sees));
         }
         var corners = new Vector3[4];
         foreach (var canvas in EngineObject.FindObjectsOfType<Canvas>())

@@ -21,5 +21,6 @@ public static class GameScenes
         ComboCheckScene.Register();
         SpellCheckScene.Register();
         CreatureCheckScene.Register();
+        DepthCheckScene.Register();
     }
 }

@@ -8,7 +8,7 @@ namespace Quibbet.WindowBench;
 /// <summary>
 /// What a frame costs in a real window: the level scene (logic, render list and drawing) against a raw raylib
 /// program drawing the same numbers of sprites, additive particles and text runs, in one process, uncapped.
-/// Run it under Xvfb: <c>xvfb-run -a dotnet run -c Release --project bench/Quibbet.WindowBench</c>.
+/// Run it under Xvfb: <c>xvfb-run -a -s "-screen 0 1280x1024x24 -noreset" dotnet run -c Release --project bench/Quibbet.WindowBench</c>.
 /// Prints frame-time medians, the ratio and draw calls and texture switches per frame.
 /// </summary>
 public static class Program

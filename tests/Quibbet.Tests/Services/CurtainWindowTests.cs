@@ -6,6 +6,7 @@ using Quibbet.Testing;
 namespace Quibbet.Tests.Services;
 
 /// <summary>The scene curtain in a real window: the desktop build runs the curtain check scenes and saves a frame.</summary>
+[Collection(nameof(CurtainWindowTests))]
 public sealed class CurtainWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quibbet-curtain-" + Guid.NewGuid().ToString("N"));

@@ -6,6 +6,7 @@ using static Quibbet.Tests.Window.CheckSceneShots;
 namespace Quibbet.Tests.Window;
 
 /// <summary>The combination effects in a real window: each check scene shot mid-effect against its first frames.</summary>
+[Collection(nameof(ComboWindowTests))]
 public class ComboWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quibbet-combos-" + Guid.NewGuid().ToString("N"));

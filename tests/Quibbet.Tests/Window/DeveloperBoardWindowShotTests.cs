@@ -4,6 +4,7 @@ using static Quibbet.Tests.Window.DeveloperBoardShots;
 namespace Quibbet.Tests.Window;
 
 /// <summary>The developer board (level 401) at rest in a real window: every obstacle in its cell, its creatures drawn over theirs.</summary>
+[Collection(nameof(DeveloperBoardWindowShotTests))]
 public class DeveloperBoardWindowShotTests : IClassFixture<DeveloperBoardAtRest>
 {
     private readonly DeveloperBoardAtRest _board;

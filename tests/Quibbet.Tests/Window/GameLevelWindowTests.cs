@@ -2,6 +2,7 @@ using Quibbet.Testing;
 
 namespace Quibbet.Tests.Window;
 
+[Collection(nameof(GameLevelWindowTests))]
 public class GameLevelWindowTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
@@ -45,6 +46,7 @@ public class GameLevelWindowTests : IDisposable
 /// A swap made with a real pointer (xdotool under Xvfb) in a landscape window, where the play area sits between
 /// two bands: the pointer maps through it, and the header's moves and score change.
 /// </summary>
+[Collection(nameof(ScriptedSwapWindowTests))]
 public class ScriptedSwapWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quibbet-swap-" + Guid.NewGuid().ToString("N"));

@@ -4,6 +4,7 @@ using static Quibbet.Tests.Window.DeveloperBoardShots;
 namespace Quibbet.Tests.Window;
 
 /// <summary>The developer board (level 401) after a few scripted moves: fire, bombs, the torch and teleporters in their cells.</summary>
+[Collection(nameof(HazardWindowShotTests))]
 public class HazardWindowShotTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quibbet-hazards-" + Guid.NewGuid().ToString("N"));

@@ -5,6 +5,7 @@ using static Quibbet.Testing.Picture;
 namespace Quibbet.Tests.Window;
 
 /// <summary>The level-cleared window in a real window, after a scripted clear of level 1.</summary>
+[Collection(nameof(LevelClearedWindowShotTests))]
 public class LevelClearedWindowShotTests : ScratchFolder
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);

@@ -4,6 +4,7 @@ using Quibbet.Testing;
 namespace Quibbet.Tests.Window;
 
 /// <summary>A bomb's count as a player sees it in a real window: over its chain's padlock, and over the guardian standing on it.</summary>
+[Collection(nameof(PieceWindowShotTests))]
 public class PieceWindowShotTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quibbet-pieces-" + Guid.NewGuid().ToString("N"));

@@ -5,6 +5,7 @@ using static Quibbet.Tests.Window.CheckSceneShots;
 namespace Quibbet.Tests.Window;
 
 /// <summary>The power-up effects in a real window: the check scene fires a line, an area bomb and a colour bomb.</summary>
+[Collection(nameof(PowerUpWindowTests))]
 public class PowerUpWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quibbet-powerups-" + Guid.NewGuid().ToString("N"));

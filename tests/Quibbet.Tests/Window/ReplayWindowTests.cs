@@ -12,6 +12,7 @@ namespace Quibbet.Tests.Window;
 /// result; and a row of the proof table, written as a replay, plays in the window to the result the table gives.
 /// Nothing here waits on the game's pace: a loaded machine plays fewer frames a second, never other frames.
 /// </summary>
+[Collection(nameof(ReplayWindowTests))]
 public sealed class ReplayWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quibbet-replay-window-" + Guid.NewGuid().ToString("N"));
@@ -33,7 +34,7 @@ public sealed class ReplayWindowTests : IDisposable
     private List<((int x, int y) from, (int x, int y) to)> PlannedDrags(int level, int seed, int count)
     {
         var file = Path.Combine(_dir, "plan.json");
-        ScriptedPlayer.Play(level, seed, record: file);
+        using (HostGate.Hold()) ScriptedPlayer.Play(level, seed, record: file);
         var drags = new List<((int, int), (int, int))>();
         (int, int) from = default;
         foreach (var e in Replay.Load(file).Events)
@@ -101,7 +102,8 @@ public sealed class ReplayWindowTests : IDisposable
     {
         Assert.True(CommittedProof.Table.TryGetValue(level, out var row) && row!.Won, $"{AttemptResult.LevelName(level)} is not won in the table");
         var file = Path.Combine(_dir, "row.json");
-        var attempt = ScriptedPlayer.Play(level, row.Seed, record: file);
+        AttemptResult attempt;
+        using (HostGate.Hold()) attempt = ScriptedPlayer.Play(level, row.Seed, record: file);
         Assert.Equal((row.Moves, row.Score, row.Stars, row.Frames), (attempt.MovesUsed, attempt.Score, attempt.Stars, attempt.Frames));
         var shot = Path.Combine(_dir, $"row{level}.png");
         var line = ReplayRunTests.PlayLine(ReplayRunTests.Replay(file, headless: false, "--screenshot", shot));

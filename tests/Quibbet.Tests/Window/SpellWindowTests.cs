@@ -5,6 +5,7 @@ using static Quibbet.Tests.Window.CheckSceneShots;
 namespace Quibbet.Tests.Window;
 
 /// <summary>The booster spells in a real window: each check scene shot mid-spell, its colours where the spell draws.</summary>
+[Collection(nameof(SpellWindowTests))]
 public class SpellWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quibbet-spells-" + Guid.NewGuid().ToString("N"));

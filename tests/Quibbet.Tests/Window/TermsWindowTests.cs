@@ -5,6 +5,7 @@ using Quibbet.Testing;
 namespace Quibbet.Tests.Window;
 
 /// <summary>The game's own start on a fresh data folder: the loading scene shows the terms window over the grey backdrop.</summary>
+[Collection(nameof(TermsWindowTests))]
 public class TermsWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quibbet-terms-" + Guid.NewGuid().ToString("N"));

@@ -73,7 +73,7 @@ internal static partial class DesktopProcess
     public static Result Run(TimeSpan timeout, string[] args, string? home, Action<Running>? whileRunning,
         IReadOnlyDictionary<string, string?> environment)
     {
-        using var exclusive = WindowTestLock.Acquire();
+        using var slot = WindowSlot(args, whileRunning, environment);
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -111,6 +111,15 @@ internal static partial class DesktopProcess
         }
         p.WaitForExit();
         return new Result(exited ? p.ExitCode : -1, running.Output, stderr.Result, !exited);
+    }
+
+    // A run with no window needs no slot; one that only draws shares the display; one that is driven takes it whole.
+    private static IDisposable? WindowSlot(string[] args, Action<Running>? whileRunning, IReadOnlyDictionary<string, string?> environment)
+    {
+        bool windowless = args.Contains("--headless") || args.Contains("--help") ||
+            (environment.TryGetValue("DISPLAY", out var display) && string.IsNullOrEmpty(display));
+        if (windowless) return null;
+        return whileRunning is null ? WindowTestLock.AcquireShared() : WindowTestLock.Acquire();
     }
 
     /// <summary>Arguments a test project puts before every run's own, e.g. the scene its tests expect.</summary>

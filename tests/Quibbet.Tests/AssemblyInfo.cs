@@ -1,5 +1,5 @@
-// Hosts are process-wide (the static facades read the current one): every class shares one collection, so they run
-// one at a time, and each test holds the host gate. Window classes, whose game runs in a child process, each name a
-// collection of their own and run beside them (HostGate).
+// Hosts are process-wide (the static facades read the current one): every class shares one collection, so tests that
+// start hosts run one at a time. A window class whose game runs only in child processes, and which starts no host in
+// this one (no data folder written through the preferences, no headless layout read), names a collection of its own
+// and runs beside them; the window slots (WindowTestLock) decide how many windows are open at once.
 [assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly, MaxParallelThreads = 8)]
-[assembly: Quibbet.Tests.HostsOneAtATime]

@@ -144,7 +144,7 @@ public static class ProofRun
     }
 
     /// <summary>This program again, from whatever process runs the proof: its own executable beside its assembly, or the runtime with the assembly.</summary>
-    private static ProcessStartInfo SelfStart()
+    public static ProcessStartInfo SelfStart()
     {
         string dll = typeof(ProofRun).Assembly.Location;
         string apphost = Path.Combine(Path.GetDirectoryName(dll)!, Path.GetFileNameWithoutExtension(dll) + (OperatingSystem.IsWindows() ? ".exe" : ""));

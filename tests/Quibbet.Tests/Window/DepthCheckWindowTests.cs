@@ -43,7 +43,6 @@ public sealed class DepthCheckRun : IDisposable
 /// atlas page that grows on the GPU after it let go of its pixels. Where world points land on the screen comes from
 /// the scene's own camera, built headless.
 /// </summary>
-[Collection(nameof(DepthCheckWindowTests))]
 public class DepthCheckWindowTests : IClassFixture<DepthCheckRun>
 {
     private readonly DepthCheckRun _run;
@@ -53,7 +52,6 @@ public class DepthCheckWindowTests : IClassFixture<DepthCheckRun>
     /// <summary>Where world points, bent as the vertex shader bends them, land in the screenshot (pixels from the top-left).</summary>
     private static (int x, int y)[] OnScreen(params Vector3[] world)
     {
-        using var gate = HostGate.Hold();
         using var host = new HeadlessHost();
         GameScenes.RegisterAll();
         SceneManager.LoadScene(Name);

@@ -25,7 +25,6 @@ internal static class LessonsSeen
     private static string Write(string folder, Action write)
     {
         Directory.CreateDirectory(folder);
-        using var gate = HostGate.Hold();
         using var host = new HeadlessHost(new HostOptions { PersistentDataPath = folder });
         write();
         PlayerPrefs.Save();

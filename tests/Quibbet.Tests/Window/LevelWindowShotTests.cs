@@ -13,7 +13,6 @@ namespace Quibbet.Tests.Window;
 /// click on it opens, the skip hint of the level-cleared sequence, the mission-failed card under its ribbon, the
 /// booster shop's prices, the lesson texts whole, and lesson 15 played to its end with a real pointer.
 /// </summary>
-[Collection(nameof(LevelWindowShotTests))]
 public class LevelWindowShotTests : ScratchFolder
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
@@ -131,7 +130,6 @@ public class LevelWindowShotTests : ScratchFolder
     public void The_booster_shop_prints_dark_prices_with_their_coins_inside_the_cards()
     {
         Point curse;
-        using (HostGate.Hold())
         using (var headless = GameScene.ForLevel(24, 1, () => PlayerPrefs.SetString("level23-stars", Quibbet.Services.QBUtil.EncryptInt(1))))
         {
             headless.Host.Step(3);
@@ -199,7 +197,6 @@ public class LevelWindowShotTests : ScratchFolder
     {
         // Where its controls are drawn, from the same lesson laid out headless at 540 x 960.
         Point proceed, book, vines, cell;
-        using (HostGate.Hold())
         using (var lesson = LessonScene.Start(15))
         {
             lesson.RunToStart();

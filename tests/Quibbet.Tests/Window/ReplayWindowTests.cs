@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Quibbet.Testing;
 using Quibbet.Tests.Proof;
 using Quibbet.Tools.LevelProof;
@@ -13,7 +14,7 @@ namespace Quibbet.Tests.Window;
 /// Nothing here waits on the game's pace: a loaded machine plays fewer frames a second, never other frames.
 /// </summary>
 [Collection(nameof(ReplayWindowTests))]
-public sealed class ReplayWindowTests : IDisposable
+public sealed partial class ReplayWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "quibbet-replay-window-" + Guid.NewGuid().ToString("N"));
 
@@ -34,7 +35,7 @@ public sealed class ReplayWindowTests : IDisposable
     private List<((int x, int y) from, (int x, int y) to)> PlannedDrags(int level, int seed, int count)
     {
         var file = Path.Combine(_dir, "plan.json");
-        using (HostGate.Hold()) ScriptedPlayer.Play(level, seed, record: file);
+        PlayScripted(level, seed, file);
         var drags = new List<((int, int), (int, int))>();
         (int, int) from = default;
         foreach (var e in Replay.Load(file).Events)
@@ -102,9 +103,11 @@ public sealed class ReplayWindowTests : IDisposable
     {
         Assert.True(CommittedProof.Table.TryGetValue(level, out var row) && row!.Won, $"{AttemptResult.LevelName(level)} is not won in the table");
         var file = Path.Combine(_dir, "row.json");
-        AttemptResult attempt;
-        using (HostGate.Hold()) attempt = ScriptedPlayer.Play(level, row.Seed, record: file);
-        Assert.Equal((row.Moves, row.Score, row.Stars, row.Frames), (attempt.MovesUsed, attempt.Score, attempt.Stars, attempt.Frames));
+        var attempt = AttemptFigures().Match(PlayScripted(level, row.Seed, file));
+        Assert.True(attempt.Success, "the scripted attempt printed no result");
+        Assert.Equal((row.Moves, row.Score, row.Stars, row.Frames),
+            (int.Parse(attempt.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(attempt.Groups[2].Value, CultureInfo.InvariantCulture),
+             int.Parse(attempt.Groups[3].Value, CultureInfo.InvariantCulture), int.Parse(attempt.Groups[4].Value, CultureInfo.InvariantCulture)));
         var shot = Path.Combine(_dir, $"row{level}.png");
         var line = ReplayRunTests.PlayLine(ReplayRunTests.Replay(file, headless: false, "--screenshot", shot));
         // The counter may still move after the clear (a combination counts when it goes off): the result is what is saved.
@@ -113,6 +116,29 @@ public sealed class ReplayWindowTests : IDisposable
         Assert.Equal(line, ReplayRunTests.PlayLine(ReplayRunTests.Replay(file, headless: true)));
         Keep(shot);
     }
+
+    /// <summary>
+    /// The scripted attempt at a level, recorded as a replay, played by the proof tool in a process of its own (this
+    /// class runs beside tests that start hosts in this one); its result line.
+    /// </summary>
+    private static string PlayScripted(int level, int seed, string record)
+    {
+        var start = ProofRun.SelfStart();
+        foreach (var a in new[] { "--play", level.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--record", record })
+            start.ArgumentList.Add(a);
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.UseShellExecute = false;
+        using var p = Process.Start(start)!;
+        var errors = p.StandardError.ReadToEndAsync();
+        var lines = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(p.WaitForExit(120_000), "the scripted attempt did not finish in time");
+        Assert.True(p.ExitCode is 0 or 1 && File.Exists(record), $"the scripted attempt failed (exit code {p.ExitCode}): {errors.Result}");
+        return lines.Length > 0 ? lines[^1] : "";
+    }
+
+    [GeneratedRegex(@"after (\d+)/\d+ moves, score (\d+), (\d+) star\(s\), (\d+) frames")]
+    private static partial Regex AttemptFigures();
 
     // Kept for a look when asked: QUIBBET_KEEP_SHOTS names a folder.
     private static void Keep(string shot)

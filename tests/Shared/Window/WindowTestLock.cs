@@ -4,7 +4,8 @@ namespace Quibbet.Testing;
 /// Window runs across test processes: both test projects run at once under one display. A run that only draws and
 /// saves its picture takes one of a few slots, so several such windows draw side by side; a run that drives its
 /// window (pointer, keyboard focus, a title another test searches for) takes every slot, so no other window appears
-/// while it runs. Slots are taken in order, so two runs that want all of them never hold half each.
+/// while it runs. Slots are taken in order, so two runs that want all of them never hold half each. Each display has
+/// slots of its own.
 /// </summary>
 internal static class WindowTestLock
 {
@@ -62,7 +63,7 @@ internal static class WindowTestLock
     {
         try
         {
-            return new FileStream(Path.Combine(Path.GetTempPath(), $"quibbet-window-tests.{slot}.lock"),
+            return new FileStream(Path.Combine(Path.GetTempPath(), $"quibbet-window-tests.{Display}.{slot}.lock"),
                 FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException)
@@ -70,6 +71,10 @@ internal static class WindowTestLock
             return null;
         }
     }
+
+    // Windows on different displays do not meet: each display has its own slots.
+    private static readonly string Display = new((Environment.GetEnvironmentVariable("DISPLAY") ?? "none")
+        .Select(c => char.IsLetterOrDigit(c) ? c : '_').ToArray());
 
     private static int ReadSlots()
     {

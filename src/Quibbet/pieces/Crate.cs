@@ -131,7 +131,7 @@ public class Crate : Behaviour, Block
         var lvl = GameManager.current?.level;
         if (lvl is null || !lvl.IsInside(column, row)) return;
         lvl.SetBlockLocation(null, column, row);
-        lvl.setLevelMapCodeAtLocation(1, column, row);
+        lvl.setLevelMapCodeAtLocation(CellKinds.Plain, column, row);
     }
 
     /// <summary>Puts a chain over the crate.</summary>

@@ -164,7 +164,7 @@ public class Fire : Behaviour
             {
                 var j = pools?.GetJewelAtLocation(cell.Column, cell.Row);
                 if (j is null || j.IsBomb || j.PowerUp == 3 || j.IsDestroyed || !j.AllowMove) continue;
-                if (lvl.getLevelMapItemAtLocation(cell.Column, cell.Row) != 1) continue;
+                if (lvl.getLevelMapItemAtLocation(cell.Column, cell.Row) != CellKinds.Plain) continue;
                 found = j;
                 break;
             }

@@ -243,7 +243,7 @@ public class Puzzle : Behaviour, Block
         Replacement = RevealName(Replacement, index);
         if (Replacement.Length == 0)
         {
-            lvl?.setLevelMapCodeAtLocation(1, column, row);
+            lvl?.setLevelMapCodeAtLocation(CellKinds.Plain, column, row);
             Destroy(gameObject);
             return;
         }
@@ -252,7 +252,7 @@ public class Puzzle : Behaviour, Block
         else
         {
             lvl?.SetBlockLocation(null, column, row);
-            lvl?.setLevelMapCodeAtLocation(1, column, row);
+            lvl?.setLevelMapCodeAtLocation(CellKinds.Plain, column, row);
         }
         Destroy(gameObject);
     }

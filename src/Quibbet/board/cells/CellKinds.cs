@@ -95,6 +95,9 @@ public static class CellKinds
     public static bool IsTeleporter(int code) => Of(code).Family == CellFamily.Teleporter;
     public static bool IsCreature(int code) => Of(code).Family == CellFamily.Creature;
 
+    /// <summary>The teleporter group of a code, 0 to 2 (100-109, 200-209, 300-309); -1 for any other code.</summary>
+    public static int TeleporterGroup(int code) => IsTeleporter(code) ? code / 100 - 1 : -1;
+
     /// <summary>The puzzle group of a tile code, 0 to 3; -1 for any other code.</summary>
     public static int PuzzleGroup(int code) => Of(code).Family == CellFamily.Puzzle ? code / 100 : -1;
 

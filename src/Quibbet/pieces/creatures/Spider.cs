@@ -68,20 +68,20 @@ public class Spider : Ghost
         {
             if (j.IsDestroyed) continue;
             int code = lvl.getLevelMapItemAtLocation(j.column, j.row);
-            bool webbed = lvl.Map[j.column, j.row] == 15;
+            bool webbed = lvl.Map[j.column, j.row] == CellKinds.WebbedJewel;
             if (lvl.IsCellLocked(j.column, j.row) && !webbed) continue;
             if (j.column == lastX && j.row == lastY) continue;
             if (lvl.GetGhostAtLocation(j.column, j.row) is not null) continue;
             if (lvl.GetTeleporterAtLocation(j.column, j.row) is not null) continue;
             _finalDestinations.Add(j);
-            if (code != 15) _finalDestinations.Add(j);
+            if (code != CellKinds.WebbedJewel) _finalDestinations.Add(j);
         }
         if (_finalDestinations.Count == 0)
         {
             foreach (var j in _destinations)
             {
                 if (j.IsDestroyed || lvl.GetGhostAtLocation(j.column, j.row) is not null) continue;
-                if (lvl.IsCellLocked(j.column, j.row) && lvl.Map[j.column, j.row] != 15) continue;
+                if (lvl.IsCellLocked(j.column, j.row) && lvl.Map[j.column, j.row] != CellKinds.WebbedJewel) continue;
                 _finalDestinations.Add(j);
             }
         }

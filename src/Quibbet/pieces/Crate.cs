@@ -119,8 +119,8 @@ public class Crate : Behaviour, Block
         var gm = GameManager.current;
         if (gm is not null)
         {
-            if (IsFire) gm.FireSpreadMovesCountDown = 1;
-            if (IsWeb) gm.SpiderSpreadMovesCountDown = 1;
+            if (IsFire) gm.Spread.PauseFire();
+            if (IsWeb) gm.Spread.PauseSpiders();
         }
         Destroy(gameObject);
     }

@@ -20,6 +20,12 @@ public partial class GameManager
 
     private Template? _softBoulderPrefab, _hardBoulderPrefab;
     private bool _boulderLoadTried;
+    // The templates of kinds that have no template field of their own, by kind.
+    private readonly Dictionary<string, Template> _keptTemplates = new(StringComparer.Ordinal);
+
+    internal Template? KeptTemplate(string kind) => _keptTemplates.GetValueOrDefault(kind);
+
+    internal void KeepTemplate(string kind, Template template) => _keptTemplates[kind] = template;
 
     /// <summary>Whether the factory places something for this name.</summary>
     public static bool IsKnownItem(string? name) => name is not null && (ObstacleKinds.TryGetItem(name, out _, out _) || OwnItems.Contains(name));

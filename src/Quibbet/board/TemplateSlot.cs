@@ -2,7 +2,7 @@ namespace Quibbet.Board;
 
 /// <summary>
 /// Where the controller keeps the template of a kind of piece: one of its template fields, an element of one of
-/// its template arrays, or a resource path the item factory loads on first use (no <see cref="Set"/>: the template
+/// its template arrays, its table of kept templates, or a resource path the item factory loads on first use (no <see cref="Set"/>: the template
 /// is registered under that path). <see cref="Name"/> says which, for
 /// the messages of the start-up check.
 /// </summary>
@@ -20,6 +20,9 @@ public sealed record TemplateSlot(string Name, Func<GameManager, Template?> Get,
             a[index] = t;
             set(g, a);
         });
+
+    /// <summary>A template the controller keeps under the kind's name, for a kind no template field is named for.</summary>
+    public static TemplateSlot Kept(string kind) => new(kind, g => g.KeptTemplate(kind), (g, t) => g.KeepTemplate(kind, t));
 
     /// <summary>A template registered under the resource path <paramref name="path"/>, which the factory loads when it first places one.</summary>
     public static TemplateSlot Resource(string path, Func<GameManager, Template?> loaded) => new(path, loaded, null);

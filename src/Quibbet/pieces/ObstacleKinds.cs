@@ -8,12 +8,13 @@ namespace Quibbet.Pieces;
 /// table takes its block, fire, boulder and creature rows from the kinds' items, the item factory places the items
 /// by these rows, and the templates take their lives and flags from them.
 /// <para>
-/// To add a kind: (1) its row here, with its items' layout and live codes (codes nobody else claims) and a
-/// template slot; (2) its piece file in <c>pieces/</c>, a <see cref="Crate"/> kin or a <see cref="Ghost"/>; (3) its
-/// template recipe under its name in <see cref="PieceTemplates"/> (creatures: <c>CreatureTemplates</c>) and its art
-/// in <c>content/art/</c>; (4) its test. <see cref="Check"/> runs when the game starts and when the cell-kind table
-/// loads, and names the kind whose join is broken: a code claimed twice, a kind with no template recipe, an item
-/// name given twice or unknown to the factory.
+/// To add a kind: (1) its row here, with its items' layout and live codes (codes no other row claims; the cell-kind
+/// table takes them from its unused ones) and <c>Template = TemplateSlot.Kept(name)</c>; (2) its piece file in
+/// <c>pieces/</c>, a <see cref="Crate"/> kin or a <see cref="Ghost"/>; (3) its art in <c>content/art/</c> and its
+/// template recipe under its name in <see cref="PieceTemplates"/> (a creature's in <c>CreatureTemplates</c>); (4) its
+/// test. The cell-kind table fails as it loads when a code is claimed twice, naming both claims; <see cref="Check"/>
+/// runs when the game starts and names the kind whose join is broken: no template recipe, a template slot or item
+/// name given twice, a live code read as another family, or a cell row naming an item no kind places.
 /// </para>
 /// </summary>
 public static class ObstacleKinds

@@ -13,7 +13,7 @@ public sealed class ObstacleKindsTests
     private static readonly ObstacleKind Barrel = new("Barrel", CellFamily.Crate, Placement.Block)
     {
         Items = [new("Barrel", 23, 20), new("BarrelChain", 24, 20, Overlay.Chain)],
-        Template = TemplateSlots.None with { Name = "BarrelPrefab" },
+        Template = TemplateSlot.Kept("Barrel"),
     };
 
     [Fact]

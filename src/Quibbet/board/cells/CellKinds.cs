@@ -101,12 +101,12 @@ public static class CellKinds
     /// <summary>The puzzle group of a tile code, 0 to 3; -1 for any other code.</summary>
     public static int PuzzleGroup(int code) => Of(code).Family == CellFamily.Puzzle ? code / 100 : -1;
 
-    /// <summary>Whether the cell reads code 1 once the first spawn has placed its piece.</summary>
+    /// <summary>Whether the cell reads <see cref="Plain"/> once the first spawn has placed its piece.</summary>
     public static bool IsOneAfterSpawn(int code, bool preSpawnLevel)
     {
         var k = Of(code);
         if (k.Family is CellFamily.Creature or CellFamily.Cover) return preSpawnLevel || !k.NeedsPreSpawn;
-        return k.Spawn is CellSpawn.Piece or CellSpawn.Dirt && (k.Live ?? code) == 1;
+        return k.Spawn is CellSpawn.Piece or CellSpawn.Dirt && (k.Live ?? code) == Plain;
     }
 
     /// <summary>The first spawn puts a jewel that can match on the cell.</summary>

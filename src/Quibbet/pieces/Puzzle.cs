@@ -285,7 +285,8 @@ public class Puzzle : Behaviour, Block
         if (sw is null) return;
         sw.column = column;
         sw.row = row;
-        sw.Code = Scrambled.Length == 1 ? 2 * index + 69 : 81;
+        // A lone tile opens the switch its index names, from index 6 for the first; a tile of a picture the first one.
+        sw.Code = Scrambled.Length == 1 ? CellKinds.FirstSwitch + 2 * (index - 6) : CellKinds.FirstSwitch;
         sw.Init();
         sw.TargetTorch = lvl.GetTorchByCode(sw.Code - 1);
         lvl.setLevelMapCodeAtLocation(sw.Code, column, row);

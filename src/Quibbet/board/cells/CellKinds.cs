@@ -27,6 +27,8 @@ public static class CellKinds
     public const int WebbedJewel = 15;
     /// <summary>A jewel under bamboo.</summary>
     public const int BambooJewel = 19;
+    /// <summary>The first torch switch; each switch's torch has the code one below, and the next pair is two codes on.</summary>
+    public const int FirstSwitch = 81;
 
     // The rows written here; the blocks', fires', boulders' and creatures' rows come from their obstacle kinds.
     private static readonly ImmutableArray<CellKind> OwnRows =
@@ -61,7 +63,7 @@ public static class CellKinds
         Locked(BambooJewel, "Bamboo jewel", ObstacleKinds.Bamboo),
 
         // ---- torches, puzzle tiles, teleporters, dirt (20 to 79 and 114 are the obstacle kinds') ----
-        Torch(80), Switch(81), Torch(82), Switch(83), Torch(84), Switch(85), Torch(86), Switch(87), Torch(88), Switch(89),
+        Torch(80), Switch(FirstSwitch), Torch(82), Switch(83), Torch(84), Switch(85), Torch(86), Switch(87), Torch(88), Switch(89),
         Puzzle(90), Teleporters(100),
         new(116, 116, "Dirt", CellFamily.Dirt) { Spawn = CellSpawn.Dirt, Piece = SpawnPiece.Dirt, Live = Plain, Obstacle = true, HoldsPiece = true },
         Puzzle(190), Teleporters(200), Puzzle(290), Teleporters(300), Puzzle(390),

@@ -67,8 +67,8 @@ public class CreatureBenchmarks
     {
         var gm = GameManager.current!;
         gm.LevelMoveStats++;
-        gm.LastFireSpawnMove = gm.LastSpiderWebMove = gm.LevelMoveStats; // no fire or web piles up over the run
-        gm.SpiderSpreadMovesCountDown = 0;
+        gm.Spread.LastFireSpawnMove = gm.Spread.LastSpiderWebMove = gm.LevelMoveStats; // no fire or web piles up over the run
+        gm.Spread.SpiderSpreadMovesCountDown = 0;
         foreach (var g in _all)
             if (!g.isMoving) g.NextMove = 0f;
         _host.Step();

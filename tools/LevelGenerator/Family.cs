@@ -1,3 +1,8 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
+using Quibbet.Board;
+using Quibbet.Pieces;
+
 namespace Quibbet.Tools.LevelGenerator;
 
 /// <summary>The families of cell codes the catalogue keeps tallies of.</summary>
@@ -9,63 +14,87 @@ public enum Family
     Guardian, Flower, FireGuardian, ChainJewel, Dirt, ChainSkull,
 }
 
+/// <summary>Which layout codes each family holds, read from the cell-kind table and the obstacle kinds.</summary>
 public static class Families
 {
-    public static bool Has(Family f, int code) => f switch
+    // The layout codes lie in this span (the table's quick range); each code's families are worked out once.
+    private const int FirstCode = -32, LastCode = 5119;
+    private static readonly ImmutableArray<Family>[] ByCode = BuildByCode();
+    private static readonly FrozenDictionary<Family, ImmutableArray<int>> Codes = Enum.GetValues<Family>()
+        .ToFrozenDictionary(f => f, f => Enumerable.Range(FirstCode, LastCode - FirstCode + 1).Where(c => Holds(f, c)).ToImmutableArray());
+
+    public static bool Has(Family f, int code) => code >= FirstCode && code <= LastCode && ByCode[code - FirstCode].Contains(f);
+
+    private static bool Holds(Family f, int code)
     {
-        Family.Preset => code >= -8 && code <= -3,
-        Family.Acorn => code == 16,
-        Family.Crate => code == 20,
-        Family.PowerUp => code is 2 or 3,
-        Family.Gap => code == -2,
-        Family.PresetLeaves => code is 1017 or 2017 or 3017 or 4017 or 5017,
-        Family.Leaves => code == 17,
-        Family.Fruit => code is 8 or 9,
-        Family.SoftRock => code == 41,
-        Family.BrownLeaves => code == 18,
-        Family.Puzzle1 => code >= 90 && code <= 99,
-        Family.Puzzle2 => code >= 190 && code <= 199,
-        Family.Puzzle3 => code >= 290 && code <= 299,
-        Family.Puzzle4 => code >= 390 && code <= 399,
-        Family.ChainCrate => code is 21 or 22,
-        Family.ChainRock => code is 42 or 43,
-        Family.Tele1 => code >= 101 && code <= 108,
-        Family.Tele2 => code >= 201 && code <= 208,
-        Family.Tele3 => code >= 301 && code <= 308,
-        Family.Empty => code == -1,
-        Family.Wall => code == 75,
-        Family.Torch => code >= 80 && code <= 87,
-        Family.Rock => code is 76 or 77,
-        Family.Skull => code == 56,
-        Family.PresetBomb => code == -9,
-        Family.Bomb => code is 5 or 6,
-        Family.FireSkull => code >= 59 && code <= 61,
-        Family.Bamboo => code == 19,
-        Family.SpiderHard => code == 73,
-        Family.Bug => code == 28,
-        Family.Spider => code == 72,
-        Family.Guardian => code == 74,
-        Family.Flower => code == 114,
-        Family.FireGuardian => code == 69,
-        Family.ChainJewel => code is 10 or 12,
-        Family.Dirt => code == 116,
-        Family.ChainSkull => code is 57 or 58,
-        _ => false,
-    };
+        var row = CellKinds.Of(code);
+        ObstacleKind? kind = null;
+        ObstacleItem? item = null;
+        if (row.Item is { } name && ObstacleKinds.TryGetItem(name, out var k, out var i)) (kind, item) = (k, i);
+        // A kind's item that wears no chain, or one that does.
+        bool Bare(ObstacleKind of) => kind == of && item!.Overlay == Overlay.None && item.Lives == 0;
+        bool Chained(ObstacleKind of) => kind == of && item!.Overlay != Overlay.None;
+        return f switch
+        {
+            Family.Preset => row.Preset is not null && row.PowerUp == 0,
+            Family.PresetBomb => row.Preset is not null && row.PowerUp != 0,
+            Family.PowerUp => row.Family == CellFamily.Jewel && row.Piece == SpawnPiece.Jewel && row.PowerUp != 0 && row.Item is null && row.Preset is null,
+            Family.Gap => row.Family == CellFamily.Gap,
+            Family.Empty => code == CellKinds.Empty,
+            Family.Acorn => row.Family == CellFamily.Acorn,
+            Family.Fruit => row.Family == CellFamily.Fruit,
+            Family.Bomb => row.Family == CellFamily.Bomb,
+            Family.Dirt => row.Family == CellFamily.Dirt,
+            Family.ChainJewel => row.Family == CellFamily.Jewel && (kind == ObstacleKinds.Chain || kind == ObstacleKinds.ChainLock),
+            Family.Bamboo => kind == ObstacleKinds.Bamboo,
+            Family.Leaves => kind == ObstacleKinds.Leaves && row.Under == 0,
+            Family.PresetLeaves => kind == ObstacleKinds.Leaves && row.Under < 0,
+            Family.BrownLeaves => kind == ObstacleKinds.BrownLeaves,
+            Family.Crate => Bare(ObstacleKinds.Crate),
+            Family.ChainCrate => Chained(ObstacleKinds.Crate),
+            Family.SoftRock => Bare(ObstacleKinds.SoftRock),
+            Family.ChainRock => Chained(ObstacleKinds.SoftRock),
+            Family.Wall => kind == ObstacleKinds.AngryWall,
+            Family.Rock => kind == ObstacleKinds.AngryRock,
+            Family.Skull => Bare(ObstacleKinds.Skull),
+            Family.ChainSkull => Chained(ObstacleKinds.Skull),
+            Family.FireSkull => kind == ObstacleKinds.FireSkull,
+            Family.Flower => kind == ObstacleKinds.Flower,
+            Family.Bug => kind == ObstacleKinds.Bug,
+            Family.Spider => kind == ObstacleKinds.Spider && item!.Lives != 0,
+            Family.SpiderHard => kind == ObstacleKinds.Spider && item!.Lives == 0,
+            Family.Guardian => kind == ObstacleKinds.BombGuardian,
+            Family.FireGuardian => kind == ObstacleKinds.FireGuardian,
+            Family.Torch => row.Family is CellFamily.Torch or CellFamily.Switch,
+            Family.Puzzle1 => CellKinds.PuzzleGroup(code) == 0,
+            Family.Puzzle2 => CellKinds.PuzzleGroup(code) == 1,
+            Family.Puzzle3 => CellKinds.PuzzleGroup(code) == 2,
+            Family.Puzzle4 => CellKinds.PuzzleGroup(code) == 3,
+            Family.Tele1 => CellKinds.TeleporterGroup(code) == 0,
+            Family.Tele2 => CellKinds.TeleporterGroup(code) == 1,
+            Family.Tele3 => CellKinds.TeleporterGroup(code) == 2,
+            _ => false,
+        };
+    }
+
+    private static ImmutableArray<Family>[] BuildByCode()
+    {
+        var all = Enum.GetValues<Family>();
+        var byCode = new ImmutableArray<Family>[LastCode - FirstCode + 1];
+        for (int c = FirstCode; c <= LastCode; c++) byCode[c - FirstCode] = [.. all.Where(f => Holds(f, c))];
+        return byCode;
+    }
 
     public static HashSet<Family> Of(int[,] layout)
     {
         var set = new HashSet<Family>();
         foreach (int code in layout)
-            foreach (var f in Enum.GetValues<Family>())
-                if (Has(f, code)) set.Add(f);
+            if (code >= FirstCode && code <= LastCode) set.UnionWith(ByCode[code - FirstCode]);
         return set;
     }
 
-    /// <summary>Families that count as obstacles on the board (blocks, covers, creatures, acorns, dirt).</summary>
-    public static bool IsObstacle(Family f) => f is not (Family.Preset or Family.PowerUp or Family.Gap or Family.Fruit
-        or Family.Puzzle1 or Family.Puzzle2 or Family.Puzzle3 or Family.Puzzle4 or Family.Tele1 or Family.Tele2
-        or Family.Tele3 or Family.Empty or Family.Torch or Family.PresetBomb or Family.Bomb);
+    /// <summary>Families that count as obstacles on the board (blocks, covers, creatures, acorns, dirt): every code of theirs counts as one left.</summary>
+    public static bool IsObstacle(Family f) => Codes[f].All(c => CellKinds.Of(c).Obstacle);
 
-    public static bool IsCreature(Family f) => f is Family.SpiderHard or Family.Bug or Family.Spider or Family.Guardian or Family.FireGuardian;
+    public static bool IsCreature(Family f) => Codes[f].All(CellKinds.IsCreature);
 }

@@ -4,8 +4,8 @@ using Quibbet.Content.Art;
 namespace Quibbet.Board;
 
 /// <summary>
-/// The board's templates as the level scene sets them: the pooled pieces and effects, the cell
-/// backgrounds, and a plain template for every board item, drawn from <see cref="ArtLibrary"/>.
+/// The board's templates as the level scene sets them: the pooled pieces and effects and the cell backgrounds,
+/// drawn from <see cref="ArtLibrary"/>; the obstacles' and creatures' come from their kinds' recipes.
 /// </summary>
 public static class BoardTemplates
 {
@@ -82,42 +82,6 @@ public static class BoardTemplates
         PieceTemplates.Configure(pools);
     }
 
-    private static Template Block(string kind, int lives, Func<PlainBlock, Sprite> look, int order = 1) => new(kind, () =>
-    {
-        var go = Sprited(kind, ArtLibrary.Block(kind, lives), PiecesLayer, order);
-        var sr = go.GetComponent<SpriteRenderer>()!;
-        go.AddComponent<PlainBlock>(b =>
-        {
-            b.ItemName = kind;
-            b.Lives = lives;
-            b.Redraw = p =>
-            {
-                sr.sprite = look(p);
-                if (p.Color is not null) sr.color = Color.Lerp(Color.white, Hue(p.Color), 0.7f);
-            };
-            b.MakeOverlay = locked => Overlay(locked);
-        });
-        sr.sprite = look(go.GetComponent<PlainBlock>()!);
-        return go;
-    });
-
-    private static Template Named(string kind, int lives) => Block(kind, lives, b => ArtLibrary.Block(kind, b.Lives));
-
-    private static GameObject Overlay(bool locked)
-    {
-        var go = Sprited(locked ? "ChainLock" : "Chain", ArtLibrary.Chain, PiecesLayer, 6);
-        if (locked) go.GetComponent<SpriteRenderer>()!.color = new Color(0.8f, 0.7f, 0.5f, 1f);
-        go.AddComponent<PlainBlock>(b => b.ItemName = locked ? "ChainLock" : "Chain");
-        return go;
-    }
-
-    private static Template Part<T>(string name, string look, int order, Action<T>? setup = null) where T : Behaviour, new() => new(name, () =>
-    {
-        var go = Sprited(name, ArtLibrary.Block(look, 1), PiecesLayer, order);
-        go.AddComponent<T>(c => setup?.Invoke(c));
-        return go;
-    });
-
     private static Template CellBackground(bool dark) => new(dark ? "Cell dark" : "Cell light", () =>
         Sprited(dark ? "Cell dark" : "Cell light", ArtLibrary.Cell(dark), BoardLayer, 0));
 
@@ -128,21 +92,14 @@ public static class BoardTemplates
         // Blocks, covers, ropes, fire, torches, switches, teleporters, tiles, the bomb and the creatures are the pieces' own.
         PieceTemplates.Configure(gm);
         CreatureTemplates.Configure(gm);
+        // A kind left without its template would place nothing wherever its items are asked for.
+        foreach (var kind in ObstacleKinds.All)
+            if (kind.Template.Set is not null && kind.Template.Get(gm) is null)
+                throw new InvalidDataException($"The obstacle kind \"{kind.Name}\" has no template in {kind.Template.Name}");
     }
 
     /// <summary>The 2 x 2 boulders the factory loads by path, for a host that has none yet.</summary>
     public static void RegisterBoulders() => PieceTemplates.RegisterBoulders();
-
-    /// <summary>The tint of a coloured crate.</summary>
-    private static Color Hue(string colorTag) => colorTag switch
-    {
-        "blue" => new Color(0.3f, 0.55f, 1f),
-        "red" => new Color(1f, 0.3f, 0.3f),
-        "green" => new Color(0.35f, 0.85f, 0.4f),
-        "pink" => new Color(1f, 0.5f, 0.9f),
-        "yellow" => new Color(1f, 0.88f, 0.3f),
-        _ => Color.white,
-    };
 
     /// <summary>The level background of a chapter as a template: a sprite fitted behind the board.</summary>
     public static Template Background(string name, Sprite sprite) => new("Background " + name, () =>

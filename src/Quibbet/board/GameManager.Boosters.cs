@@ -8,10 +8,8 @@ namespace Quibbet.Board;
 // and the storm sweep over the whole board.
 public partial class GameManager
 {
-    public const int CurseBooster = 0, PotionBooster = 1, SpellBookBooster = 2, StormSweepBooster = 4;
-
     /// <summary>The boosters a tap applies to the tapped cell rather than to a piece.</summary>
-    public static bool IsCellBooster(string booster) => booster is "Curse" or "Storm" or "Inferno" or "Vines";
+    public static bool IsCellBooster(string booster) => BoosterKinds.Named(booster)?.Target == BoosterTarget.Cell;
 
     private static void PlayIncorrectMove() => BoardSound.Current?.PlayIncorrectMoveSound();
 
@@ -31,27 +29,19 @@ public partial class GameManager
     private void ApplyCellBooster(string booster, int column, int row)
     {
         HapticManager.BoosterActivated();
-        switch (booster)
+        var kind = BoosterKinds.Named(booster);
+        var spell = kind?.Effect switch
         {
-            case "Curse":
-                StartCoroutine(CastScrollAtCoords(column, row));
-                SpendBooster(CurseBooster, true);
-                break;
-            case "Storm":
-                StartCoroutine(AddStormBoosterAtCoords(column, row));
-                SpendBooster(SpellBookBooster, true);
-                break;
-            case "Inferno":
-                PlayBoosterSound(2);
-                StartCoroutine(AddInfernoBoosterAtCoords(column, row));
-                SpendBooster(SpellBookBooster, true);
-                break;
-            case "Vines":
-                PlayBoosterSound(3);
-                StartCoroutine(AddVinesBoosterAtCoords(column, row));
-                SpendBooster(SpellBookBooster, true);
-                break;
-        }
+            BoosterEffect.Scroll => CastScrollAtCoords(column, row),
+            BoosterEffect.Storm => AddStormBoosterAtCoords(column, row),
+            BoosterEffect.RowSpell => AddInfernoBoosterAtCoords(column, row),
+            BoosterEffect.ColumnSpell => AddVinesBoosterAtCoords(column, row),
+            _ => null,
+        };
+        if (spell is null) return;
+        if (kind!.SoundOnTap) PlayBoosterSound(kind.Sound);
+        StartCoroutine(spell);
+        SpendBooster(kind.Stock, true);
     }
 
     /// <summary>A booster aimed at a piece. A refused piece leaves the booster armed for another try.</summary>
@@ -64,16 +54,17 @@ public partial class GameManager
             return;
         }
         bool refused = false;
-        switch (booster)
+        var kind = BoosterKinds.Named(booster);
+        switch (kind?.Effect)
         {
-            case "Potion":
+            case BoosterEffect.Potion:
                 if (jewel.PowerUp == 0)
                 {
                     StartCoroutine(CastPotion(jewel));
-                    SpendBooster(PotionBooster, false);
+                    SpendBooster(kind.Stock, false);
                 }
                 break;
-            case "Whirlpool":
+            case BoosterEffect.Whirlpool:
                 if (jewel.PowerUp == 3)
                 {
                     PlayIncorrectMove();
@@ -81,7 +72,7 @@ public partial class GameManager
                     break;
                 }
                 jewel.SetPowerUp(3, false, true);
-                SpendBooster(SpellBookBooster, false);
+                SpendBooster(kind.Stock, false);
                 break;
         }
         if (!refused) BoosterBar?.CancelBoosters();
@@ -90,9 +81,9 @@ public partial class GameManager
     /// <summary>Lightning over every column; nothing in the game calls it, the scene may.</summary>
     public void AddStorm()
     {
-        ScoreManager.instance().OnBoosterUse(StormSweepBooster);
+        ScoreManager.instance().OnBoosterUse(BoosterKinds.StormSweep.Stock);
         BoosterBar?.ShowBoosterCounts();
-        BoosterBar?.HighlightBooster(StormSweepBooster);
+        BoosterBar?.HighlightBooster(BoosterKinds.StormSweep.Stock);
         StartCoroutine(_ShowStorm());
         BoosterBar?.CancelBoosters();
     }

@@ -47,7 +47,7 @@ public partial class GameManager
                 plan[c, r] = pools is null
                     ? _respawnColorPalette[0]
                     : pools.GetRandomColor(BuildPlanIgnoreColors(plan, c, r), lvl.JewelTypes);
-                plantable[c, r] = spawnCode == 1;
+                plantable[c, r] = spawnCode == CellKinds.Plain;
             }
         }
 

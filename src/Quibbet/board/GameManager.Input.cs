@@ -143,8 +143,7 @@ public partial class GameManager
     {
         HapticManager.JewelSwap();
         LevelMoveStats++;
-        if (FireSpreadMovesCountDown > 0) FireSpreadMovesCountDown--;
-        if (SpiderSpreadMovesCountDown > 0) SpiderSpreadMovesCountDown--;
+        Spread.OnValidMove();
         level?.Score.UseMove();
     }
 

@@ -1,64 +1,15 @@
 using Quibbet.Pieces;
 namespace Quibbet.Board;
 
-// The board item factory: an item name becomes a board object on a cell, with the live code it writes.
+// The board item factory: an item name becomes a board object on a cell, with the live code it writes. The rows of
+// ObstacleKinds say what each obstacle, cover and creature name places; the pooled pieces and "Mystery" are its own.
 public partial class GameManager
 {
-    private enum Overlay { None, Chain, ChainLock }
+    /// <summary>Where the boulder templates are registered; the factory loads them when it first places one.</summary>
+    public const string SoftBoulderPath = "Blocks/SoftBoulder", HardBoulderPath = "Blocks/HardBoulder";
 
-    private readonly record struct ItemEntry(Func<GameManager, Template?> Template, int Code, Overlay Overlay = Overlay.None, int Lives = 0, string? Colour = null);
-
-    private static readonly FrozenDictionary<string, ItemEntry> Blocks = new Dictionary<string, ItemEntry>(StringComparer.Ordinal)
-    {
-        ["Crate"] = new(g => g.Element(g.CratePrefabs, 0), 20),
-        ["CrateChain"] = new(g => g.Element(g.CratePrefabs, 0), 20, Overlay.Chain),
-        ["CrateChainLock"] = new(g => g.Element(g.CratePrefabs, 0), 20, Overlay.ChainLock),
-        ["ColorCrate"] = new(g => g.Element(g.CratePrefabs, 1), 25, Colour: "*"),
-        ["ColorCrateLock"] = new(g => g.Element(g.CratePrefabs, 1), 25, Overlay.Chain, Colour: "*"),
-        ["ColorCrateChainLock"] = new(g => g.Element(g.CratePrefabs, 1), 25, Overlay.ChainLock, Colour: "*"),
-        ["BlueColorCrate"] = new(g => g.Element(g.CratePrefabs, 1), 25, Colour: "blue"),
-        ["Fire"] = new(g => g.Element(g.FirePrefabs, 0), 30),
-        ["FireChain"] = new(g => g.Element(g.FirePrefabs, 0), 30, Overlay.Chain),
-        ["FireChainLock"] = new(g => g.Element(g.FirePrefabs, 0), 30, Overlay.ChainLock),
-        ["Inferno"] = new(g => g.Element(g.FirePrefabs, 1), 33),
-        ["InfernoChain"] = new(g => g.Element(g.FirePrefabs, 1), 33, Overlay.Chain),
-        ["InfernoChainLock"] = new(g => g.Element(g.FirePrefabs, 1), 33, Overlay.ChainLock),
-        ["Blaze"] = new(g => g.Element(g.FirePrefabs, 2), 49),
-        ["BlazeChain"] = new(g => g.Element(g.FirePrefabs, 2), 49, Overlay.Chain),
-        ["BlazeChainLock"] = new(g => g.Element(g.FirePrefabs, 2), 49, Overlay.ChainLock),
-        ["SoftRock1"] = new(g => g.SoftRockPrefab, 40, Lives: 1),
-        ["SoftRock2"] = new(g => g.SoftRockPrefab, 41),
-        ["SoftRockChain"] = new(g => g.SoftRockPrefab, 41, Overlay.Chain),
-        ["SoftRockChainLock"] = new(g => g.SoftRockPrefab, 41, Overlay.ChainLock),
-        ["Skull"] = new(g => g.SkullPrefab, 55),
-        ["SkullChain"] = new(g => g.SkullPrefab, 56, Overlay.Chain),
-        ["SkullChainLock"] = new(g => g.SkullPrefab, 56, Overlay.ChainLock),
-        ["FireSkull"] = new(g => g.FireSkullPrefab, 56),
-        ["FireSkullChain"] = new(g => g.FireSkullPrefab, 56, Overlay.Chain),
-        ["FireSkullChainLock"] = new(g => g.FireSkullPrefab, 56, Overlay.ChainLock),
-        ["InfernoSkull"] = new(g => g.FireSkullPrefab, 57),
-        ["InfernoSkullChain"] = new(g => g.FireSkullPrefab, 57, Overlay.Chain),
-        ["InfernoSkullChainLock"] = new(g => g.FireSkullPrefab, 57, Overlay.ChainLock),
-        ["BlazeSkull"] = new(g => g.FireSkullPrefab, 58),
-        ["BlazeSkullChain"] = new(g => g.FireSkullPrefab, 58, Overlay.Chain),
-        ["BlazeSkullChainLock"] = new(g => g.FireSkullPrefab, 58, Overlay.ChainLock),
-        ["AngryWall"] = new(g => g.AngryWallPrefab, 75, Lives: 2),
-        ["AngryRock"] = new(g => g.AngryRockPrefab, 76, Lives: 3),
-        ["AngryRockChain"] = new(g => g.AngryRockPrefab, 76, Overlay.Chain, Lives: 3),
-        ["AngryRockChainLock"] = new(g => g.AngryRockPrefab, 76, Overlay.ChainLock, Lives: 3),
-        ["Flower"] = new(g => g.FlowerPrefab, 114, Lives: 2),
-        ["Web"] = new(g => g.WebPrefab, 15),
-        ["Bamboo"] = new(g => g.Element(g.ChainPrefabs, 2), 19),
-    }.ToFrozenDictionary(StringComparer.Ordinal);
-
-    private static readonly FrozenDictionary<string, Func<GameManager, Template?>> Creatures = new Dictionary<string, Func<GameManager, Template?>>(StringComparer.Ordinal)
-    {
-        ["Bug"] = g => g.BugPrefab,
-        ["WanderingSpider"] = g => g.SpiderPrefab,
-        ["WanderingSpiderHard"] = g => g.SpiderPrefab,
-        ["FireGuardian"] = g => g.FireGuardianPrefab,
-        ["BombGuardian"] = g => g.BombGuardianPrefab,
-    }.ToFrozenDictionary(StringComparer.Ordinal);
+    /// <summary>The names the factory places without an obstacle kind: pooled pieces, and a draw of an obstacle.</summary>
+    public static readonly FrozenSet<string> OwnItems = FrozenSet.ToFrozenSet(["Bomb", "Dirt", "JungleFruit", "Mystery"], StringComparer.Ordinal);
 
     /// <summary>What a mystery cell may become; the hard rocks are no item of this factory.</summary>
     public static readonly ImmutableArray<string> MysteryNames = [
@@ -69,13 +20,15 @@ public partial class GameManager
 
     private Template? _softBoulderPrefab, _hardBoulderPrefab;
     private bool _boulderLoadTried;
+    // The templates of kinds that have no template field of their own, by kind.
+    private readonly Dictionary<string, Template> _keptTemplates = new(StringComparer.Ordinal);
 
-    private Template? Element(Template[] templates, int index) => index < templates.Length ? templates[index] : null;
+    internal Template? KeptTemplate(string kind) => _keptTemplates.GetValueOrDefault(kind);
+
+    internal void KeepTemplate(string kind, Template template) => _keptTemplates[kind] = template;
 
     /// <summary>Whether the factory places something for this name.</summary>
-    public static bool IsKnownItem(string? name) =>
-        name is not null && (Blocks.ContainsKey(name) || Creatures.ContainsKey(name) || name is "Chain" or "ChainLock"
-            or "SoftBoulder" or "HardBoulder" or "Leaves" or "BrownLeaves" or "Bomb" or "Dirt" or "JungleFruit" or "Mystery");
+    public static bool IsKnownItem(string? name) => name is not null && (ObstacleKinds.TryGetItem(name, out _, out _) || OwnItems.Contains(name));
 
     /// <summary>Places the named item on the cell; an empty or unknown name places nothing.</summary>
     public void AddItem(string? name, int column, int row)
@@ -83,54 +36,27 @@ public partial class GameManager
         var lvl = level;
         if (lvl is null || string.IsNullOrEmpty(name)) return;
 
-        if (name == "Mystery")
+        if (ObstacleKinds.TryGetItem(name, out var kind, out var item))
         {
-            string drawn = MysteryNames[PlayRandom.Range(0, MysteryNames.Length)];
-            // A draw the factory cannot place leaves an ordinary cell that the refill fills.
-            if (IsKnownItem(drawn)) AddItem(drawn, column, row);
-            else lvl.setLevelMapCodeAtLocation(1, column, row);
-            return;
-        }
-
-        if (Blocks.TryGetValue(name, out var entry))
-        {
-            PlaceBlock(lvl, name, entry, column, row);
-            return;
-        }
-        if (Creatures.TryGetValue(name, out var creature))
-        {
-            PlaceCreature(lvl, name, creature(this), column, row);
+            switch (kind.Placement)
+            {
+                case Placement.Block: PlaceBlock(lvl, kind, item, column, row); break;
+                case Placement.Overlay: PlaceOverlay(lvl, kind, column, row); break;
+                case Placement.Boulder: PlaceBoulder(lvl, kind, item, column, row); break;
+                case Placement.Cover: PlaceCover(lvl, kind, item, column, row); break;
+                case Placement.Creature: PlaceCreature(lvl, kind, item, column, row); break;
+            }
             return;
         }
 
         switch (name)
         {
-            case "Chain":
-            case "ChainLock":
+            case "Mystery":
             {
-                var go = Copy(Element(ChainPrefabs, name == "Chain" ? 0 : 1), column, row, 1f);
-                var block = go?.GetComponent<Block>();
-                if (go?.GetComponent<PlainBlock>() is { } pb) { pb.column = column; pb.row = row; pb.ItemName = name; }
-                if (go?.GetComponent<Crate>() is { } overlay) { overlay.column = column; overlay.row = row; }
-                if (block is not null) lvl.SetBlockLocation(block, column, row);
-                return;
-            }
-            case "SoftBoulder":
-            case "HardBoulder":
-                PlaceBoulder(lvl, name, column, row);
-                return;
-            case "Leaves":
-            case "BrownLeaves":
-            {
-                var go = Copy(Element(LeavePrefabs, name == "Leaves" ? 0 : 1), column, row, 1f);
-                var leaves = go?.GetComponent<Leaves>();
-                if (leaves is not null)
-                {
-                    leaves.column = column;
-                    leaves.row = row;
-                    lvl.SetLeavesLocation(leaves, column, row);
-                }
-                lvl.setLevelMapCodeAtLocation(1, column, row);
+                string drawn = MysteryNames[PlayRandom.Range(0, MysteryNames.Length)];
+                // A draw the factory cannot place leaves an ordinary cell that the refill fills.
+                if (IsKnownItem(drawn)) AddItem(drawn, column, row);
+                else lvl.setLevelMapCodeAtLocation(CellKinds.Plain, column, row);
                 return;
             }
             case "Bomb":
@@ -141,7 +67,7 @@ public partial class GameManager
                 var bomb = pools.GetPooledBomb();
                 bomb.gameObject.tag = colour;
                 bomb.color = colour;
-                lvl.setLevelMapCodeAtLocation(1, column, row);
+                lvl.setLevelMapCodeAtLocation(CellKinds.Plain, column, row);
                 ShowPiece(bomb, column, row);
                 if (bomb.BombPref)
                 {
@@ -156,7 +82,7 @@ public partial class GameManager
                 var pools = PoolManager.current;
                 if (pools is null) return;
                 var piece = name == "Dirt" ? pools.GetPooledDirt() : pools.GetPooledAcorn();
-                lvl.setLevelMapCodeAtLocation(1, column, row);
+                lvl.setLevelMapCodeAtLocation(CellKinds.Plain, column, row);
                 ShowPiece(piece, column, row);
                 return;
             }
@@ -181,30 +107,15 @@ public partial class GameManager
         return go;
     }
 
-    private void PlaceBlock(Level lvl, string name, ItemEntry entry, int column, int row)
+    private void PlaceBlock(Level lvl, ObstacleKind kind, ObstacleItem item, int column, int row)
     {
-        var go = Copy(entry.Template(this), column, row, 1f);
+        var go = Copy(kind.Template.Get(this), column, row, 1f);
         var block = go?.GetComponent<Block>();
-        var breakEffect = go?.GetComponent<Crate>() is { } crate ? SetUpCrate(lvl, crate, name, entry, column, row) : null;
-        var plain = go?.GetComponent<PlainBlock>();
-        if (plain is not null)
-        {
-            plain.column = column;
-            plain.row = row;
-            plain.ItemName = name;
-            if (entry.Colour is not null) plain.SetColor(entry.Colour == "*" ? lvl.GetRandomJewelColor() : entry.Colour);
-            if (entry.Lives > 0) plain.SetLives(entry.Lives);
-            if (entry.Overlay == Overlay.Chain) plain.AddChain();
-            else if (entry.Overlay == Overlay.ChainLock) plain.AddChainLock();
-            // The skull's chains pass neighbour hits on to it.
-            if (name is "SkullChain" or "SkullChainLock" && plain.Child?.GetComponent<PlainBlock>() is { } chain)
-                chain.AllowNeighborHit = true;
-            breakEffect = plain.BreakEffect;
-        }
+        var breakEffect = go?.GetComponent<Crate>() is { } crate ? SetUpCrate(lvl, crate, kind, item, column, row) : null;
         if (block is not null) lvl.SetBlockLocation(block, column, row);
-        lvl.setLevelMapCodeAtLocation(entry.Code, column, row);
+        lvl.setLevelMapCodeAtLocation(item.Live ?? CellKinds.Plain, column, row);
 
-        if (name == "Fire")
+        if (item.BurnsLeaves)
         {
             var leaves = lvl.GetLeavesAtLocation(column, row);
             if (leaves is not null && leaves.gameObject.activeInHierarchy)
@@ -215,18 +126,19 @@ public partial class GameManager
         }
     }
 
-    // Cell, colour, lives and overlay of a crate or its kin; gives back its break effect.
-    private static GameObject? SetUpCrate(Level lvl, Crate crate, string name, ItemEntry entry, int column, int row)
+    // Cell, colour, overlay and lives of a crate or its kin; gives back its break effect.
+    private static GameObject? SetUpCrate(Level lvl, Crate crate, ObstacleKind kind, ObstacleItem item, int column, int row)
     {
         crate.column = column;
         crate.row = row;
-        if (entry.Colour is not null && crate.GetComponent<IColorBlock>() is { } coloured)
-            coloured.SetColor(entry.Colour == "*" ? lvl.GetRandomJewelColor() : entry.Colour);
-        if (entry.Overlay == Overlay.Chain) crate.AddChain();
-        else if (entry.Overlay == Overlay.ChainLock) crate.AddChainLock();
-        if (entry.Lives > 0) crate.SetLives(entry.Lives);
+        if (item.Colour is not null && crate.GetComponent<IColorBlock>() is { } coloured)
+            coloured.SetColor(item.Colour == ObstacleItem.AnyColour ? lvl.GetRandomJewelColor() : item.Colour);
+        if (item.Overlay == Overlay.Chain) crate.AddChain();
+        else if (item.Overlay == Overlay.ChainLock) crate.AddChainLock();
+        int lives = item.Lives > 0 ? item.Lives : kind.SetsLives ? kind.Lives : 0;
+        if (lives > 0) crate.SetLives(lives);
         // A skull's chains take neighbour hits for it, though the skull itself never does.
-        if (name is "SkullChain" or "SkullChainLock" && crate.Child?.GetComponent<Crate>() is { } chain)
+        if (item.ChainTakesNeighbourHits && crate.Child?.GetComponent<Crate>() is { } chain)
         {
             chain.AllowNeighborHit = true;
             if (chain.Child?.GetComponent<Crate>() is { } inner) inner.AllowNeighborHit = true;
@@ -234,42 +146,65 @@ public partial class GameManager
         return crate.BreakEffect;
     }
 
-    private void PlaceCreature(Level lvl, string name, Template? template, int column, int row)
+    // A chain or chain lock over the cell's jewel; the cell keeps its code.
+    private void PlaceOverlay(Level lvl, ObstacleKind kind, int column, int row)
     {
-        var go = Copy(template, column, row, 1f);
+        var go = Copy(kind.Template.Get(this), column, row, 1f);
+        var block = go?.GetComponent<Block>();
+        if (go?.GetComponent<Crate>() is { } overlay) { overlay.column = column; overlay.row = row; }
+        if (block is not null) lvl.SetBlockLocation(block, column, row);
+    }
+
+    private void PlaceCover(Level lvl, ObstacleKind kind, ObstacleItem item, int column, int row)
+    {
+        var go = Copy(kind.Template.Get(this), column, row, 1f);
+        var leaves = go?.GetComponent<Leaves>();
+        if (leaves is not null)
+        {
+            leaves.column = column;
+            leaves.row = row;
+            lvl.SetLeavesLocation(leaves, column, row);
+        }
+        lvl.setLevelMapCodeAtLocation(item.Live ?? CellKinds.Plain, column, row);
+    }
+
+    private void PlaceCreature(Level lvl, ObstacleKind kind, ObstacleItem item, int column, int row)
+    {
+        var go = Copy(kind.Template.Get(this), column, row, 1f);
         var ghost = go?.GetComponent<Ghost>();
         if (ghost is not null)
         {
             ghost.column = column;
             ghost.row = row;
             lvl.SetGhostLocation(ghost, column, row);
-            if (name == "WanderingSpider" && ghost is Spider spider) spider.MakeOneHitPoint();
+            // The one creature whose lives an item sets: the spider placed already wounded.
+            if (item.Lives == 1 && ghost is Spider spider) spider.MakeOneHitPoint();
         }
-        lvl.setLevelMapCodeAtLocation(1, column, row);
+        lvl.setLevelMapCodeAtLocation(item.Live ?? CellKinds.Plain, column, row);
     }
 
-    private void PlaceBoulder(Level lvl, string name, int column, int row)
+    /// <summary>A boulder template, both loaded from their resource paths when the first boulder is placed.</summary>
+    internal Template? BoulderTemplate(bool hard)
     {
         if (!_boulderLoadTried)
         {
             _boulderLoadTried = true;
-            _softBoulderPrefab = Resources.Load<Template>("Blocks/SoftBoulder");
-            _hardBoulderPrefab = Resources.Load<Template>("Blocks/HardBoulder");
+            _softBoulderPrefab = Resources.Load<Template>(SoftBoulderPath);
+            _hardBoulderPrefab = Resources.Load<Template>(HardBoulderPath);
         }
-        var template = name == "SoftBoulder" ? _softBoulderPrefab : _hardBoulderPrefab;
+        return hard ? _hardBoulderPrefab : _softBoulderPrefab;
+    }
+
+    private void PlaceBoulder(Level lvl, ObstacleKind kind, ObstacleItem item, int column, int row)
+    {
+        var template = kind.Template.Get(this);
         if (template is null)
         {
-            Debug.LogWarning("GameManager: no boulder template for " + name);
+            Debug.LogWarning("GameManager: no boulder template for " + item.Name);
             return;
         }
         var go = Copy(template, column + 0.5f, row + 0.5f, 1f);
         var block = go?.GetComponent<Block>();
-        if (go?.GetComponent<PlainBlock>() is { } plain)
-        {
-            plain.column = column;
-            plain.row = row;
-            plain.ItemName = name;
-        }
         if (go?.GetComponent<Crate>() is { } crate)
         {
             crate.column = column;
@@ -282,7 +217,7 @@ public partial class GameManager
             if (lvl.IsInside(column, row + 1)) lvl.SetBlockLocation(block, column, row + 1);
             if (lvl.IsInside(column + 1, row + 1)) lvl.SetBlockLocation(block, column + 1, row + 1);
         }
-        lvl.setLevelMapCodeAtLocation(name == "SoftBoulder" ? 52 : 54, column, row);
+        lvl.setLevelMapCodeAtLocation(item.Live ?? CellKinds.Plain, column, row);
     }
 
     /// <summary>The small shake of a block that takes a hit; one at a time.</summary>

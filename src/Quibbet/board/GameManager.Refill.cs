@@ -15,9 +15,9 @@ public partial class GameManager
             int e;
             if (lvl.IsCellEmpty(c, top) && CellKinds.Of(lvl.getLevelMapItemAtLocation(c, top)).TakesDrops)
                 e = lvl.Rows;
-            else if (lvl.AllowSecondRowDrop && lvl.IsCellEmpty(c, top - 1) && lvl.getLevelMapItemAtLocation(c, top - 1) == 1
-                     && lvl.getLevelMapItemAtLocation(c, top) == 0 && lvl.getLevelMapItemAtLocation(c - 1, top) == 0
-                     && lvl.getLevelMapItemAtLocation(c + 1, top) == 0)
+            else if (lvl.AllowSecondRowDrop && lvl.IsCellEmpty(c, top - 1) && lvl.getLevelMapItemAtLocation(c, top - 1) == CellKinds.Plain
+                     && lvl.getLevelMapItemAtLocation(c, top) == CellKinds.NoCell && lvl.getLevelMapItemAtLocation(c - 1, top) == CellKinds.NoCell
+                     && lvl.getLevelMapItemAtLocation(c + 1, top) == CellKinds.NoCell)
                 e = top;
             else
             {

@@ -53,7 +53,7 @@ public partial class GameManager
                 var j = pools.GetJewelAtCoordination(c, r);
                 if (j is null || j.PowerUp != 0 || j.IsLocked() || j.IsBomb || j.IsFruit || j.IsAcorn || j.IsDirt) continue;
                 int live = lvl.getLevelMapItemAtLocation(c, r);
-                if (live == -1 || CellKinds.IsTeleporter(live)) lvl.setLevelMapCodeAtLocation(1, c, r);
+                if (live == CellKinds.Empty || CellKinds.IsTeleporter(live)) lvl.setLevelMapCodeAtLocation(CellKinds.Plain, c, r);
                 var pos = j.transform.position;
                 j.gameObject.SetActive(false);
                 var star = pools.GetPooledSpawnStarEffect();
@@ -169,10 +169,10 @@ public partial class GameManager
         if (kind.Family == CellFamily.Cover && kind.Spawn == CellSpawn.Item)
         {
             AddItem(kind.Item, c, r);
-            if (PassesJewelTest(lvl, kind.Under, c, r)) JewelStep(lvl, plan, 1, c, r);
+            if (PassesJewelTest(lvl, kind.Under, c, r)) JewelStep(lvl, plan, CellKinds.Plain, c, r);
         }
-        else if (kind.Spawn == CellSpawn.Dirt) JewelStep(lvl, plan, 1, c, r);
-        else if (PassesJewelTest(lvl, g, c, r)) JewelStep(lvl, plan, 1, c, r);
+        else if (kind.Spawn == CellSpawn.Dirt) JewelStep(lvl, plan, CellKinds.Plain, c, r);
+        else if (PassesJewelTest(lvl, g, c, r)) JewelStep(lvl, plan, CellKinds.Plain, c, r);
     }
 
     /// <summary>Places the piece a cell code asks for, with its overlay, colour and power-up.</summary>
@@ -187,7 +187,7 @@ public partial class GameManager
             AddItem(kind.Item, c, r);
             if (kind.NeedsPreSpawn && !lvl.PreSpawnLevel)
             {
-                lvl.setLevelMapCodeAtLocation(-1, c, r);
+                lvl.setLevelMapCodeAtLocation(CellKinds.Empty, c, r);
                 return;
             }
         }

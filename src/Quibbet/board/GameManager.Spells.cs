@@ -129,7 +129,7 @@ public partial class GameManager
         string spellLock = BeginSpellCast();
         try
         {
-            PlayBoosterSound(0);
+            PlayBoosterSound(BoosterKinds.Curse.Sound);
             var targets = new Dictionary<Cell, SpellStrikeTarget>();
             CaptureSpellTarget(targets, column, row);
             var cell = new Vector3(column, row, 0f);
@@ -147,7 +147,7 @@ public partial class GameManager
         string spellLock = BeginSpellCast();
         try
         {
-            PlayBoosterSound(5);
+            PlayBoosterSound(BoosterKinds.Storm.Sound);
             var targets = new Dictionary<Cell, SpellStrikeTarget>();
             for (int dc = -1; dc <= 1; dc++)
                 for (int dr = -1; dr <= 1; dr++)
@@ -191,7 +191,7 @@ public partial class GameManager
         string spellLock = BeginSpellCast();
         try
         {
-            PlayBoosterSound(1);
+            PlayBoosterSound(BoosterKinds.Potion.Sound);
             int column = jewel.column, row = jewel.row;
             LastSilverVertical = !LastSilverVertical;
             bool horizontal = LastSilverVertical;
@@ -247,7 +247,7 @@ public partial class GameManager
             }
             var struck = new bool[found.Count];
             int arrivals = 0;
-            PlayBoosterSound(4);
+            PlayBoosterSound(BoosterKinds.Whirlpool.Sound);
             HapticManager.PlayConstantThrottled(0f, 0f, 0f);
             yield return Guarded(SpellVfx.Whirlpool(source.transform.position, SpellVfx.JewelTint(colour), positions, i =>
             {

@@ -119,8 +119,6 @@ public partial class GameManager : Behaviour
     public bool LastSilverVertical;
     public int ComboCount;
     public int LevelMoveStats;
-    public int FireSpreadMovesCountDown, SpiderSpreadMovesCountDown;
-    public int LastFireSpawnMove = -1, LastSpiderWebMove = -1;
     public int ExtraMoveVideosWatched;
     public bool AddVideoFreeBooster;
     /// <summary>The failure reason before a failure names its own ("moves", "bomb", "spread").</summary>

@@ -15,7 +15,7 @@ public partial class Jewel
         var level = gm?.level;
         if (level is null || level.IsCellLocked(column, row) || row == 0) return own;
 
-        if (level.getLevelMapItemAtLocation(column, row - 1) == -2 && level.IsInside(column, row - 2) && level.IsCellEmpty(column, row - 2))
+        if (level.getLevelMapItemAtLocation(column, row - 1) == CellKinds.Gap && level.IsInside(column, row - 2) && level.IsCellEmpty(column, row - 2))
             return new Cell(column, row - 2);
         if (level.IsCellEmpty(column, row - 1)) return new Cell(column, row - 1);
         if (IsDirt) return own;

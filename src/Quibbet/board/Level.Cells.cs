@@ -64,7 +64,7 @@ public partial class Level
     {
         if (column < 0 || column >= Columns) return 0;
         for (int r = 0; r < Rows; r++)
-            if (Map[column, r] != 0) return r;
+            if (Map[column, r] != CellKinds.NoCell) return r;
         return 0;
     }
 

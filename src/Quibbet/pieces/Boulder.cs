@@ -22,7 +22,7 @@ public class Boulder : Behaviour
                 int c = column + (i & 1), r = row + (i >> 1);
                 if (c >= lvl.Columns || r >= lvl.Rows || !lvl.IsInside(c, r)) continue;
                 lvl.SetBlockLocation(null, c, r);
-                lvl.setLevelMapCodeAtLocation(1, c, r);
+                lvl.setLevelMapCodeAtLocation(CellKinds.Plain, c, r);
             }
             if (!string.IsNullOrEmpty(Replacement))
                 for (int i = 0; i < 4; i++)

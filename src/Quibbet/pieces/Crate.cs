@@ -119,8 +119,8 @@ public class Crate : Behaviour, Block
         var gm = GameManager.current;
         if (gm is not null)
         {
-            if (IsFire) gm.FireSpreadMovesCountDown = 1;
-            if (IsWeb) gm.SpiderSpreadMovesCountDown = 1;
+            if (IsFire) gm.Spread.PauseFire();
+            if (IsWeb) gm.Spread.PauseSpiders();
         }
         Destroy(gameObject);
     }
@@ -131,7 +131,7 @@ public class Crate : Behaviour, Block
         var lvl = GameManager.current?.level;
         if (lvl is null || !lvl.IsInside(column, row)) return;
         lvl.SetBlockLocation(null, column, row);
-        lvl.setLevelMapCodeAtLocation(1, column, row);
+        lvl.setLevelMapCodeAtLocation(CellKinds.Plain, column, row);
     }
 
     /// <summary>Puts a chain over the crate.</summary>

@@ -7,7 +7,7 @@ namespace Quibbet.Pieces;
 /// <summary>
 /// The flame on a fire crate: between the player's moves it sets the jewels beside it alight. A plain fire
 /// sets one, an inferno every eligible neighbour at once, a blaze a path of up to four. The board lets one
-/// source spread per move (<see cref="GameManager.LastFireSpawnMove"/>).
+/// source spread per move (<see cref="SpreadGates.LastFireSpawnMove"/>).
 /// </summary>
 public class Fire : Behaviour
 {
@@ -58,7 +58,7 @@ public class Fire : Behaviour
         counter += Time.deltaTime;
         var gm = GameManager.current;
         if (gm is null || gm.level is null || crate is null) return;
-        if (gm.FireSpreadMovesCountDown >= 1 || !gm.IsLanded || !gm.AllowMove || gm.LastFireSpawnMove == gm.LevelMoveStats) return;
+        if (gm.Spread.FirePaused || !gm.IsLanded || !gm.AllowMove || gm.Spread.FireSpawnedAt(gm.LevelMoveStats)) return;
         if (PlayRandom.Range(0, 2) == 1 || lastLevelMoveCount == gm.LevelMoveStats) return;
 
         float now = Time.time;
@@ -67,7 +67,7 @@ public class Fire : Behaviour
             if (counter > SpreadDelay && now - SpreadDelay > LastBlazeSpreadTime && gm.level.getNeighbors(crate.column, crate.row, false).length > 0)
             {
                 LastBlazeSpreadTime = now;
-                gm.LastFireSpawnMove = gm.LevelMoveStats;
+                gm.Spread.FireSpawned(gm.LevelMoveStats);
                 StartCoroutine(BlazeSpread());
             }
         }
@@ -99,7 +99,7 @@ public class Fire : Behaviour
             var pick = _spreadBuffer[PlayRandom.Range(0, n)]!;
             BoardSound.Current?.PlayCreateFireSound(0);
             LastFireSpreadTime = Time.time;
-            gm.LastFireSpawnMove = gm.LevelMoveStats;
+            gm.Spread.FireSpawned(gm.LevelMoveStats);
             SetFire(gm, "Fire", pick);
             lastLevelMoveCount = gm.LevelMoveStats;
         }
@@ -127,7 +127,7 @@ public class Fire : Behaviour
             {
                 SetFire(gm, "Inferno", j!);
                 inferno();
-                gm.LastFireSpawnMove = gm.LevelMoveStats;
+                gm.Spread.FireSpawned(gm.LevelMoveStats);
                 if (sound) BoardSound.Current?.PlayCreateFireSound(1);
                 sound = false;
             }
@@ -164,7 +164,7 @@ public class Fire : Behaviour
             {
                 var j = pools?.GetJewelAtLocation(cell.Column, cell.Row);
                 if (j is null || j.IsBomb || j.PowerUp == 3 || j.IsDestroyed || !j.AllowMove) continue;
-                if (lvl.getLevelMapItemAtLocation(cell.Column, cell.Row) != 1) continue;
+                if (lvl.getLevelMapItemAtLocation(cell.Column, cell.Row) != CellKinds.Plain) continue;
                 found = j;
                 break;
             }

@@ -10,14 +10,12 @@ public static partial class PieceTemplates
     /// <summary>Puzzle templates by the level's puzzle type: 0 a glowing picture, 1 the switch picture, 2 and 3 mystery tiles.</summary>
     public static readonly ImmutableArray<string> PuzzleReplacements = ["", "Switch", "Mystery", "Mystery2"];
 
-    private static void ConfigureHazards(GameManager gm, Template chain, Template chainLock)
+    // Fire, torches and switches are kinds of their own; the teleporters and puzzle tiles are made from their codes.
+    private static void ConfigureHazards(GameManager gm, Overlays overlays)
     {
-        gm.FirePrefabs = new[] { FireTemplate("Fire", 0, chain, chainLock), FireTemplate("Inferno", 1, chain, chainLock), FireTemplate("Blaze", 2, chain, chainLock) };
-        gm.TorchPrefab = TorchTemplate(false, chain, chainLock);
-        gm.SwitchPrefab = SwitchTemplate(chain, chainLock);
         gm.TeleporterPrefabs = new[] { TeleporterTemplate(true), TeleporterTemplate(false) };
         var sw = gm.SwitchPrefab;
-        gm.PuzzlePrefabs = Enumerable.Range(0, PuzzleReplacements.Length).Select(t => PuzzleTemplate(t, sw, chain, chainLock)).ToArray();
+        gm.PuzzlePrefabs = Enumerable.Range(0, PuzzleReplacements.Length).Select(t => PuzzleTemplate(t, sw, overlays.Chain!, overlays.ChainLock!)).ToArray();
     }
 
     /// <summary>A looping sprite animation on a child object.</summary>
@@ -32,8 +30,9 @@ public static partial class PieceTemplates
 
     private static Sprite[] Flames(bool blue) => Enumerable.Range(0, 4).Select(f => ArtLibrary.Flame(f, blue)).ToArray();
 
-    private static Template FireTemplate(string kindName, int kind, Template chain, Template chainLock) =>
-        BlockTemplate<Crate>(kindName, _ => ArtLibrary.FireCrate(kind), chain, chainLock, null, go =>
+    // Fire 0 plain, 1 inferno, 2 blaze.
+    private static Template FireTemplate(ObstacleKind fire, int kind, Overlays overlays) =>
+        BlockTemplate<Crate>(fire, _ => ArtLibrary.FireCrate(kind), overlays, null, go =>
         {
             var flame = Animated(go, "Flame", Flames(kind == 2), 8f, "GameBoard", 5, new Vector3(0f, 0.3f, -0.01f));
             flame.transform.localScale = new Vector3(0.55f, 0.55f, 1f);
@@ -45,8 +44,8 @@ public static partial class PieceTemplates
             });
         });
 
-    private static Template TorchTemplate(bool inferno, Template chain, Template chainLock) =>
-        BlockTemplate<Torch>("Torch", _ => ArtLibrary.Torch(inferno), chain, chainLock, t => t.FastSpread = inferno, go =>
+    private static Template TorchTemplate(ObstacleKind kind, bool inferno, Overlays overlays) =>
+        BlockTemplate<Torch>(kind, _ => ArtLibrary.Torch(inferno), overlays, t => t.FastSpread = inferno, go =>
         {
             var torch = go.GetComponent<Torch>()!;
             var overlay = Animated(go, "TorchOverlay", Enumerable.Range(0, 4).Select(f => ArtLibrary.TorchFlame(inferno, f)).ToArray(), 9f, Pieces, 3, new Vector3(0f, 0f, -0.01f));
@@ -62,8 +61,8 @@ public static partial class PieceTemplates
             torch.Smoke = smoke;
         });
 
-    private static Template SwitchTemplate(Template chain, Template chainLock) =>
-        BlockTemplate<TorchSwitch>("Switch", _ => ArtLibrary.SwitchPlate(3), chain, chainLock, s =>
+    private static Template SwitchTemplate(ObstacleKind kind, Overlays overlays) =>
+        BlockTemplate<TorchSwitch>(kind, _ => ArtLibrary.SwitchPlate(3), overlays, s =>
         {
             s.SwitchFrames = Enumerable.Range(0, 4).Select(ArtLibrary.SwitchPlate).ToArray();
             s.SwitchSound = SoundClips.All.TorchSwitch;

@@ -5,82 +5,72 @@ using Quibbet.Content.Sounds;
 namespace Quibbet.Pieces;
 
 /// <summary>
-/// The obstacles' templates as the level scene sets them: each kind's lives, flags, sprites, sounds and
-/// effects, next to its row of the cell-kind table. Every kind is one <see cref="Kind"/> row.
+/// The obstacles' templates as the level scene sets them: each kind's sprites, sounds and effects, made by its
+/// recipe here from its row of <see cref="ObstacleKinds"/> (lives, flags, shards, tag) and kept in the slot the row names.
 /// </summary>
 public static partial class PieceTemplates
 {
     private const string Pieces = BoardTemplates.PiecesLayer;
     private const string Effects = "Effects";
 
-    /// <summary>What a block kind's template carries; the codes it writes are its rows in <see cref="CellKinds"/>.</summary>
-    public sealed record Kind(string Name, int Lives, bool ColorSensitive, bool AllowNeighborHit, bool AddDust, int Order = 1)
-    {
-        /// <summary>What its shards are made of: 0 wood, 1 stone, 2 bone; -1 none.</summary>
-        public int Shards { get; init; } = -1;
-        public string Tag { get; init; } = "Untagged";
-        /// <summary>For a boulder: the item left on each of its freed cells; none when empty.</summary>
-        public string Replacement { get; init; } = "";
-    }
+    /// <summary>The chain and chain lock templates a block's template carries for the overlays it may be given.</summary>
+    private sealed record Overlays(Template? Chain, Template? ChainLock);
 
-    // Each kind's lives and flags. A wall's rule ignores AllowNeighborHit, but the chain it wears copies it.
-    public static readonly FrozenDictionary<string, Kind> Kinds = new Kind[]
-    {
-        new("Crate", 1, false, true, true) { Shards = 0 },
-        new("ColorCrate", 1, true, true, true) { Shards = 0 },
-        new("SoftRock", 2, false, true, true) { Shards = 1 },
-        new("Web", 1, false, false, false, 6) { Tag = "web" },
-        new("Bamboo", 1, false, false, true, 6) { Shards = 0 },
-        new("Flower", 2, false, true, false),
-        new("Chain", 1, false, false, false, 6),
-        new("ChainLock", 1, false, false, false, 5),
-        new("Skull", 1, false, false, true) { Shards = 2 },
-        new("FireSkull", 1, false, false, true) { Shards = 2 },
-        new("AngryWall", 2, false, true, true) { Shards = 1 },
-        new("AngryRock", 3, false, true, true) { Shards = 1 },
-        new("Eye", 2, false, true, false),
-        new("SoftBoulder", 2, false, true, true) { Shards = 1 },
-        new("HardBoulder", 3, false, true, true) { Shards = 1 },
-        new("Fire", 1, false, true, false),
-        new("Inferno", 1, false, true, false),
-        new("Blaze", 1, false, true, false),
-        new("Torch", 1, false, false, false),
-        new("Switch", 1, false, true, true),
-    }.ToFrozenDictionary(k => k.Name, StringComparer.Ordinal);
+    private delegate Template Recipe(ObstacleKind kind, Overlays overlays);
 
-    /// <summary>Fills the controller's obstacle template fields; creatures keep theirs.</summary>
+    // One recipe per kind, under the kind's name; the creatures' are in CreatureTemplates.
+    private static readonly FrozenDictionary<string, Recipe> Recipes = new Dictionary<string, Recipe>(StringComparer.Ordinal)
+    {
+        ["Crate"] = (k, o) => BlockTemplate<Crate>(k, Worn(ArtLibrary.Crate, ArtLibrary.CrateLives), o),
+        ["ColorCrate"] = (k, o) => BlockTemplate<Crate>(k, _ => ArtLibrary.ColorCrate("blue"), o, null, go =>
+            go.AddComponent<ColorCrate>(c => c.crateSprites = ArtLibrary.JewelColors.Select(ArtLibrary.ColorCrate).ToArray())),
+        ["SoftRock"] = (k, o) => BlockTemplate<Crate>(k, Worn(ArtLibrary.SoftRock, k.Lives), o),
+        ["Flower"] = (k, o) => BlockTemplate<Crate>(k, Worn(ArtLibrary.Flower, k.Lives), o),
+        ["Web"] = (k, o) => BlockTemplate<Crate>(k, _ => ArtLibrary.Web, o),
+        ["Bamboo"] = (k, o) => BlockTemplate<Crate>(k, _ => ArtLibrary.Bamboo, o),
+        ["Chain"] = (_, o) => o.Chain!,
+        ["ChainLock"] = (_, o) => o.ChainLock!,
+        ["Fire"] = (k, o) => FireTemplate(k, 0, o),
+        ["Inferno"] = (k, o) => FireTemplate(k, 1, o),
+        ["Blaze"] = (k, o) => FireTemplate(k, 2, o),
+        ["SoftBoulder"] = (k, o) => BoulderTemplate(k, false, o),
+        ["HardBoulder"] = (k, o) => BoulderTemplate(k, true, o),
+        ["Skull"] = (k, o) => BlockTemplate<Skull>(k, _ => ArtLibrary.Skull(false), o, null, ThrowsBits),
+        ["FireSkull"] = (k, o) => BlockTemplate<Skull>(k, _ => ArtLibrary.Skull(true), o, s => s.IsFireSkull = true, ThrowsBits),
+        ["AngryWall"] = (k, o) => Wall(k, false, o),
+        ["AngryRock"] = (k, o) => Wall(k, true, o),
+        ["Eye"] = (k, o) => BlockTemplate<Eye>(k, _ => ArtLibrary.Eye(0, false), o, e =>
+        {
+            e.Stage1 = Enumerable.Range(0, 9).Select(f => ArtLibrary.Eye(f, false)).ToArray();
+            e.Stage2 = Enumerable.Range(0, 9).Select(f => ArtLibrary.Eye(f, true)).ToArray();
+        }, go => go.GetComponent<Eye>()!.HitEffect = Puff(go, "Eye hit")),
+        ["Torch"] = (k, o) => TorchTemplate(k, false, o),
+        ["Switch"] = (k, o) => SwitchTemplate(k, o),
+        ["Leaves"] = (k, _) => Leaves(k, Color.white),
+        ["BrownLeaves"] = (k, _) => Leaves(k, new Color(0.85f, 0.55f, 0.3f, 1f)),
+    }.ToFrozenDictionary(StringComparer.Ordinal);
+
+    /// <summary>Whether a kind's template has a recipe, here or among the creatures'.</summary>
+    public static bool HasRecipe(ObstacleKind kind) => Recipes.ContainsKey(kind.Name) || CreatureTemplates.HasRecipe(kind);
+
+    /// <summary>Fills the controller's template slot of every obstacle kind, and the rope, teleporter and puzzle templates.</summary>
     public static void Configure(GameManager gm)
     {
-        var chain = Overlay("Chain");
-        var chainLock = Overlay("ChainLock", chain);
-        Template Block<T>(string kind, Func<int, Sprite> look, Action<T>? setup = null) where T : Crate, new() =>
-            BlockTemplate(kind, look, chain, chainLock, setup);
-
-        gm.CratePrefabs = new[]
-        {
-            Block<Crate>("Crate", Worn(ArtLibrary.Crate, ArtLibrary.CrateLives)),
-            BlockTemplate<Crate>("ColorCrate", _ => ArtLibrary.ColorCrate("blue"), chain, chainLock, null, go =>
-                go.AddComponent<ColorCrate>(c => c.crateSprites = ArtLibrary.JewelColors.Select(ArtLibrary.ColorCrate).ToArray())),
-        };
-        gm.ChainPrefabs = new[] { chain, chainLock, Block<Crate>("Bamboo", _ => ArtLibrary.Bamboo) };
-        gm.WebPrefab = Block<Crate>("Web", _ => ArtLibrary.Web);
-        gm.SoftRockPrefab = Block<Crate>("SoftRock", Worn(ArtLibrary.SoftRock, 2));
-        gm.FlowerPrefab = Block<Crate>("Flower", Worn(ArtLibrary.Flower, 2));
-        gm.SkullPrefab = BlockTemplate<Skull>("Skull", _ => ArtLibrary.Skull(false), chain, chainLock, null, ThrowsBits);
-        gm.FireSkullPrefab = BlockTemplate<Skull>("FireSkull", _ => ArtLibrary.Skull(true), chain, chainLock, s => s.IsFireSkull = true, ThrowsBits);
-        gm.AngryWallPrefab = Wall("AngryWall", false, chain, chainLock);
-        gm.AngryRockPrefab = Wall("AngryRock", true, chain, chainLock);
-        gm.LeavePrefabs = new[] { Leaves("Leaves", 1, Color.white), Leaves("BrownLeaves", 2, new Color(0.85f, 0.55f, 0.3f, 1f)) };
+        var overlays = NewOverlays();
+        foreach (var kind in ObstacleKinds.All)
+            if (kind.Template.Set is { } set && Recipes.TryGetValue(kind.Name, out var recipe)) set(gm, recipe(kind, overlays));
         gm.RopePrefab = Rope();
-        ConfigureHazards(gm, chain, chainLock);
+        ConfigureHazards(gm, overlays);
+    }
+
+    private static Overlays NewOverlays()
+    {
+        var chain = OverlayTemplate(ObstacleKinds.Chain);
+        return new Overlays(chain, OverlayTemplate(ObstacleKinds.ChainLock, chain));
     }
 
     /// <summary>The eye: built for a level that places one, though no item of the factory names it.</summary>
-    public static Template EyeTemplate() => BlockTemplate<Eye>("Eye", _ => ArtLibrary.Eye(0, false), Overlay("Chain"), null, e =>
-    {
-        e.Stage1 = Enumerable.Range(0, 9).Select(f => ArtLibrary.Eye(f, false)).ToArray();
-        e.Stage2 = Enumerable.Range(0, 9).Select(f => ArtLibrary.Eye(f, true)).ToArray();
-    }, go => go.GetComponent<Eye>()!.HitEffect = Puff(go, "Eye hit"));
+    public static Template EyeTemplate() => Recipes[ObstacleKinds.Eye.Name](ObstacleKinds.Eye, new Overlays(OverlayTemplate(ObstacleKinds.Chain), null));
 
     /// <summary>The pools' dirt, dust and booster templates.</summary>
     public static void Configure(PoolManager pools)
@@ -125,22 +115,23 @@ public static partial class PieceTemplates
     /// <summary>The 2 x 2 boulders the factory loads by path, for a host that has none yet.</summary>
     public static void RegisterBoulders()
     {
-        foreach (var (path, name, hard) in new[] { ("Blocks/SoftBoulder", "SoftBoulder", false), ("Blocks/HardBoulder", "HardBoulder", true) })
+        foreach (var kind in ObstacleKinds.All)
         {
-            if (Resources.Load<Template>(path) is not null) continue;
-            var chain = Overlay("Chain");
-            var chainLock = Overlay("ChainLock", chain);
-            Resources.Register(path, BlockTemplate<Crate>(name, Worn(l => ArtLibrary.Boulder(hard, l), Kinds[name].Lives), chain, chainLock, null, go =>
-            {
-                go.transform.localScale = new Vector3(2f, 2f, 1f);
-                go.AddComponent<Boulder>(b =>
-                {
-                    b.BigChainSprite = ArtLibrary.BigChain;
-                    b.Replacement = Kinds[name].Replacement;
-                });
-            }));
+            if (kind.Placement != Placement.Boulder || Resources.Load<Template>(kind.Template.Name) is not null) continue;
+            Resources.Register(kind.Template.Name, Recipes[kind.Name](kind, NewOverlays()));
         }
     }
+
+    private static Template BoulderTemplate(ObstacleKind kind, bool hard, Overlays overlays) =>
+        BlockTemplate<Crate>(kind, Worn(l => ArtLibrary.Boulder(hard, l), kind.Lives), overlays, null, go =>
+        {
+            go.transform.localScale = new Vector3(2f, 2f, 1f);
+            go.AddComponent<Boulder>(b =>
+            {
+                b.BigChainSprite = ArtLibrary.BigChain;
+                b.Replacement = kind.Replacement;
+            });
+        });
 
     // ---- blocks ----
 
@@ -164,13 +155,12 @@ public static partial class PieceTemplates
     /// the sprite for n lives left is entry n - 1 of the hit sprites, so the full-lives entry is the whole block and
     /// the cracked pictures lie below it.
     /// </summary>
-    private static Template BlockTemplate<T>(string kindName, Func<int, Sprite> look, Template? chain, Template? chainLock,
-        Action<T>? setup, Action<GameObject>? extra = null) where T : Crate, new() => new(kindName, () =>
+    private static Template BlockTemplate<T>(ObstacleKind kind, Func<int, Sprite> look, Overlays overlays,
+        Action<T>? setup = null, Action<GameObject>? extra = null) where T : Crate, new() => new(kind.Name, () =>
     {
-        var kind = Kinds[kindName];
-        var go = Sprited(kindName, look(0), Pieces, kind.Order, kind.Tag);
+        var go = Sprited(kind.Name, look(0), Pieces, kind.Order, kind.Tag);
         var sounds = SoundClips.All;
-        bool stone = kind.Shards == 1;
+        bool stone = kind.Shards == ShardMaterial.Stone;
         go.AddComponent<T>(c =>
         {
             c.HitLives = kind.Lives;
@@ -179,10 +169,13 @@ public static partial class PieceTemplates
             c.AllowNeighborHit = kind.AllowNeighborHit;
             c.AddDust = kind.AddDust;
             c.HitSound = stone ? sounds.StoneHit : sounds.CrateHit;
-            c.CrackSound = kind.Shards switch { 1 => sounds.StoneCrack, 2 => sounds.SkullCrack, -1 => sounds.WebDestroy, _ => sounds.CrateCrack };
-            c.ChainTemplate = chain;
-            c.ChainLockTemplate = chainLock;
-            if (kind.Shards >= 0) c.BreakEffect = Shards(go, kind.Shards);
+            c.CrackSound = kind.Shards switch
+            {
+                ShardMaterial.Stone => sounds.StoneCrack, ShardMaterial.Bone => sounds.SkullCrack, ShardMaterial.None => sounds.WebDestroy, _ => sounds.CrateCrack,
+            };
+            c.ChainTemplate = overlays.Chain;
+            c.ChainLockTemplate = overlays.ChainLock;
+            if (kind.Shards != ShardMaterial.None) c.BreakEffect = Shards(go, (int)kind.Shards);
             setup?.Invoke(c);
         });
         extra?.Invoke(go);
@@ -190,10 +183,9 @@ public static partial class PieceTemplates
     });
 
     // A chain, or a chain lock holding its inner chain.
-    private static Template Overlay(string kindName, Template? inner = null) => new(kindName, () =>
+    private static Template OverlayTemplate(ObstacleKind kind, Template? inner = null) => new(kind.Name, () =>
     {
-        var kind = Kinds[kindName];
-        var go = Sprited(kindName, kindName == "Chain" ? ArtLibrary.Chain : ArtLibrary.ChainLock, Pieces, kind.Order);
+        var go = Sprited(kind.Name, inner is null ? ArtLibrary.Chain : ArtLibrary.ChainLock, Pieces, kind.Order);
         go.AddComponent<Crate>(c =>
         {
             c.HitLives = kind.Lives;
@@ -211,14 +203,14 @@ public static partial class PieceTemplates
         return go;
     });
 
-    private static Template Wall(string kindName, bool rock, Template chain, Template chainLock) =>
-        BlockTemplate<AngryWall>(kindName, _ => ArtLibrary.AngryStone(rock, 0, 0), chain, chainLock, w =>
+    private static Template Wall(ObstacleKind kind, bool rock, Overlays overlays) =>
+        BlockTemplate<AngryWall>(kind, _ => ArtLibrary.AngryStone(rock, 0, 0), overlays, w =>
         {
             Sprite[] Stage(int damage) => Enumerable.Range(0, ArtLibrary.AngryFrames).Select(f => ArtLibrary.AngryStone(rock, damage, f)).ToArray();
             w.Stage1 = Stage(0);
             w.Stage2 = Stage(1);
             w.Stage3 = Stage(2);
-            w.MaxLives = rock ? 3 : 2;
+            w.MaxLives = kind.Lives;
         }, go =>
         {
             var wall = go.GetComponent<AngryWall>()!;
@@ -284,9 +276,9 @@ public static partial class PieceTemplates
 
     // ---- covers, dirt, ropes, effects ----
 
-    private static Template Leaves(string name, int lives, Color tint) => new(name, () =>
+    private static Template Leaves(ObstacleKind kind, Color tint) => new(kind.Name, () =>
     {
-        var go = Sprited(name, ArtLibrary.Leaves, Pieces, 5);
+        var go = Sprited(kind.Name, ArtLibrary.Leaves, Pieces, kind.Order);
         go.GetComponent<SpriteRenderer>()!.color = tint;
         var burst = Sprited("Leaf burst", ArtLibrary.Leaves, Effects, 4);
         burst.transform.SetParent(go.transform, false);
@@ -295,7 +287,7 @@ public static partial class PieceTemplates
         burst.SetActive(false);
         go.AddComponent<Leaves>(l =>
         {
-            l.HitLives = lives;
+            l.HitLives = kind.Lives;
             l.DestroyEffect = burst;
             l.DestroySound = SoundClips.All.LeafDestroy;
         });

@@ -243,7 +243,7 @@ public class Puzzle : Behaviour, Block
         Replacement = RevealName(Replacement, index);
         if (Replacement.Length == 0)
         {
-            lvl?.setLevelMapCodeAtLocation(1, column, row);
+            lvl?.setLevelMapCodeAtLocation(CellKinds.Plain, column, row);
             Destroy(gameObject);
             return;
         }
@@ -252,7 +252,7 @@ public class Puzzle : Behaviour, Block
         else
         {
             lvl?.SetBlockLocation(null, column, row);
-            lvl?.setLevelMapCodeAtLocation(1, column, row);
+            lvl?.setLevelMapCodeAtLocation(CellKinds.Plain, column, row);
         }
         Destroy(gameObject);
     }
@@ -285,7 +285,8 @@ public class Puzzle : Behaviour, Block
         if (sw is null) return;
         sw.column = column;
         sw.row = row;
-        sw.Code = Scrambled.Length == 1 ? 2 * index + 69 : 81;
+        // A lone tile opens the switch its index names, from index 6 for the first; a tile of a picture the first one.
+        sw.Code = Scrambled.Length == 1 ? CellKinds.FirstSwitch + 2 * (index - 6) : CellKinds.FirstSwitch;
         sw.Init();
         sw.TargetTorch = lvl.GetTorchByCode(sw.Code - 1);
         lvl.setLevelMapCodeAtLocation(sw.Code, column, row);

@@ -51,7 +51,7 @@ public class Skull : Crate
         {
             var lvl = GameManager.current?.level;
             lvl?.SetBlockLocation(null, column, row);
-            lvl?.setLevelMapCodeAtLocation(1, column, row);
+            lvl?.setLevelMapCodeAtLocation(CellKinds.Plain, column, row);
         }
         BoardSound.Current?.PlaySound(CrackSound);
         isDestroyed = true;

@@ -58,9 +58,9 @@ public class Torch : Crate
     protected override void Update()
     {
         var gm = GameManager.current;
-        if (gm?.level is null || gm.GameMode != GameManager.GameModes.Play || !gm.AllowMove || gm.FireSpreadMovesCountDown > 0) return;
+        if (gm?.level is null || gm.GameMode != GameManager.GameModes.Play || !gm.AllowMove || gm.Spread.FirePaused) return;
         counter += Time.deltaTime;
-        if (!gm.IsLanded || !IsOn || gm.LastFireSpawnMove == gm.LevelMoveStats || counter <= SpreadDelay) return;
+        if (!gm.IsLanded || !IsOn || gm.Spread.FireSpawnedAt(gm.LevelMoveStats) || counter <= SpreadDelay) return;
         float now = Time.time;
         if (LastSpreadTime >= now - SpreadDelay || lastLevelMoveCount == gm.LevelMoveStats) return;
         if (lastMoved)
@@ -85,7 +85,7 @@ public class Torch : Crate
             var pick = _spreadBuffer[PlayRandom.Range(0, n)]!;
             BoardSound.Current?.PlayCreateFireSound(0);
             LastSpreadTime = Fire.LastFireSpreadTime = Time.time;
-            gm.LastFireSpawnMove = gm.LevelMoveStats;
+            gm.Spread.FireSpawned(gm.LevelMoveStats);
             Fire.SetFire(gm, "Fire", pick);
         }
         Array.Clear(_spreadBuffer);

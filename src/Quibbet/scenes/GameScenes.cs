@@ -9,6 +9,9 @@ public static class GameScenes
     public static void RegisterAll()
     {
         GameSetup.DeclareLayers();
+        // The kinds of obstacles are joined to the cell codes, the item factory and the templates by name: a broken
+        // join stops the game here, naming the kind, rather than leaving a level short of a piece.
+        Pieces.ObstacleKinds.Check(Pieces.ObstacleKinds.All, Board.CellKinds.All, Pieces.PieceTemplates.HasRecipe);
         Brisvane.Halvora.Purchasing.PurchaseManager.Confirmation = Screens.Shops.PurchaseConfirmation.Ask;
         SceneManager.RegisterScene(EngineCheckScene.Name, EngineCheckScene.Build);
         SceneManager.RegisterScene(LoadingSceneLayout.Name, LoadingSceneLayout.Build);

@@ -13,7 +13,8 @@ public partial class GameBoardHeader : IBoosterBar, ITutorialHeader
 {
     public const float SpellBookSeconds = 0.33f;
 
-    public static readonly ImmutableArray<string> SpellNames = ["Inferno", "Vines", "Whirlpool", "Storm"];
+    /// <summary>The spells of the book by spell number.</summary>
+    public static readonly ImmutableArray<string> SpellNames = [.. BoosterKinds.Spells.Select(b => b.Name)];
 
     public GameObject? BookOpenIcon;
     /// <summary>The bar holding the booster buttons, along the bottom of the canvas.</summary>
@@ -49,32 +50,20 @@ public partial class GameBoardHeader : IBoosterBar, ITutorialHeader
 
     // ---- unlocks ----
 
-    private static bool Reached(int level, params int[] taught) =>
-        ScoreManager.instance().GetLastUnlockedLevel() >= level || Array.IndexOf(taught, LevelFactory.CurrentLevel) >= 0;
+    // Unlocked from its level on, or on a level whose lesson hands it over; a number with no booster is locked.
+    private static bool Reached(BoosterKind? booster) => booster is not null
+        && (ScoreManager.instance().GetLastUnlockedLevel() >= booster.UnlockLevel || booster.LessonLevels.Contains(LevelFactory.CurrentLevel));
 
-    public static bool IsBoosterUnlocked(int booster) => booster switch
-    {
-        0 => Reached(6, 6),
-        1 => Reached(8, 8),
-        2 => Reached(11, 11, 15, 18, 23),
-        _ => false,
-    };
+    public static bool IsBoosterUnlocked(int booster) => Reached(BoosterKinds.InBar(booster));
 
-    public static bool IsSpellUnlocked(int spell) => spell switch
-    {
-        0 => Reached(11, 11),
-        1 => Reached(15, 15),
-        2 => Reached(18, 18),
-        3 => Reached(23, 23),
-        _ => false,
-    };
+    public static bool IsSpellUnlocked(int spell) => Reached(BoosterKinds.InBook(spell));
 
     /// <summary>A stock as its badge shows it: "+" for none, at most 99.</summary>
     public static string BadgeText(int count) => count <= 0 ? "+" : Math.Min(count, 99).ToString(CultureInfo.InvariantCulture);
 
-    public static int GetBoosterIndex(string boosterName) => boosterName switch { "Curse" => 0, "Potion" => 1, _ => -1 };
-
-    private static int SpellIndex(string spell) => spell switch { "Whirlpool" => 2, "Storm" => 3, "Vines" => 1, _ => 0 };
+    /// <summary>The bar number of a booster its button arms or applies ("Curse", "Potion"); -1 for any other name.</summary>
+    public static int GetBoosterIndex(string boosterName) =>
+        BoosterKinds.Named(boosterName) is { Button: >= 0, Target: not BoosterTarget.Book } b ? b.Button : -1;
 
     /// <summary>Takes the buttons' sizes and open places, and shows locks and badges; the header's wake calls it.</summary>
     private void WakeBoosterBar()
@@ -85,7 +74,7 @@ public partial class GameBoardHeader : IBoosterBar, ITutorialHeader
         _boosterButtons = Boosters.Select(b => b ? b!.GetComponent<QBButton>() : null).ToArray();
         _spellButtons = SpellRects.Select(r => r ? r!.gameObject.GetComponent<QBButton>() : null).ToArray();
         if (Boosters.Length > 2 && Boosters[2]) _spellBookRect = Boosters[2]!.GetComponent<RectTransform>();
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < BoosterKinds.Bar.Length; i++)
         {
             bool open = IsBoosterUnlocked(i);
             if (open) SetActive(At(BoosterCounters, i), true);
@@ -130,8 +119,8 @@ public partial class GameBoardHeader : IBoosterBar, ITutorialHeader
         {
             case GameManager.GameModes.Hint:
                 if (AllowedBooster is null || !gm.IsLanded) return;
-                if (boosterName == "Curse" && (allowed != "Curse" || LevelFactory.CurrentLevel != 6)) return;
-                if (boosterName == "Potion" && (allowed != "Potion" || LevelFactory.CurrentLevel != 8)) return;
+                // A booster's own lesson hands it over; no other step or level does.
+                if (GetBoosterIndex(boosterName) >= 0 && (allowed != boosterName || !BoosterKinds.Named(boosterName)!.LessonLevels.Contains(LevelFactory.CurrentLevel))) return;
                 if (allowed.Length > 0 && allowed != boosterName) return;
                 break;
             case GameManager.GameModes.Play:
@@ -154,13 +143,14 @@ public partial class GameBoardHeader : IBoosterBar, ITutorialHeader
             InventoryRequested?.Invoke();
             return;
         }
-        if (booster == 0)
+        var kind = BoosterKinds.InBar(booster)!;
+        if (kind.Target == BoosterTarget.Cell)
         {
-            ActiveBooster = "Curse";
-            if (At(_boosterButtons, 0) is { } button) button.Pulse = true;
+            ActiveBooster = kind.Name;
+            if (At(_boosterButtons, booster) is { } button) button.Pulse = true;
             return;
         }
-        if (gm.level?.GetRandomNonePowerUpJewel() is { } jewel) gm.processBooster(jewel, "Potion");
+        if (gm.level?.GetRandomNonePowerUpJewel() is { } jewel) gm.processBooster(jewel, kind.Name);
     }
 
     public void ActivateSpell(string spell)
@@ -176,11 +166,13 @@ public partial class GameBoardHeader : IBoosterBar, ITutorialHeader
             default:
                 return;
         }
-        int index = SpellIndex(spell);
+        // A name that is no spell is gated as the first spell, then refused.
+        var kind = BoosterKinds.Named(spell) is { Spell: >= 0 } s ? s : null;
+        int index = kind?.Spell ?? 0;
         if (!IsSpellUnlocked(index)) return;
         Click();
         ResetSpellButtons();
-        if (SpellNames.IndexOf(spell) < 0) return;
+        if (kind is null) return;
         if (At(_spellButtons, index) is { } button) button.Pulse = true;
         ActiveBooster = spell;
     }
@@ -188,7 +180,8 @@ public partial class GameBoardHeader : IBoosterBar, ITutorialHeader
     public void OpenSpellBook()
     {
         var gm = Board;
-        if (gm is null || !gm.AllowMove || Shown(At(BoosterLocks, 2))) return;
+        var book = BoosterKinds.SpellBook;
+        if (gm is null || !gm.AllowMove || Shown(At(BoosterLocks, book.Button))) return;
         switch (gm.GameMode)
         {
             case GameManager.GameModes.Play:
@@ -196,14 +189,14 @@ public partial class GameBoardHeader : IBoosterBar, ITutorialHeader
                 if (!_isSpellBookOpening) CancelBoosters();
                 break;
             case GameManager.GameModes.Hint:
-                if (AllowedBooster != "SpellBook" || _isSpellBookOpening) return;
+                if (AllowedBooster != book.Name || _isSpellBookOpening) return;
                 CancelBoosters();
                 break;
             default:
                 return;
         }
         Click();
-        if (ScoreManager.instance().GetBoosterCount(2) <= 0 && gm.GameMode != GameManager.GameModes.Hint)
+        if (ScoreManager.instance().GetBoosterCount(book.Stock) <= 0 && gm.GameMode != GameManager.GameModes.Hint)
         {
             InventoryRequested?.Invoke();
             return;
@@ -213,7 +206,7 @@ public partial class GameBoardHeader : IBoosterBar, ITutorialHeader
             _closeSpellBook = true;
             return;
         }
-        SetActive(At(BoosterIcons, 2), false);
+        SetActive(At(BoosterIcons, book.Button), false);
         SetActive(BookOpenIcon, true);
         SoundManager.current?.PlayOpenSpellbook(true);
         _isSpellBookOpening = true;
@@ -238,7 +231,7 @@ public partial class GameBoardHeader : IBoosterBar, ITutorialHeader
         foreach (var r in SpellRects)
             if (r) r!.gameObject.SetActive(false);
         _isSpellBookOpening = IsSpellBookOpen = _closeSpellBook = false;
-        SetActive(At(BoosterIcons, 2), true);
+        SetActive(At(BoosterIcons, BoosterKinds.SpellBook.Button), true);
         SetActive(BookOpenIcon, false);
         SoundManager.current?.PlayOpenSpellbook(false);
     }

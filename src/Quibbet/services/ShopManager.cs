@@ -117,13 +117,8 @@ public sealed class ShopManager : Behaviour
 
     public int GetBoosterCost(int boosterId) => BoosterCost(boosterId);
 
-    public static int BoosterCost(int boosterId) => boosterId switch
-    {
-        0 => CurseCost,
-        1 => PotionCost,
-        2 => SpellBookCost,
-        _ => 0,
-    };
+    /// <summary>The price of one of the bar's booster <paramref name="boosterId"/>, as its row gives it; 0 for any other number.</summary>
+    public static int BoosterCost(int boosterId) => BoosterKinds.InBar(boosterId)?.Price ?? 0;
 
     public int GetCoinsPrice(int coinCount)
     {

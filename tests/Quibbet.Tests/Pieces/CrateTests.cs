@@ -128,8 +128,8 @@ public class CrateTests
         var block = s.Block<Crate>(1, 1);
         while (block.HitLives > 1) block.OnHit(null, false, 1);
         block.OnHit(null, false, 1);
-        Assert.Equal(countdown, s.Game.SpiderSpreadMovesCountDown);
-        Assert.Equal(0, s.Game.FireSpreadMovesCountDown);
+        Assert.Equal(countdown, s.Game.Spread.SpiderSpreadMovesCountDown);
+        Assert.Equal(0, s.Game.Spread.FireSpreadMovesCountDown);
         Assert.Null(s.Level.GetBlockAtLocation(1, 1));
     }
 }

@@ -17,7 +17,7 @@ public class FireTests
         s.Move();
         s.Host.Step(Second);
         Assert.Equal(3, s.CellsWithCode(30));
-        Assert.Equal(s.Game.LevelMoveStats, s.Game.LastFireSpawnMove);
+        Assert.Equal(s.Game.LevelMoveStats, s.Game.Spread.LastFireSpawnMove);
     }
 
     [Fact]
@@ -89,12 +89,12 @@ public class FireTests
         s.Host.Step(Second);
         s.Move();
         s.Level.GetBlockAtLocation(4, 4)!.OnHit(null, false, 0);
-        Assert.Equal(1, s.Game.FireSpreadMovesCountDown);
+        Assert.Equal(1, s.Game.Spread.FireSpreadMovesCountDown);
         s.Host.Step(Second);
         Assert.Equal(1, s.CellsWithCode(30));
         Fill(s);
         s.Move();
-        Assert.Equal(0, s.Game.FireSpreadMovesCountDown);
+        Assert.Equal(0, s.Game.Spread.FireSpreadMovesCountDown);
         Assert.True(s.Host.RunUntil(() => s.CellsWithCode(30) == 2, Second));
     }
 

@@ -7,8 +7,8 @@ namespace Quibbet.Levels.Tutorials;
 // The lessons that hand the player a header control: "Curse" (6), "Potion" (8) and the spell book with one spell each.
 public partial class HintManager
 {
-    public const string SpellBook = "SpellBook";
-    public const int CurseSlot = 0, PotionSlot = 1, SpellBookSlot = 2;
+    /// <summary>What a spell lesson allows while the book is to be opened.</summary>
+    public static string SpellBook => BoosterKinds.SpellBook.Name;
     public const string UseTileText = "Now tap this tile to use it!";
     public const string OpenBookText = "Tap the spell book to open it!";
 
@@ -18,13 +18,13 @@ public partial class HintManager
     // The panel stands low enough when a lesson taps the board's middle cell (4, 4) that the hand beside the cell shows whole.
     public const float MiddleCellPanelHeight = -600f;
 
-    public static readonly SpellLesson Lesson11 = new("Excellent!\nYou just unlocked your Spell Book!", 200f, "Inferno", 0,
+    public static readonly SpellLesson Lesson11 = new("Excellent!\nYou just unlocked your Spell Book!", 200f, BoosterKinds.Inferno.Name, BoosterKinds.Inferno.Spell,
         "Now tap the Inferno spell to select it.", new Cell(4, 4), MiddleCellPanelHeight, 0f);
-    public static readonly SpellLesson Lesson15 = new("Excellent!\nYou just unlocked your second Spell!", 300f, "Vines", 1,
+    public static readonly SpellLesson Lesson15 = new("Excellent!\nYou just unlocked your second Spell!", 300f, BoosterKinds.Vines.Name, BoosterKinds.Vines.Spell,
         "Now tap the Vines spell to select it.", new Cell(1, 0), 750f, 1f);
-    public static readonly SpellLesson Lesson18 = new("Great!\nYou just unlocked your third Spell!", 300f, "Whirlpool", 2,
+    public static readonly SpellLesson Lesson18 = new("Great!\nYou just unlocked your third Spell!", 300f, BoosterKinds.Whirlpool.Name, BoosterKinds.Whirlpool.Spell,
         "Now tap the Whirlpool spell to select it.", new Cell(1, 1), -100f, 1f);
-    public static readonly SpellLesson Lesson23 = new("Wonderful!\nYou just unlocked the last Spell!", 300f, "Storm", 3,
+    public static readonly SpellLesson Lesson23 = new("Wonderful!\nYou just unlocked the last Spell!", 300f, BoosterKinds.Storm.Name, BoosterKinds.Storm.Spell,
         "Now tap the Storm spell to select it.", new Cell(4, 4), MiddleCellPanelHeight, 1f);
 
     public const string Text6 = "Well done!\nYou just unlocked the curse booster.";
@@ -74,9 +74,9 @@ public partial class HintManager
 
     private IEnumerator RunSpellLesson(SpellLesson lesson)
     {
-        HideCounter(SpellBookSlot);
+        HideCounter(BoosterKinds.SpellBook.Button);
         yield return Announce(lesson.Text, lesson.Height);
-        var book = BoosterButton(SpellBookSlot);
+        var book = BoosterButton(BoosterKinds.SpellBook.Button);
         ShowArrowAt(book);
         yield return WaitForContinue();
         HideArrow();
@@ -112,14 +112,15 @@ public partial class HintManager
 
     public IEnumerator ShowHint6()
     {
-        HideCounter(CurseSlot);
+        var kind = BoosterKinds.Curse;
+        HideCounter(kind.Button);
         yield return Announce(Text6, 300f);
-        var curse = BoosterButton(CurseSlot);
+        var curse = BoosterButton(kind.Button);
         yield return WaitForContinue();
-        AllowedBooster = "Curse";
+        AllowedBooster = kind.Name;
         TapAtButton(curse ? curse!.transform : null);
         SetText(Text6Select);
-        while (ActiveBooster != "Curse") yield return null;
+        while (ActiveBooster != kind.Name) yield return null;
         HideArrow();
         PointAtCell(new Cell(4, 4));
         yield return SlideDown(MiddleCellPanelHeight);
@@ -134,13 +135,13 @@ public partial class HintManager
 
     public IEnumerator ShowHint8()
     {
-        HideCounter(PotionSlot);
+        HideCounter(BoosterKinds.Potion.Button);
         yield return Announce(Text8, 300f);
-        var potion = BoosterButton(PotionSlot);
+        var potion = BoosterButton(BoosterKinds.Potion.Button);
         ShowArrowAt(potion);
         yield return WaitForContinue();
         HideArrow();
-        AllowedBooster = "Potion";
+        AllowedBooster = BoosterKinds.Potion.Name;
         TapAtButton(potion ? potion!.transform : null);
         SetText(Text8Use);
         while (level?.GetRandomPowerUpJewel() is null) yield return null;

@@ -185,7 +185,7 @@ public partial class HintManager : Behaviour
             for (int r = 0; r < lvl.Rows; r++)
             {
                 int code = lvl.Map[c, r];
-                if (code <= 0 && code != -1 && code != -23) continue;
+                if (code <= CellKinds.NoCell && code != CellKinds.Empty && code != CellKinds.OpenCell) continue;
                 var cover = Instantiate(CellOverGround!);
                 cover.transform.position = new Vector3(c, r, 0f);
                 cover.SetActive(true);

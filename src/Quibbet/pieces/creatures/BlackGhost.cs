@@ -81,9 +81,9 @@ public class BlackGhost : Ghost
             return;
         }
         bool armed = Sythe is not null && Sythe && Sythe.activeSelf && HasSythe;
-        if (armed && (_fireLevel == 0 || gm.LastFireSpawnMove != gm.LevelMoveStats))
+        if (armed && (_fireLevel == 0 || !gm.Spread.FireSpawnedAt(gm.LevelMoveStats)))
         {
-            if (_fireLevel > 0) gm.LastFireSpawnMove = gm.LevelMoveStats;
+            if (_fireLevel > 0) gm.Spread.FireSpawned(gm.LevelMoveStats);
             StartCoroutine(HitSythe(target));
         }
         else MoveAround();

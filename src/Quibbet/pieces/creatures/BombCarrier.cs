@@ -97,7 +97,7 @@ public abstract class BombCarrier : Ghost
         string colour = BatBomb.tag;
         bomb.gameObject.tag = colour;
         bomb.color = colour;
-        lvl.setLevelMapCodeAtLocation(1, target.column, target.row);
+        lvl.setLevelMapCodeAtLocation(CellKinds.Plain, target.column, target.row);
         // The bomb piece's own fuse takes its colour and starts; reached by name, whichever bomb the pool holds.
         bomb.gameObject.SendMessage("SetColor", colour);
         bomb.column = target.column;

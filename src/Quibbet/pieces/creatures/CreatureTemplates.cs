@@ -19,14 +19,23 @@ public static class CreatureTemplates
     /// <summary>The highest order in layer a creature's parts are drawn at; whatever must show over a creature goes above it.</summary>
     public const int TopOrder = Order + 4;
 
-    /// <summary>Fills the controller's creature template fields.</summary>
+    // One recipe per creature kind of ObstacleKinds, under the kind's name.
+    private static readonly FrozenDictionary<string, Func<Template>> Recipes = new Dictionary<string, Func<Template>>(StringComparer.Ordinal)
+    {
+        ["Bug"] = BugTemplate,
+        ["Spider"] = SpiderTemplate,
+        // The fire guardian is the ghost that throws plain fire.
+        ["FireGuardian"] = () => PurpleGhostTemplate("FireGuardian"),
+        ["BombGuardian"] = GuardianTemplate,
+    }.ToFrozenDictionary(StringComparer.Ordinal);
+
+    public static bool HasRecipe(ObstacleKind kind) => Recipes.ContainsKey(kind.Name);
+
+    /// <summary>Fills the controller's creature template slots.</summary>
     public static void Configure(GameManager gm)
     {
-        gm.BugPrefab = BugTemplate();
-        gm.SpiderPrefab = SpiderTemplate();
-        // The fire guardian is the ghost that throws plain fire.
-        gm.FireGuardianPrefab = PurpleGhostTemplate("FireGuardian");
-        gm.BombGuardianPrefab = GuardianTemplate();
+        foreach (var kind in ObstacleKinds.All)
+            if (kind.Template.Set is { } set && Recipes.TryGetValue(kind.Name, out var recipe)) set(gm, recipe());
     }
 
     private static GameObject Sprite(string name, Sprite sprite, Transform? parent, int order, string layer = Pieces, bool active = true)

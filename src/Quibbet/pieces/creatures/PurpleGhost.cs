@@ -64,11 +64,11 @@ public class PurpleGhost : Ghost
     protected override void Act()
     {
         var gm = GameManager.current!;
-        if (PlayRandom.Range(0, 4) == 1 && gm.LastFireSpawnMove != gm.LevelMoveStats)
+        if (PlayRandom.Range(0, 4) == 1 && !gm.Spread.FireSpawnedAt(gm.LevelMoveStats))
         {
             isMoving = true;
             // The move's one fire spawn is taken now, even if the throw is cut short.
-            gm.LastFireSpawnMove = gm.LevelMoveStats;
+            gm.Spread.FireSpawned(gm.LevelMoveStats);
             StartCoroutine(ThrowFlame());
         }
         else MoveAround();

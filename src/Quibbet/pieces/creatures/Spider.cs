@@ -33,7 +33,7 @@ public class Spider : Ghost
     protected override float FirstMove() => PlayRandom.Range(6f, 10f);
 
     // The spiders' countdown holds every spider's clock.
-    protected override bool ClockRuns(GameManager gm) => gm.SpiderSpreadMovesCountDown <= 0;
+    protected override bool ClockRuns(GameManager gm) => !gm.Spread.SpidersPaused;
 
     protected override void Act() => MoveAround();
 
@@ -68,20 +68,20 @@ public class Spider : Ghost
         {
             if (j.IsDestroyed) continue;
             int code = lvl.getLevelMapItemAtLocation(j.column, j.row);
-            bool webbed = lvl.Map[j.column, j.row] == 15;
+            bool webbed = lvl.Map[j.column, j.row] == CellKinds.WebbedJewel;
             if (lvl.IsCellLocked(j.column, j.row) && !webbed) continue;
             if (j.column == lastX && j.row == lastY) continue;
             if (lvl.GetGhostAtLocation(j.column, j.row) is not null) continue;
             if (lvl.GetTeleporterAtLocation(j.column, j.row) is not null) continue;
             _finalDestinations.Add(j);
-            if (code != 15) _finalDestinations.Add(j);
+            if (code != CellKinds.WebbedJewel) _finalDestinations.Add(j);
         }
         if (_finalDestinations.Count == 0)
         {
             foreach (var j in _destinations)
             {
                 if (j.IsDestroyed || lvl.GetGhostAtLocation(j.column, j.row) is not null) continue;
-                if (lvl.IsCellLocked(j.column, j.row) && lvl.Map[j.column, j.row] != 15) continue;
+                if (lvl.IsCellLocked(j.column, j.row) && lvl.Map[j.column, j.row] != CellKinds.WebbedJewel) continue;
                 _finalDestinations.Add(j);
             }
         }
@@ -116,9 +116,9 @@ public class Spider : Ghost
             float angle = x < oldX ? -90f : x > oldX ? 90f : y < oldY ? 0f : 180f;
             transform.rotation = VectorExt.EulerZ(angle);
             Register(x, y);
-            if (!lvl.IsCellLocked(oldX, oldY) && lvl.GetTeleporterAtLocation(oldX, oldY) is null && gm.LastSpiderWebMove != gm.LevelMoveStats)
+            if (!lvl.IsCellLocked(oldX, oldY) && lvl.GetTeleporterAtLocation(oldX, oldY) is null && !gm.Spread.WebSpunAt(gm.LevelMoveStats))
             {
-                gm.LastSpiderWebMove = gm.LevelMoveStats;
+                gm.Spread.WebSpun(gm.LevelMoveStats);
                 gm.AddItem("Web", oldX, oldY);
                 Play(WebSound);
             }
@@ -137,7 +137,7 @@ public class Spider : Ghost
         if (!PassGuard()) return;
         Haptic();
         if (powerup is not (1 or 2) || isDestroyed) return;
-        if (GameManager.current is { } gm) gm.SpiderSpreadMovesCountDown = 1;
+        if (GameManager.current is { } gm) gm.Spread.PauseSpiders();
         if (HitPoints > 1)
         {
             MakeOneHitPoint();

@@ -1,4 +1,5 @@
 using Quibbet.Content.Art.Paint;
+using Quibbet.Services;
 using static Quibbet.Content.Art.Paint.ColorOps;
 
 namespace Quibbet.Screens.Art;
@@ -21,6 +22,14 @@ internal static class ShopArt
     private static readonly Lazy<Sprite> _pill = new(CountPill);
     private static readonly Lazy<Sprite> _card = new(Card);
     private static readonly Lazy<Sprite> _captain = new(Captain);
+    private static readonly FrozenDictionary<string, Lazy<Sprite>> Icons = new Dictionary<string, Lazy<Sprite>>(StringComparer.Ordinal)
+    {
+        ["Curse"] = _curse, ["Potion"] = _potion, ["SpellBook"] = _book,
+        ["Inferno"] = _inferno, ["Vines"] = _vines, ["Whirlpool"] = _whirlpool, ["Storm"] = _storm,
+    }.ToFrozenDictionary(StringComparer.Ordinal);
+
+    /// <summary>Whether the art holds an icon under a booster row's art name.</summary>
+    public static bool HasIcon(BoosterKind booster) => Icons.ContainsKey(booster.Art);
 
     /// <summary>A booster's round purple button.</summary>
     public static Sprite SlotSprite => _slot.Value;
@@ -30,10 +39,8 @@ internal static class ShopArt
     public static Sprite PotionIcon => _potion.Value;
     public static Sprite BookIcon => _book.Value;
     public static Sprite BookOpenIcon => _bookOpen.Value;
-    /// <summary>The four spells in spell order: Inferno, Vines, Whirlpool, Storm.</summary>
-    public static Sprite[] SpellIcons => [_inferno.Value, _vines.Value, _whirlpool.Value, _storm.Value];
-    /// <summary>The three boosters in booster order: Curse, Potion, the spell book.</summary>
-    public static Sprite[] BoosterIcons => [_curse.Value, _potion.Value, _book.Value];
+    /// <summary>A booster's or spell's icon, by the art name of its row.</summary>
+    public static Sprite Icon(BoosterKind booster) => Icons[booster.Art].Value;
     public static Sprite LockIcon => _lock.Value;
     public static Sprite CoinIcon => _coin.Value;
     /// <summary>A small red count badge, sliced.</summary>

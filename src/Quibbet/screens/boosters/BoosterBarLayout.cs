@@ -1,4 +1,5 @@
 using Quibbet.Screens.Art;
+using Quibbet.Services;
 using Quibbet.Screens.UI;
 
 namespace Quibbet.Screens.Boosters;
@@ -14,8 +15,6 @@ public static class BoosterBarLayout
     public const float ButtonSize = 112f;
     public const float SpellSize = 84f;
 
-    public static readonly ImmutableArray<string> BoosterNames = ["Curse", "Potion", "SpellBook"];
-
     private static readonly ImmutableArray<float> BoosterX = [-150f, 0f, 150f];
 
     // Open places of the spells, in a row from the bar's left edge to the book.
@@ -25,14 +24,18 @@ public static class BoosterBarLayout
     public static RectTransform Build(Transform canvas, GameBoardHeader header)
     {
         var bar = Rects.Make("Booster Bar", canvas, new Vector2(0f, 12f), new Vector2(0f, BarHeight), Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f));
-        var boosters = new GameObject?[3];
-        var icons = new GameObject?[3];
-        var locks = new GameObject?[3];
-        var counters = new GameObject?[3];
-        var counts = new Text?[3];
-        for (int i = 0; i < 3; i++)
+        var kinds = BoosterKinds.Bar;
+        var boosters = new GameObject?[kinds.Length];
+        var icons = new GameObject?[kinds.Length];
+        var locks = new GameObject?[kinds.Length];
+        var counters = new GameObject?[kinds.Length];
+        var counts = new Text?[kinds.Length];
+        // The slot and the icons go on the art's page in this order, before the locks and badges.
+        var slot = ShopArt.SlotSprite;
+        var boosterIcons = kinds.Select(ShopArt.Icon).ToArray();
+        for (int i = 0; i < kinds.Length; i++)
         {
-            var button = IconButtons.Round(BoosterNames[i], bar, new Vector2(BoosterX[i], 0f), ButtonSize, ShopArt.SlotSprite, ShopArt.BoosterIcons[i]);
+            var button = IconButtons.Round(kinds[i].Name, bar, new Vector2(BoosterX[i], 0f), ButtonSize, slot, boosterIcons[i]);
             var rt = (RectTransform)button.transform;
             boosters[i] = rt.gameObject;
             icons[i] = rt.Find("Icon")!.gameObject;
@@ -44,37 +47,43 @@ public static class BoosterBarLayout
             counters[i] = counts[i]!.transform.parent!.gameObject;
             counters[i]!.SetActive(false);
         }
-        var openBook = Images.Icon(Rects.Make("Open Book", boosters[2]!.transform, Vector2.Zero, new Vector2(ButtonSize * 0.7f, ButtonSize * 0.7f)), ShopArt.BookOpenIcon);
+        var openBook = Images.Icon(Rects.Make("Open Book", boosters[BoosterKinds.SpellBook.Button]!.transform, Vector2.Zero, new Vector2(ButtonSize * 0.7f, ButtonSize * 0.7f)), ShopArt.BookOpenIcon);
         openBook.raycastTarget = false;
         openBook.gameObject.SetActive(false);
 
-        var spells = new RectTransform?[4];
-        var spellLocks = new GameObject?[4];
-        for (int k = 0; k < 4; k++)
+        var spells = new RectTransform?[BoosterKinds.Spells.Length];
+        var spellLocks = new GameObject?[spells.Length];
+        var spellSlot = ShopArt.SpellSlotSprite;
+        var spellIcons = BoosterKinds.Spells.Select(ShopArt.Icon).ToArray();
+        for (int k = 0; k < spells.Length; k++)
         {
-            var spell = IconButtons.Round(GameBoardHeader.SpellNames[k], bar, SpellOpen[k], SpellSize, ShopArt.SpellSlotSprite, ShopArt.SpellIcons[k]);
+            var spell = IconButtons.Round(BoosterKinds.Spells[k].Name, bar, SpellOpen[k], SpellSize, spellSlot, spellIcons[k]);
             var rt = (RectTransform)spell.transform;
             var lockIcon = Images.Icon(Rects.Make("Lock", rt, Vector2.Zero, new Vector2(56f, 56f)), ShopArt.LockIcon);
             lockIcon.raycastTarget = false;
             lockIcon.gameObject.SetActive(false);
             spellLocks[k] = lockIcon.gameObject;
             spells[k] = rt;
-            string name = GameBoardHeader.SpellNames[k];
+            string name = BoosterKinds.Spells[k].Name;
             spell.onClick.AddListener(() => header.ActivateSpell(name));
             rt.gameObject.SetActive(false);
         }
         // The book is drawn over the spells folded under it.
-        boosters[2]!.transform.SetAsLastSibling();
+        int book = BoosterKinds.SpellBook.Button;
+        boosters[book]!.transform.SetAsLastSibling();
         bar.gameObject.AddComponent<SpellFan>(f =>
         {
-            f.Book = (RectTransform)boosters[2]!.transform;
+            f.Book = (RectTransform)boosters[book]!.transform;
             f.Spells = spells;
-            f.Covered = new[] { boosters[0]!.AddComponent<CanvasGroup>(), boosters[1]!.AddComponent<CanvasGroup>() };
+            f.Covered = boosters.Where((_, i) => i != book).Select(b => b!.AddComponent<CanvasGroup>()).ToArray();
         });
 
-        boosters[0]!.GetComponent<Button>()!.onClick.AddListener(() => header.ActivateBooster("Curse"));
-        boosters[1]!.GetComponent<Button>()!.onClick.AddListener(() => header.ActivateBooster("Potion"));
-        boosters[2]!.GetComponent<Button>()!.onClick.AddListener(header.OpenSpellBook);
+        foreach (var kind in kinds)
+        {
+            var onClick = boosters[kind.Button]!.GetComponent<Button>()!.onClick;
+            if (kind.Target == BoosterTarget.Book) onClick.AddListener(header.OpenSpellBook);
+            else onClick.AddListener(() => header.ActivateBooster(kind.Name));
+        }
 
         header.BookOpenIcon = openBook.gameObject;
         header.Boosters = boosters;

@@ -25,7 +25,7 @@ public sealed class Inventory : Behaviour
     public GameObject?[] UnlockIcons = new GameObject?[9];
     private bool _allowClick = true;
 
-    public static string GetBoosterName(int boosterId) => boosterId switch { 0 => "Curse", 1 => "Potion", 2 => "SpellBook", _ => "" };
+    public static string GetBoosterName(int boosterId) => BoosterKinds.InBar(boosterId)?.Name ?? "";
 
     /// <summary>What offer <paramref name="item"/> costs: its quantity times its booster's price.</summary>
     public static int Price(int item) => OfferQuantity[item] * ShopManager.BoosterCost(OfferBooster[item]);
@@ -122,7 +122,7 @@ public sealed class Inventory : Behaviour
         {
             bar.HighlightBooster(boosterId);
             bar.ShowBoosterCounts();
-            if (boosterId == 0) bar.ActivateBooster("Curse");
+            if (boosterId == 0) bar.ActivateBooster(BoosterKinds.Curse.Name);
             if (boosterId == 2) bar.OpenSpellBook();
             var sm = SoundManager.current;
             if (boosterId is 0 or 1 && sm && sm!.BoosterBuyHighlightSound is { } clip) sm.PlayFromPool(clip, sm.SoundVolume / 100f);

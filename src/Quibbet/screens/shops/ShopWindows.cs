@@ -97,10 +97,11 @@ public static class ShopWindows
         var locks = new GameObject?[9];
         var faces = new GameObject?[9];
         var inventory = window.gameObject.AddComponent<Inventory>(i => i.myRect = window);
+        var icons = BoosterKinds.Bar.Select(ShopArt.Icon).ToArray();
         for (int b = 0; b < 3; b++)
         {
             float y = 120f - b * 145f;
-            Images.Icon(Rects.Make(Inventory.GetBoosterName(b) + " Icon", window, new Vector2(-186f, y), new Vector2(78f, 78f)), ShopArt.BoosterIcons[b]).raycastTarget = false;
+            Images.Icon(Rects.Make(BoosterKinds.Bar[b].Name + " Icon", window, new Vector2(-186f, y), new Vector2(78f, 78f)), icons[b]).raycastTarget = false;
             for (int k = 0; k < 3; k++)
             {
                 int item = 3 * b + k;

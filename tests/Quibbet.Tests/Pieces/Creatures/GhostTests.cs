@@ -110,13 +110,13 @@ public class GhostTests
         {
             bool slotUsed = i >= trials;
             s.PlayerMove();
-            if (slotUsed) s.Game.LastFireSpawnMove = s.Game.LevelMoveStats;
+            if (slotUsed) s.Game.Spread.LastFireSpawnMove = s.Game.LevelMoveStats;
             ghost.Due();
             Assert.True(s.Host.RunUntil(() => ghost.isMoving, 5), $"trial {i}: no action");
             if (ghost.isThrowingFlame)
             {
                 Assert.False(slotUsed);
-                Assert.Equal(s.Game.LevelMoveStats, s.Game.LastFireSpawnMove);
+                Assert.Equal(s.Game.LevelMoveStats, s.Game.Spread.LastFireSpawnMove);
                 throws++;
                 ghost.StopAllCoroutines();
                 ghost.StopFlame();

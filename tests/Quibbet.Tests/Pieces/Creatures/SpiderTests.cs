@@ -101,7 +101,7 @@ public class SpiderTests
         var hit = s.Add<Spider>("WanderingSpiderHard", 1, 1);
         var other = s.Add<Spider>("WanderingSpiderHard", 4, 4);
         s.Hit(null, 1, 1, powerup: 1);
-        Assert.Equal(1, s.Game.SpiderSpreadMovesCountDown);
+        Assert.Equal(1, s.Game.Spread.SpiderSpreadMovesCountDown);
         other.Due();
         s.Game.LevelMoveStats++; // a move the spiders' countdown did not see
         s.Host.StepSeconds(2f);

@@ -11,7 +11,7 @@ internal static class HalvoraServer
 {
     public const int RequestTimeoutSeconds = 30;
 
-    /// <summary>Largest answer read as JSON; anything longer counts as unreadable.</summary>
+    /// <summary>Largest answer read as JSON; anything longer counts as unreadable and is not read past the cap.</summary>
     public const int MaxAnswerChars = 1 << 20;
 
     private sealed class State
@@ -61,7 +61,8 @@ internal static class HalvoraServer
     /// <summary>Sends one form post and waits for it on the main thread; never throws for a network failure.</summary>
     public static async Task<WebRequest> Post(string url, IReadOnlyList<KeyValuePair<string, string>> form)
     {
-        var request = WebRequest.Post(url, form, RequestTimeoutSeconds);
+        // Text is never longer than its UTF-8 bytes, so capping the bytes caps the characters too.
+        var request = WebRequest.Post(url, form, RequestTimeoutSeconds, maxBytes: MaxAnswerChars);
         await request.SendWebRequest();
         return request;
     }

@@ -40,7 +40,7 @@ public sealed class WebRequest : AsyncOperation, IDisposable
     public int maxWidth { get; }
     public int maxHeight { get; }
 
-    /// <summary>For texture downloads: keep only the picture, not the downloaded bytes.</summary>
+    /// <summary>For texture downloads: keep only the picture, not the downloaded bytes; the texture is static, so it lets go of its pixels once on the GPU.</summary>
     public bool nonReadable { get; }
 
     public WebRequestResult result { get; private set; } = WebRequestResult.InProgress;
@@ -193,6 +193,7 @@ public sealed class WebRequest : AsyncOperation, IDisposable
         if (tex is null)
             return new Outcome(WebRequestResult.DataProcessingError, code, "The answer is not a picture that can be decoded", "", nonReadable ? null : bytes);
         tex.name = uri.AbsolutePath;
+        if (nonReadable) tex.MarkStatic();
         return new Outcome(WebRequestResult.Success, code, null, "", nonReadable ? null : bytes, tex);
     }
 

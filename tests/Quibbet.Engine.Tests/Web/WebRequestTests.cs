@@ -307,7 +307,7 @@ public class WebRequestTests
         Assert.NotNull(got);
         Assert.Equal(main, after);
         Assert.Equal(WebRequestResult.Success, got!.result);
-        Assert.NotNull(got.texture);
+        Assert.True(got.texture!.isStatic);
         Assert.Null(got.data);
     }
 }

@@ -58,6 +58,14 @@ internal static class HalvoraServer
         return false;
     }
 
+    /// <summary>Whether an address lies on the maker's server's own origin: the scheme, host and port of the base address.</summary>
+    public static bool IsServerOrigin(string? address)
+    {
+        if (!IsBaseAddress(HalvoraSettings.Instance.ApiEndPoint, out var server)) return false;
+        if (string.IsNullOrEmpty(address) || !Uri.TryCreate(address, UriKind.Absolute, out var u)) return false;
+        return u.Scheme == server.Scheme && u.Port == server.Port && string.Equals(u.IdnHost, server.IdnHost, StringComparison.OrdinalIgnoreCase);
+    }
+
     /// <summary>Sends one form post and waits for it on the main thread; never throws for a network failure.</summary>
     public static async Task<WebRequest> Post(string url, IReadOnlyList<KeyValuePair<string, string>> form)
     {

@@ -23,6 +23,14 @@ public abstract class EventBase
 
     internal virtual bool Bubbles => true;
 
+    /// <summary>Calls a handler when it is one for this event's kind.</summary>
+    internal abstract void Deliver(Delegate handler);
+
+    private protected static void Call<T>(Delegate handler, T evt) where T : EventBase
+    {
+        if (handler is EventCallback<T> callback) callback(evt);
+    }
+
     internal void Begin(VisualElement t)
     {
         target = t;
@@ -44,24 +52,37 @@ public abstract class PointerEventBase : EventBase
 }
 
 /// <summary>The pointer went down on the target.</summary>
-public sealed class PointerDownEvent : PointerEventBase { }
+public sealed class PointerDownEvent : PointerEventBase
+{
+    internal override void Deliver(Delegate handler) => Call(handler, this);
+}
 
 /// <summary>The pressed pointer moved; sent to the element the press went down on, wherever the pointer is now.</summary>
 public sealed class PointerMoveEvent : PointerEventBase
 {
+    internal override void Deliver(Delegate handler) => Call(handler, this);
+
     /// <summary>Movement since the last event, in layout units.</summary>
     public Vector2 deltaPosition { get; internal set; }
 }
 
 /// <summary>The pointer let go; sent to the element the press went down on.</summary>
-public sealed class PointerUpEvent : PointerEventBase { }
+public sealed class PointerUpEvent : PointerEventBase
+{
+    internal override void Deliver(Delegate handler) => Call(handler, this);
+}
 
 /// <summary>A press and its release on the same element.</summary>
-public sealed class ClickEvent : PointerEventBase { }
+public sealed class ClickEvent : PointerEventBase
+{
+    internal override void Deliver(Delegate handler) => Call(handler, this);
+}
 
 /// <summary>The wheel turned over the target.</summary>
 public sealed class WheelEvent : PointerEventBase
 {
+    internal override void Deliver(Delegate handler) => Call(handler, this);
+
     /// <summary>Travel of one notch of the wheel in <see cref="delta"/>.</summary>
     public const float NotchDelta = 0.05f;
 
@@ -72,6 +93,8 @@ public sealed class WheelEvent : PointerEventBase
 /// <summary>The element's layout rectangle changed.</summary>
 public sealed class GeometryChangedEvent : EventBase
 {
+    internal override void Deliver(Delegate handler) => Call(handler, this);
+
     public Rect oldRect { get; internal set; }
     public Rect newRect { get; internal set; }
     internal override bool Bubbles => false;

@@ -68,7 +68,7 @@ public readonly struct ElementScheduler
 
     internal ElementScheduler(VisualElement element) => _element = element;
 
-    internal static double NowMs => Time.realtimeSinceStartupAsDouble * 1000.0;
+    internal static double NowMs => GameHost.CurrentOrNull is null ? 0.0 : Time.realtimeSinceStartupAsDouble * 1000.0;
 
     /// <summary>Runs <paramref name="action"/> at the next frame (once, unless <see cref="ScheduledItem.Every"/> makes it repeat).</summary>
     public ScheduledItem Execute(Action action)

@@ -208,7 +208,7 @@ public class VisualElement
     }
 
     /// <summary>Runs this element's handlers of the event's kind; a throwing handler is reported and the rest still run.</summary>
-    internal void Handle<T>(T evt) where T : EventBase
+    internal void Handle(EventBase evt)
     {
         evt.currentTarget = this;
         if (_callbacks is { Count: > 0 } list)
@@ -218,8 +218,8 @@ public class VisualElement
             {
                 for (int i = 0; i < list.Count; i++)
                 {
-                    if (list[i] is not EventCallback<T> cb) continue;
-                    try { cb(evt); }
+                    if (list[i] is not { } handler) continue;
+                    try { evt.Deliver(handler); }
                     catch (Exception e) { GameHost.Current.ReportException(e); }
                 }
             }

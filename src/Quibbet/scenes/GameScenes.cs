@@ -22,5 +22,6 @@ public static class GameScenes
         SpellCheckScene.Register();
         CreatureCheckScene.Register();
         DepthCheckScene.Register();
+        DocumentCheckScene.Register();
     }
 }

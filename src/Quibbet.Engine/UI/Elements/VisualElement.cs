@@ -28,6 +28,9 @@ public class VisualElement
         set { _name = value ?? ""; StyleChanged(true); }
     }
 
+    /// <summary>Whatever the element's owner keeps with it (a list row's item, a link), untouched by the toolkit.</summary>
+    public object? userData { get; set; }
+
     /// <summary>The type's name, as style sheets match it.</summary>
     internal string typeName => _typeName ??= GetType().Name;
 

@@ -145,6 +145,11 @@ public sealed class AvatarCacheTests : IDisposable
         Assert.NotNull(waiting.Texture);
         Assert.False(replaced.IsReady);
         Assert.Null(replaced.Texture);
+        // A picture the cache destroyed since counts as none: the row asks for it again.
+        var stale = new LeaderboardScore { PictureUrl = Url("c.png"), Texture = new Texture2D(1, 1) };
+        stale.Texture.Destroy();
+        stale.LoadPicture();
+        Assert.Same(cached, stale.Texture);
         Assert.Equal("? [0] => " + Url("w.png"), new LeaderboardScore { Name = "?", PictureUrl = Url("w.png") }.ToString());
     }
 }

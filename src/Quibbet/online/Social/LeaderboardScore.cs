@@ -26,6 +26,8 @@ public sealed class LeaderboardScore
     /// <summary>Takes the picture from the avatar cache, or asks the cache for it; a row with a picture or no address is ready at once.</summary>
     public void LoadPicture()
     {
+        // A picture the avatar cache has since destroyed counts as none.
+        if (Texture is { isDestroyed: true }) Texture = null;
         if (Texture is not null || string.IsNullOrEmpty(PictureUrl))
         {
             IsReady = true;

@@ -104,6 +104,21 @@ public sealed class AvatarCacheTests : IDisposable
     }
 
     [Fact]
+    public void The_game_load_hooks_empty_the_cache_on_low_memory_from_the_first_scene_on()
+    {
+        var early = Fetch(Url("early.png"))!;
+        _f.Host.RaiseLowMemory();
+        Assert.False(early.isDestroyed);
+
+        SceneManager.RegisterScene("Empty", _ => { });
+        SceneManager.LoadScene("Empty");
+        SceneManager.LoadScene("Empty");
+        _f.Host.RaiseLowMemory();
+        Assert.True(early.isDestroyed);
+        Assert.Null(AvatarCache.Get(Url("early.png")));
+    }
+
+    [Fact]
     public void Low_memory_destroys_the_pictures_forgets_failures_and_running_downloads_still_answer()
     {
         AvatarCache.Install();

@@ -29,10 +29,13 @@ public static class DocumentCheckScene
         canvas.gameObject.AddComponent<UIDocument>(d => d.visualTreeAsset = new VisualTreeAsset(Tree));
     }
 
-    private static readonly string[] Names = Enumerable.Range(1, Rows).Select(i => i == MarkedRow + 1 ? "You" : "Player <b>" + i + "</b>").ToArray();
-
     private static VisualElement Tree()
     {
+        // The rows' texts, made once per document so that binding a row makes no text.
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var names = Enumerable.Range(1, Rows).Select(i => i == MarkedRow + 1 ? "You" : "Player <b>" + i + "</b>").ToArray();
+        var rankTexts = Enumerable.Range(1, Rows).Select(i => i.ToString(inv)).ToArray();
+        var scoreTexts = Enumerable.Range(1, Rows).Select(i => ((Rows - i) * 7 + 3).ToString(inv)).ToArray();
         var sheet = new StyleSheet()
             .Add(".row", s => (s.flexDirection, s.alignItems, s.paddingLeft, s.paddingRight, s.marginBottom) = (FlexDirection.Row, Align.Center, 12f, 12f, 4f))
             .Add(".row--me", s => (s.backgroundColor, s.color) = (Marked, new Color(0.2f, 0.1f, 0f, 1f)))
@@ -74,12 +77,12 @@ public static class DocumentCheckScene
             },
             bindItem = (row, i) =>
             {
-                row.Q<Label>("Rank")!.text = RankTexts[i];
-                row.Q<Label>("Name")!.text = Names[i];
-                row.Q<Label>("Score")!.text = ScoreTexts[i];
+                row.Q<Label>("Rank")!.text = rankTexts[i];
+                row.Q<Label>("Name")!.text = names[i];
+                row.Q<Label>("Score")!.text = scoreTexts[i];
                 row.EnableInClassList("row--me", i == MarkedRow);
             },
-            itemsSource = Names,
+            itemsSource = names,
         };
         list.style.flexGrow = 1f;
         list.ScrollToItem(MarkedRow + 3);
@@ -105,9 +108,6 @@ public static class DocumentCheckScene
         veil.Add(caption);
         return veil;
     }
-
-    private static readonly string[] RankTexts = Enumerable.Range(1, Rows).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
-    private static readonly string[] ScoreTexts = Enumerable.Range(1, Rows).Select(i => ((Rows - i) * 7 + 3).ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
     /// <summary>A rounded square of <paramref name="size"/> pixels, filled, with a two-pixel rim.</summary>
     private static Texture2D Rounded(int size, float radius, Color fill, Color rim) => Paint(size, (x, y) =>

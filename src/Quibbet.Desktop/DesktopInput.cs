@@ -73,7 +73,16 @@ internal sealed class DesktopInput
             feed.PointerMove(pos);
         }
         float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f) feed.Scroll(wheel);
+        if (wheel != 0f)
+        {
+            // The wheel turns what is under the mouse, pressed or not: a mouse that moved unpressed is brought there first.
+            if (!_down && pos != _last)
+            {
+                _last = pos;
+                feed.PointerMove(pos);
+            }
+            feed.Scroll(wheel);
+        }
 
         foreach (var (rk, ek) in Keys)
         {

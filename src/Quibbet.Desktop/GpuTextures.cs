@@ -139,14 +139,14 @@ internal sealed unsafe class GpuTextures : IDisposable
             $"Textures: {ReleasedBytes} bytes of CPU pixels let go after upload; static textures still hold {held} bytes, others {other}; grown on the GPU {Grown} times, {Blocks} blocks sent after upload");
     }
 
-    /// <summary>Once in a while, frees the copies of collected textures.</summary>
+    /// <summary>Once in a while, frees the copies of collected and destroyed textures.</summary>
     public void Sweep()
     {
         if (--_sweepCountdown > 0) return;
         _sweepCountdown = 600;
         _dead.Clear();
         foreach (var (key, e) in _entries)
-            if (!e.Source.TryGetTarget(out _)) _dead.Add(key);
+            if (!e.Source.TryGetTarget(out var t) || t.isDestroyed) _dead.Add(key);
         foreach (var key in _dead)
         {
             if (_entries[key].Id != 0) Rlgl.UnloadTexture(_entries[key].Id);

@@ -61,6 +61,7 @@ public static class Program
         bool ok = true;
         host.RunOnMainThread(() =>
         {
+            LocalSettings.Apply(host.PersistentDataPath);
             LaunchArguments.Scene = options.Scene;
             LaunchArguments.Level = options.Level;
             GameScenes.RegisterAll();

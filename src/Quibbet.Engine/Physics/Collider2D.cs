@@ -3,6 +3,7 @@ namespace Quibbet.Engine;
 /// <summary>
 /// The shape of a 2D body, in its object's local space. The physics detects no contacts; a collider is the
 /// body's outline, kept for the pieces that carry one and switched on and off with <see cref="Behaviour.enabled"/>.
+/// Enabled colliders are known to the scene's point queries (<see cref="Physics2D.OverlapPoint"/>).
 /// </summary>
 public abstract class Collider2D : Behaviour
 {
@@ -21,4 +22,8 @@ public abstract class Collider2D : Behaviour
     }
 
     protected abstract bool ContainsLocal(Vector2 p);
+
+    protected override void OnEnable() => GameHost.Current.GetService<Physics2D>().Add(this);
+
+    protected override void OnDisable() => GameHost.Current.GetService<Physics2D>().Remove(this);
 }

@@ -4,6 +4,7 @@ namespace Quibbet.Engine;
 /// The host's 2D physics: integrates every simulated <see cref="Rigidbody2D"/> after Update and the
 /// routines, on scaled time, in equal sub-steps of at most <see cref="MaxStep"/> seconds (semi-implicit Euler).
 /// There is no collision detection: bodies pass through each other, which is all the game's debris needs.
+/// The scene's enabled colliders answer point queries (what lies under a tap).
 /// </summary>
 public sealed class Physics2D
 {
@@ -12,6 +13,11 @@ public sealed class Physics2D
 
     private readonly GameHost _host;
     private readonly LiveList<Rigidbody2D> _bodies = new(64);
+    private readonly LiveList<Collider2D> _colliders = new(64);
+    private readonly List<Collider2D> _found = new(16);
+
+    /// <summary>A layer mask that takes every layer.</summary>
+    public const int AllLayers = ~0;
 
     public Physics2D(GameHost host)
     {
@@ -33,6 +39,47 @@ public sealed class Physics2D
 
     internal void Add(Rigidbody2D body) => _bodies.Add(body);
     internal void Remove(Rigidbody2D body) => _bodies.Remove(body);
+    internal void Add(Collider2D collider) => _colliders.Add(collider);
+    internal void Remove(Collider2D collider) => _colliders.Remove(collider);
+
+    /// <summary>
+    /// The enabled collider holding a world point, among those on a layer of <paramref name="layerMask"/>; when several
+    /// do, the one whose object stands lowest on z (nearest a camera looking along +z), the earlier enabled on a tie. Null for none.
+    /// </summary>
+    public static Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)
+    {
+        var self = GameHost.Current.GetService<Physics2D>();
+        self.Collect(point, layerMask, self._found);
+        var hit = self._found.Count > 0 ? self._found[0] : null;
+        self._found.Clear();
+        return hit;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with every enabled collider holding a world point, in the order
+    /// <see cref="OverlapPoint"/> ranks them; returns how many. Allocates nothing once the list has room.
+    /// </summary>
+    public static int OverlapPointAll(Vector2 point, List<Collider2D> results, int layerMask = AllLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        GameHost.Current.GetService<Physics2D>().Collect(point, layerMask, results);
+        return results.Count;
+    }
+
+    private void Collect(Vector2 point, int layerMask, List<Collider2D> into)
+    {
+        into.Clear();
+        _colliders.ForEach((point, layerMask, into), static (c, s) =>
+        {
+            if ((s.layerMask & (1 << (c.gameObject.layer & 31))) == 0 || !c.OverlapPoint(s.point)) return;
+            // Insertion by z keeps equal depths in the order they were enabled.
+            var list = s.into;
+            float z = c.transform.position.Z;
+            int i = list.Count;
+            while (i > 0 && list[i - 1].transform.position.Z > z) i--;
+            list.Insert(i, c);
+        });
+    }
 
     /// <summary>Advances every body by <paramref name="dt"/> seconds. The frame does this itself; tools and tests may call it.</summary>
     public void Simulate(float dt)

@@ -214,6 +214,7 @@ public sealed class RenderList
     {
         var items = ItemsFor(material);
         texture ??= Texture2D.whiteTexture;
+        if (texture.isDestroyed) return;
         if (items.Count > 0)
         {
             // In place: an item is large, and most quads of a frame extend the one before.
@@ -240,6 +241,7 @@ public sealed class RenderList
     {
         var items = ItemsFor(material);
         texture ??= Texture2D.whiteTexture;
+        if (texture.isDestroyed) return;
         if (items.Count > 0)
         {
             ref var last = ref Last(items);

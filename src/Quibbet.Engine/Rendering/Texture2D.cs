@@ -98,8 +98,29 @@ public sealed class Texture2D
         lock (_gate) Version++;
     }
 
-    private Color32[] Readable() => _pixels ?? throw new InvalidOperationException(
-        $"Texture '{name}' is static and let go of its pixels once they were on the GPU; it can no longer be read");
+    private Color32[] Readable() => _pixels ?? throw new InvalidOperationException(isDestroyed
+        ? $"Texture '{name}' was destroyed"
+        : $"Texture '{name}' is static and let go of its pixels once they were on the GPU; it can no longer be read");
+
+    /// <summary>Whether <see cref="Destroy"/> was called. A destroyed texture holds no pixels and draws nothing.</summary>
+    public bool isDestroyed { get; private set; }
+
+    /// <summary>
+    /// Lets go of the texture for good: its pixels here at once, its copy on the GPU at the backend's next sweep.
+    /// Whoever still holds it must treat it as gone (<see cref="IsUsable"/>).
+    /// </summary>
+    public void Destroy()
+    {
+        lock (_gate)
+        {
+            isDestroyed = true;
+            _pixels = null;
+            _pending = null;
+        }
+    }
+
+    /// <summary>A texture that is there and not destroyed.</summary>
+    public static bool IsUsable(Texture2D? texture) => texture is { isDestroyed: false };
 
     /// <summary>
     /// True when every pixel is fully opaque, so an untinted draw of it hides what is behind and needs no blending.

@@ -8,25 +8,39 @@ namespace Quibbet.Engine;
 /// <see cref="GetTexture"/> or <see cref="Post"/>, set <see cref="timeout"/>, then <see cref="SendWebRequest"/>;
 /// yield it in a routine, await it, or poll <see cref="AsyncOperation.isDone"/>. It never throws: a failure
 /// is a result with an error text. It finishes on the main thread, during a frame.
+/// What comes back is bounded: the body is read no further than <see cref="maxBytes"/>, redirects are not
+/// followed, the time-out runs on the host's clock, and a picture is decoded only when its header says PNG
+/// or JPEG of no more than the size the caller allows.
 /// </summary>
 public sealed class WebRequest : AsyncOperation, IDisposable
 {
     private enum Kind { Text, Bytes, Texture }
+
+    private const int ReadChunk = 16 * 1024;
 
     private readonly Kind _kind;
     private readonly HttpContent? _content;
     private readonly TaskCompletionSource<WebRequest> _done = new();
     private CancellationTokenSource? _cts;
     private volatile bool _aborted;
+    private volatile bool _timedOut;
     private bool _sent;
+    private long _downloaded;
 
     public string url { get; }
     public string method { get; }
 
-    /// <summary>Seconds before the request gives up; 0 or less means <see cref="WebSystem.DefaultTimeoutSeconds"/>.</summary>
+    /// <summary>Seconds of the host's real-time clock before the request gives up; 0 or less means <see cref="WebSystem.DefaultTimeoutSeconds"/>.</summary>
     public int timeout { get; set; }
 
-    /// <summary>For texture downloads: keep only the picture, not the downloaded bytes.</summary>
+    /// <summary>Most bytes of body read; a longer answer fails unread past it. 0 or less means <see cref="WebSystem.DefaultMaxBodyBytes"/>.</summary>
+    public long maxBytes { get; set; }
+
+    /// <summary>For texture downloads: the largest picture, in pixels, that is decoded.</summary>
+    public int maxWidth { get; }
+    public int maxHeight { get; }
+
+    /// <summary>For texture downloads: keep only the picture, not the downloaded bytes; the texture is static, so it lets go of its pixels once on the GPU.</summary>
     public bool nonReadable { get; }
 
     public WebRequestResult result { get; private set; } = WebRequestResult.InProgress;
@@ -40,32 +54,46 @@ public sealed class WebRequest : AsyncOperation, IDisposable
     /// <summary>What went wrong, or null on success.</summary>
     public string? error { get; private set; }
 
-    private WebRequest(string url, string method, Kind kind, HttpContent? content, int timeout, bool nonReadable)
+    /// <summary>Bytes of body read so far (at most one past <see cref="maxBytes"/>).</summary>
+    public long downloadedBytes => Interlocked.Read(ref _downloaded);
+
+    private WebRequest(string url, string method, Kind kind, HttpContent? content, int timeout, long maxBytes,
+        bool nonReadable = false, int maxWidth = 0, int maxHeight = 0)
     {
         this.url = url ?? "";
         this.method = method;
         _kind = kind;
         _content = content;
         this.timeout = timeout;
+        this.maxBytes = maxBytes;
         this.nonReadable = nonReadable;
+        this.maxWidth = maxWidth;
+        this.maxHeight = maxHeight;
     }
 
     /// <summary>A GET whose answer is read as text (and bytes).</summary>
-    public static WebRequest Get(string url, int timeout = 0) => new(url, "GET", Kind.Text, null, timeout, false);
+    public static WebRequest Get(string url, int timeout = 0, long maxBytes = 0) => new(url, "GET", Kind.Text, null, timeout, maxBytes);
 
     /// <summary>A GET whose answer is kept as bytes only.</summary>
-    public static WebRequest GetBytes(string url, int timeout = 0) => new(url, "GET", Kind.Bytes, null, timeout, false);
+    public static WebRequest GetBytes(string url, int timeout = 0, long maxBytes = 0) => new(url, "GET", Kind.Bytes, null, timeout, maxBytes);
 
-    /// <summary>A GET whose answer is decoded as a PNG or JPEG picture.</summary>
-    public static WebRequest GetTexture(string url, bool nonReadable = false, int timeout = 0) =>
-        new(url, "GET", Kind.Texture, null, timeout, nonReadable);
+    /// <summary>
+    /// A GET whose answer is decoded as a picture: only a PNG or JPEG whose header gives at most
+    /// <paramref name="maxWidth"/> x <paramref name="maxHeight"/> pixels; anything else fails undecoded.
+    /// </summary>
+    public static WebRequest GetTexture(string url, int maxWidth, int maxHeight, bool nonReadable = false, int timeout = 0, long maxBytes = 0)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxWidth);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxHeight);
+        return new(url, "GET", Kind.Texture, null, timeout, maxBytes, nonReadable, maxWidth, maxHeight);
+    }
 
     /// <summary>A POST of a URL-encoded UTF-8 form with the fields in the given order; its answer is read as text.</summary>
-    public static WebRequest Post(string url, IEnumerable<KeyValuePair<string, string>> form, int timeout = 0)
+    public static WebRequest Post(string url, IEnumerable<KeyValuePair<string, string>> form, int timeout = 0, long maxBytes = 0)
     {
         ArgumentNullException.ThrowIfNull(form);
         var fields = form.Select(f => new KeyValuePair<string?, string?>(f.Key ?? "", f.Value ?? "")).ToArray();
-        return new(url, "POST", Kind.Text, new FormUrlEncodedContent(fields), timeout, false);
+        return new(url, "POST", Kind.Text, new FormUrlEncodedContent(fields), timeout, maxBytes);
     }
 
     /// <summary>Sends the request (once); returns it, to yield or await.</summary>
@@ -86,10 +114,19 @@ public sealed class WebRequest : AsyncOperation, IDisposable
             return FailSoon(ctx, "Cannot connect to destination host: the network is not reachable");
 
         int seconds = timeout > 0 ? timeout : WebSystem.DefaultTimeoutSeconds;
-        _cts = CancellationTokenSource.CreateLinkedTokenSource(web.ShutdownToken);
-        _cts.CancelAfter(TimeSpan.FromSeconds(seconds));
+        var cts = _cts = CancellationTokenSource.CreateLinkedTokenSource(web.ShutdownToken);
+        var token = cts.Token;
+        // The time-out is counted on the host's clock, so a paused or test-driven clock holds it too.
+        // Finishing cancels the token, which drops the timer.
+        web.Host.Timers.Add(seconds, realtime: true, token).ContinueWith(static (t, s) =>
+        {
+            if (!t.IsCompletedSuccessfully) return;
+            var (r, c) = ((WebRequest, CancellationTokenSource))s!;
+            r._timedOut = true;
+            try { c.Cancel(); }
+            catch (ObjectDisposedException) { }
+        }, (this, cts), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         web.Started();
-        var token = _cts.Token;
         _ = Task.Run(async () =>
         {
             Outcome o;
@@ -135,17 +172,58 @@ public sealed class WebRequest : AsyncOperation, IDisposable
         using var msg = new HttpRequestMessage(new HttpMethod(method), uri) { Content = _content };
         using var resp = await client.SendAsync(msg, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
         long code = (long)resp.StatusCode;
-        var bytes = await resp.Content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
+        string status = $"HTTP/1.1 {code} {resp.ReasonPhrase}".TrimEnd();
+        // A redirect is an answer of its own: following it could lead anywhere, so it is refused unread.
+        if (code is >= 300 and < 400)
+            return new Outcome(WebRequestResult.ProtocolError, code, status + ": redirects are not followed");
+        long cap = maxBytes > 0 ? maxBytes : WebSystem.DefaultMaxBodyBytes;
+        if (resp.Content.Headers.ContentLength is long announced && announced > cap)
+            return new Outcome(WebRequestResult.DataProcessingError, code, TooLong(cap));
+        var bytes = await ReadCapped(resp.Content, cap, token).ConfigureAwait(false);
+        if (bytes is null)
+            return new Outcome(WebRequestResult.DataProcessingError, code, TooLong(cap));
         string body = _kind == Kind.Text ? Decode(bytes, resp.Content.Headers.ContentType?.CharSet) : "";
         if (code >= 400)
-            return new Outcome(WebRequestResult.ProtocolError, code, $"HTTP/1.1 {code} {resp.ReasonPhrase}".TrimEnd(), body, bytes);
+            return new Outcome(WebRequestResult.ProtocolError, code, status, body, bytes);
         if (_kind != Kind.Texture)
             return new Outcome(WebRequestResult.Success, code, null, body, bytes);
-        var tex = bytes.Length > 0 ? Texture2D.FromImageBytes(bytes) : null;
+        if (PictureProblem(bytes) is { } problem)
+            return new Outcome(WebRequestResult.DataProcessingError, code, problem);
+        var tex = Texture2D.FromImageBytes(bytes);
         if (tex is null)
             return new Outcome(WebRequestResult.DataProcessingError, code, "The answer is not a picture that can be decoded", "", nonReadable ? null : bytes);
         tex.name = uri.AbsolutePath;
+        if (nonReadable) tex.MarkStatic();
         return new Outcome(WebRequestResult.Success, code, null, "", nonReadable ? null : bytes, tex);
+    }
+
+    private static string TooLong(long cap) => $"The answer is longer than the {cap} bytes allowed";
+
+    /// <summary>The body, read no more than one byte past the cap; null when it is longer than the cap.</summary>
+    private async Task<byte[]?> ReadCapped(HttpContent content, long cap, CancellationToken token)
+    {
+        using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        var buffer = new MemoryStream();
+        var chunk = new byte[ReadChunk];
+        while (true)
+        {
+            int want = (int)Math.Min(chunk.Length, cap + 1 - buffer.Length);
+            int n = await stream.ReadAsync(chunk.AsMemory(0, want), token).ConfigureAwait(false);
+            if (n == 0) return buffer.ToArray();
+            Interlocked.Add(ref _downloaded, n);
+            if (buffer.Length + n > cap) return null;
+            buffer.Write(chunk, 0, n);
+        }
+    }
+
+    /// <summary>Why the bytes are not a picture this request may decode, or null when they may be.</summary>
+    private string? PictureProblem(byte[] bytes)
+    {
+        if (!ImageHeader.TryRead(bytes, out _, out int w, out int h))
+            return "The answer is not a PNG or JPEG picture";
+        if (w > maxWidth || h > maxHeight)
+            return $"The picture is {w} x {h} pixels, larger than the {maxWidth} x {maxHeight} allowed";
+        return null;
     }
 
     private static string Decode(byte[] bytes, string? charset)
@@ -164,7 +242,7 @@ public sealed class WebRequest : AsyncOperation, IDisposable
     private string ErrorText(Exception e, CancellationToken token)
     {
         if (e is OperationCanceledException || token.IsCancellationRequested)
-            return _aborted ? "Request aborted" : "Request timeout";
+            return _aborted ? "Request aborted" : _timedOut ? "Request timeout" : "Request cancelled: the game is shutting down";
         if (e is HttpRequestException h)
             return "Cannot connect to destination host: " + (h.InnerException?.Message ?? h.Message);
         return e.Message;
@@ -184,7 +262,12 @@ public sealed class WebRequest : AsyncOperation, IDisposable
         text = o.Text;
         data = o.Data;
         texture = o.Texture;
-        _cts?.Dispose();
+        if (_cts is { } cts)
+        {
+            // Cancelling lets the host drop the time-out's timer.
+            cts.Cancel();
+            cts.Dispose();
+        }
         _content?.Dispose();
         // Awaiters are released even when a completed handler throws.
         try { Complete(); }

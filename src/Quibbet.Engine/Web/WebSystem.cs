@@ -2,12 +2,15 @@ namespace Quibbet.Engine;
 
 /// <summary>
 /// The host's one HTTP client, shared by every <see cref="WebRequest"/>. Each request carries its own
-/// time-out; requests still running when the host shuts down are cancelled.
+/// time-out and body cap; redirects are never followed; requests still running when the host shuts down are cancelled.
 /// </summary>
 public sealed class WebSystem : IDisposable
 {
     /// <summary>Time-out of a request that sets none.</summary>
     public const int DefaultTimeoutSeconds = 60;
+
+    /// <summary>Body cap of a request that sets none.</summary>
+    public const long DefaultMaxBodyBytes = 16L * 1024 * 1024;
 
     private readonly CancellationTokenSource _shutdown = new();
     private int _inFlight;
@@ -26,6 +29,7 @@ public sealed class WebSystem : IDisposable
         {
             AutomaticDecompression = System.Net.DecompressionMethods.All,
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+            AllowAutoRedirect = false,
         };
         // Per-request time-outs are applied by the request; the client itself never gives up on its own.
         Client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };

@@ -25,5 +25,6 @@ public static class GameScenes
         SpellCheckScene.Register();
         CreatureCheckScene.Register();
         DepthCheckScene.Register();
+        DocumentCheckScene.Register();
     }
 }

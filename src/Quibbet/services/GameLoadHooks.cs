@@ -5,4 +5,6 @@
     typeof(Brisvane.Halvora.Ads.AdManager),
     typeof(Brisvane.Halvora.Ads.ConsentManager),
     typeof(Brisvane.Halvora.Analytics.SecurePlayerPrefs),
+    typeof(Brisvane.Halvora.Social.AvatarCache),
+    typeof(Brisvane.Halvora.Social.Leaderboards),
     typeof(Quibbet.Services.ServiceHooks))]

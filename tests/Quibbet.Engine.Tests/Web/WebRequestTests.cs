@@ -8,6 +8,8 @@ namespace Quibbet.Engine.Tests.Web;
 
 public class WebRequestTests
 {
+    private const int FiveMegabytes = 5 * 1024 * 1024;
+
     private static readonly byte[] Picture = TinyPng.Make(2, 2, (x, y) => y == 0 ? ((byte)255, (byte)0, (byte)0, (byte)255) : ((byte)0, (byte)0, (byte)255, (byte)128));
 
     private static async Task Route(HttpListenerContext ctx, CancellationToken stop)
@@ -34,6 +36,24 @@ public class WebRequestTests
                 break;
             case "/not-a-picture.png":
                 await LoopbackServer.Reply(ctx, 200, "hello", "image/png");
+                break;
+            case "/moved":
+                ctx.Response.RedirectLocation = "/json";
+                await LoopbackServer.Reply(ctx, 302, "see /json");
+                break;
+            case "/big":
+                // Five megabytes with the length announced.
+                await LoopbackServer.Reply(ctx, 200, new byte[FiveMegabytes], "application/json");
+                break;
+            case "/big-chunked":
+                // The same without a length: only reading tells how long it is.
+                ctx.Response.SendChunked = true;
+                var block = new byte[64 * 1024];
+                try
+                {
+                    for (int sent = 0; sent < FiveMegabytes; sent += block.Length) await ctx.Response.OutputStream.WriteAsync(block, stop);
+                }
+                catch (Exception) { }
                 break;
             default:
                 await LoopbackServer.Reply(ctx, 500, "unexpected " + path);
@@ -90,7 +110,7 @@ public class WebRequestTests
     public static TheoryData<string, WebRequestResult, long, string> Failures => new()
     {
         { "missing", WebRequestResult.ProtocolError, 404, "404" },
-        { "not-a-picture.png", WebRequestResult.DataProcessingError, 200, "decoded" },
+        { "not-a-picture.png", WebRequestResult.DataProcessingError, 200, "not a PNG or JPEG" },
     };
 
     [Theory]
@@ -99,7 +119,7 @@ public class WebRequestTests
     {
         using var server = new LoopbackServer(Route);
         using var host = new HeadlessHost();
-        var r = (path.EndsWith(".png") ? WebRequest.GetTexture(server.BaseUrl + path) : WebRequest.Get(server.BaseUrl + path)).SendWebRequest();
+        var r = (path.EndsWith(".png") ? WebRequest.GetTexture(server.BaseUrl + path, 64, 64) : WebRequest.Get(server.BaseUrl + path)).SendWebRequest();
         Wait(host, r);
         Assert.Equal(expected, r.result);
         Assert.Equal(code, r.responseCode);
@@ -125,20 +145,96 @@ public class WebRequestTests
     }
 
     [Fact]
-    public void ASlowServerTimesOutAndAbortStopsARequest()
+    public void ASlowServerTimesOutOnTheHostClockAndAbortStopsARequest()
     {
         using var server = new LoopbackServer(Route);
         using var host = new HeadlessHost();
         var sw = Stopwatch.StartNew();
-        var slow = WebRequest.Get(server.BaseUrl + "slow", timeout: 1).SendWebRequest();
+        var slow = WebRequest.Get(server.BaseUrl + "slow", timeout: 2).SendWebRequest();
         var aborted = WebRequest.Get(server.BaseUrl + "slow", timeout: 30).SendWebRequest();
         host.Step();
         aborted.Abort();
+        // 1.9 s on the clock, stepped as fast as frames go: not yet.
+        for (int i = 0; i < 113; i++) host.Step();
+        Assert.False(slow.isDone);
         Wait(host, slow);
         Wait(host, aborted);
-        Assert.InRange(sw.Elapsed.TotalSeconds, 0.9, 5);
+        Assert.InRange(host.TimeState.realtimeSinceStartupAsDouble, 2.0, 2.3);
+        Assert.True(sw.Elapsed.TotalSeconds < 8, "the time-out waited for the server");
         Assert.Equal((WebRequestResult.ConnectionError, "Request timeout"), (slow.result, slow.error));
         Assert.Equal((WebRequestResult.ConnectionError, "Request aborted"), (aborted.result, aborted.error));
+    }
+
+    [Theory]
+    [InlineData("big")]
+    [InlineData("big-chunked")]
+    public void ABodyPastTheCapFailsWithoutBeingReadPastIt(string path)
+    {
+        using var server = new LoopbackServer(Route);
+        using var host = new HeadlessHost();
+        const int cap = 1 << 20;
+        var r = WebRequest.Post(server.BaseUrl + path, [], timeout: 30, maxBytes: cap).SendWebRequest();
+        Wait(host, r);
+        Assert.Equal(WebRequestResult.DataProcessingError, r.result);
+        Assert.Contains("longer than the 1048576 bytes", r.error);
+        Assert.InRange(r.downloadedBytes, 0, cap + 1);
+        Assert.Equal("", r.text);
+        Assert.Null(r.data);
+    }
+
+    [Fact]
+    public void ARedirectIsRefusedAndNotFollowed()
+    {
+        using var server = new LoopbackServer(Route);
+        using var host = new HeadlessHost();
+        var r = WebRequest.Get(server.BaseUrl + "moved", timeout: 30).SendWebRequest();
+        Wait(host, r);
+        Assert.Equal((WebRequestResult.ProtocolError, 302L), (r.result, r.responseCode));
+        Assert.Contains("redirects are not followed", r.error);
+        Assert.Equal("", r.text);
+        Assert.Equal(1, server.Requests);
+    }
+
+    // A whole 1 x 1 GIF: the decoder would take it if it were asked.
+    private static readonly byte[] Gif =
+    [
+        0x47, 0x49, 0x46, 0x38, 0x39, 0x61, 0x01, 0x00, 0x01, 0x00, 0x80, 0x00, 0x00, 0x00, 0x00, 0x00, 0xFF, 0xFF, 0xFF,
+        0x2C, 0x00, 0x00, 0x00, 0x00, 0x01, 0x00, 0x01, 0x00, 0x00, 0x02, 0x02, 0x44, 0x01, 0x00, 0x3B,
+    ];
+
+    public static TheoryData<string, byte[], string> RefusedPictures => new()
+    {
+        { "a GIF", Gif, "not a PNG or JPEG" },
+        { "a PNG one pixel too wide", TinyPng.Make(513, 512, (_, _) => (1, 2, 3, 255)), "513 x 512 pixels, larger than the 512 x 512" },
+        { "a PNG one pixel too tall", TinyPng.Make(512, 513, (_, _) => (1, 2, 3, 255)), "512 x 513 pixels" },
+        { "text", "hello"u8.ToArray(), "not a PNG or JPEG" },
+        { "a cut-off PNG header", Picture[..20], "not a PNG or JPEG" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedPictures))]
+    public void OnlyPngAndJpegWithinTheSizeAreDecoded(string what, byte[] body, string errorPart)
+    {
+        using var server = new LoopbackServer((ctx, _) => LoopbackServer.Reply(ctx, 200, body, "image/png"));
+        using var host = new HeadlessHost();
+        var r = WebRequest.GetTexture(server.BaseUrl + "p", 512, 512, timeout: 30).SendWebRequest();
+        Wait(host, r);
+        Assert.True(r.result == WebRequestResult.DataProcessingError, what);
+        Assert.Contains(errorPart, r.error);
+        Assert.Null(r.texture);
+        Assert.Null(r.data);
+    }
+
+    [Fact]
+    public void APictureAtTheSizeLimitDecodes()
+    {
+        var png = TinyPng.Make(512, 512, (x, _) => ((byte)x, 0, 0, 255));
+        using var server = new LoopbackServer((ctx, _) => LoopbackServer.Reply(ctx, 200, png, "image/png"));
+        using var host = new HeadlessHost();
+        var r = WebRequest.GetTexture(server.BaseUrl + "p", 512, 512, nonReadable: true, timeout: 30).SendWebRequest();
+        Wait(host, r);
+        Assert.Equal(WebRequestResult.Success, r.result);
+        Assert.Equal((512, 512), (r.texture!.width, r.texture.height));
     }
 
     [Fact]
@@ -168,7 +264,7 @@ public class WebRequestTests
 
         private IEnumerator Run()
         {
-            Request = WebRequest.GetTexture(Url, timeout: 20);
+            Request = WebRequest.GetTexture(Url, 64, 64, timeout: 20);
             yield return Request.SendWebRequest();
             FinishedThread = Environment.CurrentManagedThreadId;
             FinishedFrame = Time.frameCount;
@@ -203,7 +299,7 @@ public class WebRequestTests
         WebRequest? got = null;
         host.RunOnMainThread(async () =>
         {
-            got = await WebRequest.GetTexture(server.BaseUrl + "picture.png", nonReadable: true);
+            got = await WebRequest.GetTexture(server.BaseUrl + "picture.png", 2, 2, nonReadable: true);
             after = Environment.CurrentManagedThreadId;
         });
         var sw = Stopwatch.StartNew();
@@ -211,7 +307,7 @@ public class WebRequestTests
         Assert.NotNull(got);
         Assert.Equal(main, after);
         Assert.Equal(WebRequestResult.Success, got!.result);
-        Assert.NotNull(got.texture);
+        Assert.True(got.texture!.isStatic);
         Assert.Null(got.data);
     }
 }

@@ -6,15 +6,19 @@ namespace Quibbet.Tests.Framework;
 public class RemoteConfigTests
 {
     [Theory]
-    [InlineData("{\"result\":\"ok\"}", 200, true)]
-    [InlineData("{\"result\":\"OK\"}", 200, false)]
-    [InlineData("[\"ok\"]", 200, false)]
-    [InlineData("{\"result\":\"ok\"}", 500, false)]
-    public void DeleteAccount_wipes_local_data_first_and_succeeds_only_on_ok(string body, int status, bool expected)
+    [InlineData("{\"result\":\"ok\"}", 200, 0, RemoteConfig.DeleteAccountOutcome.Deleted)]
+    [InlineData("{\"result\":\"OK\"}", 200, 0, RemoteConfig.DeleteAccountOutcome.NotFound)]
+    [InlineData("[\"ok\"]", 200, 0, RemoteConfig.DeleteAccountOutcome.NotFound)]
+    [InlineData("not json", 200, 0, RemoteConfig.DeleteAccountOutcome.NotFound)]
+    [InlineData("{\"result\":\"ok\"}", 500, 0, RemoteConfig.DeleteAccountOutcome.Failed)]
+    [InlineData("{\"result\":\"ok\"}", 302, 0, RemoteConfig.DeleteAccountOutcome.Failed)]
+    [InlineData("{\"result\":\"ok\"}", 200, 40, RemoteConfig.DeleteAccountOutcome.Failed)]
+    public void DeleteAccount_wipes_local_data_first_and_succeeds_only_on_ok(string body, int status, int delaySeconds, RemoteConfig.DeleteAccountOutcome expected)
     {
         using var f = new FrameworkHost();
         f.Server.Always("/authenticate", LoopbackServer.Answer.Json("{\"id\":9}"));
-        f.Server.Always("/delete-account", LoopbackServer.Answer.Json(body, status));
+        // A delay past the 30 s time-out on the clock: the frames outrun it long before the server answers.
+        f.Server.Always("/delete-account", LoopbackServer.Answer.Json(body, status, TimeSpan.FromSeconds(delaySeconds)));
         var config = RemoteConfig.Instance!;
         f.Until(() => config.IsLoaded);
         f.Advance(0.1f); // start-up's routine ends after the handshake
@@ -29,8 +33,10 @@ public class RemoteConfigTests
         f.Until(() => answers.Count > 0);
         f.Advance(1);
 
-        Assert.Equal(new[] { expected }, answers);
-        Assert.Equal(expected ? 0 : 9, config.UserId);
+        bool deleted = expected == RemoteConfig.DeleteAccountOutcome.Deleted;
+        Assert.Equal(new[] { deleted }, answers);
+        Assert.Equal(expected, config.LastDeleteAccountOutcome);
+        Assert.Equal(deleted ? 0 : 9, config.UserId);
         var sent = Assert.Single(f.Server.To("/delete-account"));
         Assert.Equal("/api/7/delete-account", sent.Path);
         Assert.Equal(new[] { "api_key", "identifier" }, sent.Form.Select(p => p.Key));
@@ -45,8 +51,26 @@ public class RemoteConfigTests
         bool? answer = null;
         config.DeleteAccount(ok => { answer = ok; throw new InvalidOperationException("boom"); });
         Assert.False(answer);
+        Assert.Equal(RemoteConfig.DeleteAccountOutcome.Busy, config.LastDeleteAccountOutcome);
         Assert.Contains("Brisvane: DeleteAccount callback threw: boom", f.Texts(LogType.Error));
         Assert.Empty(f.Server.To("/delete-account"));
+    }
+
+    [Fact]
+    public void DeleteAccount_without_a_server_wipes_local_data_sends_nothing_and_answers_false_at_once()
+    {
+        using var f = new FrameworkHost(apiEndPoint: "");
+        var config = RemoteConfig.Instance!;
+        f.Until(() => config.IsReady);
+        f.Advance(0.1f);
+        PlayerPrefs.SetString("TermsAccepted", "yes");
+        var answers = new List<bool>();
+        config.DeleteAccount(answers.Add);
+        f.Advance(0.1f);
+        Assert.Equal(new[] { false }, answers);
+        Assert.Equal(RemoteConfig.DeleteAccountOutcome.NoServer, config.LastDeleteAccountOutcome);
+        Assert.False(PlayerPrefs.HasKey("TermsAccepted"));
+        Assert.Empty(f.Server.All);
     }
 
     [Fact]

@@ -39,6 +39,21 @@ public sealed class AdsAndConsentTests : IDisposable
     }
 
     [Fact]
+    public void The_privacy_options_form_answers_at_once_and_warns_when_asked_before_gathering_is_over()
+    {
+        ConsentManager.Stand.GatheringEnds = false;
+        var consent = ConsentManager.Instance!;
+        var answers = new List<string?>();
+        consent.ShowPrivacyOptionsForm(answers.Add);
+        consent.Initialize();
+        consent.Finish();
+        consent.ShowPrivacyOptionsForm(answers.Add);
+        consent.ShowPrivacyOptionsForm(null);
+        Assert.Equal(new[] { "ShowPrivacyOptionsForm called before ConsentManager is ready.", null }, answers);
+        Assert.Single(_host.Log.Lines, l => l.type == LogType.Warning && l.text.Contains("before ConsentManager is ready"));
+    }
+
+    [Fact]
     public void A_status_that_cannot_be_read_counts_as_unknown()
     {
         ConsentManager.Stand.Status = () => throw new InvalidOperationException("no platform");

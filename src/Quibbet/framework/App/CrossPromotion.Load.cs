@@ -106,8 +106,7 @@ public sealed partial class CrossPromotion
         Installed = Text(o["installed"]) == "yes",
     };
 
-    private static string Text(JsonNode? node) =>
-        node is JsonValue v && v.TryGetValue<string>(out var s) ? s : node?.ToJsonString() ?? "";
+    private static string Text(JsonNode? node) => JsonAnswer.Text(node);
 
     private async Task RetryWhenOnline()
     {

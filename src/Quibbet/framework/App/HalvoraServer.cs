@@ -11,7 +11,7 @@ internal static class HalvoraServer
 {
     public const int RequestTimeoutSeconds = 30;
 
-    /// <summary>Largest answer read as JSON; anything longer counts as unreadable.</summary>
+    /// <summary>Largest answer read as JSON; anything longer counts as unreadable and is not read past the cap.</summary>
     public const int MaxAnswerChars = 1 << 20;
 
     private sealed class State
@@ -58,10 +58,19 @@ internal static class HalvoraServer
         return false;
     }
 
+    /// <summary>Whether an address lies on the maker's server's own origin: the scheme, host and port of the base address.</summary>
+    public static bool IsServerOrigin(string? address)
+    {
+        if (!IsBaseAddress(HalvoraSettings.Instance.ApiEndPoint, out var server)) return false;
+        if (string.IsNullOrEmpty(address) || !Uri.TryCreate(address, UriKind.Absolute, out var u)) return false;
+        return u.Scheme == server.Scheme && u.Port == server.Port && string.Equals(u.IdnHost, server.IdnHost, StringComparison.OrdinalIgnoreCase);
+    }
+
     /// <summary>Sends one form post and waits for it on the main thread; never throws for a network failure.</summary>
     public static async Task<WebRequest> Post(string url, IReadOnlyList<KeyValuePair<string, string>> form)
     {
-        var request = WebRequest.Post(url, form, RequestTimeoutSeconds);
+        // Text is never longer than its UTF-8 bytes, so capping the bytes caps the characters too.
+        var request = WebRequest.Post(url, form, RequestTimeoutSeconds, maxBytes: MaxAnswerChars);
         await request.SendWebRequest();
         return request;
     }

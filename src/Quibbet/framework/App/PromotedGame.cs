@@ -3,8 +3,11 @@ namespace Brisvane.Halvora.App;
 /// <summary>One of the maker's other games, with its downloaded icon and promotional image.</summary>
 public sealed class PromotedGame
 {
-    /// <summary>Largest image accepted; bigger downloads are refused.</summary>
+    /// <summary>Largest image accepted; bigger downloads are refused unread past this.</summary>
     public const int MaxImageBytes = 2 * 1024 * 1024;
+
+    /// <summary>Largest picture decoded, in pixels a side: a promotional banner is wider than a player's picture.</summary>
+    public const int MaxImageSide = 2048;
 
     private const int ImageTimeoutSeconds = 30;
 
@@ -51,10 +54,10 @@ public sealed class PromotedGame
     private static async Task<Texture2D?> Download(string address)
     {
         if (!HalvoraServer.IsAllowed(address, out var uri)) return null;
-        using var request = WebRequest.GetTexture(uri.AbsoluteUri, nonReadable: false, timeout: ImageTimeoutSeconds);
+        using var request = WebRequest.GetTexture(uri.AbsoluteUri, MaxImageSide, MaxImageSide, nonReadable: false,
+            timeout: ImageTimeoutSeconds, maxBytes: MaxImageBytes);
         await request.SendWebRequest();
-        if (request.result != WebRequestResult.Success || request.data is null || request.data.Length > MaxImageBytes) return null;
-        return request.texture;
+        return request.result == WebRequestResult.Success ? request.texture : null;
     }
 
     /// <summary>Lets go of the images.</summary>

@@ -41,8 +41,7 @@ public sealed partial class RemoteConfig
         }
     }
 
-    private static string ValueText(JsonNode value) =>
-        value is JsonValue v && v.TryGetValue<string>(out var s) ? s : value.ToJsonString();
+    private static string ValueText(JsonNode value) => JsonAnswer.Text(value);
 
     // One bad member is skipped; the rest of the answer still counts.
     private static void Guard(Action store)

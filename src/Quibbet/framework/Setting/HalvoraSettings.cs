@@ -131,6 +131,22 @@ public sealed partial class HalvoraSettings
     }
 
     /// <summary>
+    /// Takes a server base from outside the asset (a settings file of the machine); empty means offline. An address that
+    /// breaks the server rule is refused with an error line that does not name it, and the base stays as it was.
+    /// </summary>
+    public bool TryUseServerAddress(string address)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        if (address.Length > 0 && !IsServerAddress(address))
+        {
+            Debug.LogError("Halvora settings: the server address given must be https (or http on this machine), end in \"/\" and hold no query, fragment or user name; it is not used.");
+            return false;
+        }
+        apiEndPoint = address;
+        return true;
+    }
+
+    /// <summary>
     /// An absolute https address ending in "/", or http to a loopback address (a local test server), with no query,
     /// fragment or user information.
     /// </summary>

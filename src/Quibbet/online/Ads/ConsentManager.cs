@@ -52,6 +52,23 @@ public sealed class ConsentManager : Behaviour
         if (Stand.GatheringEnds) Finish();
     }
 
+    /// <summary>
+    /// Shows the privacy-options form, then answers <paramref name="onDismiss"/> (when given) with an error text or null.
+    /// Before gathering is over it only warns and answers with the warning. The desktop has no form yet, so a ready
+    /// service answers at once.
+    /// </summary>
+    public void ShowPrivacyOptionsForm(Action<string?>? onDismiss)
+    {
+        string? problem = null;
+        if (!IsReady)
+        {
+            problem = "ShowPrivacyOptionsForm called before ConsentManager is ready.";
+            LogManager.Log(problem, LogManager.LogLevel.Warning);
+        }
+        try { onDismiss?.Invoke(problem); }
+        catch (Exception e) { LogManager.Log("ShowPrivacyOptionsForm callback threw: " + e.Message, LogManager.LogLevel.Error); }
+    }
+
     /// <summary>The form was answered (or failed): gathering is over.</summary>
     internal void Finish()
     {

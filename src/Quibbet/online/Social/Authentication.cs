@@ -1,18 +1,9 @@
 namespace Brisvane.Halvora.Social;
 
-/// <summary>Sign-in. Until a local profile exists the player is never signed in.</summary>
+/// <summary>Hands out the sign-in provider: always the game-services one, signed in or not.</summary>
 public static class Authentication
 {
-    private sealed class NotSignedIn : ISocialProvider
-    {
-        public bool IsReady => true;
-        public bool IsLoggedIn => false;
-    }
+    public static ISocialProvider GameServices => GooglePlayProvider.Instance;
 
-    private sealed class State
-    {
-        public ISocialProvider Active = new NotSignedIn();
-    }
-
-    public static ISocialProvider Active => HostState<State>.Current.Active;
+    public static ISocialProvider Active => GooglePlayProvider.Instance;
 }

@@ -3,6 +3,18 @@ namespace Brisvane.Halvora.Social;
 /// <summary>A sign-in provider for leaderboards and cloud saves.</summary>
 public interface ISocialProvider
 {
+    /// <summary>The player's name on the platform while signed in; empty otherwise.</summary>
+    string Name { get; }
+
+    /// <summary>The platform's address of the player's picture; empty when there is none.</summary>
+    string PictureUrl { get; }
+
+    /// <summary>The player's downloaded picture, when there is one.</summary>
+    Texture2D? PictureTexture { get; }
+
+    /// <summary>A sprite over the whole of <see cref="PictureTexture"/>, when there is one.</summary>
+    Sprite? Picture { get; }
+
     /// <summary>The first sign-in attempt has completed, whatever its result.</summary>
     bool IsReady { get; }
 

@@ -140,7 +140,7 @@ public partial class GameManager
         if (GameboardHeaderRect) yield return WindowManager.current.SlideUp(GameboardHeaderRect!);
 
         if (levelMusic) levelMusic!.Stop();
-        int n = Catalogue.CurrentLevel;
+        int n = LevelLaunch.CurrentLevel;
         if (n != 0) HeaderTitle?.Invoke(n > 0 ? "Level " + n : "Bonus " + (-n));
         if (sm is not null && sm.LevelCompleteSong is { } song) sm.PlayFromPool(song, sm.SoundVolume / 100f);
 
@@ -178,9 +178,9 @@ public partial class GameManager
         _unsavedResult = null;
         var scores = ScoreManager.instance();
         int n = result.level;
-        int current = Catalogue.CurrentLevel;
+        int current = LevelLaunch.CurrentLevel;
         // A level number of 0 (no level launched) never marks an unlock.
-        Catalogue.UnlockLevelEffect = current > 0 && n == scores.GetLastUnlockedLevel() ? n : -1;
+        LevelLaunch.UnlockLevelEffect = current > 0 && n == scores.GetLastUnlockedLevel() ? n : -1;
         bool bonus = current < 0;
         int previousBest = bonus ? scores.GetBonusLevelScores(n) : scores.GetBestScore(n);
         int previousStars = bonus ? scores.GetBonusLevelStars(n) : scores.GetLevelStars(n);

@@ -1,7 +1,6 @@
 using System.Collections;
 using Brisvane.Halvora.Ads;
 using Brisvane.Halvora.Purchasing;
-using Quibbet.Maps;
 using Quibbet.Services;
 
 namespace Quibbet.Board;
@@ -143,8 +142,8 @@ public partial class GameManager
     public IEnumerator _GoBackToMenu(RectTransform? header, RectTransform? body)
     {
         if (header) header!.SetAsFirstSibling();
-        int n = Catalogue.CurrentLevel;
-        if (n > 0) LoadScene(SecretPathChapterMap.ReturnScene("Level Map"));
+        int n = LevelLaunch.CurrentLevel;
+        if (n > 0) LoadScene(LevelLaunch.ReturnScene("Level Map"));
         else if (n < 0) LoadScene("Bonus Map");
         yield return null;
     }
@@ -160,25 +159,24 @@ public partial class GameManager
     public IEnumerator _NextFromLevelCleared()
     {
         yield return _ShowLevelClearInterstitialIfReady();
-        var catalogue = Catalogue;
-        int n = catalogue.CurrentLevel;
+        int n = LevelLaunch.CurrentLevel;
         if (n < 0)
         {
             yield return _GoBackToMenu(HeaderRect, null);
             yield break;
         }
         if (n == 0) yield break;
-        if (SecretPathChapterMap.ReturnsToMap)
+        if (LevelLaunch.ReturnsToMap)
         {
             yield return _ShowRateWindowIfDue();
             LoadScene("Level Map");
         }
-        else if (n < catalogue.TotalLevels)
+        else if (n < LevelLaunch.TotalLevels)
         {
-            catalogue.SetCurrentLevel(n + 1);
+            LevelLaunch.CurrentLevel = n + 1;
             yield return _Retry(HeaderRect, null);
             // A refused load opened the gate again: the level on the board is still the one to play.
-            if (_allowClick) catalogue.SetCurrentLevel(n);
+            if (_allowClick) LevelLaunch.CurrentLevel = n;
         }
         else yield return _GoBackToMenu(HeaderRect, null);
     }
@@ -199,7 +197,7 @@ public partial class GameManager
     public IEnumerator _ShowRateWindowIfDue()
     {
         if (GameMode != GameModes.LevelCleared || (BoardHooks.IsGameRated?.Invoke() ?? false)) yield break;
-        if (!IsRatePromptDue(Catalogue.UnlockLevelEffect) || !RateWindowRect) yield break;
+        if (!IsRatePromptDue(LevelLaunch.UnlockLevelEffect) || !RateWindowRect) yield break;
         var window = RateWindowRect!;
         var backdrop = ShowRateBackdrop();
         yield return WindowManager.current.SlideIn(null, window);

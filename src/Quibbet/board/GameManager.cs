@@ -1,7 +1,6 @@
 using Quibbet.Pieces;
 using Brisvane.Halvora.App;
 using Brisvane.Halvora.Device;
-using Quibbet.Maps;
 using Quibbet.Services;
 
 namespace Quibbet.Board;
@@ -179,8 +178,8 @@ public partial class GameManager : Behaviour
 
     public Level? getLevel() => level;
 
-    /// <summary>The level catalogue, which sits above the board: the level to play and its record.</summary>
-    private static ILevelRecords Catalogue => (ILevelRecords)LevelCatalogueLink.Current;
+    /// <summary>The level catalogue, which sits above the board; the level scene hands it over.</summary>
+    public ILevelRecords? LevelRecords;
 
     // ---- flags the pieces change, each through one call ----
 
@@ -252,9 +251,7 @@ public partial class GameManager : Behaviour
     protected override void Start()
     {
         if (!StartsLevel) return;
-        var catalogue = Catalogue;
-        if (catalogue.CurrentLevel > 0)
-            catalogue.CurrentChapter = (catalogue.CurrentLevel - 1) / catalogue.LevelsPerChapter;
+        if (LevelLaunch.CurrentLevel > 0) LevelLaunch.CurrentChapter = LevelLaunch.ChapterOf(LevelLaunch.CurrentLevel);
         StartGame();
         if (ScoreManager.instance().GetLastUnlockedLevel() >= InterstitialStartLevel()) Brisvane.Halvora.Ads.AdManager.Interstitial.LoadAd();
     }
@@ -291,8 +288,8 @@ public partial class GameManager : Behaviour
         _failureReported = false;
         _unsavedResult = null;
 
-        int n = Catalogue.CurrentLevel;
-        level = Catalogue.GetLevel(n);
+        int n = LevelLaunch.CurrentLevel;
+        level = (LevelRecords ?? throw new InvalidOperationException("The board was given no level records")).GetLevel(n);
         var lvl = level;
         level.HeaderScore = () => lvl.Score.Score;
         level.MoveRule = (a, b) => IsMoveValid(a, b, false);
@@ -304,10 +301,8 @@ public partial class GameManager : Behaviour
         if (testMode) hintDelay = testModeHintDelay;
         AllowMove = false;
         HeaderTitle?.Invoke(LevelTitle(n));
-        // Both maps hand over their pending video booster, and both forget it.
-        bool chapterMapBooster = SecretPathChapterMap.TakeVideoBooster();
-        bool sanctumBooster = HiddenSanctumMap.TakeVideoBooster();
-        AddVideoFreeBooster = AddVideoFreeBooster || chapterMapBooster || sanctumBooster;
+        // The maps' pending video booster is handed over once, and forgotten.
+        AddVideoFreeBooster = LevelLaunch.TakeVideoBooster() || AddVideoFreeBooster;
         LevelStarted?.Invoke();
         if (HeaderNavigation) HeaderNavigation!.SetActive(false);
         StartCoroutine(Spawn(true));

@@ -71,6 +71,7 @@ public static class GameLevelScene
             gm.HintHandObj = hand.gameObject;
             gm.NoPossibleMovesRect = banner;
             BoardTemplates.Configure(gm);
+            gm.LevelRecords = CatalogueLink.Instance;
             // The board knows no screen; these carry what it reports to the widgets of this scene.
             gm.HeaderTitle = header.ShowTitle;
             gm.LevelStarted += () => GameBoardHeader.current?.OnLevelStarted();

@@ -4,7 +4,6 @@ using Brisvane.Halvora.Analytics;
 using Brisvane.Halvora.Device;
 using Quibbet.Board;
 using Quibbet.Levels;
-using Quibbet.Maps;
 using Quibbet.Services;
 
 namespace Quibbet.Screens.Windows;
@@ -125,7 +124,7 @@ public sealed class PauseMenu : Behaviour
             AdManager.Interstitial.ShowAd(null, MenuBackPlacement);
             yield return WaitCache.Wait01;
         }
-        Load(LevelFactory.CurrentLevel <= 0 ? "Bonus Map" : SecretPathChapterMap.ReturnScene("Level Map"));
+        Load(LevelFactory.CurrentLevel <= 0 ? "Bonus Map" : LevelLaunch.ReturnScene("Level Map"));
     }
 
     // A refused scene change leaves the game paused and the window usable.

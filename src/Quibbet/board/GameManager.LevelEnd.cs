@@ -10,7 +10,7 @@ public partial class GameManager
 {
     public const string TapToSkipShownKey = "tap_to_skip_shown_count";
     public const float SplashSeconds = 1.6f;
-    public const int MaxSavedScore = 999_999;
+    public const int MaxSavedScore = LevelScore.MaxResultScore;
 
     /// <summary>The level's result, before the window opens: the stored best score and stars before this run, and this run's score.</summary>
     public event Action<int, int, int>? LevelClearedFigures;
@@ -26,15 +26,6 @@ public partial class GameManager
 
     /// <summary>The points one leftover move is worth: 2 x the third star's score over the move limit, rounded up.</summary>
     public static int ScorePerMove(int score3Star, int maxMoves) => (int)MathF.Ceiling(2f * score3Star / maxMoves);
-
-    /// <summary>Stars for a final score: 1, 2 from the second star's score, 3 from the third's.</summary>
-    public static int StarsFor(Level level, int score)
-    {
-        int stars = 1;
-        if (score >= level.Score2Star) stars = 2;
-        if (score >= level.Score3Star) stars = 3;
-        return stars;
-    }
 
     private Vector3 HeaderPosition => HeaderRect ? HeaderRect!.position : transform.position;
 
@@ -79,11 +70,9 @@ public partial class GameManager
 
         // Leftover moves: each becomes a line power-up on a plain jewel and its points, with no cascade
         // bonus even if a late cascade raised the combo count again.
-        if (lvl.MaxMoves < 1) lvl.MovesLeft = 0;
-        else
+        int initialMovesLeft = score.BeginClear();
+        if (lvl.MaxMoves >= 1)
         {
-            int initialMovesLeft = score.MovesLeft;
-            lvl.MovesLeft = initialMovesLeft;
             int scorePerMove = ScorePerMove(lvl.Score3Star, lvl.MaxMoves);
             int visibleBonus = Math.Min(scorePerMove, 100);
             int hiddenBonus = scorePerMove - visibleBonus;
@@ -114,8 +103,8 @@ public partial class GameManager
         }
 
         // The result is fixed here: what the detonations add is shown but not saved.
-        int finalScore = Math.Clamp(score.Score, 0, MaxSavedScore);
-        _unsavedResult = (lvl.LevelNumber, StarsFor(lvl, finalScore), finalScore);
+        var result = score.FixResult();
+        _unsavedResult = (lvl.LevelNumber, result.Stars, result.Score);
 
         if (!_levelClearedSkip)
         {

@@ -303,6 +303,8 @@ public partial class GameManager : Behaviour
         HeaderTitle?.Invoke(LevelTitle(n));
         // The maps' pending video booster is handed over once, and forgotten.
         AddVideoFreeBooster = LevelLaunch.TakeVideoBooster() || AddVideoFreeBooster;
+        // The board counts its own moves; whatever shows them binds to the level's score as it starts.
+        lvl.Score.StartLevel();
         LevelStarted?.Invoke();
         if (HeaderNavigation) HeaderNavigation!.SetActive(false);
         StartCoroutine(Spawn(true));

@@ -125,4 +125,19 @@ public class SceneReloadTests
         Assert.Equal(s.Level.MaxMoves, Quibbet.Screens.GameBoardHeader.current!.GetMovesLeft());
         Assert.DoesNotContain(s.Host.Log.Lines, l => l.Item1 is LogType.Error or LogType.Exception);
     }
+
+    [Fact]
+    public void ABoardWithoutAHeaderCountsItsOwnMoves()
+    {
+        using var s = GameScene.Bare(3);
+        Assert.True(s.RunToRest());
+        Assert.Null(Quibbet.Screens.GameBoardHeader.current);
+        int max = s.Level.MaxMoves;
+        Assert.True(max > 0);
+        Assert.Equal(max, s.Level.MovesLeft);
+        var hint = s.Level.GetHint();
+        s.Game.SwipeJewels(hint.jewels![0]!, hint.jewels[1]!);
+        Assert.True(s.Host.RunUntil(() => s.Game.LevelMoveStats == 1 && s.AtRest, 900));
+        Assert.Equal((max - 1, max - 1), (s.Level.Score.MovesLeft, s.Level.MovesLeft));
+    }
 }

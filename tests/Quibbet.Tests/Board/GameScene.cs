@@ -68,6 +68,30 @@ internal sealed partial class GameScene : IDisposable
         return s;
     }
 
+    /// <summary>
+    /// A controller and its pools alone, playing catalogue level n as the level scene would: no header, no
+    /// windows, no canvas. The lesson of the level counts as seen.
+    /// </summary>
+    public static GameScene Bare(int level, int seed = 5)
+    {
+        var s = new GameScene(seed);
+        LevelFactory.CurrentLevel = level;
+        LessonSeen(level);
+        s.Host.RunOnMainThread(() =>
+        {
+            Quibbet.Content.Art.ArtLibrary.RegisterResources();
+            BoardTemplates.RegisterBoulders();
+            s._pools = new GameObject("PoolManager").AddComponent<PoolManager>(BoardTemplates.Configure);
+            s._game = new GameObject("GameManager").AddComponent<GameManager>(gm =>
+            {
+                BoardTemplates.Configure(gm);
+                gm.LevelRecords = CatalogueLink.Instance;
+            });
+        });
+        s.Host.Step();
+        return s;
+    }
+
     /// <summary>Marks the lesson of <paramref name="level"/> as seen, for a test that plays the board of a level that teaches.</summary>
     public static void LessonSeen(int level) => PlayerPrefs.SetInt(HintManager.Key(level), 1);
 

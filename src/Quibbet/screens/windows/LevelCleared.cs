@@ -106,16 +106,12 @@ public sealed class LevelCleared : Behaviour
 
     public void OnSkipTap(Vector2 _) => _skipRequested = true;
 
-    /// <summary>Stars a score earns on a cleared level: at least one.</summary>
-    public static int EarnedStars(int score, int score2Star, int score3Star) =>
-        score >= score3Star ? 3 : score < score2Star ? 1 : 2;
-
     public IEnumerator CountScore()
     {
-        int score = Math.Clamp(LevelScore, 0, GameManager.MaxSavedScore);
+        int score = Math.Clamp(LevelScore, 0, Quibbet.Board.LevelScore.MaxResultScore);
         var level = GameManager.current?.level;
         int t1 = level?.TargetScore ?? 0, t2 = level?.Score2Star ?? 0, t3 = level?.Score3Star ?? 0;
-        int earned = EarnedStars(score, t2, t3);
+        int earned = Quibbet.Board.LevelScore.StarsFor(score, t2, t3);
         _starsGainedThisRun = Math.Max(0, earned - PreviousStars);
         var shown = new[] { PreviousStars > 0, PreviousStars > 1, PreviousStars > 2 };
         int[] thresholds = { t1, t2, t3 };

@@ -1,5 +1,6 @@
 using Brisvane.Halvora.App;
 using Quibbet.Board;
+using Quibbet.Screens.InLevel;
 using Quibbet.Levels;
 
 namespace Quibbet.Tests.Board;
@@ -53,7 +54,7 @@ public class BoardControllerTests
     {
         using var host = new HeadlessHost();
         if (configured.Length > 0) RemoteConfig.Instance!.Apply(new[] { KeyValuePair.Create("interstitial_start_level", configured) });
-        Assert.Equal(threshold, GameManager.InterstitialStartLevel());
+        Assert.Equal(threshold, LevelFlow.InterstitialStartLevel());
     }
 
     [Theory]
@@ -80,7 +81,7 @@ public class BoardControllerTests
     {
         using var s = GameScene.ForLevel(3);
         Assert.True(s.RunToRest());
-        bool Opened() => s.Game.PauseWindow!.activeSelf;
+        bool Opened() => s.Flow.PauseWindow!.activeSelf;
         s.Game.IsLanded = false;
         s.Game.OnEscape();
         s.Game.IsLanded = true;
@@ -100,12 +101,12 @@ public class BoardControllerTests
         s.Game.OnMissionFailed(false, "spread");
         s.Game.OnMissionFailed(false, "spread-again");
         Assert.Equal("spread", s.Game._lastFailReason);
-        Assert.True(s.Host.RunUntil(() => !Quibbet.Services.WindowManager.IsMoving && s.Game.MissionFailedRect!.gameObject.activeSelf, 200));
-        Assert.Equal("Mission Failed!", s.Game.MissionFailedText!.text);
+        Assert.True(s.Host.RunUntil(() => !Quibbet.Services.WindowManager.IsMoving && s.Flow.MissionFailedRect!.gameObject.activeSelf, 200));
+        Assert.Equal("Mission Failed!", s.Flow.MissionFailedText!.text);
         // A bomb that set the mode itself still opens the window with its own reason.
         s.Game.OnMissionFailed(true, "bomb");
         Assert.Equal("bomb", s.Game._lastFailReason);
-        Assert.True(s.Host.RunUntil(() => s.Game.MissionFailedText!.text == "A bomb exploded!", 200));
+        Assert.True(s.Host.RunUntil(() => s.Flow.MissionFailedText!.text == "A bomb exploded!", 200));
     }
 }
 

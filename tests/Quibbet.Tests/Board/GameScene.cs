@@ -4,6 +4,7 @@ using Quibbet.Levels;
 using Quibbet.Levels.Tutorials;
 using Quibbet.Scenes;
 using Quibbet.Screens;
+using Quibbet.Screens.InLevel;
 using Quibbet.Services;
 
 namespace Quibbet.Tests.Board;
@@ -27,6 +28,9 @@ internal sealed partial class GameScene : IDisposable
 
     public GameManager Game => _game ?? GameManager.current!;
     public Level Level => Game.level!;
+
+    /// <summary>The level scene's way in and out: its windows, buttons and scene loads.</summary>
+    public LevelFlow Flow => (LevelFlow)Game.Flow!;
 
     /// <summary>The scene's pools; a header scene gets a pool of score popups on first use.</summary>
     public PoolManager Pools => _pools ?? PoolManager.current ?? (_pools = new GameObject("PoolManager")

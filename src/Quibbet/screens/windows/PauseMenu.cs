@@ -4,6 +4,7 @@ using Brisvane.Halvora.Analytics;
 using Brisvane.Halvora.Device;
 using Quibbet.Board;
 using Quibbet.Levels;
+using Quibbet.Screens.InLevel;
 using Quibbet.Services;
 
 namespace Quibbet.Screens.Windows;
@@ -26,7 +27,7 @@ public sealed class PauseMenu : Behaviour
         if (gm is not null)
         {
             if (gm.GameMode != GameManager.GameModes.Paused) OldGameMode = gm.GameMode;
-            gm.GameMode = GameManager.GameModes.Paused;
+            gm.Pause(this);
         }
         Time.timeScale = 0f;
         allowClick = true;
@@ -66,7 +67,8 @@ public sealed class PauseMenu : Behaviour
         if (gm is not null)
         {
             if (gm.GrayWindow) gm.GrayWindow!.SetActive(false);
-            gm.GameMode = OldGameMode;
+            // The board gives back the mode it had when the pause began (OldGameMode, unless the shop still holds it).
+            gm.Resume(this);
         }
         gameObject.SetActive(false);
     }
@@ -119,7 +121,7 @@ public sealed class PauseMenu : Behaviour
 
     public IEnumerator _GoBackToMenu()
     {
-        if (ScoreManager.instance().GetLastUnlockedLevel() > GameManager.InterstitialStartLevel())
+        if (ScoreManager.instance().GetLastUnlockedLevel() > LevelFlow.InterstitialStartLevel())
         {
             AdManager.Interstitial.ShowAd(null, MenuBackPlacement);
             yield return WaitCache.Wait01;

@@ -141,4 +141,25 @@ public class SceneReloadTests
         Assert.True(s.Host.RunUntil(() => s.Game.LevelMoveStats == 1 && s.AtRest, 900));
         Assert.Equal((max - 1, max - 1), (s.Level.Score.MovesLeft, s.Level.MovesLeft));
     }
+
+    [Theory]
+    [InlineData(GameManager.GameModes.Play)]
+    [InlineData(GameManager.GameModes.Inventory)]
+    public void WindowsHoldThePauseTogetherAndTheLastToLetGoGivesTheModeBack(GameManager.GameModes found)
+    {
+        using var s = GameScene.Cells("1 1", "1 1");
+        var game = s.Game;
+        game.GameMode = found;
+        object pause = new(), shop = new();
+        game.Pause(pause);
+        game.Pause(shop);
+        game.Pause(pause); // a window shown again holds it once
+        game.Resume(new object()); // one that never held it changes nothing
+        game.Resume(pause);
+        Assert.Equal(GameManager.GameModes.Paused, game.GameMode);
+        game.Resume(shop);
+        Assert.Equal(found, game.GameMode);
+        game.Resume(shop);
+        Assert.Equal(found, game.GameMode);
+    }
 }

@@ -34,13 +34,12 @@ internal static class ClearedLevel
             var gm = GameManager.current!;
             var level = gm.level!;
             level.Score.Add(Math.Max(0, level.Score2Star - level.Score.Score), Vector3.Zero, true, 0);
-            gm.GameMode = GameManager.GameModes.LevelCleared;
             gm.StartLevelCleared();
         });
     }
 
     public static bool WindowAtRest() =>
-        GameManager.current is { AllowMove: false } gm && gm.LevelClearedWindowRect!.gameObject.activeSelf && !WindowManager.IsMoving;
+        GameManager.current is { AllowMove: false, Flow: Quibbet.Screens.InLevel.LevelFlow flow } && flow.LevelClearedWindowRect!.gameObject.activeSelf && !WindowManager.IsMoving;
 }
 
 /// <summary>

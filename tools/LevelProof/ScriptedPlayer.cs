@@ -147,7 +147,7 @@ public sealed class ScriptedPlayer
             {
                 movesAtClear ??= gm.LevelMoveStats;
                 if (_clearedScore is { } score)
-                    return new AttemptResult(_level, _seed, Outcome.Won, movesAtClear.Value, maxMoves, score, GameManager.StarsFor(level, score), _frame);
+                    return new AttemptResult(_level, _seed, Outcome.Won, movesAtClear.Value, maxMoves, score, level.Score.StarsFor(score), _frame);
                 // The routine turns leftover moves into power-ups and fires them: bounded like a move each.
                 if (_frame > budget + SettleFrames) return Stop(Outcome.Stuck, "the level-cleared routine never saved its result");
                 Step();

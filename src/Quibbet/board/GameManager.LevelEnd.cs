@@ -4,15 +4,19 @@ using Quibbet.Services;
 
 namespace Quibbet.Board;
 
-// The level-cleared routine: the splash with its tap-to-skip, leftover moves turned into line power-ups
-// and points, the result fixed and saved, the remaining power-ups detonated, and the window slid in.
+// The level-cleared routine, the board's half: the splash with its tap-to-skip, leftover moves turned into
+// line power-ups and points, the result fixed, the remaining power-ups detonated and the board slid out.
+// The level flow then slides the window in; the result is saved once, when the flow asks or as the level is left.
 public partial class GameManager
 {
     public const string TapToSkipShownKey = "tap_to_skip_shown_count";
     public const float SplashSeconds = 1.6f;
-    public const int MaxSavedScore = 999_999;
+    public const int MaxSavedScore = LevelScore.MaxResultScore;
 
-    /// <summary>The level's result, before the window opens: the stored best score and stars before this run, and this run's score.</summary>
+    /// <summary>The board's part of a clear is over (the board has slid out): what the level earned.</summary>
+    public event Action<LevelResult>? LevelCleared;
+
+    /// <summary>The level's result as it is saved: the stored best score and stars before this run, and this run's score.</summary>
     public event Action<int, int, int>? LevelClearedFigures;
 
     // A result fixed but not yet saved. Kept on the controller so that leaving the scene, quitting or a
@@ -21,22 +25,17 @@ public partial class GameManager
     private bool _levelClearedSkip;
     private Action<Vector2>? _levelClearedSkipHandler;
 
-    /// <summary>Starts the level-cleared routine; the frame loop calls it once when the level's goals are met.</summary>
-    public void StartLevelCleared() => StartCoroutine(OnLevelCompleted());
+    /// <summary>The level's goals are met: the mode becomes LevelCleared and the routine starts. The frame loop calls it once.</summary>
+    public void StartLevelCleared()
+    {
+        GameMode = GameModes.LevelCleared;
+        StartCoroutine(OnLevelCompleted());
+    }
 
     /// <summary>The points one leftover move is worth: 2 x the third star's score over the move limit, rounded up.</summary>
     public static int ScorePerMove(int score3Star, int maxMoves) => (int)MathF.Ceiling(2f * score3Star / maxMoves);
 
-    /// <summary>Stars for a final score: 1, 2 from the second star's score, 3 from the third's.</summary>
-    public static int StarsFor(Level level, int score)
-    {
-        int stars = 1;
-        if (score >= level.Score2Star) stars = 2;
-        if (score >= level.Score3Star) stars = 3;
-        return stars;
-    }
-
-    private Vector3 HeaderPosition => HeaderRect ? HeaderRect!.position : transform.position;
+    private Vector3 HeaderPosition => Flow?.HeaderPosition ?? transform.position;
 
     public IEnumerator OnLevelCompleted()
     {
@@ -79,11 +78,9 @@ public partial class GameManager
 
         // Leftover moves: each becomes a line power-up on a plain jewel and its points, with no cascade
         // bonus even if a late cascade raised the combo count again.
-        if (lvl.MaxMoves < 1) lvl.MovesLeft = 0;
-        else
+        int initialMovesLeft = score.BeginClear();
+        if (lvl.MaxMoves >= 1)
         {
-            int initialMovesLeft = score.MovesLeft;
-            lvl.MovesLeft = initialMovesLeft;
             int scorePerMove = ScorePerMove(lvl.Score3Star, lvl.MaxMoves);
             int visibleBonus = Math.Min(scorePerMove, 100);
             int hiddenBonus = scorePerMove - visibleBonus;
@@ -114,8 +111,8 @@ public partial class GameManager
         }
 
         // The result is fixed here: what the detonations add is shown but not saved.
-        int finalScore = Math.Clamp(score.Score, 0, MaxSavedScore);
-        _unsavedResult = (lvl.LevelNumber, StarsFor(lvl, finalScore), finalScore);
+        var result = score.FixResult();
+        _unsavedResult = (lvl.LevelNumber, result.Stars, result.Score);
 
         if (!_levelClearedSkip)
         {
@@ -137,19 +134,17 @@ public partial class GameManager
         yield return WaitCache.Wait03;
         SlideOut();
         yield return WaitCache.Wait02;
-        if (GameboardHeaderRect) yield return WindowManager.current.SlideUp(GameboardHeaderRect!);
-
-        if (levelMusic) levelMusic!.Stop();
-        int n = Catalogue.CurrentLevel;
-        if (n != 0) HeaderTitle?.Invoke(n > 0 ? "Level " + n : "Bonus " + (-n));
-        if (sm is not null && sm.LevelCompleteSong is { } song) sm.PlayFromPool(song, sm.SoundVolume / 100f);
-
-        SaveLevelResult();
-
-        if (LevelClearedWindowRect) yield return WindowManager.current.SlideIn(HeaderRect, LevelClearedWindowRect!);
-        AllowMove = false;
-        yield return null;
+        // A board no window shows keeps what was earned all the same.
+        if (LevelCleared is { } cleared) cleared(result);
+        else
+        {
+            SaveLevelResult();
+            EndLevel();
+        }
     }
+
+    /// <summary>The level is over: obstacles and creatures stop acting.</summary>
+    public void EndLevel() => AllowMove = false;
 
     private static void PlayBoardIn(SoundManager? sm)
     {
@@ -172,15 +167,15 @@ public partial class GameManager
     /// Saves the fixed result, once: the unlock mark and the window's figures are read first, since saving
     /// moves the frontier and the stored best.
     /// </summary>
-    private void SaveLevelResult()
+    public void SaveLevelResult()
     {
         if (_unsavedResult is not { } result) return;
         _unsavedResult = null;
         var scores = ScoreManager.instance();
         int n = result.level;
-        int current = Catalogue.CurrentLevel;
+        int current = LevelLaunch.CurrentLevel;
         // A level number of 0 (no level launched) never marks an unlock.
-        Catalogue.UnlockLevelEffect = current > 0 && n == scores.GetLastUnlockedLevel() ? n : -1;
+        LevelLaunch.UnlockLevelEffect = current > 0 && n == scores.GetLastUnlockedLevel() ? n : -1;
         bool bonus = current < 0;
         int previousBest = bonus ? scores.GetBonusLevelScores(n) : scores.GetBestScore(n);
         int previousStars = bonus ? scores.GetBonusLevelStars(n) : scores.GetLevelStars(n);

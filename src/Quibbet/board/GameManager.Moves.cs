@@ -53,7 +53,7 @@ public partial class GameManager
         var lvl = level;
         if (lvl is null) return;
         var hint = lvl.GetHint();
-        // A counter nobody set (a board without its header) is never counted down, so it never runs out.
+        // A counter nobody set (a level without a move limit, a board that never started a level) is never counted down, so it never runs out.
         int movesLeft = lvl.Score.CountsMoves ? lvl.Score.MovesLeft : lvl.MaxMoves;
         switch (NoMoreMovesRule.Decide(hint, GameMode == GameModes.Play, lvl.MaxMoves, movesLeft, lvl.IsLevelCompleted()))
         {

@@ -1,7 +1,5 @@
 using Quibbet.Pieces;
-using Brisvane.Halvora.App;
 using Brisvane.Halvora.Device;
-using Quibbet.Maps;
 using Quibbet.Services;
 
 namespace Quibbet.Board;
@@ -96,6 +94,11 @@ public partial class GameManager : Behaviour
 
     // ---- level state ----
 
+    /// <summary>
+    /// The level's mode. Only the board sets it: a window over the level asks through <see cref="Pause"/> and
+    /// <see cref="Resume"/>, the booster shop through <see cref="EnterInventory"/>, the lesson and the windows
+    /// that hand the level back through <see cref="BackToPlay"/>.
+    /// </summary>
     public GameModes GameMode = GameModes.Init;
 
     /// <summary>The record of the level being played.</summary>
@@ -177,8 +180,8 @@ public partial class GameManager : Behaviour
 
     public Level? getLevel() => level;
 
-    /// <summary>The level catalogue, which sits above the board: the level to play and its record.</summary>
-    private static ILevelRecords Catalogue => (ILevelRecords)LevelCatalogueLink.Current;
+    /// <summary>The level catalogue, which sits above the board; the level scene hands it over.</summary>
+    public ILevelRecords? LevelRecords;
 
     // ---- flags the pieces change, each through one call ----
 
@@ -250,18 +253,9 @@ public partial class GameManager : Behaviour
     protected override void Start()
     {
         if (!StartsLevel) return;
-        var catalogue = Catalogue;
-        if (catalogue.CurrentLevel > 0)
-            catalogue.CurrentChapter = (catalogue.CurrentLevel - 1) / catalogue.LevelsPerChapter;
+        if (LevelLaunch.CurrentLevel > 0) LevelLaunch.CurrentChapter = LevelLaunch.ChapterOf(LevelLaunch.CurrentLevel);
         StartGame();
-        if (ScoreManager.instance().GetLastUnlockedLevel() >= InterstitialStartLevel()) Brisvane.Halvora.Ads.AdManager.Interstitial.LoadAd();
-    }
-
-    /// <summary>From which unlocked level the level-clear interstitial is preloaded; 15 unless configured.</summary>
-    public static int InterstitialStartLevel()
-    {
-        var text = RemoteConfig.Instance?.GetString("interstitial-start-level", "") ?? "";
-        return int.TryParse(text, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : 15;
+        Flow?.PreloadInterstitial();
     }
 
     /// <summary>The background of a level number: the bonus map's, or its chapter's.</summary>
@@ -289,8 +283,8 @@ public partial class GameManager : Behaviour
         _failureReported = false;
         _unsavedResult = null;
 
-        int n = Catalogue.CurrentLevel;
-        level = Catalogue.GetLevel(n);
+        int n = LevelLaunch.CurrentLevel;
+        level = (LevelRecords ?? throw new InvalidOperationException("The board was given no level records")).GetLevel(n);
         var lvl = level;
         level.HeaderScore = () => lvl.Score.Score;
         level.MoveRule = (a, b) => IsMoveValid(a, b, false);
@@ -302,10 +296,10 @@ public partial class GameManager : Behaviour
         if (testMode) hintDelay = testModeHintDelay;
         AllowMove = false;
         HeaderTitle?.Invoke(LevelTitle(n));
-        // Both maps hand over their pending video booster, and both forget it.
-        bool chapterMapBooster = SecretPathChapterMap.TakeVideoBooster();
-        bool sanctumBooster = HiddenSanctumMap.TakeVideoBooster();
-        AddVideoFreeBooster = AddVideoFreeBooster || chapterMapBooster || sanctumBooster;
+        // The maps' pending video booster is handed over once, and forgotten.
+        AddVideoFreeBooster = LevelLaunch.TakeVideoBooster() || AddVideoFreeBooster;
+        // The board counts its own moves; whatever shows them binds to the level's score as it starts.
+        lvl.Score.StartLevel();
         LevelStarted?.Invoke();
         if (HeaderNavigation) HeaderNavigation!.SetActive(false);
         StartCoroutine(Spawn(true));
@@ -377,6 +371,33 @@ public partial class GameManager : Behaviour
     }
 
     public void OnTimeUp() => GameMode = GameModes.TimeUp;
+
+    // ---- what the windows over the level ask of the mode ----
+
+    // The windows holding the board paused, and the mode the first of them found.
+    private readonly HashSet<object> _pauseOwners = new(ReferenceEqualityComparer.Instance);
+    private GameModes _modeBeforePause;
+
+    /// <summary>A window over the level holds the board still; the first to hold it keeps the mode it found.</summary>
+    public void Pause(object owner)
+    {
+        if (_pauseOwners.Count == 0) _modeBeforePause = GameMode;
+        if (!_pauseOwners.Add(owner)) return;
+        GameMode = GameModes.Paused;
+    }
+
+    /// <summary>A window lets go of the board; when the last one does, the mode found by the first comes back.</summary>
+    public void Resume(object owner)
+    {
+        if (!_pauseOwners.Remove(owner) || _pauseOwners.Count > 0) return;
+        GameMode = _modeBeforePause;
+    }
+
+    /// <summary>The booster shop is open over the level: the board goes on falling and refilling, but takes no input.</summary>
+    public void EnterInventory() => GameMode = GameModes.Inventory;
+
+    /// <summary>The lesson ended or a window closed: the player has the board again.</summary>
+    public void BackToPlay() => GameMode = GameModes.Play;
 
     /// <summary>
     /// A cell stopped holding up what stands above it: a creature left it or died, a block broke, a lock opened.
@@ -470,16 +491,6 @@ public partial class GameManager : Behaviour
         if (GameMode != GameModes.Play || !IsLanded || WindowManager.IsMoving || SceneTransition.IsTransitioning
             || !_allowClick || _spellCastLocks.Count > 0) return;
         OnPauseClicked();
-    }
-
-    public void OnPauseClicked()
-    {
-        if (GameMode != GameModes.Play) return;
-        var sm = BoardSound.Current;
-        if (sm is not null) sm.PlayClickSound();
-        if (GrayWindow) GrayWindow!.SetActive(true);
-        if (PauseWindow) PauseWindow!.SetActive(true);
-        if (HintHandObj) HintHandObj!.SetActive(false);
     }
 
     /// <summary>Whether a rope with that cell and orientation is on the board.</summary>

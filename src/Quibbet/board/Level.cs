@@ -17,7 +17,6 @@ public partial class Level
     public bool PreSpawnLevel = true;
     public int MaxMoves;
     public int TimeLimit;
-    public int MovesLeft;
     public int TimeLeft;
     /// <summary>Cell codes indexed [column, row], row 0 at the bottom.</summary>
     public int[,] Map;

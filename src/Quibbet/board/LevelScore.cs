@@ -11,6 +11,9 @@ public sealed class LevelScore
 {
     public const int MinVisibleAddition = 10, MaxVisibleAddition = 1000, ComboBonus = 10;
 
+    /// <summary>The highest score a result keeps.</summary>
+    public const int MaxResultScore = 999_999;
+
     private readonly Level _level;
 
     public LevelScore(Level level) => _level = level;
@@ -29,6 +32,12 @@ public sealed class LevelScore
     public int MovesLeft => QBUtil.DecryptInt(MovesRef, 0);
 
     public int RelicsCollected { get; private set; }
+
+    /// <summary>The moves left when the level's goals were met, before the leftover moves were paid out; null until then.</summary>
+    public int? ClearedMovesLeft { get; private set; }
+
+    /// <summary>The result of a cleared level once it is fixed; null until then.</summary>
+    public LevelResult? Result { get; private set; }
 
     /// <summary>A star was reached (its index 0..2), before the addition that reached it is announced.</summary>
     public event Action<int>? StarReached;
@@ -68,6 +77,37 @@ public sealed class LevelScore
     {
         Stars = star + 1;
         StarReached?.Invoke(star);
+    }
+
+    /// <summary>
+    /// Stars a final score earns on a cleared level: one at least, two from the second star's score and
+    /// three from the third's. The one rule for the saved result and the level-cleared window.
+    /// </summary>
+    public static int StarsFor(int score, int score2Star, int score3Star)
+    {
+        int stars = 1;
+        if (score >= score2Star) stars = 2;
+        if (score >= score3Star) stars = 3;
+        return stars;
+    }
+
+    public int StarsFor(int score) => StarsFor(score, _level.Score2Star, _level.Score3Star);
+
+    /// <summary>The goals are met: notes the moves left (none on a level without a move limit) before they are paid out.</summary>
+    public int BeginClear()
+    {
+        int left = _level.MaxMoves < 1 ? 0 : MovesLeft;
+        ClearedMovesLeft = left;
+        return left;
+    }
+
+    /// <summary>Fixes the result from the score as it stands: what is added later is shown but not kept.</summary>
+    public LevelResult FixResult()
+    {
+        int score = Math.Clamp(Score, 0, MaxResultScore);
+        var result = new LevelResult(score, StarsFor(score), ClearedMovesLeft ?? MovesLeft, RelicsCollected);
+        Result = result;
+        return result;
     }
 
     /// <summary>At level start: the level's moves become the counter, when it has a move limit.</summary>

@@ -5,7 +5,7 @@ namespace Quibbet.Levels;
 /// <summary>The bonus levels of the bonus map.</summary>
 public static class BonusLevelFactory
 {
-    public const int TotalBonusLevels = 40;
+    public const int TotalBonusLevels = Quibbet.Services.LevelLaunch.TotalBonusLevels;
 
     /// <summary>
     /// A new record: bonus level 1..40, or the fallback board for any other number. A bonus level whose

@@ -1,25 +1,17 @@
 using Quibbet.Board;
+using Quibbet.Services;
 
 namespace Quibbet.Levels;
 
-/// <summary>The main levels and the state that carries the chosen level from a map to the level scene.</summary>
+/// <summary>The main levels, and the names the game uses for the level being launched (kept in <see cref="LevelLaunch"/>).</summary>
 public static class LevelFactory
 {
-    private sealed class State
-    {
-        public int CurrentLevel = 1;
-        public int CurrentChapter;
-        public int UnlockLevelEffect = -1;
-    }
-
-    private static State S => HostState<State>.Current;
-
-    /// <summary>n for main level n, -n for bonus level n.</summary>
-    public static int CurrentLevel { get => S.CurrentLevel; set => S.CurrentLevel = value; }
-    public static int CurrentChapter { get => S.CurrentChapter; set => S.CurrentChapter = value; }
-    public static int UnlockLevelEffect { get => S.UnlockLevelEffect; set => S.UnlockLevelEffect = value; }
-    public const int TotalLevels = 400;
-    public const int LevelsPerChapter = 80;
+    /// <summary>n for main level n, -n for bonus level n; the launch state carries it between scenes.</summary>
+    public static int CurrentLevel { get => LevelLaunch.CurrentLevel; set => LevelLaunch.CurrentLevel = value; }
+    public static int CurrentChapter { get => LevelLaunch.CurrentChapter; set => LevelLaunch.CurrentChapter = value; }
+    public static int UnlockLevelEffect { get => LevelLaunch.UnlockLevelEffect; set => LevelLaunch.UnlockLevelEffect = value; }
+    public const int TotalLevels = LevelLaunch.TotalLevels;
+    public const int LevelsPerChapter = LevelLaunch.LevelsPerChapter;
 
     public const int DeveloperLevel = 401;
 

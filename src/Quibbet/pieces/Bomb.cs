@@ -126,7 +126,7 @@ public class Bomb : Behaviour
         sm?.PlayBombExplosionSound();
         jewelRef!.IsDestroyed = true;
         var gm = GameManager.current!;
-        gm.GameMode = GameManager.GameModes.MissionFailed;
+        gm.EnterMissionFailed();
         HapticManager.BombExplode();
         if (ExplosionEffectTemplate is not null)
         {

@@ -4,6 +4,7 @@ using Quibbet.Content.Art;
 using Quibbet.Content.Sounds;
 using Quibbet.Levels;
 using Quibbet.Screens;
+using Quibbet.Screens.InLevel;
 using Quibbet.Screens.Shops;
 using Quibbet.Screens.UI;
 using Quibbet.Screens.Art;
@@ -71,13 +72,16 @@ public static class GameLevelScene
             gm.HintHandObj = hand.gameObject;
             gm.NoPossibleMovesRect = banner;
             BoardTemplates.Configure(gm);
+            gm.LevelRecords = CatalogueLink.Instance;
             // The board knows no screen; these carry what it reports to the widgets of this scene.
-            gm.HeaderTitle = header.ShowTitle;
             gm.LevelStarted += () => GameBoardHeader.current?.OnLevelStarted();
             gm.LevelStarted += () => gm.StartCoroutine(LevelWarmUp.WhenPlayable(gm));
             gm.BoosterBar = header;
             gm.BoosterBarRect = header.BoosterBarRect;
-            LevelWindows.Build(canvas, gm, (RectTransform)header.transform);
+            // The way in and out of the level: its windows, buttons and scene loads.
+            var flow = LevelFlow.Over(gm);
+            flow.OpenCoinShop = RunCoinShop;
+            LevelWindows.Build(canvas, gm, flow, (RectTransform)header.transform);
             gm.HintShown += hint => HintHand.current?.ShowHint(hint);
             gm.PraiseEarned += step => MessageFeedback.current?.ShowMessage(step);
             BoardHooks.GiftVideoOrb = gm.StartGiftVideoOrb;
@@ -88,11 +92,6 @@ public static class GameLevelScene
         // ---- the shops: booster shop, coin shop, their coin header and the offer pop-up ----
         var shops = ShopWindows.Build(canvas, header.transform as RectTransform);
         header.InventoryRequested += shops.OpenInventory;
-        BoardHooks.OpenCoinShop = RunCoinShop;
-        BoardHooks.RefreshCoins = () =>
-        {
-            if (HeaderBoard.current is { } coins && coins) coins.RefreshCoins();
-        };
         // The offer pop-up is a template: whatever shows it instantiates it over the board.
         OfferWindow.Register();
         // ---- end of the shops ----

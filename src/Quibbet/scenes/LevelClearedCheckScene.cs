@@ -18,7 +18,6 @@ public static class LevelClearedCheckScene
         var level = gm.level!;
         int goal = Math.Max(level.TargetScore, level.Score2Star);
         level.Score.Add(Math.Max(0, goal - level.Score.Score), gm.transform.position, true, 0);
-        gm.GameMode = GameManager.GameModes.LevelCleared;
         gm.StartLevelCleared();
     }
 }

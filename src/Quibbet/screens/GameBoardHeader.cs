@@ -71,21 +71,15 @@ public partial class GameBoardHeader : Behaviour
 
     private static Level? Level => BoardLink.Level;
 
+    // The numbers of the level on the board, bound once: when the header is built over a level, or as the level starts.
     private LevelScore? _shown;
 
-    // The numbers of the level on the board; the header follows them from the first time it looks.
-    private LevelScore? Model
-    {
-        get
-        {
-            var model = Level?.Score;
-            if (!ReferenceEquals(model, _shown)) Show(model);
-            return model;
-        }
-    }
+    private LevelScore? Model => _shown;
 
-    private void Show(LevelScore? model)
+    /// <summary>Shows this run's numbers from now on; the moves already counted are shown at once.</summary>
+    public void Bind(LevelScore? model)
     {
+        if (ReferenceEquals(model, _shown)) return;
         if (_shown is not null)
         {
             _shown.StarReached -= LightStar;
@@ -99,11 +93,13 @@ public partial class GameBoardHeader : Behaviour
         model.ScoreAdded += OnScoreAdded;
         model.MovesChanged += ShowMoves;
         model.RelicCollected += OnRelicCollected;
+        if (model.CountsMoves) ShowMoves(model.MovesLeft);
     }
 
     protected override void Awake()
     {
         current = this;
+        Bind(Level?.Score);
         if (LevelFactory.CurrentLevel < 0)
             LevelRatingPresentation.UseOrdinaryThirdStar(At(StarImagesOff, 0), At(StarImagesOn, 0),
                 Stars.Length > 2 && Stars[2] ? Stars[2]!.GetComponent<Image>() : null);
@@ -123,7 +119,7 @@ public partial class GameBoardHeader : Behaviour
     {
         _scoreTween?.Kill();
         _scoreTween = null;
-        Show(null);
+        Bind(null);
         if (ReferenceEquals(_current, this)) _current = null;
     }
 
@@ -146,13 +142,13 @@ public partial class GameBoardHeader : Behaviour
 
         var level = Level;
         if (level is null) return;
+        Bind(level.Score);
         if (level.BananaCount > 0)
         {
             if (LericCounter) LericCounter!.SetActive(true);
             ShowRelics(level);
             if (ScoreText) ScoreText!.gameObject.SetActive(false);
         }
-        Model!.StartLevel();
     }
 
     public void SetMoves(int newMoves) => Model?.SetMoves(newMoves);

@@ -64,7 +64,7 @@ public sealed class Shop : Behaviour
             else
             {
                 LastMode = (int)gm.GameMode;
-                gm.GameMode = GameManager.GameModes.Paused;
+                gm.Pause(this);
             }
         }
         S.IsShopActive = true;
@@ -81,8 +81,8 @@ public sealed class Shop : Behaviour
         CleanupCoins();
         // Coins cut short in flight still end on the true balance.
         if (HeaderBoard.current is { } header && header) header.RefreshCoins();
-        if (GameManager.current is { } gm && gm.GameMode != GameManager.GameModes.BuyOutOfMoves)
-            gm.GameMode = (GameManager.GameModes)LastMode;
+        // The board gives back the mode it had (LastMode) once nothing else holds it; in the out-of-moves purchase the shop never held it.
+        if (GameManager.current is { } gm) gm.Resume(this);
     }
 
     protected override void OnDestroy()

@@ -76,7 +76,7 @@ public static class RetentionNotifications
         if (score is null) return 0;
         int last = score.GetLastUnlockedLevel();
         if (last <= 0) return 0;
-        int total = LevelCatalogueLink.Current.TotalLevels;
+        int total = LevelLaunch.TotalLevels;
         if (total > 0 && last > total) return 0;
         return last;
     }
@@ -120,7 +120,7 @@ public static class RetentionNotifications
     /// <summary>The cleared window's next button: from level 5 on (never on a bonus level, numbered below 0).</summary>
     public static void OnLevelCompletedNextClicked()
     {
-        if (LevelCatalogueLink.Current.CurrentLevel > 4) MaybeRequestPermission();
+        if (LevelLaunch.CurrentLevel > 4) MaybeRequestPermission();
     }
 
     public static void LogLaunchNotificationIfAny()

@@ -12,7 +12,7 @@ public sealed partial class ScoreManager
     {
         if (!IsMainLevel(level)) return;
         var record = RunningLevel.Read();
-        if (LevelCatalogueLink.Current.CurrentLevel < 0)
+        if (LevelLaunch.CurrentLevel < 0)
         {
             OnBonusLevelComplete(level, stars, score, 0);
             return;
@@ -91,7 +91,7 @@ public sealed partial class ScoreManager
     public void OnMissionFailed(int level, int stars, int score, int movesLeft, float timeLeft, string? reason)
     {
         var session = SessionManager.current;
-        int current = LevelCatalogueLink.Current.CurrentLevel;
+        int current = LevelLaunch.CurrentLevel;
         if (session)
         {
             if (session!.LastLevel != current)

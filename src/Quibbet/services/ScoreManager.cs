@@ -50,7 +50,7 @@ public sealed partial class ScoreManager
 
     private ScoreManager()
     {
-        _totalLevels = Math.Max(0, LevelCatalogueLink.Current.TotalLevels);
+        _totalLevels = Math.Max(0, LevelLaunch.TotalLevels);
         levelStars = new int[_totalLevels + 1];
         levelScores = new int[_totalLevels + 1];
         for (int n = 1; n <= _totalLevels; n++)
@@ -113,7 +113,7 @@ public sealed partial class ScoreManager
 
     public int GetChapterIdols(int chapter)
     {
-        int per = LevelCatalogueLink.Current.LevelsPerChapter;
+        int per = LevelLaunch.LevelsPerChapter;
         int first = chapter * per + 1, last = Math.Min(chapter * per + per, _totalLevels);
         int idols = 0;
         for (int n = Math.Max(1, first); n <= last; n++)
@@ -122,12 +122,12 @@ public sealed partial class ScoreManager
     }
 
     public bool IsChapterUnlocked(int chapter) =>
-        chapter == 0 || chapter * LevelCatalogueLink.Current.LevelsPerChapter < GetLastUnlockedLevel();
+        chapter == 0 || chapter * LevelLaunch.LevelsPerChapter < GetLastUnlockedLevel();
 
     public int GetTotalBonusLevelStars()
     {
         if (_cachedBonusStars >= 0) return _cachedBonusStars;
-        int last = Math.Min(LevelCatalogueLink.Current.TotalBonusLevels, BonusSlots - 1), sum = 0;
+        int last = Math.Min(LevelLaunch.TotalBonusLevels, BonusSlots - 1), sum = 0;
         for (int n = 1; n <= last; n++) sum += bonusLevelStars[n];
         _cachedBonusStars = sum;
         return sum;
@@ -259,7 +259,7 @@ public sealed partial class ScoreManager
             else if (level < 0)
             {
                 int j = -level;
-                if (j >= 1 && j <= LevelCatalogueLink.Current.TotalBonusLevels && j < BonusSlots && Merge(bonusLevelStars, bonusLevelScores, j, stars, score))
+                if (j >= 1 && j <= LevelLaunch.TotalBonusLevels && j < BonusSlots && Merge(bonusLevelStars, bonusLevelScores, j, stars, score))
                     InvalidateCaches();
             }
         }

@@ -12,7 +12,7 @@ public sealed partial class SessionManager
         PlayerPrefs.SetInt("totallevelplays", LifetimeLevelPlays);
         LevelStartTime = Time.realtimeSinceStartup;
         var record = RunningLevel.Read();
-        int level = LevelCatalogueLink.Current.CurrentLevel;
+        int level = LevelLaunch.CurrentLevel;
         EventManager.Instance?.LogEvent(EventManager.Events.LevelStart,
             ("level", level),
             ("attempt_n", level == LastLevel ? LastLevelLoses + 1 : 1),
@@ -34,7 +34,7 @@ public sealed partial class SessionManager
 
     public void OnMissionFailed()
     {
-        int level = LevelCatalogueLink.Current.CurrentLevel;
+        int level = LevelLaunch.CurrentLevel;
         if (LastLevel == level) LastLevelLoses++;
         else
         {

@@ -1,5 +1,6 @@
 using Brisvane.Halvora.App;
 using Quibbet.Board;
+using Quibbet.Screens.InLevel;
 using Quibbet.Levels;
 
 namespace Quibbet.Tests.Board;
@@ -53,7 +54,7 @@ public class BoardControllerTests
     {
         using var host = new HeadlessHost();
         if (configured.Length > 0) RemoteConfig.Instance!.Apply(new[] { KeyValuePair.Create("interstitial_start_level", configured) });
-        Assert.Equal(threshold, GameManager.InterstitialStartLevel());
+        Assert.Equal(threshold, LevelFlow.InterstitialStartLevel());
     }
 
     [Theory]
@@ -80,7 +81,7 @@ public class BoardControllerTests
     {
         using var s = GameScene.ForLevel(3);
         Assert.True(s.RunToRest());
-        bool Opened() => s.Game.PauseWindow!.activeSelf;
+        bool Opened() => s.Flow.PauseWindow!.activeSelf;
         s.Game.IsLanded = false;
         s.Game.OnEscape();
         s.Game.IsLanded = true;
@@ -100,12 +101,12 @@ public class BoardControllerTests
         s.Game.OnMissionFailed(false, "spread");
         s.Game.OnMissionFailed(false, "spread-again");
         Assert.Equal("spread", s.Game._lastFailReason);
-        Assert.True(s.Host.RunUntil(() => !Quibbet.Services.WindowManager.IsMoving && s.Game.MissionFailedRect!.gameObject.activeSelf, 200));
-        Assert.Equal("Mission Failed!", s.Game.MissionFailedText!.text);
+        Assert.True(s.Host.RunUntil(() => !Quibbet.Services.WindowManager.IsMoving && s.Flow.MissionFailedRect!.gameObject.activeSelf, 200));
+        Assert.Equal("Mission Failed!", s.Flow.MissionFailedText!.text);
         // A bomb that set the mode itself still opens the window with its own reason.
         s.Game.OnMissionFailed(true, "bomb");
         Assert.Equal("bomb", s.Game._lastFailReason);
-        Assert.True(s.Host.RunUntil(() => s.Game.MissionFailedText!.text == "A bomb exploded!", 200));
+        Assert.True(s.Host.RunUntil(() => s.Flow.MissionFailedText!.text == "A bomb exploded!", 200));
     }
 }
 
@@ -124,5 +125,41 @@ public class SceneReloadTests
         Assert.Equal(0, s.Game.LevelMoveStats);
         Assert.Equal(s.Level.MaxMoves, Quibbet.Screens.GameBoardHeader.current!.GetMovesLeft());
         Assert.DoesNotContain(s.Host.Log.Lines, l => l.Item1 is LogType.Error or LogType.Exception);
+    }
+
+    [Fact]
+    public void ABoardWithoutAHeaderCountsItsOwnMoves()
+    {
+        using var s = GameScene.Bare(3);
+        Assert.True(s.RunToRest());
+        Assert.Null(Quibbet.Screens.GameBoardHeader.current);
+        int max = s.Level.MaxMoves;
+        Assert.True(max > 0);
+        Assert.Equal(max, s.Level.MovesLeft);
+        var hint = s.Level.GetHint();
+        s.Game.SwipeJewels(hint.jewels![0]!, hint.jewels[1]!);
+        Assert.True(s.Host.RunUntil(() => s.Game.LevelMoveStats == 1 && s.AtRest, 900));
+        Assert.Equal((max - 1, max - 1), (s.Level.Score.MovesLeft, s.Level.MovesLeft));
+    }
+
+    [Theory]
+    [InlineData(GameManager.GameModes.Play)]
+    [InlineData(GameManager.GameModes.Inventory)]
+    public void WindowsHoldThePauseTogetherAndTheLastToLetGoGivesTheModeBack(GameManager.GameModes found)
+    {
+        using var s = GameScene.Cells("1 1", "1 1");
+        var game = s.Game;
+        game.GameMode = found;
+        object pause = new(), shop = new();
+        game.Pause(pause);
+        game.Pause(shop);
+        game.Pause(pause); // a window shown again holds it once
+        game.Resume(new object()); // one that never held it changes nothing
+        game.Resume(pause);
+        Assert.Equal(GameManager.GameModes.Paused, game.GameMode);
+        game.Resume(shop);
+        Assert.Equal(found, game.GameMode);
+        game.Resume(shop);
+        Assert.Equal(found, game.GameMode);
     }
 }

@@ -4,6 +4,7 @@ using Quibbet.Levels;
 using Quibbet.Levels.Tutorials;
 using Quibbet.Scenes;
 using Quibbet.Screens;
+using Quibbet.Screens.InLevel;
 using Quibbet.Services;
 
 namespace Quibbet.Tests.Board;
@@ -27,6 +28,9 @@ internal sealed partial class GameScene : IDisposable
 
     public GameManager Game => _game ?? GameManager.current!;
     public Level Level => Game.level!;
+
+    /// <summary>The level scene's way in and out: its windows, buttons and scene loads.</summary>
+    public LevelFlow Flow => (LevelFlow)Game.Flow!;
 
     /// <summary>The scene's pools; a header scene gets a pool of score popups on first use.</summary>
     public PoolManager Pools => _pools ?? PoolManager.current ?? (_pools = new GameObject("PoolManager")
@@ -63,6 +67,30 @@ internal sealed partial class GameScene : IDisposable
         {
             GameScenes.RegisterAll();
             SceneManager.LoadScene(GameLevelScene.Name);
+        });
+        s.Host.Step();
+        return s;
+    }
+
+    /// <summary>
+    /// A controller and its pools alone, playing catalogue level n as the level scene would: no header, no
+    /// windows, no canvas. The lesson of the level counts as seen.
+    /// </summary>
+    public static GameScene Bare(int level, int seed = 5)
+    {
+        var s = new GameScene(seed);
+        LevelFactory.CurrentLevel = level;
+        LessonSeen(level);
+        s.Host.RunOnMainThread(() =>
+        {
+            Quibbet.Content.Art.ArtLibrary.RegisterResources();
+            BoardTemplates.RegisterBoulders();
+            s._pools = new GameObject("PoolManager").AddComponent<PoolManager>(BoardTemplates.Configure);
+            s._game = new GameObject("GameManager").AddComponent<GameManager>(gm =>
+            {
+                BoardTemplates.Configure(gm);
+                gm.LevelRecords = CatalogueLink.Instance;
+            });
         });
         s.Host.Step();
         return s;

@@ -69,7 +69,7 @@ public class HintAndCheckTests
         s.Game._CheckNoMoreMovesImmediate();
         // The out-of-moves window takes over: the board waits in BuyOutOfMoves.
         Assert.Equal(GameManager.GameModes.BuyOutOfMoves, s.Game.GameMode);
-        Assert.True(s.Host.RunUntil(() => s.Game.OutOfMovesRect!.gameObject.activeSelf, 120));
+        Assert.True(s.Host.RunUntil(() => s.Flow.OutOfMovesRect!.gameObject.activeSelf, 120));
     }
 }
 

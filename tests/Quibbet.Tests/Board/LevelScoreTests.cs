@@ -37,4 +37,28 @@ public sealed class LevelScoreTests
         score.UseMove();
         Assert.Equal((true, 0), (score.CountsMoves, QBUtil.DecryptInt(score.MovesRef, -1)));
     }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(999, 1)]
+    [InlineData(1000, 2)]
+    [InlineData(1999, 2)]
+    [InlineData(2000, 3)]
+    [InlineData(5_000_000, 3)]
+    public void A_cleared_level_earns_at_least_one_star_and_the_result_keeps_the_stars_of_its_clamped_score(int points, int stars)
+    {
+        using var host = new HeadlessHost();
+        var score = GameScene.Record(maxMoves: 20, targetScore: 500, score2: 1000, score3: 2000).Score;
+        score.StartLevel();
+        score.UseMove();
+        score.Add(points, Vector3.Zero, hidden: true, comboCount: 0);
+        Assert.Equal(stars, score.StarsFor(points));
+        Assert.Equal(19, score.BeginClear());
+        // Paying the leftover moves out later changes neither the moves nor the stars the result keeps.
+        score.SetMoves(0);
+        var result = score.FixResult();
+        score.Add(2000, Vector3.Zero, hidden: true, comboCount: 0);
+        Assert.Equal(new LevelResult(Math.Min(points, LevelScore.MaxResultScore), stars, 19, 0), score.Result);
+        Assert.Equal(result, score.Result);
+    }
 }

@@ -1,6 +1,7 @@
 using Brisvane.Halvora.Analytics;
 using Quibbet.Board;
 using Quibbet.Levels;
+using Quibbet.Screens.InLevel;
 using Quibbet.Screens.Windows;
 using Quibbet.Services;
 using static Quibbet.Tests.LevelEnd.LevelEndScene;
@@ -128,7 +129,7 @@ public class LevelClearedSteadyFrameTests
     {
         using var s = Tests.Board.GameScene.ForLevel(1, beforeLoad: () => { });
         s.Host.RunOnMainThread(() => SceneManager.LoadScene(Quibbet.Scenes.LevelClearedCheckScene.Name));
-        Assert.True(s.Host.RunUntil(() => GameManager.current is { } gm && gm.LevelClearedWindowRect!.gameObject.activeSelf
+        Assert.True(s.Host.RunUntil(() => GameManager.current is { Flow: LevelFlow flow } gm && flow.LevelClearedWindowRect!.gameObject.activeSelf
                                           && !WindowManager.IsMoving && !gm.AllowMove, 3000));
         // Past the count-up, the star pops and the idol's fade, and past the saved result's reports, whose
         // analytics replay and server retries run on the host clock for some 40 s.

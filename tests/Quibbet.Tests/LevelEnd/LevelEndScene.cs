@@ -23,13 +23,12 @@ internal static class LevelEndScene
         level.Score2Star = Math.Min(level.Score2Star, score3Star);
         level.MaxMoves = maxMoves;
         level.Score.SetMoves(movesLeft);
-        s.Game.GameMode = GameManager.GameModes.LevelCleared;
         s.Game.StartLevelCleared();
     }
 
     /// <summary>Steps until the level-cleared window rests on screen.</summary>
     public static bool RunToWindow(GameScene s, int maxFrames = 2400) =>
-        s.Host.RunUntil(() => s.Game.LevelClearedWindowRect!.gameObject.activeSelf && !WindowManager.IsMoving && !s.Game.AllowMove, maxFrames);
+        s.Host.RunUntil(() => s.Flow.LevelClearedWindowRect!.gameObject.activeSelf && !WindowManager.IsMoving && !s.Game.AllowMove, maxFrames);
 
     public static int Reports(EventManager.Events e) => EventManager.Reports.Count(r => r.Event == e);
 

@@ -1,6 +1,7 @@
 using Brisvane.Halvora.Ads;
 using Brisvane.Halvora.App;
 using Quibbet.Board;
+using Quibbet.Screens.InLevel;
 using Quibbet.Levels;
 using Quibbet.Maps;
 using Quibbet.Screens.Windows;
@@ -38,13 +39,13 @@ public class NavigationTests
         var board = s.Game;
         board.GameMode = GameManager.GameModes.LevelCleared;
         bool windowGateOpened = false;
-        board.SceneLoadRefused += () => windowGateOpened = true;
+        s.Flow.SceneLoadRefused += () => windowGateOpened = true;
         board._allowClick = false;
         // Another scene change is already on its way, so this one is refused.
         s.Host.RunOnMainThread(() =>
         {
             SceneTransition.Load("Level Map");
-            board.StartCoroutine(board._NextFromLevelCleared());
+            s.Flow.StartCoroutine(s.Flow._NextFromLevelCleared());
         });
         s.Host.Step();
         Assert.Equal(5, LevelFactory.CurrentLevel);
@@ -67,7 +68,7 @@ public class NavigationTests
         scores.InvalidateCaches();
         AdManager.Interstitial.LoadAd();
         Assert.True(s.Host.RunUntil(() => AdManager.Interstitial.IsLoaded, 120));
-        s.Host.RunOnMainThread(() => s.Game.StartCoroutine(s.Game._ShowLevelClearInterstitialIfReady()));
+        s.Host.RunOnMainThread(() => s.Flow.StartCoroutine(s.Flow._ShowLevelClearInterstitialIfReady()));
         s.Host.Step();
         Assert.Equal(shown, TestAdCard.Current is not null);
     }
@@ -81,7 +82,7 @@ public class NavigationTests
     [InlineData(1, false)]
     [InlineData(-1, false)]
     public void TheRatePromptIsDueAfterFirstClearsOfTenAndTwenties(int unlockLevelEffect, bool due) =>
-        Assert.Equal(due, GameManager.IsRatePromptDue(unlockLevelEffect));
+        Assert.Equal(due, LevelFlow.IsRatePromptDue(unlockLevelEffect));
 
     [Fact]
     public void TheRatePromptSlidesInOverABackdropAndLeavesWithIt()
@@ -91,21 +92,22 @@ public class NavigationTests
         board.GameMode = GameManager.GameModes.LevelCleared;
         LevelFactory.UnlockLevelEffect = 20;
         bool done = false;
-        s.Host.RunOnMainThread(() => board.StartCoroutine(Run()));
+        var flow = s.Flow;
+        s.Host.RunOnMainThread(() => flow.StartCoroutine(Run()));
         System.Collections.IEnumerator Run()
         {
-            yield return board._ShowRateWindowIfDue();
+            yield return flow._ShowRateWindowIfDue();
             done = true;
         }
-        Assert.True(s.Host.RunUntil(() => !WindowManager.IsMoving && board.RateWindowRect!.gameObject.activeSelf, 120));
-        var backdrop = GameObject.Find(GameManager.RateBackdropName);
+        Assert.True(s.Host.RunUntil(() => !WindowManager.IsMoving && flow.RateWindowRect!.gameObject.activeSelf, 120));
+        var backdrop = GameObject.Find(LevelFlow.RateBackdropName);
         Assert.NotNull(backdrop);
-        Assert.Equal(board.RateWindowRect!.GetSiblingIndex() - 1, backdrop!.transform.GetSiblingIndex());
-        s.Host.RunOnMainThread(() => board.RateWindowRect.GetComponent<RateUs>()!.CloseRate());
+        Assert.Equal(flow.RateWindowRect!.GetSiblingIndex() - 1, backdrop!.transform.GetSiblingIndex());
+        s.Host.RunOnMainThread(() => flow.RateWindowRect.GetComponent<RateUs>()!.CloseRate());
         Assert.True(s.Host.RunUntil(() => done, 120));
         Assert.False(RateUs.IsRated());
         s.Host.StepSeconds(0.3f);
-        Assert.Null(GameObject.Find(GameManager.RateBackdropName));
+        Assert.Null(GameObject.Find(LevelFlow.RateBackdropName));
     }
 
     [Theory]
@@ -118,8 +120,8 @@ public class NavigationTests
         if (rated) RateUs.OnRate();
         s.Game.GameMode = mode;
         LevelFactory.UnlockLevelEffect = 10;
-        s.Host.RunOnMainThread(() => s.Game.StartCoroutine(s.Game._ShowRateWindowIfDue()));
+        s.Host.RunOnMainThread(() => s.Flow.StartCoroutine(s.Flow._ShowRateWindowIfDue()));
         s.Host.StepSeconds(0.1f);
-        Assert.Equal(shows, s.Game.RateWindowRect!.gameObject.activeSelf);
+        Assert.Equal(shows, s.Flow.RateWindowRect!.gameObject.activeSelf);
     }
 }

@@ -18,7 +18,7 @@ public class OutOfMovesTests
     }
 
     private static bool WindowAtRest(Tests.Board.GameScene s) =>
-        s.Host.RunUntil(() => s.Game.OutOfMovesRect!.gameObject.activeSelf && !WindowManager.IsMoving && s.Game.AllowClick(), 300);
+        s.Host.RunUntil(() => s.Flow.OutOfMovesRect!.gameObject.activeSelf && !WindowManager.IsMoving && s.Game.AllowClick(), 300);
 
     [Fact]
     public void ExactlyAHundredCoinsBuysFiveMovesCountedUp()
@@ -32,7 +32,7 @@ public class OutOfMovesTests
         Assert.True(s.Host.RunUntil(() => s.Game.GameMode == GameManager.GameModes.Play, 300));
         Assert.Equal(0, shop.GetCoins());
         Assert.Equal(new[] { 1, 2, 3, 4, 5 }, seen);
-        Assert.False(s.Game.OutOfMovesRect!.gameObject.activeSelf);
+        Assert.False(s.Flow.OutOfMovesRect!.gameObject.activeSelf);
         Assert.False(s.Game.GrayWindow!.activeSelf);
     }
 
@@ -44,7 +44,7 @@ public class OutOfMovesTests
         shop.DeductCoins(shop.GetCoins() - 99);
         PurchaseManager.Instance!.storeStatus = PurchaseManager.StoreStatus.IsReady;
         bool closeShop = false, opened = false;
-        BoardHooks.OpenCoinShop = () => Shop();
+        s.Flow.OpenCoinShop = () => Shop();
         System.Collections.IEnumerator Shop()
         {
             opened = true;
@@ -52,7 +52,7 @@ public class OutOfMovesTests
         }
         s.Game.OnOutOfMovesBuy();
         Assert.True(s.Host.RunUntil(() => opened, 300));
-        Assert.False(s.Game.OutOfMovesRect!.gameObject.activeSelf);
+        Assert.False(s.Flow.OutOfMovesRect!.gameObject.activeSelf);
         Assert.Equal(GameManager.GameModes.BuyOutOfMoves, s.Game.GameMode);
         closeShop = true;
         Assert.True(WindowAtRest(s));
@@ -115,9 +115,9 @@ public class OutOfMovesTests
     {
         using var s = OutOfMoves(level: -1);
         s.Game.OnOutOfMovesClose();
-        Assert.True(s.Host.RunUntil(() => s.Game.MissionFailedRect!.gameObject.activeSelf && !WindowManager.IsMoving, 300));
+        Assert.True(s.Host.RunUntil(() => s.Flow.MissionFailedRect!.gameObject.activeSelf && !WindowManager.IsMoving, 300));
         Assert.Equal("moves", s.Game._lastFailReason);
-        Assert.Equal("Mission Failed!", s.Game.MissionFailedText!.text);
+        Assert.Equal("Mission Failed!", s.Flow.MissionFailedText!.text);
         // The bonus map is not in this build: the load is refused and the gate opens again.
         s.Game.OnMissionFailedClose();
         Assert.True(s.Game._allowClick);
@@ -131,10 +131,10 @@ public class OutOfMovesTests
     public void OpeningTheWindowAgainInPlaceDoesNothing()
     {
         using var s = OutOfMoves();
-        var y = s.Game.OutOfMovesRect!.anchoredPosition.Y;
+        var y = s.Flow.OutOfMovesRect!.anchoredPosition.Y;
         s.Game.OnOutOfMoves();
         s.Host.Step();
         Assert.False(WindowManager.IsMoving);
-        Assert.Equal(y, s.Game.OutOfMovesRect.anchoredPosition.Y);
+        Assert.Equal(y, s.Flow.OutOfMovesRect.anchoredPosition.Y);
     }
 }

@@ -119,10 +119,10 @@ public class BombTests
         Assert.True(s.Host.RunUntil(() => s.Game.GameMode != GameManager.GameModes.Play, 7 * Second));
         Assert.Equal(GameManager.GameModes.MissionFailed, s.Game.GameMode);
         Assert.True(bomb.jewelRef!.IsDestroyed);
-        Assert.NotEqual("A bomb exploded!", s.Game.MissionFailedText!.text);
+        Assert.NotEqual("A bomb exploded!", s.Flow.MissionFailedText!.text);
         s.Host.Step(Second + Second / 2 + 2);
         Assert.Equal("bomb", s.Game._lastFailReason);
-        Assert.True(s.Host.RunUntil(() => s.Game.MissionFailedText!.text == "A bomb exploded!" && s.Game.MissionFailedRect!.gameObject.activeSelf, 200));
+        Assert.True(s.Host.RunUntil(() => s.Flow.MissionFailedText!.text == "A bomb exploded!" && s.Flow.MissionFailedRect!.gameObject.activeSelf, 200));
     }
 
     [Theory]

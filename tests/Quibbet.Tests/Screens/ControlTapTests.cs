@@ -57,7 +57,7 @@ public sealed class ControlTapTests : IDisposable
         "SpellBook" => (RectTransform)Header.Boosters[2]!.transform,
         "Pause" => (RectTransform)Header.transform.Find(InLevelScreens.PauseButtonName)!,
         _ when GameBoardHeader.SpellNames.Contains(name) => Header.SpellRects[Array.IndexOf(GameBoardHeader.SpellNames.ToArray(), name)]!,
-        _ => (RectTransform)_s.Game.PauseWindow!.transform.Find(name + " Button")!,
+        _ => (RectTransform)_s.Flow.PauseWindow!.transform.Find(name + " Button")!,
     };
 
     private void OpenBook()
@@ -125,7 +125,7 @@ public sealed class ControlTapTests : IDisposable
         switch (outcome)
         {
             case "book open": Assert.True(Header.IsSpellBookOpen); break;
-            case "paused": Assert.True(_s.Game.PauseWindow!.activeSelf); break;
+            case "paused": Assert.True(_s.Flow.PauseWindow!.activeSelf); break;
             case "coin shop open": Assert.True(Shop.IsShopActive); break;
             case "playing, Curse still armed":
                 Assert.Equal(GameManager.GameModes.Play, _s.Game.GameMode);

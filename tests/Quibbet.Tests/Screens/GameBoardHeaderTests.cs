@@ -124,6 +124,7 @@ public sealed class GameBoardHeaderTests
     {
         using var s = GameScene.Screens(maxMoves: 20);
         var h = s.Header;
+        s.Level.Score.StartLevel();
         h.OnLevelStarted();
         Assert.Equal("20", h.MovesText!.text);
         Assert.NotEqual("20", h.moveCountRef);
@@ -153,11 +154,13 @@ public sealed class GameBoardHeaderTests
         var h = s.Header;
         h.SetMoves(3);
         h.StarEffects[1]!.transform.position = new Vector3(50f, 50f, 0f);
+        s.Level.Score.StartLevel();
         h.OnLevelStarted();
 
         Assert.Equal(h.Stars[1]!.transform.position, h.StarEffects[1]!.transform.position);
         // Without a move limit the moves are left as they were.
         Assert.Equal(maxMoves > 0 ? maxMoves : 3, h.GetMovesLeft());
+        Assert.Equal(h.GetMovesLeft().ToString(), h.MovesText!.text);
         Assert.Equal(relics > 0, h.LericCounter!.activeSelf);
         Assert.Equal(relics == 0, h.ScoreText!.gameObject.activeSelf);
         if (relics > 0) Assert.Equal("0/3", h.LericCounterText!.text);

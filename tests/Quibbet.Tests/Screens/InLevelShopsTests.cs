@@ -93,7 +93,7 @@ public class PurchaseCardBackKeyTests
 
         // Pause, Shop, a pack: the store's card asks.
         s.TapAt(GameBoardHeader.current!.transform.Find(InLevelScreens.PauseButtonName)!.gameObject);
-        s.TapAt(s.Game.PauseWindow!.transform.Find("Shop Button")!.gameObject);
+        s.TapAt(s.Flow.PauseWindow!.transform.Find("Shop Button")!.gameObject);
         s.Host.StepSeconds(1.5f);
         Assert.True(Shop.IsShopActive);
         s.TapAt(Shop.current!.transform.Find("Pack 1")!.gameObject);
@@ -111,7 +111,7 @@ public class PurchaseCardBackKeyTests
         s.Host.Step(input.PressKey(KeyCode.Escape));
         s.Host.StepSeconds(1.5f);
         Assert.False(Shop.IsShopActive);
-        Assert.True(s.Game.PauseWindow!.activeSelf);
+        Assert.True(s.Flow.PauseWindow!.activeSelf);
     }
 }
 

@@ -14,7 +14,7 @@ public class PauseWindowTests
     {
         s.Game.OnPauseClicked();
         s.Host.Step();
-        return s.Game.PauseWindow!.GetComponent<PauseMenu>()!;
+        return s.Flow.PauseWindow!.GetComponent<PauseMenu>()!;
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public class LevelClearedWindowTests
         s.Level.Score.Add(s.Level.Score3Star, Vector3.Zero, true, 0);
         StartClear(s, movesLeft: 0, score3Star: s.Level.Score3Star, maxMoves: s.Level.MaxMoves);
         Assert.True(RunToWindow(s));
-        var window = s.Game.LevelClearedWindowRect!.GetComponent<LevelCleared>()!;
+        var window = s.Flow.LevelClearedWindowRect!.GetComponent<LevelCleared>()!;
         Assert.True(s.Host.RunUntil(() => window._allowClick, 60));
         Assert.True(s.Host.RunUntil(() => window.DisplayedScore == LevelCleared.LevelScore, 200));
         Assert.Equal(LevelCleared.LevelScore, window.DisplayedBest);
@@ -84,7 +84,7 @@ public class LevelClearedWindowTests
         using var s = AtRest(level: -1);
         StartClear(s, movesLeft: 0, score3Star: s.Level.Score3Star, maxMoves: s.Level.MaxMoves);
         Assert.True(RunToWindow(s));
-        var window = s.Game.LevelClearedWindowRect!.GetComponent<LevelCleared>()!;
+        var window = s.Flow.LevelClearedWindowRect!.GetComponent<LevelCleared>()!;
         Assert.True(s.Host.RunUntil(() => window._allowClick, 60));
 
         s.Game._allowClick = false;
@@ -108,7 +108,7 @@ public class VideoButtonTests
         using var s = AtRest();
         s.Level.Score.SetMoves(0);
         s.Game._CheckNoMoreMovesImmediate();
-        var button = s.Game.OutOfMovesRect!.GetComponentInChildren<OutOfMovesWatchAd>(true)!;
+        var button = s.Flow.OutOfMovesRect!.GetComponentInChildren<OutOfMovesWatchAd>(true)!;
         Assert.True(s.Host.RunUntil(() => button.isActiveAndEnabled, 120));
         s.Host.Step();
         Assert.False(button.ViewadButton!.enabled);

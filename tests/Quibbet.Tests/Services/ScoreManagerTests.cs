@@ -46,7 +46,7 @@ public class ScoreManagerTests
         using var host = new HeadlessHost();
         Quibbet.Levels.LevelFactory.CurrentLevel = 3;
         var record = GameScene.Record(20, 1000, 2000, 3000);
-        record.MovesLeft = 5;
+        record.Score.SetMoves(5);
         GameScene.PlaceBoard(record);
         var s = ScoreManager.instance();
         s.OnLevelCompleted(3, 2, 5000);

@@ -62,10 +62,7 @@ public partial class HintManager : Behaviour
 
     private static GameManager? Board => GameManager.current;
 
-    private static void SetMode(GameManager.GameModes mode)
-    {
-        if (Board is { } gm) gm.GameMode = mode;
-    }
+    private static void BackToPlay() => Board?.BackToPlay();
 
     protected override void OnEnable()
     {
@@ -81,14 +78,14 @@ public partial class HintManager : Behaviour
         }
         if (IsHintShown(level.LevelNumber))
         {
-            SetMode(GameManager.GameModes.Play);
+            BackToPlay();
             Destroy(gameObject);
             return;
         }
         var lesson = LessonFor(level.LevelNumber);
         if (lesson is null)
         {
-            SetMode(GameManager.GameModes.Play);
+            BackToPlay();
             Destroy(gameObject);
             return;
         }
@@ -96,7 +93,7 @@ public partial class HintManager : Behaviour
         if (MissingPiece() is { } missing)
         {
             Debug.LogError("HintManager: the tutorial of level " + level.LevelNumber + " cannot run without " + missing + "; the level is played without it.");
-            SetMode(GameManager.GameModes.Play);
+            BackToPlay();
             Destroy(gameObject);
             return;
         }
@@ -163,7 +160,7 @@ public partial class HintManager : Behaviour
     public void MarkTutorialCompleted()
     {
         if (level is not null) MarkHintCompleted(level.LevelNumber);
-        SetMode(GameManager.GameModes.Play);
+        BackToPlay();
     }
 
     public void LogTutorialStep(int stepIdx, int totalSteps, bool completed) =>
@@ -263,7 +260,7 @@ public partial class HintManager : Behaviour
             PlayerPrefs.Save();
             LogStep(EventManager.Events.TutorialStepAbandon, level.LevelNumber);
         }
-        SetMode(GameManager.GameModes.Play);
+        BackToPlay();
         gameObject.SetActive(false);
     }
 
@@ -302,7 +299,7 @@ public partial class HintManager : Behaviour
     private void FinishLesson()
     {
         if (level is not null) MarkHintCompleted(level.LevelNumber);
-        SetMode(GameManager.GameModes.Play);
+        BackToPlay();
         gameObject.SetActive(false);
     }
 

@@ -39,7 +39,7 @@ public sealed class Inventory : Behaviour
     {
         StopAllCoroutines();
         _allowClick = true;
-        if (GameManager.current is { } gm) gm.GameMode = GameManager.GameModes.Inventory;
+        GameManager.current?.EnterInventory();
         Time.timeScale = 0f;
         InputController.OnEscape += OnEscape;
         for (int b = 0; b < 3; b++)
@@ -116,7 +116,7 @@ public sealed class Inventory : Behaviour
         if (myRect) yield return WindowManager.current.SlideOut(InventoryHeader, myRect!);
         if (GrayWindow) GrayWindow!.SetActive(false);
         if (GameboardHeader) yield return WindowManager.current.SlideDown(GameboardHeader!);
-        if (GameManager.current is { } gm) gm.GameMode = GameManager.GameModes.Play;
+        GameManager.current?.BackToPlay();
         Time.timeScale = 1f;
         if (bought && GameBoardHeader.current is { } bar)
         {

@@ -142,7 +142,7 @@ public sealed partial class Offers
     }
 
     /// <summary>How long the board may take to bring its coin shop up: the store's wait and the window slides.</summary>
-    public const float ShopArrivalSeconds = GameManager.StoreWaitSeconds + 2f;
+    public const float ShopArrivalSeconds = InLevel.LevelFlow.StoreWaitSeconds + 2f;
 
     public IEnumerator OpenShop()
     {

@@ -3,6 +3,7 @@ using System.Globalization;
 using Brisvane.Halvora.Device;
 using Quibbet.Board;
 using Quibbet.Levels;
+using Quibbet.Screens.InLevel;
 using Quibbet.Services;
 
 namespace Quibbet.Screens.Windows;
@@ -34,6 +35,9 @@ public sealed class LevelCleared : Behaviour
     public GameObject? FlashEffect, BehindIdolEffect, IdolParticles;
     public GameObject?[] StarEffects = new GameObject?[3];
     public Image?[] StarImagesOff = Array.Empty<Image?>(), StarImagesOn = Array.Empty<Image?>();
+
+    /// <summary>The level's way out, which the buttons and the back key press on to.</summary>
+    public LevelFlow? Flow;
 
     public bool _allowClick = true;
     public bool _skipRequested;
@@ -70,7 +74,7 @@ public sealed class LevelCleared : Behaviour
         InputController.OnTouchStart += _onSkipTap;
         // A scene change the board could not make leaves the window usable again.
         _reopenGate ??= () => _allowClick = true;
-        if (GameManager.current is { } gm) gm.SceneLoadRefused += _reopenGate;
+        if (Flow) Flow!.SceneLoadRefused += _reopenGate;
         StartCoroutine(CountScore());
     }
 
@@ -78,7 +82,7 @@ public sealed class LevelCleared : Behaviour
     {
         if (_onEscape is not null) InputController.OnEscape -= _onEscape;
         if (_onSkipTap is not null) InputController.OnTouchStart -= _onSkipTap;
-        if (_reopenGate is not null && GameManager.current is { } gm) gm.SceneLoadRefused -= _reopenGate;
+        if (_reopenGate is not null && Flow) Flow!.SceneLoadRefused -= _reopenGate;
         StopAllCoroutines();
         if (IdolImage) Tween.Kill(IdolImage!);
         foreach (var s in Stars) if (s) Tween.Kill(s!.transform);
@@ -86,16 +90,16 @@ public sealed class LevelCleared : Behaviour
         if (sm) sm!.PlayScoreCountingSound(false);
     }
 
-    public void OnNextClicked() => Forward(gm => gm.OnLevelCompletedNextClicked());
-    public void OnRetryClicked() => Forward(gm => gm.OnLevelCompleteRetryClicked());
-    public void OnBackToMenuClicked() => Forward(gm => gm.OnLevelCompleteBackClicked());
+    public void OnNextClicked() => Forward(flow => flow.OnLevelCompletedNextClicked());
+    public void OnRetryClicked() => Forward(flow => flow.OnLevelCompleteRetryClicked());
+    public void OnBackToMenuClicked() => Forward(flow => flow.OnLevelCompleteBackClicked());
 
-    private void Forward(Action<GameManager> click)
+    private void Forward(Action<LevelFlow> click)
     {
         if (!_allowClick) return;
-        // Closed before the board acts, so a load the board cannot make can open it again.
+        // Closed before the level's flow acts, so a load it cannot make can open it again.
         _allowClick = false;
-        if (GameManager.current is { } gm) click(gm);
+        if (Flow) click(Flow!);
     }
 
     public void OnEscape()
@@ -106,16 +110,12 @@ public sealed class LevelCleared : Behaviour
 
     public void OnSkipTap(Vector2 _) => _skipRequested = true;
 
-    /// <summary>Stars a score earns on a cleared level: at least one.</summary>
-    public static int EarnedStars(int score, int score2Star, int score3Star) =>
-        score >= score3Star ? 3 : score < score2Star ? 1 : 2;
-
     public IEnumerator CountScore()
     {
-        int score = Math.Clamp(LevelScore, 0, GameManager.MaxSavedScore);
+        int score = Math.Clamp(LevelScore, 0, Quibbet.Board.LevelScore.MaxResultScore);
         var level = GameManager.current?.level;
         int t1 = level?.TargetScore ?? 0, t2 = level?.Score2Star ?? 0, t3 = level?.Score3Star ?? 0;
-        int earned = EarnedStars(score, t2, t3);
+        int earned = Quibbet.Board.LevelScore.StarsFor(score, t2, t3);
         _starsGainedThisRun = Math.Max(0, earned - PreviousStars);
         var shown = new[] { PreviousStars > 0, PreviousStars > 1, PreviousStars > 2 };
         int[] thresholds = { t1, t2, t3 };

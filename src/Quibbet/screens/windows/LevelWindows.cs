@@ -1,5 +1,6 @@
 using Quibbet.Board;
 using Quibbet.Screens.Art;
+using Quibbet.Screens.InLevel;
 using Quibbet.Screens.UI;
 using Quibbet.Services;
 
@@ -7,53 +8,54 @@ namespace Quibbet.Screens.Windows;
 
 /// <summary>
 /// Builds the level's windows on its canvas (gray screen, window header, level cleared, out of moves,
-/// mission failed, pause, rate, loading panel and back button) and hands them to the board, whose
-/// routines slide them; each button calls the board's handler for it.
+/// mission failed, pause, rate, loading panel and back button) and hands them to the level flow, whose
+/// routines slide them; each button calls the flow's handler for it.
 /// </summary>
 public static class LevelWindows
 {
     public static readonly Vector2 CardSize = new(460f, 540f);
     private static readonly Vector2 Wide = new(300f, 84f), Small = new(180f, 76f);
 
-    /// <summary>Builds every window under <paramref name="canvas"/> and fills the board's window parts.</summary>
-    public static void Build(Transform canvas, GameManager gm, RectTransform boardHeader)
+    /// <summary>Builds every window under <paramref name="canvas"/>, fills the flow's window parts and the board's splash.</summary>
+    public static void Build(Transform canvas, GameManager gm, LevelFlow flow, RectTransform boardHeader)
     {
         gm.GameboardHeaderRect = boardHeader;
         var gray = Frames.Gray("Gray Window", canvas);
-        gm.GrayWindow = gray.gameObject;
+        flow.GrayWindow = gray.gameObject;
 
-        gm.LevelClearedWindowRect = BuildLevelCleared(canvas, gm);
-        gm.OutOfMovesRect = BuildOutOfMoves(canvas, gm);
-        gm.MissionFailedRect = BuildMissionFailed(canvas, gm, out var failedText);
-        gm.MissionFailedText = failedText;
-        gm.PauseWindow = BuildPause(canvas);
-        gm.RateWindowRect = BuildRate(canvas);
+        flow.LevelClearedWindowRect = BuildLevelCleared(canvas, flow);
+        flow.OutOfMovesRect = BuildOutOfMoves(canvas, flow);
+        flow.MissionFailedRect = BuildMissionFailed(canvas, flow, out var failedText);
+        flow.MissionFailedText = failedText;
+        flow.PauseWindow = BuildPause(canvas);
+        flow.RateWindowRect = BuildRate(canvas);
 
         // The header that drops in over every window, with the window's title; it waits above the screen.
         var header = Rects.Make("Window Header", canvas, new Vector2(0f, 400f), new Vector2(400f, 92f), Anchors.TopCenter, Anchors.TopCenter);
         var title = Frames.Ribbon(header, 36);
-        gm.HeaderRect = header;
-        gm.HeaderTitle = t => title.text = t;
+        flow.HeaderRect = header;
+        flow.Title = t => title.text = t;
+        // The board names the level in the same title as it starts.
+        gm.HeaderTitle = flow.Title;
 
         var loading = Frames.Card("Loading", canvas, new Vector2(360f, 160f));
-        gm.LoadingText = Frames.Body(loading, "Loading Text", Vector2.Zero, new Vector2(320f, 80f), "Loading...", 34);
-        gm.LoadingRect = loading;
-        var back = Buttons.Pill(canvas, "Back", new Vector2(0f, -400f), Small, Buttons.Orange, () => GameManager.current?.OnBackButtonPressed());
+        flow.LoadingText = Frames.Body(loading, "Loading Text", Vector2.Zero, new Vector2(320f, 80f), "Loading...", 34);
+        flow.LoadingRect = loading;
+        var back = Buttons.Pill(canvas, "Back", new Vector2(0f, -400f), Small, Buttons.Orange, flow.OnBackButtonPressed);
         back.gameObject.SetActive(false);
-        gm.BackButton = back.gameObject;
+        flow.BackButton = back.gameObject;
 
         var (message, hint) = BuildLevelClearedMessage(canvas);
         gm.LevelClearedMessageObj = message;
         gm.TapToSkipLevelCleared = hint;
 
-        // The board knows no window: these carry the figures and answers it needs.
+        // The board knows no window: the figures it saves reach the level-cleared window so.
         gm.LevelClearedFigures += (best, stars, score) =>
         {
             LevelCleared.PreviousBestScore = best;
             LevelCleared.PreviousStars = stars;
             LevelCleared.LevelScore = score;
         };
-        BoardHooks.IsGameRated = RateUs.IsRated;
     }
 
     /// <summary>
@@ -69,7 +71,7 @@ public static class LevelWindows
         return card;
     }
 
-    private static RectTransform BuildLevelCleared(Transform canvas, GameManager gm)
+    private static RectTransform BuildLevelCleared(Transform canvas, LevelFlow flow)
     {
         var card = UnderRibbon(Frames.Card("Level Cleared Window", canvas, CardSize));
         var stars = new RectTransform?[3];
@@ -113,6 +115,7 @@ public static class LevelWindows
             w.IdolParticles = particles;
             w.StarImagesOff = offImages;
             w.StarImagesOn = onImages;
+            w.Flow = flow;
         });
         Buttons.Pill(card, "Map", new Vector2(-140f, -190f), new Vector2(130f, 76f), Buttons.Orange, window.OnBackToMenuClicked, 26);
         Buttons.Pill(card, "Retry", new Vector2(0f, -190f), new Vector2(130f, 76f), Buttons.Orange, window.OnRetryClicked, 26);
@@ -128,12 +131,12 @@ public static class LevelWindows
         return image.gameObject;
     }
 
-    private static RectTransform BuildOutOfMoves(Transform canvas, GameManager gm)
+    private static RectTransform BuildOutOfMoves(Transform canvas, LevelFlow flow)
     {
         var card = UnderRibbon(Frames.Card("Out Of Moves Window", canvas, CardSize));
         Frames.Body(card, "Message", new Vector2(0f, 140f), new Vector2(400f, 120f), "You ran out of moves!\nKeep playing with 5 more?", 28);
-        Buttons.Pill(card, "+5 Moves   100 coins", new Vector2(0f, 20f), Wide + new Vector2(60f, 0f), Buttons.Green, () => gm.OnOutOfMovesBuy(), 26);
-        var video = Buttons.Pill(card, "Watch Video", new Vector2(0f, -80f), Wide + new Vector2(60f, 0f), Buttons.Orange, () => gm.OnOutOfMovesWatchAd(), 26);
+        Buttons.Pill(card, "+5 Moves   100 coins", new Vector2(0f, 20f), Wide + new Vector2(60f, 0f), Buttons.Green, flow.OnOutOfMovesBuy, 26);
+        var video = Buttons.Pill(card, "Watch Video", new Vector2(0f, -80f), Wide + new Vector2(60f, 0f), Buttons.Orange, flow.OnOutOfMovesWatchAd, 26);
         var vrt = (RectTransform)video.transform;
         var icon = Images.Icon(Rects.Make("Ad Icon", vrt, new Vector2(-150f, 4f), new Vector2(48f, 48f)), StartupArt.GiftSprite);
         var spinner = Images.Icon(Rects.Make("Ad Loading", vrt, new Vector2(-150f, 4f), new Vector2(44f, 44f)), StartupArt.SpinnerSprite);
@@ -148,17 +151,17 @@ public static class LevelWindows
             w.AdIcon = icon;
             w.AdLoading = spinner;
         });
-        Buttons.Pill(card, "Give Up", new Vector2(-110f, -190f), Small, Buttons.Orange, () => gm.OnOutOfMovesClose(), 26);
-        Buttons.Pill(card, "Retry", new Vector2(110f, -190f), Small, Buttons.Orange, () => gm.OnOutOfMovesRetry(), 26);
+        Buttons.Pill(card, "Give Up", new Vector2(-110f, -190f), Small, Buttons.Orange, flow.OnOutOfMovesClose, 26);
+        Buttons.Pill(card, "Retry", new Vector2(110f, -190f), Small, Buttons.Orange, flow.OnOutOfMovesRetry, 26);
         return card;
     }
 
-    private static RectTransform BuildMissionFailed(Transform canvas, GameManager gm, out Text text)
+    private static RectTransform BuildMissionFailed(Transform canvas, LevelFlow flow, out Text text)
     {
         var card = UnderRibbon(Frames.Card("Mission Failed Window", canvas, new Vector2(460f, 420f)));
         text = Frames.Body(card, "Mission Failed Text", new Vector2(0f, 60f), new Vector2(400f, 120f), "Mission Failed!", 40);
-        Buttons.Pill(card, "Map", new Vector2(-110f, -120f), Small, Buttons.Orange, () => gm.OnMissionFailedClose());
-        Buttons.Pill(card, "Retry", new Vector2(110f, -120f), Small, Buttons.Green, () => gm.OnMissionFailedRetry());
+        Buttons.Pill(card, "Map", new Vector2(-110f, -120f), Small, Buttons.Orange, flow.OnMissionFailedClose);
+        Buttons.Pill(card, "Retry", new Vector2(110f, -120f), Small, Buttons.Green, flow.OnMissionFailedRetry);
         return card;
     }
 

@@ -4,7 +4,7 @@ using Brisvane.Halvora.Analytics;
 using Brisvane.Halvora.Device;
 using Quibbet.Board;
 using Quibbet.Levels;
-using Quibbet.Maps;
+using Quibbet.Screens.InLevel;
 using Quibbet.Services;
 
 namespace Quibbet.Screens.Windows;
@@ -27,7 +27,7 @@ public sealed class PauseMenu : Behaviour
         if (gm is not null)
         {
             if (gm.GameMode != GameManager.GameModes.Paused) OldGameMode = gm.GameMode;
-            gm.GameMode = GameManager.GameModes.Paused;
+            gm.Pause(this);
         }
         Time.timeScale = 0f;
         allowClick = true;
@@ -67,7 +67,8 @@ public sealed class PauseMenu : Behaviour
         if (gm is not null)
         {
             if (gm.GrayWindow) gm.GrayWindow!.SetActive(false);
-            gm.GameMode = OldGameMode;
+            // The board gives back the mode it had when the pause began (OldGameMode, unless the shop still holds it).
+            gm.Resume(this);
         }
         gameObject.SetActive(false);
     }
@@ -120,12 +121,12 @@ public sealed class PauseMenu : Behaviour
 
     public IEnumerator _GoBackToMenu()
     {
-        if (ScoreManager.instance().GetLastUnlockedLevel() > GameManager.InterstitialStartLevel())
+        if (ScoreManager.instance().GetLastUnlockedLevel() > LevelFlow.InterstitialStartLevel())
         {
             AdManager.Interstitial.ShowAd(null, MenuBackPlacement);
             yield return WaitCache.Wait01;
         }
-        Load(LevelFactory.CurrentLevel <= 0 ? "Bonus Map" : SecretPathChapterMap.ReturnScene("Level Map"));
+        Load(LevelFactory.CurrentLevel <= 0 ? "Bonus Map" : LevelLaunch.ReturnScene("Level Map"));
     }
 
     // A refused scene change leaves the game paused and the window usable.

@@ -203,6 +203,13 @@ public sealed class RenderList
         }
     }
 
+    /// <summary>Makes room for this many vertices and indices up front, so frames that fill that many grow nothing.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        Grow(ref _vertices, vertices);
+        Grow(ref _indices, indices);
+    }
+
     private static void Grow<T>(ref T[] array, int needed)
     {
         if (needed <= array.Length) return;

@@ -67,6 +67,9 @@ public static class ComboCheckScene
             else if (kind == ComboKind.GoldGold || (kind is ComboKind.SilverGold or ComboKind.OrbGold && at == CellB)) EffectCheckBoard.AddMark(piece, ArtLibrary.AreaMark);
             else if (kind == ComboKind.SilverGold || (kind == ComboKind.OrbSilver && at == CellB)) EffectCheckBoard.AddMark(piece, ArtLibrary.LineMark(true));
         }
+        // As a level would before its first move: the combinations' and power-ups' objects made with their room.
+        SpellVfx.PrepareCombos();
+        SpellVfx.ReservePowerUps();
         new GameObject("Combination check").AddComponent<Driver>(d =>
         {
             d.Kind = kind;

@@ -22,15 +22,6 @@ public static class LevelWarmUp
     /// <summary>Starts the warm-up (the first call only).</summary>
     public static void Begin() => _ = Worker.Value;
 
-    /// <summary>A routine for the level's controller: once the board takes moves, so as not to compete with the
-    /// level's own start, the level's power-up objects take the room a busy cascade needs, and the warm-up starts.</summary>
-    public static IEnumerator WhenPlayable(GameManager gm)
-    {
-        while (!gm.CanProcessInput()) yield return null;
-        SpellVfx.ReservePowerUps();
-        Begin();
-    }
-
     /// <summary>The warm-up thread, once started; tests and benchmarks join it.</summary>
     public static Thread Thread => Worker.Value;
 

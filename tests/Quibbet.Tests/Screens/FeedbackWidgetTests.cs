@@ -172,7 +172,7 @@ public sealed class FeedbackWidgetTests
         using var s = GameScene.Screens();
         var popup = s.Pools.jewelScores[0].GetComponent<JewelScore>()!;
         popup.setScore(score);
-        Assert.Same(WidgetArt.Points[index], popup.spriteRenderer!.sprite);
+        Assert.Equal((index + 1) * 10, popup.label!.number);
         Assert.Equal(index, JewelScore.PictureIndex(score, 100));
     }
 

@@ -48,6 +48,13 @@ public sealed class PointsLabel : Renderer
         _count = digits;
     }
 
+    /// <summary>How many glyphs the number has, and where glyph <paramref name="i"/>'s picture is centred.</summary>
+    internal int GlyphCount => _count;
+
+    internal float GlyphX(int i) => _x[i];
+
+    internal Sprite GlyphFace(int i) => _face[i]!;
+
     private static readonly float[] Advances = Enumerable.Range(0, 10).Select(d => StrokeFont.Advance((char)('0' + d))).ToArray();
 
     public override void Emit(RenderList list)

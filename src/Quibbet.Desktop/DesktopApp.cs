@@ -12,10 +12,10 @@ internal static class DesktopApp
     /// <summary>Frames a screenshot waits for when no frame count is given.</summary>
     public const int ScreenshotFrames = 60;
 
-    public static int Run(LaunchOptions options, HostOptions hostOptions)
+    public static int Run(LaunchOptions options, HostOptions hostOptions, RecordedRun? recorded)
     {
         // Without a display the window library crashes the process on opening a window: say so and stop first.
-        if (MissingDisplay() is string missing)
+        if (DisplayProbe.Problem() is string missing)
         {
             Console.Error.WriteLine($"quibbet: no display found ({missing}); use --headless to run without a window");
             return Program.ExitBadArguments;
@@ -31,7 +31,7 @@ internal static class DesktopApp
         }
         try
         {
-            return Loop(options, hostOptions);
+            return Loop(options, hostOptions, recorded);
         }
         finally
         {
@@ -48,15 +48,6 @@ internal static class DesktopApp
         return area;
     }
 
-    /// <summary>Why there is no display to open a window on, or null when there is one.</summary>
-    private static string? MissingDisplay()
-    {
-        if (!OperatingSystem.IsLinux()) return null;
-        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        return x11 || wayland ? null : "DISPLAY and WAYLAND_DISPLAY are unset";
-    }
-
     /// <summary>
     /// A scripted run says when the board first takes a swipe, so start-up can be timed from outside
     /// (the frame number repeats under --seed; run with --frames at that number to stop right there).
@@ -71,7 +62,11 @@ internal static class DesktopApp
         return true;
     }
 
-    private static int Loop(LaunchOptions options, HostOptions hostOptions)
+    /// <summary>A replay draws the recorded screen in the middle of the window, whatever the window's size now.</summary>
+    private static PlayArea ReplayArea(GameHost host) =>
+        new((Raylib.GetRenderWidth() - host.ScreenWidth) / 2, (Raylib.GetRenderHeight() - host.ScreenHeight) / 2, host.ScreenWidth, host.ScreenHeight);
+
+    private static int Loop(LaunchOptions options, HostOptions hostOptions, RecordedRun? recorded)
     {
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -82,9 +77,12 @@ internal static class DesktopApp
         var drawer = new RenderListDrawer(textures, fonts);
         using var audio = new RaylibAudioBackend();
 
-        int? frames = options.Frames ?? (options.Screenshot is not null ? ScreenshotFrames : null);
-        // A scripted run steps game time by exactly one 60th a frame, so its screenshot is the same every time.
-        var steppedClock = frames is null ? null : new ManualClock();
+        var replay = recorded?.Playing;
+        int? frames = replay is not null ? Math.Min(replay.Frames, options.Frames ?? int.MaxValue)
+            : options.Frames ?? (options.Screenshot is not null ? ScreenshotFrames : null);
+        // A scripted, recorded or replayed run steps game time by exactly one 60th a frame, at the window's pace, so
+        // its screenshot is the same every time and a recorded game does not depend on how fast it was played.
+        var steppedClock = frames is null && recorded is null ? null : new ManualClock();
         using var host = steppedClock is null ? new RealtimeHost(hostOptions) : new RealtimeHost(hostOptions, steppedClock);
         // The scenes fit their cameras to the play area's shape once, when they start; so the shape is settled when
         // the window opens and kept through resizes, which only scale the play area.
@@ -92,36 +90,59 @@ internal static class DesktopApp
         float shape = Math.Clamp((float)Math.Max(1, Raylib.GetRenderWidth()) / Math.Max(1, Raylib.GetRenderHeight()),
             o.PlayAreaMinAspect, o.PlayAreaMaxAspect);
         var area = FitPlayArea(host, shape);
+        var player = replay is not null ? new ReplayPlayer(host, replay) : null;
+        if (player is not null) area = ReplayArea(host);
+        ReplayRecorder? recorder = null;
+        if (recorded is not null && !recorded.TryStartRecording(host, options, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), out recorder))
+            return Program.ExitBadArguments;
         host.SetService<IAudioBackend>(audio);
         TextMetrics.Measurer = fonts;
         TextMetrics.Ascent = fonts.Ascent;
         var input = new DesktopInput(host.GetService<InputSystem>());
+        // A scene's build leaves its painting and parsing buffers behind. They are collected before the frame that
+        // puts the scene's pictures on the GPU, so that the leftovers, the pictures' CPU copies (let go once uploaded)
+        // and their GPU copies are not all held at once: a few milliseconds, behind the scene change.
+        bool sceneBuilt = false;
+        host.RunOnMainThread(() => SceneManager.sceneLoaded += (_, _) => sceneBuilt = true);
         if (!Program.StartGame(host, options)) return Program.ExitBadArguments;
 
-        var player = options.Moves > 0 ? new ScriptedPlayer(options.Moves) : null;
+        var scripted = options.Moves > 0 ? new ScriptedPlayer(options.Moves) : null;
         int failures = 0, frame = 0, fps = -2, vsync = -1;
         bool focused = true, minimized = false, playableReported = frames is null;
         while (true)
         {
-            if (Raylib.WindowShouldClose()) break;
+            if (Raylib.WindowShouldClose() || recorded is { StopRequested: true }) break;
 
-            area = FitPlayArea(host, shape);
+            if (player is not null)
+            {
+                // A replay takes its input, focus, pauses and screen from the recording, never from this window.
+                player.BeforeFrame();
+                area = ReplayArea(host);
+            }
+            else
+            {
+                var was = area;
+                area = FitPlayArea(host, shape);
+                if (area.Width != was.Width || area.Height != was.Height) recorder?.Screen(area.Width, area.Height);
 
-            bool nowFocused = Raylib.IsWindowFocused();
-            if (nowFocused != focused)
-            {
-                focused = nowFocused;
-                if (!focused) input.Cancel();
-                host.SetFocused(focused);
+                bool nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    recorder?.Focus(focused);
+                    if (!focused) input.Cancel();
+                    host.SetFocused(focused);
+                }
+                // A minimised window is a paused application: the game saves as it would when sent to the background.
+                bool nowMinimized = Raylib.IsWindowMinimized();
+                if (nowMinimized != minimized)
+                {
+                    minimized = nowMinimized;
+                    recorder?.Pause(minimized);
+                    host.SetPaused(minimized);
+                }
+                input.Poll(area);
             }
-            // A minimised window is a paused application: the game saves as it would when sent to the background.
-            bool nowMinimized = Raylib.IsWindowMinimized();
-            if (nowMinimized != minimized)
-            {
-                minimized = nowMinimized;
-                host.SetPaused(minimized);
-            }
-            input.Poll(area);
 
             int wantFps = host.TimeState.targetFrameRate > 0 ? host.TimeState.targetFrameRate : 60;
             if (wantFps != fps) Raylib.SetTargetFPS(fps = wantFps);
@@ -134,22 +155,35 @@ internal static class DesktopApp
             }
 
             steppedClock?.Advance(1.0 / 60.0);
-            player?.BeforeFrame(host);
+            scripted?.BeforeFrame(host);
             host.RunFrame();
             // The host logs each exception as it happens; here they are only counted for the exit code.
             if (frame % 30 == 0) failures += host.TakeExceptions().Count;
             audio.Pump();
 
+            if (sceneBuilt)
+            {
+                sceneBuilt = false;
+                GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
+            }
             Raylib.BeginDrawing();
             drawer.Draw(host.GetService<RenderSystem>().List, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), area);
             frame++;
+            if (recorder is not null && frame % RecordedRun.SaveEvery == 0) recorded!.SaveRecording(recorder, last: false);
             bool last = (frames is int n && frame >= n) || host.QuitRequested;
-            if (last && frames is not null) LayoutReport.Print(area);
+            if (last && frames is not null)
+            {
+                LayoutReport.Print(area);
+                Console.WriteLine(textures.Report());
+            }
             if (last && options.Screenshot is not null && !Screenshot.Save(options.Screenshot)) failures++;
             Raylib.EndDrawing();
             if (!playableReported) playableReported = ReportFirstPlayableFrame(host, frame);
             if (last) break;
         }
+        if (recorder is not null && !recorded!.SaveRecording(recorder, last: true)) failures++;
+        recorder?.Dispose();
+        if (frames is not null || recorded is not null) PlayReport.Print(host);
         if (!host.QuitRequested) host.Quit();
         drawer.DisposePrograms();
         failures += host.TakeExceptions().Count;

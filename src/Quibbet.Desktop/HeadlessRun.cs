@@ -5,17 +5,21 @@ internal static class HeadlessRun
 {
     public const int DefaultFrames = 60;
 
-    public static int Run(LaunchOptions options, HostOptions hostOptions)
+    public static int Run(LaunchOptions options, HostOptions hostOptions, RecordedRun? recorded)
     {
         using var host = new HeadlessHost(hostOptions) { ThrowOnException = false };
+        var replay = recorded?.Playing is { } r ? new ReplayPlayer(host, r) : null;
         if (!Program.StartGame(host, options)) return Program.ExitBadArguments;
-        int frames = options.Frames ?? DefaultFrames;
+        // A replay plays its recorded frames, or fewer when --frames says so.
+        int frames = recorded?.Playing is { } played ? Math.Min(played.Frames, options.Frames ?? int.MaxValue) : options.Frames ?? DefaultFrames;
         int failures = 0;
         for (int i = 0; i < frames && !host.QuitRequested; i++)
         {
+            replay?.BeforeFrame();
             host.Step();
             failures += host.TakeExceptions().Count;
         }
+        PlayReport.Print(host);
         host.Quit();
         failures += host.TakeExceptions().Count;
         return failures == 0 ? Program.ExitOk : Program.ExitGameError;

@@ -22,6 +22,13 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return ExitOk;
         }
+        if (!RecordedRun.TryOpen(options, out var recorded, out var recordError))
+        {
+            Console.Error.WriteLine("quibbet: " + recordError);
+            return ExitBadArguments;
+        }
+        // A replay's own data folder is removed when the run ends.
+        using var replayFolder = recorded;
         if (options.DataDir is not null)
         {
             try { Directory.CreateDirectory(options.DataDir); }
@@ -31,17 +38,21 @@ public static class Program
                 return ExitBadArguments;
             }
         }
+        // The host runs the load-time hooks of the assemblies loaded when it starts; the game's names so far were
+        // constants, which load nothing, so its assembly is loaded here for its earliest hooks to run.
+        _ = typeof(GameSetup).Assembly;
         var hostOptions = new HostOptions
         {
             Platform = RuntimePlatform.Desktop,
             ProductName = GameSetup.ProductName,
             Identifier = GameSetup.Identifier,
-            PersistentDataPath = options.DataDir,
+            // Headless runs too keep their saves in the user's folder: a headless host alone would use a temporary one.
+            PersistentDataPath = options.DataDir ?? GameHost.UserDataFolder(GameSetup.ProductName),
             LogToConsole = true,
             RandomSeed = options.Seed,
             UrlOpener = new SystemUrlOpener().Open,
         };
-        return options.Headless ? HeadlessRun.Run(options, hostOptions) : DesktopApp.Run(options, hostOptions);
+        return options.Headless ? HeadlessRun.Run(options, hostOptions, recorded) : DesktopApp.Run(options, hostOptions, recorded);
     }
 
     /// <summary>Registers the scenes and opens the first one; false (with a message) when the named scene does not exist.</summary>
@@ -63,7 +74,7 @@ public static class Program
             }
             if (options.Level is int level && LevelFactory.RecordError(level) is { } problem)
             {
-                Console.Error.WriteLine($"quibbet: level {level} cannot be opened: {problem}");
+                Console.Error.WriteLine($"quibbet: level {LaunchOptions.LevelName(level)} cannot be opened: {problem}");
                 ok = false;
                 return;
             }

@@ -4,7 +4,9 @@ namespace Quibbet.Desktop;
 
 /// <summary>
 /// Draws a frame's render list through rlgl into the window's play area: each camera pass with an orthographic
-/// projection over its viewport (world y up), then the screen pass in pixels (y down from the play area's top-left).
+/// projection over its viewport (world y up) or its perspective camera's view and projection, then the screen pass in
+/// pixels (y down from the play area's top-left). A pass with depth clears the depth buffer, and each draw tests,
+/// writes and culls as its material says; mesh items go out from the frame's mesh vertex buffer (<see cref="MeshBuffers"/>).
 /// The bands of the window outside the play area stay the plain border colour. Items are drawn in the order
 /// <see cref="RenderBatcher"/> gives (items of one texture, blend and clip together where nothing between them
 /// overlaps; text of one face is drawn from one texture), so raylib's batch sends them as one draw; it is flushed only where the projection, blend mode or clip
@@ -19,8 +21,14 @@ internal sealed class RenderListDrawer
     private readonly FontSet _fonts;
     private readonly RenderBatcher _batcher;
     private readonly ShaderPrograms _programs;
-    // The material whose program is in force; null for raylib's default program.
+    private readonly MeshBuffers _meshes = new();
+    // The material and property block whose program is in force; null for raylib's default program.
     private Quibbet.Engine.Material? _programMaterial;
+    private MaterialPropertyBlock? _programBlock;
+    private RenderList? _list;
+    // Depth and culling in force, as the last material drawn asked.
+    private bool _depthTest, _depthWrite;
+    private CullMode _cull;
     // The blend mode in force; Opaque is blending switched off.
     private const Quibbet.Engine.BlendMode Opaque = (Quibbet.Engine.BlendMode)(-1);
     private Quibbet.Engine.BlendMode _blend;
@@ -29,10 +37,11 @@ internal sealed class RenderListDrawer
     // The play area in GL's window pixels (origin bottom left).
     private int _areaX, _areaY;
 
-    // The pass being drawn, for mapping clip rectangles to pixels.
-    private bool _screen;
+    // The pass being drawn, for mapping clip rectangles to pixels, and its matrices for mesh items (row vectors).
+    private bool _screen, _perspective, _depthPass;
     private float _left, _bottom, _viewW, _viewH;
     private int _vx, _vy, _vw, _vh;
+    private Matrix4x4 _view, _projection;
 
     public RenderListDrawer(GpuTextures textures, FontSet fonts)
     {
@@ -42,8 +51,12 @@ internal sealed class RenderListDrawer
         _programs = new ShaderPrograms(textures);
     }
 
-    /// <summary>Frees the game's compiled shader programs (the window is closing).</summary>
-    public void DisposePrograms() => _programs.Dispose();
+    /// <summary>Frees the game's compiled shader programs and the mesh buffers (the window is closing).</summary>
+    public void DisposePrograms()
+    {
+        _programs.Dispose();
+        _meshes.Dispose();
+    }
 
     /// <summary>Draw calls and texture switches of the last frame drawn.</summary>
     public DrawStats Stats { get; } = new();
@@ -59,31 +72,39 @@ internal sealed class RenderListDrawer
         _areaY = windowHeight - area.Y - area.Height;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        _depthTest = _depthWrite = false;
+        _cull = CullMode.Off;
+        _list = list;
         _blend = Quibbet.Engine.BlendMode.Alpha;
         Raylib.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
         _clip = default;
         Raylib.ClearBackground(Border);
         Stats.BeginFrame();
 
+        _meshes.Upload(list);
         for (int p = 0; p < list.PassCount; p++)
-            DrawPass(list, list.GetPass(p));
+            DrawPass(list, p, list.GetPass(p));
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         SetBlend(Quibbet.Engine.BlendMode.Alpha);
         Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
         Stats.EndFrame();
         Rlgl.Viewport(0, 0, windowWidth, windowHeight);
         Project(0, windowWidth, windowHeight, 0);
         _textures.Sweep();
     }
 
-    private void DrawPass(RenderList list, RenderPass pass)
+    private void DrawPass(RenderList list, int passIndex, RenderPass pass)
     {
         Rlgl.DrawRenderBatchActive();
         Stats.Break();
         SetClip(default);
         _screen = pass.ScreenSpace;
+        _perspective = !_screen && pass.Perspective;
+        _depthPass = !_screen && pass.UsesDepth;
         if (_screen)
         {
             _vx = _areaX; _vy = _areaY; _vw = _width; _vh = _height;
@@ -103,20 +124,41 @@ internal sealed class RenderListDrawer
             _viewW = 2f * halfW;
             _viewH = 2f * halfH;
             Rlgl.Viewport(_vx, _vy, _vw, _vh);
-            Project(_left, _left + _viewW, _bottom, _bottom + _viewH);
+            if (_perspective)
+            {
+                _view = pass.View;
+                _projection = pass.Projection;
+                // rlgl's matrices are the transposes of row-vector ones.
+                Rlgl.MatrixMode(MatrixMode.Projection);
+                Rlgl.SetMatrixProjection(Matrix4x4.Transpose(_projection));
+                Rlgl.MatrixMode(MatrixMode.ModelView);
+                Rlgl.SetMatrixModelView(Matrix4x4.Transpose(_view));
+            }
+            else
+            {
+                Project(_left, _left + _viewW, _bottom, _bottom + _viewH);
+                OrthographicMeshView(pass);
+            }
         }
 
         _batcher.Build(list, pass);
         var order = _batcher.Order;
         var items = pass.Items;
-        if (!_screen && pass.Clear is Quibbet.Engine.Color clear && !(order.Count > 0 && CoversView(list, pass, order[0])))
+        bool clearColor = !_screen && pass.Clear is not null && (_depthPass || !(order.Count > 0 && CoversView(list, pass, order[0])));
+        bool clearDepth = _depthPass && pass.ClearDepth;
+        if (clearColor || clearDepth)
         {
             // The viewport only: the bands outside the play area keep the border colour.
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(_vx, _vy, _vw, _vh);
-            Color32 c = clear;
+            Color32 c = pass.Clear ?? default;
             Rlgl.ClearColor(c.r, c.g, c.b, 255);
+            if (!clearColor) Rlgl.ColorMask(false, false, false, false);
+            // Clearing the depth buffer needs depth writes on.
+            Rlgl.EnableDepthMask();
             Rlgl.ClearScreenBuffers();
+            if (!_depthWrite) Rlgl.DisableDepthMask();
+            if (!clearColor) Rlgl.ColorMask(true, true, true, true);
             Rlgl.DisableScissorTest();
         }
 
@@ -128,35 +170,126 @@ internal sealed class RenderListDrawer
             var item = items[i];
             SetBlend(_batcher.IsOpaque(i) ? Opaque : item.Blend);
             SetClip(item.Clip);
+            SetDepth(_screen ? null : item.Material);
             if (item.Kind == DrawKind.Triangles)
             {
-                SetProgram(item.Material);
+                SetProgram(item.Material, item.Properties);
                 DrawTriangles(item, vertices, indices);
+            }
+            else if (item.Kind == DrawKind.Mesh)
+            {
+                DrawMesh(passIndex, i, item);
             }
             else
             {
-                SetProgram(null);
+                SetProgram(null, null);
                 DrawText(item);
             }
         }
-        SetProgram(null);
+        SetProgram(null, null);
+        SetDepth(null);
         Rlgl.DrawRenderBatchActive();
     }
 
-    /// <summary>Puts the material's own program in force with its uniforms, or raylib's default one.</summary>
-    private void SetProgram(Quibbet.Engine.Material? material)
+    /// <summary>
+    /// An orthographic pass's matrices for mesh items: the same view of x and y as its flat draws, and depth along
+    /// the view from the camera's near to its far plane.
+    /// </summary>
+    private void OrthographicMeshView(RenderPass pass)
+    {
+        var cam = pass.CameraPosition;
+        float n = pass.NearClip, f = pass.FarClip;
+        _view = Matrix4x4.CreateTranslation(-cam) * Matrix4x4.CreateScale(1f, 1f, -1f);
+        float l = _left - cam.X, b = _bottom - cam.Y;
+        _projection = new Matrix4x4(
+            2f / _viewW, 0f, 0f, 0f,
+            0f, 2f / _viewH, 0f, 0f,
+            0f, 0f, -2f / (f - n), 0f,
+            -1f - 2f * l / _viewW, -1f - 2f * b / _viewH, -(f + n) / (f - n), 1f);
+    }
+
+    /// <summary>A mesh item, drawn from the frame's mesh vertices outside raylib's batch.</summary>
+    private void DrawMesh(int passIndex, int itemIndex, in DrawItem item)
+    {
+        SetProgram(null, null);
+        Rlgl.DrawRenderBatchActive();
+        Stats.Break();
+        var material = item.Material;
+        var shader = material?.shader;
+        uint tex = _textures.Get(item.Texture ?? Quibbet.Engine.Texture2D.whiteTexture);
+        Raylib_cs.Shader program = default;
+        bool own = shader is { hasProgram: true } && _programs.TryGet(shader, out program);
+        uint id = own ? program.Id : Rlgl.GetShaderIdDefault();
+        Rlgl.EnableShader(id);
+        if (own) _programs.SetUniforms(shader!, program, _list!.Globals, material!, item.Properties, direct: true);
+        Stats.Use(tex, DrawMode.Triangles);
+        _meshes.Draw(passIndex, itemIndex, id, tex, item.Tint, _view, _projection);
+        if (own) _programs.UnbindTextures();
+        Rlgl.DisableShader();
+        Stats.Break();
+    }
+
+    /// <summary>Depth test, depth write and culling as the material asks; none outside a pass with depth, or without a material.</summary>
+    private void SetDepth(Quibbet.Engine.Material? material)
+    {
+        bool test = false, write = false;
+        var cull = CullMode.Off;
+        if (material is not null)
+        {
+            cull = material.cullMode;
+            if (_depthPass)
+            {
+                test = material.depthTest;
+                write = material.depthWrite;
+            }
+        }
+        if (test == _depthTest && write == _depthWrite && cull == _cull) return;
+        Rlgl.DrawRenderBatchActive();
+        Stats.Break();
+        if (test != _depthTest)
+        {
+            if (test) Rlgl.EnableDepthTest();
+            else Rlgl.DisableDepthTest();
+        }
+        if (write != _depthWrite)
+        {
+            if (write) Rlgl.EnableDepthMask();
+            else Rlgl.DisableDepthMask();
+        }
+        if (cull != _cull)
+        {
+            // A front face runs clockwise as the camera sees it, which GL (counter-clockwise in front) calls its back.
+            if (cull == CullMode.Off) Rlgl.DisableBackfaceCulling();
+            else
+            {
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(cull == CullMode.Back ? GlCullFront : GlCullBack);
+            }
+        }
+        _depthTest = test;
+        _depthWrite = write;
+        _cull = cull;
+    }
+
+    // rlgl's names for GL's faces.
+    private const int GlCullFront = 0, GlCullBack = 1;
+
+    /// <summary>Puts the material's own program in force with its values (and the block's), or raylib's default one.</summary>
+    private void SetProgram(Quibbet.Engine.Material? material, MaterialPropertyBlock? block)
     {
         var shader = material?.shader;
         Raylib_cs.Shader program = default;
         if (shader is null || !shader.hasProgram || !_programs.TryGet(shader, out program)) material = null;
-        if (ReferenceEquals(material, _programMaterial)) return;
+        if (material is null) block = null;
+        if (ReferenceEquals(material, _programMaterial) && ReferenceEquals(block, _programBlock)) return;
         Rlgl.DrawRenderBatchActive();
         Stats.Break();
         if (_programMaterial is not null) Raylib.EndShaderMode();
         _programMaterial = material;
+        _programBlock = block;
         if (material is null) return;
         Raylib.BeginShaderMode(program);
-        _programs.SetUniforms(shader!, program, material);
+        _programs.SetUniforms(shader!, program, _list!.Globals, material, block);
     }
 
     /// <summary>Whether item <paramref name="i"/> of the pass is opaque and covers the whole view, so clearing first is wasted.</summary>
@@ -214,6 +347,8 @@ internal sealed class RenderListDrawer
     private void DrawTriangles(in DrawItem item, ReadOnlySpan<RenderVertex> vertices, ReadOnlySpan<int> indices)
     {
         uint tex = _textures.Get(item.Texture ?? Quibbet.Engine.Texture2D.whiteTexture);
+        bool flat = !_perspective;
+        float planeZ = item.PlaneZ;
         int i = item.IndexStart, end = Math.Min(item.IndexStart + item.IndexCount, indices.Length);
         while (i + 2 < end)
         {
@@ -233,7 +368,9 @@ internal sealed class RenderListDrawer
                 ref readonly var v = ref vertices[vi];
                 Rlgl.Color4ub(v.Color.r, v.Color.g, v.Color.b, v.Color.a);
                 Rlgl.TexCoord2f(v.UV.X, v.UV.Y);
-                Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                // In a perspective pass flat vertices lie in their renderer's plane.
+                if (flat) Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+                else Rlgl.Vertex3f(v.Position.X, v.Position.Y, planeZ);
             }
             Rlgl.End();
             i += n;
@@ -246,10 +383,11 @@ internal sealed class RenderListDrawer
         if (string.IsNullOrEmpty(item.Text) || item.FontSize <= 0f) return;
         var face = _fonts.Face(item.Style);
         Rlgl.PushMatrix();
-        Rlgl.Translatef(item.Position.X, item.Position.Y, 0f);
+        Rlgl.Translatef(item.Position.X, item.Position.Y, _perspective ? item.PlaneZ : 0f);
         if (item.Rotation != 0f) Rlgl.Rotatef(item.Rotation, 0f, 0f, 1f);
-        // Glyphs are laid out y down; in a world pass that is a flip of the y-up axes.
-        if (!_screen) Rlgl.Scalef(1f, -1f, 1f);
+        // Glyphs are laid out y down; in a world pass that is a flip of the y-up axes. In a perspective pass the
+        // depth raylib gives glyphs is flattened away, so they lie in their renderer's plane.
+        if (!_screen) Rlgl.Scalef(1f, -1f, _perspective ? 0f : 1f);
         var c = item.Color;
         Stats.Use(face.Font.Texture.Id, DrawMode.Quads);
         face.Draw(item.Text, Vector2.Zero, item.FontSize, new Raylib_cs.Color(c.r, c.g, c.b, c.a));

@@ -4,10 +4,12 @@ using Quibbet.Tools.LevelProof;
 
 // Plays every main and bonus level with the scripted player and writes the proof table beside the level data.
 // Usage: LevelProof [--seeds 1,2,3] [--jobs N] [--levels 1-400,b1-b40] [--out FILE] [--root DIR]
-//        LevelProof --play LEVEL --seed S       one attempt, every move printed (bonus level n as -n or bN)
+//        LevelProof --play LEVEL --seed S [--record FILE]
+//                   one attempt, every move printed (bonus level n as -n or bN); --record writes it as a replay
+//                   file that the desktop plays with --replay
 //   --seeds    a list of seeds and ranges, 1-40 by default (1,2,3 or 1-12,20)
 //   --jobs N   worker processes (one host per process); default: the processor count, at most 12
-// Seeds are tried in order until one wins: most levels fall to the first few, the hardest need more.
+// Every seed is played: a level's row counts how many won it, so the hardest levels show.
 int[] seeds = Enumerable.Range(1, 40).ToArray();
 int jobs = Math.Clamp(Environment.ProcessorCount, 1, 12);
 string? levelsSpec = null, outFile = null, root = null;
@@ -15,6 +17,7 @@ bool worker = false;
 List<int> levels;
 int? play = null;
 int playSeed = 1;
+string? recordFile = null;
 try
 {
     for (int i = 0; i < args.Length; i++)
@@ -30,10 +33,12 @@ try
             case "--worker": worker = true; break;
             case "--play": play = LevelList.ParseOne(Next()); break;
             case "--seed": playSeed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
+            case "--record": recordFile = Path.GetFullPath(Next()); break;
             default: throw new ArgumentException($"unknown argument '{args[i]}'");
         }
     }
     if (seeds.Length == 0) throw new ArgumentException("--seeds needs at least one seed");
+    if (recordFile is not null && play is null) throw new ArgumentException("--record goes with --play: it records one attempt");
     levels = levelsSpec is null ? LevelList.All() : LevelList.Parse(levelsSpec);
 }
 catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
@@ -44,7 +49,7 @@ catch (Exception e) when (e is ArgumentException or FormatException or OverflowE
 
 if (play is { } one)
 {
-    var r = ScriptedPlayer.Play(one, playSeed, Console.WriteLine);
+    var r = ScriptedPlayer.Play(one, playSeed, Console.WriteLine, record: recordFile);
     Console.WriteLine(r);
     return r.Won ? 0 : 1;
 }

@@ -31,21 +31,27 @@ public static class LevelList
     }
 }
 
-/// <summary>The proof run: each level with each seed until one wins, in worker processes, gathered into the table.</summary>
+/// <summary>The proof run: each level with every seed, in worker processes, gathered into the table.</summary>
 public static class ProofRun
 {
-    /// <summary>Plays the level with the seeds in order and stops at the first that wins.</summary>
+    /// <summary>
+    /// Plays the level with every seed: the row takes the figures of the first that wins (of the last attempt when
+    /// none does) and counts the seeds that won.
+    /// </summary>
     public static ProofRow PlayLevel(int level, IReadOnlyList<int> seeds, string? root)
     {
         root ??= FindRoot();
         string hash = ProofTable.FileHash(ProofTable.LevelFile(ProofTable.DataDir(root), level));
-        AttemptResult? last = null;
+        AttemptResult? first = null, last = null;
+        var winners = new List<int>();
         foreach (int seed in seeds)
         {
             last = ScriptedPlayer.Play(level, seed);
-            if (last.Won) break;
+            if (!last.Won) continue;
+            winners.Add(seed);
+            first ??= last;
         }
-        return ProofTable.Row(level, hash, last!);
+        return ProofTable.Row(level, hash, first ?? last!, winners, seeds.Count);
     }
 
     /// <summary>
@@ -183,14 +189,28 @@ public static class ProofRun
         int won = rows.Count(r => r.Won), main = rows.Count(r => r.Kind == "main" && r.Won), bonus = rows.Count(r => r.Kind == "bonus" && r.Won);
         var winners = rows.Where(r => r.Won).ToList();
         var stuck = rows.Where(r => r.Note.StartsWith("Stuck", StringComparison.Ordinal)).ToList();
+        // The hardest to win: the fewest seeds won, as a share of those tried.
+        var hardest = winners.OrderBy(r => (double)r.SeedsWon / Math.Max(1, r.SeedsTried)).ThenBy(r => r.Kind == "bonus").ThenBy(r => r.Number).Take(12)
+            .Select(r => $"{r.Kind} {r.Number} {r.SeedsWon}/{r.SeedsTried}");
         return new List<string>
         {
-            "Proof that each level can be won: the scripted player (tools/LevelProof) plays each level with the seeds in order until one wins.",
+            "Proof that each level can be won: the scripted player (tools/LevelProof) plays each level with every seed.",
             $"Pace: {ScriptedPlayer.Pace}. No boosters, spells, gift or bought moves; a fresh data folder per attempt.",
-            $"Seeds: {FormatSeeds(seeds)}, in order until one wins. Bounds: {ScriptedPlayer.SettleFrames} frames for a move to settle, (moves + 2) x {ScriptedPlayer.FramesPerMove} frames an attempt.",
+            $"Seeds: every one played; {SeedCounts(rows)} (this run: {FormatSeeds(seeds)}). Bounds: {ScriptedPlayer.SettleFrames} frames for a move to settle, (moves + 2) x {ScriptedPlayer.FramesPerMove} frames an attempt.",
             $"Won: {won} of {rows.Count} ({main} main, {bonus} bonus); 2 stars or more: {winners.Count(r => r.Stars >= 2)}; 3 stars: {winners.Count(r => r.Stars >= 3)}; stuck: {stuck.Count}.",
-            "The hash is the first 16 hex digits of the SHA-256 of the level's record file; frames are those of the winning attempt (of the last attempt when none won).",
+            $"Hardest to win (seeds won of those tried): {string.Join(", ", hardest)}.",
+            "The hash is the first 16 hex digits of the SHA-256 of the level's record file; seed, moves, score, stars and frames are those of the first seed that won (of the last attempt when none won); seedsWon of seedsTried won, winningSeeds lists them.",
+            "Each row plays again as a replay: LevelProof --play LEVEL --seed SEED --record FILE, then Quibbet.Desktop --replay FILE.",
         };
+    }
+
+    /// <summary>How many seeds the levels were played with: "40 a level", or, where some were searched further, the counts with their levels.</summary>
+    private static string SeedCounts(List<ProofRow> rows)
+    {
+        var groups = rows.GroupBy(r => r.SeedsTried).OrderByDescending(g => g.Count()).ToList();
+        if (groups.Count == 1) return $"{groups[0].Key} a level";
+        return $"{groups[0].Key} a level, " + string.Join(", ", groups.Skip(1).Select(g =>
+            $"{g.Key} for {string.Join(", ", g.OrderBy(r => r.Kind == "bonus").ThenBy(r => r.Number).Select(r => $"{r.Kind} {r.Number}"))}"));
     }
 
     public static string FindRoot()

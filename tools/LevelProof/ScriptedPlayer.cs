@@ -68,13 +68,16 @@ public sealed class ScriptedPlayer
 
     /// <summary>
     /// Plays level n (-n for bonus level n) with the seed and reports how it went; <paramref name="trace"/> hears
-    /// every move, and <paramref name="prepare"/> (for tests) gets the board once its scene has loaded.
+    /// every move, <paramref name="prepare"/> (for tests) gets the board once its scene has loaded, and with
+    /// <paramref name="record"/> the attempt is written there as a replay (its seed, screen, preferences and every
+    /// input), which the desktop's --replay plays to the same end.
     /// </summary>
-    public static AttemptResult Play(int level, int seed, Action<string>? trace = null, Action<GameManager>? prepare = null)
+    public static AttemptResult Play(int level, int seed, Action<string>? trace = null, Action<GameManager>? prepare = null, string? record = null)
     {
         using var host = new HeadlessHost(new HostOptions { RandomSeed = seed });
         GameSetup.DeclareLayers();
         LevelFactory.CurrentLevel = level;
+        using var recorder = record is null ? null : new ReplayRecorder(host, seed, host.ScreenWidth, host.ScreenHeight, GameLevelScene.Name, level);
         host.RunOnMainThread(() =>
         {
             GameScenes.RegisterAll();
@@ -98,6 +101,7 @@ public sealed class ScriptedPlayer
         var errors = host.Log.Lines.Where(l => l.Item1 is LogType.Error or LogType.Exception).Select(l => l.Item2).ToList();
         if (errors.Count > 0 && result.Problem.Length == 0)
             result = result with { Problem = $"logged {errors.Count} error(s), first: {errors[0].Split('\n')[0]}" };
+        recorder?.Take().Save(record!);
         return result;
     }
 
@@ -163,7 +167,7 @@ public sealed class ScriptedPlayer
             // A lesson that has shown its Continue waits for it, as a person taps it once they have read the panel.
             if (mode == GameManager.GameModes.Hint && HintManager.current is { ContinueButton: { } next } && next.activeInHierarchy)
             {
-                next.GetComponent<Button>()!.onClick.Invoke();
+                Tap(next);
                 Step();
                 continue;
             }
@@ -295,6 +299,19 @@ public sealed class ScriptedPlayer
     {
         var p = Camera.main!.WorldToScreenPoint(new Vector3(world, 0f));
         return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>A finger taps a control where it is drawn, pressing in one frame and letting go in the next.</summary>
+    private void Tap(GameObject control)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)control.transform).GetWorldCorners(corners);
+        var centre = new Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+        var input = _host.GetService<InputSystem>();
+        input.PointerDown(centre);
+        Step();
+        input.PointerUp(centre);
+        Step();
     }
 
     /// <summary>A finger drags the piece one cell towards its neighbour over six frames and lets go.</summary>

@@ -1,8 +1,8 @@
 namespace Quibbet.Engine;
 
 /// <summary>
-/// A second random stream for what is only shown (sparks, jitter, flecks), apart from the shared random the
-/// rules draw from, so drawing an effect or leaving it out never moves the board's numbers. Seeded from the
+/// A stream for what is only shown or heard (sparks, jitter, flecks, a sound's pitch), apart from play's stream and
+/// the shared random, so drawing an effect or leaving it out never moves another stream. Seeded from the
 /// host's seed when one is set, so a seeded run also repeats its effects.
 /// </summary>
 public static class EffectRandom
@@ -10,15 +10,13 @@ public static class EffectRandom
     private static System.Random R => GameHost.Current.GetService<EffectRandomState>().Generator;
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public static float Range(float minInclusive, float maxInclusive) =>
-        minInclusive + (maxInclusive - minInclusive) * value;
+    public static float Range(float minInclusive, float maxInclusive) => RandomDraws.Range(R, minInclusive, maxInclusive);
 
     /// <summary>An integer in [min, max); min when max &lt;= min.</summary>
-    public static int Range(int minInclusive, int maxExclusive) =>
-        maxExclusive <= minInclusive ? minInclusive : R.Next(minInclusive, maxExclusive);
+    public static int Range(int minInclusive, int maxExclusive) => RandomDraws.Range(R, minInclusive, maxExclusive);
 
     /// <summary>A float in [0, 1], both ends included.</summary>
-    public static float value => (float)(R.Next(0, 16_777_217) / 16_777_216.0);
+    public static float value => RandomDraws.Value(R);
 
     /// <summary>Reseeds the stream. For tests and tools.</summary>
     public static void InitState(int seed) => GameHost.Current.GetService<EffectRandomState>().Generator = new System.Random(seed);

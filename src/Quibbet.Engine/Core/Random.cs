@@ -3,23 +3,23 @@ using System.Numerics;
 namespace Quibbet.Engine;
 
 /// <summary>
-/// The engine's shared random. Seeded from the system at start; only tests, tools and scripted runs (<c>--seed</c>) seed it
+/// The engine's shared random, for everything that does not decide a game: particles, shakes, stored-counter
+/// encoding, picked texts, ids. The draws that decide a game come from <see cref="PlayRandom"/>. Seeded from the
+/// system at start; only tests, tools and scripted runs (<c>--seed</c>) seed it
 /// (<see cref="HostOptions.RandomSeed"/> or <see cref="InitState"/>).
 /// </summary>
 public static class Random
 {
     private static System.Random R => GameHost.Current.GetService<SharedRandom>().Generator;
 
-    /// <summary>An integer in [min, max); max when max &lt;= min.</summary>
-    public static int Range(int minInclusive, int maxExclusive) =>
-        maxExclusive <= minInclusive ? minInclusive : R.Next(minInclusive, maxExclusive);
+    /// <summary>An integer in [min, max); min when max &lt;= min.</summary>
+    public static int Range(int minInclusive, int maxExclusive) => RandomDraws.Range(R, minInclusive, maxExclusive);
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public static float Range(float minInclusive, float maxInclusive) =>
-        minInclusive + (maxInclusive - minInclusive) * value;
+    public static float Range(float minInclusive, float maxInclusive) => RandomDraws.Range(R, minInclusive, maxInclusive);
 
     /// <summary>A float in [0, 1], both ends included.</summary>
-    public static float value => (float)(R.Next(0, 16_777_217) / 16_777_216.0);
+    public static float value => RandomDraws.Value(R);
 
     public static Vector2 insideUnitCircle
     {

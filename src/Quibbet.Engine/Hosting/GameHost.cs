@@ -98,8 +98,11 @@ public abstract class GameHost : IDisposable
         LoadHooks.RunEarliest();
     }
 
-    protected virtual string DefaultDataPath() =>
-        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), ProductName);
+    protected virtual string DefaultDataPath() => UserDataFolder(ProductName);
+
+    /// <summary>The user's own folder for the product's saved data, in the local application data folder.</summary>
+    public static string UserDataFolder(string productName) =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), productName);
 
     // ---- services and phases: how engine systems attach without the host knowing them ----
 

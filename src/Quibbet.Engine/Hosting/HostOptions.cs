@@ -13,7 +13,7 @@ public sealed class HostOptions
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
     public bool LogToConsole { get; init; }
-    /// <summary>Seed of the engine's shared random; tests, tools and scripted runs set it, the game never does.</summary>
+    /// <summary>Seed of play's stream and of the engine's other random streams; tests, tools and scripted runs set it, the game never does.</summary>
     public int? RandomSeed { get; init; }
     /// <summary>
     /// The play area's shape range (width over height) inside a window: from a tall phone (9:20) to the 2:3 at

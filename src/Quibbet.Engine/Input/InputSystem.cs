@@ -15,26 +15,10 @@ public sealed class InputSystem : IInputFeed
     /// <summary>Stick travel ignored by the axes.</summary>
     public const float StickDeadZone = 0.125f;
 
-    private enum Kind : byte { PointerDown, PointerMove, PointerUp, PointerCancel, KeyDown, KeyUp, Stick, Scroll }
-
-    private readonly struct RawEvent
-    {
-        public readonly Kind Kind;
-        public readonly Vector2 Value;
-        public readonly KeyCode Key;
-
-        public RawEvent(Kind kind, Vector2 value, KeyCode key = KeyCode.None)
-        {
-            Kind = kind;
-            Value = value;
-            Key = key;
-        }
-    }
-
     private static readonly int KeyCount = Enum.GetValues<KeyCode>().Cast<int>().Max() + 1;
 
-    private readonly ConcurrentQueue<RawEvent> _queue = new();
-    private readonly Queue<RawEvent[]> _script = new();
+    private readonly ConcurrentQueue<InputEvent> _queue = new();
+    private readonly Queue<InputEvent[]> _script = new();
     private readonly object _scriptLock = new();
 
     private readonly bool[] _keyHeld = new bool[KeyCount];
@@ -65,23 +49,32 @@ public sealed class InputSystem : IInputFeed
 
     // ---- the feed ----
 
-    public void PointerDown(Vector2 screenPosition) => _queue.Enqueue(new RawEvent(Kind.PointerDown, screenPosition));
-    public void PointerMove(Vector2 screenPosition) => _queue.Enqueue(new RawEvent(Kind.PointerMove, screenPosition));
-    public void PointerUp(Vector2 screenPosition) => _queue.Enqueue(new RawEvent(Kind.PointerUp, screenPosition));
-    public void KeyDown(KeyCode key) => _queue.Enqueue(new RawEvent(Kind.KeyDown, default, key));
-    public void KeyUp(KeyCode key) => _queue.Enqueue(new RawEvent(Kind.KeyUp, default, key));
-    public void GamepadStick(Vector2 value) => _queue.Enqueue(new RawEvent(Kind.Stick, value));
-    public void Scroll(float delta) => _queue.Enqueue(new RawEvent(Kind.Scroll, new Vector2(0, delta)));
+    public void PointerDown(Vector2 screenPosition) => _queue.Enqueue(new InputEvent(InputEventKind.PointerDown, screenPosition));
+    public void PointerMove(Vector2 screenPosition) => _queue.Enqueue(new InputEvent(InputEventKind.PointerMove, screenPosition));
+    public void PointerUp(Vector2 screenPosition) => _queue.Enqueue(new InputEvent(InputEventKind.PointerUp, screenPosition));
+    public void KeyDown(KeyCode key) => _queue.Enqueue(new InputEvent(InputEventKind.KeyDown, default, key));
+    public void KeyUp(KeyCode key) => _queue.Enqueue(new InputEvent(InputEventKind.KeyUp, default, key));
+    public void GamepadStick(Vector2 value) => _queue.Enqueue(new InputEvent(InputEventKind.Stick, value));
+    public void Scroll(float delta) => _queue.Enqueue(new InputEvent(InputEventKind.Scroll, new Vector2(0, delta)));
 
     /// <summary>The press in progress ends without a release (the window lost the pointer).</summary>
-    public void PointerCancel() => _queue.Enqueue(new RawEvent(Kind.PointerCancel, default));
+    public void PointerCancel() => _queue.Enqueue(new InputEvent(InputEventKind.PointerCancel, default));
+
+    /// <summary>Any raw event, as the others queue it: for the next frame.</summary>
+    public void Feed(in InputEvent e) => _queue.Enqueue(e);
+
+    /// <summary>
+    /// Hears every event in the order the frame applies it, scripted and queued alike, during the frame's Input
+    /// phase: what a recording of the game keeps. Null (the default) costs nothing.
+    /// </summary>
+    public Action<InputEvent>? Applied { get; set; }
 
     // ---- scripted input for tests and tools: one batch of events per frame ----
 
     /// <summary>Press at <paramref name="screen"/> in the next frame and release in the one after. Returns the frames it takes.</summary>
     public int Tap(Vector2 screen) => Script(
-        new[] { new RawEvent(Kind.PointerDown, screen) },
-        new[] { new RawEvent(Kind.PointerUp, screen) });
+        new[] { new InputEvent(InputEventKind.PointerDown, screen) },
+        new[] { new InputEvent(InputEventKind.PointerUp, screen) });
 
     /// <summary>
     /// Press at <paramref name="from"/>, move in <paramref name="frames"/> even steps to <paramref name="to"/>,
@@ -90,17 +83,17 @@ public sealed class InputSystem : IInputFeed
     public int Drag(Vector2 from, Vector2 to, int frames, bool release = true)
     {
         if (frames < 1) throw new ArgumentOutOfRangeException(nameof(frames), "A drag needs at least one frame of movement");
-        var steps = new List<RawEvent[]>(frames + 2) { new[] { new RawEvent(Kind.PointerDown, from) } };
+        var steps = new List<InputEvent[]>(frames + 2) { new[] { new InputEvent(InputEventKind.PointerDown, from) } };
         for (int i = 1; i <= frames; i++)
-            steps.Add(new[] { new RawEvent(Kind.PointerMove, Vector2.Lerp(from, to, (float)i / frames)) });
-        if (release) steps.Add(new[] { new RawEvent(Kind.PointerUp, to) });
+            steps.Add(new[] { new InputEvent(InputEventKind.PointerMove, Vector2.Lerp(from, to, (float)i / frames)) });
+        if (release) steps.Add(new[] { new InputEvent(InputEventKind.PointerUp, to) });
         return Script(steps.ToArray());
     }
 
     /// <summary>Press and release a key over two frames.</summary>
     public int PressKey(KeyCode key) => Script(
-        new[] { new RawEvent(Kind.KeyDown, default, key) },
-        new[] { new RawEvent(Kind.KeyUp, default, key) });
+        new[] { new InputEvent(InputEventKind.KeyDown, default, key) },
+        new[] { new InputEvent(InputEventKind.KeyUp, default, key) });
 
     /// <summary>Frames of scripted input still to be played.</summary>
     public int ScriptedFramesLeft
@@ -108,7 +101,7 @@ public sealed class InputSystem : IInputFeed
         get { lock (_scriptLock) return _script.Count; }
     }
 
-    private int Script(params RawEvent[][] frames)
+    private int Script(params InputEvent[][] frames)
     {
         lock (_scriptLock)
             foreach (var f in frames) _script.Enqueue(f);
@@ -159,22 +152,31 @@ public sealed class InputSystem : IInputFeed
         Array.Clear(_stickDown);
         _scroll = 0f;
 
-        RawEvent[]? step = null;
+        InputEvent[]? step = null;
         lock (_scriptLock)
             if (_script.Count > 0) step = _script.Dequeue();
+        var heard = Applied;
         if (step is not null)
-            foreach (var e in step) Apply(e);
-        while (_queue.TryDequeue(out var e)) Apply(e);
+            foreach (var e in step)
+            {
+                heard?.Invoke(e);
+                Apply(e);
+            }
+        while (_queue.TryDequeue(out var e))
+        {
+            heard?.Invoke(e);
+            Apply(e);
+        }
 
         UpdateStickButtons();
         BuildTouch();
     }
 
-    private void Apply(in RawEvent e)
+    private void Apply(in InputEvent e)
     {
         switch (e.Kind)
         {
-            case Kind.PointerDown:
+            case InputEventKind.PointerDown:
                 _pointer = e.Value;
                 if (_held) break;
                 _held = true;
@@ -182,35 +184,35 @@ public sealed class InputSystem : IInputFeed
                 _upAfterDown = false;
                 _pressPosition = e.Value;
                 break;
-            case Kind.PointerMove:
+            case InputEventKind.PointerMove:
                 _pointer = e.Value;
                 break;
-            case Kind.PointerUp:
+            case InputEventKind.PointerUp:
                 _pointer = e.Value;
                 if (!_held) break;
                 _held = false;
                 _upEdge = true;
                 _upAfterDown = _downEdge;
                 break;
-            case Kind.PointerCancel:
+            case InputEventKind.PointerCancel:
                 if (!_held) break;
                 _held = false;
                 _canceled = true;
                 break;
-            case Kind.KeyDown:
+            case InputEventKind.KeyDown:
                 if (!InRange(e.Key) || _keyHeld[(int)e.Key]) break;
                 _keyHeld[(int)e.Key] = true;
                 _keyDown[(int)e.Key] = true;
                 break;
-            case Kind.KeyUp:
+            case InputEventKind.KeyUp:
                 if (!InRange(e.Key) || !_keyHeld[(int)e.Key]) break;
                 _keyHeld[(int)e.Key] = false;
                 _keyUp[(int)e.Key] = true;
                 break;
-            case Kind.Stick:
+            case InputEventKind.Stick:
                 _stick = new Vector2(Math.Clamp(e.Value.X, -1f, 1f), Math.Clamp(e.Value.Y, -1f, 1f));
                 break;
-            case Kind.Scroll:
+            case InputEventKind.Scroll:
                 _scroll += e.Value.Y;
                 break;
         }

@@ -1,8 +1,9 @@
 namespace Quibbet.Engine;
 
 /// <summary>
-/// A dynamic triangle mesh: positions, vertex colours, UVs (channel 0, plus channels 1 to 3 that only custom shaders
-/// read) and triangle indices in one or more submeshes. Reuse one and refill it each frame.
+/// A dynamic triangle mesh: positions, normals, vertex colours (bytes, or floats when given as <see cref="Color"/>),
+/// UVs (channel 0, plus channels 1 to 3 of up to four floats that only custom shaders read) and triangle indices in
+/// one or more submeshes. Reuse one and refill it each frame.
 /// </summary>
 public sealed class Mesh
 {
@@ -11,6 +12,9 @@ public sealed class Mesh
     public string name { get; set; } = "";
     internal readonly List<Vector3> Positions = new();
     internal readonly List<Color32> Colors = new();
+    /// <summary>Colours given as floats; when set, <see cref="Colors"/> is empty, and the other way round.</summary>
+    internal readonly List<Color> FloatColors = new();
+    internal readonly List<Vector3> Normals = new();
     internal readonly List<Vector2> Uvs = new();
     /// <summary>Submesh 0's indices.</summary>
     internal readonly List<int> Triangles = new();
@@ -31,6 +35,7 @@ public sealed class Mesh
     {
         Positions.EnsureCapacity(vertices);
         Colors.EnsureCapacity(vertices);
+        FloatColors.EnsureCapacity(vertices);
         Uvs.EnsureCapacity(vertices);
         Triangles.EnsureCapacity(indices);
         for (int c = 1; c <= Math.Min(uvChannels, MaxUvChannel); c++) Channel(c).EnsureCapacity(vertices);
@@ -45,6 +50,8 @@ public sealed class Mesh
     {
         Positions.Clear();
         Colors.Clear();
+        FloatColors.Clear();
+        Normals.Clear();
         Uvs.Clear();
         Triangles.Clear();
         foreach (var sub in _extraSubmeshes) sub.Clear();
@@ -146,10 +153,32 @@ public sealed class Mesh
         return _extraUvs[channel - 1] ??= new List<Vector4>();
     }
 
+    /// <summary>Float colours, kept as floats (a shader that reads the mesh vertex gets them as given).</summary>
     public void SetColors(List<Color> c)
     {
         Colors.Clear();
-        foreach (var x in c) Colors.Add(x);
+        FloatColors.Clear();
+        FloatColors.AddRange(c);
+    }
+
+    public Vector3[] normals
+    {
+        get => Normals.ToArray();
+        set { Normals.Clear(); Normals.AddRange(value); }
+    }
+
+    public void SetNormals(List<Vector3> n) { Normals.Clear(); Normals.AddRange(n); }
+
+    /// <summary>Whether the mesh holds more than a flat vertex carries: normals, texture channels 1 to 3 or float colours.</summary>
+    public bool hasExtraChannels
+    {
+        get
+        {
+            if (Normals.Count > 0 || FloatColors.Count > 0) return true;
+            foreach (var uv in _extraUvs)
+                if (uv is { Count: > 0 }) return true;
+            return false;
+        }
     }
 
     /// <summary>Bounds of the positions (zero when there are none).</summary>
@@ -175,14 +204,14 @@ public sealed class Mesh
 
     public Color32[] colors32
     {
-        get => Colors.ToArray();
-        set { Colors.Clear(); Colors.AddRange(value); }
+        get => FloatColors.Count > 0 ? FloatColors.Select(c => (Color32)c).ToArray() : Colors.ToArray();
+        set { FloatColors.Clear(); Colors.Clear(); Colors.AddRange(value); }
     }
 
     public Color[] colors
     {
-        get => Colors.Select(c => (Color)c).ToArray();
-        set { Colors.Clear(); foreach (var c in value) Colors.Add(c); }
+        get => FloatColors.Count > 0 ? FloatColors.ToArray() : Colors.Select(c => (Color)c).ToArray();
+        set { Colors.Clear(); FloatColors.Clear(); FloatColors.AddRange(value); }
     }
 
     public Vector2[] uv
@@ -199,13 +228,14 @@ public sealed class Mesh
     }
 
     public void SetVertices(List<Vector3> v) { Positions.Clear(); Positions.AddRange(v); }
-    public void SetColors(List<Color32> c) { Colors.Clear(); Colors.AddRange(c); }
+    public void SetColors(List<Color32> c) { FloatColors.Clear(); Colors.Clear(); Colors.AddRange(c); }
     public void SetUVs(List<Vector2> u) { Uvs.Clear(); Uvs.AddRange(u); }
     public void SetTriangles(List<int> t) { Triangles.Clear(); Triangles.AddRange(t); }
 
     /// <summary>Appends one vertex; returns its index. The allocation-free way to build a mesh each frame.</summary>
     public int AddVertex(Vector3 position, Color32 color, Vector2 uv)
     {
+        if (FloatColors.Count > 0) throw new InvalidOperationException($"Mesh '{name}' holds float colours; give them all as floats");
         Positions.Add(position);
         Colors.Add(color);
         Uvs.Add(uv);
@@ -230,6 +260,8 @@ public sealed class Mesh
     {
         int n = Positions.Count;
         if (Colors.Count != 0 && Colors.Count != n) throw new InvalidOperationException("Mesh colours do not match its vertices");
+        if (FloatColors.Count != 0 && FloatColors.Count != n) throw new InvalidOperationException("Mesh colours do not match its vertices");
+        if (Normals.Count != 0 && Normals.Count != n) throw new InvalidOperationException("Mesh normals do not match its vertices");
         if (Uvs.Count != 0 && Uvs.Count != n) throw new InvalidOperationException("Mesh UVs do not match its vertices");
         for (int s = 0; s < subMeshCount; s++)
         {
@@ -242,6 +274,12 @@ public sealed class Mesh
 
     internal ReadOnlySpan<Vector3> PositionSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Positions);
     internal ReadOnlySpan<Color32> ColorSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Colors);
+    internal ReadOnlySpan<Color> FloatColorSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(FloatColors);
+    internal ReadOnlySpan<Vector3> NormalSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Normals);
+
+    /// <summary>Texture channel <paramref name="channel"/> (1 to 3), empty when never set.</summary>
+    internal ReadOnlySpan<Vector4> ChannelSpan(int channel) =>
+        _extraUvs[channel - 1] is { } list ? System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list) : default;
     internal ReadOnlySpan<Vector2> UvSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Uvs);
     internal ReadOnlySpan<int> TriangleSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Triangles);
 }

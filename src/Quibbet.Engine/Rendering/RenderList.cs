@@ -6,6 +6,8 @@ public enum DrawKind : byte
     Triangles,
     /// <summary>A run of text drawn by the backend's font.</summary>
     Text,
+    /// <summary>Indexed triangles over the mesh vertices (<see cref="RenderList.MeshVertices"/>), with the item's tint.</summary>
+    Mesh,
 }
 
 /// <summary>A vertex in the pass's space: world units for camera passes, pixels (y down) for the screen pass.</summary>
@@ -39,7 +41,17 @@ public struct DrawItem
     public BlendMode Blend;
     public Texture2D? Texture;
     public Material? Material;
+    /// <summary>The renderer's property block, if it has one: values its draws take over the material's.</summary>
+    public MaterialPropertyBlock? Properties;
     public int IndexStart, IndexCount;
+
+    // Mesh items: the mesh vertices the indices fall in (indices count from the start of the list's mesh vertices),
+    // and the tint the backend multiplies the vertex colours by (renderer colour times the "_Color" in force).
+    public int VertexStart, VertexCount;
+    public Color Tint;
+
+    /// <summary>World z of the flat vertices and text in a perspective pass (the drawing renderer's z); 0 elsewhere.</summary>
+    public float PlaneZ;
 
     // Text: one line whose line box has its top-left corner at Position; FontSize is the em size in the pass's units
     // (TextMetrics.Measurer measures it the same way); rotated by Rotation degrees about Position in the pass's own axes:
@@ -63,6 +75,17 @@ public sealed class RenderPass
     public Vector2 Center;
     /// <summary>Half the view's height in world units (the orthographic size).</summary>
     public float OrthographicSize = 5f;
+    /// <summary>A perspective camera's pass: drawn through <see cref="View"/> and <see cref="Projection"/>.</summary>
+    public bool Perspective;
+    /// <summary>World to the camera's view (x right, y up, looking down -z) and view to clip space, for row vectors.</summary>
+    public Matrix4x4 View = Matrix4x4.Identity, Projection = Matrix4x4.Identity;
+    /// <summary>The camera's world position and its clip planes (depth along its view).</summary>
+    public Vector3 CameraPosition;
+    public float NearClip = 0.3f, FarClip = 1000f;
+    /// <summary>Whether the pass clears and uses a depth buffer: a perspective pass, or one whose materials ask for depth.</summary>
+    public bool UsesDepth;
+    /// <summary>Whether the depth buffer is cleared first (when the pass uses one and its camera clears).</summary>
+    public bool ClearDepth = true;
     /// <summary>Colour the pass clears to first, if any.</summary>
     public Color? Clear;
     /// <summary>Normalised viewport on the screen (x, y from the bottom-left).</summary>
@@ -80,16 +103,27 @@ public sealed class RenderPass
 public sealed class RenderList
 {
     private RenderVertex[] _vertices = new RenderVertex[4096];
+    private MeshVertex[] _meshVertices = Array.Empty<MeshVertex>();
     private int[] _indices = new int[8192];
     private readonly List<RenderPass> _passPool = new();
     private int _passCount;
 
     public int ScreenWidth { get; internal set; }
     public int ScreenHeight { get; internal set; }
-    public int VertexCount { get; private set; }
-    public int IndexCount { get; private set; }
+    private int _vertexCount, _meshVertexCount, _indexCount;
+
+    public int VertexCount => _vertexCount;
+    public int MeshVertexCount => _meshVertexCount;
+    public int IndexCount => _indexCount;
 
     public ReadOnlySpan<RenderVertex> Vertices => _vertices.AsSpan(0, VertexCount);
+    public ReadOnlySpan<MeshVertex> MeshVertices => _meshVertices.AsSpan(0, MeshVertexCount);
+
+    /// <summary>The global shader values as they stood when the frame's list was built.</summary>
+    public ShaderValues Globals { get; } = new();
+
+    /// <summary>The z that flat draws and text added now take in a perspective pass (set per renderer by the render system).</summary>
+    public float PlaneZ { get; set; }
     public ReadOnlySpan<int> Indices => _indices.AsSpan(0, IndexCount);
     public int PassCount => _passCount;
     public RenderPass GetPass(int i) => _passPool[i];
@@ -105,8 +139,8 @@ public sealed class RenderList
     {
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
-        VertexCount = 0;
-        IndexCount = 0;
+        _vertexCount = _meshVertexCount = _indexCount = 0;
+        PlaneZ = 0f;
         _passCount = 0;
         Current = null;
     }
@@ -122,55 +156,105 @@ public sealed class RenderList
         p.Viewport = new Rect(0, 0, 1, 1);
         p.Center = Vector2.Zero;
         p.OrthographicSize = 5f;
+        p.Perspective = false;
+        p.View = p.Projection = Matrix4x4.Identity;
+        p.CameraPosition = Vector3.Zero;
+        p.NearClip = 0.3f;
+        p.FarClip = 1000f;
+        p.UsesDepth = false;
+        p.ClearDepth = true;
         p.Bounds = default;
         Current = p;
         return p;
     }
 
     /// <summary>Reserves vertices; returns the index of the first.</summary>
-    public int AddVertices(int count, out Span<RenderVertex> span)
-    {
-        Grow(ref _vertices, VertexCount + count);
-        int start = VertexCount;
-        VertexCount += count;
-        span = _vertices.AsSpan(start, count);
-        return start;
-    }
+    public int AddVertices(int count, out Span<RenderVertex> span) => Reserve(ref _vertices, ref _vertexCount, count, out span);
 
     /// <summary>Gives back the vertices from <paramref name="start"/> on (reserved but not drawn).</summary>
     public void ReleaseVertices(int start)
     {
-        if (start >= 0 && start <= VertexCount) VertexCount = start;
+        if (start >= 0 && start <= _vertexCount) _vertexCount = start;
+    }
+
+    /// <summary>Reserves mesh vertices; returns the index of the first (mesh items' indices count from it).</summary>
+    public int AddMeshVertices(int count, out Span<MeshVertex> span) => Reserve(ref _meshVertices, ref _meshVertexCount, count, out span);
+
+    /// <summary>Gives back the mesh vertices from <paramref name="start"/> on (reserved but not drawn).</summary>
+    public void ReleaseMeshVertices(int start)
+    {
+        if (start >= 0 && start <= _meshVertexCount) _meshVertexCount = start;
     }
 
     /// <summary>Reserves indices; returns the index of the first.</summary>
-    public int AddIndices(int count, out Span<int> span)
+    public int AddIndices(int count, out Span<int> span) => Reserve(ref _indices, ref _indexCount, count, out span);
+
+    private static int Reserve<T>(ref T[] buffer, ref int used, int count, out Span<T> span)
     {
-        Grow(ref _indices, IndexCount + count);
-        int start = IndexCount;
-        IndexCount += count;
-        span = _indices.AsSpan(start, count);
+        Grow(ref buffer, used + count);
+        int start = used;
+        used += count;
+        span = buffer.AsSpan(start, count);
         return start;
     }
 
-    /// <summary>Adds a triangle draw to the current pass, merging with the previous one when texture and blend match.</summary>
-    public void AddTriangles(Texture2D? texture, BlendMode blend, Material? material, int indexStart, int indexCount, Rect clip = default)
+    /// <summary>The current pass's items; a material that tests or writes depth gives the pass its depth buffer.</summary>
+    private List<DrawItem> ItemsFor(Material? material)
     {
         var pass = Current ?? throw new InvalidOperationException("No render pass begun");
+        if (material is { usesDepth: true }) pass.UsesDepth = true;
+        return pass.Items;
+    }
+
+    private static ref DrawItem Last(List<DrawItem> items) => ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items)[^1];
+
+    /// <summary>Adds a triangle draw to the current pass, merging with the previous one when texture and blend match.</summary>
+    public void AddTriangles(Texture2D? texture, BlendMode blend, Material? material, int indexStart, int indexCount, Rect clip = default,
+        MaterialPropertyBlock? properties = null)
+    {
+        var items = ItemsFor(material);
         texture ??= Texture2D.whiteTexture;
-        var items = pass.Items;
         if (items.Count > 0)
         {
             // In place: an item is large, and most quads of a frame extend the one before.
-            ref var last = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items)[^1];
+            ref var last = ref Last(items);
             if (last.Kind == DrawKind.Triangles && ReferenceEquals(last.Texture, texture) && last.Blend == blend &&
-                ReferenceEquals(last.Material, material) && last.Clip == clip && last.IndexStart + last.IndexCount == indexStart)
+                ReferenceEquals(last.Material, material) && last.Clip == clip && last.IndexStart + last.IndexCount == indexStart &&
+                ReferenceEquals(last.Properties, properties) && last.PlaneZ == PlaneZ)
             {
                 last.IndexCount += indexCount;
                 return;
             }
         }
-        items.Add(new DrawItem { Kind = DrawKind.Triangles, Texture = texture, Blend = blend, Material = material, IndexStart = indexStart, IndexCount = indexCount, Clip = clip });
+        items.Add(new DrawItem { Kind = DrawKind.Triangles, Texture = texture, Blend = blend, Material = material, Properties = properties,
+            IndexStart = indexStart, IndexCount = indexCount, Clip = clip, PlaneZ = PlaneZ });
+    }
+
+    /// <summary>
+    /// Adds a draw of mesh vertices <paramref name="vertexStart"/> .. + <paramref name="vertexCount"/> to the current
+    /// pass; its indices (in the shared index buffer) count from the first mesh vertex of the list. It joins the item
+    /// before when that draws the same way and its indices run on.
+    /// </summary>
+    public void AddMeshTriangles(Texture2D? texture, BlendMode blend, Material? material, MaterialPropertyBlock? properties, Color tint,
+        int indexStart, int indexCount, int vertexStart, int vertexCount)
+    {
+        var items = ItemsFor(material);
+        texture ??= Texture2D.whiteTexture;
+        if (items.Count > 0)
+        {
+            ref var last = ref Last(items);
+            if (last.Kind == DrawKind.Mesh && ReferenceEquals(last.Texture, texture) && last.Blend == blend && ReferenceEquals(last.Material, material) &&
+                ReferenceEquals(last.Properties, properties) && last.Tint == tint && last.IndexStart + last.IndexCount == indexStart)
+            {
+                last.IndexCount += indexCount;
+                int end = Math.Max(last.VertexStart + last.VertexCount, vertexStart + vertexCount);
+                last.VertexStart = Math.Min(last.VertexStart, vertexStart);
+                last.VertexCount = end - last.VertexStart;
+                return;
+            }
+        }
+        items.Add(new DrawItem { Kind = DrawKind.Mesh, Texture = texture, Blend = blend, Material = material, Properties = properties, Tint = tint,
+            IndexStart = indexStart, IndexCount = indexCount, VertexStart = vertexStart, VertexCount = vertexCount });
     }
 
     /// <summary>A textured quad from four corners (bottom-left, bottom-right, top-right, top-left) with UVs from a rect.</summary>
@@ -190,7 +274,8 @@ public sealed class RenderList
     public void AddText(string text, Vector2 topLeft, float fontSize, Color32 color, FontStyle style = FontStyle.Normal, float rotation = 0f, Rect clip = default)
     {
         var pass = Current ?? throw new InvalidOperationException("No render pass begun");
-        pass.Items.Add(new DrawItem { Kind = DrawKind.Text, Text = text, Position = topLeft, FontSize = fontSize, Color = color, Style = style, Rotation = rotation, Clip = clip, Blend = BlendMode.Alpha });
+        pass.Items.Add(new DrawItem { Kind = DrawKind.Text, Text = text, Position = topLeft, FontSize = fontSize, Color = color, Style = style, Rotation = rotation, Clip = clip,
+            Blend = BlendMode.Alpha, PlaneZ = PlaneZ });
     }
 
     public int TotalItems
@@ -213,172 +298,9 @@ public sealed class RenderList
     private static void Grow<T>(ref T[] array, int needed)
     {
         if (needed <= array.Length) return;
-        int size = array.Length;
+        int size = Math.Max(array.Length, 1024);
         while (size < needed) size *= 2;
         Array.Resize(ref array, size);
     }
 }
 
-/// <summary>
-/// Where a line of text puts ink: a box around every glyph it draws, relative to the top-left corner of its line
-/// box, in the line's own axes (x to the right, y down), in the units of <paramref name="fontSize"/>.
-/// </summary>
-public delegate Rect TextInk(string text, float fontSize, FontStyle style);
-
-/// <summary>
-/// Works out the order a backend draws a pass's items in so that items with the same texture, blend and clip
-/// come together: an item moves back to join an earlier item of its kind only past items its box does not
-/// overlap, so every pixel still sees its draws in painter's order. Text of one style is one kind (the backend
-/// draws a face from one texture) when the backend says where text puts ink; without that, text stays where
-/// it is and nothing moves past it. The buffers are kept from frame to frame.
-/// </summary>
-public sealed class RenderBatcher
-{
-    // How many groups back an item looks for one of its kind.
-    private const int Reach = 48;
-
-    private struct Group
-    {
-        public int First, Last, Count;
-        public Rect Box;
-        public bool Barrier;
-    }
-
-    private Rect[] _boxes = new Rect[256];
-    private bool[] _opaque = new bool[256];
-    private int[] _next = new int[256];
-    private readonly List<Group> _groups = new(256);
-    private readonly List<int> _order = new(256);
-    private readonly TextInk? _textInk;
-
-    /// <param name="textInk">Where the backend's text puts ink; null keeps every text item in place.</param>
-    public RenderBatcher(TextInk? textInk = null) => _textInk = textInk;
-
-    /// <summary>The items of the last pass ordered, as indices into its item list.</summary>
-    public IReadOnlyList<int> Order => _order;
-
-    /// <summary>Whether item <paramref name="i"/> of the last pass hides what is behind it: an alpha draw of an opaque texture at full alpha.</summary>
-    public bool IsOpaque(int i) => _opaque[i];
-
-    /// <summary>The box item <paramref name="i"/> of the last pass covers, in the pass's space.</summary>
-    public Rect Box(int i) => _boxes[i];
-
-    public void Build(RenderList list, RenderPass pass)
-    {
-        var items = pass.Items;
-        int n = items.Count;
-        if (_boxes.Length < n)
-        {
-            int size = Math.Max(n, _boxes.Length * 2);
-            _boxes = new Rect[size];
-            _opaque = new bool[size];
-            _next = new int[size];
-        }
-        _groups.Clear();
-        _order.Clear();
-        var vertices = list.Vertices;
-        var indices = list.Indices;
-        for (int i = 0; i < n; i++)
-        {
-            var item = items[i];
-            _next[i] = -1;
-            bool barrier = item.Kind == DrawKind.Triangles
-                ? !Measure(item, vertices, indices, out _boxes[i], out _opaque[i])
-                : !MeasureText(item, pass.ScreenSpace, out _boxes[i]);
-            if (barrier || item.Kind != DrawKind.Triangles) _opaque[i] = false;
-            int join = barrier ? -1 : FindGroup(items, i);
-            if (join < 0)
-            {
-                _groups.Add(new Group { First = i, Last = i, Count = 1, Box = _boxes[i], Barrier = barrier });
-                continue;
-            }
-            var g = _groups[join];
-            _next[g.Last] = i;
-            g.Last = i;
-            g.Count++;
-            g.Box = Union(g.Box, _boxes[i]);
-            _groups[join] = g;
-        }
-        foreach (var g in _groups)
-            for (int i = g.First; i >= 0; i = _next[i]) _order.Add(i);
-    }
-
-    /// <summary>The latest group item <paramref name="i"/> can join, or -1.</summary>
-    private int FindGroup(List<DrawItem> items, int i)
-    {
-        var box = _boxes[i];
-        var item = items[i];
-        for (int k = _groups.Count - 1, stop = Math.Max(0, _groups.Count - Reach); k >= stop; k--)
-        {
-            var g = _groups[k];
-            if (g.Barrier) return -1;
-            var head = items[g.First];
-            if (head.Kind == item.Kind && head.Blend == item.Blend && head.Clip == item.Clip && (item.Kind == DrawKind.Text
-                    ? head.Style == item.Style
-                    : ReferenceEquals(head.Texture, item.Texture) && _opaque[g.First] == _opaque[i] && SameProgram(head.Material, item.Material)))
-                return k;
-            if (!g.Box.Overlaps(box)) continue;
-            for (int m = g.First; m >= 0; m = _next[m])
-                if (_boxes[m].Overlaps(box)) return -1;
-        }
-        return -1;
-    }
-
-    /// <summary>The item's box and whether it is opaque; false when it has no triangles to measure.</summary>
-    private static bool Measure(in DrawItem item, ReadOnlySpan<RenderVertex> vertices, ReadOnlySpan<int> indices, out Rect box, out bool opaque)
-    {
-        int start = item.IndexStart, end = Math.Min(item.IndexStart + item.IndexCount, indices.Length);
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        byte alpha = 255;
-        for (int k = start; k < end; k++)
-        {
-            int vi = indices[k];
-            if ((uint)vi >= (uint)vertices.Length) vi = 0;
-            ref readonly var v = ref vertices[vi];
-            x0 = MathF.Min(x0, v.Position.X);
-            y0 = MathF.Min(y0, v.Position.Y);
-            x1 = MathF.Max(x1, v.Position.X);
-            y1 = MathF.Max(y1, v.Position.Y);
-            alpha = Math.Min(alpha, v.Color.a);
-        }
-        box = Rect.MinMax(x0, y0, x1, y1);
-        opaque = item.Blend == BlendMode.Alpha && alpha == 255 && item.Texture is { isOpaque: true };
-        return end > start && !float.IsNaN(x0 + y0 + x1 + y1);
-    }
-
-    /// <summary>
-    /// The box a text item inks in the pass's space: the line's ink box turned by the item's rotation about its
-    /// position (y flipped in camera passes, whose axes run y up), grown a little for rounding in the backend's
-    /// transform. False when there is no ink measure or the box is not finite.
-    /// </summary>
-    private bool MeasureText(in DrawItem item, bool screenSpace, out Rect box)
-    {
-        box = default;
-        if (_textInk is null || item.Text is null) return false;
-        var ink = _textInk(item.Text, item.FontSize, item.Style);
-        float grow = 0.02f * MathF.Abs(item.FontSize) + 0.01f;
-        float lx0 = ink.xMin - grow, lx1 = ink.xMax + grow, ly0 = ink.yMin - grow, ly1 = ink.yMax + grow;
-        float flip = screenSpace ? 1f : -1f;
-        float rad = item.Rotation * (MathF.PI / 180f), c = MathF.Cos(rad), s = MathF.Sin(rad);
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        for (int k = 0; k < 4; k++)
-        {
-            float lx = (k & 1) == 0 ? lx0 : lx1, ly = ((k & 2) == 0 ? ly0 : ly1) * flip;
-            float x = item.Position.X + c * lx - s * ly, y = item.Position.Y + s * lx + c * ly;
-            x0 = MathF.Min(x0, x); y0 = MathF.Min(y0, y);
-            x1 = MathF.Max(x1, x); y1 = MathF.Max(y1, y);
-        }
-        box = Rect.MinMax(x0, y0, x1, y1);
-        return float.IsFinite(x0 + y0 + x1 + y1);
-    }
-
-    /// <summary>Items drawn by a program of the game's own only join items of the same material, whose uniforms they share.</summary>
-    private static bool SameProgram(Material? a, Material? b)
-    {
-        if (ReferenceEquals(a, b)) return true;
-        return !(a?.shader?.hasProgram ?? false) && !(b?.shader?.hasProgram ?? false);
-    }
-
-    private static Rect Union(Rect a, Rect b) =>
-        Rect.MinMax(MathF.Min(a.xMin, b.xMin), MathF.Min(a.yMin, b.yMin), MathF.Max(a.xMax, b.xMax), MathF.Max(a.yMax, b.yMax));
-}

@@ -127,6 +127,7 @@ public sealed class RenderSystem
         var list = List;
         list.Reset(_host.ScreenWidth, _host.ScreenHeight);
         if (!Enabled) return;
+        list.Globals.CopyFrom(Shader.globals);
         Resort();
         if (_cameras.Count > 1) _cameras.Sort(ByDepth);
         foreach (var cam in _cameras)
@@ -134,18 +135,33 @@ public sealed class RenderSystem
             if (!cam.isActiveAndEnabled) continue;
             var pass = list.BeginPass(cam.name, false);
             var p = cam.transform.position;
+            bool perspective = !cam.orthographic;
             pass.Center = new Vector2(p.X, p.Y);
             pass.OrthographicSize = cam.orthographicSize;
             pass.Viewport = cam.rect;
             pass.Clear = cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : null;
+            pass.ClearDepth = cam.clearFlags != CameraClearFlags.Nothing;
             pass.Bounds = cam.WorldBounds;
+            pass.CameraPosition = p;
+            pass.NearClip = cam.nearClipPlane;
+            pass.FarClip = cam.farClipPlane;
+            if (perspective)
+            {
+                pass.Perspective = true;
+                pass.UsesDepth = true;
+                pass.View = cam.worldToCameraMatrix;
+                pass.Projection = cam.projectionMatrix;
+            }
             for (int i = 0; i < _sorted.Count; i++)
             {
                 var r = _sorted[i];
                 if (!r.isVisible || (cam.cullingMask & (1 << r.gameObject.layer)) == 0) continue;
+                // Flat draws keep no z of their own: in a perspective pass they lie in their renderer's plane.
+                if (perspective) list.PlaneZ = r.keyDepth;
                 try { r.Emit(list); }
                 catch (Exception e) { _host.ReportException(e); }
             }
+            list.PlaneZ = 0f;
         }
         foreach (var (_, emit) in _overlays)
         {

@@ -27,6 +27,43 @@ public abstract class Renderer : Behaviour
     }
     public Material? material { get; set; }
 
+    // The renderer's own copy of the block it was given; null when it has none.
+    private MaterialPropertyBlock? _properties;
+
+    /// <summary>
+    /// Sets values that this renderer's draws take over its material's (a copy is kept: later changes to
+    /// <paramref name="block"/> need another call). Null or an empty block removes them. Mesh renderers draw with
+    /// them; sprites, lines and text keep their own colours.
+    /// </summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? block)
+    {
+        if (block is null || block.isEmpty)
+        {
+            _properties = null;
+            return;
+        }
+        (_properties ??= new MaterialPropertyBlock()).CopyFrom(block);
+    }
+
+    /// <summary>Copies this renderer's values into <paramref name="block"/> (empty when it has none).</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock block)
+    {
+        ArgumentNullException.ThrowIfNull(block);
+        block.CopyFrom(_properties);
+    }
+
+    public bool HasPropertyBlock() => _properties is not null;
+
+    /// <summary>The values the render list hands on with this renderer's draws.</summary>
+    internal MaterialPropertyBlock? properties => _properties;
+
+    /// <summary>The texture a draw with <paramref name="mat"/> samples: the block's "_MainTex" when it has one, else the material's.</summary>
+    internal Texture2D? TextureOf(Material? mat) => _properties?.GetTexture(Material.MainTextureProperty) ?? mat?.mainTexture;
+
+    /// <summary>The tint of a draw with <paramref name="mat"/>: the block's "_Color" when it has one, else the material's colour.</summary>
+    internal Color TintOf(Material? mat) =>
+        _properties is { } p && p.HasColor(Material.ColorProperty) ? p.GetColor(Material.ColorProperty) : mat?.color ?? Color.white;
+
     /// <summary>Hidden renderers stay registered but draw nothing.</summary>
     public bool isVisible => enabled && gameObject.activeInHierarchy;
 

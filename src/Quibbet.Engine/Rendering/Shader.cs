@@ -3,7 +3,8 @@ namespace Quibbet.Engine;
 /// <summary>
 /// A shader known by name. The engine's own are always there; content registers the ones it brings, so that
 /// <see cref="Find"/> answers null for a name nothing provides, and callers can fall back or leave a drawing out.
-/// The backend draws every shader with its material's blend mode, texture and colours.
+/// The backend draws every shader with its material's blend mode, texture and colours. Global values
+/// (<see cref="SetGlobalFloat"/> and the like) are seen by every material of the frame, under their own.
 /// </summary>
 public sealed class Shader
 {
@@ -16,13 +17,24 @@ public sealed class Shader
 
     /// <summary>
     /// The game's own desktop fragment program (GLSL 330), or null for the backend's plain textured draw. It reads
-    /// the texture as "texture0", the vertex colour as "fragColor", uv 0 as "fragTexCoord", and every named float,
-    /// colour (vec4) and extra texture (sampler2D) of the material as a uniform of the same name.
+    /// the texture as "texture0", the vertex colour as "fragColor", uv 0 as "fragTexCoord", the draw's tint
+    /// (renderer colour times the material's or property block's "_Color") as "colDiffuse" where the draw is a
+    /// mesh with the mesh vertex, and every named float, vector or colour (vec4) and extra texture (sampler2D) of
+    /// the frame's globals, the material and the renderer's property block, in that order, as a uniform of the same name.
     /// </summary>
     public string? fragmentProgram { get; private set; }
 
-    /// <summary>The vertex program that goes with <see cref="fragmentProgram"/>; null for the backend's default one.</summary>
+    /// <summary>
+    /// The vertex program that goes with <see cref="fragmentProgram"/>; null for the backend's default one. A
+    /// shader with a vertex program of its own is drawn with the mesh vertex (<see cref="readsMeshVertex"/>): its
+    /// inputs are "vertexPosition" (vec3, world), "vertexNormal" (vec3, world), "vertexTexCoord" (vec2, uv 0),
+    /// "vertexUv1" to "vertexUv3" (vec4) and "vertexColor" (vec4, float); its uniforms "mvp" (world to clip),
+    /// "matView" and "matProjection" besides the values above. Sprites and text drawn with it keep the flat vertex.
+    /// </summary>
     public string? vertexProgram { get; private set; }
+
+    /// <summary>Whether meshes drawn with this shader go out with the mesh vertex (normals, uv 1 to 3, float colours).</summary>
+    public bool readsMeshVertex => vertexProgram is not null;
 
     /// <summary>Whether the backend draws this shader with a program of the game's own.</summary>
     public bool hasProgram => fragmentProgram is not null;
@@ -70,6 +82,21 @@ public sealed class Shader
         }
         return s;
     }
+
+    private sealed class GlobalState
+    {
+        public readonly ShaderValues Values = new();
+    }
+
+    /// <summary>The values every material of the frame sees (the running host's).</summary>
+    public static ShaderValues globals => HostState<GlobalState>.Current.Values;
+
+    public static void SetGlobalFloat(string name, float value) => globals.SetFloat(name, value);
+    public static void SetGlobalVector(string name, Vector4 value) => globals.SetVector(name, value);
+    public static void SetGlobalColor(string name, Color value) => globals.SetColor(name, value);
+    public static float GetGlobalFloat(string name) => globals.GetFloat(name);
+    public static Vector4 GetGlobalVector(string name) => globals.GetVector(name);
+    public static Color GetGlobalColor(string name) => globals.GetColor(name);
 
     /// <summary>The shader of that name, or null when none is registered.</summary>
     public static Shader? Find(string name)

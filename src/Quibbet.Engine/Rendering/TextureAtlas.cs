@@ -4,7 +4,8 @@ namespace Quibbet.Engine;
 /// Shared texture pages that many sprites sit on, so draws of different sprites can go out as one batch.
 /// Each picture is copied in with a gutter of its own edge pixels repeated, so filtering at a sprite's edge
 /// samples what a texture of its own (clamped) would give. Pictures that cannot share a page (repeating,
-/// another filter, larger than a page) keep their own texture. Safe to add to from any thread.
+/// another filter, larger than a page) keep their own texture. Pages are static: once on the GPU they let go of
+/// their pixels, and a picture added later goes up as its own block. Safe to add to from any thread.
 /// </summary>
 public sealed class TextureAtlas
 {
@@ -56,8 +57,7 @@ public sealed class TextureAtlas
         lock (_gate)
         {
             var (page, x, y) = Place(w + 2 * Gutter, h + 2 * Gutter);
-            Copy(source, sx, sy, w, h, page, x, y);
-            page.Apply();
+            page.WriteBlock(x, y, w + 2 * Gutter, h + 2 * Gutter, new Picture(source.Pixels, source.width, sx, sy, w, h), CopyWithGutter);
             var s = Sprite.Create(page, new Rect(x + Gutter, y + Gutter, w, h), pivot, pixelsPerUnit, border);
             s.name = source.name;
             return s;
@@ -78,7 +78,9 @@ public sealed class TextureAtlas
             // A page is as wide as it will be but only as tall as its pictures need so far (a power of two, so
             // texture coordinates on it stay exact binary fractions): a board that shows a few kinds of piece
             // does not hold a whole page of clear pixels in memory and on the GPU.
-            _pages.Add(new Texture2D(pageSize, Math.Min(pageSize, FirstRows)) { name = $"{name} {_pages.Count + 1}", filterMode = filterMode });
+            var fresh = new Texture2D(pageSize, Math.Min(pageSize, FirstRows)) { name = $"{name} {_pages.Count + 1}", filterMode = filterMode };
+            fresh.MarkStatic();
+            _pages.Add(fresh);
             _x = _y = _rowHeight = 0;
         }
         var page = _pages[^1];
@@ -91,15 +93,21 @@ public sealed class TextureAtlas
         return at;
     }
 
-    private static void Copy(Texture2D source, int sx, int sy, int w, int h, Texture2D page, int px, int py)
+    private readonly ref struct Picture(ReadOnlySpan<Color32> pixels, int stride, int x, int y, int width, int height)
     {
-        var src = source.Pixels;
-        var dst = page.PixelSpan;
-        int sw = source.width, pw = page.width;
+        public readonly ReadOnlySpan<Color32> Pixels = pixels;
+        public readonly int Stride = stride, X = x, Y = y, Width = width, Height = height;
+    }
+
+    /// <summary>The picture with its gutter of repeated edge pixels around it.</summary>
+    private static void CopyWithGutter(Span<Color32> dst, int stride, in Picture p)
+    {
+        var src = p.Pixels;
+        int w = p.Width, h = p.Height;
         for (int y = -Gutter; y < h + Gutter; y++)
         {
-            int from = (sy + Math.Clamp(y, 0, h - 1)) * sw + sx;
-            int to = (py + Gutter + y) * pw + px + Gutter;
+            int from = (p.Y + Math.Clamp(y, 0, h - 1)) * p.Stride + p.X;
+            int to = (Gutter + y) * stride + Gutter;
             src.Slice(from, w).CopyTo(dst.Slice(to, w));
             for (int g = 1; g <= Gutter; g++)
             {

@@ -11,7 +11,9 @@ namespace Quibbet.Engine;
 /// dropped with a warning naming its key and the others are kept. A file that cannot be read as a whole
 /// (or a folder in its place) is set aside beside it with a warning; the store then starts from the backup
 /// (what was saved the time before), over which go the entries read before the damage.
-/// A data folder that cannot be written is reported once, when the store opens (<see cref="UnwritableFolder"/>).
+/// A folder standing where the temporary file or the backup belongs would make every save fail, so it is set aside
+/// too. A data folder that cannot be written, or such a folder that cannot be moved, is reported once, when the
+/// store opens (<see cref="UnwritableFolder"/>).
 /// The store is saved when the application pauses, when it quits and when the host shuts down.
 /// </summary>
 public sealed class PlayerPrefsStore : IDisposable
@@ -40,11 +42,17 @@ public sealed class PlayerPrefsStore : IDisposable
 
     public string BackupPath => FilePath + BackupSuffix;
 
+    /// <summary>Where a save writes before it renames the file into place.</summary>
+    public string TempPath => FilePath + TempSuffix;
+
+    public const string TempSuffix = ".tmp";
+
     public PlayerPrefsStore(GameHost host)
     {
         _host = host;
         FilePath = Path.Combine(host.PersistentDataPath, FileName);
         CheckFolder();
+        ClearSiblingFolders();
         Load();
         host.Quitting += Save;
         host.PauseChanged += OnPauseChanged;
@@ -68,9 +76,32 @@ public sealed class PlayerPrefsStore : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            UnwritableFolder = folder;
-            _host.Log.Write(LogType.Error, $"PlayerPrefs: progress cannot be saved: {folder} ({e.Message})");
+            ReportUnwritable(e.Message);
         }
+    }
+
+    // A save writes the temporary file and renames the old file to the backup: a folder in either place would make
+    // every save fail while the write probe above passes.
+    private void ClearSiblingFolders()
+    {
+        foreach (var (path, what) in new[] { (TempPath, "temporary file"), (BackupPath, "backup") })
+        {
+            if (!Directory.Exists(path)) continue;
+            var aside = SetAside(path);
+            if (aside is not null)
+            {
+                _host.Log.Write(LogType.Warning, $"PlayerPrefs: a folder stood where the preferences {what} belongs; it was set aside as {aside}.");
+                continue;
+            }
+            ReportUnwritable($"a folder stands where the preferences {what} belongs and could not be moved aside");
+        }
+    }
+
+    private void ReportUnwritable(string why)
+    {
+        if (UnwritableFolder is not null) return;
+        UnwritableFolder = _host.PersistentDataPath;
+        _host.Log.Write(LogType.Error, $"PlayerPrefs: progress cannot be saved: {UnwritableFolder} ({why})");
     }
 
     private void Load()
@@ -80,17 +111,16 @@ public sealed class PlayerPrefsStore : IDisposable
         if (Directory.Exists(FilePath))
         {
             damaged = true;
-            SetAsidePath = SetAside();
-            _host.Log.Write(LogType.Warning, SetAsidePath is null
-                ? "PlayerPrefs: a folder stands where the preferences file belongs and could not be moved aside."
-                : $"PlayerPrefs: a folder stood where the preferences file belongs; it was set aside as {SetAsidePath}.");
+            SetAsidePath = SetAside(FilePath);
+            if (SetAsidePath is null) ReportUnwritable("a folder stands where the preferences file belongs and could not be moved aside");
+            else _host.Log.Write(LogType.Warning, $"PlayerPrefs: a folder stood where the preferences file belongs; it was set aside as {SetAsidePath}.");
         }
         else if (File.Exists(FilePath))
         {
             if (TryRead(FilePath, _values, out var error)) return;
             damaged = true;
             foreach (var (k, v) in _values) salvaged[k] = v;
-            SetAsidePath = SetAside();
+            SetAsidePath = SetAside(FilePath);
             _host.Log.Write(LogType.Warning, SetAsidePath is null
                 ? $"PlayerPrefs: the preferences file could not be read ({error}) nor moved aside."
                 : $"PlayerPrefs: the preferences file could not be read ({error}); it was set aside as {SetAsidePath}.");
@@ -169,7 +199,8 @@ public sealed class PlayerPrefsStore : IDisposable
         return true;
     }
 
-    private static bool TryEntry(JsonElement entry, out object value, out string why)
+    /// <summary>One stored entry ({"t": "i", "v": 5}) read back: false, with why, when it is not one the store keeps.</summary>
+    internal static bool TryEntry(JsonElement entry, out object value, out string why)
     {
         value = 0;
         why = "";
@@ -212,19 +243,19 @@ public sealed class PlayerPrefsStore : IDisposable
         }
     }
 
-    /// <summary>Moves the damaged file (or a folder in its place) to a fresh name beside it, never over an earlier damaged copy.</summary>
-    private string? SetAside()
+    /// <summary>Moves a damaged file (or a folder in its place) to a fresh name beside it, never over an earlier damaged copy.</summary>
+    private static string? SetAside(string path)
     {
-        bool folder = Directory.Exists(FilePath);
-        var stem = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        bool folder = Directory.Exists(path);
+        var stem = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         for (int n = 1; n < 100; n++)
         {
             var target = n == 1 ? stem : $"{stem}-{n}";
             if (Path.Exists(target)) continue;
             try
             {
-                if (folder) Directory.Move(FilePath, target);
-                else File.Move(FilePath, target, false);
+                if (folder) Directory.Move(path, target);
+                else File.Move(path, target, false);
                 return target;
             }
             catch (IOException) when (Path.Exists(target)) { }
@@ -292,12 +323,14 @@ public sealed class PlayerPrefsStore : IDisposable
 
     public IReadOnlyCollection<string> Keys => _values.Keys;
 
-    /// <summary>Writes the store to disk if it changed since the last save.</summary>
-    public void Save()
+    /// <summary>A copy of every value as it stands now (int, float or string by key).</summary>
+    public Dictionary<string, object> Snapshot() => new(_values, StringComparer.Ordinal);
+
+    /// <summary>Values as the file holds them: an object of {"t": type, "v": value} entries, keys in order.</summary>
+    public static JsonObject ToJson(IEnumerable<KeyValuePair<string, object>> values)
     {
-        if (!_dirty && File.Exists(FilePath)) return;
         var root = new JsonObject();
-        foreach (var (key, value) in _values.OrderBy(k => k.Key, StringComparer.Ordinal))
+        foreach (var (key, value) in values.OrderBy(k => k.Key, StringComparer.Ordinal))
         {
             root[key] = value switch
             {
@@ -306,8 +339,15 @@ public sealed class PlayerPrefsStore : IDisposable
                 _ => new JsonObject { ["t"] = "s", ["v"] = (string)value },
             };
         }
-        var text = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
-        var tmp = FilePath + ".tmp";
+        return root;
+    }
+
+    /// <summary>Writes the store to disk if it changed since the last save.</summary>
+    public void Save()
+    {
+        if (!_dirty && File.Exists(FilePath)) return;
+        var text = ToJson(_values).ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        var tmp = TempPath;
         try
         {
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))

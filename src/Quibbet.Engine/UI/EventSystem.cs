@@ -59,7 +59,12 @@ public sealed class EventSystem
 
     private void Process()
     {
-        if (!enabled) return;
+        if (!enabled)
+        {
+            // With no hit test, a new press belongs to the world.
+            if (_input.pointerPressedThisFrame) _input.PointerConsumedByUI = false;
+            return;
+        }
         var p = _input.pointerPosition;
         var data = _pointer;
         // A pointer that neither moved, touched, let go nor scrolled hits what it hit last frame: no ray.

@@ -125,7 +125,9 @@ public partial class GameManager
 
     public IEnumerator _WatchSwipeCompletion(Jewel a, Jewel b, Cell cellA, Cell cellB)
     {
-        static bool Done(Jewel j) => !j || !j.gameObject.activeInHierarchy || j.IsDestroyed || (!j.IsInSwipe && j.AllowMove);
+        // A piece a combination has already spent still holds its cell while the combination runs on it: the move
+        // is counted only at the combination's end, and until then the moves-left guard must see this swap in flight.
+        static bool Done(Jewel j) => !j || !j.gameObject.activeInHierarchy || (!j.IsInSwipe && (j.AllowMove || j.IsDestroyed));
         float elapsed = 0f;
         while (!(Done(a) && Done(b)) && elapsed < SwipeWatchSeconds)
         {

@@ -85,7 +85,7 @@ public partial class GameManager
 
         if (name == "Mystery")
         {
-            string drawn = MysteryNames[Random.Range(0, MysteryNames.Length)];
+            string drawn = MysteryNames[PlayRandom.Range(0, MysteryNames.Length)];
             // A draw the factory cannot place leaves an ordinary cell that the refill fills.
             if (IsKnownItem(drawn)) AddItem(drawn, column, row);
             else lvl.setLevelMapCodeAtLocation(1, column, row);

@@ -99,7 +99,7 @@ public partial class GameManager
                 if (jewel is not null)
                 {
                     score.UseMove();
-                    jewel.SetPowerUp(1, Random.Range(0, 2) == 1, false);
+                    jewel.SetPowerUp(1, PlayRandom.Range(0, 2) == 1, false);
                     var at = jewel.transform.position;
                     score.Add(visibleBonus, at, false, 0);
                     score.Add(hiddenBonus, at, true, 0);

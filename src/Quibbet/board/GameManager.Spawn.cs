@@ -353,28 +353,4 @@ public partial class GameManager
             ropes.Add(rope);
         }
     }
-
-    /// <summary>Fits the camera to the board: the board fills the width of a portrait screen.</summary>
-    public void adjustCamera()
-    {
-        var lvl = level;
-        if (lvl is null || !GameCamera) return;
-        var cam = GameCamera!;
-        int n = lvl.getGridLength();
-        float aspect = cam.aspect;
-        cam.orthographicSize = aspect > 0.67f ? (n + 0.4f) / 1.32f : (n + 0.4f) * 0.5f / aspect;
-        cameraLocation = new Vector3(lvl.Columns * 0.5f - 0.5f, (lvl.Rows - 4) * 0.55f + 1.8f, -9f);
-        cam.transform.position = cameraLocation;
-
-        if (!GameBackground) return;
-        if (GameBackground!.GetComponent<GameLevelBackground>() is { } fitted)
-        {
-            fitted.FitToCamera(cam);
-            return;
-        }
-        float size = cam.orthographicSize;
-        var bt = GameBackground!.transform;
-        bt.localScale = new Vector3(size / 9.4f, size / 9.4f, 1f);
-        bt.position = new Vector3(cam.transform.position.X, cameraLocation.Y, bt.position.Z);
-    }
 }

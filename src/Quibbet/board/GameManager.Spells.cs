@@ -235,7 +235,7 @@ public partial class GameManager
                     }
             for (int i = found.Count - 1; i >= 1; i--)
             {
-                int k = Random.Range(0, i + 1);
+                int k = PlayRandom.Range(0, i + 1);
                 (found[i], found[k]) = (found[k], found[i]);
             }
             var positions = new List<Vector3>(found.Count);

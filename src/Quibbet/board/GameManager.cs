@@ -380,6 +380,20 @@ public partial class GameManager : Behaviour
 
     public void OnTimeUp() => GameMode = GameModes.TimeUp;
 
+    /// <summary>
+    /// A cell stopped holding up what stands above it: a creature left it or died, a block broke, a lock opened.
+    /// Landed pieces on a resting board do not look at their cells again, so when one of them could fall now the
+    /// board stops resting: the pieces check their next cell and fall, and the match search their landing starts
+    /// brings the board back to rest, instead of the watchdog a second later or, for a relic, never. When nothing
+    /// can fall the board simply goes on resting.
+    /// </summary>
+    public void OnCellFreed()
+    {
+        if (!GameRunning || !IsLanded || PoolManager.current is not { } pools || !pools.IsAnyRestingPieceFree()) return;
+        IsLanded = false;
+        ScheduleEagerProcessMatch();
+    }
+
     private void RunGravityWatchdog()
     {
         if (!GameRunning || _isProcessingMatch || Jewel.JewelLockIds.Count > 0 || level is null) return;

@@ -283,7 +283,7 @@ public partial class Jewel
         }
         for (int i = n - 1; i >= 1; i--)
         {
-            int k = Random.Range(0, i + 1);
+            int k = PlayRandom.Range(0, i + 1);
             (targets[i], targets[k]) = (targets[k], targets[i]);
         }
 
@@ -312,7 +312,7 @@ public partial class Jewel
             {
                 flights[launched].LandAt = t + SpellVfx.OrbArc(origin, flights[launched].Cell);
                 volley?.Launch(launched);
-                if (sm is not null) sm.PlayPowerUp(sm.OrbProjectileSound, 0.2f, MathF.Pow(2f, Random.Range(-2f, 2f) / 12f), 0f, 0.05f, 2);
+                if (sm is not null) sm.PlayPowerUp(sm.OrbProjectileSound, 0.2f, MathF.Pow(2f, EffectRandom.Range(-2f, 2f) / 12f), 0f, 0.05f, 2);
                 launched++;
             }
             for (int i = 0; i < launched; i++)
@@ -365,7 +365,7 @@ public partial class Jewel
         }
         if (converting)
         {
-            bool horizontal = orbOrb || Random.value < 0.5f;
+            bool horizontal = orbOrb || PlayRandom.value < 0.5f;
             int kind = orbOrb ? 1 : targetPowerUp;
             SuppressCreateFx = true;
             try { victim!.SetPowerUp(kind, horizontal, false); }

@@ -14,7 +14,18 @@ public partial class Level
     /// <summary>Writes a cell code; the code comes first. Ignored off the board.</summary>
     public void setLevelMapCodeAtLocation(int code, int column, int row)
     {
-        if (IsInside(column, row)) Map[column, row] = code;
+        if (!IsInside(column, row)) return;
+        var before = CellKinds.Of(Map[column, row]);
+        Map[column, row] = code;
+        var after = CellKinds.Of(code);
+        // A block gone or a lock opened: what stood on or above the cell may fall now.
+        if ((before.Locks && !after.Locks) || (!before.Refillable && after.Refillable)) NoteCellFreed();
+    }
+
+    // The running board takes a new look at its landed pieces; a record no board plays has nothing to tell.
+    private void NoteCellFreed()
+    {
+        if (GameManager.current is { } gm && ReferenceEquals(gm.level, this)) gm.OnCellFreed();
     }
 
     public bool IsCellLocked(int column, int row)
@@ -76,7 +87,13 @@ public partial class Level
 
     public void SetBlockLocation(Block? block, int column, int row) => BlockMap[column, row] = block;
     public void SetLeavesLocation(Leaves? leaf, int column, int row) => LeaveMap[column, row] = leaf;
-    public void SetGhostLocation(Ghost? ghost, int column, int row) => GhostMap[column, row] = ghost;
+    public void SetGhostLocation(Ghost? ghost, int column, int row)
+    {
+        bool left = GhostMap[column, row] is not null && ghost is null;
+        GhostMap[column, row] = ghost;
+        // A creature that leaves or dies unlocks its cell.
+        if (left) NoteCellFreed();
+    }
 
     // A creature that has died reads as none, also in the frame before its object goes.
     private static bool LiveGhost(Ghost? g) => Present(g) && !g!.isDestroyed;
@@ -132,7 +149,7 @@ public partial class Level
     {
         for (int i = cells.Length - 1; i >= 1; i--)
         {
-            int j = Random.Range(0, i);
+            int j = PlayRandom.Range(0, i);
             (cells[i], cells[j]) = (cells[j], cells[i]);
         }
         return cells;

@@ -164,7 +164,7 @@ public partial class Level
                 if (j is not null && accept(j)) _reusableJewelBuffer[n++] = j;
             }
         if (n == 0) return null;
-        var pick = _reusableJewelBuffer[Random.Range(0, n)];
+        var pick = _reusableJewelBuffer[PlayRandom.Range(0, n)];
         Array.Clear(_reusableJewelBuffer, 0, n);
         return pick;
     }

@@ -70,7 +70,7 @@ public partial class PoolManager
         return null;
     }
 
-    public Jewel GetRandomJewel() => GetPooledJewel(Colors[Random.Range(0, 6)]);
+    public Jewel GetRandomJewel() => GetPooledJewel(Colors[PlayRandom.Range(0, 6)]);
 
     public int GetActiveFruitCount() => CountActive(fruits);
     public int GetActiveAcornCount() => CountActive(acorns);
@@ -103,7 +103,7 @@ public partial class PoolManager
                 if (Array.IndexOf(ignore, c) < 0) _randomColorBuffer[n++] = c;
             }
         }
-        return n > 0 ? _randomColorBuffer[Random.Range(0, n)] : Colors[Random.Range(0, Colors.Length)];
+        return n > 0 ? _randomColorBuffer[PlayRandom.Range(0, n)] : Colors[PlayRandom.Range(0, Colors.Length)];
     }
 
     // ---- landing ----
@@ -153,12 +153,24 @@ public partial class PoolManager
     // ---- stuck pieces ----
 
     /// <summary>A piece marked landed that should still fall.</summary>
-    public bool IsStaleFrozen(Jewel? j)
+    public bool IsStaleFrozen(Jewel? j) => j && !j!.IsFruit && j.IsLanded && CouldFall(j);
+
+    // At rest (or coming to rest) on its cell, free to move, and its next fall cell is another one.
+    private static bool CouldFall(Jewel j)
     {
-        if (!j || !j!.gameObject.activeInHierarchy || j.IsDestroyed || !j.IsLanded || !j.AllowMove || j.IsFruit) return false;
+        if (!j || !j.gameObject.activeInHierarchy || j.IsDestroyed || !(j.IsLanded || j.IsBouncing) || !j.AllowMove) return false;
         if (j.IsLocked()) return false;
         var next = j.GetNextFallPosition();
         return next.Column != j.column || next.Row != j.row;
+    }
+
+    /// <summary>Whether any piece standing on its cell, a relic or one still bouncing included, would fall now.</summary>
+    public bool IsAnyRestingPieceFree()
+    {
+        var active = _pieces.Active;
+        for (int i = 0; i < active.Count; i++)
+            if (CouldFall(active[i])) return true;
+        return false;
     }
 
     public void UnstuckIfStaleFrozen(Jewel? j)

@@ -44,7 +44,7 @@ public static class LevelCatalogue
     private static (LevelDefinition?, string?) Parse(string path, string? text, int size)
     {
         if (text is null) return (null, $"{path}: the level record is missing");
-        try { return (LevelRecordReader.Parse(text, path, size), null); }
+        try { return (LevelRecordReader.Parse(text, path, size, isFallback: path == FallbackPath), null); }
         catch (FormatException e) { return (null, e.Message); }
     }
 

@@ -7,7 +7,9 @@ namespace Quibbet.Levels;
 /// Reads one level record: "key value" lines, then "grid" and N rows of N codes, top row first.
 /// Blank lines and lines starting with '#' are ignored. Anything else is an error naming the line,
 /// and so is a record no board could play: colours outside 3..6, a code the board does not know,
-/// or a grid with no cell a jewel can stand on.
+/// a grid with no cell a jewel can stand on, a level without a move limit of 1 or more (only the fallback
+/// board has none), a negative relic count, a third-star score below the second's, or a spawn cell or
+/// rope segment off the board.
 /// </summary>
 public static class LevelRecordReader
 {
@@ -15,16 +17,17 @@ public static class LevelRecordReader
     public const int MaxJewelTypes = 6;
 
     /// <param name="size">The board size this kind of record must have, or null to take it from the first row.</param>
-    public static LevelDefinition Parse(string text, string source, int? size = null)
+    /// <param name="isFallback">The stand-in board for numbers without a level, which alone plays without a move limit.</param>
+    public static LevelDefinition Parse(string text, string source, int? size = null, bool isFallback = false)
     {
         var lines = text.Replace("\r\n", "\n").Split('\n');
         bool? showHint = null, preSpawn = null, secondRow = null;
         var ints = new Dictionary<string, int>(StringComparer.Ordinal);
-        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var keyLines = new Dictionary<string, int>(StringComparer.Ordinal);
         var puzzles = new (int, int, int)[] { (-1, 0, 0), (-1, 0, 0), (-1, 0, 0), (-1, 0, 0) };
         List<DropLocation>? drops = null, hRopes = null, vRopes = null;
         var rows = new List<(int[] codes, int line)>();
-        int gridLine = 0, jewelTypesLine = 0;
+        int gridLine = 0;
 
         for (int i = 0; i < lines.Length; i++)
         {
@@ -43,7 +46,7 @@ public static class LevelRecordReader
             }
 
             string key = parts[0];
-            if (!seen.Add(key)) throw new FormatException($"{Where()}: '{key}' given twice");
+            if (!keyLines.TryAdd(key, lineNumber)) throw new FormatException($"{Where()}: '{key}' given twice");
             switch (key)
             {
                 case "grid":
@@ -57,7 +60,6 @@ public static class LevelRecordReader
                     or "acornDropInterval":
                     if (parts.Length != 2) throw new FormatException($"{Where()}: '{key}' takes one number");
                     ints[key] = ParseInt(parts[1], Where);
-                    if (key == "jewelTypes") jewelTypesLine = lineNumber;
                     break;
                 case "puzzle1" or "puzzle2" or "puzzle3" or "puzzle4":
                     if (parts.Length != 4) throw new FormatException($"{Where()}: '{key}' takes type, lock and degree");
@@ -73,11 +75,17 @@ public static class LevelRecordReader
 
         if (gridLine == 0) throw new FormatException($"{source}: no grid");
         int jewelTypes = ints.TryGetValue("jewelTypes", out int jt) ? jt : 6;
+        string At(string k) => $"{source} line {keyLines[k]}";
         if (jewelTypes < MinJewelTypes || jewelTypes > MaxJewelTypes)
-            throw new FormatException($"{source} line {jewelTypesLine}: jewelTypes must be {MinJewelTypes} to {MaxJewelTypes}, not {jewelTypes}");
+            throw new FormatException($"{At("jewelTypes")}: jewelTypes must be {MinJewelTypes} to {MaxJewelTypes}, not {jewelTypes}");
         var layout = ReadGrid(rows, size, source, gridLine);
 
         int Get(string k, int fallback) => ints.TryGetValue(k, out int v) ? v : fallback;
+        CheckNumbers(ints, At, source, isFallback);
+        int n = layout.GetLength(0);
+        CheckOnBoard("dropLocations", drops, n, At);
+        CheckOnBoard("horizontalRopes", hRopes, n, At);
+        CheckOnBoard("verticalRopes", vRopes, n, At);
         return new LevelDefinition
         {
             Layout = layout,
@@ -101,6 +109,31 @@ public static class LevelRecordReader
             HorizontalRopes = (IReadOnlyList<DropLocation>?)hRopes ?? Array.Empty<DropLocation>(),
             VerticalRopes = (IReadOnlyList<DropLocation>?)vRopes ?? Array.Empty<DropLocation>(),
         };
+    }
+
+    // Numbers that read cleanly but make no level: no move limit (read as "no limit", the level would never run
+    // out), a negative relic count, or a third star that comes before the second.
+    private static void CheckNumbers(Dictionary<string, int> ints, Func<string, string> at, string source, bool isFallback)
+    {
+        if (!isFallback)
+        {
+            if (!ints.TryGetValue("maxMoves", out int moves))
+                throw new FormatException($"{source}: maxMoves is missing; a level needs a move limit of 1 or more");
+            if (moves < 1) throw new FormatException($"{at("maxMoves")}: maxMoves must be 1 or more, not {moves}");
+        }
+        if (ints.TryGetValue("bananaCount", out int relics) && relics < 0)
+            throw new FormatException($"{at("bananaCount")}: bananaCount must be 0 or more, not {relics}");
+        int second = ints.GetValueOrDefault("score2Star"), third = ints.GetValueOrDefault("score3Star");
+        if (third < second)
+            throw new FormatException($"{at(ints.ContainsKey("score3Star") ? "score3Star" : "score2Star")}: score3Star ({third}) is below score2Star ({second})");
+    }
+
+    private static void CheckOnBoard(string key, List<DropLocation>? cells, int n, Func<string, string> at)
+    {
+        if (cells is null) return;
+        foreach (var cell in cells)
+            if ((uint)cell.column >= (uint)n || (uint)cell.row >= (uint)n)
+                throw new FormatException($"{at(key)}: {key} cell {cell.column},{cell.row} is off the {n} x {n} board");
     }
 
     private static int[,] ReadGrid(List<(int[] codes, int line)> rows, int? size, string source, int gridLine)

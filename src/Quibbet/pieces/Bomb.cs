@@ -37,7 +37,7 @@ public class Bomb : Behaviour
     protected override void OnEnable()
     {
         var gm = GameManager.current;
-        explosionDelay = (gm?.level?.BombPhase ?? 0) + Random.Range(1, 6);
+        explosionDelay = (gm?.level?.BombPhase ?? 0) + PlayRandom.Range(1, 6);
         lastLevelMoveCount = gm?.LevelMoveStats ?? 0;
         // A piece that exploded hid its body before it went back to the pool.
         if (spriteRenderer) spriteRenderer!.enabled = true;

@@ -35,7 +35,7 @@ public class Eye : Crate
         myParent = transform.parent;
         StartCoroutine(_Animate());
         lastLevelMoveCount = GameManager.current?.LevelMoveStats ?? 0;
-        if (Random.Range(1, 4) == 2)
+        if (PlayRandom.Range(1, 4) == 2)
         {
             _startOpen = true;
             SetFrame(OpenFrame);
@@ -54,7 +54,7 @@ public class Eye : Crate
     private IEnumerator _Animate()
     {
         if (Stage1.Length > 0 && spriteRenderer) spriteRenderer!.sprite = Stage1[0];
-        yield return new WaitForSeconds(Random.Range(0.5f, 1.5f));
+        yield return new WaitForSeconds(PlayRandom.Range(0.5f, 1.5f));
         while (true)
         {
             if (_startOpen)

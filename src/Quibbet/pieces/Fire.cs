@@ -59,7 +59,7 @@ public class Fire : Behaviour
         var gm = GameManager.current;
         if (gm is null || gm.level is null || crate is null) return;
         if (gm.FireSpreadMovesCountDown >= 1 || !gm.IsLanded || !gm.AllowMove || gm.LastFireSpawnMove == gm.LevelMoveStats) return;
-        if (Random.Range(0, 2) == 1 || lastLevelMoveCount == gm.LevelMoveStats) return;
+        if (PlayRandom.Range(0, 2) == 1 || lastLevelMoveCount == gm.LevelMoveStats) return;
 
         float now = Time.time;
         if (IsBlaze)
@@ -96,7 +96,7 @@ public class Fire : Behaviour
         });
         if (!FastSpread && n >= 1)
         {
-            var pick = _spreadBuffer[Random.Range(0, n)]!;
+            var pick = _spreadBuffer[PlayRandom.Range(0, n)]!;
             BoardSound.Current?.PlayCreateFireSound(0);
             LastFireSpreadTime = Time.time;
             gm.LastFireSpawnMove = gm.LevelMoveStats;

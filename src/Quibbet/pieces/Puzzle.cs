@@ -74,7 +74,7 @@ public class Puzzle : Behaviour, Block
                 r.sortingLayerName = "GameBoard";
                 r.sortingOrder = 50;
             }
-        degree = 90 * (1 + Random.Range(0, 3));
+        degree = 90 * (1 + PlayRandom.Range(0, 3));
         Turn(degree);
         if (Child) Child!.transform.rotation = Quaternion.Identity;
     }

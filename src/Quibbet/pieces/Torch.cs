@@ -82,7 +82,7 @@ public class Torch : Crate
         });
         if (!FastSpread && n >= 1)
         {
-            var pick = _spreadBuffer[Random.Range(0, n)]!;
+            var pick = _spreadBuffer[PlayRandom.Range(0, n)]!;
             BoardSound.Current?.PlayCreateFireSound(0);
             LastSpreadTime = Fire.LastFireSpreadTime = Time.time;
             gm.LastFireSpawnMove = gm.LevelMoveStats;

@@ -76,6 +76,7 @@ public static class GameLevelScene
             gm.LevelStarted += () => GameBoardHeader.current?.OnLevelStarted();
             gm.LevelStarted += () => gm.StartCoroutine(LevelPreparation.WhenPlayable(gm));
             gm.BoosterBar = header;
+            gm.BoosterBarRect = header.BoosterBarRect;
             LevelWindows.Build(canvas, gm, (RectTransform)header.transform);
             gm.HintShown += hint => HintHand.current?.ShowHint(hint);
             gm.PraiseEarned += step => MessageFeedback.current?.ShowMessage(step);

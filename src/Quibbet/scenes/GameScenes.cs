@@ -16,9 +16,11 @@ public static class GameScenes
         SceneManager.RegisterScene(GameLevelScene.Name, GameLevelScene.Build);
         CurtainCheckScene.Register();
         LevelClearedCheckScene.Register();
+        MissionFailedCheckScene.Register();
         PowerUpCheckScene.Register();
         ComboCheckScene.Register();
         SpellCheckScene.Register();
         CreatureCheckScene.Register();
+        DepthCheckScene.Register();
     }
 }

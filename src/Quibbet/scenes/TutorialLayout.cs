@@ -18,6 +18,9 @@ public static class TutorialLayout
     public static readonly Vector2 Reference = new(1800f, 2436f);
     public const float PanelHeight = 400f;
     public const float PanelMargin = 40f;
+    public const int TextSize = 58, SmallestTextSize = 36;
+    // The text's box: its middle's height on the panel and its height, between the buttons and the inset's top.
+    private static readonly (float Y, float Height) TextBox = (40f, 224f);
     /// <summary>Over the level canvas, under the windows' curtain.</summary>
     public const int CanvasOrder = 10;
     /// <summary>Covers draw over the pieces and their obstacle particles, under the effects and the hand.</summary>
@@ -43,9 +46,14 @@ public static class TutorialLayout
         // Off until the board switches it on: the director decides everything when it is enabled.
         panel.gameObject.SetActive(false);
         Images.Sliced(panel, TutorialArt.BoardSprite);
-        var textRt = Rects.Make("Tutorial Text", panel, new Vector2(0f, 48f), new Vector2(-160f, 220f), new Vector2(0f, 0.5f), new Vector2(1f, 0.5f));
-        var text = Labels.Boxed(textRt, 58, Palette.Cream);
+        // The text fills the dark inset above the buttons; it wraps, and a text too long for three lines of the
+        // full size at a narrow window shape is set smaller, so no line is ever dropped.
+        var textRt = Rects.Make("Tutorial Text", panel, new Vector2(0f, TextBox.Y), new Vector2(-160f, TextBox.Height), new Vector2(0f, 0.5f), new Vector2(1f, 0.5f));
+        var text = Labels.Boxed(textRt, TextSize, Palette.Cream);
         text.lineSpacing = 1.1f;
+        text.resizeTextForBestFit = true;
+        text.resizeTextMaxSize = TextSize;
+        text.resizeTextMinSize = SmallestTextSize;
 
         HintManager director = null!;
         var skip = Buttons.Pill(panel, "Skip", Vector2.Zero, new Vector2(300f, 100f), Buttons.Orange, () => director.OnSkipTutorial(), 44);
@@ -55,7 +63,7 @@ public static class TutorialLayout
         go.gameObject.SetActive(false);
 
         // The arrow's tip is its pivot, so it stands where the director puts it.
-        var arrowRt = Rects.Make("Arrow", panel, Vector2.Zero, new Vector2(175f, 175f), pivot: new Vector2(0.2f, 0.4f));
+        var arrowRt = Rects.Make("Arrow", panel, Vector2.Zero, new Vector2(175f, 175f), pivot: new Vector2(0.6f, 0.07f));
         Images.Icon(arrowRt, TutorialArt.ArrowSprite).raycastTarget = false;
         arrowRt.gameObject.SetActive(false);
 

@@ -16,6 +16,8 @@ public partial class GameBoardHeader : IBoosterBar, ITutorialHeader
     public static readonly ImmutableArray<string> SpellNames = ["Inferno", "Vines", "Whirlpool", "Storm"];
 
     public GameObject? BookOpenIcon;
+    /// <summary>The bar holding the booster buttons, along the bottom of the canvas.</summary>
+    public RectTransform? BoosterBarRect;
     public GameObject?[] Boosters = Array.Empty<GameObject?>();
     public GameObject?[] BoosterIcons = Array.Empty<GameObject?>();
     public GameObject?[] BoosterLocks = Array.Empty<GameObject?>();

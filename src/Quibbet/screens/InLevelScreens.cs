@@ -1,3 +1,4 @@
+using Quibbet.Board;
 using Quibbet.Screens.Art;
 using Quibbet.Screens.Motion;
 using Quibbet.Screens.UI;
@@ -14,6 +15,8 @@ public static class InLevelScreens
     public const string JewelScoreTemplateName = "JewelScore";
     public const string WidgetLayer = "Foreground";
     public const float HeaderHeight = 176f;
+    public const string PauseButtonName = "Pause Button";
+    public const float PauseButtonSize = 56f;
 
     // ---- the header ----
 
@@ -58,8 +61,8 @@ public static class InLevelScreens
             onImages[i] = on;
         }
 
-        // Score on the right; relic levels show the relic counter there instead.
-        var plate = Images.Sliced(Rects.Make("Score", root, new Vector2(-82f, -92f), new Vector2(140f, 96f), Anchors.TopRight, Anchors.TopRight), WidgetArt.PlateSprite);
+        // Score on the right, under the pause button; relic levels show the relic counter there instead.
+        var plate = Images.Sliced(Rects.Make("Score", root, new Vector2(-82f, -106f), new Vector2(140f, 92f), Anchors.TopRight, Anchors.TopRight), WidgetArt.PlateSprite);
         var score = Numbers.Shadowed("Score Text", plate.rectTransform, new Vector2(0f, -12f), 34, new Vector2(136f, 44f));
         score.text = "0";
         // The caption goes with the score, so a relic level shows its own.
@@ -71,6 +74,13 @@ public static class InLevelScreens
         var relicText = Numbers.Shadowed("Relic Text", relics, new Vector2(18f, 0f), 30, new Vector2(90f, 44f));
         relicText.text = "0/0";
         relics.gameObject.SetActive(false);
+
+        // Pause in the top right corner: the board opens the pause window from it, as from the back key.
+        var pause = IconButtons.Round(PauseButtonName, root, new Vector2(-38f, -34f), PauseButtonSize, WidgetArt.BadgeSprite, WidgetArt.PauseSprite, 0.5f);
+        var pauseRt = (RectTransform)pause.transform;
+        pauseRt.anchorMin = pauseRt.anchorMax = Anchors.TopRight;
+        pauseRt.anchoredPosition = new Vector2(-38f, -34f);
+        pause.onClick.AddListener(() => GameManager.current?.OnPauseClicked());
 
         var header = root.gameObject.AddComponent<GameBoardHeader>(h =>
         {
@@ -87,7 +97,7 @@ public static class InLevelScreens
             h.StarImagesOn = onImages;
             h.LevelTitleText = title;
         });
-        Boosters.BoosterBarLayout.Build(canvas, header);
+        header.BoosterBarRect = Boosters.BoosterBarLayout.Build(canvas, header);
         return header;
     }
 

@@ -64,6 +64,7 @@ public static class LevelRatingPresentation
                 px[y * StarSize + x] = new Color32(255, 255, 255, (byte)(inside * 255 / 4));
             }
         tex.Apply();
+        tex.MarkStatic();
         var sprite = Sprite.Create(tex, new Rect(0, 0, StarSize, StarSize), new Vector2(0.5f, 0.5f), 100f);
         sprite.name = StarName;
         return sprite;

@@ -4,4 +4,5 @@
     typeof(Brisvane.Halvora.App.HalvoraApp),
     typeof(Brisvane.Halvora.Ads.AdManager),
     typeof(Brisvane.Halvora.Ads.ConsentManager),
+    typeof(Brisvane.Halvora.Analytics.SecurePlayerPrefs),
     typeof(Quibbet.Services.ServiceHooks))]

@@ -49,8 +49,18 @@ public static class QBUtil
             return false;
         }
         var parts = Encoding.UTF8.GetString(bytes).Split(' ');
-        return parts.Length == 3 && int.TryParse(parts[1], System.Globalization.NumberStyles.AllowLeadingSign,
+        return parts.Length == 3 && IsCanonical(parts[1]) && int.TryParse(parts[1], System.Globalization.NumberStyles.AllowLeadingSign,
             System.Globalization.CultureInfo.InvariantCulture, out value);
+    }
+
+    // The value as the encoder writes it: digits with an optional minus, no plus, no leading zero, no "-0".
+    private static bool IsCanonical(string text)
+    {
+        int start = text.StartsWith('-') ? 1 : 0;
+        if (text.Length == start) return false;
+        for (int i = start; i < text.Length; i++)
+            if (text[i] is < '0' or > '9') return false;
+        return text[start] != '0' || text.Length == 1;
     }
 
     public static string ByteToString(byte[] data) => Encoding.UTF8.GetString(data);

@@ -126,52 +126,67 @@ public sealed class WindowManager : Behaviour
 
     // ---- slides (routines the caller starts and may wait for) ----
 
+    // Each slide clears the flag however it ends: its tween done, or its routine stopped with the scene that ran it
+    // (a stopped routine runs its finally blocks), so no later board is left refusing input.
+
     public IEnumerator SlideIn(RectTransform? header, RectTransform body)
     {
         IsMoving = true;
-        body.gameObject.SetActive(true);
-        StopTweens(body);
-        StopTweens(header);
-        SetY(body, GetOffScreenY(body, below: true));
-        if (header is not null) SetY(header, GetOffScreenY(header, below: false));
-        PlayBoardSound(SoundManager.current?.BoardInSound);
-        var main = TweenY(body, 0f, PanelEnterSeconds, Ease.OutCubic);
-        if (header is not null)
-            TweenY(header, HeaderLandedY(header), PanelEnterSeconds, Ease.OutCubic).OnComplete(PlayLanded);
-        yield return main.WaitForCompletion();
-        IsMoving = false;
+        try
+        {
+            body.gameObject.SetActive(true);
+            StopTweens(body);
+            StopTweens(header);
+            SetY(body, GetOffScreenY(body, below: true));
+            if (header is not null) SetY(header, GetOffScreenY(header, below: false));
+            PlayBoardSound(SoundManager.current?.BoardInSound);
+            var main = TweenY(body, 0f, PanelEnterSeconds, Ease.OutCubic);
+            if (header is not null)
+                TweenY(header, HeaderLandedY(header), PanelEnterSeconds, Ease.OutCubic).OnComplete(PlayLanded);
+            yield return main.WaitForCompletion();
+        }
+        finally { IsMoving = false; }
     }
 
     public IEnumerator SlideOut(RectTransform? header, RectTransform body)
     {
         IsMoving = true;
-        body.gameObject.SetActive(true);
-        StopTweens(body);
-        StopTweens(header);
-        PlayBoardSound(SoundManager.current?.BoardOutSound);
-        var main = TweenY(body, GetOffScreenY(body, below: true), PanelExitSeconds, Ease.InCubic);
-        if (header is not null) TweenY(header, GetOffScreenY(header, below: false), PanelExitSeconds, Ease.InCubic);
-        yield return main.WaitForCompletion();
-        IsMoving = false;
+        try
+        {
+            body.gameObject.SetActive(true);
+            StopTweens(body);
+            StopTweens(header);
+            PlayBoardSound(SoundManager.current?.BoardOutSound);
+            var main = TweenY(body, GetOffScreenY(body, below: true), PanelExitSeconds, Ease.InCubic);
+            if (header is not null) TweenY(header, GetOffScreenY(header, below: false), PanelExitSeconds, Ease.InCubic);
+            yield return main.WaitForCompletion();
+        }
+        finally { IsMoving = false; }
     }
 
     public IEnumerator SlideUp(RectTransform header)
     {
         IsMoving = true;
-        header.gameObject.SetActive(true);
-        StopTweens(header);
-        yield return TweenY(header, GetOffScreenY(header, below: false), PanelExitSeconds, Ease.InCubic).WaitForCompletion();
-        IsMoving = false;
+        try
+        {
+            header.gameObject.SetActive(true);
+            StopTweens(header);
+            yield return TweenY(header, GetOffScreenY(header, below: false), PanelExitSeconds, Ease.InCubic).WaitForCompletion();
+        }
+        finally { IsMoving = false; }
     }
 
     public IEnumerator SlideDown(RectTransform header)
     {
         IsMoving = true;
-        header.gameObject.SetActive(true);
-        StopTweens(header);
-        SetY(header, GetOffScreenY(header, below: false));
-        yield return TweenY(header, 0f, PanelEnterSeconds, Ease.OutCubic).OnComplete(PlayLanded).WaitForCompletion();
-        IsMoving = false;
+        try
+        {
+            header.gameObject.SetActive(true);
+            StopTweens(header);
+            SetY(header, GetOffScreenY(header, below: false));
+            yield return TweenY(header, 0f, PanelEnterSeconds, Ease.OutCubic).OnComplete(PlayLanded).WaitForCompletion();
+        }
+        finally { IsMoving = false; }
     }
 
     // ---- glides (return at once; the flag drops when the glide ends) ----
@@ -182,15 +197,17 @@ public sealed class WindowManager : Behaviour
 
     private static void Glide(RectTransform? rect, float to, bool vertical)
     {
-        IsMoving = true;
         if (rect is null || !rect)
         {
             IsMoving = false;
             return;
         }
+        // The glide it replaces is stopped first, so its end does not clear the flag this one sets.
         StopTweens(rect);
+        IsMoving = true;
+        // Killed (its rectangle destroyed with a scene, or stopped by another motion) counts as ended too.
         (vertical ? TweenY(rect, to, PanelEnterSeconds, Ease.OutCubic) : TweenX(rect, to, PanelEnterSeconds, Ease.OutCubic))
-            .OnComplete(() => IsMoving = false);
+            .OnKill(() => IsMoving = false);
     }
 
     // ---- the no-more-moves banner ----

@@ -13,7 +13,7 @@ public class ColorPlanTests
     public void APlainBoardPlanHasNoLineAndAMove(int seed)
     {
         using var s = GameScene.Cells(Enumerable.Repeat(Rows(9, "1"), 9).ToArray());
-        Random.InitState(seed);
+        PlayRandom.InitState(seed);
         var plan = s.Game.BuildSpawnColorPlan(s.Level.Map, true);
         Assert.False(s.Game.PlanHasImmediateMatch(plan));
         Assert.True(s.Game.PlanHasPossibleMove(plan));

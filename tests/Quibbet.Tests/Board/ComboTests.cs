@@ -28,6 +28,36 @@ public class ComboTests
         Assert.All(spared, j => Assert.False(Gone(j)));
     }
 
+    // A line with an area bomb counts its move only when its sweeps end; until then the swap must still count as a
+    // move in flight, or the last move left could be played twice.
+    [Fact]
+    public void TheLastMoveCannotBePlayedAgainWhileALineAndAreaCombinationRuns()
+    {
+        // Besides the pair, one valid move out of the combination's reach: (2, 0) up makes three yellows in row 0.
+        using var b = GameScene.Hand(
+            "G Y G Y G Y G",
+            "Y G Y G Y G Y",
+            "G Y G Y G Y G",
+            "W P W B- R* P W",
+            "G Y G Y G Y G",
+            "Y G Y G Y G Y",
+            "Y Y G Y G Y G");
+        b.Header.SetMoves(1);
+        b.Game.SwipeJewels(b[3, 3], b[4, 3]);
+        var (low, high) = (b[2, 0], b[2, 1]);
+        int tried = 0;
+        Assert.True(b.Host.RunUntil(() =>
+        {
+            if (b.Game.LevelMoveStats > 0) return true;
+            if (!Gone(low) && !Gone(high) && low.IsLanded && high.IsLanded) { b.Game.SwipeJewels(low, high); tried++; }
+            return false;
+        }, 300));
+        Assert.True(tried > 10, $"the second move was tried {tried} times");
+        Assert.True(b.Settle(1200));
+        Assert.Equal(1, b.Game.LevelMoveStats);
+        Assert.Equal(0, b.Header.GetMovesLeft());
+    }
+
     [Fact]
     public void TwoAreaBombsBlastTheTwoSquaresAroundThem()
     {

@@ -38,16 +38,25 @@ internal sealed partial class GameScene : IDisposable
 
     public SoundManager Sound => SoundManager.current!;
 
-    private GameScene(int seed)
+    private GameScene(int seed, (int width, int height)? screen = null)
     {
-        Host = new HeadlessHost(new HostOptions { RandomSeed = seed });
+        var defaults = new HostOptions();
+        Host = new HeadlessHost(new HostOptions
+        {
+            RandomSeed = seed,
+            ScreenWidth = screen?.width ?? defaults.ScreenWidth,
+            ScreenHeight = screen?.height ?? defaults.ScreenHeight,
+        });
         GameSetup.DeclareLayers();
     }
 
-    /// <summary>The real "GameLevel" scene playing level n (-n for bonus level n); <paramref name="beforeLoad"/> runs on the new host first.</summary>
-    public static GameScene ForLevel(int level, int seed = 5, Action? beforeLoad = null)
+    /// <summary>
+    /// The real "GameLevel" scene playing level n (-n for bonus level n) on a screen of the given size (the default
+    /// portrait one when not given); <paramref name="beforeLoad"/> runs on the new host first.
+    /// </summary>
+    public static GameScene ForLevel(int level, int seed = 5, Action? beforeLoad = null, (int width, int height)? screen = null)
     {
-        var s = new GameScene(seed);
+        var s = new GameScene(seed, screen);
         LevelFactory.CurrentLevel = level;
         beforeLoad?.Invoke();
         s.Host.RunOnMainThread(() =>
@@ -202,6 +211,31 @@ internal sealed partial class GameScene : IDisposable
     }
 
     public static Vector2 Towards(Jewel from, Jewel to) => new(to.column - from.column, to.row - from.row);
+
+    /// <summary>The middle of a control as it is drawn, in screen pixels.</summary>
+    public static Vector2 DrawnCentre(RectTransform control)
+    {
+        Canvas.ForceUpdateCanvases();
+        var corners = new Vector3[4];
+        control.GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) * 0.5f;
+        return new Vector2(centre.X, centre.Y);
+    }
+
+    /// <summary>A finger taps the middle of a control where it is drawn, through the real input (two frames).</summary>
+    public void TapAt(RectTransform control) => TapAt(DrawnCentre(control));
+
+    public void TapAt(GameObject control) => TapAt((RectTransform)control.transform);
+
+    /// <summary>A finger taps a screen point through the real input: down in one frame, up in the next.</summary>
+    public void TapAt(Vector2 screen) => Host.Step(Host.GetService<InputSystem>().Tap(screen));
+
+    /// <summary>The board cell under a screen point.</summary>
+    public static Cell CellAt(Vector2 screen)
+    {
+        var w = Camera.main!.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0f));
+        return new Cell((int)MathF.Floor(w.X + 0.5f), (int)MathF.Floor(w.Y + 0.5f));
+    }
 
     public void Dispose() => Host.Dispose();
 }

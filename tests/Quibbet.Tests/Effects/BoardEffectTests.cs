@@ -107,6 +107,8 @@ public class BoardEffectTests
         Assert.True(Gone(b[1, 1]));
     }
 
+    private static bool InLine(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X) < 0.01f || MathF.Abs(a.Y - b.Y) < 0.01f;
+
     [Theory]
     [InlineData("R", false)]
     [InlineData("R-", true)]
@@ -133,7 +135,11 @@ public class BoardEffectTests
             if (i > 0) Assert.True(v.LaunchedAt(i) >= v.LaunchedAt(i - 1));
             Assert.True(v.FinaleAt >= v.LandedAt(i));
             Assert.Equal(converting ? 1 : 0, v.KindAt(i));
-            Assert.Equal(converting, v.PoppedAt(i));
+            if (!converting) Assert.False(v.PoppedAt(i));
+            // A converted target is popped in turn, unless an earlier pop's line took it first.
+            else if (!v.PoppedAt(i))
+                Assert.True(Enumerable.Range(0, i).Any(j => v.PoppedAt(j) && InLine(v.TargetAt(j), v.TargetAt(i))), $"target {i} was neither popped nor swept");
         }
+        if (converting) Assert.True(v!.PoppedAt(0));
     }
 }

@@ -1,4 +1,5 @@
 using Brisvane.Halvora.Device;
+using Quibbet.Screens.UI;
 
 namespace Quibbet.Tests.Framework;
 
@@ -179,6 +180,62 @@ public sealed class InputControllerTests : IDisposable
         Frame(() => _input.KeyUp(KeyCode.Escape));
         Frame(() => _input.KeyDown(KeyCode.Escape));
         Assert.Equal(2, _events.Count(e => e == "escape"));
+    }
+
+    [Fact]
+    public void A_press_that_starts_on_a_canvas_control_belongs_to_the_canvas_for_the_whole_press()
+    {
+        int clicks = 0;
+        _host.Build(() =>
+        {
+            // A 256-pixel button centred on world (-2, 0), the left half of the screen's middle.
+            var canvas = new GameObject("Canvas", typeof(RectTransform));
+            canvas.AddComponent<Canvas>();
+            var rt = Rects.Make("Button", canvas.transform, new Vector2(-256f, 0f), new Vector2(256f, 256f));
+            var face = Images.Add(rt, Quibbet.Screens.Art.StartupArt.WhiteSprite);
+            rt.gameObject.AddComponent<Button>(b => b.targetGraphic = face).onClick.AddListener(() => clicks++);
+        });
+
+        Frame(() => _input.PointerDown(Px(-2, 0)));
+        Assert.True(InputController.IsPressOnCanvas);
+        Frame(() => _input.PointerUp(Px(-2, 0)));
+        // Dragged off the button and past the swipe threshold: still no swipe, and no tap.
+        Frame(() => _input.PointerDown(Px(-2, 0)));
+        Frame(() => _input.PointerMove(Px(0, 0)));
+        Assert.False(InputController.IsSwiping);
+        Frame(() => _input.PointerUp(Px(0, 0)));
+        Assert.Equal(new[] { "start (-2,0)", "end (-2,0)", "start (-2,0)", "end (-2,0)" }, _events);
+        Assert.Equal(1, clicks);
+
+        // A press that starts beside it is the world's, even when it is dragged over the button.
+        _events.Clear();
+        Frame(() => _input.PointerDown(Px(1, 0)));
+        Assert.False(InputController.IsPressOnCanvas);
+        Frame(() => _input.PointerUp(Px(1, 0)));
+        Frame(() => _input.PointerDown(Px(0, 0)));
+        Frame(() => _input.PointerMove(Px(-2, 0)));
+        Frame(() => _input.PointerUp(Px(-2, 0)));
+        Assert.Equal(new[] { "start (1,0)", "tap (1,0)", "end (1,0)", "start (0,0)", "swipe (0,0) (-1,0)", "update 1", "commit (-1,0)", "end (0,0)" }, _events);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_captured_back_key_goes_to_the_newest_capture_alone_until_it_is_let_go()
+    {
+        var older = InputController.CaptureEscape(() => _events.Add("older"));
+        var newer = InputController.CaptureEscape(() => _events.Add("newer"));
+        void Press()
+        {
+            Frame(() => _input.KeyDown(KeyCode.Escape));
+            Frame(() => _input.KeyUp(KeyCode.Escape));
+        }
+        Press();
+        newer.Dispose();
+        newer.Dispose();
+        Press();
+        older.Dispose();
+        Press();
+        Assert.Equal(new[] { "newer", "older", "escape" }, _events);
     }
 
     [Fact]

@@ -85,4 +85,52 @@ public class SecurePlayerPrefsTests
         SecurePlayerPrefs.MigrateIfNeeded();
         Assert.Equal(2, host.Log.Lines.Count(l => l.text.Contains("'user_id'"))); // ran again
     }
+
+    /// <summary>What a build that never read the device's identifiers stored: the key of the fallback identifiers.</summary>
+    internal static Encryption FallbackEncryptor(string salt)
+    {
+        var key = SHA256.HashData(Encoding.UTF8.GetBytes(SecurePlayerPrefs.FallbackDeviceId + SecurePlayerPrefs.FallbackBundleId + salt));
+        var iv = SHA256.HashData(Encoding.UTF8.GetBytes(salt + SecurePlayerPrefs.FallbackBundleId + SecurePlayerPrefs.FallbackDeviceId))[..16];
+        return new Encryption(key, iv);
+    }
+
+    [Fact]
+    public void Values_stored_under_the_fallback_key_are_read_once_with_it_and_stored_again_under_the_device_key()
+    {
+        using var host = Host();
+        using (var old = FallbackEncryptor("bA0XnVoCkNgbyJ25g"))
+        {
+            PlayerPrefs.SetString("configuration", old.Encrypt("{\"a\":1}"));
+            PlayerPrefs.SetString("halvora-cached-user-id", old.Encrypt("12345"));
+        }
+        PlayerPrefs.SetString("user_id", "not base64 !!");
+        PlayerPrefs.SetInt("sp_migrated_v1", 1);
+        SecurePlayerPrefs.MigrateIfNeeded();
+
+        Assert.Equal("{\"a\":1}", SecurePlayerPrefs.Encryptor.Decrypt(PlayerPrefs.GetString("configuration")));
+        Assert.Equal("12345", SecurePlayerPrefs.Encryptor.Decrypt(PlayerPrefs.GetString("halvora-cached-user-id")));
+        Assert.Equal("not base64 !!", PlayerPrefs.GetString("user_id"));
+        Assert.StartsWith("SecurePlayerPrefs: re-keying skipped key 'user_id': ", Assert.Single(host.Log.Lines, l => l.type == LogType.Warning).text);
+        Assert.Equal(1, PlayerPrefs.GetInt(SecurePlayerPrefs.DeviceKeyedKey));
+
+        // Once only: a value stored since under the device key is not decoded with the old key again.
+        var now = PlayerPrefs.GetString("halvora-cached-user-id");
+        SecurePlayerPrefs.MigrateIfNeeded();
+        Assert.Equal(now, PlayerPrefs.GetString("halvora-cached-user-id"));
+    }
+
+    [Fact]
+    public void A_first_migration_of_legacy_values_leaves_nothing_to_re_key()
+    {
+        using var host = Host();
+        using (var aes = Aes.Create())
+        {
+            aes.Key = Encoding.ASCII.GetBytes(LegacyKey[..32]);
+            PlayerPrefs.SetString("user_id", Convert.ToBase64String(aes.EncryptCbc(Encoding.UTF8.GetBytes("777"), Encoding.ASCII.GetBytes(LegacyIv[..16]))));
+        }
+        SecurePlayerPrefs.MigrateIfNeeded();
+        Assert.Equal("777", SecurePlayerPrefs.Encryptor.Decrypt(PlayerPrefs.GetString("user_id")));
+        Assert.Equal(1, PlayerPrefs.GetInt(SecurePlayerPrefs.DeviceKeyedKey));
+        Assert.DoesNotContain(host.Log.Lines, l => l.type == LogType.Warning);
+    }
 }

@@ -79,6 +79,12 @@ public class SettingsAndLoggerTests
     [InlineData("api.example.test/api/", false)]
     [InlineData("not a uri/", false)]
     [InlineData("/api/", false)]
+    // Nothing may follow the path the app id and endpoint are appended to, and no credentials ride along.
+    [InlineData("https://api.example.test/api/?x=/", false)]
+    [InlineData("https://api.example.test/api?/", false)]
+    [InlineData("https://api.example.test/api/#/", false)]
+    [InlineData("https://user:pw@api.example.test/api/", false)]
+    [InlineData("https://user@api.example.test/api/", false)]
     public void Server_address_is_checked_when_the_settings_load(string address, bool kept)
     {
         using var host = new HeadlessHost();

@@ -31,6 +31,15 @@ public class DamagedLevelRecordTests
         { "all-zero grid", Head + "grid\n" + Rows(9, 9, "0"), " line 5: the grid has no cell a jewel can stand on" },
         { "only blocks", Head + "grid\n" + Rows(9, 9, "20"), " line 5: the grid has no cell a jewel can stand on" },
         { "unknown code", Head + "grid\n" + Rows(3, 9) + "1 1 9999 1 1 1 1 1 1\n" + Rows(5, 9), " line 9: 9999 in column 3 is not a cell code" },
+        // Records that read but make no level.
+        { "no move limit", "jewelTypes 5\nmaxMoves 0\ngrid\n" + Rows(9, 9), " line 2: maxMoves must be 1 or more, not 0" },
+        { "negative move limit", "maxMoves -3\ngrid\n" + Rows(9, 9), " line 1: maxMoves must be 1 or more, not -3" },
+        { "move limit missing", "jewelTypes 5\ngrid\n" + Rows(9, 9), ": maxMoves is missing; a level needs a move limit of 1 or more" },
+        { "negative relics", Head + "bananaCount -1\ngrid\n" + Rows(9, 9), " line 5: bananaCount must be 0 or more, not -1" },
+        { "third star below second", "maxMoves 20\nscore2Star 300\nscore3Star 200\ngrid\n" + Rows(9, 9), " line 3: score3Star (200) is below score2Star (300)" },
+        { "spawn cell off the board", Head + "dropLocations 4,6 9,3\ngrid\n" + Rows(9, 9), " line 5: dropLocations cell 9,3 is off the 9 x 9 board" },
+        { "rope below the board", Head + "horizontalRopes 0,-1\ngrid\n" + Rows(9, 9), " line 5: horizontalRopes cell 0,-1 is off the 9 x 9 board" },
+        { "rope above the board", Head + "verticalRopes 3,9\ngrid\n" + Rows(9, 9), " line 5: verticalRopes cell 3,9 is off the 9 x 9 board" },
     };
 
     [Theory]
@@ -77,13 +86,16 @@ public class DamagedLevelRecordTests
         Assert.True(scene.Host.RunUntil(() => SceneManager.GetActiveScene().name == back, 240));
     }
 
-    [Fact]
-    public void A_damaged_bonus_record_is_refused_too()
+    [Theory]
+    [InlineData(false, ": the level record is missing")]
+    [InlineData(true, " line 1: maxMoves must be 1 or more, not 0")]
+    public void A_damaged_bonus_record_is_refused_too(bool present, string message)
     {
         using var host = new HeadlessHost();
-        using var record = LevelCatalogue.UseRecordText(LevelCatalogue.BonusPath(3), null, LevelCatalogue.BoardSize);
+        var text = present ? "maxMoves 0\ngrid\n" + Rows(9, 9) : null;
+        using var record = LevelCatalogue.UseRecordText(LevelCatalogue.BonusPath(3), text, LevelCatalogue.BoardSize);
         Assert.Throws<InvalidDataException>(() => BonusLevelFactory.GetBonusLevel(3));
-        Assert.Equal(LevelCatalogue.BonusPath(3) + ": the level record is missing", LevelFactory.RecordError(-3));
+        Assert.Equal(LevelCatalogue.BonusPath(3) + message, LevelFactory.RecordError(-3));
         Assert.Null(LevelFactory.RecordError(-4));
     }
 

@@ -21,7 +21,7 @@ public sealed class ProofTableTests : IDisposable
     private string Hash(int level) => ProofTable.FileHash(ProofTable.LevelFile(_dir, level));
 
     private ProofRow Won(int level, int moves = 10, int maxMoves = 20) =>
-        new(level < 0 ? "bonus" : "main", Math.Abs(level), Hash(level), true, 2, moves, maxMoves, 5000, 2, 900, "");
+        new(level < 0 ? "bonus" : "main", Math.Abs(level), Hash(level), true, 2, moves, maxMoves, 5000, 2, 900, 3, 40, "2,5,17", "");
 
     private List<string> Check(bool requireWins, params ProofRow[] rows)
     {
@@ -36,7 +36,7 @@ public sealed class ProofTableTests : IDisposable
         var read = ProofTableCheck.Read(Path.Combine(_dir, ProofTable.FileName));
         Assert.Equal(new ProofEntry(true, 1, Hash(-1), true, 2, 10, 20), read[(true, 1)]);
         Assert.Equal(ProofTable.FileHash(ProofTable.LevelFile(_dir, 2)), ProofTableCheck.FileHash(Path.Combine(_dir, "main", "002.txt")));
-        var row = Won(3) with { Won = false, Note = "OutOfMoves" };
+        var row = Won(3) with { Won = false, SeedsWon = 0, WinningSeeds = "-", Note = "OutOfMoves" };
         Assert.Equal(row, ProofTable.Parse(ProofTable.Format(row)));
     }
 
@@ -57,9 +57,9 @@ public sealed class ProofTableTests : IDisposable
 
     [Theory]
     [InlineData("kind\tlevel\n", "the header has no column 'hash'")]
-    [InlineData(ProofTable.Header + "\nmain\t1\tabc\tyes\n", "4 fields, the header names 11")]
-    [InlineData(ProofTable.Header + "\nmain\tx\tabc\tyes\t1\t2\t3\t4\t5\t6\t\n", "'x' is not a number (level)")]
-    [InlineData(ProofTable.Header + "\nside\t1\tabc\tyes\t1\t2\t3\t4\t5\t6\t\n", "kind 'side' is neither main nor bonus")]
+    [InlineData(ProofTable.Header + "\nmain\t1\tabc\tyes\n", "4 fields, the header names 14")]
+    [InlineData(ProofTable.Header + "\nmain\tx\tabc\tyes\t1\t2\t3\t4\t5\t6\t1\t40\t1\t\n", "'x' is not a number (level)")]
+    [InlineData(ProofTable.Header + "\nside\t1\tabc\tyes\t1\t2\t3\t4\t5\t6\t1\t40\t1\t\n", "kind 'side' is neither main nor bonus")]
     [InlineData("# only comments\n", "no header line")]
     public void AnUnreadableTableIsRefusedWithItsLine(string text, string message)
     {

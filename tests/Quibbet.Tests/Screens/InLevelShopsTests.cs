@@ -79,6 +79,42 @@ public class InLevelShopsTests
     }
 }
 
+public class PurchaseCardBackKeyTests
+{
+    [Fact]
+    public void While_a_purchase_is_asked_the_back_key_answers_the_card_only()
+    {
+        using var s = GameScene.ForLevel(24, beforeLoad: () => PlayerPrefs.SetString("level23-stars", QBUtil.EncryptInt(1)));
+        Assert.True(s.RunToRest());
+        s.Host.StepSeconds(1.5f);
+        var wallet = ShopManager.Current;
+        int coins = wallet.GetCoins();
+        var input = s.Host.GetService<InputSystem>();
+
+        // Pause, Shop, a pack: the store's card asks.
+        s.TapAt(GameBoardHeader.current!.transform.Find(InLevelScreens.PauseButtonName)!.gameObject);
+        s.TapAt(s.Game.PauseWindow!.transform.Find("Shop Button")!.gameObject);
+        s.Host.StepSeconds(1.5f);
+        Assert.True(Shop.IsShopActive);
+        s.TapAt(Shop.current!.transform.Find("Pack 1")!.gameObject);
+        Assert.NotNull(EngineObject.FindObjectOfType<PurchaseConfirmation>());
+
+        // Escape cancels the card and leaves the shop open behind it, with nothing bought.
+        s.Host.Step(input.PressKey(KeyCode.Escape));
+        s.Host.StepSeconds(1f);
+        Assert.Null(EngineObject.FindObjectOfType<PurchaseConfirmation>());
+        Assert.True(Shop.IsShopActive);
+        Assert.Equal(coins, wallet.GetCoins());
+        Assert.False(Brisvane.Halvora.Purchasing.PurchaseManager.Instance!.IsPurchasing);
+
+        // The next one closes the shop, and the pause window comes back.
+        s.Host.Step(input.PressKey(KeyCode.Escape));
+        s.Host.StepSeconds(1.5f);
+        Assert.False(Shop.IsShopActive);
+        Assert.True(s.Game.PauseWindow!.activeSelf);
+    }
+}
+
 internal static class UnityLike
 {
     public static T Find<T>() where T : Component => EngineObject.FindObjectOfType<T>(true)!;

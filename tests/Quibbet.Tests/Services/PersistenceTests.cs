@@ -58,6 +58,32 @@ public class PersistenceTests : SavedDataTest
             Assert.Equal(355, ShopManager.Current.GetCoins());
     }
 
+    // A folder where a save writes its temporary file, or moves the old file to, would fail every save.
+    [Theory]
+    [InlineData(".tmp")]
+    [InlineData(".bak")]
+    [InlineData(".tmp .bak")]
+    [InlineData(" .bak")]   // the file itself and its backup
+    public void A_folder_where_a_save_writes_is_set_aside_and_progress_is_kept(string folders)
+    {
+        var file = Path.Combine(_folder, PlayerPrefsStore.FileName);
+        var blocked = folders.Split(' ').Select(suffix => file + suffix).ToList();
+        foreach (var path in blocked) Directory.CreateDirectory(Path.Combine(path, "inside"));
+
+        EarnSomething();
+        using (var host = NewHost())
+        {
+            Assert.Equal(3, ScoreManager.instance().GetLevelStars(7));
+            Assert.Equal(350, ShopManager.Current.GetCoins());
+            Assert.Equal(3, ScoreManager.instance().GetBoosterCount(2));
+            Assert.Null(PlayerPrefs.UnwritableFolder);
+            Assert.DoesNotContain(host.Log.Lines, l => l.type == LogType.Error);
+        }
+        // Whatever was in those folders is kept beside the file, not deleted.
+        foreach (var path in blocked)
+            Assert.True(Directory.Exists(Path.Combine(Assert.Single(Directory.GetDirectories(_folder, Path.GetFileName(path) + ".damaged-*")), "inside")));
+    }
+
     [Fact]
     public void With_the_file_and_its_backup_damaged_the_game_starts_on_defaults()
     {

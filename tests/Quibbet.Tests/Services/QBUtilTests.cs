@@ -52,6 +52,12 @@ public class QBUtilTests
         { B64("12345 2147483648 54321"), -9, false },
         { B64("12345  54321"), -9, false }, // empty middle
         { B64("x -17 y"), -17, false },
+        // Only the form the encoder writes counts as a value.
+        { B64("1 +1 5"), -9, false },
+        { B64("12345 007 54321"), -9, false },
+        { B64("12345 -0 54321"), -9, false },
+        { B64("12345 - 54321"), -9, false },
+        { B64("12345 0 54321"), 0, false },
     };
 
     [Theory]

@@ -153,4 +153,48 @@ public sealed class WindowManagerTests : IDisposable
         SceneManager.LoadScene("Level Map");
         Assert.Same(wm, WindowManager.current);
     }
+
+    // A scene loaded while a window moves takes the moving panel and the routine that slid it along; the flag must
+    // not stay up, or every later board in the process refuses input.
+    [Theory]
+    [InlineData("slide in")]
+    [InlineData("slide out")]
+    [InlineData("slide up")]
+    [InlineData("slide down")]
+    [InlineData("glide")]
+    public void A_scene_loaded_mid_motion_leaves_no_motion_flag_behind(string motion)
+    {
+        MakeCanvas();
+        var wm = WindowManager.current;
+        switch (motion)
+        {
+            case "slide in": _runner.StartCoroutine(wm.SlideIn(_header, _body)); break;
+            case "slide out": _runner.StartCoroutine(wm.SlideOut(_header, _body)); break;
+            case "slide up": _runner.StartCoroutine(wm.SlideUp(_header)); break;
+            case "slide down": _runner.StartCoroutine(wm.SlideDown(_header)); break;
+            default: wm.MoveUpRect(_body, 400f); break;
+        }
+        _host.Step(5);
+        Assert.True(WindowManager.IsMoving);
+        SceneManager.RegisterScene("Level Map", _ => { });
+        SceneManager.LoadScene("Level Map");
+        _host.Step(2);
+        Assert.False(_body);
+        Assert.False(WindowManager.IsMoving);
+    }
+
+    [Fact]
+    public void A_glide_that_replaces_another_keeps_the_flag_until_it_ends()
+    {
+        MakeCanvas();
+        WindowManager.current.MoveUpRect(_body, 400f);
+        _host.Step(5);
+        WindowManager.current.MoveUpRect(_body, 800f);
+        Assert.True(WindowManager.IsMoving);
+        _host.StepSeconds(0.4f);
+        Assert.True(WindowManager.IsMoving);
+        _host.StepSeconds(0.2f);
+        Assert.False(WindowManager.IsMoving);
+        Assert.Equal(800f, _body.anchoredPosition.Y);
+    }
 }

@@ -44,6 +44,26 @@ internal static class BoardState
         return empty;
     }
 
+    /// <summary>
+    /// What a resting board must not have: a free piece whose next fall leads to another cell, or an empty top cell
+    /// the refill would feed. Each is named with its cell, for the rest check.
+    /// </summary>
+    public static List<string> HolesUnderFreePieces(Level level, PoolManager pools)
+    {
+        var holes = new List<string>();
+        int top = level.Rows - 1;
+        for (int c = 0; c < level.Columns; c++)
+            if (level.IsCellEmpty(c, top) && level.getLevelMapItemAtLocation(c, top) <= 99) holes.Add($"empty top cell {c},{top}");
+        foreach (var j in LivePieces(pools))
+        {
+            if (j.IsLocked() || j.IsInSwipe || j.IsInAbsorption) continue;
+            var next = j.GetNextFallPosition();
+            if ((next.Column, next.Row) != (j.column, j.row))
+                holes.Add($"{j.name} of {j.column},{j.row} over the empty cell {next.Column},{next.Row} (code {level.Map[next.Column, next.Row]}, landed {j.IsLanded})");
+        }
+        return holes;
+    }
+
     public static IEnumerable<Jewel> LivePieces(PoolManager pools)
     {
         for (int i = 0; i < pools.jewelIndex; i++)

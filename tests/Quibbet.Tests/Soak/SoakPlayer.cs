@@ -5,7 +5,7 @@ using Quibbet.Tests.Board;
 namespace Quibbet.Tests.Soak;
 
 /// <summary>What one seeded run of a level ended with, and, when asked, one state hash per frame.</summary>
-internal sealed record SoakRun(int Moves, int Score, int FinalHash, IReadOnlyList<int> Frames);
+internal sealed record SoakRun(int Moves, int Score, int FinalHash, IReadOnlyList<int> Frames, int RestChecks);
 
 /// <summary>
 /// A seeded player that throws random input at a level: hinted (valid) and random (mostly invalid) key swipes,
@@ -22,7 +22,7 @@ internal sealed class SoakPlayer
     private readonly string _name;
     private readonly List<string> _problems;
     private readonly List<int>? _frames;
-    private int _frame, _score;
+    private int _frame, _score, _restChecks;
 
     private SoakPlayer(GameScene s, int level, int seed, List<string> problems, bool trace)
     {
@@ -49,7 +49,8 @@ internal sealed class SoakPlayer
         }
         foreach (var (type, text) in s.Host.Log.Lines)
             if (type is LogType.Error or LogType.Exception) problems.Add($"{p._name}: {type}: {text}");
-        return new SoakRun(s.Game.LevelMoveStats, GameBoardHeader.current?.GetScore() ?? 0, BoardState.Hash(s.Level), (IReadOnlyList<int>?)p._frames ?? Array.Empty<int>());
+        return new SoakRun(s.Game.LevelMoveStats, GameBoardHeader.current?.GetScore() ?? 0, BoardState.Hash(s.Level),
+            (IReadOnlyList<int>?)p._frames ?? Array.Empty<int>(), p._restChecks);
     }
 
     private bool InPlay => _s.Game.GameMode is GameManager.GameModes.Play or GameManager.GameModes.Hint;
@@ -87,7 +88,8 @@ internal sealed class SoakPlayer
         KeySwipe(move.Item1, move.Item2, move.Item3);
         // The move counts by the time its swap (or its combination) lets the two cells go.
         if (!StepUntil(() => _s.Game._activeSwipeCells.Count == 0 || !InPlay)) { Note($"frozen: move {before + 1} never ended"); return; }
-        if (_s.Game.LevelMoveStats != before + 1 && InPlay) Note($"a valid move counted {_s.Game.LevelMoveStats - before} times");
+        if (_s.Game.LevelMoveStats != before + 1 && InPlay)
+            Note($"a valid move ({move.Item1},{move.Item2} {move.Item3}) counted {_s.Game.LevelMoveStats - before} times");
     }
 
     /// <summary>A key swipe of a random cell in a random direction: mostly refused or swapped back.</summary>
@@ -154,7 +156,15 @@ internal sealed class SoakPlayer
         if (header is not null && max > 0 && InPlay && header.GetMovesLeft() != Math.Max(0, max - _s.Game.LevelMoveStats))
             Note($"{header.GetMovesLeft()} moves left after {_s.Game.LevelMoveStats} of {max} played");
         _frames?.Add(HashCode.Combine(BoardState.Hash(_s.Level), score, _s.Game.LevelMoveStats, _s.Game.GameMode));
+        // A board that says it rests takes input and lets creatures act: nothing may still be about to fall.
+        if (_s.AtRest)
+        {
+            _restChecks++;
+            var holes = BoardState.HolesUnderFreePieces(_s.Level, _s.Pools);
+            if (holes.Count > 0) Note("the board rests with " + string.Join("; ", holes));
+        }
     }
+
 
     private void Note(string problem) => _problems.Add($"{_name}, frame {_frame}: {problem}");
 }

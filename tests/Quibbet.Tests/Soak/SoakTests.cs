@@ -1,10 +1,13 @@
+using Xunit.Abstractions;
+
 namespace Quibbet.Tests.Soak;
 
 /// <summary>
-/// Seeded random input over every level. A longer run: QUIBBET_SOAK_SEED picks the seed and QUIBBET_SOAK_COUNT
-/// the actions per level; any failure it reports replays from the seed it names.
+/// Seeded random input over every level; every frame at which the board says it rests is checked for a free piece
+/// over an empty cell. A longer run: QUIBBET_SOAK_SEED picks the seed and QUIBBET_SOAK_COUNT the actions per level;
+/// any failure it reports replays from the seed it names.
 /// </summary>
-public class SoakTests
+public class SoakTests(ITestOutputHelper output)
 {
     private static int FromEnvironment(string name, int fallback) =>
         int.TryParse(Environment.GetEnvironmentVariable(name), out int v) && v > 0 ? v : fallback;
@@ -18,8 +21,11 @@ public class SoakTests
     public void EveryLevelSurvivesRandomInput()
     {
         var problems = new List<string>();
-        foreach (int level in EveryLevel) SoakPlayer.Play(level, Seed + level, Count, problems);
+        int rests = 0;
+        foreach (int level in EveryLevel) rests += SoakPlayer.Play(level, Seed + level, Count, problems).RestChecks;
+        output.WriteLine($"{Count} actions a level from seed {Seed}: the board rested at {rests} frames, each checked");
         Assert.True(problems.Count == 0, string.Join("\n", problems.Take(40)));
+        Assert.True(rests > 440, $"only {rests} resting frames were checked");
     }
 
     [Theory]

@@ -124,6 +124,6 @@ public class ScriptedSwapWindowTests : IDisposable
         var after = new Picture(shot);
         var header = layout.Canvas["Game Board Header"];
         Assert.True(Difference(before, after, header, 30, 60, 130, 130) > 40, "the moves counter did not change");
-        Assert.True(Difference(before, after, header, 395, 80, 525, 130) > 40, "the score did not change");
+        Assert.True(Difference(before, after, header, 395, 90, 525, 145) > 40, "the score did not change");
     }
 }

@@ -27,9 +27,9 @@ public class HazardWindowShotTests : IDisposable
         // The entrance (7, 0) glows violet at the foot of its cell, the exit (1, 0) teal at its top.
         Assert.True(Near(img, X(7f), Y(-0.38f), 8, p => p.b > 200 && p.g < p.b - 60 && p.r > p.g), "no violet entrance ring");
         Assert.True(Near(img, X(1f), Y(0.38f), 8, p => p.g > 180 && p.b > 150 && p.r < p.g - 60), "no teal exit ring");
-        // The blue bomb that dropped to (6, 7) (the creatures act between the moves, so it lands there with this seed):
-        // white counter digits on its blue body.
-        Assert.True(Near(img, X(6f), Y(6.9f), 6, p => p.r > 245 && p.g > 245 && p.b > 245), "no counter digits on the bomb");
-        Assert.True(Near(img, X(6f), Y(6.9f), 20, p => p.b > 200 && p.r < 90), "no blue bomb body");
+        // The red bomb that dropped to (5, 9) (the creatures act between the moves, so it lands there with this seed):
+        // white counter digits on its red body.
+        Assert.True(Near(img, X(5f), Y(8.9f), 6, p => p.r > 245 && p.g > 245 && p.b > 245), "no counter digits on the bomb");
+        Assert.True(Near(img, X(5f), Y(8.9f), 20, p => p.r > 200 && p.g < 90 && p.b < 90), "no red bomb body");
     }
 }

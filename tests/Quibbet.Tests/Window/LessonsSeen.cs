@@ -11,10 +11,15 @@ internal static class LessonsSeen
         foreach (int level in levels) PlayerPrefs.SetInt(HintManager.Key(level), 1);
     });
 
-    /// <summary>Every level below <paramref name="level"/> cleared, so it is the last unlocked one and its lesson runs.</summary>
-    public static string Reached(string folder, int level) => Write(folder, () =>
+    /// <summary>
+    /// Every level below <paramref name="level"/> cleared, so it is the last unlocked one and its lesson runs; with
+    /// <paramref name="boosters"/>, that many of each booster in stock.
+    /// </summary>
+    public static string Reached(string folder, int level, int? boosters = null) => Write(folder, () =>
     {
         if (level > 1) PlayerPrefs.SetString("level" + (level - 1) + "-stars", QBUtil.EncryptInt(1));
+        if (boosters is int n)
+            for (int b = 0; b < 3; b++) PlayerPrefs.SetString("booster" + b, QBUtil.EncryptInt(n));
     });
 
     private static string Write(string folder, Action write)

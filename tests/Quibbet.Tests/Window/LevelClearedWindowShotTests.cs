@@ -1,25 +1,14 @@
 using Quibbet.Scenes;
 using Quibbet.Testing;
+using static Quibbet.Testing.Picture;
 
 namespace Quibbet.Tests.Window;
 
 /// <summary>The level-cleared window in a real window, after a scripted clear of level 1.</summary>
-public class LevelClearedWindowShotTests : IDisposable
+public class LevelClearedWindowShotTests : ScratchFolder
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quibbet-cleared-" + Guid.NewGuid().ToString("N"));
-
-    public LevelClearedWindowShotTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
-
-    private static int Red(int rgb) => (rgb >> 16) & 255;
-    private static int Green(int rgb) => (rgb >> 8) & 255;
-    private static int Blue(int rgb) => rgb & 255;
+    public LevelClearedWindowShotTests() : base("quibbet-cleared-") { }
 
     [WindowFact]
     public void TheWindowShowsTheScoreTheStarsAndItsThreeButtons()
@@ -34,16 +23,24 @@ public class LevelClearedWindowShotTests : IDisposable
 
         var img = new Picture(shot);
         // The parchment card in the middle, dark figures of the score on it.
-        int card = img[270, 600];
-        Assert.True(Red(card) > 200 && Green(card) > 180 && Blue(card) > 130, $"no parchment at the card's middle: {card:X6}");
+        int parchment = img[270, 600];
+        Assert.True(Red(parchment) > 200 && Green(parchment) > 180 && Blue(parchment) > 130, $"no parchment at the card's middle: {parchment:X6}");
         int dark = 0;
         for (int x = 170; x < 370; x += 2)
             if (Red(img[x, 480]) < 110) dark++;
         Assert.True(dark > 10, "no score figures on the card");
-        // Map and Retry orange, Next green, along the bottom of the card.
-        Assert.True(Red(img[130, 680]) > 200 && Blue(img[130, 680]) < 100, $"no orange Map button: {img[130, 680]:X6}");
-        Assert.True(Green(img[410, 680]) > 150 && Red(img[410, 680]) < 150, $"no green Next button: {img[410, 680]:X6}");
-        // A gold star lit at the left.
-        Assert.True(Red(img[140, 350]) > 200 && Red(img[140, 350]) - Blue(img[140, 350]) > 90, $"no lit first star: {img[140, 350]:X6}");
+        // Map and Retry orange, Next green, along the bottom of the card: read beside their captions.
+        var layout = DesktopLayout.Parse(r.Output);
+        int Face(string button)
+        {
+            var b = layout.Buttons["Level Cleared Window/" + button + " Button"];
+            return img[(int)(b.X + 14), (int)(b.Y + b.Height / 2)];
+        }
+        Assert.True(Red(Face("Map")) > 200 && Blue(Face("Map")) < 100, $"no orange Map button: {Face("Map"):X6}");
+        Assert.True(Green(Face("Next")) > 150 && Red(Face("Next")) < 150, $"no green Next button: {Face("Next"):X6}");
+        // A gold star lit at the left: the first star stands 130 left of and 130 above the card's middle.
+        var card = layout.Canvas["Level Cleared Window"];
+        int star = img[(int)(card.X + card.Width / 2 - 130), (int)(card.Y + card.Height / 2 - 130)];
+        Assert.True(Red(star) > 200 && Red(star) - Blue(star) > 90, $"no lit first star: {star:X6}");
     }
 }

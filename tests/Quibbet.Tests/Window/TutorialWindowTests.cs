@@ -1,26 +1,14 @@
 using System.Drawing;
 using Quibbet.Testing;
+using static Quibbet.Testing.Picture;
 
 namespace Quibbet.Tests.Window;
 
-/// <summary>The lessons in a real window: level 1's greyed board with its taught cells, and level 11's arrow at the spell book.</summary>
-public class TutorialWindowTests : IDisposable
+/// <summary>The lessons in a real window: level 1's greyed board with its taught cells, and level 11's arrow pointing down at the spell book.</summary>
+public class TutorialWindowTests : ScratchFolder
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quibbet-lesson-" + Guid.NewGuid().ToString("N"));
-
-    public TutorialWindowTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); }
-        catch (IOException) { }
-    }
-
-    private static int Red(int rgb) => (rgb >> 16) & 255;
-    private static int Green(int rgb) => (rgb >> 8) & 255;
-    private static int Blue(int rgb) => rgb & 255;
-    private static int Brightness(int rgb) => Red(rgb) + Green(rgb) + Blue(rgb);
+    public TutorialWindowTests() : base("quibbet-lesson-") { }
 
     private (Picture shot, DesktopLayout layout) Run(int level, int frames)
     {
@@ -83,16 +71,19 @@ public class TutorialWindowTests : IDisposable
     public void Level_11_points_the_arrow_at_the_spell_book()
     {
         var (shot, layout) = Run(11, 200);
-        var bar = layout.Canvas["Booster Bar"];
-        // The book is the bar's right-hand button, 150 units right of its middle; the arrow's tip is 70 px right of and below it.
-        float scale = bar.Width / 540f;
-        var book = new PointF(bar.X + bar.Width / 2f + 150f * scale, bar.Y + bar.Height / 2f);
-        var tip = new PointF(book.X + 70f, book.Y + 70f);
-        int arrow = 0;
-        for (int y = (int)tip.Y - 70; y < Math.Min(shot.Height, tip.Y + 30); y++)
-            for (int x = (int)tip.X - 30; x < Math.Min(shot.Width, tip.X + 60); x++)
-                if (Red(shot[x, y]) > 230 && Green(shot[x, y]) > 120 && Green(shot[x, y]) < 235 && Blue(shot[x, y]) < 110) arrow++;
-        Assert.True(arrow > 150, $"no arrow at the book's corner ({arrow} pixels)");
+        // The arrow comes down onto the book: its orange stands in a column just above the book's top edge, and
+        // not above the bar's other buttons.
+        int Orange(RectangleF button)
+        {
+            int n = 0;
+            for (int y = (int)button.Y - 70; y < button.Y; y++)
+                for (int x = (int)(button.X + button.Width * 0.25f); x < button.Right - button.Width * 0.25f; x++)
+                    if (Red(shot[x, y]) > 230 && Green(shot[x, y]) > 120 && Green(shot[x, y]) < 235 && Blue(shot[x, y]) < 110) n++;
+            return n;
+        }
+        int book = Orange(layout.Buttons["Booster Bar/SpellBook"]);
+        Assert.True(book > 150, $"no arrow above the book ({book} pixels)");
+        Assert.True(Orange(layout.Buttons["Booster Bar/Potion"]) < 20, "the arrow stands over the potion");
         Assert.True(layout.Canvas.ContainsKey("Tutorial"));
     }
 }

@@ -4,7 +4,7 @@ using Quibbet.Testing;
 
 namespace Quibbet.Tests.Window;
 
-/// <summary>The level laid out in windows of several shapes, and scripted runs that repeat from their seed.</summary>
+/// <summary>The level laid out in windows of several shapes (the board between the header and the booster bar), and scripted runs that repeat from their seed.</summary>
 public class WindowShapeTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
@@ -37,6 +37,7 @@ public class WindowShapeTests : IDisposable
     [WindowTheory]
     [InlineData(540, 960)]
     [InlineData(900, 700)]
+    [InlineData(1200, 500)]
     [InlineData(1280, 720)]
     [InlineData(360, 1000)]
     public void TheHeaderAndEveryBoardCellStayInTheWindowWithoutOverlapping(int width, int height)
@@ -73,6 +74,8 @@ public class WindowShapeTests : IDisposable
 
         var header = layout.Canvas["Game Board Header"];
         Assert.True(Inside(play, header), $"header {header} leaves the play area {play}");
+        var bar = layout.Canvas["Booster Bar"];
+        Assert.True(Inside(play, bar), $"booster bar {bar} leaves the play area {play}");
         // Level 1's board is 9 x 9.
         for (int c = 0; c < 9; c++)
             for (int row = 0; row < 9; row++)
@@ -80,6 +83,7 @@ public class WindowShapeTests : IDisposable
                 var cell = layout.Cell(c, row);
                 Assert.True(Inside(play, cell), $"cell ({c}, {row}) at {cell} leaves the play area {play}");
                 Assert.True(cell.Top >= header.Bottom - 0.5f, $"the header {header} covers cell ({c}, {row}) at {cell}");
+                Assert.True(cell.Bottom <= bar.Top + 0.5f, $"the booster bar {bar} covers cell ({c}, {row}) at {cell}");
             }
 
         // The picture agrees: the bands are plain border, jewels stand where the layout puts the outer columns.

@@ -16,6 +16,8 @@ internal sealed partial class DesktopLayout
     public RectangleF CameraView { get; private init; }
     /// <summary>Each piece of a root canvas, by name.</summary>
     public IReadOnlyDictionary<string, RectangleF> Canvas { get; private init; } = new Dictionary<string, RectangleF>();
+    /// <summary>Each button showing on a root canvas, by its parent's name and its own ("Booster Bar/Curse").</summary>
+    public IReadOnlyDictionary<string, RectangleF> Buttons { get; private init; } = new Dictionary<string, RectangleF>();
 
     public static DesktopLayout Parse(string output)
     {
@@ -26,8 +28,12 @@ internal sealed partial class DesktopLayout
         var canvas = new Dictionary<string, RectangleF>();
         foreach (Match m in CanvasLine().Matches(output))
             canvas[m.Groups[1].Value] = new RectangleF(F(m.Groups[2]), F(m.Groups[3]), F(m.Groups[4]), F(m.Groups[5]));
+        var buttons = new Dictionary<string, RectangleF>();
+        foreach (Match m in ButtonLine().Matches(output))
+            buttons[m.Groups[1].Value] = new RectangleF(F(m.Groups[2]), F(m.Groups[3]), F(m.Groups[4]), F(m.Groups[5]));
         return new DesktopLayout
         {
+            Buttons = buttons,
             Window = new Size((int)F(window.Groups[1]), (int)F(window.Groups[2])),
             Play = new RectangleF(F(window.Groups[3]), F(window.Groups[4]), F(window.Groups[5]), F(window.Groups[6])),
             CameraViewport = new RectangleF(F(camera.Groups[1]), F(camera.Groups[2]), F(camera.Groups[3]), F(camera.Groups[4])),
@@ -59,4 +65,7 @@ internal sealed partial class DesktopLayout
 
     [GeneratedRegex(@"Layout: canvas ""([^""]+)"" " + N + "," + N + " " + N + "x" + N)]
     private static partial Regex CanvasLine();
+
+    [GeneratedRegex(@"Layout: button ""([^""]+)"" " + N + "," + N + " " + N + "x" + N)]
+    private static partial Regex ButtonLine();
 }

@@ -66,7 +66,12 @@ internal static partial class DesktopProcess
     /// everything, so the sound path runs on machines without a sound card.</param>
     /// <param name="whileRunning">Runs on this thread once the process has started, e.g. to drive its window.</param>
     /// <param name="unsetVariables">Environment variables the child does not inherit, e.g. DISPLAY.</param>
-    public static Result Run(TimeSpan timeout, string[] args, string? home, Action<Running>? whileRunning, params string[] unsetVariables)
+    public static Result Run(TimeSpan timeout, string[] args, string? home, Action<Running>? whileRunning, params string[] unsetVariables) =>
+        Run(timeout, args, home, whileRunning, unsetVariables.ToDictionary(n => n, _ => (string?)null));
+
+    /// <param name="environment">Variables set for the child; a null value means the child does not inherit it.</param>
+    public static Result Run(TimeSpan timeout, string[] args, string? home, Action<Running>? whileRunning,
+        IReadOnlyDictionary<string, string?> environment)
     {
         using var exclusive = WindowTestLock.Acquire();
         var psi = new ProcessStartInfo("dotnet")
@@ -81,7 +86,11 @@ internal static partial class DesktopProcess
             File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
             psi.Environment["HOME"] = home;
         }
-        foreach (var name in unsetVariables) psi.Environment.Remove(name);
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
         psi.ArgumentList.Add(AssemblyPath);
         AddDefaultArguments(psi.ArgumentList, args);
         foreach (var a in args) psi.ArgumentList.Add(a);

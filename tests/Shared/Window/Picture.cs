@@ -22,6 +22,11 @@ internal sealed class Picture
         }
     }
 
+    public static int Red(int rgb) => (rgb >> 16) & 255;
+    public static int Green(int rgb) => (rgb >> 8) & 255;
+    public static int Blue(int rgb) => rgb & 255;
+    public static int Brightness(int rgb) => Red(rgb) + Green(rgb) + Blue(rgb);
+
     /// <summary>A strongly coloured pixel, as a jewel's body is (the board's tiles and backdrop are greyish).</summary>
     public static bool Saturated(int rgb) =>
         Math.Max((rgb >> 16) & 255, Math.Max((rgb >> 8) & 255, rgb & 255)) - Math.Min((rgb >> 16) & 255, Math.Min((rgb >> 8) & 255, rgb & 255)) > 60;

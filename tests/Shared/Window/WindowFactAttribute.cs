@@ -16,11 +16,15 @@ public sealed class WindowFactAttribute : FactAttribute
         set
         {
             _drivesInput = value;
-            if (value && Skip is null && !XdoTool.Available) Skip = "xdotool is not installed (.ci/run installs it)";
+            Skip = SkipForInput(value, Skip);
         }
     }
 
     private bool _drivesInput;
+
+    /// <summary>A test that drives input also needs xdotool: the skip reason, keeping one already given.</summary>
+    internal static string? SkipForInput(bool drivesInput, string? skip) =>
+        drivesInput && skip is null && !XdoTool.Available ? "xdotool is not installed (.ci/run installs it)" : skip;
 
     internal static string? MissingReason()
     {

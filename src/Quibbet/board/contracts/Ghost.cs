@@ -44,7 +44,7 @@ public abstract class Ghost : Behaviour
     protected virtual bool GateOpen => true;
 
     /// <summary>The first countdown, drawn before the first frame.</summary>
-    protected virtual float FirstMove() => MoveInterval + Random.Range(0f, IntervalJitter);
+    protected virtual float FirstMove() => MoveInterval + PlayRandom.Range(0f, IntervalJitter);
 
     /// <summary>Whether the creature starts counting player moves from the current count.</summary>
     protected virtual bool StartsAtCurrentMove => PerMove;
@@ -89,7 +89,7 @@ public abstract class Ghost : Behaviour
             lastMoved = true;
         }
         else Act();
-        NextMove = MoveInterval + Random.Range(0f, IntervalJitter);
+        NextMove = MoveInterval + PlayRandom.Range(0f, IntervalJitter);
     }
 
     /// <summary>Starts a move unless play is off, the creature is dead or already busy.</summary>
@@ -126,7 +126,7 @@ public abstract class Ghost : Behaviour
         }
         _lastCount = count;
         if (count == 0) return new Vector2(-1f, -1f);
-        var pick = _destinationBuffer[Random.Range(0, count)]!;
+        var pick = _destinationBuffer[PlayRandom.Range(0, count)]!;
         return new Vector2(pick.column, pick.row);
     }
 

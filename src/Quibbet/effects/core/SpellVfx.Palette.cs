@@ -87,6 +87,7 @@ public partial class SpellVfx
                 px[TexelIndex(col, row, n)] = new Color32(255, 255, 255, (byte)(int)(255f * Math.Clamp(h, 0f, 1f)));
             }
         tex.Apply();
+        tex.MarkStatic();
         st.LightShapes = tex;
         return tex;
     }

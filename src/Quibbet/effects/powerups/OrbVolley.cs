@@ -34,6 +34,7 @@ public partial class SpellVfx
         internal float LandedAt(int i) => _landed[i];
         internal int KindAt(int i) => _kinds[i];
         internal bool PoppedAt(int i) => _popped[i];
+        internal Vector3 TargetAt(int i) => _targets[i];
         internal float FinaleAt => _finale;
 
         public static OrbVolley? Begin(Vector3 orbCell, Color tint, IReadOnlyList<Vector3>? targets, bool converting, PowerUpCombo? host)

@@ -48,9 +48,9 @@ public partial class SpellVfx
     {
         if (shuffledTargets is null) yield break;
         var o = new Vector3(origin.X, origin.Y, Depth);
-        // The schedule's jitter and bends come from the game's random stream, drawn before the charge as they
-        // always were, so a seeded game plays the same with or without the drawing.
-        var wisps = PlanWisps(o, shuffledTargets, Random.Range);
+        // The schedule decides when each target is struck, so its jitter and bends are play's draws, made before
+        // the charge as they always were: a seeded game plays the same with or without the drawing.
+        var wisps = PlanWisps(o, shuffledTargets, PlayRandom.Range);
         var targets = new Vector3[wisps.Length];
         for (int i = 0; i < wisps.Length; i++) targets[i] = wisps[i].target;
 

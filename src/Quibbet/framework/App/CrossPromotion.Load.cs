@@ -62,7 +62,7 @@ public sealed partial class CrossPromotion
         if (text.Length == 0) return;
         try
         {
-            var root = JsonNode.Parse(text);
+            var root = JsonAnswer.Parse(text);
             IEnumerable<JsonNode?> elements = root switch
             {
                 JsonArray a => a,

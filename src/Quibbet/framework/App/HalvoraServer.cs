@@ -23,7 +23,7 @@ internal static class HalvoraServer
     public static string? BaseAddress()
     {
         var raw = HalvoraSettings.Instance.ApiEndPoint;
-        if (IsAllowed(raw, out var uri)) return uri.AbsoluteUri.EndsWith('/') ? uri.AbsoluteUri : uri.AbsoluteUri + "/";
+        if (IsBaseAddress(raw, out var uri)) return uri.AbsoluteUri.EndsWith('/') ? uri.AbsoluteUri : uri.AbsoluteUri + "/";
         var s = HostState<State>.Current;
         if (!s.OfflineWarned)
         {
@@ -43,6 +43,18 @@ internal static class HalvoraServer
             uri = u;
             return true;
         }
+        return false;
+    }
+
+    /// <summary>
+    /// An address requests are built on: allowed as above, and with nothing after the path that the app id and the
+    /// endpoint would be appended to (no query, no fragment) and no user name or password in it.
+    /// </summary>
+    public static bool IsBaseAddress(string? address, out Uri uri)
+    {
+        if (!IsAllowed(address, out uri)) return false;
+        if (address!.IndexOfAny(['?', '#']) < 0 && uri.UserInfo.Length == 0) return true;
+        uri = null!;
         return false;
     }
 

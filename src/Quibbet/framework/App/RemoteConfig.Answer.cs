@@ -8,10 +8,10 @@ namespace Brisvane.Halvora.App;
 public sealed partial class RemoteConfig
 {
     /// <summary>Parses a handshake answer as JSON nodes and stores its members; a broken answer keeps the defaults.</summary>
-    private void StoreAnswer(string text)
+    internal void StoreAnswer(string text)
     {
         JsonNode? root;
-        try { root = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 64 }); }
+        try { root = JsonAnswer.Parse(text); }
         catch (JsonException)
         {
             LogManager.Log("Error in parsing the config file.", LogManager.LogLevel.Error);

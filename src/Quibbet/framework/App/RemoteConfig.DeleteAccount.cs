@@ -59,7 +59,7 @@ public sealed partial class RemoteConfig
         if (string.IsNullOrEmpty(answer)) return false;
         try
         {
-            return JsonNode.Parse(answer) is JsonObject o && o["result"] is JsonValue r
+            return JsonAnswer.Parse(answer) is JsonObject o && o["result"] is JsonValue r
                    && r.TryGetValue<string>(out var s) && s == "ok";
         }
         catch (JsonException) { return false; }

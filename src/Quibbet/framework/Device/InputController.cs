@@ -6,6 +6,8 @@ namespace Brisvane.Halvora.Device;
 /// The game's one source of player input: the pointer becomes touch starts, axis swipes (with running
 /// progress, commit and cancel), taps and touch ends; arrows, W/A/S/D and the stick become swipes;
 /// Escape is the back key. Positions are world points on z = 0.
+/// A press that starts on a canvas control or a window's veil belongs to the canvas for the whole press: it
+/// still starts and ends a touch, but never becomes a swipe or a tap, so the board under it sees nothing of it.
 /// A subscriber that throws is logged and the others are still called.
 /// </summary>
 public static class InputController
@@ -16,10 +18,14 @@ public static class InputController
         public Action<Vector2, Vector2>? Swipe, SwipeCommit, SwipeCancel;
         public Action<Vector2, Vector2, float>? SwipeUpdate;
         public Action? Escape;
+        // Modal cards holding the back key, newest last.
+        public readonly List<Action> EscapeCaptures = new();
         public Camera? MainCamera;
         // The square is computed in float like every later one, so a drag of exactly the threshold never begins a swipe.
         public float DragStartThreshold = 0.1f, DragStartThresholdSq = 0.1f * 0.1f, CommitThreshold = 0.5f;
         public bool HasTouch, IsSwiping, Committed;
+        // The press in progress went down on the user interface, which handles it.
+        public bool PressOnCanvas;
         public Vector2 StartWorldPos, CurrentDirection;
         public float CurrentProgress;
         // Our stand-in for the press, position and escape actions: the host's input system, null when unavailable.
@@ -61,6 +67,8 @@ public static class InputController
     }
 
     public static bool IsSwiping => S.IsSwiping;
+    /// <summary>The press in progress went down on a canvas control or a window's veil.</summary>
+    public static bool IsPressOnCanvas => S.PressOnCanvas;
     public static Vector2 StartWorldPos => S.StartWorldPos;
     public static Vector2 CurrentDirection => S.CurrentDirection;
     public static float CurrentProgress => S.CurrentProgress;
@@ -73,6 +81,7 @@ public static class InputController
         s.Swipe = s.SwipeCommit = s.SwipeCancel = null;
         s.SwipeUpdate = null;
         s.Escape = null;
+        s.EscapeCaptures.Clear();
         s.MainCamera = null;
         DragStartThreshold = 0.1f;
         s.CommitThreshold = 0.5f;
@@ -100,7 +109,7 @@ public static class InputController
     public static void Reset()
     {
         var s = S;
-        s.HasTouch = s.IsSwiping = s.Committed = false;
+        s.HasTouch = s.IsSwiping = s.Committed = s.PressOnCanvas = false;
         s.StartWorldPos = s.CurrentDirection = Vector2.Zero;
         s.CurrentProgress = 0f;
     }
@@ -127,8 +136,35 @@ public static class InputController
 
     public static void ProcessSystemInput()
     {
-        var input = S.Actions;
-        if (input is not null && input.GetKeyDown(KeyCode.Escape)) Raise(S.Escape);
+        var s = S;
+        var input = s.Actions;
+        if (input is null || !input.GetKeyDown(KeyCode.Escape)) return;
+        if (s.EscapeCaptures.Count > 0) Raise(s.EscapeCaptures[^1]);
+        else Raise(s.Escape);
+    }
+
+    /// <summary>
+    /// A modal card takes the back key: until the result is disposed, Escape goes to <paramref name="handler"/>
+    /// alone (the newest capture when there are several), and the <see cref="OnEscape"/> subscribers do not hear it.
+    /// </summary>
+    public static IDisposable CaptureEscape(Action handler)
+    {
+        var captures = S.EscapeCaptures;
+        captures.Add(handler);
+        return new EscapeCapture(captures, handler);
+    }
+
+    private sealed class EscapeCapture(List<Action> captures, Action handler) : IDisposable
+    {
+        private bool _released;
+
+        public void Dispose()
+        {
+            if (_released) return;
+            _released = true;
+            int i = captures.LastIndexOf(handler);
+            if (i >= 0) captures.RemoveAt(i);
+        }
     }
 
     public static void FireDirectionalSwipe(Vector2 direction) => Raise(S.Swipe, GetCurrentPointerWorldPos(), direction);
@@ -168,6 +204,8 @@ public static class InputController
         s.StartWorldPos = ScreenToWorld(cam, screen);
         s.HasTouch = true;
         s.IsSwiping = s.Committed = false;
+        // The event system has already hit-tested this press against the canvases, earlier in the frame.
+        s.PressOnCanvas = s.Actions.PointerConsumedByUI;
         s.CurrentDirection = Vector2.Zero;
         s.CurrentProgress = 0f;
         Raise(s.TouchStart, s.StartWorldPos);
@@ -177,7 +215,7 @@ public static class InputController
     {
         var s = S;
         var cam = GetCamera();
-        if (cam is null || s.Actions is null) return;
+        if (cam is null || s.Actions is null || s.PressOnCanvas) return;
         var d = ScreenToWorld(cam, s.Actions.pointerPosition) - s.StartWorldPos;
         if (!s.IsSwiping && d.LengthSquared() > s.DragStartThresholdSq)
         {
@@ -205,9 +243,9 @@ public static class InputController
         if (!s.HasTouch) return;
         var start = s.StartWorldPos;
         var direction = s.CurrentDirection;
-        bool swiping = s.IsSwiping, committed = s.Committed;
+        bool swiping = s.IsSwiping, committed = s.Committed, onCanvas = s.PressOnCanvas;
         Reset();
-        if (!committed)
+        if (!committed && !onCanvas)
         {
             if (swiping) Raise(s.SwipeCancel, start, direction);
             else if (fireTapIfNoSwipe) Raise(s.Tap, start);

@@ -124,19 +124,18 @@ public sealed partial class HalvoraSettings
         if (loaded.apiEndPoint.Length > 0 && !IsServerAddress(loaded.apiEndPoint))
         {
             // The address itself is a setting of the build and is not written to the log.
-            Debug.LogError("Halvora settings: the server address must be https (or http on this machine) and end in \"/\"; the game runs offline.");
+            Debug.LogError("Halvora settings: the server address must be https (or http on this machine), end in \"/\" and hold no query, fragment or user name; the game runs offline.");
             loaded.apiEndPoint = "";
         }
         return loaded;
     }
 
-    /// <summary>An absolute https address ending in "/", or http to a loopback address (a local test server).</summary>
-    internal static bool IsServerAddress(string address)
-    {
-        if (!address.EndsWith('/') || !Uri.TryCreate(address, UriKind.Absolute, out var uri)) return false;
-        if (uri.Scheme == Uri.UriSchemeHttps) return true;
-        return uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback;
-    }
+    /// <summary>
+    /// An absolute https address ending in "/", or http to a loopback address (a local test server), with no query,
+    /// fragment or user information.
+    /// </summary>
+    internal static bool IsServerAddress(string address) =>
+        address.EndsWith('/') && Brisvane.Halvora.App.HalvoraServer.IsBaseAddress(address, out _);
 
     private static readonly JsonSerializerOptions JsonOptions = new()
     {

@@ -15,14 +15,17 @@ public partial class HintManager
     /// <summary>One spell lesson: its first text and height, the spell and its button, the cell to use it on and the panel's place then, and the last wait.</summary>
     public readonly record struct SpellLesson(string Text, float Height, string Spell, int Index, string SelectText, Cell Cell, float CellHeight, float EndWait);
 
+    // The panel stands low enough when a lesson taps the board's middle cell (4, 4) that the hand beside the cell shows whole.
+    public const float MiddleCellPanelHeight = -600f;
+
     public static readonly SpellLesson Lesson11 = new("Excellent!\nYou just unlocked your Spell Book!", 200f, "Inferno", 0,
-        "Now tap the Inferno spell to select it.", new Cell(4, 4), -400f, 0f);
+        "Now tap the Inferno spell to select it.", new Cell(4, 4), MiddleCellPanelHeight, 0f);
     public static readonly SpellLesson Lesson15 = new("Excellent!\nYou just unlocked your second Spell!", 300f, "Vines", 1,
         "Now tap the Vines spell to select it.", new Cell(1, 0), 750f, 1f);
     public static readonly SpellLesson Lesson18 = new("Great!\nYou just unlocked your third Spell!", 300f, "Whirlpool", 2,
         "Now tap the Whirlpool spell to select it.", new Cell(1, 1), -100f, 1f);
     public static readonly SpellLesson Lesson23 = new("Wonderful!\nYou just unlocked the last Spell!", 300f, "Storm", 3,
-        "Now tap the Storm spell to select it.", new Cell(4, 4), -600f, 1f);
+        "Now tap the Storm spell to select it.", new Cell(4, 4), MiddleCellPanelHeight, 1f);
 
     public const string Text6 = "Well done!\nYou just unlocked the curse booster.";
     public const string Text6Select = "Tap on the curse icon to select it.";
@@ -119,7 +122,7 @@ public partial class HintManager
         while (ActiveBooster != "Curse") yield return null;
         HideArrow();
         PointAtCell(new Cell(4, 4));
-        yield return SlideDown(-400f);
+        yield return SlideDown(MiddleCellPanelHeight);
         SetText(UseTileText);
         while (ActiveBooster.Length > 0) yield return null;
         yield return WaitForRest();

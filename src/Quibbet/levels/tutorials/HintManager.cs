@@ -26,8 +26,10 @@ public partial class HintManager : Behaviour
     public const float SlideDuration = 0.4f;
     public const float ParkedHeight = -1500f;
     public const float ArrowBobSeconds = 0.25f;
-    public static readonly Vector2 ArrowBob = new(45f, -45f);
-    public static readonly Vector2 ArrowTipOffset = new(70f, -70f);
+    /// <summary>The arrow points down at a button from above it, and bobs up away from it and back.</summary>
+    public static readonly Vector2 ArrowBob = new(0f, 45f);
+    /// <summary>How far above the top edge of the button the arrow's tip stands, in units of the button's canvas.</summary>
+    public const float ArrowGap = 6f;
     /// <summary>Where the tap hand stands beside what it points at, in world units.</summary>
     public static readonly Vector2 TapOffset = new(1f, -0.8f);
     public const string KeyPrefix = "hint-";
@@ -383,10 +385,26 @@ public partial class HintManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// The screen offset from a button's centre to the point just above its top edge, where the arrow's tip goes:
+    /// above, so that the arrow, coming down onto the button, points at it and at none of its neighbours in the bar.
+    /// </summary>
+    public static Vector2 AboveButton(Transform button)
+    {
+        if (button is not RectTransform rt) return Vector2.Zero;
+        var corners = new Vector3[4];
+        rt.GetWorldCorners(corners);
+        var canvas = CanvasOf(button);
+        var cam = canvas?.worldCamera;
+        Vector3 Screen(Vector3 p) => cam is not null && cam ? cam.WorldToScreenPoint(p) : p;
+        var top = Screen((corners[1] + corners[2]) * 0.5f) - Screen(rt.position);
+        return new Vector2(top.X, top.Y + ArrowGap * (canvas?.scaleFactor ?? 1f));
+    }
+
     private void ShowArrowAt(GameObject? button)
     {
         if (button is null || !button) return;
-        SetArrowOnTarget(button.transform, ArrowTipOffset);
+        SetArrowOnTarget(button.transform, AboveButton(button.transform));
         if (ArrowRect) ArrowRect!.gameObject.SetActive(true);
     }
 

@@ -75,7 +75,7 @@ public class BlackGhost : Ghost
     {
         var gm = GameManager.current!;
         var target = InFront();
-        if (Random.Range(0, 2) != 1 || target is null)
+        if (PlayRandom.Range(0, 2) != 1 || target is null)
         {
             MoveAround();
             return;

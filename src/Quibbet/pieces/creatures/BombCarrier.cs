@@ -26,7 +26,7 @@ public abstract class BombCarrier : Ghost
 
     protected override void Awake() => anim ??= GetComponent<CreatureMotion>();
 
-    protected override float FirstMove() => MoveInterval + Random.Range(2f, 4.5f);
+    protected override float FirstMove() => MoveInterval + PlayRandom.Range(2f, 4.5f);
 
     protected override void Act() => MoveAround();
 

@@ -24,7 +24,7 @@ public class BombGuardian : BombCarrier
     {
         var target = PoolManager.current?.GetJewelAtCoordination(column, row);
         // Its own cell is locked by the guardian itself, so no lock test here.
-        if (CanDropOn(target, column, row, lockTest: false) && Random.Range(0, BombDropOneInN) == 1)
+        if (CanDropOn(target, column, row, lockTest: false) && PlayRandom.Range(0, BombDropOneInN) == 1)
         {
             if (!PlaceBomb(target!)) isMoving = false;
             yield return null;

@@ -64,7 +64,7 @@ public class PurpleGhost : Ghost
     protected override void Act()
     {
         var gm = GameManager.current!;
-        if (Random.Range(0, 4) == 1 && gm.LastFireSpawnMove != gm.LevelMoveStats)
+        if (PlayRandom.Range(0, 4) == 1 && gm.LastFireSpawnMove != gm.LevelMoveStats)
         {
             isMoving = true;
             // The move's one fire spawn is taken now, even if the throw is cut short.

@@ -30,7 +30,7 @@ public class Spider : Ghost
 
     protected override void Awake() => anim ??= GetComponent<CreatureMotion>();
 
-    protected override float FirstMove() => Random.Range(6f, 10f);
+    protected override float FirstMove() => PlayRandom.Range(6f, 10f);
 
     // The spiders' countdown holds every spider's clock.
     protected override bool ClockRuns(GameManager gm) => gm.SpiderSpreadMovesCountDown <= 0;
@@ -86,7 +86,7 @@ public class Spider : Ghost
             }
         }
         if (_finalDestinations.Count == 0) return new Vector2(-1f, -1f);
-        var pick = _finalDestinations[Random.Range(0, _finalDestinations.Count)];
+        var pick = _finalDestinations[PlayRandom.Range(0, _finalDestinations.Count)];
         return new Vector2(pick.column, pick.row);
     }
 

@@ -16,7 +16,7 @@ internal static class TutorialArt
 
     /// <summary>Sliced: a carved plank board with a dark inset for the text.</summary>
     public static Sprite BoardSprite => _board.Value;
-    /// <summary>A bold hooked arrow pointing up and to the left, its tip at the pivot.</summary>
+    /// <summary>A bold arrow pointing straight down, its shaft curling up and over to the left, its tip at the pivot.</summary>
     public static Sprite ArrowSprite => _arrow.Value;
     /// <summary>A dark translucent rounded square, one cell wide.</summary>
     public static Sprite CoverSprite => _cover.Value;
@@ -59,17 +59,17 @@ internal static class TutorialArt
 
     private static Sprite Arrow()
     {
-        // A hooked arrow: its head points up and to the left at the tip, its shaft curls round and up on the right,
-        // so it stays on the screen beside a button at the screen's lower edge.
+        // A bold arrow coming down onto what it points at: its head points straight down at the tip, its shaft
+        // rises from the head and curls over to the left, clear of the button's neighbours in the bar.
         const int size = 200;
         var cv = new PaintCanvas(size, size);
-        var tip = new Vector2(40f, 120f);
-        var dir = Vector2.Normalize(new Vector2(1f, 1f));
-        var side = new Vector2(-dir.Y, dir.X);
-        var baseCentre = tip + dir * 46f;
-        var head = Shape.Polygon(new[] { tip, baseCentre + side * 34f, baseCentre - side * 34f });
+        var tip = new Vector2(120f, 186f);
+        var dir = new Vector2(0f, -1f);
+        var side = new Vector2(1f, 0f);
+        var baseCentre = tip + dir * 50f;
+        var head = Shape.Polygon(new[] { tip, baseCentre + side * 36f, baseCentre - side * 36f });
         var curve = new List<Vector2>();
-        Vector2 p0 = tip + dir * 36f, p1 = new(150f, 178f), p2 = new(162f, 36f);
+        Vector2 p0 = tip + dir * 40f, p1 = new(124f, 40f), p2 = new(52f, 26f);
         for (int i = 0; i <= 24; i++)
         {
             float t = i / 24f, u = 1f - t;
@@ -79,10 +79,11 @@ internal static class TutorialArt
         var arrow = head.Union(shaft);
         cv.Fill(arrow.Expand(6f).Translate(new Vector2(3f, 5f)), new Color(0f, 0f, 0f, 0.3f), 5f);
         cv.Fill(arrow.Expand(6f), Rgb(0x5A1E04));
-        cv.Fill(arrow, Brushes.Linear(new Vector2(40f, 40f), new Vector2(170f, 190f), Gradient.Of(Rgb(0xFFE36A), Rgb(0xF08A10))));
+        cv.Fill(arrow, Brushes.Linear(new Vector2(40f, 20f), new Vector2(150f, 190f), Gradient.Of(Rgb(0xFFE36A), Rgb(0xF08A10))));
         var shine = new List<Vector2>();
-        for (int i = 4; i <= 20; i++) shine.Add(curve[i] + new Vector2(-6f, -6f));
+        for (int i = 4; i <= 20; i++) shine.Add(curve[i] + new Vector2(-6f, -2f));
         cv.Fill(Shape.Polyline(shine, 3.5f).Intersect(arrow), Color.white.Alpha(0.45f), 2f, Blend.Atop);
+        // The pivot is in texture space, whose y grows upward.
         return ToSprite(cv, "Tutorial arrow", WidgetArt.CanvasPpu, pivot: new Vector2(tip.X / size, (size - tip.Y) / size));
     }
 

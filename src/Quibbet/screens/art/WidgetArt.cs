@@ -27,6 +27,7 @@ internal static class WidgetArt
     private static readonly Lazy<Sprite> _burst = new(Burst);
     private static readonly Lazy<Sprite[]> _hand = new(HandFrames);
     private static readonly Lazy<Sprite> _ribbon = new(Ribbon);
+    private static readonly Lazy<Sprite> _pause = new(PauseIcon);
 
     public static Sprite HeaderPanelSprite => _headerPanel.Value;
     public static Sprite PlateSprite => _plate.Value;
@@ -54,6 +55,8 @@ internal static class WidgetArt
     /// <summary>The point glyphs' stroke weight, in grid units each side.</summary>
     public const float PointWeight = 0.95f;
     public static Sprite RibbonSprite => _ribbon.Value;
+    /// <summary>Two upright cream bars, the pause button's mark.</summary>
+    public static Sprite PauseSprite => _pause.Value;
 
     // Pictures are drawn in canvas pixels, y growing downward.
     private static Shape Box(float x0, float y0, float x1, float y1, float radius) => Shape.RoundedRect(Rect.MinMax(x0, y0, x1, y1), radius);
@@ -263,5 +266,15 @@ internal static class WidgetArt
         cv.Fill(Box(4, 4, 124, 54, 18), Vertical(4, 54, 0xD8455A, 0x8A1E3A));
         cv.Fill(Box(12, 10, 116, 20, 5), Color.white.Alpha(0.18f));
         return ToSprite(cv, "Banner ribbon", border: new Vector4(28, 28, 28, 28));
+    }
+
+    private static Sprite PauseIcon()
+    {
+        var cv = new PaintCanvas(64, 64);
+        var bars = Box(14, 8, 27, 56, 5).Union(Box(37, 8, 50, 56, 5));
+        cv.Fill(bars.Expand(3).Translate(new Vector2(0, 3)), new Color(0f, 0f, 0f, 0.3f), 2f);
+        cv.Fill(bars.Expand(2.5f), Ink);
+        cv.Fill(bars, Vertical(8, 56, Rgb(0xFFFBEA), Rgb(0xF2D9A0)));
+        return ToSprite(cv, "Pause icon");
     }
 }

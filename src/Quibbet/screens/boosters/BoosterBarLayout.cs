@@ -5,20 +5,21 @@ namespace Quibbet.Screens.Boosters;
 
 /// <summary>
 /// Lays out the booster bar under the board: "Curse", "Potion" and the spell book, each with its lock and
-/// count, and the four spell buttons that fan out above the book. The header's bar rules drive them.
+/// count, and the four spell buttons that fan out of the book along the bar, over the other two boosters, so
+/// that an open book covers no cell of the board. The header's bar rules drive them.
 /// </summary>
 public static class BoosterBarLayout
 {
     public const float BarHeight = 170f;
     public const float ButtonSize = 112f;
-    public const float SpellSize = 96f;
+    public const float SpellSize = 84f;
 
     public static readonly ImmutableArray<string> BoosterNames = ["Curse", "Potion", "SpellBook"];
 
     private static readonly ImmutableArray<float> BoosterX = [-150f, 0f, 150f];
 
-    // Open places of the spells, on an arc above the book.
-    private static readonly ImmutableArray<Vector2> SpellOpen = [new(-165f, 150f), new(-55f, 175f), new(55f, 175f), new(165f, 150f)];
+    // Open places of the spells, in a row from the bar's left edge to the book.
+    private static readonly ImmutableArray<Vector2> SpellOpen = [new(-222f, 0f), new(-134f, 0f), new(-46f, 0f), new(42f, 0f)];
 
     /// <summary>Builds the bar along the bottom of <paramref name="canvas"/> and hands its parts to <paramref name="header"/>.</summary>
     public static RectTransform Build(Transform canvas, GameBoardHeader header)
@@ -64,6 +65,12 @@ public static class BoosterBarLayout
         }
         // The book is drawn over the spells folded under it.
         boosters[2]!.transform.SetAsLastSibling();
+        bar.gameObject.AddComponent<SpellFan>(f =>
+        {
+            f.Book = (RectTransform)boosters[2]!.transform;
+            f.Spells = spells;
+            f.Covered = new[] { boosters[0]!.AddComponent<CanvasGroup>(), boosters[1]!.AddComponent<CanvasGroup>() };
+        });
 
         boosters[0]!.GetComponent<Button>()!.onClick.AddListener(() => header.ActivateBooster("Curse"));
         boosters[1]!.GetComponent<Button>()!.onClick.AddListener(() => header.ActivateBooster("Potion"));

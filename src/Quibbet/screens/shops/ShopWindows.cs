@@ -14,6 +14,7 @@ public static class ShopWindows
     public const string CoinTemplateName = "UI Coin";
 
     private static readonly ImmutableArray<string> QuantityNames = ["x1", "x3", "x9"];
+    private static readonly Vector2 OfferSize = new(110f, 132f);
 
     public static InLevelShops Build(Transform canvas, RectTransform? boardHeader)
     {
@@ -103,12 +104,12 @@ public static class ShopWindows
             for (int k = 0; k < 3; k++)
             {
                 int item = 3 * b + k;
-                var card = Rects.Make("Offer " + item, window, new Vector2(-68f + k * 118f, y), new Vector2(110f, 132f));
+                var card = Rects.Make("Offer " + item, window, new Vector2(-68f + k * 118f, y), OfferSize);
                 var face = Images.Sliced(card, ShopArt.CardSprite);
                 card.gameObject.AddComponent<Button>(btn => btn.targetGraphic = face).onClick.AddListener(() => inventory.BuyBooster(item));
                 var buyable = Rects.Cover("Offer", card);
-                Labels.Free(Rects.Make("Quantity", buyable, new Vector2(0f, 30f), new Vector2(100f, 40f)), 34, Palette.Shadow).text = QuantityNames[k];
-                var tag = PriceTags.Make("Price", buyable, new Vector2(-6f, -30f), ShopArt.CoinIcon, 24);
+                Labels.Free(Rects.Make("Quantity", buyable, new Vector2(0f, 30f), new Vector2(100f, 40f)), 34, Frames.Ink).text = QuantityNames[k];
+                var tag = PriceTags.OnCard("Price", buyable, new Vector2(0f, -30f), OfferSize.X - 12f, ShopArt.CoinIcon, 24);
                 tag.text = Inventory.Price(item).ToString(CultureInfo.InvariantCulture);
                 faces[item] = buyable.gameObject;
                 var locked = Images.Icon(Rects.Make("Lock", card, Vector2.Zero, new Vector2(60f, 60f)), ShopArt.LockIcon);

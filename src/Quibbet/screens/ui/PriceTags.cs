@@ -13,4 +13,17 @@ public static class PriceTags
         rt.gameObject.AddComponent<Motion.TextShadow>(s => { s.source = text; s.shadow = shadow; });
         return text;
     }
+
+    /// <summary>
+    /// A tag printed on a light card, <paramref name="width"/> wide: the icon at its left end and the figure in dark
+    /// ink beside it, both inside the width, so they stay on the card and read on its cream.
+    /// </summary>
+    public static Text OnCard(string name, Transform parent, Vector2 position, float width, Sprite currency, int fontSize = 24)
+    {
+        float icon = fontSize + 6f;
+        var rt = Rects.Make(name, parent, position, new Vector2(width, fontSize + 12f));
+        Images.Icon(Rects.Make("Icon", rt, new Vector2(-(width - icon) / 2f, 0f), new Vector2(icon, icon)), currency).raycastTarget = false;
+        float figure = width - icon - 2f;
+        return Labels.Free(Rects.Make("Figure", rt, new Vector2((width - figure) / 2f, 0f), new Vector2(figure, fontSize + 8f)), fontSize, Frames.Ink);
+    }
 }

@@ -1,6 +1,7 @@
 using Quibbet.Board;
 using Quibbet.Screens.Art;
 using Quibbet.Screens.UI;
+using Quibbet.Services;
 
 namespace Quibbet.Screens.Windows;
 
@@ -55,9 +56,22 @@ public static class LevelWindows
         BoardHooks.IsGameRated = RateUs.IsRated;
     }
 
+    /// <summary>
+    /// A window that slides in under the window header hangs from it: the header lands with its middle a fixed
+    /// distance below the top at every window shape, and the card's top edge stands there, under the ribbon.
+    /// The pivot sits that distance above the card, so the slide's resting place (0) puts the card there.
+    /// </summary>
+    private static RectTransform UnderRibbon(RectTransform card)
+    {
+        card.anchorMin = card.anchorMax = Anchors.TopCenter;
+        card.pivot = new Vector2(0.5f, 1f - WindowManager.HeaderLandingY / card.sizeDelta.Y);
+        card.anchoredPosition = Vector2.Zero;
+        return card;
+    }
+
     private static RectTransform BuildLevelCleared(Transform canvas, GameManager gm)
     {
-        var card = Frames.Card("Level Cleared Window", canvas, CardSize);
+        var card = UnderRibbon(Frames.Card("Level Cleared Window", canvas, CardSize));
         var stars = new RectTransform?[3];
         var effects = new GameObject?[3];
         var offImages = new Image?[3];
@@ -116,7 +130,7 @@ public static class LevelWindows
 
     private static RectTransform BuildOutOfMoves(Transform canvas, GameManager gm)
     {
-        var card = Frames.Card("Out Of Moves Window", canvas, CardSize);
+        var card = UnderRibbon(Frames.Card("Out Of Moves Window", canvas, CardSize));
         Frames.Body(card, "Message", new Vector2(0f, 140f), new Vector2(400f, 120f), "You ran out of moves!\nKeep playing with 5 more?", 28);
         Buttons.Pill(card, "+5 Moves   100 coins", new Vector2(0f, 20f), Wide + new Vector2(60f, 0f), Buttons.Green, () => gm.OnOutOfMovesBuy(), 26);
         var video = Buttons.Pill(card, "Watch Video", new Vector2(0f, -80f), Wide + new Vector2(60f, 0f), Buttons.Orange, () => gm.OnOutOfMovesWatchAd(), 26);
@@ -141,7 +155,7 @@ public static class LevelWindows
 
     private static RectTransform BuildMissionFailed(Transform canvas, GameManager gm, out Text text)
     {
-        var card = Frames.Card("Mission Failed Window", canvas, new Vector2(460f, 420f));
+        var card = UnderRibbon(Frames.Card("Mission Failed Window", canvas, new Vector2(460f, 420f)));
         text = Frames.Body(card, "Mission Failed Text", new Vector2(0f, 60f), new Vector2(400f, 120f), "Mission Failed!", 40);
         Buttons.Pill(card, "Map", new Vector2(-110f, -120f), Small, Buttons.Orange, () => gm.OnMissionFailedClose());
         Buttons.Pill(card, "Retry", new Vector2(110f, -120f), Small, Buttons.Green, () => gm.OnMissionFailedRetry());
@@ -178,8 +192,9 @@ public static class LevelWindows
     {
         var message = Ribbons.Banner("Level Cleared Message", canvas, new Vector2(480f, 120f), WidgetArt.RibbonSprite, "Level Cleared!", 48);
         message.gameObject.AddComponent<LevelClearedMessage>();
-        var hint = Rects.Make("Tap To Skip", canvas, new Vector2(0f, 80f), new Vector2(400f, 40f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
-        Labels.Free(hint, 26, Palette.Cream).text = "Tap to skip";
+        // Under the booster buttons, in the strip between them and the screen's lower edge, so it covers neither them nor the board.
+        var hint = Rects.Make("Tap To Skip", canvas, new Vector2(0f, 6f), new Vector2(400f, 30f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        Numbers.Shadowed("Tap To Skip Text", hint, Vector2.Zero, 22, new Vector2(400f, 30f)).text = "Tap to skip";
         hint.gameObject.SetActive(false);
         return (message.gameObject, hint.gameObject);
     }

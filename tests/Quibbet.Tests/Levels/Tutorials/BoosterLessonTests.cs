@@ -68,7 +68,7 @@ public class BoosterLessonTests
         Header.ActivateBooster("Curse");
         Assert.Equal("Curse", Header.ActiveBooster);
         Assert.True(s.RunUntil(() => s.Text == HintManager.UseTileText, 2f));
-        Assert.Equal(-400f, s.PanelY, 0.01f);
+        Assert.Equal(HintManager.MiddleCellPanelHeight, s.PanelY, 0.01f);
         Assert.Equal(AllBut(s, new Cell(4, 4)), s.Covered);
         var acorn = s.JewelAt(4, 4);
         AssertNear(new Vector2(acorn.transform.position.X + 1f, acorn.transform.position.Y - 0.8f), s.Hand.Taps[^1].at);
@@ -98,22 +98,26 @@ public class BoosterLessonTests
         s.Host.Step(60);
         Assert.Null(s.Game.level!.GetRandomPowerUpJewel());
 
-        // The arrow stands at the button + (70, -70) and bobs (45, -45) and back, 0.25 s each way.
+        // The arrow's tip stands just above the button, in the middle of its top edge, and bobs 45 up and back, 0.25 s each way.
         var arrow = s.Director.ArrowRect!;
         Assert.True(arrow.gameObject.activeSelf);
-        var button = Header.Boosters[1]!.transform.position;
+        var potion = (RectTransform)Header.Boosters[1]!.transform;
+        var button = potion.position;
+        var above = HintManager.AboveButton(potion);
+        Assert.Equal(0f, above.X, 0.01f);
+        Assert.InRange(above.Y, potion.rect.height / 2f, potion.rect.height / 2f + 10f);
         var samples = new List<Vector2>();
         for (int i = 0; i < 60; i++)
         {
-            samples.Add(new Vector2(arrow.position.X - button.X, arrow.position.Y - button.Y) - new Vector2(70f, -70f));
+            samples.Add(new Vector2(arrow.position.X - button.X, arrow.position.Y - button.Y) - above);
             s.Host.Step();
         }
         float scale = arrow.lossyScale.X;
-        var far = samples.MaxBy(v => v.X)!;
-        var near = samples.MinBy(v => v.X)!;
+        var far = samples.MaxBy(v => v.Y)!;
+        var near = samples.MinBy(v => v.Y)!;
         AssertNear(Vector2.Zero, near);
-        Assert.Equal(45f * scale, far.X, 1f);
-        Assert.Equal(-45f * scale, far.Y, 1f);
+        Assert.Equal(0f, far.X, 1f);
+        Assert.Equal(45f * scale, far.Y, 1f);
         int peak = samples.IndexOf(far), rest = samples.IndexOf(near);
         Assert.InRange(Math.Abs(peak - rest) % 30, 14, 16);
 
@@ -145,7 +149,7 @@ public class BoosterLessonTests
 
     public static TheoryData<int, string, int, int, int, float, float> SpellLessons => new()
     {
-        { 11, "Inferno", 0, 4, 4, -400f, 0f },
+        { 11, "Inferno", 0, 4, 4, HintManager.MiddleCellPanelHeight, 0f },
         { 15, "Vines", 1, 1, 0, 750f, 1f },
         { 18, "Whirlpool", 2, 1, 1, -100f, 1f },
         { 23, "Storm", 3, 4, 4, -600f, 1f },
@@ -197,6 +201,42 @@ public class BoosterLessonTests
         Assert.True(s.RunUntil(() => s.PanelY < start - 0.01f, 3f));
         Assert.Equal(wait, Time.time - uncovered, 0.04f);
         Assert.True(s.RunUntil(() => !s.TutorialObject.activeSelf, 2f));
+        Assert.Equal(1, LessonScene.DoneFlag(level));
+        Assert.Equal(GameManager.GameModes.Play, s.Game.GameMode);
+    }
+
+    public static TheoryData<int> SpellLessonLevels => new() { 11, 15, 18, 23 };
+
+    private static HintManager.SpellLesson LessonOf(int level) => level switch
+    {
+        11 => HintManager.Lesson11,
+        15 => HintManager.Lesson15,
+        18 => HintManager.Lesson18,
+        _ => HintManager.Lesson23,
+    };
+
+    [Theory]
+    [MemberData(nameof(SpellLessonLevels))]
+    public void A_spell_lesson_is_finished_by_taps_where_its_controls_are_drawn(int level)
+    {
+        var lesson = LessonOf(level);
+        using var s = LessonScene.Start(level);
+        s.RunToStart();
+        Assert.True(s.RunUntil(() => s.ContinueShown, 4f));
+        s.Scene.TapAt(s.Director.ContinueButton!);
+        Assert.True(s.RunUntil(() => s.Director.AllowedBooster == HintManager.SpellBook, 1f));
+
+        s.Scene.TapAt(Header.Boosters[2]!);
+        Assert.True(s.RunUntil(() => s.Director.AllowedBooster == lesson.Spell, 2f), "the book's tap did not open it");
+        s.Scene.TapAt(Header.SpellRects[lesson.Index]!);
+        // The lesson sees the spell armed and points at its cell; nothing is cast until that cell is tapped.
+        Assert.True(s.RunUntil(() => s.Text == HintManager.UseTileText, 2f), $"the lesson stayed on \"{s.Text}\"");
+        Assert.Equal(lesson.Spell, Header.ActiveBooster);
+        Assert.Empty(s.Game._spellCastLocks);
+
+        s.Tap(lesson.Cell);
+        Assert.Equal("", Header.ActiveBooster);
+        Assert.True(s.RunUntil(() => !s.TutorialObject.activeSelf, 10f), "the lesson did not end");
         Assert.Equal(1, LessonScene.DoneFlag(level));
         Assert.Equal(GameManager.GameModes.Play, s.Game.GameMode);
     }

@@ -252,6 +252,7 @@ public sealed class PaintCanvas
     /// <summary>
     /// Straight-alpha 8-bit texture; canvas row 0 (top) becomes the texture's top row. Fully clear pixels
     /// next to painted ones take their neighbours' colour, so filtering a scaled sprite leaves no dark fringe.
+    /// A painted picture is final: the texture is static, and lets go of its pixels once they are on the GPU.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Texture2D ToTexture(string name)
@@ -266,6 +267,7 @@ public sealed class PaintCanvas
         for (int y = 0; y < Height; y++)
             straight.AsSpan(y * Width, Width).CopyTo(dst.Slice((Height - 1 - y) * Width, Width));
         tex.Apply();
+        tex.MarkStatic();
         return tex;
     }
 

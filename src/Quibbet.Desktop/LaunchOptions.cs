@@ -132,9 +132,10 @@ public sealed class LaunchOptions
         }
         if (options.Headless && options.Screenshot is not null)
             return Fail(out error, "--screenshot needs a window; it cannot be used with --headless");
+        if (!RecordingFits(options, out error)) return false;
         if (options.Moves > 0 && options.Level is null)
             return Fail(out error, "--moves plays moves on a level: give the level with --level");
-        return RecordingFits(options, out error);
+        return true;
     }
 
     // A replay names what the run starts from, and a recording keeps only what comes in through the input.

@@ -67,9 +67,6 @@ public static class ComboCheckScene
             else if (kind == ComboKind.GoldGold || (kind is ComboKind.SilverGold or ComboKind.OrbGold && at == CellB)) EffectCheckBoard.AddMark(piece, ArtLibrary.AreaMark);
             else if (kind == ComboKind.SilverGold || (kind == ComboKind.OrbSilver && at == CellB)) EffectCheckBoard.AddMark(piece, ArtLibrary.LineMark(true));
         }
-        // As a level would before its first move: the combinations' and power-ups' objects made with their room.
-        SpellVfx.PrepareCombos();
-        SpellVfx.ReservePowerUps();
         new GameObject("Combination check").AddComponent<Driver>(d =>
         {
             d.Kind = kind;
@@ -99,6 +96,10 @@ public static class ComboCheckScene
         {
             if (_start < 0f)
             {
+                // As a level does once it takes moves (its camera on): the combinations' and power-ups' objects
+                // made with their room.
+                SpellVfx.PrepareCombos();
+                SpellVfx.ReservePowerUps();
                 _start = Time.time;
                 _a = Pieces[3, 4]!.transform;
                 _b = Pieces[4, 4]!.transform;

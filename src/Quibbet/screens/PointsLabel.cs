@@ -55,7 +55,7 @@ public sealed class PointsLabel : Renderer
 
     internal Sprite GlyphFace(int i) => _face[i]!;
 
-    private static readonly float[] Advances = Enumerable.Range(0, 10).Select(d => StrokeFont.Advance((char)('0' + d))).ToArray();
+    private static readonly ImmutableArray<float> Advances = [.. Enumerable.Range(0, 10).Select(d => StrokeFont.Advance((char)('0' + d)))];
 
     public override void Emit(RenderList list)
     {

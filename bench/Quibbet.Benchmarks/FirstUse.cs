@@ -27,6 +27,7 @@ internal static class FirstUse
         {
             var self = Environment.ProcessPath!;
             var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+            ObjectAllocations.PrepareChild(start);
             if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(FirstUse).Assembly.Location);
             start.ArgumentList.Add("--first-use-case");
             start.ArgumentList.Add(name);
@@ -50,9 +51,17 @@ internal static class FirstUse
         // the level's warm-up runs.
         LevelScene.ReadyForMove();
         host.Step(2);
+        // A level casts the gift only when it opens with a video booster, and then makes it ready as it opens.
+        if (name == "Gift")
+            host.RunOnMainThread(() =>
+            {
+                Quibbet.Scenes.LevelPreparation.Begin(["Gift"]);
+                Quibbet.Scenes.LevelPreparation.Finish(["Gift"]);
+            });
         Quibbet.Scenes.LevelWarmUp.Thread.Join();
-        var first = PlayOnce(host, name);
-        var second = PlayOnce(host, name);
+        using var objects = ObjectAllocations.CreateIfAsked();
+        var first = PlayOnce(host, name, null);
+        var second = PlayOnce(host, name, objects);
         Console.WriteLine(FormattableString.Invariant(
             $"row {name,-15} {first.Frames,6} {first.WorstMs,9:0.00} {first.MedianMs,7:0.000} {first.Bytes,10} {first.WorstFrameBytes,11} {first.WorstJit,4}   {second.WorstMs,9:0.00} {second.Bytes,9} {second.WorstFrameBytes,9}"));
         return 0;
@@ -62,7 +71,7 @@ internal static class FirstUse
     private static void UnlockEverything() =>
         PlayerPrefs.SetString(Quibbet.Services.ScoreManager.StarsKey(400), Quibbet.Services.QBUtil.EncryptInt(1));
 
-    private static Play PlayOnce(HeadlessHost host, string name)
+    private static Play PlayOnce(HeadlessHost host, string name, ObjectAllocations? objects)
     {
         var gm = LevelScene.ReadyForMove();
         Func<bool> started = Start(host, gm, name);
@@ -71,14 +80,17 @@ internal static class FirstUse
         double worst = 0;
         using var ticks = AllocationTicks.StartIfAsked();
         var heavy = new List<(int frame, double ms, long bytes, DateTime from, DateTime to)>();
+        objects?.Start(CurrentOsThread());
         for (int i = 0; i < 3000 && (i < 2 || !started() || !LevelScene.AtRest() || !EffectsDone()); i++)
         {
             long jit = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             var from = DateTime.UtcNow;
+            objects?.Begin();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            objects?.End();
             long b = GC.GetAllocatedBytesForCurrentThread() - b0;
             bytes += b;
             worstBytes = Math.Max(worstBytes, b);
@@ -90,6 +102,12 @@ internal static class FirstUse
                 worstJit = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jit;
             }
         }
+        if (objects is not null)
+        {
+            Thread.Sleep(1500);
+            objects.Stop();
+            Console.Error.WriteLine($"{name}, objects the second play allocated:\n{objects.Report()}");
+        }
         if (ticks is not null)
         {
             Thread.Sleep(1500);
@@ -98,6 +116,11 @@ internal static class FirstUse
         times.Sort();
         return new Play(times.Count, worst, bytes, worstBytes, worstJit, times[times.Count / 2]);
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "gettid")]
+    private static extern int GetTid();
+
+    private static ulong CurrentOsThread() => (ulong)GetTid();
 
     // The play's own effect objects have finished (the shared power-up objects live on).
     private static bool EffectsDone() =>

@@ -1,16 +1,18 @@
 using System.Collections;
 using Quibbet.Board;
 using Quibbet.Content.Sounds;
+using Quibbet.Content.Art;
 using Quibbet.Effects;
+using Quibbet.Screens;
 using Quibbet.Screens.Art;
 
 namespace Quibbet.Scenes;
 
 /// <summary>
-/// What a level's moves can show, made before the level takes its first move: the praise words, their sounds and
-/// the point glyphs are painted on a worker from the moment the level starts; once the board is about to take
-/// moves, what the worker has not finished is waited for, the combinations' effect objects are made with the room
-/// their busiest frames fill, and the frame's draw list takes the room of the busiest frames. Nothing of it is
+/// What a level's moves can show, made before the level takes its first move: the praise words, their sounds, the
+/// point glyphs and the sheets of the spells the player can cast are painted on a worker from the moment the level
+/// starts; once the board is about to take moves, what the worker has not finished is waited for, the effect
+/// objects of the combinations and of those spells are made with the room their busiest frames fill, and the frame's draw list takes the room of the busiest frames. Nothing of it is
 /// painted, grown or made on the main thread in play.
 /// </summary>
 public static class LevelPreparation
@@ -22,22 +24,59 @@ public static class LevelPreparation
 
     private static State Current => HostState<State>.Current;
 
-    /// <summary>Starts painting, on a worker, what play can show.</summary>
-    public static void Begin()
+    /// <summary>Starts painting, on a worker, what play can show: the feedback's pictures and sounds and the sheets of
+    /// <paramref name="spells"/>.</summary>
+    public static void Begin(IReadOnlyList<string> spells)
     {
-        Current.Painting = Task.Run(static () =>
+        Current.Painting = Task.Run(() =>
         {
+            foreach (var spell in spells)
+            {
+                SpellArt.PaintSheet(SpellVfx.SpellArtwork(spell));
+                foreach (var clip in SpellSounds(spell)) _ = clip.Samples;
+            }
             WidgetArt.PaintPlayPictures();
+            PointsLabel.PrepareLayout();
             // The praise words' sounds.
             foreach (var clip in SoundClips.All.ItemReveal) _ = clip.Samples;
         });
     }
 
+    // The sounds a spell's cast starts (the booster bar's own are synthesized when first played, out of play).
+    private static IEnumerable<AudioClip> SpellSounds(string spell)
+    {
+        var all = SoundClips.All;
+        int booster = spell switch { "Scroll" => 0, "Potion" => 1, "Inferno" => 2, "Vines" => 3, "Whirlpool" => 4, "Storm" => 5, _ => -1 };
+        if (booster >= 0 && booster < all.Boosters.Length) yield return all.Boosters[booster];
+        if (spell == "Gift") yield return all.VideoOrbGift;
+        if (spell == "Whirlpool")
+        {
+            foreach (var wisp in all.WhirlpoolWisps) yield return wisp;
+            yield return all.WhirlpoolFinale;
+        }
+    }
+
     /// <summary>
-    /// Waits for what the worker has not painted yet and makes the combinations' effect objects.
-    /// A picture that failed to paint is not waited for again: it is painted, and its fault reported, where shown.
+    /// The booster spells this level can cast: those of the boosters and spells the player has opened (or the level
+    /// teaches), and the gift when the level opens with a video booster.
     /// </summary>
-    public static void Finish()
+    public static IReadOnlyList<string> CastableSpells(GameManager gm)
+    {
+        var spells = new List<string>(7);
+        if (GameBoardHeader.IsBoosterUnlocked(0)) spells.Add("Scroll");
+        if (GameBoardHeader.IsBoosterUnlocked(1)) spells.Add("Potion");
+        for (int i = 0; i < GameBoardHeader.SpellNames.Length; i++)
+            if (GameBoardHeader.IsSpellUnlocked(i)) spells.Add(GameBoardHeader.SpellNames[i]);
+        if (gm.AddVideoFreeBooster) spells.Add("Gift");
+        return spells;
+    }
+
+    /// <summary>
+    /// Waits for what the worker has not painted yet and makes the effect objects of the combinations and of
+    /// <paramref name="spells"/>. A picture that failed to paint is not waited for again: it is painted, and its fault
+    /// reported, where shown.
+    /// </summary>
+    public static void Finish(IReadOnlyList<string> spells)
     {
         var st = Current;
         var painting = st.Painting;
@@ -45,6 +84,7 @@ public static class LevelPreparation
         try { painting?.Wait(); }
         catch (AggregateException) { }
         SpellVfx.PrepareCombos();
+        foreach (var spell in spells) SpellVfx.PrepareSpell(spell);
         // The frame's draw list takes the room the busiest effects fill.
         GameHost.Current.GetService<RenderSystem>().List.Reserve(BusiestFrameVertices, BusiestFrameVertices * 2);
     }
@@ -60,9 +100,10 @@ public static class LevelPreparation
     public static IEnumerator WhenPlayable(GameManager gm)
     {
         // What play can show is painted while the level drops its pieces in.
-        Begin();
+        var spells = CastableSpells(gm);
+        Begin(spells);
         while (!gm.CanProcessInput()) yield return null;
-        Finish();
+        Finish(spells);
         SpellVfx.ReservePowerUps();
         LevelWarmUp.Begin();
     }

@@ -55,6 +55,9 @@ public sealed class PointsLabel : Renderer
 
     internal Sprite GlyphFace(int i) => _face[i]!;
 
+    /// <summary>Lays out the digits' advances once, ahead of the first number (reading the stroke table allocates).</summary>
+    public static void PrepareLayout() => _ = Advances.Length;
+
     private static readonly ImmutableArray<float> Advances = [.. Enumerable.Range(0, 10).Select(d => StrokeFont.Advance((char)('0' + d)))];
 
     public override void Emit(RenderList list)

@@ -25,6 +25,9 @@ internal static class FirstUseRun
         Raylib.InitWindow(Width, Height, "Quibbet first use");
         Raylib.SetTargetFPS(0);
         var frames = new List<(int frame, string phase, double ms, long bytes)>(4000);
+        // With QUIBBET_ALLOCATIONS=1, what each frame over 64 KB allocated, by the runtime's samples.
+        using var ticks = Quibbet.Benchmarks.AllocationTicks.StartIfAsked();
+        var heavy = new List<(int frame, string phase, long bytes, DateTime from, DateTime to)>();
         try
         {
             using var fonts = FontSet.Load();
@@ -58,6 +61,7 @@ internal static class FirstUseRun
 
             void Frame()
             {
+                var from = DateTime.UtcNow;
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 clock.Advance(1.0 / 60.0);
@@ -67,7 +71,9 @@ internal static class FirstUseRun
                 Raylib.EndDrawing();
                 double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 frame++;
-                if (phase != "start") frames.Add((frame, phase, ms, GC.GetAllocatedBytesForCurrentThread() - b0));
+                long spent = GC.GetAllocatedBytesForCurrentThread() - b0;
+                if (ticks is not null && spent > 64 * 1024) heavy.Add((frame, phase, spent, from, DateTime.UtcNow));
+                if (phase != "start") frames.Add((frame, phase, ms, spent));
             }
 
             bool Playable() => GameManager.current is { } gm && gm.CanProcessInput();
@@ -75,6 +81,9 @@ internal static class FirstUseRun
             Console.WriteLine(FormattableString.Invariant($"First playable frame: {frame}, {(DateTime.UtcNow - started).TotalSeconds:F3} s after process start"));
             phase = "rest";
             var gm = GameManager.current!;
+            // The gift is cast only by a level that opens with a video booster, which makes it ready as it starts;
+            // this one is made ready here, between two frames.
+            if (level != 1) Quibbet.Scenes.LevelPreparation.Finish(["Gift"]);
             gm.allowHint = false;
             if (level == 1)
                 for (int move = 1; move <= 8; move++)
@@ -106,6 +115,11 @@ internal static class FirstUseRun
             $"level {level}: {frames.Count} frames from the first playable one; median {ms[ms.Length / 2]:0.000} ms, worst {ms[^1]:0.00} ms; {frames.Count(f => f.ms > 16.7)} over 16.7 ms, {frames.Count(f => f.bytes > 64 * 1024)} over 64 KB, most bytes in a frame {frames.Max(f => f.bytes)}"));
         foreach (var f in frames.OrderByDescending(f => f.ms).Take(8))
             Console.WriteLine(FormattableString.Invariant($"  slowest: frame {f.frame} ({f.phase}) {f.ms:0.00} ms, {f.bytes} B"));
+        if (ticks is not null)
+        {
+            Thread.Sleep(1500);
+            foreach (var h in heavy) Console.WriteLine(FormattableString.Invariant($"  heavy: frame {h.frame} ({h.phase}) {h.bytes} B: {ticks.Between(h.from, h.to)}"));
+        }
         foreach (var f in frames.OrderByDescending(f => f.bytes).Take(8))
             Console.WriteLine(FormattableString.Invariant($"  most bytes: frame {f.frame} ({f.phase}) {f.bytes} B, {f.ms:0.00} ms"));
         return 0;

@@ -74,7 +74,7 @@ public static class GameLevelScene
             // The board knows no screen; these carry what it reports to the widgets of this scene.
             gm.HeaderTitle = header.ShowTitle;
             gm.LevelStarted += () => GameBoardHeader.current?.OnLevelStarted();
-            gm.LevelStarted += () => gm.StartCoroutine(LevelPreparation.WhenPlayable(gm));
+            LevelPreparation.Attach(gm);
             gm.BoosterBar = header;
             gm.BoosterBarRect = header.BoosterBarRect;
             LevelWindows.Build(canvas, gm, (RectTransform)header.transform);

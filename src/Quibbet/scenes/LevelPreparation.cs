@@ -10,9 +10,10 @@ namespace Quibbet.Scenes;
 
 /// <summary>
 /// What a level's moves can show, made before the level takes its first move: the praise words, their sounds, the
-/// point glyphs and the sheets of the spells the player can cast are painted on a worker from the moment the level
-/// starts; once the board is about to take moves, what the worker has not finished is waited for, the effect
-/// objects of the combinations and of those spells are made with the room their busiest frames fill, and the frame's draw list takes the room of the busiest frames. Nothing of it is
+/// point glyphs and the sheets and sounds of the spells the player can cast are painted on a worker from the moment
+/// the level's scene is built; when the level starts (before its pieces drop in), what the worker has not finished
+/// is waited for, the effect objects of the combinations, of those spells and of the power-ups are made with the
+/// room their busiest frames fill, and the frame's draw list takes the room of the busiest frames. Nothing of it is
 /// painted, grown or made on the main thread in play.
 /// </summary>
 public static class LevelPreparation
@@ -28,18 +29,27 @@ public static class LevelPreparation
     /// <paramref name="spells"/>.</summary>
     public static void Begin(IReadOnlyList<string> spells)
     {
-        Current.Painting = Task.Run(() =>
-        {
-            foreach (var spell in spells)
+        // Three workers: pictures, spells, sounds; each picture and clip is made once, whoever asks first.
+        Current.Painting = Task.WhenAll(
+            Task.Run(static () =>
             {
-                SpellArt.PaintSheet(SpellVfx.SpellArtwork(spell));
-                foreach (var clip in SpellSounds(spell)) _ = clip.Samples;
-            }
-            WidgetArt.PaintPlayPictures();
-            PointsLabel.PrepareLayout();
-            // The praise words' sounds.
-            foreach (var clip in SoundClips.All.ItemReveal) _ = clip.Samples;
-        });
+                WidgetArt.PaintPlayPictures();
+                PointsLabel.PrepareLayout();
+            }),
+            Task.Run(() =>
+            {
+                foreach (var spell in spells)
+                {
+                    SpellArt.PaintSheet(SpellVfx.SpellArtwork(spell));
+                    foreach (var clip in SpellSounds(spell)) _ = clip.Samples;
+                }
+            }),
+            Task.Run(static () =>
+            {
+                // The praise words' sounds and every other a move can start.
+                foreach (var clip in SoundClips.All.ItemReveal) _ = clip.Samples;
+                foreach (var clip in LevelWarmUp.Clips(SoundClips.All)) _ = clip.Samples;
+            }));
     }
 
     // The sounds a spell's cast starts (the booster bar's own are synthesized when first played, out of play).
@@ -57,18 +67,33 @@ public static class LevelPreparation
     }
 
     /// <summary>
-    /// The booster spells this level can cast: those of the boosters and spells the player has opened (or the level
-    /// teaches), and the gift when the level opens with a video booster.
+    /// The booster spells the current level can cast: those of the boosters and spells the player has opened (or the
+    /// level teaches). The gift, cast when a level opens with a video booster, is known only as the level starts.
     /// </summary>
-    public static IReadOnlyList<string> CastableSpells(GameManager gm)
+    public static IReadOnlyList<string> CastableSpells()
     {
         var spells = new List<string>(7);
         if (GameBoardHeader.IsBoosterUnlocked(0)) spells.Add("Scroll");
         if (GameBoardHeader.IsBoosterUnlocked(1)) spells.Add("Potion");
         for (int i = 0; i < GameBoardHeader.SpellNames.Length; i++)
             if (GameBoardHeader.IsSpellUnlocked(i)) spells.Add(GameBoardHeader.SpellNames[i]);
-        if (gm.AddVideoFreeBooster) spells.Add("Gift");
         return spells;
+    }
+
+    /// <summary>
+    /// Prepares the level of <paramref name="gm"/>, a board being built: painting starts now, and the level's start
+    /// finishes it (with the gift when the level opens with one). Once the board first takes moves, the warm-up of
+    /// sounds and code starts.
+    /// </summary>
+    public static void Attach(GameManager gm)
+    {
+        var spells = CastableSpells();
+        Begin(spells);
+        gm.LevelStarted += () =>
+        {
+            Finish(gm.AddVideoFreeBooster ? [.. spells, "Gift"] : spells);
+            gm.StartCoroutine(WarmUpWhenPlayable(gm));
+        };
     }
 
     /// <summary>
@@ -84,7 +109,14 @@ public static class LevelPreparation
         try { painting?.Wait(); }
         catch (AggregateException) { }
         SpellVfx.PrepareCombos();
-        foreach (var spell in spells) SpellVfx.PrepareSpell(spell);
+        foreach (var spell in spells)
+        {
+            // Painted and synthesized already, unless the spell was not known when the workers started (the gift).
+            SpellArt.PaintSheet(SpellVfx.SpellArtwork(spell));
+            foreach (var clip in SpellSounds(spell)) _ = clip.Samples;
+            SpellVfx.PrepareSpell(spell);
+        }
+        SpellVfx.ReservePowerUps();
         // The frame's draw list takes the room the busiest effects fill.
         GameHost.Current.GetService<RenderSystem>().List.Reserve(BusiestFrameVertices, BusiestFrameVertices * 2);
     }
@@ -92,19 +124,10 @@ public static class LevelPreparation
     /// <summary>The vertices of the busiest frames seen (two colour bombs swapped, a storm cast).</summary>
     public const int BusiestFrameVertices = 16384;
 
-    /// <summary>
-    /// A routine for the level's controller, started with the level: once the board takes moves (in the frame it
-    /// first can, before any input reaches it), what play shows is made, the power-up objects take the room a busy
-    /// cascade needs, and the warm-up of sounds and code starts.
-    /// </summary>
-    public static IEnumerator WhenPlayable(GameManager gm)
+    // The warm-up thread takes a core for a while: it starts once the level's own start is over.
+    private static IEnumerator WarmUpWhenPlayable(GameManager gm)
     {
-        // What play can show is painted while the level drops its pieces in.
-        var spells = CastableSpells(gm);
-        Begin(spells);
         while (!gm.CanProcessInput()) yield return null;
-        Finish(spells);
-        SpellVfx.ReservePowerUps();
         LevelWarmUp.Begin();
     }
 }

@@ -9,11 +9,10 @@ namespace Quibbet.Scenes;
 
 /// <summary>
 /// Once a level first takes a move, one low-priority thread makes, once per process, what play reaches only
-/// later: the samples of the sounds a move can start, and the first machine code of the board's, the pieces',
-/// the effects' and the engine's methods. Without it the first power-up or combo of a run stalls its frame for
-/// milliseconds, synthesizing its sound and compiling the code that plays it. The main thread does not wait
-/// for this thread: a clip played before its turn is synthesized where it is played, as before (or, when this
-/// thread is making that very clip, the player waits for the rest of it).
+/// later: the first machine code of the board's, the pieces', the effects' and the engine's methods. Without it
+/// the first power-up or combo of a run stalls its frame for milliseconds, compiling the code that plays it. The
+/// main thread does not wait for this thread. (The sounds a move can start are made with the level's other
+/// preparation, before it takes moves.)
 /// </summary>
 public static class LevelWarmUp
 {
@@ -36,7 +35,6 @@ public static class LevelWarmUp
     {
         try
         {
-            foreach (var clip in Clips(SoundClips.All)) _ = clip.Samples;
             Compile(typeof(GameHost).Assembly, PlayCode);
             Compile(typeof(LevelWarmUp).Assembly, PlayCode);
         }
@@ -56,7 +54,7 @@ public static class LevelWarmUp
           || clip.StartsWith("Board", StringComparison.Ordinal)
           || clip is "Boosters" or "BoosterBuyHighlight" or "LevelCompleteSong" or "SpellBookOpenClose" or "ItemReveal" or "VideoOrbGift" or "Click");
 
-    private static IEnumerable<AudioClip> Clips(SoundClipSet set)
+    internal static IEnumerable<AudioClip> Clips(SoundClipSet set)
     {
         foreach (var field in typeof(SoundClipSet).GetFields(BindingFlags.Public | BindingFlags.Instance))
         {

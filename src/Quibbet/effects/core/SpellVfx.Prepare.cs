@@ -70,6 +70,10 @@ public partial class SpellVfx
         fx._art.Reserve(room.art);
         fx._artGlow.Reserve(room.artGlow);
         fx._flare.Reserve(room.flare);
+        // The spells that show a chosen picture (the scroll, the potion, the whirlpool's jewel, the gift's orb) draw
+        // it through a batch of its own, made here on the light shapes and given the picture's texture at the cast.
+        if (spell is "Scroll" or "Potion" or "Whirlpool" or "Gift" && fx._focus is null && Resources.Load<Shader>(ShaderPath) is { } shader)
+            fx._focus = new Batch(fx.transform, "Chosen jewel", shader, LightShapes(), false, 113, Vector2.Zero, 1f, 1f);
         fx._motes.EnsureCapacity(room.motes);
         fx._bursts.EnsureCapacity(room.bursts);
         fx.Retire();

@@ -18,19 +18,33 @@ internal static class FirstUseRun
     private const int Width = 540, Height = 960, Seed = 1;
     private static readonly string[] Spells = ["Scroll", "Inferno", "Vines", "Storm", "Whirlpool", "Potion", "Gift"];
 
+    // The process's memory now: resident, its peak so far, and the managed heap's committed bytes.
+    private static string Memory()
+    {
+        using var self = Process.GetCurrentProcess();
+        return FormattableString.Invariant($"rss {self.WorkingSet64 / 1048576.0:0.0} MB, peak {self.PeakWorkingSet64 / 1048576.0:0.0} MB, managed {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0.0} MB (live after the last collection {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} MB)");
+    }
+
     public static int Run(int level)
     {
         var started = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        // The start, phase by phase: seconds after process start at the end of each.
+        var phases = new List<(string name, double at)>();
+        void Mark(string name) => phases.Add((name + $" [{Memory()}; jit so far {System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds:0} ms, {System.Runtime.JitInfo.GetCompiledMethodCount(true)} methods; all threads {System.Runtime.JitInfo.GetCompilationTime(false).TotalMilliseconds:0} ms]", (DateTime.UtcNow - started).TotalSeconds));
+        Mark("runtime up, bench entered");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "Quibbet first use");
+        Mark("window open");
         Raylib.SetTargetFPS(0);
         var frames = new List<(int frame, string phase, double ms, long bytes)>(4000);
         // With QUIBBET_ALLOCATIONS=1, what each frame over 64 KB allocated, by the runtime's samples.
         using var ticks = Quibbet.Benchmarks.AllocationTicks.StartIfAsked();
         var heavy = new List<(int frame, string phase, long bytes, DateTime from, DateTime to)>();
+        var memoryByPhase = new List<(string name, string memory)>();
         try
         {
             using var fonts = FontSet.Load();
+            Mark("fonts loaded");
             using var textures = new GpuTextures();
             var drawer = new RenderListDrawer(textures, fonts);
             var clock = new ManualClock();
@@ -43,6 +57,7 @@ internal static class FirstUseRun
                 PersistentDataPath = data.FullName,
                 RandomSeed = Seed,
             }, clock);
+            Mark("host made");
             host.ScreenWidth = Width;
             host.ScreenHeight = Height;
             // The board is played, not the lesson a new player's level 1 begins with; level 401 is played by a
@@ -51,13 +66,18 @@ internal static class FirstUseRun
             if (level > 1) PlayerPrefs.SetString(Quibbet.Services.ScoreManager.StarsKey(level - 1), Quibbet.Services.QBUtil.EncryptInt(1));
             TextMetrics.Measurer = fonts;
             TextMetrics.Ascent = fonts.Ascent;
+            // As the game does: the scene's build leftovers are collected before the frame that uploads its pictures.
+            bool sceneBuilt = false;
+            host.RunOnMainThread(() => SceneManager.sceneLoaded += (_, _) => sceneBuilt = true);
             if (!LaunchOptions.TryParse(["--scene", "GameLevel", "--level", level.ToString(), "--seed", Seed.ToString()], out var options, out var error)
                 || !Quibbet.Desktop.Program.StartGame(host, options))
                 throw new InvalidOperationException("level " + level + " did not open: " + error);
+            Mark("scenes registered, the level's scene opened");
             var area = new PlayArea(0, 0, Width, Height);
             var list = host.GetService<RenderSystem>().List;
             int frame = 0;
             string phase = "start";
+            var opening = new List<(double update, double draw)>();
 
             void Frame()
             {
@@ -66,19 +86,45 @@ internal static class FirstUseRun
                 long t0 = Stopwatch.GetTimestamp();
                 clock.Advance(1.0 / 60.0);
                 host.RunFrame();
+                double update = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                if (sceneBuilt)
+                {
+                    sceneBuilt = false;
+                    GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
+                }
                 Raylib.BeginDrawing();
                 drawer.Draw(list, Width, Height, area);
                 Raylib.EndDrawing();
+                if (drawer.UploadedAhead > 0) DesktopApp.CollectAfterPreparation();
                 double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 frame++;
                 long spent = GC.GetAllocatedBytesForCurrentThread() - b0;
                 if (ticks is not null && spent > 64 * 1024) heavy.Add((frame, phase, spent, from, DateTime.UtcNow));
                 if (phase != "start") frames.Add((frame, phase, ms, spent));
+                else
+                {
+                    opening.Add((update, ms - update));
+                    if (frame == 1) Mark("first frame drawn (the scene built, the level started)");
+                }
             }
 
             bool Playable() => GameManager.current is { } gm && gm.CanProcessInput();
             for (int i = 0; i < 3000 && !Playable(); i++) Frame();
+            Mark("first playable frame drawn");
             Console.WriteLine(FormattableString.Invariant($"First playable frame: {frame}, {(DateTime.UtcNow - started).TotalSeconds:F3} s after process start"));
+            double last = 0;
+            foreach (var (name, at) in phases)
+            {
+                Console.WriteLine(FormattableString.Invariant($"  start {at,7:0.000} s  +{(at - last) * 1000,6:0} ms  {name}"));
+                last = at;
+            }
+            var (waited, made) = Quibbet.Scenes.LevelPreparation.LastFinish;
+            Console.WriteLine(FormattableString.Invariant(
+                $"  frame 1: update {opening[0].update:0} ms (of it the level's preparation: {waited.TotalMilliseconds:0} ms waiting for its workers, {made.TotalMilliseconds:0} ms making objects), draw {opening[0].draw:0} ms"));
+            if (opening.Count > 1)
+                Console.WriteLine(FormattableString.Invariant(
+                    $"  frames 2-{opening.Count}: update {opening.Skip(1).Sum(o => o.update):0} ms, draw {opening.Skip(1).Sum(o => o.draw):0} ms (the pieces dropping in)"));
+            memoryByPhase.Add(("the start", Memory()));
             phase = "rest";
             var gm = GameManager.current!;
             // The gift is cast only by a level that opens with a video booster, which makes it ready as it starts;
@@ -91,17 +137,20 @@ internal static class FirstUseRun
                     phase = "move " + move;
                     if (!HintMove(gm, Frame)) break;
                     Settle(Frame);
+                    memoryByPhase.Add((phase, Memory()));
                 }
             else
             {
                 phase = "colour bombs";
                 ColourBombs(gm, Frame);
                 Settle(Frame);
+                memoryByPhase.Add((phase, Memory()));
                 foreach (var spell in Spells)
                 {
                     phase = spell;
                     Cast(gm, spell, Frame);
                     Settle(Frame);
+                    memoryByPhase.Add((phase, Memory()));
                 }
             }
         }
@@ -109,6 +158,7 @@ internal static class FirstUseRun
         {
             Raylib.CloseWindow();
         }
+        foreach (var (name, memory) in memoryByPhase) Console.WriteLine($"memory after {name}: {memory}");
         foreach (var f in frames) Console.WriteLine(FormattableString.Invariant($"frame {f.frame,5} {f.phase,-13} {f.ms,8:0.000} ms {f.bytes,10} B"));
         var ms = frames.Select(f => f.ms).Order().ToArray();
         Console.WriteLine(FormattableString.Invariant(

@@ -52,6 +52,13 @@ internal static class DesktopApp
     /// A scripted run says when the board first takes a swipe, so start-up can be timed from outside
     /// (the frame number repeats under --seed; run with --frames at that number to stop right there).
     /// </summary>
+    /// <summary>
+    /// After the frame that put a level's pictures painted ahead on the GPU (see LevelPreparation): its painting
+    /// buffers and the pictures' CPU copies, let go of once uploaded, are garbage, and play that allocates nothing
+    /// would never collect them; they are given back to the system here, before the level takes moves.
+    /// </summary>
+    internal static void CollectAfterPreparation() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
     private static bool ReportFirstPlayableFrame(GameHost host, int frame)
     {
         bool playable = false;
@@ -178,6 +185,7 @@ internal static class DesktopApp
             }
             if (last && options.Screenshot is not null && !Screenshot.Save(options.Screenshot)) failures++;
             Raylib.EndDrawing();
+            if (drawer.UploadedAhead > 0) CollectAfterPreparation();
             if (!playableReported) playableReported = ReportFirstPlayableFrame(host, frame);
             if (last) break;
         }

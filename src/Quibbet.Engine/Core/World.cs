@@ -129,6 +129,9 @@ internal sealed class World
         b.inUpdateList = true;
         b.updateOrder = _nextUpdateOrder++;
         _updateList.Add(b);
+        // The active list never holds more than every behaviour: it takes its room as behaviours are made (a load,
+        // a pool's growth), so a busy frame that enables many of them grows nothing.
+        if (_active.Capacity < _updateList.Count) _active.Capacity = _updateList.Capacity;
     }
 
     // Keeps the active list in update order: a behaviour enabled again goes back to its old place.

@@ -21,6 +21,7 @@ public static class LevelPreparation
     private sealed class State
     {
         public Task? Painting;
+        public TimeSpan Waited, Made;
     }
 
     private static State Current => HostState<State>.Current;
@@ -106,8 +107,10 @@ public static class LevelPreparation
         var st = Current;
         var painting = st.Painting;
         st.Painting = null;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         try { painting?.Wait(); }
         catch (AggregateException) { }
+        st.Waited = System.Diagnostics.Stopwatch.GetElapsedTime(start);
         SpellVfx.PrepareCombos();
         foreach (var spell in spells)
         {
@@ -117,9 +120,26 @@ public static class LevelPreparation
             SpellVfx.PrepareSpell(spell);
         }
         SpellVfx.ReservePowerUps();
-        // The frame's draw list takes the room the busiest effects fill.
-        GameHost.Current.GetService<RenderSystem>().List.Reserve(BusiestFrameVertices, BusiestFrameVertices * 2);
+        // The frame's draw list takes the room the busiest effects fill, and the next frame puts what was painted
+        // for play on the GPU.
+        var list = GameHost.Current.GetService<RenderSystem>().List;
+        list.Reserve(BusiestFrameVertices, BusiestFrameVertices * 2);
+        foreach (var picture in PlayPictures(spells)) list.UploadAhead(picture);
+        st.Made = System.Diagnostics.Stopwatch.GetElapsedTime(start) - st.Waited;
     }
+
+    // The pictures play can show that were painted ahead: the feedback's pages, and the sheets of the
+    // combinations, of the power-ups and of the spells.
+    private static IEnumerable<Texture2D> PlayPictures(IReadOnlyList<string> spells)
+    {
+        for (int i = 0; i < WidgetArt.Praise.Count; i++) yield return WidgetArt.Praise[i].texture;
+        for (int i = 0; i < WidgetArt.PointGlyphs.Count; i++) yield return WidgetArt.PointGlyphs[i].texture;
+        foreach (var artwork in SpellVfx.ComboArtworks.Concat(spells.Select(SpellVfx.SpellArtwork)))
+            if (Resources.Load<Texture2D>(SpellVfx.ArtworkPrefix + artwork) is { } sheet) yield return sheet;
+    }
+
+    /// <summary>How long the last level start waited for the workers, and then took to make its objects (for the start's phase table).</summary>
+    public static (TimeSpan waited, TimeSpan made) LastFinish => (Current.Waited, Current.Made);
 
     /// <summary>The vertices of the busiest frames seen (two colour bombs swapped, a storm cast).</summary>
     public const int BusiestFrameVertices = 16384;

@@ -62,6 +62,24 @@ public class LevelPreparationTests
     }
 
     [Fact]
+    public void WhenTheLevelTakesMovesWhatItPaintedAheadWaitsToGoToTheGpu()
+    {
+        using var s = Open(401, everything: true);
+        var pages = new List<Texture2D>();
+        s.Host.RunOnMainThread(() => pages.AddRange(s.Host.GetService<RenderSystem>().List.UploadsAhead));
+        Assert.Equal(pages.Count, pages.Distinct().Count());
+        Assert.Contains(Quibbet.Screens.Art.WidgetArt.Praise[0].texture, pages);
+        Assert.Contains(Quibbet.Screens.Art.WidgetArt.PointGlyphs[19].texture, pages);
+        foreach (var sheet in new[] { "Seal", "Leaf", "Brew", "Fire", "Storm", "Prism" })
+            Assert.Contains(pages, p => p.name == SpellVfx.ArtworkPrefix + sheet);
+
+        // A backend that has put them on the GPU says so, and they are not asked for again.
+        s.Host.RunOnMainThread(() => s.Host.GetService<RenderSystem>().List.UploadedAhead());
+        s.Host.Step(2);
+        s.Host.RunOnMainThread(() => Assert.Empty(s.Host.GetService<RenderSystem>().List.UploadsAhead));
+    }
+
+    [Fact]
     public void ObjectsMadeAheadForEverySpellPlayTheSameMovesToTheSameBoard()
     {
         string Play(bool everything)

@@ -90,7 +90,7 @@ internal static class FirstUseRun
                 if (sceneBuilt)
                 {
                     sceneBuilt = false;
-                    GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
+                    DesktopApp.CollectAfterSceneBuilt();
                 }
                 Raylib.BeginDrawing();
                 drawer.Draw(list, Width, Height, area);

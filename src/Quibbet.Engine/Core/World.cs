@@ -123,6 +123,17 @@ internal sealed class World
         _pendingAwake.Add(b);
     }
 
+    /// <summary>Behaviours made and not destroyed.</summary>
+    public int BehaviourCount => _updateList.Count;
+
+    /// <summary>Makes room for <paramref name="more"/> behaviours beyond those there are, so that making them grows no list.</summary>
+    public void ReserveBehaviours(int more)
+    {
+        int needed = _updateList.Count + Math.Max(0, more);
+        if (_updateList.Capacity < needed) _updateList.Capacity = needed;
+        if (_active.Capacity < needed) _active.Capacity = needed;
+    }
+
     private void AddToUpdateList(Behaviour b)
     {
         if (b.inUpdateList) return;

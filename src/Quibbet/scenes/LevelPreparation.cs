@@ -122,6 +122,9 @@ public static class LevelPreparation
         SpellVfx.ReservePowerUps();
         // The frame's draw list takes the room the busiest effects fill, and the next frame puts what was painted
         // for play on the GPU.
+        // The busiest frames (two colour bombs swapped) make behaviours by the hundred: the world takes room for as
+        // many again as the level has, and at least a few thousand.
+        GameHost.Current.ReserveBehaviours(Math.Max(GameHost.Current.BehaviourCount, 4096));
         var list = GameHost.Current.GetService<RenderSystem>().List;
         list.Reserve(BusiestFrameVertices, BusiestFrameVertices * 2);
         foreach (var picture in PlayPictures(spells)) list.UploadAhead(picture);

@@ -7,9 +7,10 @@ namespace Quibbet.Benchmarks;
 /// <summary>The real "GameLevel" scene on a headless host, brought to rest; shared by the board benchmarks.</summary>
 internal static class LevelScene
 {
-    public static HeadlessHost Load(int level, int seed)
+    public static HeadlessHost Load(int level, int seed, Action? prepare = null)
     {
         var host = new HeadlessHost(new HostOptions { RandomSeed = seed });
+        prepare?.Invoke();
         LevelFactory.CurrentLevel = level;
         // The board is measured, not the lesson a new player's level 1 begins with.
         PlayerPrefs.SetInt(Quibbet.Levels.Tutorials.HintManager.Key(level), 1);

@@ -29,6 +29,7 @@ public static class Program
             Console.Error.WriteLine("window bench: no display; run it under xvfb-run -a");
             return 2;
         }
+        if (args.Length == 2 && args[0] == "--first-use") return FirstUseRun.Run(int.Parse(args[1]));
         int[] levels = args.Length > 0 ? args.Select(int.Parse).ToArray() : [1, 401];
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "Quibbet window bench");

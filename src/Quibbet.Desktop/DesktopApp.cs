@@ -52,6 +52,20 @@ internal static class DesktopApp
     /// A scripted run says when the board first takes a swipe, so start-up can be timed from outside
     /// (the frame number repeats under --seed; run with --frames at that number to stop right there).
     /// </summary>
+    /// <summary>
+    /// After the update of a frame that built a scene, before its pictures go to the GPU: the build's painting and
+    /// parsing buffers (and those of the workers painting for the level meanwhile) are collected and their room given
+    /// back, so that they, the pictures' CPU copies and their GPU copies are not all held at once.
+    /// </summary>
+    internal static void CollectAfterSceneBuilt() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
+    /// <summary>
+    /// After the frame that put a level's pictures painted ahead on the GPU (see LevelPreparation): its painting
+    /// buffers and the pictures' CPU copies, let go of once uploaded, are garbage, and play that allocates nothing
+    /// would never collect them; they are given back to the system here, before the level takes moves.
+    /// </summary>
+    internal static void CollectAfterPreparation() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
     private static bool ReportFirstPlayableFrame(GameHost host, int frame)
     {
         bool playable = false;
@@ -99,9 +113,7 @@ internal static class DesktopApp
         TextMetrics.Measurer = fonts;
         TextMetrics.Ascent = fonts.Ascent;
         var input = new DesktopInput(host.GetService<InputSystem>());
-        // A scene's build leaves its painting and parsing buffers behind. They are collected before the frame that
-        // puts the scene's pictures on the GPU, so that the leftovers, the pictures' CPU copies (let go once uploaded)
-        // and their GPU copies are not all held at once: a few milliseconds, behind the scene change.
+        // A scene's build leaves its painting and parsing buffers behind: see CollectAfterSceneBuilt.
         bool sceneBuilt = false;
         host.RunOnMainThread(() => SceneManager.sceneLoaded += (_, _) => sceneBuilt = true);
         if (!Program.StartGame(host, options)) return Program.ExitBadArguments;
@@ -164,7 +176,7 @@ internal static class DesktopApp
             if (sceneBuilt)
             {
                 sceneBuilt = false;
-                GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
+                CollectAfterSceneBuilt();
             }
             Raylib.BeginDrawing();
             drawer.Draw(host.GetService<RenderSystem>().List, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), area);
@@ -178,6 +190,7 @@ internal static class DesktopApp
             }
             if (last && options.Screenshot is not null && !Screenshot.Save(options.Screenshot)) failures++;
             Raylib.EndDrawing();
+            if (drawer.UploadedAhead > 0) CollectAfterPreparation();
             if (!playableReported) playableReported = ReportFirstPlayableFrame(host, frame);
             if (last) break;
         }

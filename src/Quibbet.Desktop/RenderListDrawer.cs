@@ -43,6 +43,9 @@ internal sealed class RenderListDrawer
     private int _vx, _vy, _vw, _vh;
     private Matrix4x4 _view, _projection;
 
+    /// <summary>How many pictures the last frame put on the GPU ahead of their use.</summary>
+    public int UploadedAhead { get; private set; }
+
     public RenderListDrawer(GpuTextures textures, FontSet fonts)
     {
         _textures = textures;
@@ -82,6 +85,10 @@ internal sealed class RenderListDrawer
         Raylib.ClearBackground(Border);
         Stats.BeginFrame();
 
+        // Pictures painted ahead go to the GPU now, before a frame needs them.
+        UploadedAhead = list.UploadsAhead.Count;
+        foreach (var texture in list.UploadsAhead) _textures.Get(texture);
+        list.UploadedAhead();
         _meshes.Upload(list);
         for (int p = 0; p < list.PassCount; p++)
             DrawPass(list, p, list.GetPass(p));

@@ -123,12 +123,26 @@ internal sealed class World
         _pendingAwake.Add(b);
     }
 
+    /// <summary>Behaviours made and not destroyed.</summary>
+    public int BehaviourCount => _updateList.Count;
+
+    /// <summary>Makes room for <paramref name="more"/> behaviours beyond those there are, so that making them grows no list.</summary>
+    public void ReserveBehaviours(int more)
+    {
+        int needed = _updateList.Count + Math.Max(0, more);
+        if (_updateList.Capacity < needed) _updateList.Capacity = needed;
+        if (_active.Capacity < needed) _active.Capacity = needed;
+    }
+
     private void AddToUpdateList(Behaviour b)
     {
         if (b.inUpdateList) return;
         b.inUpdateList = true;
         b.updateOrder = _nextUpdateOrder++;
         _updateList.Add(b);
+        // The active list never holds more than every behaviour: it takes its room as behaviours are made (a load,
+        // a pool's growth), so a busy frame that enables many of them grows nothing.
+        if (_active.Capacity < _updateList.Count) _active.Capacity = _updateList.Capacity;
     }
 
     // Keeps the active list in update order: a behaviour enabled again goes back to its old place.

@@ -268,6 +268,13 @@ public abstract class GameHost : IDisposable
 
     public int LiveObjectCount => World.ObjectCount;
 
+    /// <summary>Behaviours made and not destroyed.</summary>
+    public int BehaviourCount => World.BehaviourCount;
+
+    /// <summary>Makes room for <paramref name="more"/> behaviours beyond those there are (a level's busiest frames
+    /// make effects and pieces by the hundred), so that a frame making them grows no list.</summary>
+    public void ReserveBehaviours(int more) => World.ReserveBehaviours(more);
+
     public virtual void Dispose()
     {
         if (IsDisposed) return;

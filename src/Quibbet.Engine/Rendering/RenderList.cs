@@ -290,6 +290,31 @@ public sealed class RenderList
         }
     }
 
+    private readonly List<Texture2D> _uploadsAhead = new();
+
+    /// <summary>
+    /// Pictures a backend puts on its GPU with the next frame it draws, whether that frame shows them or not: those
+    /// painted ahead of their first use, so that the frame that first shows one uploads nothing and a static one lets
+    /// go of its pixels now. Kept until a backend takes them.
+    /// </summary>
+    public void UploadAhead(Texture2D texture)
+    {
+        if (!_uploadsAhead.Contains(texture)) _uploadsAhead.Add(texture);
+    }
+
+    /// <summary>The pictures asked to go to the GPU ahead of use, for a backend to upload; it then calls <see cref="UploadedAhead"/>.</summary>
+    public IReadOnlyList<Texture2D> UploadsAhead => _uploadsAhead;
+
+    /// <summary>The backend has uploaded <see cref="UploadsAhead"/>.</summary>
+    public void UploadedAhead() => _uploadsAhead.Clear();
+
+    /// <summary>Makes room for this many vertices and indices up front, so frames that fill that many grow nothing.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        Grow(ref _vertices, vertices);
+        Grow(ref _indices, indices);
+    }
+
     private static void Grow<T>(ref T[] array, int needed)
     {
         if (needed <= array.Length) return;

@@ -96,6 +96,10 @@ public static class ComboCheckScene
         {
             if (_start < 0f)
             {
+                // As a level does once it takes moves (its camera on): the combinations' and power-ups' objects
+                // made with their room.
+                SpellVfx.PrepareCombos();
+                SpellVfx.ReservePowerUps();
                 _start = Time.time;
                 _a = Pieces[3, 4]!.transform;
                 _b = Pieces[4, 4]!.transform;

@@ -31,6 +31,7 @@ public static class GameLevelScene
         if (!Templates.Has(Services.SoundManager.TemplateName)) SoundTemplate.Register();
         if (Resources.Load("Background/" + ArtLibrary.BackgroundNames[0]) is null) ArtLibrary.RegisterResources();
         if (Resources.Load(Effects.SpellVfx.ShaderPath) is null) SpellArt.RegisterResources();
+        ArtLibrary.PaintBoardArtAhead(GameManager.BackgroundName(LevelFactory.CurrentLevel));
         BoardTemplates.RegisterBoulders();
         BoardHooks.Reset();
 
@@ -75,7 +76,7 @@ public static class GameLevelScene
             gm.LevelRecords = CatalogueLink.Instance;
             // The board knows no screen; these carry what it reports to the widgets of this scene.
             gm.LevelStarted += () => GameBoardHeader.current?.OnLevelStarted();
-            gm.LevelStarted += () => gm.StartCoroutine(LevelWarmUp.WhenPlayable(gm));
+            LevelPreparation.Attach(gm);
             gm.BoosterBar = header;
             gm.BoosterBarRect = header.BoosterBarRect;
             // The way in and out of the level: its windows, buttons and scene loads.

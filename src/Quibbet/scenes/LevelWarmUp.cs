@@ -9,11 +9,10 @@ namespace Quibbet.Scenes;
 
 /// <summary>
 /// Once a level first takes a move, one low-priority thread makes, once per process, what play reaches only
-/// later: the samples of the sounds a move can start, and the first machine code of the board's, the pieces',
-/// the effects' and the engine's methods. Without it the first power-up or combo of a run stalls its frame for
-/// milliseconds, synthesizing its sound and compiling the code that plays it. The main thread does not wait
-/// for this thread: a clip played before its turn is synthesized where it is played, as before (or, when this
-/// thread is making that very clip, the player waits for the rest of it).
+/// later: the first machine code of the board's, the pieces', the effects' and the engine's methods. Without it
+/// the first power-up or combo of a run stalls its frame for milliseconds, compiling the code that plays it. The
+/// main thread does not wait for this thread. (The sounds a move can start are made with the level's other
+/// preparation, before it takes moves.)
 /// </summary>
 public static class LevelWarmUp
 {
@@ -21,15 +20,6 @@ public static class LevelWarmUp
 
     /// <summary>Starts the warm-up (the first call only).</summary>
     public static void Begin() => _ = Worker.Value;
-
-    /// <summary>A routine for the level's controller: once the board takes moves, so as not to compete with the
-    /// level's own start, the level's power-up objects take the room a busy cascade needs, and the warm-up starts.</summary>
-    public static IEnumerator WhenPlayable(GameManager gm)
-    {
-        while (!gm.CanProcessInput()) yield return null;
-        SpellVfx.ReservePowerUps();
-        Begin();
-    }
 
     /// <summary>The warm-up thread, once started; tests and benchmarks join it.</summary>
     public static Thread Thread => Worker.Value;
@@ -45,7 +35,6 @@ public static class LevelWarmUp
     {
         try
         {
-            foreach (var clip in Clips(SoundClips.All)) _ = clip.Samples;
             Compile(typeof(GameHost).Assembly, PlayCode);
             Compile(typeof(LevelWarmUp).Assembly, PlayCode);
         }
@@ -65,7 +54,7 @@ public static class LevelWarmUp
           || clip.StartsWith("Board", StringComparison.Ordinal)
           || clip is "Boosters" or "BoosterBuyHighlight" or "LevelCompleteSong" or "SpellBookOpenClose" or "ItemReveal" or "VideoOrbGift" or "Click");
 
-    private static IEnumerable<AudioClip> Clips(SoundClipSet set)
+    internal static IEnumerable<AudioClip> Clips(SoundClipSet set)
     {
         foreach (var field in typeof(SoundClipSet).GetFields(BindingFlags.Public | BindingFlags.Instance))
         {

@@ -37,6 +37,9 @@ public static class SpellCheckScene
     private static void Build(string spell)
     {
         var pieces = EffectCheckBoard.Build(ColourAt);
+        // As a level would before its first move: the spell's sheet painted and its object made with its room.
+        SpellArt.PaintSheet(SpellVfx.SpellArtwork(spell));
+        SpellVfx.PrepareSpell(spell);
         new GameObject("Spell check").AddComponent<Driver>(d =>
         {
             d.Pieces = pieces;

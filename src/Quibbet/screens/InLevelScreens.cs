@@ -215,18 +215,14 @@ public static class InLevelScreens
         return Templates.Register(new Template(JewelScoreTemplateName, () =>
         {
             var go = new GameObject("Jewel Score");
-            var renderer = go.AddComponent<SpriteRenderer>(r =>
+            var label = go.AddComponent<PointsLabel>(r =>
             {
                 r.sortingLayerName = WidgetLayer;
                 r.sortingOrder = 10;
             });
             // The popup first, so it takes its size before the flight starts scaling it.
-            go.AddComponent<JewelScore>(j =>
-            {
-                j.scores = WidgetArt.Points;
-                j.spriteRenderer = renderer;
-            });
-            go.AddComponent<PointsRise>(p => p.spriteRenderer = renderer);
+            go.AddComponent<JewelScore>(j => j.label = label);
+            go.AddComponent<PointsRise>(p => p.label = label);
             return go;
         }));
     }

@@ -8,9 +8,11 @@ public class JewelScore : Behaviour
 {
     public const float ShowSeconds = 1f;
 
-    /// <summary>Number pictures: index 0 for 10 points, 1 for 20, and so on.</summary>
-    public IReadOnlyList<Sprite?> scores = Array.Empty<Sprite?>();
-    public SpriteRenderer? spriteRenderer;
+    /// <summary>How many numbers the popup shows: picture index 0 for 10 points, 1 for 20, up to 1000.</summary>
+    public const int Pictures = 100;
+
+    /// <summary>Draws the number, composed from the point glyphs.</summary>
+    public PointsLabel? label;
     public Vector3 defaultSize = Vector3.One;
     public Transform? MyTransform;
 
@@ -21,7 +23,7 @@ public class JewelScore : Behaviour
         _myObject = gameObject;
         MyTransform = transform;
         defaultSize = transform.localScale;
-        spriteRenderer ??= GetComponent<SpriteRenderer>();
+        label ??= GetComponent<PointsLabel>();
     }
 
     protected override void OnEnable()
@@ -35,8 +37,8 @@ public class JewelScore : Behaviour
 
     public void setScore(int score)
     {
-        if (scores.Count == 0 || !spriteRenderer) return;
-        spriteRenderer!.sprite = scores[PictureIndex(score, scores.Count)];
+        if (!label) return;
+        label!.Show((PictureIndex(score, Pictures) + 1) * 10);
     }
 
     public void Destroy()

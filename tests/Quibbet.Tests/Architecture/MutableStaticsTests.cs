@@ -21,6 +21,7 @@ public class MutableStaticsTests
         ["Quibbet.Engine.HooksCache.Methods"] = "the method a type invokes by name: a fact about the code, filled under a lock, never changed",
         ["Quibbet.Engine.Shader.Known"] = "shaders by name, registered under a lock; a shader is immutable and a name never changes meaning",
         ["Quibbet.Content.Art.ArtLibrary.Cache"] = "drawn pictures by key, each drawn once (thread-safe) and never changed; drawing them again per host costs seconds",
+        ["Quibbet.Content.Art.ArtLibrary.Ahead"] = "pictures of that cache being painted ahead on workers, each taken out by its first use (thread-safe)",
         ["Quibbet.Levels.LevelCatalogue.Parsed"] = "parsed shipped level records, filled once per path under a lock and only read after",
     };
 

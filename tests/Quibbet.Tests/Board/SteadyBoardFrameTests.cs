@@ -63,12 +63,11 @@ public class SteadyBoardFrameTests
         Assert.True(bytes <= 256 * frames, $"{(double)bytes / frames:0} B a frame over {frames} frames");
     }
 
-    // Praise words, point numbers and sound clips are made the first time anything in the process shows or plays
+    // Praise words, point glyphs and sound clips are made the first time anything in the process shows or plays
     // them, and kept; make them all here, so the figure is the same whether this test runs alone or after others.
     internal static void WarmProcessContent()
     {
-        foreach (var _ in Quibbet.Screens.Art.WidgetArt.Praise) { }
-        foreach (var _ in Quibbet.Screens.Art.WidgetArt.Points) { }
+        Quibbet.Screens.Art.WidgetArt.PaintPlayPictures();
         var clips = Quibbet.Content.Sounds.SoundClips.All;
         foreach (var field in typeof(Quibbet.Content.Sounds.SoundClipSet).GetFields())
         {

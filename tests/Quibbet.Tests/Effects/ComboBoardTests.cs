@@ -60,7 +60,7 @@ public class ComboBoardTests
                 }
             });
             eachFrame?.Invoke();
-            return fx is not null && !fx;
+            return fx is not null && (!fx || fx.Rig is null);
         }, 600));
         Assert.True(b.Settle(900));
         return (rig!, fx!);
@@ -177,7 +177,7 @@ public class ComboDragTests
             {
                 if (fx is null && SpellVfx.LiveComboEffects.Count > 0) (fx, rig) = (SpellVfx.LiveComboEffects[0], SpellVfx.LiveComboEffects[0].Rig);
             });
-            return fx is not null && !fx;
+            return fx is not null && (!fx || fx.Rig is null);
         }, 600));
         Assert.Equal(ComboKind.SilverSilver, rig!.kind);
         Assert.Equal(new Vector3(4, 4, SpellVfx.Depth), rig.centre);

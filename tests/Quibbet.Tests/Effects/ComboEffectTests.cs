@@ -147,6 +147,27 @@ public class ComboEffectTests
         Assert.Equal(12, t.count);
     }
 
+    [Fact]
+    public void ALaterCombinationOfTheSameArtworkDrawsWithTheObjectTheFirstLeftAndTheOldHandleNoLongerReachesIt()
+    {
+        using var e = Host();
+        var first = Start(e, ComboKind.GoldGold, new Vector3(3, 4, 0), new Vector3(4, 4, 0), new Vector3(3.5f, 4, 0));
+        var fx = first.Renderer!;
+        e.Do(() => { first.Release(); first.End(); });
+        e.Host.StepSeconds(ComboLimit + 0.1f);
+        Assert.False(first.Alive);
+        Assert.True(fx);
+        var second = Start(e, ComboKind.SilverGold, new Vector3(3, 4, 0), new Vector3(4, 4, 0), new Vector3(4, 4, 0));
+        Assert.Same(fx, second.Renderer);
+        Assert.Equal("Spell VFX · Combo · SilverGold", fx.gameObject.name);
+        Assert.True(second.Live);
+        // The first handle's moments no longer reach the object now playing the second combination.
+        e.Do(first.Release);
+        Assert.Equal(-1f, RigOf(second).release);
+        e.Do(second.Release);
+        Assert.True(RigOf(second).release >= 0f);
+    }
+
     [Theory]
     [InlineData(ComboKind.SilverSilver)]
     [InlineData(ComboKind.SilverGold)]

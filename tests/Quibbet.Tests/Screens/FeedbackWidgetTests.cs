@@ -172,8 +172,29 @@ public sealed class FeedbackWidgetTests
         using var s = GameScene.Screens();
         var popup = s.Pools.jewelScores[0].GetComponent<JewelScore>()!;
         popup.setScore(score);
-        Assert.Same(WidgetArt.Points[index], popup.spriteRenderer!.sprite);
+        Assert.Equal((index + 1) * 10, popup.label!.number);
         Assert.Equal(index, JewelScore.PictureIndex(score, 100));
+    }
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(150)]
+    [InlineData(1000)]
+    public void Floating_points_are_composed_where_the_whole_word_would_lay_its_glyphs(int points)
+    {
+        using var s = GameScene.Screens();
+        var label = s.Pools.jewelScores[0].GetComponent<JewelScore>()!.label!;
+        label.Show(points);
+        string text = points.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(text.Length, label.GlyphCount);
+        // The composed glyphs span the picture the word would make, centred on the popup.
+        var word = StrokeFont.Word(text, WidgetArt.PointUnit, WidgetArt.PointWeight, Color.white, Color.white, Color.black);
+        float left = label.GlyphX(0) - label.GlyphFace(0).size.X / 2f;
+        int last = label.GlyphCount - 1;
+        float right = label.GlyphX(last) + label.GlyphFace(last).size.X / 2f;
+        Assert.Equal(word.Width / WidgetArt.CanvasPpu, right - left, 0.02f);
+        Assert.Equal(0f, left + right, 0.02f);
+        for (int i = 1; i < label.GlyphCount; i++) Assert.True(label.GlyphX(i) > label.GlyphX(i - 1));
     }
 
     [Fact]

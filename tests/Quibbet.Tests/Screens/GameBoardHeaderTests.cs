@@ -112,7 +112,7 @@ public sealed class GameBoardHeaderTests
         s.Header.AddScore(50, new Vector3(2f, 3f, 0f), hidden: false);
         var popup = Assert.Single(s.ShownPopups);
         Assert.Equal(new Vector3(2f, 3f, 0f), popup.transform.position);
-        Assert.Same(WidgetArt.Points[4], popup.spriteRenderer!.sprite);
+        Assert.Equal(50, popup.label!.number);
 
         foreach (var go in pools.jewelScores) go.SetActive(true);
         s.Header.AddScore(50, Vector3.Zero, hidden: false);

@@ -35,8 +35,15 @@ public static class ArtLibrary
         if (colorTag == "orb") return ColorBomb;
         if (JewelArt.Colors.IndexOf(colorTag) < 0)
             throw new ArgumentException($"No jewel is drawn for the colour '{colorTag}'", nameof(colorTag));
-        return Piece("Jewel/" + colorTag, () => JewelArt.Draw(colorTag));
+        return Piece(JewelRecipe(colorTag));
     }
+
+    // A picture's key and how it is painted, for the pictures that are also painted ahead.
+    private readonly record struct Recipe(string Key, Func<PaintCanvas> Draw);
+
+    private static Recipe JewelRecipe(string colorTag) => new("Jewel/" + colorTag, () => JewelArt.Draw(colorTag));
+
+    private static readonly Recipe ColorBombPairRecipe = new("Jewel/orb pair", JewelArt.DrawColorBombPair);
 
     /// <summary>The colour bomb without its star: the star is a sprite of its own on the same texture.</summary>
     public static Sprite ColorBomb => Cached("Jewel/orb", () => ColorBombHalf(false));
@@ -48,7 +55,7 @@ public static class ArtLibrary
     // them with one batch); a transparent gap keeps filtering from bleeding one into the other.
     private static Sprite ColorBombHalf(bool star)
     {
-        var pair = Cached("Jewel/orb pair", () => BoardAtlas.Add(JewelArt.DrawColorBombPair().ToTexture("Jewel/orb pair"), PiecePixelsPerUnit));
+        var pair = Cached(ColorBombPairRecipe.Key, () => BoardAtlas.Add(Picture(ColorBombPairRecipe), PiecePixelsPerUnit));
         var r = pair.rect;
         int size = JewelArt.Size;
         var half = new Rect(r.x + (star ? size + JewelArt.PairGap : 0), r.y, size, size);
@@ -57,13 +64,20 @@ public static class ArtLibrary
 
     /// <summary>The line power-up overlay, drawn over a jewel.</summary>
     public static Sprite LineMark(bool horizontal) =>
-        Piece(horizontal ? "Mark/LineHorizontal" : "Mark/LineVertical", () => MarkArt.DrawLine(horizontal));
+        Piece(LineMarkRecipe(horizontal));
+
+    private static Recipe LineMarkRecipe(bool horizontal) =>
+        new(horizontal ? "Mark/LineHorizontal" : "Mark/LineVertical", () => MarkArt.DrawLine(horizontal));
 
     /// <summary>The area bomb overlay, drawn over a jewel.</summary>
-    public static Sprite AreaMark => Piece("Mark/Area", MarkArt.DrawArea);
+    public static Sprite AreaMark => Piece(AreaMarkRecipe);
+
+    private static readonly Recipe AreaMarkRecipe = new("Mark/Area", MarkArt.DrawArea);
 
     /// <summary>The board's checker tile; <paramref name="dark"/> picks the darker of the two.</summary>
-    public static Sprite Cell(bool dark) => Piece(dark ? "Cell/Dark" : "Cell/Light", () => CellArt.DrawCell(dark));
+    public static Sprite Cell(bool dark) => Piece(CellRecipe(dark));
+
+    private static Recipe CellRecipe(bool dark) => new(dark ? "Cell/Dark" : "Cell/Light", () => CellArt.DrawCell(dark));
 
     /// <summary>A nine-slice frame to put behind and around the board (its centre stretches).</summary>
     public static Sprite BoardFrame => Cached("Cell/Frame", () =>
@@ -72,9 +86,13 @@ public static class ArtLibrary
         return BoardAtlas.Add(CellArt.DrawFrame().ToTexture("Cell/Frame"), PiecePixelsPerUnit, new Vector4(b, b, b, b));
     });
 
-    public static Sprite Fruit => Piece("Piece/Fruit", PickupArt.DrawFruit);
+    public static Sprite Fruit => Piece(FruitRecipe);
 
-    public static Sprite Acorn => Piece("Piece/Acorn", PickupArt.DrawAcorn);
+    private static readonly Recipe FruitRecipe = new("Piece/Fruit", PickupArt.DrawFruit);
+
+    public static Sprite Acorn => Piece(AcornRecipe);
+
+    private static readonly Recipe AcornRecipe = new("Piece/Acorn", PickupArt.DrawAcorn);
 
     public static Sprite Dirt => Piece("Piece/Dirt", CoverArt.DrawDirt);
 
@@ -140,7 +158,7 @@ public static class ArtLibrary
             throw new ArgumentException($"No background is drawn for '{chapterName}'", nameof(chapterName));
         return Cached("Background/" + chapterName, () =>
         {
-            var tex = BackgroundArt.Draw(chapterName).ToTexture("Background/" + chapterName);
+            var tex = Picture(BackgroundRecipe(chapterName));
             return Sprite.Create(tex, new Rect(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), tex.height / BackgroundWorldHeight);
         });
     }
@@ -213,7 +231,9 @@ public static class ArtLibrary
     public static Sprite RopeTie(bool knot) => Piece(knot ? "Rope/Knot" : "Rope/End", () => ObstacleArt.RopeTie(knot));
 
     /// <summary>A dust puff, step 0..3.</summary>
-    public static Sprite Dust(int step) => Piece("Fx/Dust/" + step, () => ObstacleArt.Dust(step));
+    public static Sprite Dust(int step) => Piece(DustRecipe(step));
+
+    private static Recipe DustRecipe(int step) => new("Fx/Dust/" + step, () => ObstacleArt.Dust(step));
 
     /// <summary>A shard of wood (0), stone (1) or bone (2).</summary>
     public static Sprite Shard(int kind, int seed) => Piece($"Fx/Shard/{kind}/{seed}", () => ObstacleArt.Shard(kind, seed));
@@ -259,8 +279,55 @@ public static class ArtLibrary
 
     public static Sprite MysteryGlow => Piece("Puzzle/MysteryGlow", HazardArt.MysteryGlow);
 
+    private static Recipe BackgroundRecipe(string chapterName) => new("Background/" + chapterName, () => BackgroundArt.Draw(chapterName));
+
     private static Sprite Piece(string key, Func<PaintCanvas> draw) =>
         Cached(key, () => BoardAtlas.Add(draw().ToTexture(key), PiecePixelsPerUnit));
+
+    private static Sprite Piece(Recipe recipe) => Cached(recipe.Key, () => BoardAtlas.Add(Picture(recipe), PiecePixelsPerUnit));
+
+    // Pictures being painted ahead on workers, by key, until their first use takes them (see PaintBoardArtAhead).
+    private static readonly ConcurrentDictionary<string, Lazy<Texture2D>> Ahead = new(StringComparer.Ordinal);
+
+    // The picture of a key: the one painted ahead (waited for when a worker is still on it), or one painted now.
+    // Either way its sprite goes onto the atlas where it is first asked for, so the pages are laid out as they are
+    // when nothing is painted ahead, run after run.
+    private static Texture2D Picture(Recipe recipe) =>
+        Ahead.TryRemove(recipe.Key, out var ahead) ? ahead.Value : recipe.Draw().ToTexture(recipe.Key);
+
+    /// <summary>
+    /// Starts painting, on workers, the pictures every board shows (its background, the jewels, the power-up marks,
+    /// the cell tiles, the fruit and the dust), each as soon as a worker is free; a picture asked for before its
+    /// worker finished waits for it, one not started yet is painted where it is asked for.
+    /// </summary>
+    public static void PaintBoardArtAhead(string background)
+    {
+        // The slowest first: the fruit's pool is filled early in the build.
+        PaintAhead(FruitRecipe);
+        PaintAhead(BackgroundRecipe(background));
+        foreach (var colour in JewelArt.Colors) PaintAhead(JewelRecipe(colour));
+        PaintAhead(ColorBombPairRecipe);
+        PaintAhead(LineMarkRecipe(true));
+        PaintAhead(LineMarkRecipe(false));
+        PaintAhead(AreaMarkRecipe);
+        PaintAhead(CellRecipe(false));
+        PaintAhead(CellRecipe(true));
+        PaintAhead(AcornRecipe);
+        for (int step = 0; step < 4; step++) PaintAhead(DustRecipe(step));
+    }
+
+    private static void PaintAhead(Recipe recipe)
+    {
+        if (Cache.ContainsKey(recipe.Key)) return;
+        var picture = new Lazy<Texture2D>(() => recipe.Draw().ToTexture(recipe.Key), LazyThreadSafetyMode.ExecutionAndPublication);
+        if (!Ahead.TryAdd(recipe.Key, picture)) return;
+        // A picture that fails here fails again where it is asked for, and is reported there.
+        ThreadPool.UnsafeQueueUserWorkItem(static p =>
+        {
+            try { _ = p.Value; }
+            catch (Exception) { }
+        }, picture, preferLocal: false);
+    }
 
     private static Sprite Cached(string key, Func<Sprite> make) =>
         Cache.GetOrAdd(key, k => new Lazy<Sprite>(() => { var s = make(); s.name = k; return s; }, LazyThreadSafetyMode.ExecutionAndPublication)).Value;

@@ -66,6 +66,9 @@ public static partial class SpellArt
         _ = PrismSheet.Value;
     }
 
+    /// <summary>Paints a sheet by name if not painted yet; safe on any thread (a load of a sheet being painted waits for it).</summary>
+    public static void PaintSheet(string name) => _ = SheetOf(name)?.Value;
+
     private static Lazy<Texture2D>? SheetOf(string name) => name.ToLowerInvariant() switch
     {
         "fire" => FireSheet,

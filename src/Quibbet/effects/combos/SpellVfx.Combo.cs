@@ -9,7 +9,12 @@ public partial class SpellVfx
 {
     public const float ComboLimit = 4f;
 
+    private static readonly ImmutableArray<string> ComboNames =
+        [.. Enum.GetValues<ComboKind>().Select(k => "Spell VFX · Combo · " + k)];
+
     internal ComboRig? _comboRig;
+    // The handle of the combination this object plays now; a kept object plays many, one after another.
+    private PowerUpCombo? _comboHandle;
 
     /// <summary>The rig of this combination effect; null once its loop has ended.</summary>
     internal ComboRig? Rig => _comboRig;
@@ -21,7 +26,8 @@ public partial class SpellVfx
     {
         public ComboKind Kind { get; set; }
 
-        public bool Alive => Renderer is { } r && r && !r.IsDestroyPending;
+        /// <summary>True while this combination's effect plays: its object exists and has not gone on to another combination.</summary>
+        public bool Alive => Renderer is { } r && r && !r.IsDestroyPending && ReferenceEquals(r._comboHandle, this);
 
         public bool Live => Alive && Renderer!._comboRig is not null;
 
@@ -89,12 +95,15 @@ public partial class SpellVfx
         SpellVfx? fx = null;
         try
         {
-            fx = Create("Combo · " + kind, ComboAtlas(kind));
+            // The artwork's object the last combination left, or a new one; named for this combination.
+            fx = Rent(ComboObject, ComboAtlas(kind));
+            fx.gameObject.name = ComboNames[(int)kind];
             fx.Phase = kind == ComboKind.OrbJewel ? "Slide" : "Fusion";
             fx.BeginCombo();
             var st = S;
             if (st.ComboScreenHost is not { } host || !host || host._isCombo) st.ComboScreenHost = Shared("Prism") ?? fx;
-            fx._effects = new List<SharedEffect>(8);
+            if (fx._effects is null) fx._effects = new List<SharedEffect>(8);
+            else fx._effects.Clear();
             var handle = new PowerUpCombo
             {
                 Renderer = fx,
@@ -102,6 +111,7 @@ public partial class SpellVfx
                 VolleyScale = kind switch { ComboKind.OrbJewel => 1.2f, ComboKind.OrbOrb => 1.6f, _ => 1.35f },
                 VolleyStyle = kind switch { ComboKind.OrbSilver => 1, ComboKind.OrbGold => 2, ComboKind.OrbOrb => 3, _ => 0 },
             };
+            fx._comboHandle = handle;
             fx._comboRig = new ComboRig(kind, a, b, cellA, cellB, centre, tintA, tintB, columns, rows, onBoard);
             fx.ComboStart();
             fx.StartCoroutine(fx.ComboRun());
@@ -113,6 +123,7 @@ public partial class SpellVfx
             if (fx is not null)
             {
                 fx._comboRig = null;
+                fx._comboHandle = null;
                 fx.EndCombo();
                 if (fx) Destroy(fx.gameObject);
             }
@@ -172,9 +183,11 @@ public partial class SpellVfx
             if (end)
             {
                 _comboRig = null;
+                _comboHandle = null;
                 _dim = 0f;
                 EndCombo();
-                Destroy(gameObject);
+                _effects?.Clear();
+                Retire();
                 yield break;
             }
             yield return null;

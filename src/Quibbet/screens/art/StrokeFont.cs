@@ -75,15 +75,34 @@ internal static class StrokeFont
         return (segs, pen);
     }
 
+    /// <summary>How far the pen moves over a glyph (its strokes' width), without the gap after it.</summary>
+    public static float Advance(char c)
+    {
+        if (!Strokes.TryGetValue(char.ToUpperInvariant(c), out var def)) return 3f;
+        float width = 0f;
+        foreach (var stroke in def.Split(';'))
+            foreach (var p in stroke.Split(' '))
+                width = MathF.Max(width, float.Parse(p.Split(',')[0], CultureInfo.InvariantCulture));
+        return width;
+    }
+
+    /// <summary>The room around a word's strokes on its canvas, in pixels, for its stroke, outline and shadow.</summary>
+    public static float Margin(float unit, float weight) => weight * unit + unit * 0.75f + unit * 0.55f + 2f;
+
+    /// <summary>The parts of a word's picture: its dark back (drop shadow and outline), its face (fill and rim), or both.</summary>
+    [Flags]
+    public enum Layers { Back = 1, Face = 2, Both = Back | Face }
+
     /// <summary>
     /// Draws a word onto a new canvas: a gradient fill, a light rim, a dark outline and a soft drop shadow.
     /// <paramref name="unit"/> is pixels per grid unit; the stroke is <paramref name="weight"/> units thick on each side.
+    /// A word drawn as back and face apart, each glyph on its own, is laid back to back then face over face.
     /// </summary>
-    public static PaintCanvas Word(string text, float unit, float weight, Color bottom, Color top, Color outline)
+    public static PaintCanvas Word(string text, float unit, float weight, Color bottom, Color top, Color outline, Layers layers = Layers.Both)
     {
         var (segs, width) = Layout(text);
         float outlinePx = unit * 0.75f, shadowPx = unit * 0.55f;
-        float margin = weight * unit + outlinePx + shadowPx + 2f;
+        float margin = Margin(unit, weight);
         int w = (int)MathF.Ceiling(width * unit + margin * 2f);
         int h = (int)MathF.Ceiling(GlyphHeight * unit + margin * 2f);
         var cv = new PaintCanvas(w, h);
@@ -93,8 +112,12 @@ internal static class StrokeFont
         Vector2 At(Vector2 g) => new(margin + g.X * unit, baseline - g.Y * unit);
         var glyphs = Shape.Lines(segs.Select(s => (At(s.a), At(s.b))), r);
 
-        cv.Fill(glyphs.Expand(outlinePx).Translate(new Vector2(0f, shadowPx)), new Color(0f, 0f, 0f, 0.35f), 2.5f);
-        cv.Fill(glyphs.Expand(outlinePx), outline);
+        if ((layers & Layers.Back) != 0)
+        {
+            cv.Fill(glyphs.Expand(outlinePx).Translate(new Vector2(0f, shadowPx)), new Color(0f, 0f, 0f, 0.35f), 2.5f);
+            cv.Fill(glyphs.Expand(outlinePx), outline);
+        }
+        if ((layers & Layers.Face) == 0) return cv;
         cv.Fill(glyphs, Brushes.Vertical(baseline - GlyphHeight * unit - r, baseline + r, Gradient.Of(top, bottom)));
         // A thin light rim just inside the edge gives the letters their rounded look.
         cv.Fill(glyphs.Expand(-unit * 0.35f).Outline(unit * 0.15f), Color.white.Alpha(0.45f), unit * 0.3f);

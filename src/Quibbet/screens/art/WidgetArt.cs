@@ -43,8 +43,17 @@ internal static class WidgetArt
     public static Sprite[] Hand => _hand.Value;
     /// <summary>The praise pictures, index 0..7, mildest first; each painted when first shown.</summary>
     public static LazySprites Praise { get; } = new(PraiseWords.Length, PraisePicture);
-    /// <summary>The floating points: index 0 for 10, 1 for 20, up to 1000; each painted when first shown.</summary>
-    public static LazySprites Points { get; } = new(100, PointPicture);
+    /// <summary>
+    /// The floating points' glyphs, from which every number is composed: entry 2d is digit d's dark back (shadow and
+    /// outline), entry 2d + 1 its face. Twenty small pictures in place of a picture per number.
+    /// </summary>
+    public static LazySprites PointGlyphs { get; } = new(20, PointGlyph);
+
+    /// <summary>Pixels per grid unit of the point glyphs.</summary>
+    public const float PointUnit = 4.8f;
+
+    /// <summary>The point glyphs' stroke weight, in grid units each side.</summary>
+    public const float PointWeight = 0.95f;
     public static Sprite RibbonSprite => _ribbon.Value;
     /// <summary>Two upright cream bars, the pause button's mark.</summary>
     public static Sprite PauseSprite => _pause.Value;
@@ -231,11 +240,22 @@ internal static class WidgetArt
     private static Sprite PraisePicture(int i) =>
         ToSprite(StrokeFont.Word(PraiseWords[i], 14f, 1.05f, Rgb(PraisePalettes[i].bottom), Rgb(PraisePalettes[i].top), Rgb(0x2A1640)), "Praise " + i);
 
-    private static Sprite PointPicture(int i)
+    private static Sprite PointGlyph(int i)
     {
-        int points = (i + 1) * 10;
-        var word = StrokeFont.Word(points.ToString(CultureInfo.InvariantCulture), 4.8f, 0.95f, Rgb(0xFFB020), Rgb(0xFFFBE0), Rgb(0x3A1A08));
-        return ToSprite(word, "Points " + points);
+        int digit = i / 2;
+        var layer = i % 2 == 0 ? StrokeFont.Layers.Back : StrokeFont.Layers.Face;
+        var glyph = StrokeFont.Word(digit.ToString(CultureInfo.InvariantCulture), PointUnit, PointWeight, Rgb(0xFFB020), Rgb(0xFFFBE0), Rgb(0x3A1A08), layer);
+        return ToSprite(glyph, $"Points {digit} {(i % 2 == 0 ? "back" : "face")}");
+    }
+
+    /// <summary>
+    /// Paints, if not painted yet, every picture the board's feedback can show in play: the praise words and the
+    /// point glyphs. Safe on any thread; a picture being painted elsewhere is waited for.
+    /// </summary>
+    public static void PaintPlayPictures()
+    {
+        for (int i = 0; i < Praise.Count; i++) _ = Praise[i];
+        for (int i = 0; i < PointGlyphs.Count; i++) _ = PointGlyphs[i];
     }
 
     private static Sprite Ribbon()

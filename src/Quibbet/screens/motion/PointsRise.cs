@@ -3,7 +3,7 @@ namespace Quibbet.Screens.Motion;
 /// <summary>The floating points' flight: a quick pop where the points were made, a rise, and a fade at the end.</summary>
 public sealed class PointsRise : Behaviour
 {
-    public SpriteRenderer? spriteRenderer;
+    public PointsLabel? label;
     public float seconds = 1f;
     public float rise = 0.75f;
 
@@ -34,9 +34,9 @@ public sealed class PointsRise : Behaviour
         transform.position = _start + new Vector3(0f, rise * Easing.Evaluate(Ease.OutCubic, k), 0f);
         float pop = k < 0.15f ? 0.6f + 0.6f * Easing.Evaluate(Ease.OutBack, k / 0.15f) : 1.2f - 0.2f * Mathf.Clamp01((k - 0.15f) / 0.2f);
         transform.localScale = _size * pop;
-        if (!spriteRenderer) return;
-        var c = spriteRenderer!.color;
+        if (!label) return;
+        var c = label!.color;
         c.a = k < 0.6f ? 1f : 1f - (k - 0.6f) / 0.4f;
-        spriteRenderer.color = c;
+        label.color = c;
     }
 }

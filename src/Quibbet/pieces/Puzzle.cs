@@ -1,6 +1,5 @@
 using System.Collections;
 using Quibbet.Board;
-using Quibbet.Levels;
 using Quibbet.Services;
 
 namespace Quibbet.Pieces;
@@ -63,9 +62,9 @@ public class Puzzle : Behaviour, Block
 
     protected override void Start()
     {
-        if (LevelFactory.CurrentLevel != _lastResetLevel)
+        if (LevelLaunch.CurrentLevel != _lastResetLevel)
         {
-            _lastResetLevel = LevelFactory.CurrentLevel;
+            _lastResetLevel = LevelLaunch.CurrentLevel;
             RevealSoundsPlayed = new bool[RevealSoundsPlayed.Length];
         }
         foreach (var p in Particles)

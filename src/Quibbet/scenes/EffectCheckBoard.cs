@@ -27,7 +27,7 @@ public static class EffectCheckBoard
     /// </summary>
     public static SpriteRenderer?[,] Build(Func<int, int, string?> tagAt)
     {
-        if (Resources.Load(SpellVfx.ShaderPath) is null) SpellArt.RegisterResources();
+        if (Resources.Load(SpellVfx.ShaderPath) is null) Quibbet.Effects.SpellResources.Register();
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         camGo.transform.position = new Vector3(4f, 4.55f, -9f);
         camGo.AddComponent<Camera>(c =>

@@ -8,6 +8,7 @@ using Quibbet.Screens.InLevel;
 using Quibbet.Screens.Shops;
 using Quibbet.Screens.UI;
 using Quibbet.Screens.Art;
+using Quibbet.Services;
 using Quibbet.Screens.Windows;
 
 namespace Quibbet.Scenes;
@@ -30,7 +31,7 @@ public static class GameLevelScene
         }
         if (!Templates.Has(Services.SoundManager.TemplateName)) SoundTemplate.Register();
         if (Resources.Load("Background/" + ArtLibrary.BackgroundNames[0]) is null) ArtLibrary.RegisterResources();
-        if (Resources.Load(Effects.SpellVfx.ShaderPath) is null) SpellArt.RegisterResources();
+        if (Resources.Load(Effects.SpellVfx.ShaderPath) is null) Quibbet.Effects.SpellResources.Register();
         ArtLibrary.PaintBoardArtAhead(GameManager.BackgroundName(LevelFactory.CurrentLevel));
         BoardTemplates.RegisterBoulders();
         BoardHooks.Reset();

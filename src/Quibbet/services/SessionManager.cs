@@ -11,7 +11,6 @@ public sealed partial class SessionManager : Behaviour
     private sealed class State
     {
         public SessionManager? Current;
-        public Func<long> UtcNowSeconds = () => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
     }
 
     private static State S => HostState<State>.Current;
@@ -77,8 +76,8 @@ public sealed partial class SessionManager : Behaviour
     /// <summary>Replaces the wall clock (UTC Unix seconds) the counters read; for tests and tools.</summary>
     internal static Func<long> UtcNowSeconds
     {
-        get => S.UtcNowSeconds;
-        set => S.UtcNowSeconds = value ?? (() => DateTimeOffset.UtcNow.ToUnixTimeSeconds());
+        get => Brisvane.Halvora.App.WallClock.UtcNowSeconds;
+        set => Brisvane.Halvora.App.WallClock.UtcNowSeconds = value;
     }
 
     public static void Bootstrap()

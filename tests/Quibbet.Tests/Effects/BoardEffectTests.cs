@@ -14,7 +14,7 @@ public class BoardEffectTests
     private static GameScene WithEffects(params string[] rows)
     {
         var b = GameScene.Hand(rows);
-        b.Host.RunOnMainThread(SpellArt.RegisterResources);
+        b.Host.RunOnMainThread(Quibbet.Effects.SpellResources.Register);
         return b;
     }
 

@@ -36,7 +36,7 @@ public class ComboBoardTests
         var b = GameScene.Hand(rows);
         b.Host.RunOnMainThread(() =>
         {
-            SpellArt.RegisterResources();
+            Quibbet.Effects.SpellResources.Register();
             SoundTemplate.Register();
         });
         b.Host.Step();

@@ -290,7 +290,7 @@ public class EffectCoreTests
         using var e = new EffectHost(content: false);
         var ex = Assert.Throws<InvalidOperationException>(() => e.Do(() => SpellVfx.Create("x", "Fire")));
         Assert.Equal("Spell VFX shader is missing.", ex.Message);
-        e.Do(Quibbet.Content.Art.SpellArt.RegisterResources);
+        e.Do(Quibbet.Effects.SpellResources.Register);
         e.Host.GetService<ResourceRegistry>().Unregister("SpellVfx/Storm");
         ex = Assert.Throws<InvalidOperationException>(() => e.Do(() => SpellVfx.Create("x", "Storm")));
         Assert.Equal("Spell VFX artwork is missing: Storm", ex.Message);

@@ -12,7 +12,7 @@ public class EffectDeterminismTests
     {
         using var s = GameScene.ForLevel(3, seed: 9, beforeLoad: sheets ? null : () =>
         {
-            SpellArt.RegisterResources();
+            Quibbet.Effects.SpellResources.Register();
             var registry = GameHost.Current.GetService<ResourceRegistry>();
             foreach (var name in SpellArt.Sheets) registry.Unregister("SpellVfx/" + name);
         });

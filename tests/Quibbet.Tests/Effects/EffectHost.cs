@@ -16,7 +16,7 @@ internal sealed class EffectHost : IDisposable
         GameSetup.DeclareLayers();
         Host.RunOnMainThread(() =>
         {
-            if (content) SpellArt.RegisterResources();
+            if (content) Quibbet.Effects.SpellResources.Register();
             var go = new GameObject("Main Camera") { tag = "MainCamera" };
             go.transform.position = new Vector3(4f, 4.5f, -9f);
             Camera = go.AddComponent<Camera>(c => c.orthographicSize = 8f);

@@ -23,7 +23,7 @@ public class SpellCasterTests
             "R B R B R",
             "Y G Y G Y",
             "G Y G Y G");
-        b.Host.RunOnMainThread(SpellArt.RegisterResources);
+        b.Host.RunOnMainThread(Quibbet.Effects.SpellResources.Register);
         var jewels = Enumerable.Range(0, 5).SelectMany(c => Enumerable.Range(0, 5).Select(r => b[c, r])).ToList();
         IEnumerator routine = cast switch
         {

@@ -75,7 +75,7 @@ public class ShopManagerTests
     public void Credited_pack_adds_coins_and_lifetime_cents_and_a_failed_purchase_changes_nothing()
     {
         using var host = new HeadlessHost();
-        Quibbet.Content.Sounds.SoundTemplate.Register();
+        Quibbet.Services.SoundTemplate.Register();
         host.Build(() => new GameObject("Shop").AddComponent<Quibbet.Screens.Shop>());
         var shop = ShopManager.Current;
         shop.OnPurchaseSucceed("com.brisvane.quibbet.5000coins");

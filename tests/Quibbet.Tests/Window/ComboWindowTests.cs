@@ -73,7 +73,7 @@ public class ComboWindowTests : IDisposable
         // With a plain jewel: every piece of its colour is hit and gone.
         var rest = Shot("OrbJewel", 3);
         var hit = Shot("OrbJewel", 75);
-        foreach (var t in ComboCheckScene.Targets(ComboKind.OrbJewel))
+        foreach (var t in ComboCheckScene.Targets(Quibbet.Effects.ComboKind.OrbJewel))
         {
             var before = Mean(rest, t.X - 0.25f, t.Y - 0.25f, t.X + 0.25f, t.Y + 0.25f);
             var after = Mean(hit, t.X - 0.25f, t.Y - 0.25f, t.X + 0.25f, t.Y + 0.25f);
@@ -81,13 +81,13 @@ public class ComboWindowTests : IDisposable
         }
 
         // With a line: the first piece it made goes off along its row, lighting the gaps between the cells.
-        var line = ComboCheckScene.Targets(ComboKind.OrbSilver)[0];
+        var line = ComboCheckScene.Targets(Quibbet.Effects.ComboKind.OrbSilver)[0];
         var swept = Shot("OrbSilver", 95);
         float lane = Enumerable.Range(3, 4).Average(c => Sum(Mean(swept, c + 0.46f, line.Y - 0.04f, c + 0.54f, line.Y + 0.04f)));
         Check("the sweep of the first line made", lane > 560f, lane);
 
         // With an area bomb: the first piece it made bursts gold over its block.
-        var bomb = ComboCheckScene.Targets(ComboKind.OrbGold)[0];
+        var bomb = ComboCheckScene.Targets(Quibbet.Effects.ComboKind.OrbGold)[0];
         var blast = Mean(Shot("OrbGold", 95), bomb.X - 0.6f, bomb.Y - 0.6f, bomb.X + 0.6f, bomb.Y + 0.6f);
         Check("the blast of the first area bomb made", blast.r > 200f && blast.r > blast.b + 40f, blast);
         Assert.True(problems.Count == 0, string.Join("\n", problems));

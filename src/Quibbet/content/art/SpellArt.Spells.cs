@@ -1,5 +1,4 @@
 using Quibbet.Content.Art.Paint;
-using Quibbet.Effects;
 
 namespace Quibbet.Content.Art;
 

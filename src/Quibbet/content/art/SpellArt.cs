@@ -1,5 +1,4 @@
 using Quibbet.Content.Art.Paint;
-using Quibbet.Effects;
 
 namespace Quibbet.Content.Art;
 
@@ -36,26 +35,6 @@ public static partial class SpellArt
     public static IReadOnlyList<string> Sheets { get; } = ["Fire", "Storm", "Prism", "Leaf", "Seal", "Brew"];
 
     /// <summary>
-    /// Registers the shader, the light shapes and the sheets by path. Each sheet is painted once per process: the
-    /// power-up effects' three on a worker thread started here, while the level goes on building (the board's
-    /// pools wait only for what is left of them when they make the shared effects), the booster spells' three when
-    /// first loaded.
-    /// </summary>
-    public static void RegisterResources()
-    {
-        var shader = Shader.Register(SpellVfx.ShaderPath, BlendMode.Alpha, SpellFragment);
-        Resources.Register(SpellVfx.ShaderPath, shader);
-        Resources.Register("Spell light shapes", SpellVfx.LightShapes());
-        Resources.RegisterProvider(SpellVfx.ArtworkPrefix, path => SheetOf(path[SpellVfx.ArtworkPrefix.Length..])?.Value);
-        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
-        {
-            // A sheet that fails here fails again where it is loaded, and is reported there.
-            try { PaintPowerUpSheets(); }
-            catch (Exception) { }
-        }, null);
-    }
-
-    /// <summary>
     /// Paints the power-up effects' sheets (any move can fire one) if not painted yet; safe on any thread (a load of a
     /// sheet being painted waits for it).
     /// </summary>
@@ -69,7 +48,7 @@ public static partial class SpellArt
     /// <summary>Paints a sheet by name if not painted yet; safe on any thread (a load of a sheet being painted waits for it).</summary>
     public static void PaintSheet(string name) => _ = SheetOf(name)?.Value;
 
-    private static Lazy<Texture2D>? SheetOf(string name) => name.ToLowerInvariant() switch
+    internal static Lazy<Texture2D>? SheetOf(string name) => name.ToLowerInvariant() switch
     {
         "fire" => FireSheet,
         "storm" => StormSheet,

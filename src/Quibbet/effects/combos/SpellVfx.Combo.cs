@@ -1,5 +1,4 @@
 using System.Collections;
-using Quibbet.Board;
 
 namespace Quibbet.Effects;
 

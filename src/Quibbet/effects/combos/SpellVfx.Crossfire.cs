@@ -255,12 +255,12 @@ public partial class SpellVfx
             if (alpha * hold > 0.003f)
             {
                 var k = FusionPoint(now);
-                var glow = rig.kind == Quibbet.Board.ComboKind.OrbGold ? Gold : Cyan;
+                var glow = rig.kind == Quibbet.Effects.ComboKind.OrbGold ? Gold : Cyan;
                 shared.Painted(shared._artGlow, SigilArt, k, new Vector2(1.1f * size, 1.1f * size), -angle, glow, 0.35f * alpha * hold);
                 shared.Painted(shared._art, SigilArt, k, new Vector2(0.92f * size, 0.92f * size), -angle, Color.white, 0.75f * alpha * hold);
             }
         }
-        if (rig.kind == Quibbet.Board.ComboKind.SilverGold) CrossfireEdges(shared, now);
+        if (rig.kind == Quibbet.Effects.ComboKind.SilverGold) CrossfireEdges(shared, now);
         else OrbComboRing(shared, now);
     }
 }

@@ -1,4 +1,3 @@
-using Quibbet.Board;
 
 namespace Quibbet.Effects;
 

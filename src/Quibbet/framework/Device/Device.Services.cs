@@ -10,7 +10,7 @@ public partial class Device
 
     /// <summary>The notifications this device has been asked to show, kept across runs.</summary>
     public NotificationSchedule Schedule =>
-        _schedule ??= new NotificationSchedule(Application.persistentDataPath, () => Quibbet.Services.SessionManager.UtcNowSeconds());
+        _schedule ??= new NotificationSchedule(Application.persistentDataPath, Brisvane.Halvora.App.WallClock.NowSeconds);
 
     public virtual bool IsGooglePlayServicesAvailable => false;
 

@@ -1,6 +1,6 @@
-namespace Quibbet.Board;
+namespace Quibbet.Effects;
 
-/// <summary>The combinations two swapped pieces make, shared with the effects that draw them.</summary>
+/// <summary>The combinations two swapped pieces make: the board plays them, the effects draw them.</summary>
 public enum ComboKind
 {
     SilverSilver = 0,

@@ -1,6 +1,6 @@
-using Quibbet.Services;
+using Quibbet.Content.Sounds;
 
-namespace Quibbet.Content.Sounds;
+namespace Quibbet.Services;
 
 /// <summary>The stored template "SoundManager": ten audio sources (the first five with their own clips) and every clip slot.</summary>
 public static class SoundTemplate

@@ -121,7 +121,8 @@ internal sealed class ScriptedAd(ScriptedAdSdk sdk, AdSdk.Response? response) : 
         if (sdk.OpensAtOnce) Open();
     }
 
-    public bool CanShowAd() => CanShow && !Destroyed;
+    // Like the SDK's, an ad is spent once shown.
+    public bool CanShowAd() => CanShow && !Destroyed && Shows == 0;
     public void Destroy() => Destroyed = true;
     public AdSdk.Response? GetResponseInfo() => response;
     public void SetServerSideVerificationOptions(AdSdk.VerificationOptions options) => Verification = options;

@@ -121,19 +121,13 @@ public sealed class AdBringUpTests : IDisposable
     }
 
     [Fact]
-    public void Configuration_loading_during_the_wait_is_seen_at_the_next_check_and_one_that_never_loads_costs_30_s()
+    public void Configuration_loading_during_the_wait_is_seen_at_the_next_check()
     {
-        var saved = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        try
-        {
-            var ads = AdManager.Instance!;
-            _ads.Seconds(2.5f);
-            _ads.Configure();
-            Assert.True(_ads.Host.RunUntil(() => ads.IsReady, 120));
-            Assert.Single(_ads.Texts(LogType.Log), t => t.StartsWith("Brisvane: AdManager: RemoteConfig ready after 3.0", StringComparison.Ordinal));
-        }
-        finally { CultureInfo.CurrentCulture = saved; }
+        var ads = AdManager.Instance!;
+        _ads.Seconds(2.5f);
+        _ads.Configure();
+        Assert.True(_ads.Host.RunUntil(() => ads.IsReady, 120));
+        Assert.Single(_ads.Texts(LogType.Log), t => t.StartsWith("Brisvane: AdManager: RemoteConfig ready after " + 3.0.ToString("F1", CultureInfo.CurrentCulture), StringComparison.Ordinal));
     }
 
     [Fact]

@@ -15,6 +15,9 @@ internal sealed class ScriptedAdSdk : IAdSdk
     /// <summary>A shown full-screen ad opens at once.</summary>
     public bool OpensAtOnce = true;
 
+    /// <summary>How a banner load is answered at once, by unit: filled (true), failed (false) or left to the test (null).</summary>
+    public Func<string, bool?> BannerAnswer = _ => null;
+
     public AdSdk.InitStatus StartStatus = new([new("ScriptedAdapter", new AdSdk.AdapterStatus(AdSdk.AdapterState.Ready, "scripted"))]);
     public AdSdk.RequestConfiguration? Configuration;
     public int Starts;
@@ -64,7 +67,7 @@ internal sealed class ScriptedAdSdk : IAdSdk
 
     public IBannerView CreateBannerView(string adUnitId, AdSdk.Size size, AdSdk.Position position)
     {
-        var banner = new ScriptedBanner(adUnitId, size, position);
+        var banner = new ScriptedBanner(this, adUnitId, size, position);
         Banners.Add(banner);
         return banner;
     }
@@ -142,7 +145,7 @@ internal sealed class ScriptedAd(ScriptedAdSdk sdk, AdSdk.Response? response) : 
 }
 
 /// <summary>A banner view whose events the test raises.</summary>
-internal sealed class ScriptedBanner(string adUnitId, AdSdk.Size size, AdSdk.Position position) : IBannerView
+internal sealed class ScriptedBanner(ScriptedAdSdk sdk, string adUnitId, AdSdk.Size size, AdSdk.Position position) : IBannerView
 {
     public string AdUnitId => adUnitId;
     public AdSdk.Size Size => size;
@@ -156,7 +159,15 @@ internal sealed class ScriptedBanner(string adUnitId, AdSdk.Size size, AdSdk.Pos
     public event Action? ImpressionRecorded;
     public event Action<AdSdk.Value>? Paid;
 
-    public void LoadAd(AdSdk.Request request) => LoadCalls++;
+    public void LoadAd(AdSdk.Request request)
+    {
+        LoadCalls++;
+        switch (sdk.BannerAnswer(adUnitId))
+        {
+            case true: Fill(); break;
+            case false: Fail(); break;
+        }
+    }
     public void Show() => Visible = true;
     public void Hide() => Visible = false;
     public void Destroy() => Destroyed = true;

@@ -37,7 +37,7 @@ public sealed class TestAdNetworkTests : IDisposable
         AdManager.Interstitial.ShowAd((a, r) => _answers.Add((a, r)), "level_clear");
         Assert.True(TestAds.Until(_host, () => TestAdCard.Current is not null));
         var card = TestAdCard.Current!;
-        Assert.Equal(new[] { "Test Ad", "Interstitial", "level_clear", "This is a test ad", "2" }, CardTexts());
+        Assert.Equal(new[] { "Test Ad", "Interstitial", "level_clear", "This is a test ad", "No ad network was reached", "2" }, CardTexts());
         var closeAt = card.CloseButton;
         Tap(closeAt); // the close button is not there yet: the tap lands on the dimmed window
         Assert.Same(card, TestAdCard.Current);
@@ -65,7 +65,7 @@ public sealed class TestAdNetworkTests : IDisposable
         _host.StepSeconds(closeAfter);
         Assert.Equal(rewarded, card.Watched);
         Assert.Equal(Math.Min(1f, closeAfter / TestAdCard.RewardSeconds), ring.fillAmount, 0.02f);
-        Assert.Contains(rewarded ? "Reward earned!" : "Close now and the reward is lost", CardTexts());
+        Assert.Contains(rewarded ? "Reward earned!" : "Close now: no reward", CardTexts());
         TestAds.TapClose(_host);
         Assert.True(TestAds.Until(_host, () => _answers.Count == 1, 300));
         Assert.Equal((true, rewarded), _answers[0]);

@@ -9,8 +9,9 @@ namespace Quibbet.Tests.Window;
 /// <summary>
 /// The level-clear interstitial and the banner in a real window, with a real pointer: level 21 cleared by script
 /// on a data folder where levels 1 to 20 are cleared, Next clicked, the test ad's close clicked, level 22 with the
-/// test banner along the bottom edge. The game runs offline, so the ads come up once configuration has been
-/// waited for (30 s of game time); with no configuration loaded no start delay holds the interstitial back.
+/// test banner along the bottom edge. The data folder's settings file turns test mode on, so no cap or start delay
+/// holds the interstitial back. The game runs offline, so the ads come up once configuration has been waited for
+/// (30 s of game time).
 /// </summary>
 public class AdWindowTests : ScratchFolder
 {
@@ -21,7 +22,7 @@ public class AdWindowTests : ScratchFolder
 
     private static bool CanCapture => File.Exists("/usr/bin/import");
 
-    /// <summary>Levels 1 to 20 cleared, saved the way the game saves a cleared level.</summary>
+    /// <summary>Levels 1 to 20 cleared, saved the way the game saves a cleared level, and test mode on in the settings file.</summary>
     private static void Prepare(string data)
     {
         using var host = new HeadlessHost(new HostOptions { PersistentDataPath = data });
@@ -29,6 +30,7 @@ public class AdWindowTests : ScratchFolder
         for (int level = 1; level <= 20; level++) scores.OnLevelCompleted(level, 3, 5000);
         PlayerPrefs.Save();
         Assert.Equal(21, ScoreManager.instance().GetLastUnlockedLevel());
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"testMode\": true }");
     }
 
     /// <summary>The window as it is on the X server now.</summary>
@@ -63,10 +65,10 @@ public class AdWindowTests : ScratchFolder
         return Red(strip) < 60 && Green(strip) < 60 && Blue(strip) < 80 && Red(edge) > 200 && Green(edge) > 150 && Blue(edge) < 100;
     }
 
-    // The card: its cream middle and blue header over a window dimmed to near black.
+    // The card: cream under its picture, its blue header, over a window dimmed to near black.
     private static bool ShowsCard(Picture p)
     {
-        int middle = p[Width / 2, Height / 2 + 150], header = p[Width / 2 - 150, Height / 2 - 220], dimmed = p[15, Height / 2];
+        int middle = p[Width / 2, Height / 2 + 250], header = p[Width / 2 - 150, Height / 2 - 220], dimmed = p[15, Height / 2];
         return Red(middle) > 220 && Green(middle) > 220 && Blue(header) > 180 && Red(header) < 90 && Red(dimmed) + Green(dimmed) + Blue(dimmed) < 120;
     }
 

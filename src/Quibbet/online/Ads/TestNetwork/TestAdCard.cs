@@ -16,11 +16,12 @@ public sealed class TestAdCard : Behaviour
 
     private static readonly Color Ink = new(0.2f, 0.2f, 0.25f, 1f);
     private static readonly Color Green = new(0.16f, 0.62f, 0.3f, 1f);
+    private static readonly Color Orange = new(0.86f, 0.45f, 0.1f, 1f);
 
     private sealed class State
     {
         public TestAdCard? Current;
-        public Sprite? Ring;
+        public Sprite? Ring, Disc;
     }
 
     private static State? S => HostState<State>.CurrentOrNull;
@@ -78,10 +79,10 @@ public sealed class TestAdCard : Behaviour
         if (HasReward)
         {
             var track = TestAdDrawing.Box("Ring Track", card, new Vector2(0f, -60f), new Vector2(180f, 180f), new Color(0.84f, 0.83f, 0.78f, 1f));
-            track.GetComponent<Image>()!.sprite = RingSprite();
+            track.GetComponent<Image>()!.sprite = Round(ring: true);
             var fill = TestAdDrawing.Box("Ring", card, new Vector2(0f, -60f), new Vector2(180f, 180f), Green);
             _ring = fill.GetComponent<Image>()!;
-            _ring.sprite = RingSprite();
+            _ring.sprite = Round(ring: true);
             _ring.type = Image.Type.Filled;
             _ring.fillMethod = Image.FillMethod.Radial360;
             _ring.fillOrigin = (int)Image.Origin360.Top;
@@ -92,15 +93,18 @@ public sealed class TestAdCard : Behaviour
         }
         else
         {
-            _status = TestAdDrawing.Label(card, "This is a test ad", new Vector2(0f, -40f), 28, Ink);
+            TestAdDrawing.Box("Creative", card, new Vector2(0f, -80f), new Vector2(360f, 240f), new Color(0.86f, 0.9f, 0.97f, 1f));
+            _status = TestAdDrawing.Label(card, "This is a test ad", new Vector2(0f, -60f), 28, Ink);
+            TestAdDrawing.Label(card, "No ad network was reached", new Vector2(0f, -110f), 20, new Color(0.42f, 0.42f, 0.47f, 1f));
         }
 
         // The close slot: the seconds until it opens, then the close button.
         var slot = TestAdDrawing.Box("Close Countdown", card, new Vector2(180f, 220f), new Vector2(56f, 56f), new Color(0f, 0f, 0f, 0.35f));
-        slot.GetComponent<Image>()!.sprite = RingSprite();
+        slot.GetComponent<Image>()!.sprite = Round(ring: true);
         _closeCountdown = slot.gameObject;
         TestAdDrawing.Label(slot, "", Vector2.Zero, 28, Color.white).name = "Seconds";
         var close = TestAdDrawing.Box("Close", card, new Vector2(180f, 220f), new Vector2(56f, 56f), new Color(0f, 0f, 0f, 0.6f));
+        close.GetComponent<Image>()!.sprite = Round(ring: false);
         TestAdDrawing.Label(close, "X", Vector2.Zero, 30, Color.white);
         close.gameObject.AddComponent<Button>(b => b.targetGraphic = close.GetComponent<Image>()).onClick.AddListener(Close);
         _closeButton = close.gameObject;
@@ -135,11 +139,13 @@ public sealed class TestAdCard : Behaviour
         {
             _countdown!.text = "";
             _status!.text = "Reward earned!";
+            _status.color = Green;
         }
         else
         {
             _countdown!.text = Seconds(SecondsLeft);
-            _status!.text = canClose ? "Close now and the reward is lost" : "Watch to earn the reward";
+            _status!.text = canClose ? "Close now: no reward" : "Watch to earn the reward";
+            _status.color = canClose ? Orange : Green;
         }
     }
 
@@ -163,13 +169,14 @@ public sealed class TestAdCard : Behaviour
         if (s is not null && ReferenceEquals(s.Current, this)) s.Current = null;
     }
 
-    // A white ring on a clear square, drawn once per game; the images tint it.
-    private static Sprite RingSprite()
+    // A white ring or disc on a clear square, drawn once per game; the images tint it.
+    private static Sprite Round(bool ring)
     {
         var s = HostState<State>.Current;
-        if (s.Ring is not null) return s.Ring;
+        if ((ring ? s.Ring : s.Disc) is { } made) return made;
         const int size = 128;
-        const float outer = 62f, inner = 50f;
+        const float outer = 62f;
+        float inner = ring ? 50f : -1f;
         var pixels = new Color32[size * size];
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
@@ -182,6 +189,9 @@ public sealed class TestAdCard : Behaviour
         var texture = new Texture2D(size, size);
         texture.SetPixels32(pixels);
         texture.Apply();
-        return s.Ring = Sprite.Create(texture, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f));
+        var sprite = Sprite.Create(texture, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f));
+        if (ring) s.Ring = sprite;
+        else s.Disc = sprite;
+        return sprite;
     }
 }

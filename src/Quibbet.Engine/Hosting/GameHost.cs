@@ -11,7 +11,11 @@ public abstract class GameHost : IDisposable
     private static GameHost? _current;
     private static readonly object CurrentLock = new();
 
-    private readonly Dictionary<Type, object> _services = new();
+    // The service table is read from any thread (an SDK's callbacks log, read settings and queue work), so a
+    // reader never sees it change under it: every change publishes a new table under the lock, and readers take
+    // whichever table is current without locking.
+    private volatile Dictionary<Type, object> _services = new();
+    private readonly object _servicesLock = new();
     private readonly List<Action>[] _phases;
     private readonly List<Exception> _exceptions = new();
 
@@ -110,22 +114,45 @@ public abstract class GameHost : IDisposable
     public T GetService<T>() where T : class
     {
         if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
-        var made = (T)(Activator.CreateInstance(typeof(T), this) ?? throw new InvalidOperationException(typeof(T).Name));
-        _services[typeof(T)] = made;
-        ServiceVersion++;
-        return made;
+        lock (_servicesLock)
+        {
+            if (_services.TryGetValue(typeof(T), out s)) return (T)s;
+            var made = (T)(Activator.CreateInstance(typeof(T), this) ?? throw new InvalidOperationException(typeof(T).Name));
+            Publish(typeof(T), made);
+            return made;
+        }
     }
 
     public T? TryGetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     public void SetService<T>(T service) where T : class
     {
-        _services[typeof(T)] = service;
-        ServiceVersion++;
+        lock (_servicesLock) Publish(typeof(T), service);
+    }
+
+    /// <summary>The service of this type, or <paramref name="make"/>'s result stored as it; two threads asking at once get the same one.</summary>
+    public T GetOrAddService<T>(Func<T> make) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        lock (_servicesLock)
+        {
+            if (_services.TryGetValue(typeof(T), out s)) return (T)s;
+            var made = make();
+            Publish(typeof(T), made);
+            return made;
+        }
+    }
+
+    // Under the lock: a new table with the entry, then the version, so a cached answer made from the old table is seen as stale.
+    private void Publish(Type type, object service)
+    {
+        _services = new Dictionary<Type, object>(_services) { [type] = service };
+        _serviceVersion++;
     }
 
     /// <summary>Goes up whenever a service is set, so a cached answer of <see cref="HostState{T}"/> can tell it is stale.</summary>
-    internal int ServiceVersion { get; private set; }
+    internal int ServiceVersion => _serviceVersion;
+    private volatile int _serviceVersion;
 
     /// <summary>Runs <paramref name="handler"/> at the given point of every frame, in registration order.</summary>
     public void OnPhase(FramePhase phase, Action handler) => _phases[(int)phase].Add(handler);

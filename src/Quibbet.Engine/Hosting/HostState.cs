@@ -25,9 +25,9 @@ public static class HostState<T> where T : class, new()
         {
             var host = GameHost.Current;
             if (ReferenceEquals(host, t_host) && host.ServiceVersion == t_version) return t_state!;
-            var state = host.TryGetService<T>();
-            if (state is null) host.SetService(state = new T());
-            Remember(host, state);
+            int version = host.ServiceVersion;
+            var state = host.GetOrAddService(static () => new T());
+            Remember(host, version, state);
             return state;
         }
     }
@@ -40,16 +40,18 @@ public static class HostState<T> where T : class, new()
             var host = GameHost.CurrentOrNull;
             if (host is null) return null;
             if (ReferenceEquals(host, t_host) && host.ServiceVersion == t_version) return t_state;
+            int version = host.ServiceVersion;
             var state = host.TryGetService<T>();
-            if (state is not null) Remember(host, state);
+            if (state is not null) Remember(host, version, state);
             return state;
         }
     }
 
-    private static void Remember(GameHost host, T state)
+    // The version is read before the table, so a service added meanwhile makes this answer stale, never wrong.
+    private static void Remember(GameHost host, int version, T state)
     {
         t_host = host;
-        t_version = host.ServiceVersion;
+        t_version = version;
         t_state = state;
     }
 }

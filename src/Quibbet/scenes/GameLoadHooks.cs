@@ -3,6 +3,11 @@
 [assembly: Quibbet.Engine.LoadHooks(
     typeof(Brisvane.Halvora.App.HalvoraApp),
     typeof(Brisvane.Halvora.Ads.AdManager),
+    typeof(Brisvane.Halvora.Ads.HalvoraAdUnits),
+    typeof(Brisvane.Halvora.Ads.GoogleNetwork),
+    typeof(Brisvane.Halvora.Ads.BannerManager),
+    typeof(Brisvane.Halvora.Ads.InterstitialManager),
+    typeof(Brisvane.Halvora.Ads.RewardedManager),
     typeof(Brisvane.Halvora.Ads.ConsentManager),
     typeof(Brisvane.Halvora.Analytics.SecurePlayerPrefs),
     typeof(Brisvane.Halvora.Social.AvatarCache),

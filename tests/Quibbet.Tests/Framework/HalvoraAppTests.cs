@@ -71,6 +71,9 @@ public sealed class HalvoraAppTests : IDisposable
     [Fact]
     public void Ads_warm_up_once_after_their_real_time_delay()
     {
+        // Configuration at hand and an SDK that starts at once: the ads come up a few frames after they are asked for.
+        AdSdk.Use(new Online.ScriptedAdSdk());
+        Online.TestAds.ConfigurationLoaded();
         var app = HalvoraApp.Instance!;
         Time.timeScale = 0f;
         app.WarmUpAds(3f);

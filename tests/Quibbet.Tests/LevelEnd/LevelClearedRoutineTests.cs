@@ -132,8 +132,10 @@ public class LevelClearedSteadyFrameTests
         Assert.True(s.Host.RunUntil(() => GameManager.current is { Flow: LevelFlow flow } gm && flow.LevelClearedWindowRect!.gameObject.activeSelf
                                           && !WindowManager.IsMoving && !gm.AllowMove, 3000));
         // Past the count-up, the star pops and the idol's fade, and past the saved result's reports, whose
-        // analytics replay and server retries run on the host clock for some 40 s.
-        s.Host.StepSeconds(45f);
+        // analytics replay and server retries run on the host clock for some 40 s; the clear also asked for the
+        // banner, which comes up once configuration has been waited for (30 s), and whose paid event's report
+        // waits up to 30 s more for configuration.
+        s.Host.StepSeconds(70f);
         long before = GC.GetAllocatedBytesForCurrentThread();
         s.Host.Step(60);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -62,12 +62,13 @@ public class NavigationTests
     public void TheLevelClearInterstitialStartsAboveItsThreshold(int lastUnlocked, string configured, bool shown)
     {
         using var s = AtRest();
+        Online.TestAds.ConfigurationLoaded();
         if (configured.Length > 0) RemoteConfig.Instance!.Apply(new[] { KeyValuePair.Create("interstitial_start_level", configured) });
         var scores = ScoreManager.instance();
         if (lastUnlocked > 1) scores.levelStars[lastUnlocked - 1] = 1;
         scores.InvalidateCaches();
         AdManager.Interstitial.LoadAd();
-        Assert.True(s.Host.RunUntil(() => AdManager.Interstitial.IsLoaded, 120));
+        Assert.True(Online.TestAds.Until(s.Host, () => AdManager.Interstitial.IsLoaded));
         s.Host.RunOnMainThread(() => s.Flow.StartCoroutine(s.Flow._ShowLevelClearInterstitialIfReady()));
         s.Host.Step();
         Assert.Equal(shown, TestAdCard.Current is not null);

@@ -2,6 +2,7 @@ using Brisvane.Halvora.Ads;
 using Brisvane.Halvora.Purchasing;
 using Quibbet.Board;
 using Quibbet.Services;
+using Quibbet.Tests.Online;
 using static Quibbet.Tests.LevelEnd.LevelEndScene;
 
 namespace Quibbet.Tests.LevelEnd;
@@ -83,16 +84,17 @@ public class OutOfMovesTests
     public void AVideoGivesFiveMovesOnlyWhenWatched(bool watch, int moves, GameManager.GameModes mode)
     {
         using var s = OutOfMoves();
+        TestAds.ConfigurationLoaded();
         var rewarded = AdManager.RewardedAd;
-        Assert.True(s.Host.RunUntil(() => rewarded.IsLoaded, 120));
+        Assert.True(TestAds.Until(s.Host, () => rewarded.IsLoaded));
         s.Game.OnOutOfMovesWatchAd();
-        Assert.True(s.Host.RunUntil(() => TestAdCard.Current is not null, 60));
-        if (watch) s.Host.StepSeconds(RewardedManager.WatchSeconds + 0.1f);
-        s.Host.RunOnMainThread(() => TestAdCard.Current!.Close());
-        s.Host.Step();
+        Assert.True(TestAds.Until(s.Host, () => TestAdCard.Current is not null));
+        s.Host.StepSeconds(watch ? TestAdCard.RewardSeconds + 0.1f : TestAdCard.CloseDelaySeconds + 0.1f);
+        TestAds.TapClose(s.Host);
         Assert.False(s.Game._allowClick);
-        // The gate opens again half a second after the video, whatever it gave.
-        Assert.True(s.Host.RunUntil(() => s.Game._allowClick, 120));
+        // The gate opens again half a second after the video's answer, whatever it gave (an early close is
+        // answered once the reward's grace has passed).
+        Assert.True(s.Host.RunUntil(() => s.Game._allowClick, 240));
         s.Host.RunUntil(() => !WindowManager.IsMoving, 120);
         s.Host.StepSeconds(0.2f);
         Assert.Equal(moves, s.Level.Score.MovesLeft);

@@ -11,21 +11,6 @@ public sealed class AdsAndConsentTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void The_banner_brings_up_the_ad_manager_which_is_ready_at_once_on_the_desktop()
-    {
-        var banner = AdManager.Banner;
-        var ads = AdManager.Instance!;
-        Assert.Equal("Ad Manager", ads.gameObject.name);
-        Assert.True(ads.IsReady);
-        banner.ShowBanner();
-        Assert.True(AdManager.Banner.IsShowing);
-        _host.Quit();
-        EngineObject.Destroy(ads.gameObject);
-        _host.Step();
-        Assert.Null(AdManager.Instance); // nothing is made after the quit notification
-    }
-
-    [Fact]
     public void Consent_is_not_required_on_the_desktop_and_gathering_ends_at_once()
     {
         HalvoraSettings.Instance.TestMode = true;

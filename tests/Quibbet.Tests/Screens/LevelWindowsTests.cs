@@ -106,6 +106,7 @@ public class VideoButtonTests
     public void TheButtonWorksOnlyWhileAVideoIsLoaded()
     {
         using var s = AtRest();
+        Online.TestAds.ConfigurationLoaded();
         s.Level.Score.SetMoves(0);
         s.Game._CheckNoMoreMovesImmediate();
         var button = s.Flow.OutOfMovesRect!.GetComponentInChildren<OutOfMovesWatchAd>(true)!;
@@ -113,7 +114,7 @@ public class VideoButtonTests
         s.Host.Step();
         Assert.False(button.ViewadButton!.enabled);
         Assert.True(button.AdLoading!.gameObject.activeSelf);
-        Assert.True(s.Host.RunUntil(() => AdManager.RewardedAd.IsLoaded, 120));
+        Assert.True(Online.TestAds.Until(s.Host, () => AdManager.RewardedAd.IsLoaded));
         s.Host.StepSeconds(1.1f);
         Assert.True(button.ViewadButton.enabled);
         Assert.True(button.AdIcon!.gameObject.activeSelf);

@@ -159,7 +159,8 @@ public sealed class LoadingSceneTests : IDisposable
     [Fact]
     public void The_deferred_report_comes_60_s_later_when_the_store_never_gets_ready_and_the_ads_wait_times_out()
     {
-        _host.GetService<AdManager.Platform>().HasAdUnits = true;
+        // A consent gathering that never ends keeps the ads from coming up.
+        ConsentManager.Stand.GatheringEnds = false;
         Start();
         Assert.True(ReachesLevelMap());
         float reportedAt = Time.realtimeSinceStartup;
@@ -177,6 +178,9 @@ public sealed class LoadingSceneTests : IDisposable
     [Fact]
     public void With_ads_ready_the_deferred_report_gives_their_time()
     {
+        // Configuration at hand and an SDK that starts at once: the ads come up a few frames after they are asked for.
+        AdSdk.Use(new Online.ScriptedAdSdk());
+        Online.TestAds.ConfigurationLoaded();
         Start();
         Assert.True(ReachesLevelMap());
         Assert.True(_host.RunUntil(() => Reports(EventManager.Events.ColdStartComplete).Length == 2, 60 * 61));

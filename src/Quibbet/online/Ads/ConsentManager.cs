@@ -7,7 +7,7 @@ namespace Brisvane.Halvora.Ads;
 /// its stand-in answers "not required", so gathering ends at once. Statuses: 0 unknown, 1 not required,
 /// 2 required, 3 obtained.
 /// </summary>
-public sealed class ConsentManager : Behaviour
+public sealed partial class ConsentManager : Behaviour
 {
     public const int Unknown = 0, NotRequired = 1, Required = 2, Obtained = 3;
 
@@ -17,6 +17,14 @@ public sealed class ConsentManager : Behaviour
         public Func<int> Status = () => NotRequired;
         /// <summary>Whether a started gathering ends by itself (a form the player answers).</summary>
         public bool GatheringEnds = true;
+        /// <summary>Whether the consent gathered allows ad requests.</summary>
+        public Func<bool> CanRequestAds = () => true;
+        /// <summary>Privacy options: 0 not yet known, 1 not required, 2 required.</summary>
+        public Func<int> PrivacyOptionsRequirement = () => 1;
+        /// <summary>A failure the gathering ends with: its message and code, or none.</summary>
+        public (string message, int code)? Failure;
+        /// <summary>No consent platform at all: there is no consent manager.</summary>
+        public bool Absent;
         public Platform(GameHost host) { }
     }
 
@@ -28,7 +36,7 @@ public sealed class ConsentManager : Behaviour
     /// <summary>The consent update and form flow has ended, successfully or not.</summary>
     public bool IsReady { get; private set; }
 
-    public static ConsentManager? Instance => Service.Get("Consent Manager");
+    public static ConsentManager? Instance => Stand.Absent ? null : Service.Get("Consent Manager");
 
     public int GetConsentStatus()
     {
@@ -73,7 +81,15 @@ public sealed class ConsentManager : Behaviour
     internal void Finish()
     {
         _initializing = false;
+        if (Stand.Failure is { } failure)
+        {
+            HasFailed = true;
+            LastErrorMessage = failure.message;
+            LastErrorCode = failure.code;
+        }
+        if (GetConsentStatus() == Required) SafeInvoke(OnConsentFormDismissed);
         IsReady = true;
+        SafeInvoke(OnReady);
     }
 
     [RuntimeInitializeOnLoadMethod(RuntimeInitializeLoadType.SubsystemRegistration)]

@@ -92,8 +92,17 @@ public class ScriptedSwapWindowTests : IDisposable
                      "--screenshot", shot, "--size", Size, "--data-dir", Path.Combine(_dir, "data1") })
             psi.ArgumentList.Add(a);
         using var exclusive = WindowTestLock.Acquire();
-        using var p = System.Diagnostics.Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
+        using var p = new System.Diagnostics.Process { StartInfo = psi };
+        var output = new System.Text.StringBuilder();
+        using var playable = new ManualResetEventSlim();
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (output) output.AppendLine(e.Data);
+            if (e.Data.StartsWith("First playable frame:", StringComparison.Ordinal)) playable.Set();
+        };
+        p.Start();
+        p.BeginOutputReadLine();
         var stderr = p.StandardError.ReadToEndAsync();
 
         string window = XdoTool.WaitForWindow("Quibbet", TimeSpan.FromSeconds(20), p) ?? throw new Xunit.Sdk.XunitException("no window appeared");
@@ -109,17 +118,20 @@ public class ScriptedSwapWindowTests : IDisposable
         for (int i = 1; i <= 6; i++)
             path.AddRange(new[] { "sleep", "0.02", "mousemove", "--window", window, (from.x + (to.x - from.x) * i / 6).ToString(), from.y.ToString() });
         path.AddRange(new[] { "sleep", "0.02", "mouseup", "1" });
-        // The board must be at rest, and a slow start-up on a busy machine can delay that: the drag is made four
-        // times, 2.5 s apart, and a later swap of the changed board either counts too or swaps back, so the header
-        // differs from the resting one either way.
-        Thread.Sleep(5000);
+        // The board must be at rest: the drags wait for the game to say it takes moves (a busy machine plays fewer
+        // frames a second, so a fixed wait can end while the pieces still drop in), and the drag is made four times,
+        // 2.5 s apart, since a later swap of the changed board either counts too or swaps back, so the header differs
+        // from the resting one either way.
+        Assert.True(playable.Wait(TimeSpan.FromSeconds(90)), "the level never became playable");
+        Thread.Sleep(1500);
         for (int drag = 0; drag < 4; drag++)
         {
             if (drag > 0) Thread.Sleep(2500);
             XdoTool.Run(path.ToArray());
         }
         Assert.True(p.WaitForExit(60_000), "the desktop process did not finish in time");
-        Assert.True(p.ExitCode == 0, stdout.Result + stderr.Result);
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, output + stderr.Result);
 
         var before = new Picture(rest);
         var after = new Picture(shot);

@@ -10,8 +10,7 @@ namespace Quibbet.Tests.Window;
 /// <summary>
 /// A game played in the window with a real pointer (xdotool under Xvfb), at a person's uneven pace with pauses,
 /// and recorded with --record, replays with --replay headless and in the window to the same board, score and
-/// result; and a row of the proof table, written as a replay, plays in the window to the result the table gives.
-/// Nothing here waits on the game's pace: a loaded machine plays fewer frames a second, never other frames.
+/// result. Nothing here waits on the game's pace: a loaded machine plays fewer frames a second, never other frames.
 /// </summary>
 [Collection(nameof(ReplayWindowTests))]
 public sealed partial class ReplayWindowTests : IDisposable
@@ -95,33 +94,11 @@ public sealed partial class ReplayWindowTests : IDisposable
         Keep(shot);
     }
 
-    [WindowTheory]
-    [InlineData(2)]
-    [InlineData(-2)]
-    [InlineData(248)] // a bug on the board
-    public void AProofRowWrittenAsAReplayWinsInTheWindowWithTheTablesFigures(int level)
-    {
-        Assert.True(CommittedProof.Table.TryGetValue(level, out var row) && row!.Won, $"{AttemptResult.LevelName(level)} is not won in the table");
-        var file = Path.Combine(_dir, "row.json");
-        var attempt = AttemptFigures().Match(PlayScripted(level, row.Seed, file));
-        Assert.True(attempt.Success, "the scripted attempt printed no result");
-        Assert.Equal((row.Moves, row.Score, row.Stars, row.Frames),
-            (int.Parse(attempt.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(attempt.Groups[2].Value, CultureInfo.InvariantCulture),
-             int.Parse(attempt.Groups[3].Value, CultureInfo.InvariantCulture), int.Parse(attempt.Groups[4].Value, CultureInfo.InvariantCulture)));
-        var shot = Path.Combine(_dir, $"row{level}.png");
-        var line = ReplayRunTests.PlayLine(ReplayRunTests.Replay(file, headless: false, "--screenshot", shot));
-        // The counter may still move after the clear (a combination counts when it goes off): the result is what is saved.
-        Assert.Contains(", mode LevelCleared, ", line);
-        Assert.Contains($", saved {row.Score} with {row.Stars} star(s), ", line);
-        Assert.Equal(line, ReplayRunTests.PlayLine(ReplayRunTests.Replay(file, headless: true)));
-        Keep(shot);
-    }
-
     /// <summary>
     /// The scripted attempt at a level, recorded as a replay, played by the proof tool in a process of its own (this
     /// class runs beside tests that start hosts in this one); its result line.
     /// </summary>
-    private static string PlayScripted(int level, int seed, string record)
+    internal static string PlayScripted(int level, int seed, string record)
     {
         var start = ProofRun.SelfStart();
         foreach (var a in new[] { "--play", level.ToString(CultureInfo.InvariantCulture), "--seed", seed.ToString(CultureInfo.InvariantCulture), "--record", record })
@@ -138,12 +115,52 @@ public sealed partial class ReplayWindowTests : IDisposable
     }
 
     [GeneratedRegex(@"after (\d+)/\d+ moves, score (\d+), (\d+) star\(s\), (\d+) frames")]
-    private static partial Regex AttemptFigures();
+    internal static partial Regex AttemptFigures();
 
     // Kept for a look when asked: QUIBBET_KEEP_SHOTS names a folder.
-    private static void Keep(string shot)
+    internal static void Keep(string shot)
     {
         if (Environment.GetEnvironmentVariable("QUIBBET_KEEP_SHOTS") is { Length: > 0 } keep)
             File.Copy(shot, Path.Combine(keep, Path.GetFileName(shot)), true);
+    }
+}
+
+/// <summary>
+/// A row of the proof table, written as a replay, plays in the window to the result the table gives (a class of its
+/// own, so these windows draw beside the pointer-driven games above).
+/// </summary>
+[Collection(nameof(ProofRowWindowTests))]
+public sealed class ProofRowWindowTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "quibbet-proof-row-window-" + Guid.NewGuid().ToString("N"));
+
+    public ProofRowWindowTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); }
+        catch (IOException) { }
+    }
+
+    [WindowTheory]
+    [InlineData(2)]
+    [InlineData(-2)]
+    [InlineData(248)] // a bug on the board
+    public void AProofRowWrittenAsAReplayWinsInTheWindowWithTheTablesFigures(int level)
+    {
+        Assert.True(CommittedProof.Table.TryGetValue(level, out var row) && row!.Won, $"{AttemptResult.LevelName(level)} is not won in the table");
+        var file = Path.Combine(_dir, "row.json");
+        var attempt = ReplayWindowTests.AttemptFigures().Match(ReplayWindowTests.PlayScripted(level, row.Seed, file));
+        Assert.True(attempt.Success, "the scripted attempt printed no result");
+        Assert.Equal((row.Moves, row.Score, row.Stars, row.Frames),
+            (int.Parse(attempt.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(attempt.Groups[2].Value, CultureInfo.InvariantCulture),
+             int.Parse(attempt.Groups[3].Value, CultureInfo.InvariantCulture), int.Parse(attempt.Groups[4].Value, CultureInfo.InvariantCulture)));
+        var shot = Path.Combine(_dir, $"row{level}.png");
+        var line = ReplayRunTests.PlayLine(ReplayRunTests.Replay(file, headless: false, "--screenshot", shot));
+        // The counter may still move after the clear (a combination counts when it goes off): the result is what is saved.
+        Assert.Contains(", mode LevelCleared, ", line);
+        Assert.Contains($", saved {row.Score} with {row.Stars} star(s), ", line);
+        Assert.Equal(line, ReplayRunTests.PlayLine(ReplayRunTests.Replay(file, headless: true)));
+        ReplayWindowTests.Keep(shot);
     }
 }

@@ -116,7 +116,7 @@ public class BoardComboBenchmarks
     public void Setup() => _host = LevelScene.Load(401, 7);
 
     // Two plain jewels side by side near the middle of the board, on unlocked cells.
-    private static (int, int) FirstPlainPair(Level level)
+    internal static (int, int) FirstPlainPair(Level level)
     {
         for (int r = level.Rows / 2; r < level.Rows; r++)
             for (int c = level.Columns / 2 - 1; c < level.Columns - 1; c++)

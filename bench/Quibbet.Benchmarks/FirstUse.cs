@@ -187,15 +187,5 @@ internal static class FirstUse
         done();
     }
 
-    // Two plain jewels side by side near the middle of the board, on unlocked cells.
-    private static (int, int) PlainPair(Level level)
-    {
-        for (int r = level.Rows / 2; r < level.Rows; r++)
-            for (int c = level.Columns / 2 - 1; c < level.Columns - 1; c++)
-                if (Plain(level, c, r) && Plain(level, c + 1, r)) return (c, r);
-        throw new InvalidOperationException("no two plain jewels side by side");
-    }
-
-    private static bool Plain(Level level, int c, int r) =>
-        level.GetJewel(c, r) is { IsBomb: false, PowerUp: 0 } j && j.IsMatchable() && !level.IsCellLocked(c, r);
+    private static (int, int) PlainPair(Level level) => BoardComboBenchmarks.FirstPlainPair(level);
 }

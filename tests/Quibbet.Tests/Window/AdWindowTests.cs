@@ -79,11 +79,13 @@ public class AdWindowTests : ScratchFolder
         var data = Path.Combine(_dir, "data");
         Prepare(data);
 
-        // Where the level-cleared window's Next button lands, from a scripted run of the same scene.
-        var layoutRun = DesktopProcess.Run(TimeSpan.FromSeconds(90), ["--scene", LevelClearedCheckScene.Name, "--level", "21", "--frames", "700",
+        // Where the level-cleared window's Next button lands, from a scripted run of the same scene; the window is up
+        // about 650 frames in, so the run goes on well past it.
+        var layoutRun = DesktopProcess.Run(TimeSpan.FromSeconds(90), ["--scene", LevelClearedCheckScene.Name, "--level", "21", "--frames", "1200",
             "--size", Size, "--data-dir", Path.Combine(_dir, "layout")], Path.Combine(_dir, "home"));
         Assert.Equal(0, layoutRun.ExitCode);
-        var next = DesktopLayout.Parse(layoutRun.Output).Buttons["Level Cleared Window/Next Button"];
+        Assert.True(DesktopLayout.Parse(layoutRun.Output).Buttons.TryGetValue("Level Cleared Window/Next Button", out var next),
+            "the level-cleared window was not up at the end of the layout run:\n" + layoutRun.Output);
 
         var shot = Path.Combine(_dir, "level22.png");
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -49,14 +49,7 @@ internal static class FirstUseRun
             var drawer = new RenderListDrawer(textures, fonts);
             var clock = new ManualClock();
             var data = Directory.CreateTempSubdirectory("quibbet-first-use-");
-            using var host = new RealtimeHost(new HostOptions
-            {
-                Platform = RuntimePlatform.Desktop,
-                ProductName = Quibbet.Scenes.GameSetup.ProductName,
-                Identifier = Quibbet.Scenes.GameSetup.Identifier,
-                PersistentDataPath = data.FullName,
-                RandomSeed = Seed,
-            }, clock);
+            using var host = new RealtimeHost(Program.HostOptionsFor(data.FullName, Seed), clock);
             Mark("host made");
             host.ScreenWidth = Width;
             host.ScreenHeight = Height;

@@ -54,18 +54,21 @@ public static class Program
         return 0;
     }
 
+    /// <summary>A desktop game's host options over a scratch data folder, play seeded.</summary>
+    internal static HostOptions HostOptionsFor(string dataPath, int seed) => new()
+    {
+        Platform = RuntimePlatform.Desktop,
+        ProductName = Quibbet.Scenes.GameSetup.ProductName,
+        Identifier = Quibbet.Scenes.GameSetup.Identifier,
+        PersistentDataPath = dataPath,
+        RandomSeed = seed,
+    };
+
     private static void Measure(int level, RenderListDrawer drawer, FontSet fonts, RawScene raw, List<Row> rows)
     {
         var clock = new ManualClock();
         var data = Directory.CreateTempSubdirectory("quibbet-bench-");
-        using var host = new RealtimeHost(new HostOptions
-        {
-            Platform = RuntimePlatform.Desktop,
-            ProductName = Quibbet.Scenes.GameSetup.ProductName,
-            Identifier = Quibbet.Scenes.GameSetup.Identifier,
-            PersistentDataPath = data.FullName,
-            RandomSeed = Seed,
-        }, clock);
+        using var host = new RealtimeHost(HostOptionsFor(data.FullName, Seed), clock);
         host.ScreenWidth = Width;
         host.ScreenHeight = Height;
         // The board is measured, not the lesson a new player's level 1 begins with.

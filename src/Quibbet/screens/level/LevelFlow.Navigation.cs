@@ -69,14 +69,14 @@ public sealed partial class LevelFlow
     public void OnShopClick()
     {
         if (!TakeClick(sound: false)) return;
-        RequestFromChapters?.Invoke(ChapterRequest.Shop);
+        Chapters.OpenShopLevelGame = true;
         StartCoroutine(_LoadChapterSelect());
     }
 
     public void OnMysteryWheelClick()
     {
         if (!TakeClick(sound: false)) return;
-        RequestFromChapters?.Invoke(ChapterRequest.MysteryWheel);
+        Chapters.OpenMysteryWheelLevelGame = true;
         StartCoroutine(_LoadChapterSelect());
     }
 

@@ -35,9 +35,6 @@ public sealed partial class LevelFlow : Behaviour, ILevelFlow
     /// </summary>
     public Func<IEnumerator>? OpenCoinShop;
 
-    /// <summary>What the chapter screen should open on arrival; it reads and clears the request.</summary>
-    public Action<ChapterRequest>? RequestFromChapters;
-
     /// <summary>The board this flow leads into and out of.</summary>
     public GameManager Board { get; private set; } = null!;
 

@@ -23,7 +23,7 @@ public class LevelWindowShotTests : ScratchFolder
 
     private sealed record Shot(Picture Picture, DesktopLayout Layout, string Data);
 
-    /// <summary>One scripted run to its screenshot; <paramref name="drive"/>, when given, clicks in the window meanwhile.</summary>
+    /// <summary>One scripted run to its screenshot; <paramref name="drive"/>, when given, clicks in the window once the level takes moves.</summary>
     private Shot Run(string name, string data, IEnumerable<string> args, Action<string>? drive = null)
     {
         var shot = Path.Combine(_dir, name + ".png");
@@ -32,6 +32,9 @@ public class LevelWindowShotTests : ScratchFolder
         {
             var window = XdoTool.WaitForWindow("Quibbet", TimeSpan.FromSeconds(20), running.Process)
                          ?? throw new Xunit.Sdk.XunitException("no window appeared");
+            // Clicks wait for the level to take moves: a busy machine plays fewer frames a second, so a fixed wait
+            // can end while the pieces still drop in.
+            Assert.True(running.WaitForOutput("First playable frame:", TimeSpan.FromSeconds(90)), "the level never became playable");
             drive(window);
         });
         Assert.False(r.TimedOut, "the desktop process did not finish in time");
@@ -81,7 +84,7 @@ public class LevelWindowShotTests : ScratchFolder
 
         var paused = Run("pause-window", LessonsSeen.Reached(Path.Combine(_dir, "data-pause"), 24), Level(24, 600), window =>
         {
-            Thread.Sleep(5000);
+            Thread.Sleep(1000);
             XdoTool.Click(window, mid.X, mid.Y);
         });
         Assert.True(paused.Layout.Canvas.ContainsKey("Pause Window"), "the click opened no pause window");
@@ -137,7 +140,7 @@ public class LevelWindowShotTests : ScratchFolder
         }
         var s = Run("booster-shop", LessonsSeen.Reached(Path.Combine(_dir, "data"), 24, boosters: 0), Level(24, 600), window =>
         {
-            Thread.Sleep(5000);
+            Thread.Sleep(1000);
             XdoTool.Click(window, curse.X, curse.Y);
         });
         var offers = s.Layout.Buttons.Where(b => b.Key.StartsWith("Inventory/Offer ", StringComparison.Ordinal)).Select(b => b.Value).ToList();
@@ -214,7 +217,7 @@ public class LevelWindowShotTests : ScratchFolder
         var data = LessonsSeen.Reached(Path.Combine(_dir, "data"), 15);
         var s = Run("lesson-15-finished", data, Level(15, 1320), window =>
         {
-            Thread.Sleep(6000);
+            Thread.Sleep(2500);
             ClickAt(window, proceed);
             Thread.Sleep(1000);
             ClickAt(window, book);

@@ -1,4 +1,3 @@
-using System.Collections;
 using Brisvane.Halvora.Device;
 using Quibbet.Engine.Elements;
 using Quibbet.Services;
@@ -7,7 +6,7 @@ namespace Quibbet.Screens.Panels;
 
 /// <summary>
 /// What the document panels share: an object of their own holding a canvas over the whole screen and the document
-/// drawn on it, the wait for the document's root, the back key while enabled, and closing by destroying their own
+/// drawn on it, the wait for the document's root (in the panel's own opening routine, so the panel binds its elements in the frame the document is built), the back key while enabled, and closing by destroying their own
 /// object (so the opener, waiting while the panel exists, goes on).
 /// </summary>
 public abstract class DocumentPanel : Behaviour
@@ -62,22 +61,20 @@ public abstract class DocumentPanel : Behaviour
         if (this) Destroy(gameObject);
     }
 
-    /// <summary>Waits frame by frame for the document to hand its root over; <see cref="Root"/> holds it after.</summary>
-    protected IEnumerator WaitForRoot()
+    /// <summary>
+    /// Listens for the document handing its root over (a panel then waits frame by frame until <see cref="RootKnown"/>,
+    /// and calls <see cref="EndWaitForRoot"/>); a document built before the panel started has handed it over already.
+    /// </summary>
+    protected void BeginWaitForRoot()
     {
         var document = Document;
         document.rootBuilt += OnRootBuilt;
-        // A document built before the panel started has handed its root over already.
-        _builtRoot = document.rootVisualElement;
-        try
-        {
-            while (_builtRoot is null) yield return null;
-        }
-        finally
-        {
-            document.rootBuilt -= OnRootBuilt;
-        }
+        _builtRoot ??= document.rootVisualElement;
     }
+
+    protected bool RootKnown => _builtRoot is not null;
+
+    protected void EndWaitForRoot() => Document.rootBuilt -= OnRootBuilt;
 
     private void OnRootBuilt(VisualElement root) => _builtRoot = root;
 

@@ -35,7 +35,9 @@ public sealed class MoreGames : DocumentPanel
 
     private IEnumerator Opening()
     {
-        yield return WaitForRoot();
+        BeginWaitForRoot();
+        while (!RootKnown) yield return null;
+        EndWaitForRoot();
         _listView = Root.Q<ListView>();
         Find<Button>("Close").clicked += OnClose;
         var status = Find<VisualElement>("Status");

@@ -53,7 +53,9 @@ public sealed class PrivacySettings : DocumentPanel
             yield break;
         }
         _personalizedAdsValue = config.PersonalizedAds;
-        yield return WaitForRoot();
+        BeginWaitForRoot();
+        while (!RootKnown) yield return null;
+        EndWaitForRoot();
 
         var close = Find<Button>("Close");
         _toggle = Find<VisualElement>("Personalized-Ads-Toggle");

@@ -60,7 +60,7 @@ internal static class PrivacySettingsLayout
 
         var restart = Dialog("RestartWindow", CardHeight, out var restartCard);
         restartCard.Add(Text("Restart-Title", "Restart the game", 30f, FontStyle.Bold));
-        var why = Text("Restart-Text", "Your choice takes effect when the game starts again.", 20f);
+        var why = Text("Restart-Text", "The change takes effect when the game starts again.", 20f);
         why.style.marginTop = 12f;
         restartCard.Add(why);
         restartCard.Add(Spacer());

@@ -44,26 +44,9 @@ public class PanelsWindowTests : ScratchFolder
         return new PrivacyPlaces(toggle, showConfirm, delete, At("Quit-Button"), At("Delete-Account-Status"));
     }
 
-    private Picture Run(string name, string scene, int frames, string data, Action<string>? drive = null)
-    {
-        var shot = Path.Combine(_dir, name + ".png");
-        var r = DesktopProcess.Run(TimeSpan.FromSeconds(120), ["--scene", scene, "--frames", frames.ToString(), "--screenshot", shot,
-            "--size", $"{Width}x{Height}", "--data-dir", data], Path.Combine(_dir, "home"), drive is null ? null : running =>
-        {
-            var window = XdoTool.WaitForWindow("Quibbet", TimeSpan.FromSeconds(20), running.Process)
-                         ?? throw new Xunit.Sdk.XunitException("no window appeared");
-            drive(window);
-        });
-        Assert.False(r.TimedOut, "the desktop process did not finish in time");
-        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Errors}");
-        var bad = r.Lines.Where(l => l.Contains("ERROR", StringComparison.Ordinal) || l.StartsWith("EXCEPTION", StringComparison.Ordinal)
-            || (l.Contains("WARNING", StringComparison.Ordinal) && !l.Contains("AUDIO", StringComparison.Ordinal)
-                && !l.Contains("running offline", StringComparison.Ordinal))).ToList();
-        Assert.True(bad.Count == 0, "problems in the output:\n" + string.Join("\n", bad));
-        if (Environment.GetEnvironmentVariable("QUIBBET_KEEP_SHOTS") is { Length: > 0 } keep)
-            File.Copy(shot, Path.Combine(keep, "window-panels-" + name + ".png"), true);
-        return new Picture(shot);
-    }
+    private Picture Run(string name, string scene, int frames, string data, Action<string>? drive = null) =>
+        WindowRuns.Shot(_dir, name, "window-panels-", ["--scene", scene, "--frames", frames.ToString(), "--size", $"{Width}x{Height}",
+            "--data-dir", data], drive, "running offline");
 
     private static int Count(Picture p, Rect r, Func<int, bool> match)
     {

@@ -48,25 +48,11 @@ internal static class PrivacySettingsLayout
         foreach (var e in new VisualElement[] { adsRow, note, consent, policy, userId, showConfirm }) body.Insert(body.childCount - 2, e);
         screen.Add(window);
 
-        var confirm = Dialog("ConfirmWindow", CardHeight, out var confirmCard);
-        confirmCard.Add(Text("Confirm-Title", "Delete account?", 30f, FontStyle.Bold));
-        var warning = Text("Confirm-Text", "Your progress on this device and your account on our server will be erased. This cannot be undone.", 20f);
-        warning.style.marginTop = 12f;
-        confirmCard.Add(warning);
-        confirmCard.Add(Spacer());
-        confirmCard.Add(ButtonRow(Pill("Close-Confirm-Button", "Cancel", PanelArt.GreenButton, 164f), Pill("Delete-Account-Button", "Delete", PanelArt.RedButton, 164f)));
-        Hide(confirm);
-        screen.Add(confirm);
-
-        var restart = Dialog("RestartWindow", CardHeight, out var restartCard);
-        restartCard.Add(Text("Restart-Title", "Restart the game", 30f, FontStyle.Bold));
-        var why = Text("Restart-Text", "The change takes effect when the game starts again.", 20f);
-        why.style.marginTop = 12f;
-        restartCard.Add(why);
-        restartCard.Add(Spacer());
-        restartCard.Add(ButtonRow(Pill("Later-Button", "Later", PanelArt.GreenButton, 164f), Pill("Quit-Button", "Quit", PanelArt.OrangeButton, 164f)));
-        Hide(restart);
-        screen.Add(restart);
+        screen.Add(Card("ConfirmWindow", "Delete account?",
+            "Your progress on this device and your account on our server will be erased. This cannot be undone.",
+            Pill("Close-Confirm-Button", "Cancel", PanelArt.GreenButton, 164f), Pill("Delete-Account-Button", "Delete", PanelArt.RedButton, 164f)));
+        screen.Add(Card("RestartWindow", "Restart the game", "The change takes effect when the game starts again.",
+            Pill("Later-Button", "Later", PanelArt.GreenButton, 164f), Pill("Quit-Button", "Quit", PanelArt.OrangeButton, 164f)));
 
         // Under the card's text and over its buttons, wherever the card is: both cards are one size, in the middle.
         var status = Text("Delete-Account-Status", "", 22f, FontStyle.Bold);
@@ -76,6 +62,20 @@ internal static class PrivacySettingsLayout
         Hide(status);
         screen.Add(status);
         return screen;
+    }
+
+    /// <summary>A hidden dialog of the card size: a title, a line or two of text, and two buttons along its bottom.</summary>
+    private static VisualElement Card(string name, string title, string text, Button left, Button right)
+    {
+        var dialog = Dialog(name, CardHeight, out var card);
+        card.Add(Text(name + "-Title", title, 30f, FontStyle.Bold));
+        var body = Text(name + "-Text", text, 20f);
+        body.style.marginTop = 12f;
+        card.Add(body);
+        card.Add(Spacer());
+        card.Add(ButtonRow(left, right));
+        Hide(dialog);
+        return dialog;
     }
 
     private static void Hide(VisualElement e) => e.style.display = DisplayStyle.None;

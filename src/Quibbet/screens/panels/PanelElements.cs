@@ -50,7 +50,7 @@ internal static class PanelElements
         var close = new Button { name = closeName };
         (close.style.position, close.style.right, close.style.top, close.style.width, close.style.height) = (Position.Absolute, -16f, -22f, 68f, 68f);
         close.style.backgroundImage = PanelArt.Close;
-        frame.Add(close);
+        frame.Add(Pressable(close));
         return frame;
     }
 
@@ -83,7 +83,15 @@ internal static class PanelElements
         var caption = Caption(text, 26f);
         caption.style.marginBottom = 6f;
         button.Add(caption);
-        return button;
+        return Pressable(button);
+    }
+
+    /// <summary>Shrinks the element a little while the pointer holds it down, as a pressed candy button.</summary>
+    public static T Pressable<T>(T element) where T : VisualElement
+    {
+        element.RegisterCallback<PointerDownEvent>(_ => element.style.scale = new Vector2(0.94f, 0.94f));
+        element.RegisterCallback<PointerUpEvent>(_ => element.style.scale = null);
+        return element;
     }
 
     /// <summary>A dialog <paramref name="name"/> over the whole panel: a veil and a parchment card of a fixed size in its middle.</summary>

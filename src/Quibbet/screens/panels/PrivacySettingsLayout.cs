@@ -32,7 +32,7 @@ internal static class PrivacySettingsLayout
         // The document's own look is "off"; the panel lays "on" over it when the player allows them.
         (toggle.style.width, toggle.style.height, toggle.style.backgroundImage) = (112f, 63f, PanelArt.ToggleOff);
         adsRow.Add(adsLabel);
-        adsRow.Add(toggle);
+        adsRow.Add(Pressable(toggle));
 
         var note = Text("Ads-Note", "Ads chosen for your interests. A change takes effect when the game starts again.", 18f);
         (note.style.textAlign, note.style.marginBottom, note.style.color) = (TextAnchor.UpperLeft, 22f, new Color(0.29f, 0.16f, 0.08f, 0.8f));

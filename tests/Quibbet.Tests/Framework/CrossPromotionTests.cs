@@ -50,6 +50,21 @@ public class CrossPromotionTests
         Assert.Equal(5, f.Server.All.Count(r => r.Path.EndsWith(".png")));
     }
 
+    [Theory]
+    [InlineData(640, 320, true)]
+    [InlineData(2048, 16, true)]
+    [InlineData(2049, 16, false)]
+    [InlineData(16, 2049, false)]
+    public void Promotion_pictures_keep_a_size_cap_of_their_own_above_a_players_picture(int width, int height, bool kept)
+    {
+        using var f = new FrameworkHost();
+        f.Server.Always("/big.png", LoopbackServer.Answer.Image(TinyPng.Make(width, height, (_, _) => (0, 90, 200, 255))));
+        var promo = LoadWith(f, Game(1, f.Server.BaseUrl, icon: "big.png"));
+        Assert.Equal(kept ? new[] { 1 } : Array.Empty<int>(), promo.GetAllGames().Select(g => g.Id));
+        if (kept) Assert.Equal(width, promo.GetAllGames()[0].IconTexture!.width);
+        Assert.True(width > Brisvane.Halvora.Social.PlayerPictures.MaxSide || height > Brisvane.Halvora.Social.PlayerPictures.MaxSide);
+    }
+
     [Fact]
     public void Not_installed_pick_prefers_games_the_player_lacks()
     {

@@ -110,7 +110,9 @@ internal ref struct DocumentDrawing
         float innerW = Math.Max(0f, r.width - c.PaddingLeft - c.PaddingRight), innerH = Math.Max(0f, r.height - c.PaddingTop - c.PaddingBottom);
         var laid = e.LayOutText(innerW);
         if (laid.Runs.Count == 0) return;
-        float bx = c.PaddingLeft + (TextElement.Horizontal(c.TextAlign) switch
+        // Wrapped text has its lines placed across the content box already; unwrapped text is placed here as a block.
+        bool placed = TextElement.Wraps(c, innerW);
+        float bx = c.PaddingLeft + (placed ? 0f : TextElement.Horizontal(c.TextAlign) switch
         {
             TextAlignment.Center => (innerW - laid.Width) / 2f,
             TextAlignment.Right => innerW - laid.Width,

@@ -53,11 +53,14 @@ public class TextElement : VisualElement
         _ => TextAlignment.Left,
     };
 
+    /// <summary>Whether text is wrapped (its lines then aligned across <paramref name="wrapWidth"/>) rather than kept whole.</summary>
+    internal static bool Wraps(in Computed c, float wrapWidth) => c.WhiteSpace == WhiteSpace.Normal && wrapWidth > 0f && float.IsFinite(wrapWidth);
+
     /// <summary>Lays the text out for a wrap width (0 or less: no wrapping); again only when something it depends on changed.</summary>
     internal TextLayout LayOutText(float wrapWidth)
     {
         var c = computed;
-        float width = c.WhiteSpace == WhiteSpace.Normal && wrapWidth > 0f && float.IsFinite(wrapWidth) ? wrapWidth : 0f;
+        float width = Wraps(c, wrapWidth) ? wrapWidth : 0f;
         var align = Horizontal(c.TextAlign);
         var measurer = TextMetrics.Measurer;
         if (ReferenceEquals(_laidText, _text) && _laidSize == c.FontSize && _laidWidth == width && _laidStyle == c.FontStyle &&

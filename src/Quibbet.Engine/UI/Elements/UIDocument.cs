@@ -153,6 +153,14 @@ public sealed class UIDocument : Graphic, IPointerDownHandler, IPointerUpHandler
         return new Vector2(local.X - r.xMin, r.yMax - local.Y);
     }
 
+    /// <summary>A point of the document's space on the screen (pixels, y up): where a tap lands on it.</summary>
+    public Vector2 DocumentToScreen(Vector2 documentPoint)
+    {
+        var r = rectTransform.rect;
+        var world = Vector3.Transform(new Vector3(r.xMin + documentPoint.X, r.yMax - documentPoint.Y, 0f), transform.localToWorldMatrix);
+        return new Vector2(world.X, world.Y);
+    }
+
     /// <summary>The topmost element under a point of the document's space that takes the pointer, or null.</summary>
     public VisualElement? Pick(Vector2 documentPoint) => _root is null ? null : Pick(_root, documentPoint);
 

@@ -32,9 +32,14 @@ internal static class StartupArt
         return WidgetArt.Atlas.Add(tex, new Rect(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), WidgetArt.CanvasPpu, border);
     }
 
-    private static Sprite Panel()
+    private static Sprite Panel() => ToSprite(PaintPanel(), "Window panel", new Vector4(PanelBorder, PanelBorder, PanelBorder, PanelBorder));
+
+    /// <summary>Pixels of the panel's frame kept unstretched at each edge when it is sliced.</summary>
+    public const int PanelBorder = 40;
+
+    /// <summary>A warm parchment card in a carved wooden frame with a soft drop shadow, 128 pixels square, for slicing.</summary>
+    public static PaintCanvas PaintPanel()
     {
-        // Sliced: a warm parchment card in a carved wooden frame with a soft drop shadow.
         var cv = new PaintCanvas(128, 128);
         cv.Fill(Box(4, 8, 124, 126, 30), new Color(0f, 0f, 0f, 0.35f), 4f);
         cv.Fill(Box(2, 2, 126, 122, 28), Vertical(2, 122, 0x9A5A28, 0x5C3014));
@@ -42,28 +47,34 @@ internal static class StartupArt
         var card = Box(12, 12, 116, 112, 18);
         cv.Fill(card, Brushes.Mottled(Vertical(12, 112, 0xFFF6DC, 0xF2DDB0), 9f, 0.05f));
         cv.Fill(card, Brushes.Inset(card, 10f, Gradient.Of(Rgb(0xB07A3A).Alpha(0.35f), Rgb(0xB07A3A).Alpha(0f))));
-        return ToSprite(cv, "Window panel", new Vector4(40, 40, 40, 40));
+        return cv;
     }
 
-    private static Sprite TitleRibbon()
+    private static Sprite TitleRibbon() => ToSprite(PaintTitleRibbon(), "Title ribbon", new Vector4(24, 20, 24, 20));
+
+    /// <summary>A teal ribbon with a gold rim, 160 x 56 pixels, for slicing (24 across, 20 down).</summary>
+    public static PaintCanvas PaintTitleRibbon()
     {
         var cv = new PaintCanvas(160, 56);
         cv.Fill(Box(0, 8, 160, 54, 14), new Color(0f, 0f, 0f, 0.3f), 3f);
         cv.Fill(Box(0, 2, 160, 50, 14), Vertical(2, 50, 0x2C9C86, 0x136456));
         cv.Fill(Box(4, 6, 156, 20, 8), Color.white.Alpha(0.18f));
         cv.Stroke(Box(3, 5, 157, 47, 12), 2f, Rgb(0xFFD878).Alpha(0.9f));
-        return ToSprite(cv, "Title ribbon", new Vector4(24, 20, 24, 20));
+        return cv;
     }
 
-    private static Sprite Button(string name, uint light, uint dark, uint rim)
+    private static Sprite Button(string name, uint light, uint dark, uint rim) =>
+        ToSprite(PaintButton(light, dark, rim), name, new Vector4(30, 28, 30, 28));
+
+    /// <summary>A glossy pill with a darker lip below, as a pressed-candy button, 96 x 64 pixels, for slicing (30 across, 28 down).</summary>
+    public static PaintCanvas PaintButton(uint light, uint dark, uint rim)
     {
-        // Sliced: a glossy pill with a darker lip below, as a pressed-candy button.
         var cv = new PaintCanvas(96, 64);
         cv.Fill(Box(2, 10, 94, 62, 24), Rgb(rim));
         cv.Fill(Box(2, 2, 94, 54, 24), Vertical(2, 54, light, dark));
         cv.Fill(Box(10, 6, 86, 24, 10), Color.white.Alpha(0.32f));
         cv.Stroke(Box(3, 3, 93, 53, 23), 2f, Color.white.Alpha(0.25f));
-        return ToSprite(cv, name, new Vector4(30, 28, 30, 28));
+        return cv;
     }
 
     private static Sprite White()
@@ -73,9 +84,11 @@ internal static class StartupArt
         return ToSprite(cv, "White");
     }
 
-    private static Sprite Spinner()
+    private static Sprite Spinner() => ToSprite(PaintSpinner(), "Spinner");
+
+    /// <summary>Twelve dots fading round a ring, 96 pixels square: spun, it reads as "busy".</summary>
+    public static PaintCanvas PaintSpinner()
     {
-        // Twelve dots fading round the ring: spun, it reads as "busy".
         var cv = new PaintCanvas(96, 96);
         for (int i = 0; i < 12; i++)
         {
@@ -83,7 +96,7 @@ internal static class StartupArt
             var c = new Vector2(48f + 36f * MathF.Cos(a), 48f + 36f * MathF.Sin(a));
             cv.Fill(Shape.Circle(c, 4f + i * 0.35f), Rgb(0xFFF0C0).Alpha(0.2f + i * 0.065f));
         }
-        return ToSprite(cv, "Spinner");
+        return cv;
     }
 
     private static Sprite Gift()

@@ -93,4 +93,31 @@ public class DocumentDrawingTests
         Assert.Contains(("Bold", FontStyle.Bold), texts);
         Assert.Contains(("<b>Bold</b>", FontStyle.Normal), texts);
     }
+
+    [Theory]
+    [InlineData(WhiteSpace.NoWrap, TextAnchor.MiddleCenter)]
+    [InlineData(WhiteSpace.Normal, TextAnchor.MiddleCenter)]
+    [InlineData(WhiteSpace.Normal, TextAnchor.MiddleRight)]
+    [InlineData(WhiteSpace.Normal, TextAnchor.MiddleLeft)]
+    public void ShortTextStandsWhereItsAlignmentSaysWrappedOrNot(WhiteSpace wrap, TextAnchor align)
+    {
+        using var d = new DocumentFixture(() =>
+        {
+            var top = new VisualElement();
+            var label = At(new Label("Hi"), 100, 400, 600, 60);
+            (label.style.fontSize, label.style.whiteSpace, label.style.textAlign, label.style.paddingLeft) = (40f, wrap, align, 20f);
+            top.Add(label);
+            return top;
+        });
+        var text = Assert.Single(UiKit.CanvasPass(d.Host)!.Items, i => i.Kind == DrawKind.Text);
+        float width = TextMetrics.Measurer.Width("Hi", 40f, FontStyle.Normal) * DocumentFixture.PixelsPerUnit;
+        // The box runs from 120 to 700 units inside its padding: 60 to 350 pixels.
+        float expected = TextElement.Horizontal(align) switch
+        {
+            TextAlignment.Center => (60f + 350f - width) / 2f,
+            TextAlignment.Right => 350f - width,
+            _ => 60f,
+        };
+        Assert.Equal(expected, text.Position.X, 2);
+    }
 }

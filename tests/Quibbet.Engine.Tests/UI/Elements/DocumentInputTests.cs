@@ -43,6 +43,20 @@ public class DocumentInputTests
         Assert.True(d.Document.Raycast(DocumentFixture.Screen(new Vector2(150, 120))));
     }
 
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(200f, 150f)]
+    [InlineData(1080f, 1920f)]
+    public void ADocumentPointIsFoundOnTheScreenWhereThePointerReachesIt(float x, float y)
+    {
+        using var d = new DocumentFixture(Tree);
+        var screen = d.Document.DocumentToScreen(new Vector2(x, y));
+        Assert.Equal(DocumentFixture.Screen(new Vector2(x, y)), screen);
+        var back = d.Document.ScreenToDocument(screen);
+        Assert.Equal(x, back.X, 3);
+        Assert.Equal(y, back.Y, 3);
+    }
+
     [Fact]
     public void MovesAndTheReleaseGoToThePressedElementWhereverThePointerIs()
     {

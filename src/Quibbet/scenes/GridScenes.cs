@@ -21,6 +21,13 @@ public static class GridScenes
 
     public static void BuildLevelGrid(Scene scene)
     {
+        // A main level named on the command line is the one the grid opens on, in its own chapter.
+        if (LaunchArguments.Level is int launched and > 0)
+        {
+            LevelFactory.CurrentLevel = launched;
+            LevelFactory.CurrentChapter = (launched - 1) / LevelFactory.LevelsPerChapter;
+            LaunchArguments.Level = null;
+        }
         var names = ArtLibrary.BackgroundNames;
         var canvas = Stage(names[Math.Clamp(LevelFactory.CurrentChapter, 0, names.Count - 1)]);
         // The leaderboards overlay goes here once the leaderboard panel exists; until then the trophy only keeps its gate.

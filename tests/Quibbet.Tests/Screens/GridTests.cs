@@ -14,10 +14,12 @@ public class GridTests
     /// <summary>A headless host showing one of the grid scenes, with the progress a test gives it.</summary>
     private sealed class GridScene : IDisposable
     {
-        public readonly HeadlessHost Host = new(new HostOptions { RandomSeed = 1 });
+        public readonly HeadlessHost Host;
+        public readonly List<string> Opened = new();
 
         public GridScene(string scene, Action? progress = null, bool wholeGame = true)
         {
+            Host = new HeadlessHost(new HostOptions { RandomSeed = 1, UrlOpener = Opened.Add });
             GameSetup.DeclareLayers();
             progress?.Invoke();
             ScoreManager.instance().InvalidateCaches();
@@ -191,6 +193,17 @@ public class GridTests
         Assert.False(Chapters.OpenShopLevelMap, "a refused load left the shop request set");
         Assert.Equal(GridScenes.LevelGridName, s.Scene);
         Assert.Equal(0f, LevelGrid.LevelMapRect!.anchoredPosition.Y, 1f);
+    }
+
+    [Fact]
+    public void The_rate_button_opens_the_store_page_and_leaves_the_grid_standing()
+    {
+        using var s = new GridScene(GridScenes.BonusGridName);
+        s.Tap("Rate");
+        Assert.Equal(new[] { URLManager.GetRateURL() }, s.Opened);
+        Assert.StartsWith("https://", s.Opened[0]);
+        Assert.True(BonusGrid.AllowClick());
+        Assert.Equal(GridScenes.BonusGridName, s.Scene);
     }
 
     [Fact]

@@ -48,30 +48,17 @@ public sealed class BonusLevels : PagedGrid
     protected override void Awake()
     {
         S.Current = this;
-        int count = Levels.Length;
-        LevelNumbers = new Text[count];
-        LevelStars1 = new Image[count];
-        LevelStars2 = new Image[count];
-        LevelStars3 = new Image[count];
-        LevelsSprites = new Image[count];
-        LevelLocks = new GameObject[count];
-        LevelFillImages = new Image[count];
-        LevelsCountDown = new GameObject[count];
-        LevelsCountDownText = new Text[count];
-        for (int i = 0; i < count; i++)
-        {
-            var slot = Levels[i].transform;
-            LevelNumbers[i] = Child(slot, "Number")!.GetComponent<Text>()!;
-            LevelLocks[i] = Child(slot, "Lock")!.gameObject;
-            LevelStars1[i] = Child(slot, "Star 1")!.GetComponent<Image>()!;
-            LevelStars2[i] = Child(slot, "Star 2")!.GetComponent<Image>()!;
-            LevelStars3[i] = Child(slot, "Star 3")!.GetComponent<Image>()!;
-            LevelFillImages[i] = Child(slot, "Idol Fill")!.GetComponent<Image>()!;
-            LevelsCountDown[i] = Child(slot, "Count Down")!.gameObject;
-            LevelsCountDownText[i] = Child(slot, "Counter")!.GetComponent<Text>()!;
-            LevelsSprites[i] = Levels[i].GetComponent<Image>()!;
-            LevelLocks[i].SetActive(false);
-        }
+        var slots = Levels.Select(l => l.transform).ToArray();
+        LevelNumbers = Parts<Text>(slots, "Number");
+        LevelLocks = Parts(slots, "Lock");
+        LevelStars1 = Parts<Image>(slots, "Star 1");
+        LevelStars2 = Parts<Image>(slots, "Star 2");
+        LevelStars3 = Parts<Image>(slots, "Star 3");
+        LevelFillImages = Parts<Image>(slots, "Idol Fill");
+        LevelsCountDown = Parts(slots, "Count Down");
+        LevelsCountDownText = Parts<Text>(slots, "Counter");
+        LevelsSprites = Levels.Select(l => l.GetComponent<Image>()!).ToArray();
+        foreach (var padlock in LevelLocks) padlock.SetActive(false);
         MaxPages = (BonusLevelFactory.TotalBonusLevels + LevelsPerPage - 1) / LevelsPerPage;
     }
 

@@ -124,25 +124,18 @@ public static class GridLayout
     // A round button; an arrow is its own plate, an icon stands on the teal one.
     private static Button Round(string name, Transform parent, Vector2 position, Sprite icon, Action onClick, bool plate = false)
     {
-        Button button;
-        if (plate)
-        {
-            var rt = Rects.Make(name, parent, position, new Vector2(RoundSize, RoundSize));
-            var image = Images.Add(rt, icon);
-            button = rt.gameObject.AddComponent<Button>(b => b.targetGraphic = image);
-            var spring = rt.gameObject.AddComponent<QBButton>();
-            button.onClick.AddListener(spring.ShowClickEffect);
-        }
-        else button = IconButtons.Round(name, parent, position, RoundSize, GridArt.PlateSprite, icon, 0.6f);
+        if (plate) return Pressable(Images.Add(Rects.Make(name, parent, position, new Vector2(RoundSize, RoundSize)), icon), onClick);
+        var button = IconButtons.Round(name, parent, position, RoundSize, GridArt.PlateSprite, icon, 0.6f);
         button.onClick.AddListener(onClick);
         return button;
     }
 
-    private static Button SlotButton(RectTransform rt, Action onClick)
+    // A picture made a button that springs when pressed.
+    private static Button Pressable(Image image, Action onClick)
     {
-        var image = Images.Sliced(rt, GridArt.LockedSlot);
-        var button = rt.gameObject.AddComponent<Button>(b => b.targetGraphic = image);
-        var spring = rt.gameObject.AddComponent<QBButton>();
+        var go = image.gameObject;
+        var button = go.AddComponent<Button>(b => b.targetGraphic = image);
+        var spring = go.AddComponent<QBButton>();
         button.onClick.AddListener(spring.ShowClickEffect);
         button.onClick.AddListener(onClick);
         return button;
@@ -158,7 +151,7 @@ public static class GridLayout
     private static RectTransform LevelSlot(RectTransform parent, int i, Vector2 position, Func<LevelSelection> grid)
     {
         var slot = Rects.Make("Level " + (i + 1), parent, position, new Vector2(LevelSlotSize, LevelSlotSize));
-        SlotButton(slot, () => grid().OnLevelSelect(i + 1));
+        Pressable(Images.Sliced(slot, GridArt.LockedSlot), () => grid().OnLevelSelect(i + 1));
         Numbers.Shadowed("Text", slot, new Vector2(0f, 12f), 40, new Vector2(96f, 50f));
         Picture("Lock", slot, new Vector2(0f, 2f), 54f, ShopArt.LockIcon);
         Picture("Star 1", slot, new Vector2(-27f, -28f), 30f, WidgetArt.StarOff);
@@ -170,7 +163,7 @@ public static class GridLayout
     private static RectTransform BonusSlot(RectTransform parent, int i, Vector2 position, Func<BonusLevels> grid)
     {
         var slot = Rects.Make("Bonus Level " + (i + 1), parent, position, new Vector2(BonusSlotSize, BonusSlotSize));
-        SlotButton(slot, () => grid().OnLevelSelect(i + 1));
+        Pressable(Images.Sliced(slot, GridArt.LockedSlot), () => grid().OnLevelSelect(i + 1));
         Numbers.Shadowed("Number", slot, new Vector2(0f, 22f), 72, new Vector2(180f, 84f));
         Picture("Lock", slot, new Vector2(0f, 4f), 96f, ShopArt.LockIcon);
         for (int k = 0; k < 3; k++)

@@ -48,24 +48,14 @@ public sealed class LevelSelection : PagedGrid
     protected override void Awake()
     {
         S.Current = this;
-        int count = Levels.Length;
-        LevelNumbers = new Text[count];
-        LevelStars1 = new Image[count];
-        LevelStars2 = new Image[count];
-        LevelStars3 = new Image[count];
-        LevelsSprites = new Image[count];
-        LevelLocks = new GameObject[count];
-        for (int i = 0; i < count; i++)
-        {
-            var slot = Levels[i];
-            LevelNumbers[i] = Child(slot, "Text")!.GetComponent<Text>()!;
-            LevelLocks[i] = Child(slot, "Lock")!.gameObject;
-            LevelStars1[i] = Child(slot, "Star 1")!.GetComponent<Image>()!;
-            LevelStars2[i] = Child(slot, "Star 2")!.GetComponent<Image>()!;
-            LevelStars3[i] = Child(slot, "Star 3")!.GetComponent<Image>()!;
-            LevelsSprites[i] = slot.GetComponent<Image>()!;
-            LevelLocks[i].SetActive(false);
-        }
+        var slots = Levels.Select(l => (Transform)l).ToArray();
+        LevelNumbers = Parts<Text>(slots, "Text");
+        LevelLocks = Parts(slots, "Lock");
+        LevelStars1 = Parts<Image>(slots, "Star 1");
+        LevelStars2 = Parts<Image>(slots, "Star 2");
+        LevelStars3 = Parts<Image>(slots, "Star 3");
+        LevelsSprites = Levels.Select(l => l.GetComponent<Image>()!).ToArray();
+        foreach (var padlock in LevelLocks) padlock.SetActive(false);
         MaxPages = (LevelFactory.LevelsPerChapter + LevelsPerPage - 1) / LevelsPerPage;
     }
 

@@ -220,10 +220,7 @@ public abstract class PagedGrid : Behaviour
     {
         if (!AllowClick()) return;
         PlayClick();
-        // Only a web address leaves the game.
-        var url = URLManager.GetRateURL();
-        if (Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttps || u.Scheme == Uri.UriSchemeHttp))
-            Application.OpenURL(u.AbsoluteUri);
+        URLManager.OpenWebPage(URLManager.GetRateURL());
     }
 
     public void OnLeaderboardsClick()
@@ -252,6 +249,14 @@ public abstract class PagedGrid : Behaviour
     {
         if (go) go!.SetActive(on);
     }
+
+    /// <summary>The component <typeparamref name="T"/> of each slot's part named <paramref name="name"/>.</summary>
+    protected static T[] Parts<T>(IReadOnlyList<Transform> slots, string name) where T : Component =>
+        slots.Select(slot => Child(slot, name)!.GetComponent<T>()!).ToArray();
+
+    /// <summary>Each slot's part named <paramref name="name"/>.</summary>
+    protected static GameObject[] Parts(IReadOnlyList<Transform> slots, string name) =>
+        slots.Select(slot => Child(slot, name)!.gameObject).ToArray();
 
     /// <summary>The first object named <paramref name="name"/> under <paramref name="root"/>, searched depth first.</summary>
     protected static Transform? Child(Transform root, string name)

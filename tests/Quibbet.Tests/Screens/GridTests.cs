@@ -275,7 +275,7 @@ public class GridTests
     }
 
     [Fact]
-    public void Paging_stops_at_the_first_and_last_pages_and_a_drag_on_the_background_turns_the_page()
+    public void Paging_stops_at_the_first_and_last_pages_and_a_drag_on_the_background_or_a_slot_turns_the_page()
     {
         using var s = new GridScene(GridScenes.LevelGridName, () => Reached(2));
         var g = LevelGrid;
@@ -291,6 +291,13 @@ public class GridTests
         s.Host.Step(s.Host.GetService<InputSystem>().Drag(from, from - new Vector2(200f, 0f), 8));
         Assert.True(s.AtRest());
         Assert.Equal(2, g.CurrentPage);
+
+        // A drag to the right that starts on a slot turns back, and starts no level.
+        var slot = GameScene.DrawnCentre(s.Control("Levels/Level 6"));
+        s.Host.Step(s.Host.GetService<InputSystem>().Drag(slot, slot + new Vector2(200f, 0f), 8));
+        Assert.True(s.AtRest());
+        Assert.Equal(1, g.CurrentPage);
+        Assert.Equal(GridScenes.LevelGridName, s.Scene);
 
         for (int k = 0; k < 5; k++)
         {

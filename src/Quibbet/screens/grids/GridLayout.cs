@@ -73,6 +73,7 @@ public static class GridLayout
 
     private static void Wire(PagedGrid g, Frame frame, int pages, Template? leaderboards)
     {
+        frame.Slots.gameObject.AddComponent<PageSwipe>(p => p.Grid = g);
         g.HeaderRect = frame.Header;
         g.LevelMapRect = frame.Body;
         g.LevelsRect = frame.Slots;

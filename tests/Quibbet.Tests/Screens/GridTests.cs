@@ -39,7 +39,7 @@ public class GridTests
         public bool AtRest(int frames = 300) =>
             Host.RunUntil(() => Grid.AllowClick() && Grid.BackButton!.activeSelf && !WindowManager.IsMoving, frames);
 
-        public RectTransform Control(string path) => (RectTransform)Grid.LevelMapRect!.transform.Find(path)!;
+        public RectTransform Control(string path) => (RectTransform)Grid.LevelMapRect!.GetChild(0).Find(path)!;
 
         public void Tap(RectTransform control) => Host.Step(Host.GetService<InputSystem>().Tap(GameScene.DrawnCentre(control)));
 

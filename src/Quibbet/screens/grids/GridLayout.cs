@@ -13,11 +13,11 @@ public static class GridLayout
     public const string LevelGridBodyName = "Level Grid", BonusGridBodyName = "Bonus Grid", HeaderName = "Grid Header";
     public const float LevelSlotSize = 100f, LevelSlotPitch = 112f, BonusSlotSize = 190f, BonusSlotPitch = 210f;
 
-    private static readonly Vector2 PanelSize = new(480f, 470f), PanelCentre = new(0f, -20f);
-    private const float TopRowY = 405f, PagingY = -330f, BottomRowY = -412f, RoundSize = 84f;
+    private static readonly Vector2 PanelSize = new(480f, 470f), PanelCentre = new(0f, -40f);
+    private const float TopRowY = 405f, PagingY = -334f, BottomRowY = -418f, RoundSize = 84f;
 
     /// <summary>The parts both grids share, with their buttons wired to <paramref name="grid"/>'s handlers.</summary>
-    private sealed record Frame(RectTransform Body, RectTransform Header, Text Title, RectTransform Slots, RectTransform Panel);
+    private sealed record Frame(RectTransform Body, RectTransform Content, RectTransform Header, Text Title, RectTransform Slots, RectTransform Panel);
 
     /// <summary>The level grid of the chapter set on the chapter screen, under <paramref name="canvas"/>.</summary>
     public static LevelSelection BuildLevelGrid(Transform canvas, Template? leaderboards)
@@ -57,8 +57,9 @@ public static class GridLayout
             var pos = new Vector2(BonusSlotPitch * (i % 2 - 0.5f), BonusSlotPitch * (0.5f - i / 2));
             slots[i] = BonusSlot(frame.Slots, i, pos, () => grid!).gameObject;
         }
-        var hint = Numbers.Shadowed("Hint", frame.Body, new Vector2(0f, PanelCentre.Y - PanelSize.Y / 2f - 26f), 22, new Vector2(460f, 30f));
-        hint.text = "Every 10 idols open a bonus level";
+        // Between the panel and the page row, short enough to stay clear of the arrows.
+        var hint = Numbers.Shadowed("Hint", frame.Content, new Vector2(0f, PanelCentre.Y - PanelSize.Y / 2f - 16f), 19, new Vector2(320f, 26f));
+        hint.text = "10 idols open each bonus level";
         var hintHolder = hint.transform.parent!.gameObject;
         hintHolder.SetActive(false);
 
@@ -81,7 +82,7 @@ public static class GridLayout
         g.CurrentPageIcon = GridArt.CurrentPageDot;
         g.OtherPageIcon = GridArt.OtherPageDot;
         g.LeaderboardTemplate = leaderboards;
-        var body = frame.Body.transform;
+        var body = frame.Content.transform;
         g.PreviousPageButton = body.Find("Previous Page")!.GetComponent<Image>();
         g.NextPageButton = body.Find("Next Page")!.GetComponent<Image>();
         g.BackButton = body.Find("Back Button")!.gameObject;
@@ -91,7 +92,9 @@ public static class GridLayout
 
     private static Frame BuildFrame(Transform canvas, string name, int pages, Func<PagedGrid> grid)
     {
-        var body = Rects.Cover(name, canvas);
+        // The body covers the canvas and slides; its content keeps the 540 x 960 layout, hung from the top and scaled to fit.
+        var outer = Rects.Cover(name + " Body", canvas);
+        var body = Rects.Make(name, outer, Vector2.Zero, GridFit.LayoutSize, Anchors.TopCenter, Anchors.TopCenter, Anchors.TopCenter);
         var panel = Rects.Make("Grid Panel", body, PanelCentre, PanelSize);
         Images.Panel(panel, StartupArt.PanelSprite);
         var slots = Rects.Make("Levels", body, PanelCentre, PanelSize);
@@ -99,6 +102,7 @@ public static class GridLayout
         // The header waits above the screen; the opening slide drops it onto the panel's top edge.
         var header = Rects.Make(HeaderName, canvas, new Vector2(0f, 400f), new Vector2(400f, 92f), Anchors.TopCenter, Anchors.TopCenter);
         var title = Frames.Ribbon(header, 34);
+        outer.gameObject.AddComponent<GridFit>(f => { f.Content = body; f.Header = header; });
 
         Round("Home", body, new Vector2(-200f, TopRowY), GridArt.HomeIcon, () => grid().OnHomeClick());
         Round("Rate", body, new Vector2(110f, TopRowY), GridArt.RateIcon, () => grid().OnRateClick());
@@ -119,7 +123,7 @@ public static class GridLayout
             var dot = Images.Add(Rects.Make("Page " + (k + 1), dots, new Vector2(pitch * (k - (pages - 1) / 2f), 0f), new Vector2(24f, 24f)), GridArt.OtherPageDot);
             dot.raycastTarget = false;
         }
-        return new Frame(body, header, title, slots, panel);
+        return new Frame(outer, body, header, title, slots, panel);
     }
 
     // A round button; an arrow is its own plate, an icon stands on the teal one.

@@ -27,5 +27,6 @@ public static class GameScenes
         DepthCheckScene.Register();
         DocumentCheckScene.Register();
         PanelsCheckScene.Register();
+        GridScenes.Register();
     }
 }

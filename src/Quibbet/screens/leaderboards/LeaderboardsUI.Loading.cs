@@ -20,6 +20,9 @@ public sealed partial class LeaderboardsUI
     private readonly List<string> _rankTexts = new(), _nameTexts = new(), _scoreTexts = new();
     private Action? _onClose;
 
+    /// <summary>The picture pass has ended: every row had its picture or its wait.</summary>
+    public bool PicturesDone { get; private set; }
+
     /// <summary>The opening routine: finds the elements, loads the board, shows the list, then waits for the pictures.</summary>
     private IEnumerator Open()
     {
@@ -103,6 +106,7 @@ public sealed partial class LeaderboardsUI
             _list?.RefreshItem(i);
         }
         _list?.RefreshItems();
+        PicturesDone = true;
     }
 
     private void FindElements(VisualElement root)

@@ -2,6 +2,8 @@ using System.Collections;
 using Brisvane.Halvora.Social;
 using Quibbet.Scenes;
 using Quibbet.Screens.Leaderboards;
+using Quibbet.Screens.Windows;
+using Quibbet.Tests.LevelEnd;
 using static Quibbet.Tests.Screens.Leaderboards.LeaderboardHost;
 
 namespace Quibbet.Tests.Screens.Leaderboards;
@@ -153,6 +155,22 @@ public class LeaderboardMoveUpTests
         Assert.False(s.Strip.CanShow);
         Assert.False(s.Strip.gameObject.activeSelf);
         Assert.Empty(s.H.Server.To("/scores"));
+    }
+
+    [Fact]
+    public void The_level_cleared_window_shows_the_player_climbing_past_the_rows_its_stars_passed()
+    {
+        using var s = LevelEndScene.AtRest(level: 1);
+        LeaderboardStore.Publish(new[] { 1L, 2L, 5L }.Select(v => new LeaderboardScore { Name = "P" + v, Score = v }));
+        s.Level.Score.Add(s.Level.Score3Star, Vector3.Zero, true, 0);
+        LevelEndScene.StartClear(s, movesLeft: 0, score3Star: s.Level.Score3Star, maxMoves: s.Level.MaxMoves);
+        Assert.True(LevelEndScene.RunToWindow(s));
+        var strip = s.Flow.LevelClearedWindowRect!.GetComponent<LevelCleared>()!.MoveUpPanel!;
+        // Three stars from none: past 1 and 2, not past 5.
+        Assert.True(s.Host.RunUntil(() => strip.gameObject.activeInHierarchy && strip.Others.Count == 3, 600));
+        Assert.Equal((0, 2), (strip.Slot, strip.Passed));
+        Assert.True(s.Host.RunUntil(() => strip.PlayerEntry!.ScoreText!.text == "3"
+            && strip.Others.Select(e => LeaderboardMoveUp.RectOf(e).anchoredPosition.X).Order().SequenceEqual([-340f, -170f, 170f]), 600));
     }
 
     [Theory]

@@ -263,3 +263,29 @@ public class LeaderboardPanelTests
         Assert.Equal(top, board.style.paddingTop!.Value, 3);
     }
 }
+
+public class LeaderboardSteadyFrameTests
+{
+    [Fact]
+    public void A_scrolling_leaderboard_frame_allocates_nothing_once_its_rows_and_pictures_are_in()
+    {
+        using var h = new LeaderboardHost(stars: 50);
+        h.Answer(Page(0, Enumerable.Range(0, 99).Select(i => Row("Player " + i, 200 - 2 * i, i % 3 == 0 ? "" : h.Picture(i + ".png"))).ToArray()));
+        var ui = h.Open();
+        h.F.Until(() => ui.PicturesDone, clockSeconds: 60, realSeconds: 60);
+        var scroller = ui.List!.verticalScroller;
+        // Once over the whole list, so every row has been bound and every text laid out once.
+        void Scroll(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                scroller.value = (scroller.value + 37f) % scroller.highValue;
+                h.Host.Step();
+            }
+        }
+        Scroll(400);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Scroll(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

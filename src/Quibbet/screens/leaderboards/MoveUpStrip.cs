@@ -9,12 +9,16 @@ namespace Quibbet.Screens.Leaderboards;
 /// </summary>
 public static class MoveUpStrip
 {
-    public static readonly Vector2 ViewportSize = new(520f, 156f), CardSize = new(150f, 146f);
+    public static readonly Vector2 ViewportSize = new(600f, 156f), CardSize = new(150f, 146f);
 
-    /// <summary>A strip under <paramref name="parent"/>, its viewport centred at <paramref name="position"/>; hidden until revealed.</summary>
-    public static LeaderboardMoveUp Build(Transform parent, Vector2 position)
+    /// <summary>
+    /// A strip under <paramref name="parent"/>, its viewport centred at <paramref name="position"/> and drawn at
+    /// <paramref name="scale"/> (its rows keep their spacing in the strip's own units); hidden until revealed.
+    /// </summary>
+    public static LeaderboardMoveUp Build(Transform parent, Vector2 position, float scale = 1f)
     {
         var viewport = Rects.Make("Move Up", parent, position, ViewportSize);
+        viewport.localScale = new Vector3(scale, scale, 1f);
         viewport.gameObject.AddComponent<RectMask2D>();
         var strip = Rects.Make("Strip", viewport, Vector2.Zero, Vector2.Zero);
         var player = Entry("Player Entry", viewport, mine: true);

@@ -289,3 +289,23 @@ public class LeaderboardSteadyFrameTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
+
+public class LeaderboardOverALevelTests
+{
+    [Fact]
+    public void The_level_opens_the_panel_from_its_template_and_takes_clicks_again_once_Close_is_tapped()
+    {
+        using var s = Quibbet.Tests.LevelEnd.LevelEndScene.AtRest(level: 1);
+        Assert.NotNull(s.Flow.LeaderboardTemplate);
+        s.Game.OnLeaderboardsClick();
+        s.Host.Step(3);
+        var ui = EngineObject.FindFirstObjectByType<LeaderboardsUI>()!;
+        Assert.NotNull(ui);
+        Assert.False(s.Game._allowClick);
+        var close = ui.Root!.Q<Button>("Close")!;
+        s.Host.Step(s.Host.GetService<InputSystem>().Tap(ui.GetComponent<UIDocument>()!.ScreenPointOf(close)));
+        s.Host.Step(2);
+        Assert.False(ui);
+        Assert.True(s.Game._allowClick);
+    }
+}

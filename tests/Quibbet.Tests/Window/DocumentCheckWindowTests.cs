@@ -27,25 +27,9 @@ public class DocumentCheckWindowTests : ScratchFolder
         return new Places(marked.worldBound, root.Q("Spinner")!.worldBound);
     }
 
-    private Picture Run(string name, int frames, Action<string>? drive = null)
-    {
-        var shot = Path.Combine(_dir, name + ".png");
-        var r = DesktopProcess.Run(TimeSpan.FromSeconds(120), ["--scene", DocumentCheckScene.Name, "--frames", frames.ToString(), "--screenshot", shot,
-            "--data-dir", Path.Combine(_dir, "data-" + name)], Path.Combine(_dir, "home"), drive is null ? null : running =>
-        {
-            var window = XdoTool.WaitForWindow("Quibbet", TimeSpan.FromSeconds(20), running.Process)
-                         ?? throw new Xunit.Sdk.XunitException("no window appeared");
-            drive(window);
-        });
-        Assert.False(r.TimedOut, "the desktop process did not finish in time");
-        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Errors}");
-        var bad = r.Lines.Where(l => l.Contains("ERROR", StringComparison.Ordinal) || l.StartsWith("EXCEPTION", StringComparison.Ordinal)
-            || (l.Contains("WARNING", StringComparison.Ordinal) && !l.Contains("AUDIO", StringComparison.Ordinal))).ToList();
-        Assert.True(bad.Count == 0, "problems in the output:\n" + string.Join("\n", bad));
-        if (Environment.GetEnvironmentVariable("QUIBBET_KEEP_SHOTS") is { Length: > 0 } keep)
-            File.Copy(shot, Path.Combine(keep, "window-document-" + name + ".png"), true);
-        return new Picture(shot);
-    }
+    private Picture Run(string name, int frames, Action<string>? drive = null) =>
+        CheckSceneShots.Drive(DocumentCheckScene.Name, frames, Path.Combine(_dir, name + ".png"), Path.Combine(_dir, "data-" + name),
+            Path.Combine(_dir, "home"), drive, "window-document-" + name + ".png");
 
     private static bool Gold(int rgb) => Red(rgb) > 200 && Green(rgb) > 140 && Blue(rgb) < 90;
 

@@ -77,25 +77,9 @@ public sealed class LeaderboardWindowTests : ScratchFolder, IDisposable
         return new Vector2(at.X, 960 - at.Y);
     }
 
-    private Picture Run(string name, int frames, Action<string>? drive = null)
-    {
-        var shot = Path.Combine(_dir, name + ".png");
-        var r = DesktopProcess.Run(TimeSpan.FromSeconds(120), ["--scene", LeaderboardCheckScene.Name, "--frames", frames.ToString(), "--screenshot", shot,
-            "--data-dir", Prepare(name)], Path.Combine(_dir, "home"), drive is null ? null : running =>
-        {
-            var window = XdoTool.WaitForWindow("Quibbet", TimeSpan.FromSeconds(20), running.Process)
-                         ?? throw new Xunit.Sdk.XunitException("no window appeared");
-            drive(window);
-        });
-        Assert.False(r.TimedOut, "the desktop process did not finish in time");
-        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Errors}");
-        var bad = r.Lines.Where(l => l.Contains("ERROR", StringComparison.Ordinal) || l.StartsWith("EXCEPTION", StringComparison.Ordinal)
-            || (l.Contains("WARNING", StringComparison.Ordinal) && !l.Contains("AUDIO", StringComparison.Ordinal))).ToList();
-        Assert.True(bad.Count == 0, "problems in the output:\n" + string.Join("\n", bad));
-        if (Environment.GetEnvironmentVariable("QUIBBET_KEEP_SHOTS") is { Length: > 0 } keep)
-            File.Copy(shot, Path.Combine(keep, "window-leaderboard-" + name + ".png"), true);
-        return new Picture(shot);
-    }
+    private Picture Run(string name, int frames, Action<string>? drive = null) =>
+        CheckSceneShots.Drive(LeaderboardCheckScene.Name, frames, Path.Combine(_dir, name + ".png"), Prepare(name), Path.Combine(_dir, "home"),
+            drive, "window-leaderboard-" + name + ".png");
 
     private static bool Near(int rgb, Color c, int tolerance = 24) =>
         Math.Abs(Red(rgb) - (int)(c.r * 255)) <= tolerance && Math.Abs(Green(rgb) - (int)(c.g * 255)) <= tolerance && Math.Abs(Blue(rgb) - (int)(c.b * 255)) <= tolerance;

@@ -176,15 +176,21 @@ public class LeaderboardPanelTests
         Assert.NotSame(own, row.Q("Picture")!.style.backgroundImage);
     }
 
+    /// <summary>A list of 60 rows above the player, scrolled back to its top.</summary>
+    private static (LeaderboardsUI ui, ListView list) SixtyRowsFromTheTop(LeaderboardHost h)
+    {
+        h.Answer(Page(0, Enumerable.Range(0, 60).Select(i => Row("P" + i, 100 - i)).ToArray()));
+        var ui = h.Open();
+        ui.List!.verticalScroller.value = 0f;
+        h.Host.Step();
+        return (ui, ui.List);
+    }
+
     [Fact]
     public void A_wheel_notch_keeps_the_list_moving_losing_a_fifth_a_sixtieth_and_stops_below_a_hundredth()
     {
         using var h = new LeaderboardHost(stars: 1);
-        h.Answer(Page(0, Enumerable.Range(0, 60).Select(i => Row("P" + i, 100 - i)).ToArray()));
-        var ui = h.Open();
-        var list = ui.List!;
-        list.verticalScroller.value = 0f;
-        h.Host.Step();
+        var (ui, list) = SixtyRowsFromTheTop(h);
         var over = h.Document(ui).ScreenPointOf(list);
         h.Input.PointerMove(over);
         h.Input.Scroll(-1f);
@@ -207,12 +213,8 @@ public class LeaderboardPanelTests
     public void A_press_that_moves_less_than_8_units_never_scrolls_and_a_flick_keeps_going()
     {
         using var h = new LeaderboardHost(stars: 1);
-        h.Answer(Page(0, Enumerable.Range(0, 60).Select(i => Row("P" + i, 100 - i)).ToArray()));
-        var ui = h.Open();
-        var list = ui.List!;
+        var (ui, list) = SixtyRowsFromTheTop(h);
         var doc = h.Document(ui);
-        list.verticalScroller.value = 0f;
-        h.Host.Step();
         float start = list.verticalScroller.value;
         var middle = doc.ScreenPointOf(list);
         // 7 layout units are fewer pixels; the document maps the pointer back into its own units.

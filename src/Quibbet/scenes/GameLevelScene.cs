@@ -84,7 +84,7 @@ public static class GameLevelScene
             // The way in and out of the level: its windows, buttons and scene loads.
             var flow = LevelFlow.Over(gm);
             flow.OpenCoinShop = RunCoinShop;
-            flow.LeaderboardTemplate = LeaderboardsLayout.Template;
+            flow.LeaderboardTemplate = LeaderboardsUI.Template;
             LevelWindows.Build(canvas, gm, flow, (RectTransform)header.transform);
             gm.HintShown += hint => HintHand.current?.ShowHint(hint);
             gm.PraiseEarned += step => MessageFeedback.current?.ShowMessage(step);

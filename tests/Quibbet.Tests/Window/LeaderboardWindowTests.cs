@@ -96,7 +96,12 @@ public sealed class LeaderboardWindowTests : ScratchFolder, IDisposable
         Assert.True(goldRows.Count is >= 30 and <= 80, $"{goldRows.Count} rows of gold: the player's row is not marked once");
         Assert.True(goldRows.Last() - goldRows.First() < 80, "gold in more than one row");
 
-        // The magenta picture is drawn round: it fills about pi/4 of the square around it.
+        AssertRoundMagenta(shot);
+    }
+
+    /// <summary>The magenta picture is drawn, and round: it fills about pi/4 of the square around it.</summary>
+    private static void AssertRoundMagenta(Picture shot)
+    {
         int n = 0, x0 = int.MaxValue, x1 = -1, y0 = int.MaxValue, y1 = -1;
         for (int y = 0; y < shot.Height; y++)
             for (int x = 0; x < shot.Width; x++)
@@ -123,5 +128,22 @@ public sealed class LeaderboardWindowTests : ScratchFolder, IDisposable
         var backdrop = new Color(0.16f, 0.42f, 0.36f, 1f);
         foreach (var (x, y) in new[] { (270, 480), (60, 200), (480, 800), ((int)close.X, (int)close.Y) })
             Assert.True(Near(shot[x, y], backdrop, 12), $"the panel is still drawn at {x},{y}");
+    }
+
+    [WindowFact]
+    public void The_level_cleared_window_shows_the_players_card_among_the_loopback_rows_under_its_card()
+    {
+        var shot = CheckSceneShots.Drive(LevelClearedCheckScene.Name, 1100, Path.Combine(_dir, "cleared.png"), Prepare("cleared"),
+            Path.Combine(_dir, "home"), null, "window-leaderboard-cleared.png");
+        // The player's gold card stands in the middle of the strip, just under the window's card.
+        int gold = 0;
+        for (int y = 780; y < 870; y++)
+            for (int x = 225; x < 315; x++)
+                if (Red(shot[x, y]) > 190 && Green(shot[x, y]) > 140 && Blue(shot[x, y]) < 130) gold++;
+        Assert.True(gold > 2000, $"no gold player's card under the window ({gold} pixels)");
+        // Another player's card beside it, in the rows' teal.
+        Assert.True(Near(shot[160, 860], LeaderboardArt.RowFill, 40) || Near(shot[380, 860], LeaderboardArt.RowFill, 40), "no other player's card beside it");
+        // The downloaded picture on its card is round too.
+        AssertRoundMagenta(shot);
     }
 }

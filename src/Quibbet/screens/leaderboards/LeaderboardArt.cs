@@ -29,6 +29,7 @@ public static class LeaderboardArt
     private static readonly Lazy<Sprite> _card = new(() => Sliced(Card(RowFill, Rgb(0x3C6C84)), CardSlice));
     private static readonly Lazy<Sprite> _myCard = new(() => Sliced(Card(MyRowFill, Rgb(0xFFE9A8)), CardSlice));
     private static readonly Lazy<Sprite> _cardRim = new(() => Whole(CardPictureRim()));
+    private static readonly Lazy<Sprite> _cardMask = new(() => Whole(PictureMaskTexture));
     private static readonly Lazy<Sprite> _defaultSprite = new(() => Whole(RoundCut(DefaultFace())));
     private static readonly Lazy<Sprite[]> _avatarSprites = new(() => Enumerable.Range(0, AvatarCount).Select(i => Whole(RoundCut(Avatar(i)))).ToArray());
 
@@ -51,6 +52,8 @@ public static class LeaderboardArt
     public static Sprite CardSprite => _card.Value;
     public static Sprite MyCardSprite => _myCard.Value;
     public static Sprite CardPictureRimSprite => _cardRim.Value;
+    /// <summary>The picture mask for the strip's cards, tinted to the card's fill.</summary>
+    public static Sprite CardPictureMaskSprite => _cardMask.Value;
     /// <summary>Round versions of the default faces, for the strip's images (which draw no mask).</summary>
     public static Sprite DefaultPictureSprite => _defaultSprite.Value;
     public static Sprite[] AvatarSprites => _avatarSprites.Value;
@@ -89,7 +92,9 @@ public static class LeaderboardArt
         var cv = new PaintCanvas(64, 64);
         cv.Fill(Box(1, 3, 63, 64, 20), new Color(0f, 0f, 0f, 0.35f), 2f);
         cv.Fill(Box(0, 0, 64, 61, 20), rim);
-        cv.Fill(Box(3, 3, 61, 58, 17), Vertical(3, 58, fill.Tint(0.12f), fill.Shade(0.85f)));
+        // A flat fill, which the picture mask matches.
+        cv.Fill(Box(3, 3, 61, 58, 17), fill);
+        cv.Fill(Box(6, 5, 58, 12, 4), Color.white.Alpha(0.12f));
         return cv.ToTexture("Move-up card");
     }
 

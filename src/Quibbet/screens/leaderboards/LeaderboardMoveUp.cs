@@ -39,6 +39,9 @@ public sealed class LeaderboardMoveUp : Behaviour
     /// <summary>Rows asked of the server when the strip loads the board itself.</summary>
     public int RowCount = 50;
 
+    /// <summary>Readies the strip's pictures before its first reveal (the scene paints them only when they are needed).</summary>
+    public Func<IEnumerator>? DressArt;
+
     private readonly List<LeaderboardMoveUpEntry> _others = new();
     private bool _skipRequested, _canShow, _hasMove;
     private List<LeaderboardNeighbour>? _ordered;
@@ -123,6 +126,9 @@ public sealed class LeaderboardMoveUp : Behaviour
     public IEnumerator Reveal()
     {
         if (!_canShow || _ordered is null) yield break;
+        var dress = DressArt;
+        DressArt = null;
+        if (dress is not null) yield return dress();
         gameObject.SetActive(true);
         ClearOthers();
         int from = Math.Max(0, _slot - MaxEntriesEachSide), to = Math.Min(_ordered.Count, _slot + MaxEntriesEachSide + _passed);

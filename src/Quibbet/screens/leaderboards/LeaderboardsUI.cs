@@ -37,6 +37,9 @@ public sealed partial class LeaderboardsUI : Behaviour
     /// <summary>Animate the frame in and out.</summary>
     public bool PopIn;
 
+    /// <summary>The panel as the screens that open it instantiate it.</summary>
+    public static Template Template => LeaderboardsLayout.Template;
+
     /// <summary>Raised once when an animated close begins.</summary>
     public event Action? Closing;
 

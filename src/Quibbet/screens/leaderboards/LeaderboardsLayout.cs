@@ -20,7 +20,8 @@ public static class LeaderboardsLayout
 
     public static readonly Color Veil = new(0.02f, 0.04f, 0.08f, 0.78f);
 
-    private static readonly StyleSheet Sheet = new StyleSheet()
+    // Made with each document, so nothing is painted before a panel is first opened.
+    private static StyleSheet Sheet() => new StyleSheet()
         .Add("Label", s => (s.fontSize, s.color) = (22f, LeaderboardArt.Cream))
         .Add(".score-row", s => (s.flexDirection, s.alignItems, s.paddingLeft, s.paddingRight, s.marginBottom, s.height,
             s.backgroundImage, s.backgroundSlice, s.backgroundSliceScale) =
@@ -72,7 +73,7 @@ public static class LeaderboardsLayout
     public static readonly VisualTreeAsset Document = new(() =>
     {
         var veil = new VisualElement { name = "Veil" };
-        veil.styleSheets.Add(Sheet);
+        veil.styleSheets.Add(Sheet());
         (veil.style.flexGrow, veil.style.backgroundColor) = (1f, Veil);
 
         var board = new VisualElement { name = "Leaderboards", pickingMode = PickingMode.Ignore };

@@ -5,6 +5,7 @@ using Quibbet.Content.Sounds;
 using Quibbet.Levels;
 using Quibbet.Screens;
 using Quibbet.Screens.InLevel;
+using Quibbet.Screens.Leaderboards;
 using Quibbet.Screens.Shops;
 using Quibbet.Screens.UI;
 using Quibbet.Screens.Art;
@@ -83,6 +84,7 @@ public static class GameLevelScene
             // The way in and out of the level: its windows, buttons and scene loads.
             var flow = LevelFlow.Over(gm);
             flow.OpenCoinShop = RunCoinShop;
+            flow.LeaderboardTemplate = LeaderboardsUI.Template;
             LevelWindows.Build(canvas, gm, flow, (RectTransform)header.transform);
             gm.HintShown += hint => HintHand.current?.ShowHint(hint);
             gm.PraiseEarned += step => MessageFeedback.current?.ShowMessage(step);

@@ -28,5 +28,6 @@ public static class GameScenes
         DocumentCheckScene.Register();
         PanelsCheckScene.Register();
         GridScenes.Register();
+        LeaderboardCheckScene.Register();
     }
 }

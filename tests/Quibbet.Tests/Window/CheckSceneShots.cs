@@ -14,12 +14,38 @@ internal static class CheckSceneShots
         var shot = Path.Combine(dir, $"{name}{frames}.png");
         var r = DesktopProcess.Run(TimeSpan.FromSeconds(90), new[] { "--scene", scene, "--frames", frames.ToString(),
             "--screenshot", shot, "--data-dir", Path.Combine(dir, "data-" + name + frames) }, Path.Combine(dir, "home-" + name + frames));
+        AssertClean(r);
+        return new Picture(shot);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="scene"/> to a screenshot in the data folder given, driving its window with
+    /// <paramref name="drive"/> while it runs when one is given; the run must be clean. The picture is also kept as
+    /// <paramref name="keepAs"/> in the folder QUIBBET_KEEP_SHOTS names, when it names one.
+    /// </summary>
+    public static Picture Drive(string scene, int frames, string shot, string dataDir, string home, Action<string>? drive, string keepAs)
+    {
+        var r = DesktopProcess.Run(TimeSpan.FromSeconds(120), ["--scene", scene, "--frames", frames.ToString(), "--screenshot", shot,
+            "--data-dir", dataDir], home, drive is null ? null : running =>
+        {
+            var window = XdoTool.WaitForWindow("Quibbet", TimeSpan.FromSeconds(20), running.Process)
+                         ?? throw new Xunit.Sdk.XunitException("no window appeared");
+            drive(window);
+        });
+        AssertClean(r);
+        if (Environment.GetEnvironmentVariable("QUIBBET_KEEP_SHOTS") is { Length: > 0 } keep)
+            File.Copy(shot, Path.Combine(keep, keepAs), true);
+        return new Picture(shot);
+    }
+
+    /// <summary>The run ended in time with exit code 0 and logged no error, exception or warning (but the missing sound device).</summary>
+    public static void AssertClean(DesktopProcess.Result r)
+    {
         Assert.False(r.TimedOut, "the desktop process did not finish in time");
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Errors}");
         var bad = r.Lines.Where(l => l.Contains("ERROR", StringComparison.Ordinal) || l.StartsWith("EXCEPTION", StringComparison.Ordinal)
             || (l.Contains("WARNING", StringComparison.Ordinal) && !l.Contains("AUDIO", StringComparison.Ordinal)) || l.Contains("did not build")).ToList();
         Assert.True(bad.Count == 0, "problems in the output:\n" + string.Join("\n", bad));
-        return new Picture(shot);
     }
 
     // The check scenes' camera shows x from -0.698 and y from -3.801 at 57.44 px a cell on the 540 x 960 window.

@@ -28,8 +28,8 @@ public class DocumentCheckWindowTests : ScratchFolder
     }
 
     private Picture Run(string name, int frames, Action<string>? drive = null) =>
-        WindowRuns.Shot(_dir, name, "window-document-", ["--scene", DocumentCheckScene.Name, "--frames", frames.ToString(),
-            "--data-dir", Path.Combine(_dir, "data-" + name)], drive);
+        CheckSceneShots.Drive(DocumentCheckScene.Name, frames, Path.Combine(_dir, name + ".png"), Path.Combine(_dir, "data-" + name),
+            Path.Combine(_dir, "home"), drive, "window-document-" + name + ".png");
 
     private static bool Gold(int rgb) => Red(rgb) > 200 && Green(rgb) > 140 && Blue(rgb) < 90;
 

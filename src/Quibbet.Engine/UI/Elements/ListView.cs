@@ -134,6 +134,13 @@ public sealed class ListView : VisualElement
         if (i >= 0 && bindItem is { } bind) bind(_rows[i], index);
     }
 
+    /// <summary>The row showing the item at <paramref name="index"/> while the item is in view; null otherwise.</summary>
+    public VisualElement? GetRootElementForIndex(int index)
+    {
+        int i = index < 0 ? -1 : _rowItem.IndexOf(index);
+        return i >= 0 ? _rows[i] : null;
+    }
+
     /// <summary>Scrolls as little as it takes to show the item whole (once the list has been laid out, when it has not yet).</summary>
     public void ScrollToItem(int index)
     {

@@ -153,12 +153,20 @@ public sealed class UIDocument : Graphic, IPointerDownHandler, IPointerUpHandler
         return new Vector2(local.X - r.xMin, r.yMax - local.Y);
     }
 
-    /// <summary>A point of the document's space on the screen (pixels, y up): where a tap lands on it.</summary>
+    /// <summary>A point of the document's space on the screen (pixels, y up).</summary>
     public Vector2 DocumentToScreen(Vector2 documentPoint)
     {
         var r = rectTransform.rect;
-        var world = Vector3.Transform(new Vector3(r.xMin + documentPoint.X, r.yMax - documentPoint.Y, 0f), transform.localToWorldMatrix);
+        var world = Vector3.Transform(new Vector3(documentPoint.X + r.xMin, r.yMax - documentPoint.Y, 0f), transform.localToWorldMatrix);
         return new Vector2(world.X, world.Y);
+    }
+
+    /// <summary>Where the middle of an element is drawn on the screen (its scale and turn included): where a tap lands on it.</summary>
+    public Vector2 ScreenPointOf(VisualElement element)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        var r = element.layout;
+        return DocumentToScreen(Vector2.Transform(new Vector2(r.width / 2f, r.height / 2f), element.ToDocumentMatrix()));
     }
 
     /// <summary>The topmost element under a point of the document's space that takes the pointer, or null.</summary>

@@ -4,6 +4,7 @@ using Brisvane.Halvora.Device;
 using Quibbet.Board;
 using Quibbet.Levels;
 using Quibbet.Screens.InLevel;
+using Quibbet.Screens.Leaderboards;
 using Quibbet.Services;
 
 namespace Quibbet.Screens.Windows;
@@ -39,6 +40,9 @@ public sealed class LevelCleared : Behaviour
     /// <summary>The level's way out, which the buttons and the back key press on to.</summary>
     public LevelFlow? Flow;
 
+    /// <summary>The leaderboard strip that shows the player climbing; may be absent.</summary>
+    public LeaderboardMoveUp? MoveUpPanel;
+
     public bool _allowClick = true;
     public bool _skipRequested;
     public bool _windowShown;
@@ -68,6 +72,7 @@ public sealed class LevelCleared : Behaviour
         }
         _allowClick = _skipRequested = _windowShown = false;
         _starsGainedThisRun = 0;
+        if (MoveUpPanel) MoveUpPanel!.gameObject.SetActive(false);
         _onEscape ??= OnEscape;
         _onSkipTap ??= OnSkipTap;
         InputController.OnEscape += _onEscape;
@@ -76,6 +81,7 @@ public sealed class LevelCleared : Behaviour
         _reopenGate ??= () => _allowClick = true;
         if (Flow) Flow!.SceneLoadRefused += _reopenGate;
         StartCoroutine(CountScore());
+        if (MoveUpPanel) StartCoroutine(RunMoveUp());
     }
 
     protected override void OnDisable()
@@ -108,7 +114,25 @@ public sealed class LevelCleared : Behaviour
         OnBackToMenuClicked();
     }
 
-    public void OnSkipTap(Vector2 _) => _skipRequested = true;
+    public void OnSkipTap(Vector2 _)
+    {
+        _skipRequested = true;
+        if (MoveUpPanel) MoveUpPanel!.RequestSkip();
+    }
+
+    /// <summary>The strip: decided from the total stars before and after this run, shown once the window rests.</summary>
+    public IEnumerator RunMoveUp()
+    {
+        yield return null;
+        var strip = MoveUpPanel;
+        if (!strip) yield break;
+        int total = ScoreManager.instance().GetTotalCollectedStars();
+        yield return strip!.Prepare(total - _starsGainedThisRun, total);
+        if (!strip.CanShow) yield break;
+        while (!_windowShown) yield return null;
+        yield return strip.Reveal();
+        yield return strip.PlayMove();
+    }
 
     public IEnumerator CountScore()
     {

@@ -1,6 +1,7 @@
 using Quibbet.Board;
 using Quibbet.Screens.Art;
 using Quibbet.Screens.InLevel;
+using Quibbet.Screens.Leaderboards;
 using Quibbet.Screens.UI;
 using Quibbet.Services;
 
@@ -116,6 +117,9 @@ public static class LevelWindows
             w.StarImagesOff = offImages;
             w.StarImagesOn = onImages;
             w.Flow = flow;
+            // The leaderboard strip hangs just under the card, small enough to stay clear of the banner below.
+            const float StripScale = 0.72f;
+            w.MoveUpPanel = MoveUpStrip.Build(card, new Vector2(0f, -CardSize.Y / 2f - MoveUpStrip.ViewportSize.Y * StripScale / 2f - 8f), StripScale);
         });
         Buttons.Pill(card, "Map", new Vector2(-140f, -190f), new Vector2(130f, 76f), Buttons.Orange, window.OnBackToMenuClicked, 26);
         Buttons.Pill(card, "Retry", new Vector2(0f, -190f), new Vector2(130f, 76f), Buttons.Orange, window.OnRetryClicked, 26);

@@ -58,6 +58,27 @@ public class DocumentInputTests
     }
 
     [Fact]
+    public void ATapAtAnElementsDrawnPointLandsOnItAndThePointMapsBackToTheDocument()
+    {
+        using var d = new DocumentFixture(Tree);
+        var big = d.Q<Button>("Big");
+        int clicks = 0;
+        big.clicked += () => clicks++;
+        // Its middle stays put under its scale; the screen point is where the fixture's own mapping puts it.
+        var at = d.Document.ScreenPointOf(big);
+        Assert.Equal(DocumentFixture.Screen(new Vector2(750, 150)), at);
+        Assert.Equal(new Vector2(750, 150), d.Document.ScreenToDocument(d.Document.DocumentToScreen(new Vector2(750, 150))));
+        d.Host.Step(d.Input.Tap(at));
+        Assert.Equal(1, clicks);
+        // A turned element: its drawn middle moves with its parent's turn.
+        d.Q("Top").style.rotate = 90f;
+        d.Host.Step();
+        var turned = d.Document.ScreenPointOf(d.Q("Close"));
+        Assert.NotEqual(DocumentFixture.Screen(new Vector2(200, 150)), turned);
+        Assert.Same(d.Q("Close"), d.Document.Pick(d.Document.ScreenToDocument(turned)));
+    }
+
+    [Fact]
     public void MovesAndTheReleaseGoToThePressedElementWhereverThePointerIs()
     {
         using var d = new DocumentFixture(Tree);

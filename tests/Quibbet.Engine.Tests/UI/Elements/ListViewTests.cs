@@ -47,6 +47,10 @@ public class ListViewTests
         Assert.Equal(6, rows.Made);
         Assert.Equal(new[] { "Row 2", "Row 3", "Row 4", "Row 5", "Row 6", "Row 7" }, rows.Shown());
         Assert.Equal(-250f, rows.List.contentContainer.layout.y);
+        // An item in view has its row; one scrolled out has none.
+        Assert.Equal("Row 7", ((Label)rows.List.GetRootElementForIndex(7)!).text);
+        Assert.Null(rows.List.GetRootElementForIndex(1));
+        Assert.Null(rows.List.GetRootElementForIndex(-1));
 
         rows.Bound.Clear();
         rows.List.RefreshItems();

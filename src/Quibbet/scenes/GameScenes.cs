@@ -26,5 +26,6 @@ public static class GameScenes
         CreatureCheckScene.Register();
         DepthCheckScene.Register();
         DocumentCheckScene.Register();
+        WheelCheckScene.Register();
     }
 }

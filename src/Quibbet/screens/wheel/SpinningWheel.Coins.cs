@@ -14,23 +14,26 @@ public sealed partial class SpinningWheel
         var sm = SoundManager.current;
         sm?.PlayScoreCountingSound(true);
         float gap = WheelDraw.CoinGap(count), flight = WheelDraw.CoinFlight(count);
-        var wait = new WaitForSeconds(gap);
         try
         {
-            for (int i = 0; i < count && CoinTemplate is not null; i++)
+            // Coin i leaves i gaps after the first: a frame may send more than one when the gap is shorter than it.
+            float clock = 0f;
+            for (int i = 0; i < count && CoinTemplate is not null; clock += Time.deltaTime)
             {
-                var coin = Instantiate(CoinTemplate);
-                if (coin is null) yield break;
-                _spawnedCoins.Add(coin);
-                coin.transform.SetParent(transform, false);
-                coin.transform.SetAsLastSibling();
-                if (coin.transform is RectTransform rect)
+                for (; i < count && i * gap <= clock + 1e-4f; i++)
                 {
+                    var coin = Instantiate(CoinTemplate);
+                    if (coin is null) yield break;
+                    _spawnedCoins.Add(coin);
+                    coin.transform.SetParent(transform, false);
+                    coin.transform.SetAsLastSibling();
+                    if (coin.transform is not RectTransform rect) continue;
                     if (_coinSpawnPoint) rect.anchoredPosition = _coinSpawnPoint!.anchoredPosition;
                     StartCoroutine(MoveCoin(rect, flight));
                 }
-                yield return wait;
+                yield return null;
             }
+            yield return new WaitForSeconds(gap);
         }
         finally { SoundManager.current?.PlayScoreCountingSound(false); }
     }

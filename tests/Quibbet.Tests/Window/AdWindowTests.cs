@@ -20,7 +20,7 @@ public class AdWindowTests : ScratchFolder
 
     public AdWindowTests() : base("quibbet-ads-") { }
 
-    private static bool CanCapture => File.Exists("/usr/bin/import");
+    private static bool CanCapture => WindowCapture.Available;
 
     /// <summary>Levels 1 to 20 cleared, saved the way the game saves a cleared level, and test mode on in the settings file.</summary>
     private static void Prepare(string data)
@@ -33,30 +33,8 @@ public class AdWindowTests : ScratchFolder
         File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"testMode\": true }");
     }
 
-    /// <summary>The window as it is on the X server now.</summary>
-    private static Picture? Capture(string window, string file)
-    {
-        var psi = new ProcessStartInfo("import", ["-window", window, file]) { UseShellExecute = false, RedirectStandardError = true };
-        using var p = Process.Start(psi)!;
-        p.StandardError.ReadToEnd();
-        Assert.True(p.WaitForExit(20_000), "the capture did not finish");
-        return p.ExitCode == 0 && File.Exists(file) ? new Picture(file) : null;
-    }
-
-    /// <summary>Captures until the picture shows what is waited for; the last capture.</summary>
-    private static Picture CaptureUntil(string window, string file, Func<Picture, bool> shows, TimeSpan timeout, Process game, string what)
-    {
-        var sw = Stopwatch.StartNew();
-        while (true)
-        {
-            Assert.False(game.HasExited, "the game ended before " + what);
-            // A capture can fail while the window is still being mapped; the next one is tried.
-            var picture = Capture(window, file);
-            if (picture is not null && shows(picture)) return picture;
-            Assert.True(sw.Elapsed < timeout, "no " + what + " within " + timeout.TotalSeconds + " s");
-            Thread.Sleep(500);
-        }
-    }
+    private static Picture CaptureUntil(string window, string file, Func<Picture, bool> shows, TimeSpan timeout, Process game, string what) =>
+        WindowCapture.Until(window, file, shows, timeout, game, what);
 
     // The banner: a dark strip along the bottom edge (84 px tall in a 540 px wide window) with a yellow line on its top.
     private static bool ShowsBanner(Picture p)

@@ -91,6 +91,35 @@ public class SpinningWheelPanelTests
     }
 
     [Fact]
+    public void The_ratchet_rises_and_falls_with_the_wheel_and_stops_when_it_lands()
+    {
+        using var s = new WheelScene(ScriptedUniform.Spin(50f, 2, turns: 7, spread: 0f));
+        var ratchet = s.Wheel.turningSound!;
+        Assert.False(ratchet.isPlaying);
+        s.WatchToSpin();
+        float top = 0f, previous = s.Wheel.Speed;
+        bool fullVolume = false;
+        while (s.Wheel.Speed > 0f)
+        {
+            s.Host.Step();
+            // The sound follows the speed the wheel had when the frame began.
+            if (previous > 0f)
+            {
+                Assert.True(ratchet.isPlaying);
+                Assert.Equal(Math.Clamp(previous / SpinningWheel.RattleSpeed, 0.45f, 1.4f), ratchet.pitch, 4);
+                Assert.Equal(Math.Clamp(previous / SpinningWheel.RattleSpeed / 0.45f, 0f, 1f), ratchet.volume, 4);
+                fullVolume |= previous >= 774f && ratchet.volume == 1f;
+            }
+            top = MathF.Max(top, ratchet.pitch);
+            previous = s.Wheel.Speed;
+        }
+        s.Host.Step();
+        Assert.False(ratchet.isPlaying);
+        Assert.True(fullVolume);
+        Assert.True(top > 1.2f, "the fastest turn rattles high");
+    }
+
+    [Fact]
     public void A_special_prize_lands_on_slot_0_and_grants_its_booster()
     {
         using var s = new WheelScene(ScriptedUniform.Spin(1f, 1));

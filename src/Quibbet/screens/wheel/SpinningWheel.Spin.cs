@@ -70,6 +70,8 @@ public sealed partial class SpinningWheel
         LastSpin = spin;
         if (spin.Prize.IsCoins) ShopManager.Current.AddCoins(spin.Prize.Count);
         else ScoreManager.instance().AddBooster(spin.Prize.PrizeNumber, spin.Prize.Count);
+        // Closed while the video played: no coins will fly, so the header shows the prize at once.
+        if (!isActiveAndEnabled && HeaderBoard.current is { } header && header) header.RefreshCoins();
         return spin;
     }
 

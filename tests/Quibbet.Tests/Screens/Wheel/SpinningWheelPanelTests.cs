@@ -212,6 +212,23 @@ public class SpinningWheelPanelTests
     }
 
     [Fact]
+    public void A_reward_that_arrives_after_the_panel_closed_is_still_paid()
+    {
+        using var s = new WheelScene(ScriptedUniform.Spin(70f, 7));
+        int coins = ShopManager.Current.GetCoins();
+        s.StartVideo();
+        var panel = s.Wheel.transform.parent!.gameObject;
+        s.Host.RunOnMainThread(() => panel.SetActive(false));
+        s.FinishVideo(watch: true);
+        Assert.True(s.Host.RunUntil(() => s.Wheel.LastSpin is not null, 300), "the reward never arrived");
+        s.Host.StepSeconds(0.6f);
+        Assert.Equal(coins + 50, ShopManager.Current.GetCoins());
+        Assert.Equal(coins + 50, s.Header.displayingCoins);
+        Assert.Equal(1, WheelScene.Session.FreeReadySpins);
+        Assert.False(s.Wheel.IsSpinning);
+    }
+
+    [Fact]
     public void The_back_button_is_out_of_reach_during_a_spin_and_closes_the_panel_at_rest()
     {
         using var s = new WheelScene(ScriptedUniform.Spin(50f, 2));

@@ -1,4 +1,5 @@
 using System.Collections;
+using Quibbet.Screens.UI;
 using Quibbet.Services;
 
 namespace Quibbet.Screens.Wheel;
@@ -73,16 +74,5 @@ public sealed partial class SpinningWheel
         Destroy(coinRect.gameObject);
     }
 
-    public void CleanupCoins()
-    {
-        if (_spawnedCoins.Count == 0) return;
-        var coins = _spawnedCoins.ToArray();
-        _spawnedCoins.Clear();
-        foreach (var coin in coins)
-        {
-            if (!coin) continue;
-            Tween.Kill(coin.transform);
-            Destroy(coin);
-        }
-    }
+    public void CleanupCoins() => Spawned.DestroyAll(_spawnedCoins);
 }

@@ -12,7 +12,8 @@ namespace Quibbet.Benchmarks;
 /// A frame of the prize wheel turning in the "WheelCheck" scene: the turn's tween, the ratchet following the speed,
 /// the tip and buttons on their half-second step, the coin header. Each iteration pays for a new spin through the
 /// test video (closed once its reward is earned) and measures 180 frames (3 s) once the next video has loaded, early in
-/// the turn, which lasts at least 4.5 s, so every measured frame turns the wheel.
+/// the turn, which lasts at least 4.5 s, so every measured frame turns the wheel. Beside it, for scale, the same scene
+/// with the wheel at rest and a spin ready.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 12, invocationCount: Frames)]
@@ -21,6 +22,9 @@ public class WheelFrameBenchmarks
     private const int Frames = 180;
     private HeadlessHost _host = null!;
     private SpinningWheel _wheel = null!;
+
+    [Params(false, true)]
+    public bool Turning;
 
     [GlobalSetup]
     public void Setup()
@@ -56,6 +60,11 @@ public class WheelFrameBenchmarks
         session.SpinTimer = 0f;
         session.FreeReadySpins = 2;
         Until(() => AdManager.RewardedAd.IsLoaded && _wheel.noAdtime <= 0f, "no video loaded");
+        if (!Turning)
+        {
+            _host.StepSeconds(0.6f);
+            return;
+        }
         _host.RunOnMainThread(_wheel.Spin);
         Until(() => TestAdCard.Current is not null, "no video card");
         _host.StepSeconds(TestAdCard.RewardSeconds + 0.1f);
@@ -68,12 +77,12 @@ public class WheelFrameBenchmarks
     [IterationCleanup]
     public void Check()
     {
-        if (_wheel.Speed <= 0f) throw new InvalidOperationException("the wheel stopped inside the measured frames");
+        if (Turning && _wheel.Speed <= 0f) throw new InvalidOperationException("the wheel stopped inside the measured frames");
     }
 
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
 
     [Benchmark]
-    public void TurningFrame() => _host.Step();
+    public void Frame() => _host.Step();
 }

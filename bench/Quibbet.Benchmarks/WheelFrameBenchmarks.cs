@@ -13,7 +13,7 @@ namespace Quibbet.Benchmarks;
 /// the tip and buttons on their half-second step, the coin header. Each iteration pays for a new spin through the
 /// test video (closed once its reward is earned) and measures 180 frames (3 s) once the next video has loaded, early in
 /// the turn, which lasts at least 4.5 s, so every measured frame turns the wheel. Beside it, for scale, the same scene
-/// with the wheel at rest and a spin ready.
+/// at rest once the spin has ended, with the second spin ready.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 2, iterationCount: 12, invocationCount: Frames)]
@@ -45,7 +45,9 @@ public class WheelFrameBenchmarks
         var sw = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())
         {
-            if (sw.Elapsed.TotalSeconds > 60) throw new InvalidOperationException(what);
+            if (sw.Elapsed.TotalSeconds > 60)
+                throw new InvalidOperationException($"{what} (spinning {_wheel.IsSpinning}, speed {_wheel.Speed}, card {TestAdCard.Current is not null}, "
+                                                    + $"video loaded {AdManager.RewardedAd.IsLoaded}, showing {AdManager.RewardedAd.IsShowing})");
             _host.Step();
             // The test network answers on worker threads.
             Thread.Sleep(1);
@@ -60,11 +62,6 @@ public class WheelFrameBenchmarks
         session.SpinTimer = 0f;
         session.FreeReadySpins = 2;
         Until(() => AdManager.RewardedAd.IsLoaded && _wheel.noAdtime <= 0f, "no video loaded");
-        if (!Turning)
-        {
-            _host.StepSeconds(0.6f);
-            return;
-        }
         _host.RunOnMainThread(_wheel.Spin);
         Until(() => TestAdCard.Current is not null, "no video card");
         _host.StepSeconds(TestAdCard.RewardSeconds + 0.1f);
@@ -72,6 +69,10 @@ public class WheelFrameBenchmarks
         Until(() => _wheel.Speed > 0f, "the wheel did not turn");
         // Past the next video's load, which answers on the network's threads.
         Until(() => AdManager.RewardedAd.IsLoaded, "no video loaded again");
+        if (Turning) return;
+        // At rest after a spin, as a player sees it between two: the prize shown, the coins home, a spin left.
+        Until(() => !_wheel.IsSpinning, "the spin did not end");
+        _host.StepSeconds(0.6f);
     }
 
     [IterationCleanup]

@@ -24,6 +24,13 @@ public class SpinningWheelPanelTests
         Assert.Matches(@"^Get your free spins in:\n<size=50>12:3[2-4]</size>$", s.Wheel.TipText.text);
         Assert.True(s.Wheel.LoadingButton!.activeSelf);
         Assert.Same(s.Wheel.SpinButtonSprites[1], s.Wheel.SpinButton.sprite);
+
+        // The spins come back as many as before the countdown: the tip says so again.
+        WheelScene.Session.SpinTimer = 0f;
+        WheelScene.Session.FreeReadySpins = spins;
+        s.Host.StepSeconds(0.55f);
+        Assert.Equal(SpinningWheel.SpinsText(spins), s.Wheel.TipText.text);
+        Assert.True(s.Wheel.ViewAdButton.activeSelf);
     }
 
     [Theory]
@@ -159,7 +166,7 @@ public class SpinningWheelPanelTests
         int coins = ShopManager.Current.GetCoins();
         s.StartVideo();
         s.FinishVideo(watch: false);
-        Assert.True(s.Host.RunUntil(() => !s.Wheel.IsSpinning, 600));
+        Assert.True(TestAds.Until(s.Host, () => !s.Wheel.IsSpinning, 600));
         Assert.Equal(0f, s.Wheel.noAdtime);
         Assert.Null(s.Wheel.LastSpin);
         Assert.Equal(2, WheelScene.Session.FreeReadySpins);
@@ -220,7 +227,7 @@ public class SpinningWheelPanelTests
         var panel = s.Wheel.transform.parent!.gameObject;
         s.Host.RunOnMainThread(() => panel.SetActive(false));
         s.FinishVideo(watch: true);
-        Assert.True(s.Host.RunUntil(() => s.Wheel.LastSpin is not null, 300), "the reward never arrived");
+        Assert.True(TestAds.Until(s.Host, () => s.Wheel.LastSpin is not null, 300), "the reward never arrived");
         s.Host.StepSeconds(0.6f);
         Assert.Equal(coins + 50, ShopManager.Current.GetCoins());
         Assert.Equal(coins + 50, s.Header.displayingCoins);

@@ -69,7 +69,8 @@ internal sealed class WheelScene : IDisposable
         Assert.True(TestAds.Until(Host, () => Wheel.Speed > 0f, 600), "the wheel did not start turning");
     }
 
-    public bool RunUntilIdle(int maxFrames = 2400) => Host.RunUntil(() => !Wheel.IsSpinning && !WindowManager.IsMoving, maxFrames);
+    /// <summary>Runs until the spin has ended; a video's answer comes from the test network's threads, so frames leave them a moment.</summary>
+    public bool RunUntilIdle(int maxFrames = 2400) => TestAds.Until(Host, () => !Wheel.IsSpinning && !WindowManager.IsMoving, maxFrames);
 
     public void Dispose() => Host.Dispose();
 }

@@ -29,5 +29,6 @@ public static class GameScenes
         PanelsCheckScene.Register();
         GridScenes.Register();
         LeaderboardCheckScene.Register();
+        WheelCheckScene.Register();
     }
 }

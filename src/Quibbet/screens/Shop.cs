@@ -241,17 +241,7 @@ public sealed class Shop : Behaviour
         Destroy(coinRect.gameObject);
     }
 
-    public void CleanupCoins()
-    {
-        var coins = _spawnedCoins.ToArray();
-        _spawnedCoins.Clear();
-        foreach (var coin in coins)
-        {
-            if (!coin) continue;
-            Tween.Kill(coin.transform);
-            Destroy(coin);
-        }
-    }
+    public void CleanupCoins() => UI.Spawned.DestroyAll(_spawnedCoins);
 
     public void OnPurchaseFailed() { }
 }

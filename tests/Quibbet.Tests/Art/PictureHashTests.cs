@@ -68,6 +68,14 @@ public class PictureHashTests
         yield return ("White", StartupArt.WhiteSprite);
         yield return ("Spinner", StartupArt.SpinnerSprite);
         yield return ("Gift", StartupArt.GiftSprite);
+
+        yield return ("Wheel", Quibbet.Screens.Wheel.WheelArt.WheelSprite);
+        yield return ("WheelPointer", Quibbet.Screens.Wheel.WheelArt.PointerSprite);
+        yield return ("WheelHub ready", Quibbet.Screens.Wheel.WheelArt.HubReady);
+        yield return ("WheelHub waiting", Quibbet.Screens.Wheel.WheelArt.HubWaiting);
+        yield return ("WheelVideo", Quibbet.Screens.Wheel.WheelArt.VideoIcon);
+        yield return ("WheelBox", Quibbet.Screens.Wheel.WheelArt.BoxSprite);
+        yield return ("WheelCoins", Quibbet.Screens.Wheel.WheelArt.CoinPileIcon);
     }
 
     private static string Hash(Sprite s)
@@ -212,6 +220,13 @@ public class PictureHashTests
         ["White"] = "AB6A6F3EF19D39B2",
         ["Spinner"] = "37E0B61CACCE6380",
         ["Gift"] = "794E592DCA6EA02E",
+        ["Wheel"] = "B09643FCAC85AC58",
+        ["WheelPointer"] = "95A194A80A2A2869",
+        ["WheelHub ready"] = "1C929F3F3884F18B",
+        ["WheelHub waiting"] = "E532041200AE461D",
+        ["WheelVideo"] = "A58E5A9CBC2F88C5",
+        ["WheelBox"] = "CDE9DCC7A44FC69F",
+        ["WheelCoins"] = "692014C7E7B4B0B6",
     };
 
     private static readonly Dictionary<string, string> ExpectedClips = new()
@@ -312,6 +327,7 @@ public class PictureHashTests
         ["WallHeal"] = "59317376B0E14765",
         ["WebCreate"] = "D9E24546387CA366",
         ["WebDestroy"] = "E33153B5334A2664",
+        ["WheelRatchet"] = "3FE724ECD0112DD8",
         ["WheelRotate"] = "F29CEC9E1D3EE11D",
         ["WhirlpoolFinale"] = "5A054B17BCF64C90",
         ["WhirlpoolWisp0"] = "FCCB3496CE7F4D9D",

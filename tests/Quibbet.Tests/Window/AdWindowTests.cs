@@ -33,20 +33,8 @@ public class AdWindowTests : ScratchFolder
         File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"testMode\": true }");
     }
 
-    /// <summary>Captures until the picture shows what is waited for; the last capture.</summary>
-    private static Picture CaptureUntil(string window, string file, Func<Picture, bool> shows, TimeSpan timeout, Process game, string what)
-    {
-        var sw = Stopwatch.StartNew();
-        while (true)
-        {
-            Assert.False(game.HasExited, "the game ended before " + what);
-            // A capture can fail while the window is still being mapped; the next one is tried.
-            var picture = WindowCapture.Take(window, file);
-            if (picture is not null && shows(picture)) return picture;
-            Assert.True(sw.Elapsed < timeout, "no " + what + " within " + timeout.TotalSeconds + " s");
-            Thread.Sleep(500);
-        }
-    }
+    private static Picture CaptureUntil(string window, string file, Func<Picture, bool> shows, TimeSpan timeout, Process game, string what) =>
+        WindowCapture.Until(window, file, shows, timeout, game, what);
 
     // The banner: a dark strip along the bottom edge (84 px tall in a 540 px wide window) with a yellow line on its top.
     private static bool ShowsBanner(Picture p)

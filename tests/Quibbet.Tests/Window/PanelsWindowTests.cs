@@ -121,9 +121,9 @@ public class PanelsWindowTests : ScratchFolder
         {
             Thread.Sleep(3000);
             // The switch is seen before and after its click where the X server can be asked for the window's picture.
-            if (WindowCapture.Available) greenBefore = WindowCapture.Take(window, Path.Combine(_dir, "before.png")) is { } b ? Count(b, Middle(at.Toggle, 0.5f), Green) : null;
+            if (WindowCapture.Available) greenBefore = WindowCapture.Capture(window, Path.Combine(_dir, "before.png")) is { } b ? Count(b, Middle(at.Toggle, 0.5f), Green) : null;
             Click(window, at.Toggle);
-            if (WindowCapture.Available) greenAfter = WindowCapture.Take(window, Path.Combine(_dir, "after.png")) is { } a ? Count(a, Middle(at.Toggle, 0.5f), Green) : null;
+            if (WindowCapture.Available) greenAfter = WindowCapture.Capture(window, Path.Combine(_dir, "after.png")) is { } a ? Count(a, Middle(at.Toggle, 0.5f), Green) : null;
             Click(window, at.ShowConfirm);
             Click(window, at.Delete);
         });

@@ -4,6 +4,7 @@ namespace Quibbet.Content.Sounds;
 public sealed class SoundClipSet
 {
     public AudioClip Tock = null!, JewelPop = null!, WheelRotate = null!, BombWarning = null!, ScoreCounting = null!;
+    public AudioClip WheelRatchet = null!;
     public AudioClip Click = null!, WindowOpen = null!, WindowClose = null!, BoardIn = null!, BoardOut = null!;
     public AudioClip BoardLanded = null!, BoardDrop = null!, BoardMoveUp = null!, BuyItemSuccess = null!, BuyBooster = null!;
     public AudioClip BoosterBuyHighlight = null!, IncorrectMove = null!, TimeBonus = null!, Star = null!, LevelCompleteSong = null!;

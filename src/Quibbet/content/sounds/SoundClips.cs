@@ -30,6 +30,7 @@ public static class SoundClips
         c.WheelRotate = Clip("WheelRotate", () => Layer(Pluck(Note(7), 0.05f, 0.5f), Whoosh(0.05f, 3000f, 1500f, 0.15f, 11, 0.002f)));
         c.BombWarning = Clip("BombWarning", () => Concat(Layer(Glide(Note(0), Note(-2), 0.18f, 0.4f, Waveform.Triangle)), Buffer(0.32f)), 0.6f);
         c.ScoreCounting = Clip("ScoreCounting", () => Concat(Pluck(Note(15), 0.05f, 0.4f), Buffer(0.02f)), 0.5f);
+        c.WheelRatchet = Clip("WheelRatchet", WheelRatchet, 0.6f);
 
         // Interface.
         c.Click = Clip("Click", () => Layer(Pluck(Note(12), 0.05f), Bell(Note(19), 0.08f, 0.15f)), 0.6f);
@@ -158,6 +159,22 @@ public static class SoundClips
         AudioSynth.Layer(new[] { (first, 0f, 1f) }.Concat(rest).ToArray());
 
     private static float[] Concat(params float[][] parts) => AudioSynth.Concat(parts);
+
+    /// <summary>
+    /// The prize wheel's pegs snapping past the pointer: six dry ticks a quarter second, alternately higher and
+    /// lower, made to loop; the wheel raises the pitch with its speed, so the ticks come faster as it turns faster.
+    /// </summary>
+    private static float[] WheelRatchet()
+    {
+        const float Tick = 1f / 24f;
+        var ticks = new float[6][];
+        for (int i = 0; i < ticks.Length; i++)
+        {
+            var tick = Layer(Pluck(Note(i % 2 == 0 ? 26 : 24), 0.022f, 0.45f), Whoosh(0.018f, 7000f, 3500f, 0.25f, 90 + i, 0.001f));
+            ticks[i] = Concat(tick, Buffer(Tick - tick.Length / (float)Rate));
+        }
+        return Concat(ticks);
+    }
 
     private static float[] LevelCompleteFanfare()
     {

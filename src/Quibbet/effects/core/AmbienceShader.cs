@@ -46,16 +46,18 @@ public static class AmbienceShader
             if (kind < 0.5)
             {
                 // A ray: soft across, brightest towards its source, faded out at its wide end.
-                float across = pow(max(1.0 - abs(q.x), 0.0), 1.7);
+                float across = pow(max(1.0 - abs(q.x), 0.0), 1.2);
                 float along = smoothstep(0.0, 0.55, uv.y) * (0.75 + 0.25 * uv.y);
-                a = c.a * across * along;
+                // The rays' opacities are kept low for a dusk haze; the program lifts them into shafts of light.
+                a = clamp(c.a * 12.0 * across * along, 0.0, 1.0);
+                rgb = mix(rgb, vec3(1.0, 0.95, 0.8), 0.3);
             }
             else if (kind < 1.5)
             {
                 // A glow: a wide soft disc.
                 float d = length(q);
                 float k = max(1.0 - d, 0.0);
-                a = c.a * k * k * (3.0 - 2.0 * k);
+                a = clamp(c.a * 5.0 * k * k * (3.0 - 2.0 * k), 0.0, 1.0);
             }
             else if (kind < 2.5)
             {
@@ -71,10 +73,10 @@ public static class AmbienceShader
                 // A firefly: a hot core in a halo that breathes with its glow and flickers with its shimmer.
                 float d2 = dot(q, q);
                 float core = exp(-d2 * 28.0);
-                float halo = exp(-d2 * 4.5);
+                float halo = exp(-d2 * 3.0);
                 float glow = fragEffect.z;
                 float flicker = 0.78 + 0.22 * fragEffect.y;
-                a = c.a * clamp((core * 1.2 + halo * 0.55) * glow * flicker, 0.0, 1.0);
+                a = c.a * clamp((core * 1.4 + halo * 0.7) * glow * flicker, 0.0, 1.0);
                 rgb = mix(rgb, vec3(1.0, 1.0, 0.9), core * 0.7);
             }
             finalColor = vec4(rgb, a);

@@ -180,13 +180,12 @@ public sealed class MainMenu : Behaviour
             loading = SceneTransition.Load("GameLevel");
         }
         else loading = SceneTransition.Load("Chapters");
-        // A refused change leaves the player on a home screen that still answers.
-        if (!loading)
-        {
-            HideEyeGlows();
-            _allowClick = true;
-        }
         yield return null;
+        // A change that was refused, or that failed behind the curtain, leaves the player on a home screen that still
+        // answers; one that goes through ends this routine with the scene.
+        while (loading && SceneTransition.IsTransitioning) yield return null;
+        HideEyeGlows();
+        _allowClick = true;
     }
 
     private IEnumerator OverlayRoutine(Template? template)

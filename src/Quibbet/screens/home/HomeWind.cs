@@ -34,12 +34,20 @@ public static class HomeWind
         {
             // The time since the gust, wrapped, so one late in the loop still acts after the wrap.
             float c = Wrap(t - time);
-            float k = c / 0.6f;
-            float rise = 1f - MathF.Exp(-(k * k));
-            strength += amount * rise * MathF.Exp(-c / 2.2f) / 0.6f;
-            recoil += MathF.Sin(c * MathF.Tau / 1.5f) * MathF.Exp(-c / 1.4f) * rise * amount;
+            strength += GustPush(c, amount);
+            recoil += MathF.Sin(c * MathF.Tau / 1.5f) * MathF.Exp(-c / 1.4f) * Rise(c) * amount;
         }
         return (strength, recoil);
+    }
+
+    /// <summary>A gust's push <paramref name="since"/> seconds after its time: none at once, about its amount 0.96 s later.</summary>
+    public static float GustPush(float since, float amount) => amount * Rise(since) * MathF.Exp(-since / 2.2f) / 0.6f;
+
+    // A smooth onset over about half a second.
+    private static float Rise(float since)
+    {
+        float k = since / 0.6f;
+        return 1f - MathF.Exp(-(k * k));
     }
 
     public static float Strength(float seconds, float worldX) => Sample(seconds, worldX).strength;

@@ -6,8 +6,14 @@ public sealed partial class HomeScreenAmbience
     /// <summary>The layer when its object and mesh still exist; otherwise a new one, child of this object.</summary>
     public Layer EnsureLayer(Layer? layer, string name, int quadCount, string sortingLayer, int sortingOrder)
     {
-        if (layer is { drawing: { } d, mesh: not null } && d) return layer;
+        if (layer is not null && layer.mesh is not null && layer.drawing is not null && layer.drawing.IsAlive) return layer;
         Release(layer);
+        return MakeLayer(name, quadCount, sortingLayer, sortingOrder);
+    }
+
+    // Apart from EnsureLayer, so the frame's check of a layer that exists captures nothing.
+    private Layer MakeLayer(string name, int quadCount, string sortingLayer, int sortingOrder)
+    {
         var go = new GameObject(name);
         go.transform.SetParent(transform, false);
         var made = new Layer

@@ -65,7 +65,7 @@ public sealed class SpriteSkin : Behaviour
             for (int k = 0; k < 2; k++)
             {
                 int v = r * 2 + k;
-                _rest[v] = at + (k == 0 ? -side : side);
+                _rest[v] = at + (k == 0 ? side : -side);
                 _bone0[v] = b;
                 // The first half of a bone leans on the one before it, fading from half at the joint to none.
                 _bone1[v] = Math.Max(0, b - 1);

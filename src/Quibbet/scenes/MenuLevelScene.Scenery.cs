@@ -12,7 +12,7 @@ public static partial class MenuLevelScene
     private enum Kind { Frond, DarkFrond, Fern, Vine }
 
     // Where each flat sprite stands (viewport fractions), how big (negative x mirrors it), its rest lean and sway.
-    private static readonly (Kind kind, Vector2 at, Vector2 scale, float rotation, float sway, float phase)[] FlatFoliage =
+    private static readonly ImmutableArray<(Kind kind, Vector2 at, Vector2 scale, float rotation, float sway, float phase)> FlatFoliage =
     [
         (Kind.Vine, new(0.07f, 1.02f), new(1f, 1f), 0f, 1.2f, 0.4f),
         (Kind.Vine, new(0.24f, 1.03f), new(0.75f, 0.8f), 0f, 1.6f, 2.1f),
@@ -26,7 +26,7 @@ public static partial class MenuLevelScene
     ];
 
     // The rigged fronds: their root's place, size and lean, and the rig's phase and amount.
-    private static readonly (Vector2 at, float scale, float rotation, float phase, float amount)[] RiggedFoliage =
+    private static readonly ImmutableArray<(Vector2 at, float scale, float rotation, float phase, float amount)> RiggedFoliage =
     [
         (new(-0.02f, 0.5f), 1.05f, -62f, 0f, 1f),
         (new(1.02f, 0.56f), 1.0f, 64f, 2.2f, 1.1f),

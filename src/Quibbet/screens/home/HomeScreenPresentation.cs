@@ -181,6 +181,9 @@ public sealed partial class HomeScreenPresentation : Behaviour
             t.transform.localScale = f.scale * sceneryScale;
             t.transform.rotation = ViewTurn(f.rotation);
         }
+        // The rigs stand somewhere new: each takes its lean and its place in the wind again at its next pose.
+        foreach (var rig in foliageRigs)
+            if (rig) rig.windLean = null;
     }
 
     /// <summary>The part of the pixels inside the safe area; the whole pixel rectangle when they do not overlap.</summary>

@@ -16,7 +16,7 @@ public static class HomeWind
     public const float SweepSecondsPerUnit = 0.09f;
 
     /// <summary>The gusts: time within the loop (seconds) and amount.</summary>
-    public static readonly (float time, float amount)[] Gusts;
+    public static readonly ImmutableArray<(float time, float amount)> Gusts;
 
     static HomeWind()
     {

@@ -40,6 +40,9 @@ public sealed class Camera : Behaviour
 
     public static IReadOnlyList<Camera> allCameras => GameHost.Current.GetService<RenderSystem>().Cameras;
 
+    /// <summary>The camera's part of the screen in pixels (origin bottom-left).</summary>
+    public Rect pixelRect => new(rect.x * Screen.width, rect.y * Screen.height, pixelWidth, pixelHeight);
+
     public int pixelWidth => Math.Max(1, (int)(Screen.width * rect.width));
     public int pixelHeight => Math.Max(1, (int)(Screen.height * rect.height));
 

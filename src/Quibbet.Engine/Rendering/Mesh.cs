@@ -232,6 +232,25 @@ public sealed class Mesh
     public void SetUVs(List<Vector2> u) { Uvs.Clear(); Uvs.AddRange(u); }
     public void SetTriangles(List<int> t) { Triangles.Clear(); Triangles.AddRange(t); }
 
+    /// <summary>Rewrites the positions from a span: no allocation once the mesh has held that many.</summary>
+    public void WriteVertices(ReadOnlySpan<Vector3> v) => Refill(Positions, v);
+
+    /// <summary>Rewrites the colours, as floats, from a span.</summary>
+    public void WriteColors(ReadOnlySpan<Color> c)
+    {
+        Colors.Clear();
+        Refill(FloatColors, c);
+    }
+
+    /// <summary>Rewrites texture channel <paramref name="channel"/> (1 to 3) from a span.</summary>
+    public void WriteUVs(int channel, ReadOnlySpan<Vector4> uvs) => Refill(Channel(channel), uvs);
+
+    private static void Refill<T>(List<T> list, ReadOnlySpan<T> values)
+    {
+        list.Clear();
+        list.AddRange(values);
+    }
+
     /// <summary>Appends one vertex; returns its index. The allocation-free way to build a mesh each frame.</summary>
     public int AddVertex(Vector3 position, Color32 color, Vector2 uv)
     {

@@ -10,6 +10,7 @@ public static class Time
     public static float time => S.time;
     public static double timeAsDouble => S.timeAsDouble;
     public static float unscaledTime => S.unscaledTime;
+    public static double unscaledTimeAsDouble => S.unscaledTimeAsDouble;
     public static float realtimeSinceStartup => S.realtimeSinceStartup;
     public static double realtimeSinceStartupAsDouble => S.realtimeSinceStartupAsDouble;
     public static int frameCount => S.frameCount;

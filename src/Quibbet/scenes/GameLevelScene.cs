@@ -81,6 +81,7 @@ public static class GameLevelScene
             LevelPreparation.Attach(gm);
             gm.BoosterBar = header;
             gm.BoosterBarRect = header.BoosterBarRect;
+            gm.HeaderNavigation = HeaderNavigationStrip.Build((RectTransform)header.transform, gm.OnHomeClick);
             // The way in and out of the level: its windows, buttons and scene loads.
             var flow = LevelFlow.Over(gm);
             flow.OpenCoinShop = RunCoinShop;

@@ -17,6 +17,7 @@ public static class GameScenes
         SceneManager.RegisterScene(LoadingSceneLayout.Name, LoadingSceneLayout.Build);
         SceneManager.RegisterScene(LevelMapPlaceholderScene.Name, LevelMapPlaceholderScene.Build);
         SceneManager.RegisterScene(GameLevelScene.Name, GameLevelScene.Build);
+        SceneManager.RegisterScene(MenuLevelScene.Name, MenuLevelScene.Build);
         CurtainCheckScene.Register();
         LevelClearedCheckScene.Register();
         MissionFailedCheckScene.Register();

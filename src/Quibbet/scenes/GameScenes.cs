@@ -17,6 +17,7 @@ public static class GameScenes
         SceneManager.RegisterScene(LoadingSceneLayout.Name, LoadingSceneLayout.Build);
         SceneManager.RegisterScene(LevelMapPlaceholderScene.Name, LevelMapPlaceholderScene.Build);
         SceneManager.RegisterScene(GameLevelScene.Name, GameLevelScene.Build);
+        ChaptersScene.Register();
         CurtainCheckScene.Register();
         LevelClearedCheckScene.Register();
         MissionFailedCheckScene.Register();
@@ -26,5 +27,6 @@ public static class GameScenes
         CreatureCheckScene.Register();
         DepthCheckScene.Register();
         DocumentCheckScene.Register();
+        SettingsCheckScene.Register();
     }
 }

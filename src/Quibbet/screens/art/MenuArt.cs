@@ -22,6 +22,10 @@ internal static class MenuArt
     private static readonly Lazy<Sprite> _trophy = new(Trophy);
     private static readonly Lazy<Sprite> _wheel = new(Wheel);
     private static readonly Lazy<Sprite> _close = new(Close);
+    private static readonly Lazy<Sprite> _check = new(Check);
+    private static readonly Lazy<Sprite> _signIn = new(() => Person(true));
+    private static readonly Lazy<Sprite> _signOut = new(() => Person(false));
+    private static readonly Lazy<Sprite> _gear = new(Gear);
     private static readonly Lazy<Sprite> _track = new(Track);
     private static readonly Lazy<Sprite> _fill = new(Fill);
     private static readonly Lazy<Sprite> _knob = new(Knob);
@@ -33,6 +37,10 @@ internal static class MenuArt
     public static Sprite TrophyIcon => _trophy.Value;
     public static Sprite WheelIcon => _wheel.Value;
     public static Sprite CloseIcon => _close.Value;
+    public static Sprite CheckIcon => _check.Value;
+    /// <summary>A player's head and shoulders with a plus (sign in) or a minus (sign out).</summary>
+    public static Sprite Account(bool signIn) => signIn ? _signIn.Value : _signOut.Value;
+    public static Sprite GearIcon => _gear.Value;
     /// <summary>A slider's groove, sliced.</summary>
     public static Sprite TrackSprite => _track.Value;
     /// <summary>A slider's golden fill, sliced.</summary>
@@ -135,6 +143,35 @@ internal static class MenuArt
         var cv = new PaintCanvas(96, 96);
         Inked(cv, Cross(48, 22, 7f));
         return ToSprite(cv, "Close");
+    }
+
+    private static Sprite Check()
+    {
+        var cv = new PaintCanvas(96, 96);
+        Inked(cv, Shape.Polyline(new[] { new Vector2(20, 50), new Vector2(40, 70), new Vector2(78, 26) }, 7f));
+        return ToSprite(cv, "Check");
+    }
+
+    private static Sprite Person(bool signIn)
+    {
+        var cv = new PaintCanvas(96, 96);
+        var person = Disc(38, 32, 15).Union(Shape.Ellipse(new Vector2(38, 78), 28, 22).Intersect(Box(0, 56, 96, 80, 0)));
+        var sign = signIn ? Bar(66, 34, 90, 34, 4f).Union(Bar(78, 22, 78, 46, 4f)) : Bar(66, 34, 90, 34, 4f);
+        Inked(cv, person.Union(sign));
+        return ToSprite(cv, signIn ? "Sign in" : "Sign out");
+    }
+
+    private static Sprite Gear()
+    {
+        var cv = new PaintCanvas(96, 96);
+        Shape teeth = Disc(48, 48, 28);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            teeth = teeth.Union(Bar(48 + 26 * MathF.Cos(a), 48 + 26 * MathF.Sin(a), 48 + 38 * MathF.Cos(a), 48 + 38 * MathF.Sin(a), 7f));
+        }
+        Inked(cv, teeth.Subtract(Disc(48, 48, 11)));
+        return ToSprite(cv, "Gear");
     }
 
     private static Sprite Track()

@@ -24,7 +24,8 @@ public static class SettingsPanelTemplate
     {
         var root = new GameObject(Name);
         Sprite(root.transform, "Board", StartupArt.PanelSprite, Vector2.Zero, new Vector2(5.2f, 6.6f), 0);
-        Sprite(root.transform, "Title", StartupArt.TitleRibbonSprite, new Vector2(0f, 3.2f), new Vector2(4.2f, 0.8f), 1);
+        var title = Sprite(root.transform, "Title", StartupArt.TitleRibbonSprite, new Vector2(0f, 3.2f), new Vector2(4.2f, 0.8f), 1);
+        Sprite(title.transform, "Gear", MenuArt.GearIcon, Vector2.Zero, new Vector2(0.7f, 0.7f), 2);
 
         var panel = root.AddComponent<SettingsPanel>();
         var audio = root.AddComponent<AudioSource>(a => a.playOnAwake = false);
@@ -35,10 +36,16 @@ public static class SettingsPanelTemplate
 
         panel.HapticOnIcon = Sprite(root.transform, "Haptics On", MenuArt.Haptic(true), new Vector2(0f, -0.45f), new Vector2(0.8f, 0.8f), 3);
         panel.HapticOffIcon = Sprite(root.transform, "Haptics Off", MenuArt.Haptic(false), new Vector2(0f, -0.45f), new Vector2(0.8f, 0.8f), 3);
+        // Dark ink on the parchment: the icons are drawn in cream for the round plates.
+        panel.HapticOnIcon.GetComponent<SpriteRenderer>()!.color = UI.Frames.Ink;
+        panel.HapticOffIcon.GetComponent<SpriteRenderer>()!.color = UI.Frames.Ink;
 
         panel.FacebookConnectButton = Button(root.transform, "FacebookConnect", StartupArt.GreenButtonSprite, new Vector2(-1.2f, -1.55f), new Vector2(2f, 0.7f));
         panel.FacebookLogoutButton = Button(root.transform, "FacebookLogout", StartupArt.OrangeButtonSprite, new Vector2(1.2f, -1.55f), new Vector2(2f, 0.7f));
         panel.AcceptButton = Button(root.transform, "Close", StartupArt.GreenButtonSprite, new Vector2(0f, -2.6f), new Vector2(2.4f, 0.8f));
+        Sprite(panel.FacebookConnectButton.transform, "Icon", MenuArt.Account(true), Vector2.Zero, new Vector2(0.6f, 0.6f), 4);
+        Sprite(panel.FacebookLogoutButton.transform, "Icon", MenuArt.Account(false), Vector2.Zero, new Vector2(0.6f, 0.6f), 4);
+        Sprite(panel.AcceptButton.transform, "Icon", MenuArt.CheckIcon, Vector2.Zero, new Vector2(0.65f, 0.65f), 4);
         return root;
     }
 

@@ -84,8 +84,17 @@ public sealed partial class Chapters
         CopyRequests();
         if (_openWheelLM || _openWheelBM || _openWheelLG) StartCoroutine(WaitAndOpenWheel());
         else if (_openShopLM || _openShopBM || _openShopLG) StartCoroutine(WaitAndOpenShop());
-        else if (HeaderRect && ChaptersRect) StartCoroutine(Windows.SlideIn(HeaderRect, ChaptersRect!));
+        else StartCoroutine(Arrive());
     }
+
+    private IEnumerator Arrive()
+    {
+        if (HeaderRect && ChaptersRect) yield return Windows.SlideIn(HeaderRect, ChaptersRect!);
+        ShowingPage();
+    }
+
+    // One line a page: where the carousel came to rest, for whoever watches the log.
+    private void ShowingPage() => Debug.Log("Chapters: showing chapter " + Plain(currentPage));
 
     // Copies the six requests and clears them, so the next visit starts without one.
     private void CopyRequests()
@@ -160,6 +169,7 @@ public sealed partial class Chapters
             var move = Tween.To(() => strip.anchoredPosition.X, x => strip.anchoredPosition = new Vector2(x, strip.anchoredPosition.Y), to, PageSeconds)
                 .SetEase(PageEase).SetUpdate(true).SetLink(strip.gameObject);
             yield return move.WaitForCompletion();
+            ShowingPage();
         }
         finally { _allowMove = true; }
     }

@@ -54,6 +54,25 @@ public class ChaptersWindowTests : ScratchFolder
         Assert.True(header.Bottom < 240, $"the header did not come down: {header}");
     }
 
+    [WindowFact(DrivesInput = true)]
+    public void A_drag_to_the_left_shows_the_third_chapter_dimmed_and_locked()
+    {
+        var (shot, _, output) = Run("locked", 900, (window, running) =>
+        {
+            Expect(running, "Chapters: showing chapter 1", "the carousel never came to rest on chapter 1");
+            Drag(window, 400, 170, 480);
+            Expect(running, "Chapters: showing chapter 2", "a drag to the left did not page to chapter 2");
+        });
+        Assert.Contains("scene Chapters", output, StringComparison.Ordinal);
+        // The locked cover is dimmed, and its padlock (gold, on the cover's middle) stands over it.
+        Assert.True(MeanBrightness(shot, 130, 300, 200, 400) < 200, "the locked cover is not dimmed");
+        int gold = 0;
+        for (int y = 420; y < 540; y++)
+            for (int x = 210; x < 330; x++)
+                if (Red(shot[x, y]) > 180 && Green(shot[x, y]) > 120 && Blue(shot[x, y]) < 110) gold++;
+        Assert.True(gold > 200, $"no padlock on the locked cover ({gold} gold pixels)");
+    }
+
     /// <summary>Waits until the log holds <paramref name="line"/> <paramref name="times"/> times.</summary>
     private static void Expect(DesktopProcess.Running running, string line, string failure, int times = 1)
     {

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Brisvane.Halvora.Device;
 using Quibbet.Levels;
+using Quibbet.Screens.UI;
 using Quibbet.Services;
 
 namespace Quibbet.Screens;
@@ -12,7 +13,6 @@ public sealed partial class Chapters
 {
     public const float PageWidth = 850f;
     public const float PageSeconds = 0.45f, PageOvershoot = 1.2f;
-    public const float OverlaySeconds = 120f;
     public const string NewBonusKey = "Show-New-Bonus";
 
     private sealed class Current { public Chapters? Screen; }
@@ -267,10 +267,7 @@ public sealed partial class Chapters
     {
         if (!AllowClick()) return;
         Click();
-        // Only a web address leaves the game.
-        var url = URLManager.GetRateURL();
-        if (Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttps || u.Scheme == Uri.UriSchemeHttp))
-            Application.OpenURL(u.AbsoluteUri);
+        URLManager.OpenWebPage(URLManager.GetRateURL());
     }
 
     public void OnLeaderboardsPressed()
@@ -278,26 +275,7 @@ public sealed partial class Chapters
         if (!AllowClick()) return;
         Click();
         _allowClick = false;
-        StartCoroutine(ShowLeaderboards());
-    }
-
-    private IEnumerator ShowLeaderboards()
-    {
-        GameObject? overlay;
-        try { overlay = LeaderboardsTemplate is null ? null : Instantiate(LeaderboardsTemplate); }
-        catch
-        {
-            _allowClick = true;
-            throw;
-        }
-        float elapsed = 0f;
-        while (overlay && elapsed < OverlaySeconds)
-        {
-            elapsed += Time.unscaledDeltaTime;
-            yield return null;
-        }
-        if (overlay) Destroy(overlay!);
-        _allowClick = true;
+        StartCoroutine(Overlays.Run(LeaderboardsTemplate, () => _allowClick = true));
     }
 
     public void OnBackButtonPressed()

@@ -54,10 +54,7 @@ public sealed partial class LevelFlow
     {
         if (!AllowClick()) return;
         PlayClick();
-        // Only a web address leaves the game.
-        var url = URLManager.GetRateURL();
-        if (Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttps || u.Scheme == Uri.UriSchemeHttp))
-            Application.OpenURL(u.AbsoluteUri);
+        URLManager.OpenWebPage(URLManager.GetRateURL());
     }
 
     public void OnLeaderboardsClick()

@@ -117,18 +117,10 @@ public sealed class SettingsPanel : Behaviour
     public void OnHapticToggle()
     {
         Sound?.PlayClickSound();
-        bool on = !HapticManager.Enabled;
-        HapticManager.Enabled = on; // writes "haptics_enabled"
-        UpdateHapticIcons();
-        if (on) HapticManager.ButtonTap();
+        HapticSwitch.Toggle(HapticOnIcon, HapticOffIcon);
     }
 
-    public void UpdateHapticIcons()
-    {
-        bool on = HapticManager.Enabled;
-        if (HapticOnIcon) HapticOnIcon!.SetActive(on);
-        if (HapticOffIcon) HapticOffIcon!.SetActive(!on);
-    }
+    public void UpdateHapticIcons() => HapticSwitch.Show(HapticOnIcon, HapticOffIcon);
 
     public void OnEscape()
     {

@@ -1,6 +1,6 @@
-using System.Collections;
 using Brisvane.Halvora.Device;
 using Brisvane.Halvora.Social;
+using Quibbet.Screens.UI;
 using Quibbet.Services;
 
 namespace Quibbet.Screens.Settings;
@@ -13,7 +13,6 @@ namespace Quibbet.Screens.Settings;
 /// </summary>
 public sealed class SettingsWindow : Behaviour
 {
-    public const float OverlaySeconds = 120f;
     public const string Saved = "Game Saved!", Loaded = "Game Loaded!", Wait = "Please Wait...", Failed = "There was an error!";
     public const string NothingToSave = "Nothing to save yet.";
 
@@ -115,18 +114,10 @@ public sealed class SettingsWindow : Behaviour
     public void OnHapticToggle()
     {
         Click();
-        bool on = !HapticManager.Enabled;
-        HapticManager.Enabled = on; // writes "haptics_enabled"
-        UpdateHapticIcons();
-        if (on) HapticManager.ButtonTap();
+        HapticSwitch.Toggle(hapticOnIcon, hapticOffIcon);
     }
 
-    public void UpdateHapticIcons()
-    {
-        bool on = HapticManager.Enabled;
-        if (hapticOnIcon) hapticOnIcon!.SetActive(on);
-        if (hapticOffIcon) hapticOffIcon!.SetActive(!on);
-    }
+    public void UpdateHapticIcons() => HapticSwitch.Show(hapticOnIcon, hapticOffIcon);
 
     // ---- sign-in ----
 
@@ -169,17 +160,24 @@ public sealed class SettingsWindow : Behaviour
 
     // ---- cloud save ----
 
-    public void SaveGame()
+    // A cloud press: the click, and for a signed-out player the sign-in in its place; else the gate closes for it.
+    private ISocialProvider? BeginCloud()
     {
-        if (!_allowClick) return;
+        if (!_allowClick) return null;
         Click();
         var provider = Provider;
         if (!provider.IsLoggedIn)
         {
             OnFacebookLoginClick();
-            return;
+            return null;
         }
         _allowClick = false;
+        return provider;
+    }
+
+    public void SaveGame()
+    {
+        if (BeginCloud() is not { } provider) return;
         string data = ScoreManager.instance().GetProgressData();
         if (data.Length == 0)
         {
@@ -199,15 +197,7 @@ public sealed class SettingsWindow : Behaviour
 
     public void LoadGame()
     {
-        if (!_allowClick) return;
-        Click();
-        var provider = Provider;
-        if (!provider.IsLoggedIn)
-        {
-            OnFacebookLoginClick();
-            return;
-        }
-        _allowClick = false;
+        if (BeginCloud() is not { } provider) return;
         ShowStatus(Wait);
         CloudSave.Load(provider, (ok, data) =>
         {
@@ -234,25 +224,6 @@ public sealed class SettingsWindow : Behaviour
         if (!_allowClick) return;
         _allowClick = false;
         Click();
-        StartCoroutine(ShowPrivacy());
-    }
-
-    private IEnumerator ShowPrivacy()
-    {
-        GameObject? overlay;
-        try { overlay = PrivacyTemplate is null ? null : Instantiate(PrivacyTemplate); }
-        catch
-        {
-            _allowClick = true;
-            throw;
-        }
-        float elapsed = 0f;
-        while (overlay && elapsed < OverlaySeconds)
-        {
-            elapsed += Time.unscaledDeltaTime;
-            yield return null;
-        }
-        if (overlay) Destroy(overlay!);
-        _allowClick = true;
+        StartCoroutine(Overlays.Run(PrivacyTemplate, () => _allowClick = true));
     }
 }

@@ -20,14 +20,18 @@ public static class ChaptersScene
     public const string CoverName = "Cover ", BonusEntryName = "Bonus Entry";
 
     private static readonly Vector2 CoverSize = new(600f, 900f);
+    private const string Backdrop = "Deep Jungle";
     private static readonly Color LockedTint = new(0.32f, 0.34f, 0.38f, 1f);
 
     public static void Register() => SceneManager.RegisterScene(Name, Build);
 
     public static void Build(Scene scene)
     {
+        // The five covers and the backdrop are whole backgrounds: painted side by side on workers while the rest is built.
+        int chapters = LevelLaunch.TotalLevels / LevelLaunch.LevelsPerChapter;
+        ArtLibrary.PaintBackgroundsAhead(Enumerable.Range(0, chapters).Select(LevelFactory.GetChapterName).Append(Backdrop));
         var camera = SceneParts.MainCamera(new Color(0.03f, 0.1f, 0.09f, 1f));
-        SceneParts.FittedBackground("Chapters Background", camera, ArtLibrary.Background("Deep Jungle"));
+        SceneParts.FittedBackground("Chapters Background", camera, ArtLibrary.Background(Backdrop));
         var canvas = SceneParts.Canvas();
         var veil = Images.Add(Rects.Cover("Dusk", canvas), StartupArt.WhiteSprite);
         veil.color = new Color(0.02f, 0.06f, 0.05f, 0.55f);

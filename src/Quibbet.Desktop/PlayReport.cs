@@ -18,7 +18,10 @@ internal static class PlayReport
     private static string Line()
     {
         var gm = GameManager.current;
-        if (gm is null || gm.level is not { } level) return "Play: no level";
+        // Without a board, the scene and the level a menu handed over (the maps and menus are left from here).
+        if (gm is null || gm.level is not { } level)
+            return "Play: no level, scene " + SceneManager.GetActiveScene().name + ", current level "
+                + LaunchOptions.LevelName(LevelFactory.CurrentLevel);
         int n = LevelFactory.CurrentLevel;
         var scores = ScoreManager.instance();
         int saved = n < 0 ? scores.GetBonusLevelScores(-n) : scores.GetBestScore(n);

@@ -18,6 +18,7 @@ public static class GameScenes
         SceneManager.RegisterScene(LevelMapPlaceholderScene.Name, LevelMapPlaceholderScene.Build);
         SceneManager.RegisterScene(GameLevelScene.Name, GameLevelScene.Build);
         SceneManager.RegisterScene(MenuLevelScene.Name, MenuLevelScene.Build);
+        ChaptersScene.Register();
         CurtainCheckScene.Register();
         LevelClearedCheckScene.Register();
         MissionFailedCheckScene.Register();
@@ -31,5 +32,6 @@ public static class GameScenes
         GridScenes.Register();
         LeaderboardCheckScene.Register();
         WheelCheckScene.Register();
+        SettingsCheckScene.Register();
     }
 }

@@ -18,6 +18,14 @@ public static class URLManager
     /// </summary>
     public static string GetRateURL() => HalvoraSettings.Instance.StorePageUrl;
 
+    /// <summary>Opens a link in the browser only when it is an absolute http or https address; false when nothing opened.</summary>
+    public static bool OpenWebPage(string? url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var u) || (u.Scheme != Uri.UriSchemeHttps && u.Scheme != Uri.UriSchemeHttp)) return false;
+        Application.OpenURL(u.AbsoluteUri);
+        return true;
+    }
+
     /// <summary>The same store page, for the update window.</summary>
     public static string GetUpdateURL() => HalvoraSettings.Instance.StorePageUrl;
 

@@ -316,6 +316,13 @@ public static class ArtLibrary
         for (int step = 0; step < 4; step++) PaintAhead(DustRecipe(step));
     }
 
+    /// <summary>Starts painting, on workers, the backgrounds of these chapter names, for a screen that shows several at once.</summary>
+    public static void PaintBackgroundsAhead(IEnumerable<string> chapterNames)
+    {
+        foreach (var name in chapterNames)
+            if (BackgroundArt.Names.Contains(name)) PaintAhead(BackgroundRecipe(name));
+    }
+
     private static void PaintAhead(Recipe recipe)
     {
         if (Cache.ContainsKey(recipe.Key)) return;

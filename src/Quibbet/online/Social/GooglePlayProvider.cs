@@ -1,3 +1,5 @@
+using Brisvane.Halvora.App;
+
 namespace Brisvane.Halvora.Social;
 
 /// <summary>
@@ -45,6 +47,31 @@ public sealed class GooglePlayProvider : ISocialProvider
 
     // The silent sign-in: with no platform to ask, it ends signed out.
     private void Init() => IsReady = true;
+
+    /// <summary>
+    /// The desktop has no interactive sign-in: a signed-out player stays signed out. A signed-in player keeps the
+    /// picture already downloaded. The answer comes on the next frame, as a platform's would.
+    /// </summary>
+    public void Authenticate(Action<bool>? callback)
+    {
+        if (!IsLoggedIn) LogManager.Log("GooglePlayProvider: no game-services platform on this device; still signed out.", LogManager.LogLevel.Info);
+        bool signedIn = IsLoggedIn;
+        SocialAnswers.Post(callback, signedIn);
+    }
+
+    /// <summary>
+    /// Signs out whatever the server says. No server call is made yet, so the unlink itself is reported as failed;
+    /// the picture, token and sign-in are cleared all the same.
+    /// </summary>
+    public void UnlinkAccount(Action<bool>? callback)
+    {
+        _name = "";
+        PictureUrl = "";
+        PictureTexture = null;
+        Picture = null;
+        IsLoggedIn = false;
+        SocialAnswers.Post(callback, false);
+    }
 
     /// <summary>What a sign-in on the platform would leave: the player's name, picture address and downloaded picture.</summary>
     internal void SignedIn(string name, string pictureUrl, Texture2D? picture)

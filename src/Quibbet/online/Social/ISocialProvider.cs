@@ -19,4 +19,16 @@ public interface ISocialProvider
     bool IsReady { get; }
 
     bool IsLoggedIn { get; }
+
+    /// <summary>
+    /// Signed out: starts the platform's interactive sign-in. Signed in: refreshes the player's picture. Answers
+    /// <paramref name="callback"/> once, on the main thread, with whether the player is signed in at the end.
+    /// </summary>
+    void Authenticate(Action<bool>? callback);
+
+    /// <summary>
+    /// Unlinks the account on the maker's server, then clears the picture and the token and signs out whatever the
+    /// server said; answers <paramref name="callback"/> once, on the main thread, with the server's success.
+    /// </summary>
+    void UnlinkAccount(Action<bool>? callback);
 }

@@ -50,17 +50,34 @@ public static class ShopWindows
         return shops;
     }
 
+    /// <summary>
+    /// The coin shop of a scene without a board: the shop window, built inactive for the scene to slide in and out,
+    /// and its coin count, a <see cref="HeaderBoard"/> on a plate at <paramref name="coinsAt"/> in the scene's own
+    /// header, which the shop's coin rain lands on.
+    /// </summary>
+    public static (Shop shop, HeaderBoard coins) BuildCoinShop(Transform canvas, Transform coinsParent, Vector2 coinsAt, float coinsWidth = 230f)
+    {
+        var shop = CoinShop(canvas);
+        var (plate, count) = CoinPlate(coinsParent, coinsAt, coinsWidth);
+        return (shop, plate.gameObject.AddComponent<HeaderBoard>(h => h.CoinsCount = count));
+    }
+
     /// <summary>The coin count on a plate, off screen above until a window brings it down.</summary>
     private static RectTransform CoinHeader(Transform canvas)
     {
         // The strip comes to rest with its lower edge on the window's title; the count sits at its top.
         var rt = Rects.Make("Coin Header", canvas, new Vector2(0f, 200f), new Vector2(540f, 100f), Anchors.TopCenter, Anchors.TopCenter, new Vector2(0.5f, 0f));
-        var plate = Rects.Make("Coin Plate", rt, new Vector2(0f, 38f), new Vector2(230f, 72f));
-        Images.Sliced(plate, WidgetArt.PlateSprite);
-        var count = PriceTags.Make("Coins", plate, new Vector2(-4f, 0f), ShopArt.CoinIcon, 34);
+        var (_, count) = CoinPlate(rt, new Vector2(0f, 38f), 230f);
         rt.gameObject.AddComponent<HeaderBoard>(h => h.CoinsCount = count);
         rt.gameObject.SetActive(false);
         return rt;
+    }
+
+    private static (RectTransform plate, Text count) CoinPlate(Transform parent, Vector2 at, float width)
+    {
+        var plate = Rects.Make("Coin Plate", parent, at, new Vector2(width, 72f));
+        Images.Sliced(plate, WidgetArt.PlateSprite);
+        return (plate, PriceTags.Make("Coins", plate, new Vector2(-4f, 0f), ShopArt.CoinIcon, 34));
     }
 
     private static Shop CoinShop(Transform canvas)

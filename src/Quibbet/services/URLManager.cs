@@ -28,11 +28,4 @@ public static class URLManager
 
     /// <summary>The same store page, for the update window.</summary>
     public static string GetUpdateURL() => HalvoraSettings.Instance.StorePageUrl;
-
-    /// <summary>Opens <paramref name="url"/> in the browser, only when it is an absolute http or https address.</summary>
-    public static void OpenWebPage(string? url)
-    {
-        if (Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttps || u.Scheme == Uri.UriSchemeHttp))
-            Application.OpenURL(u.AbsoluteUri);
-    }
 }

@@ -1,3 +1,5 @@
+using Quibbet.Screens.Wheel;
+using Quibbet.Screens.Leaderboards;
 using Quibbet.Content.Art;
 using Quibbet.Levels;
 using Quibbet.Screens;
@@ -39,13 +41,13 @@ public static class ChaptersScene
 
         var screen = new GameObject("Chapters").AddComponent<Chapters>();
         BuildCarousel(canvas, screen);
-        BuildHeader(canvas, screen);
+        var coins = BuildHeader(canvas, screen);
 
-        // The mystery wheel's panel goes in this rectangle once the wheel exists; until then it slides in empty.
         var wheel = Rects.Make("Mystery Wheel", canvas, Vector2.Zero, new Vector2(500f, 600f));
+        WheelPanel.Build(wheel, coins.CoinsCount ? coins.CoinsCount!.rectTransform : null);
         wheel.gameObject.SetActive(false);
         screen.MysteryWheelRect = wheel;
-        // The leaderboard panel's template goes in screen.LeaderboardsTemplate once the panel exists.
+        screen.LeaderboardsTemplate = LeaderboardsUI.Template;
 
         var loading = Ribbons.Banner("Loading Window", canvas, new Vector2(420f, 90f), WidgetArt.RibbonSprite, "Loading...", 34);
         screen.LoadingWindow = loading.gameObject;
@@ -118,7 +120,7 @@ public static class ChaptersScene
         screen.NewBonusLevelAlert = alert.gameObject;
     }
 
-    private static void BuildHeader(Transform canvas, Chapters screen)
+    private static HeaderBoard BuildHeader(Transform canvas, Chapters screen)
     {
         // Off screen above until the window service brings it down; its lower edge rests 220 units below the top.
         var header = Rects.Make("Header", canvas, new Vector2(0f, 400f), new Vector2(540f, 190f), Anchors.TopCenter, Anchors.TopCenter, new Vector2(0.5f, 0f));
@@ -141,7 +143,7 @@ public static class ChaptersScene
         back.gameObject.SetActive(false);
 
         // The coin shop's window and its coin count in the header, which its coin rain lands on.
-        var (shop, _) = ShopWindows.BuildCoinShop(canvas, header, new Vector2(-110f, 42f), 160f);
+        var (shop, coins) = ShopWindows.BuildCoinShop(canvas, header, new Vector2(-110f, 42f), 160f);
 
         screen.HeaderRect = header;
         screen.HeaderTitleText = titleText;
@@ -149,6 +151,7 @@ public static class ChaptersScene
         screen.BackButton = back.gameObject;
         screen.ShopRect = (RectTransform)shop.transform;
         header.SetAsLastSibling();
+        return coins;
     }
 
     private static void Round(Transform parent, string name, float x, Sprite icon, Action onClick, float size = 66f)

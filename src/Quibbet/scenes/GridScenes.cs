@@ -1,3 +1,4 @@
+using Quibbet.Screens.Leaderboards;
 using Quibbet.Content.Art;
 using Quibbet.Services;
 using Quibbet.Levels;
@@ -30,16 +31,14 @@ public static class GridScenes
         }
         var names = ArtLibrary.BackgroundNames;
         var canvas = Stage(names[Math.Clamp(LevelFactory.CurrentChapter, 0, names.Count - 1)]);
-        // The leaderboards overlay goes here once the leaderboard panel exists; until then the trophy only keeps its gate.
-        GridLayout.BuildLevelGrid(canvas, leaderboards: null);
+        GridLayout.BuildLevelGrid(canvas, leaderboards: LeaderboardsUI.Template);
     }
 
     public static void BuildBonusGrid(Scene scene)
     {
         var names = ArtLibrary.BackgroundNames;
         var canvas = Stage(names[names.Count - 1]);
-        // The leaderboards overlay goes here once the leaderboard panel exists; until then the trophy only keeps its gate.
-        GridLayout.BuildBonusGrid(canvas, leaderboards: null);
+        GridLayout.BuildBonusGrid(canvas, leaderboards: LeaderboardsUI.Template);
     }
 
     private static Transform Stage(string background)

@@ -1,3 +1,6 @@
+using Quibbet.Screens.Settings;
+using Quibbet.Screens.Panels;
+using Quibbet.Screens.Leaderboards;
 using Quibbet.Content.Sounds;
 using Quibbet.Effects;
 using Quibbet.Screens;
@@ -53,19 +56,22 @@ public static partial class MenuLevelScene
         var settings = IconButtons.Round(SettingsName, canvas, Vector2.Zero, CornerSize, HomeArt.RoundPlateSprite, HomeArt.GearIconSprite, 0.62f);
         var leaderboards = IconButtons.Round(LeaderboardsName, canvas, Vector2.Zero, CornerSize, HomeArt.RoundPlateSprite, HomeArt.TrophyIconSprite, 0.62f);
 
+        var settingsWindow = SettingsWindowLayout.Build(canvas);
+
         var menu = new GameObject("Main Menu").AddComponent<MainMenu>(m =>
         {
             m.GrayBackground = gray.gameObject;
-            // SettingsWindow: the home's settings window goes here (built with the settings screens).
+            m.SettingsWindow = settingsWindow.gameObject;
             m.PlayButton = play.gameObject;
             m.SettingsButton = settings.gameObject;
             m.RateButton = rate.gameObject;
             m.LeaderboardsButton = leaderboards.gameObject;
             m.moreGamesButton = more.gameObject;
-            m.moreGamesTemplate = null; // the more-games panel's template goes here
-            m.leaderboardTemplate = null; // the leaderboard panel's template goes here
+            m.moreGamesTemplate = MoreGames.Template;
+            m.leaderboardTemplate = LeaderboardsUI.Template;
             m.EyeGlows = eyes;
         });
+        settingsWindow.HomeMenuClosed = menu.OnSettingsClose;
         play.onClick.AddListener(menu.OnPlayClick);
         rate.onClick.AddListener(menu.OnRateClick);
         more.onClick.AddListener(menu.OnMoreGamesClicked);
@@ -83,6 +89,7 @@ public static partial class MenuLevelScene
             p.moreGamesButton = (RectTransform)more.transform;
             p.settingsButton = (RectTransform)settings.transform;
             p.leaderboardsButton = (RectTransform)leaderboards.transform;
+            p.settingsWindow = (RectTransform)settingsWindow.transform;
             p.foliage = foliage;
             p.foliageRigs = rigs;
         });

@@ -1,3 +1,4 @@
+using Quibbet.Screens.Leaderboards;
 using Quibbet.Levels;
 using Quibbet.Scenes;
 using Quibbet.Screens;
@@ -135,18 +136,19 @@ public class GridTests
     }
 
     [Theory]
-    [InlineData("Back Button", "Level Map", false, false)]   // "Chapters" and "MenuLevel" are not built yet: the loader sends the player to the map
-    [InlineData("Home", "Level Map", false, false)]
-    [InlineData("Shop", "Level Map", true, false)]
-    [InlineData("Wheel", "Level Map", false, true)]
+    [InlineData("Back Button", "Chapters", false, false)]
+    [InlineData("Home", "MenuLevel", false, false)]
+    [InlineData("Shop", "Chapters", true, false)]
+    [InlineData("Wheel", "Chapters", false, true)]
     public void The_level_grids_ways_out_load_their_scene_and_the_shop_and_wheel_ask_the_chapter_screen(string button, string scene, bool shop, bool wheel)
     {
         using var s = new GridScene(GridScenes.LevelGridName, () => Reached(5));
         s.Tap(button);
-        Assert.True(s.LoadsScene(scene));
+        // The request is read and cleared by the chapter screen once it starts: it is looked at before that.
         Assert.Equal(shop, Chapters.OpenShopLevelMap);
         Assert.Equal(wheel, Chapters.OpenMysteryWheelLevelMap);
         Assert.False(Chapters.OpenShopBonusMap || Chapters.OpenMysteryWheelBonusMap);
+        Assert.True(s.LoadsScene(scene));
     }
 
     [Theory]
@@ -156,10 +158,10 @@ public class GridTests
     {
         using var s = new GridScene(GridScenes.BonusGridName);
         s.Tap(button);
-        Assert.True(s.LoadsScene("Level Map"));
         Assert.Equal(shop, Chapters.OpenShopBonusMap);
         Assert.Equal(wheel, Chapters.OpenMysteryWheelBonusMap);
         Assert.False(Chapters.OpenShopLevelMap || Chapters.OpenMysteryWheelLevelMap);
+        Assert.True(s.LoadsScene("Chapters"));
     }
 
     [Theory]
@@ -174,9 +176,9 @@ public class GridTests
             if (wheel) s.Game.OnMysteryWheelClick();
             else s.Game.OnShopClick();
         });
-        Assert.True(s.Host.RunUntil(() => SceneManager.GetActiveScene().name == "Level Map", 600));
         Assert.Equal(!wheel, Chapters.OpenShopLevelGame);
         Assert.Equal(wheel, Chapters.OpenMysteryWheelLevelGame);
+        Assert.True(s.Host.RunUntil(() => SceneManager.GetActiveScene().name == "Chapters", 600));
     }
 
     [Fact]
@@ -213,7 +215,7 @@ public class GridTests
         {
             using var s = new GridScene(scene);
             s.Host.Step(s.Host.GetService<InputSystem>().PressKey(KeyCode.Escape));
-            Assert.True(s.LoadsScene("Level Map"), scene + " did not go back on Escape");
+            Assert.True(s.LoadsScene("Chapters"), scene + " did not go back on Escape");
         }
     }
 
@@ -221,8 +223,12 @@ public class GridTests
     public void The_leaderboards_button_closes_the_gate_while_its_overlay_stands_and_removes_one_left_up_after_120_s()
     {
         using var s = new GridScene(GridScenes.LevelGridName);
-        // Without an overlay the button keeps its gate and gives it back at once.
+        // The trophy opens the leaderboard panel and keeps the gate closed until the panel is gone.
         s.Tap("Leaderboards");
+        Assert.False(LevelGrid.AllowClick());
+        var panel = EngineObject.FindObjectsOfType<LeaderboardsUI>(true).Single();
+        s.Host.RunOnMainThread(() => EngineObject.Destroy(panel.transform.root.gameObject));
+        s.Host.Step(2);
         Assert.True(LevelGrid.AllowClick());
 
         LevelGrid.LeaderboardTemplate = new Template("Stuck overlay", () => new GameObject("Stuck overlay"));

@@ -115,10 +115,8 @@ public sealed class MainMenu : Behaviour
     {
         if (!IsFocused()) return;
         PlayClick();
-        // The desktop's provider has no interactive sign-in yet and answers at once, signed out; whatever the
-        // answer, Rate and More games come back.
-        _ = GooglePlayProvider.Instance;
-        ShowLikeRateButton();
+        // Whatever the answer, Rate and More games come back.
+        GooglePlayProvider.Instance.Authenticate(_ => ShowLikeRateButton());
     }
 
     public void OnLeaderboardsClicked()

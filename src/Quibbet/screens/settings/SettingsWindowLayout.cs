@@ -1,3 +1,4 @@
+using Quibbet.Screens.Panels;
 using Quibbet.Screens.Art;
 using Quibbet.Screens.UI;
 
@@ -69,7 +70,7 @@ public static class SettingsWindowLayout
 
         var privacy = Buttons.Link(card, "Privacy", new Vector2(0f, -265f), new Vector2(200f, 50f));
         privacy.onClick.AddListener(window.OnPrivacyClick);
-        // The privacy panel's template goes in window.PrivacyTemplate once the privacy panel exists.
+        window.PrivacyTemplate = PrivacySettings.Template;
 
         var close = IconButtons.Round("Close Button", card, new Vector2(CardSize.X * 0.5f - 18f, CardSize.Y * 0.5f - 18f), 70f,
             StartupArt.OrangeButtonSprite, MenuArt.CloseIcon, 0.6f);

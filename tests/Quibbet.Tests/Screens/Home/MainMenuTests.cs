@@ -125,17 +125,22 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void Without_their_panels_in_the_scene_the_settings_trophy_and_more_games_buttons_leave_the_menu_answering()
+    public void The_gear_opens_the_settings_window_over_the_menu_and_its_close_button_gives_the_menu_back()
     {
         using var s = new HomeScene();
         s.Settle();
-        foreach (var button in new[] { MenuLevelScene.SettingsName, MenuLevelScene.LeaderboardsName, MenuLevelScene.MoreGamesName })
-        {
-            s.Tap(button);
-            s.Host.Step();
-            Assert.True(s.Menu.IsFocused(), button);
-            Assert.True(s.Button(MenuLevelScene.PlayName).gameObject.activeSelf, button);
-        }
+        s.Tap(MenuLevelScene.SettingsName);
+        s.Host.Step();
+        Assert.True(s.Menu.SettingsWindow!.activeInHierarchy);
+        Assert.False(s.Menu.IsFocused());
+        Assert.False(s.Menu.PlayButton!.activeSelf);
+
+        var close = (RectTransform)s.Menu.SettingsWindow!.GetComponentsInChildren<Transform>().First(t => t.name == "Close Button");
+        s.Host.Step(s.Host.GetService<InputSystem>().Tap(Quibbet.Tests.Board.GameScene.DrawnCentre(close)));
+        s.Host.Step(2);
+        Assert.False(s.Menu.SettingsWindow!.activeInHierarchy);
+        Assert.True(s.Menu.IsFocused());
+        Assert.True(s.Menu.PlayButton!.activeSelf);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public partial class GameManager
         if (!gameObject.activeInHierarchy) return;
         _eagerCoalesceRunning = true;
         _eagerCoalesceUntil = Time.time + EagerCoalesceWindow;
-        StartCoroutine(_EagerCoalesceLoop());
+        RunCoroutine(_EagerCoalesceLoop());
     }
 
     public void OnJewelLand(Jewel jewel)
@@ -331,14 +331,8 @@ public partial class GameManager
                 Tween.Kill(t);
                 t.localScale = j.DefaultSize; // a killed landing bounce would leave it squashed
                 t.position = new Vector3(centerCol + dx, centerRow + dy, 0f);
-                var piece = j;
-                void Home()
-                {
-                    if (piece && piece.gameObject.activeInHierarchy && !piece.IsDestroyed)
-                        piece.MyTransform.position = new Vector3(piece.column, piece.row, 0f);
-                }
                 t.TweenPunchPosition(dir * (ring == 2 ? 0.3f : 0.14f), ring == 2 ? 0.3f : 0.25f, 1, ring == 2 ? 0.5f : 0.3f)
-                    .SetTarget(t).OnComplete(Home).OnKill(Home);
+                    .SetTarget(t).OnComplete(j.BackToCellAfterWave).OnKill(j.BackToCellAfterWave).ReturnWhenDone();
             }
     }
 }

@@ -26,7 +26,7 @@ public partial class GameManager
         }
         if (_noMoreMovesCheckPending) return;
         _noMoreMovesCheckPending = true;
-        StartCoroutine(_DeferredCheckNoMoreMoves());
+        RunCoroutine(_DeferredCheckNoMoreMoves());
     }
 
     public IEnumerator _DeferredCheckNoMoreMoves()
@@ -74,10 +74,10 @@ public partial class GameManager
     private void StartReshuffle()
     {
         GameRunning = IsLanded = AllowMove = false;
-        StartCoroutine(Spawn(false));
+        RunCoroutine(Spawn(false));
     }
 
-    public void ResumeGravityAfterChain() => StartCoroutine(_ResumeGravityAfterChain());
+    public void ResumeGravityAfterChain() => RunCoroutine(_ResumeGravityAfterChain());
 
     public IEnumerator _ResumeGravityAfterChain()
     {

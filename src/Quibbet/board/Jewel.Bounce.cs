@@ -127,7 +127,7 @@ public partial class Jewel
                     Current = null;
                     return true;
                 case 2:
-                    _jewel._bounce = null;
+                    _jewel._bounceRunning = false;
                     return false;
                 default:
                     return false;

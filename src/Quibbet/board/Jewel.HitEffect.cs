@@ -23,10 +23,16 @@ public partial class Jewel
         public bool Landed;
     }
 
-    /// <summary>The hit effect routine.</summary>
+    /// <summary>The hit effect routine (one of the host's, reused once it ends).</summary>
     protected IEnumerator OnHitEffect(Jewel? target, float delay)
     {
-        if (delay > 0f) yield return new WaitForSeconds(delay);
+        var spare = S.SpareHits;
+        return (spare.Count > 0 ? spare.Pop() : new HitRoutine(spare)).Begin(this, target, delay);
+    }
+
+    // What every hit does once its delay has passed, before its kind's own effect.
+    private void StartHitEffect()
+    {
         DetachEffects();
         if (Gold) Gold!.SetActive(false);
         if (VerticalSilver) VerticalSilver!.SetActive(false);
@@ -38,20 +44,112 @@ public partial class Jewel
         }
         if (PowerUp == 0) BoardSound.Current?.PlayJewelPopSound();
         else JewelLockIds.Add(id);
-        if (PowerUp == 3 && _isWhirlpoolSpell && CompareTag("orb"))
+    }
+
+    /// <summary>
+    /// The hit effect, kept among the host's spares between hits: wait the hit's delay, then the whirlpool's hand-over, a power-up's own
+    /// routine, or the plain pop (shrink and spin for 0.15 s, hide, back to the pool, one more frame).
+    /// </summary>
+    private sealed class HitRoutine : IEnumerator, IDisposable
+    {
+        private readonly Stack<HitRoutine> _spares;
+        private Jewel _jewel = null!;
+        private Jewel? _target;
+        private float _delay;
+        private int _step;
+        private IEnumerator? _kind;
+
+        private bool _busy;
+
+        public HitRoutine(Stack<HitRoutine> spares) => _spares = spares;
+
+        public object? Current { get; private set; }
+
+        public IEnumerator Begin(Jewel jewel, Jewel? target, float delay)
         {
-            yield return WhirlpoolHandOver(target);
-            yield break;
+            _jewel = jewel;
+            _target = target;
+            _delay = delay;
+            _step = 0;
+            _kind = null;
+            Current = null;
+            _busy = true;
+            return this;
         }
 
-        IEnumerator kind = PowerUp switch
+        public bool MoveNext()
         {
-            2 => AreaBlast(),
-            1 => LineSweep(),
-            3 when CompareTag("orb") => FireColourBomb(target),
-            _ => PlainPop(),
-        };
-        while (kind.MoveNext()) yield return kind.Current;
+            var j = _jewel;
+            switch (_step)
+            {
+                case 0:
+                    if (_delay > 0f)
+                    {
+                        _step = 1;
+                        Current = new WaitForSeconds(_delay);
+                        return true;
+                    }
+                    goto case 1;
+                case 1:
+                    j.StartHitEffect();
+                    if (j.PowerUp == 3 && j._isWhirlpoolSpell && j.CompareTag("orb"))
+                    {
+                        _step = 4;
+                        Current = j.WhirlpoolHandOver(_target);
+                        return true;
+                    }
+                    _kind = j.PowerUp switch
+                    {
+                        2 => j.AreaBlast(),
+                        1 => j.LineSweep(),
+                        3 when j.CompareTag("orb") => j.FireColourBomb(_target),
+                        _ => null,
+                    };
+                    if (_kind is not null)
+                    {
+                        _step = 5;
+                        goto case 5;
+                    }
+                    j.StartPlainPop();
+                    _step = 2;
+                    Current = WaitCache.Wait015;
+                    return true;
+                case 2:
+                    j.HideSprite();
+                    j.Destroy();
+                    _step = 3;
+                    Current = null;
+                    return true;
+                case 5:
+                    if (_kind!.MoveNext())
+                    {
+                        Current = _kind.Current;
+                        return true;
+                    }
+                    return End();
+                default:
+                    return End();
+            }
+        }
+
+        // Ended or stopped: back among the spares, once.
+        private bool End()
+        {
+            _step = 6;
+            _kind = null;
+            _target = null;
+            Current = null;
+            if (_busy)
+            {
+                _busy = false;
+                _spares.Push(this);
+            }
+            return false;
+        }
+
+        public void Dispose() => End();
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>Set on the hidden colour bomb a whirlpool booster makes: its hit runs the whirlpool spell.</summary>
@@ -81,18 +179,14 @@ public partial class Jewel
         }
     }
 
-    private IEnumerator PlainPop()
+    private void StartPlainPop()
     {
         AddShatterEffect();
         if (IsAcorn) BoardSound.Current?.PlaySoundJungleFruitPop();
         var t = MyTransform;
         Tween.Kill(t);
-        t.TweenScale(new Vector3(0f, 0f, defaultSize.Z), 0.12f).SetEase(Ease.InBack);
-        t.TweenRotateZ(160f, 0.12f, RotateMode.Full).SetEase(Ease.InCubic);
-        yield return WaitCache.Wait015;
-        if (_spriteRenderer) _spriteRenderer!.enabled = false;
-        Destroy();
-        yield return null;
+        t.TweenScale(new Vector3(0f, 0f, defaultSize.Z), 0.12f).SetEase(Ease.InBack).ReturnWhenDone();
+        t.TweenRotateZ(160f, 0.12f, RotateMode.Full).SetEase(Ease.InCubic).ReturnWhenDone();
     }
 
     private void HideSprite()

@@ -26,6 +26,10 @@ public sealed class Coroutine : YieldInstruction
         Stack.Push(root);
     }
 
+
+    /// <summary>A spare handle made ahead, for <see cref="Reuse"/> to give a routine.</summary>
+    internal static Coroutine Spare() => new(null!, Empty) { IsRunning = false, Unheld = true };
+
     /// <summary>Makes a spare handle run <paramref name="root"/> for <paramref name="owner"/>.</summary>
     internal void Reuse(Behaviour owner, IEnumerator root)
     {

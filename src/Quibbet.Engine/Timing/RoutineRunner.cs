@@ -40,6 +40,12 @@ internal sealed class RoutineRunner
         Advance(c);
     }
 
+    public void Reserve(int count)
+    {
+        if (_running.Capacity < _running.Count + count) _running.Capacity = _running.Count + count;
+        while (_spare.Count < count) _spare.Push(Coroutine.Spare());
+    }
+
     // An ended handle no caller holds goes back among the spares; one still listed for the end of the frame waits.
     private void KeepSpare(Coroutine c)
     {

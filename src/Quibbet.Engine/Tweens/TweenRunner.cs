@@ -48,6 +48,19 @@ public sealed class TweenRunner
     internal PunchTween Punch(Transform t, PunchTween.Channel channel, Vector3 punch, float duration, int vibrato, float elasticity) =>
         (_sparePunches.Count > 0 ? _sparePunches.Pop() : new PunchTween()).For(t, channel, punch, duration, vibrato, elasticity);
 
+    /// <summary>
+    /// Makes spare moves, scales, turns and punches of transforms, up to <paramref name="each"/> of each kind, and room
+    /// for as many running, so that a busy frame making them by the hundred makes none.
+    /// </summary>
+    public void ReserveTransformTweens(int each)
+    {
+        if (_tweens.Capacity < 3 * each) _tweens.Capacity = 3 * each;
+        if (_joining.Capacity < each) _joining.Capacity = each;
+        while (_spareMoves.Count < each) _spareMoves.Push(new TransformVectorTween());
+        while (_spareTurns.Count < each) _spareTurns.Push(new EulerTween());
+        while (_sparePunches.Count < each) _sparePunches.Push(new PunchTween());
+    }
+
     /// <summary>Keeps a tween that ended and was given back, once nothing steps it any more.</summary>
     private void KeepSpare(Tween t)
     {

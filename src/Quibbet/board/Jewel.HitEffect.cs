@@ -23,12 +23,20 @@ public partial class Jewel
         public bool Landed;
     }
 
-    /// <summary>The hit effect routine (one of the host's, reused once it ends).</summary>
-    protected IEnumerator OnHitEffect(Jewel? target, float delay)
+    /// <summary>Sizes a colour bomb's target and flight buffers to a board of <paramref name="cells"/> cells ahead of its first firing.</summary>
+    internal void PrepareOrbBuffers(int cells)
     {
-        var spare = S.SpareHits;
-        return (spare.Count > 0 ? spare.Pop() : new HitRoutine(spare)).Begin(this, target, delay);
+        if (!CompareTag("orb") || _orbTargetBuffer.Length >= cells) return;
+        _orbTargetBuffer = new Jewel?[cells];
+        _orbFlights = new OrbFlight[cells];
+        if (_orbCells.Capacity < cells) _orbCells.Capacity = cells;
     }
+
+    /// <summary>The hit effect routine (one of the host's, reused once it ends).</summary>
+    protected IEnumerator OnHitEffect(Jewel? target, float delay) => HitRoutine.Begin(S.SpareHits, this, target, delay);
+
+    /// <summary>Makes hit effect routines ahead, up to <paramref name="count"/> spare, for a level whose busiest frames hit that many pieces.</summary>
+    public static void ReserveHitRoutines(int count) => HitRoutine.Reserve(S.SpareHits, count);
 
     // What every hit does once its delay has passed, before its kind's own effect.
     private void StartHitEffect()
@@ -50,34 +58,26 @@ public partial class Jewel
     /// The hit effect, kept among the host's spares between hits: wait the hit's delay, then the whirlpool's hand-over, a power-up's own
     /// routine, or the plain pop (shrink and spin for 0.15 s, hide, back to the pool, one more frame).
     /// </summary>
-    private sealed class HitRoutine : IEnumerator, IDisposable
+    private sealed class HitRoutine : SpareRoutine<HitRoutine>
     {
-        private readonly Stack<HitRoutine> _spares;
         private Jewel _jewel = null!;
         private Jewel? _target;
         private float _delay;
         private int _step;
         private IEnumerator? _kind;
 
-        private bool _busy;
-
-        public HitRoutine(Stack<HitRoutine> spares) => _spares = spares;
-
-        public object? Current { get; private set; }
-
-        public IEnumerator Begin(Jewel jewel, Jewel? target, float delay)
+        public static IEnumerator Begin(Stack<HitRoutine> spares, Jewel jewel, Jewel? target, float delay)
         {
-            _jewel = jewel;
-            _target = target;
-            _delay = delay;
-            _step = 0;
-            _kind = null;
-            Current = null;
-            _busy = true;
-            return this;
+            var r = Take(spares);
+            r._jewel = jewel;
+            r._target = target;
+            r._delay = delay;
+            r._step = 0;
+            r._kind = null;
+            return r;
         }
 
-        public bool MoveNext()
+        public override bool MoveNext()
         {
             var j = _jewel;
             switch (_step)
@@ -132,24 +132,13 @@ public partial class Jewel
             }
         }
 
-        // Ended or stopped: back among the spares, once.
-        private bool End()
+        protected override void Clear()
         {
             _step = 6;
             _kind = null;
             _target = null;
-            Current = null;
-            if (_busy)
-            {
-                _busy = false;
-                _spares.Push(this);
-            }
-            return false;
+            _jewel = null!;
         }
-
-        public void Dispose() => End();
-
-        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>Set on the hidden colour bomb a whirlpool booster makes: its hit runs the whirlpool spell.</summary>

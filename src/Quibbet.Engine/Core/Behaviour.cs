@@ -82,6 +82,21 @@ public abstract class Behaviour : Component
         return GameHost.Current.Routines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Starts a routine as <see cref="StartCoroutine(IEnumerator)"/> does, for a caller that keeps no handle to it (it
+    /// can still be stopped by its enumerator or with the owner's routines): its handle is reused once it ends.
+    /// </summary>
+    public void RunCoroutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (!IsAlive || !gameObject.activeInHierarchy)
+        {
+            Debug.LogWarning($"Coroutine couldn't be started because the game object '{name}' is inactive!");
+            return;
+        }
+        GameHost.Current.Routines.Run(this, routine);
+    }
+
     public Coroutine StartCoroutine(string methodName)
     {
         var m = FindMethod(methodName) ?? throw new MissingMethodException(GetType().Name, methodName);

@@ -302,6 +302,10 @@ public abstract class GameHost : IDisposable
     /// make effects and pieces by the hundred), so that a frame making them grows no list.</summary>
     public void ReserveBehaviours(int more) => World.ReserveBehaviours(more);
 
+    /// <summary>Makes spare handles for routines started without a kept handle, up to <paramref name="count"/>, and room
+    /// for as many running, so that a busy frame starting them by the hundred makes none.</summary>
+    public void ReserveRoutines(int count) => Routines.Reserve(count);
+
     public virtual void Dispose()
     {
         if (IsDisposed) return;

@@ -5,14 +5,17 @@ namespace Quibbet.Engine;
 /// <summary>Handle of a running routine; yield it to wait until the routine ends.</summary>
 public sealed class Coroutine : YieldInstruction
 {
-    internal readonly Behaviour Owner;
-    internal readonly IEnumerator Root;
+    internal Behaviour Owner;
+    internal IEnumerator Root;
     internal RoutineStack Stack;
     internal object? Waiting;
     internal double ResumeAt;
     internal bool RealtimeWait;
     internal int ResumeFrame;
     internal bool Advancing;
+    // Started through Behaviour.RunCoroutine: no caller holds this handle, so the runner reuses it once it ends.
+    internal bool Unheld;
+    private static readonly IEnumerator Empty = Array.Empty<object>().GetEnumerator();
 
     public bool IsRunning { get; internal set; } = true;
 
@@ -21,6 +24,33 @@ public sealed class Coroutine : YieldInstruction
         Owner = owner;
         Root = root;
         Stack.Push(root);
+    }
+
+
+    /// <summary>A spare handle made ahead, for <see cref="Reuse"/> to give a routine.</summary>
+    internal static Coroutine Spare() => new(null!, Empty) { IsRunning = false, Unheld = true };
+
+    /// <summary>Makes a spare handle run <paramref name="root"/> for <paramref name="owner"/>.</summary>
+    internal void Reuse(Behaviour owner, IEnumerator root)
+    {
+        Owner = owner;
+        Root = root;
+        Stack.Clear();
+        Stack.Push(root);
+        Waiting = null;
+        ResumeAt = 0;
+        RealtimeWait = false;
+        ResumeFrame = 0;
+        Advancing = false;
+        IsRunning = true;
+    }
+
+    /// <summary>Lets go of what an ended handle ran, as it goes back among the spares.</summary>
+    internal void Release()
+    {
+        Root = Empty;
+        Stack.Clear();
+        Waiting = null;
     }
 
     internal static Coroutine Finished(Behaviour owner)

@@ -9,6 +9,7 @@ internal sealed class RoutineRunner
     private readonly GameHost _host;
     private readonly List<Coroutine> _running = new(256);
     private readonly List<Coroutine> _endOfFrame = new(16);
+    private readonly Stack<Coroutine> _spare = new();
     private bool _stepping;
 
     public RoutineRunner(GameHost host) => _host = host;
@@ -22,6 +23,35 @@ internal sealed class RoutineRunner
         // A routine runs at once up to its first yield.
         Advance(c);
         return c;
+    }
+
+    /// <summary>Starts a routine whose handle nobody keeps: the handle is taken from, and goes back to, the spares.</summary>
+    public void Run(Behaviour owner, IEnumerator routine)
+    {
+        Coroutine c;
+        if (_spare.Count > 0)
+        {
+            c = _spare.Pop();
+            c.Reuse(owner, routine);
+        }
+        else c = new Coroutine(owner, routine);
+        c.Unheld = true;
+        _running.Add(c);
+        Advance(c);
+    }
+
+    public void Reserve(int count)
+    {
+        if (_running.Capacity < _running.Count + count) _running.Capacity = _running.Count + count;
+        while (_spare.Count < count) _spare.Push(Coroutine.Spare());
+    }
+
+    // An ended handle no caller holds goes back among the spares; one still listed for the end of the frame waits.
+    private void KeepSpare(Coroutine c)
+    {
+        if (!c.Unheld || c.Waiting is WaitForEndOfFrame) return;
+        c.Release();
+        _spare.Push(c);
     }
 
     public void Stop(Coroutine c)
@@ -72,7 +102,14 @@ internal sealed class RoutineRunner
             Advance(c);
         }
         _stepping = false;
-        _running.RemoveAll(static c => !c.IsRunning);
+        int w = 0;
+        for (int r = 0; r < _running.Count; r++)
+        {
+            var c = _running[r];
+            if (c.IsRunning) _running[w++] = c;
+            else KeepSpare(c);
+        }
+        _running.RemoveRange(w, _running.Count - w);
     }
 
     /// <summary>Resumes routines that yielded WaitForEndOfFrame.</summary>
@@ -196,6 +233,6 @@ internal sealed class RoutineRunner
             }
         }
         if (c.Stack.Count == 0) c.IsRunning = false;
-        if (!_stepping && !c.IsRunning) _running.Remove(c);
+        if (!_stepping && !c.IsRunning && _running.Remove(c)) KeepSpare(c);
     }
 }

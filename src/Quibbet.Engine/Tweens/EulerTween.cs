@@ -3,26 +3,34 @@ namespace Quibbet.Engine;
 /// <summary>A rotation tween that interpolates Euler angles, so it can turn the full amount asked for.</summary>
 internal sealed class EulerTween : Tweener
 {
-    private readonly Transform _transform;
-    private readonly bool _local;
-    private readonly bool _zOnly;
-    private readonly Vector3 _end;
-    private readonly RotateMode _mode;
+    private Transform? _transform;
+    private bool _local;
+    private bool _zOnly;
+    private Vector3 _end;
+    private RotateMode _mode;
     private Vector3 _from, _to;
 
-    public EulerTween(Transform transform, bool local, bool zOnly, Vector3 end, RotateMode mode, float duration)
-        : base(duration, Tween.DefaultEase)
+    public EulerTween() : base(0f, Tween.DefaultEase) { }
+
+    /// <summary>Makes this (new or reused) tween a turn of <paramref name="transform"/>.</summary>
+    internal EulerTween For(Transform transform, bool local, bool zOnly, Vector3 end, RotateMode mode, float duration)
     {
+        Reuse(duration, Tween.DefaultEase);
         _transform = transform ?? throw new ArgumentNullException(nameof(transform));
         _local = local;
         _zOnly = zOnly;
         _end = end;
         _mode = mode;
+        return this;
     }
+
+    internal override bool Reusable => true;
+
+    private protected override void OnReturned() => _transform = null;
 
     private protected override void Capture()
     {
-        _from = _local ? _transform.localEulerAngles : _transform.eulerAngles;
+        _from = _local ? _transform!.localEulerAngles : _transform!.eulerAngles;
         var end = _zOnly ? new Vector3(Relative ? 0f : _from.X, Relative ? 0f : _from.Y, _end.Z) : _end;
         if (Relative) _to = _from + end;
         else if (_mode == RotateMode.Full) _to = end;
@@ -35,7 +43,7 @@ internal sealed class EulerTween : Tweener
     private protected override void Apply(float t)
     {
         var e = Vector3Math.Lerp(_from, _to, t);
-        if (_local) _transform.localEulerAngles = e;
-        else _transform.eulerAngles = e;
+        if (_local) _transform!.localEulerAngles = e;
+        else _transform!.eulerAngles = e;
     }
 }

@@ -9,7 +9,7 @@ public static class TransformTweenExtensions
     public static Tweener TweenMove(this Transform t, Vector3 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(t);
-        return Register(new TransformVectorTween(t, TransformVectorTween.Channel.Position, end, duration), t);
+        return Register(Spares.Move(t, TransformVectorTween.Channel.Position, end, duration), t);
     }
 
     public static Tweener TweenMoveX(this Transform t, float x, float duration)
@@ -27,7 +27,7 @@ public static class TransformTweenExtensions
     public static Tweener TweenLocalMove(this Transform t, Vector3 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(t);
-        return Register(new TransformVectorTween(t, TransformVectorTween.Channel.LocalPosition, end, duration), t);
+        return Register(Spares.Move(t, TransformVectorTween.Channel.LocalPosition, end, duration), t);
     }
 
     public static Tweener TweenLocalMoveX(this Transform t, float x, float duration)
@@ -46,7 +46,7 @@ public static class TransformTweenExtensions
     public static Tweener TweenScale(this Transform t, Vector3 end, float duration)
     {
         ArgumentNullException.ThrowIfNull(t);
-        return Register(new TransformVectorTween(t, TransformVectorTween.Channel.LocalScale, end, duration), t);
+        return Register(Spares.Move(t, TransformVectorTween.Channel.LocalScale, end, duration), t);
     }
 
     /// <summary>Tweens the local scale to the same value on all three axes.</summary>
@@ -60,42 +60,42 @@ public static class TransformTweenExtensions
     public static Tweener TweenRotate(this Transform t, Vector3 euler, float duration, RotateMode mode = RotateMode.Fast)
     {
         ArgumentNullException.ThrowIfNull(t);
-        return Register(new EulerTween(t, false, false, euler, mode, duration), t);
+        return Register(Spares.Turn(t, false, false, euler, mode, duration), t);
     }
 
     /// <summary>Tweens the world rotation about z to <paramref name="degrees"/>, keeping the other angles.</summary>
     public static Tweener TweenRotateZ(this Transform t, float degrees, float duration, RotateMode mode = RotateMode.Fast)
     {
         ArgumentNullException.ThrowIfNull(t);
-        return Register(new EulerTween(t, false, true, new Vector3(0f, 0f, degrees), mode, duration), t);
+        return Register(Spares.Turn(t, false, true, new Vector3(0f, 0f, degrees), mode, duration), t);
     }
 
     /// <summary>Tweens the local rotation to the given Euler angles in degrees.</summary>
     public static Tweener TweenLocalRotate(this Transform t, Vector3 euler, float duration, RotateMode mode = RotateMode.Fast)
     {
         ArgumentNullException.ThrowIfNull(t);
-        return Register(new EulerTween(t, true, false, euler, mode, duration), t);
+        return Register(Spares.Turn(t, true, false, euler, mode, duration), t);
     }
 
     /// <summary>Punches the position by <paramref name="punch"/> and springs back to exactly where it started.</summary>
     public static Tweener TweenPunchPosition(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
     {
         ArgumentNullException.ThrowIfNull(t);
-        return Tween.Punch(() => t.localPosition, v => t.localPosition = v, punch, duration, vibrato, elasticity).SetTarget(t);
+        return Register(Spares.Punch(t, PunchTween.Channel.LocalPosition, punch, duration, vibrato, elasticity), t);
     }
 
     /// <summary>Punches the local scale by <paramref name="punch"/> and springs back to exactly where it started.</summary>
     public static Tweener TweenPunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
     {
         ArgumentNullException.ThrowIfNull(t);
-        return Tween.Punch(() => t.localScale, v => t.localScale = v, punch, duration, vibrato, elasticity).SetTarget(t);
+        return Register(Spares.Punch(t, PunchTween.Channel.LocalScale, punch, duration, vibrato, elasticity), t);
     }
 
     /// <summary>Punches the local Euler angles by <paramref name="punch"/> degrees and springs back to the start rotation.</summary>
     public static Tweener TweenPunchRotation(this Transform t, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
     {
         ArgumentNullException.ThrowIfNull(t);
-        return Tween.Punch(() => t.localEulerAngles, v => t.localEulerAngles = v, punch, duration, vibrato, elasticity).SetTarget(t);
+        return Register(Spares.Punch(t, PunchTween.Channel.LocalEuler, punch, duration, vibrato, elasticity), t);
     }
 
     /// <summary>Shakes the local position by up to <paramref name="strength"/> on x and y (z stays).</summary>
@@ -111,6 +111,8 @@ public static class TransformTweenExtensions
         ArgumentNullException.ThrowIfNull(t);
         return Tween.Shake(() => t.localPosition, v => t.localPosition = v, duration, strength, vibrato).SetTarget(t);
     }
+
+    private static TweenRunner Spares => GameHost.Current.GetService<TweenRunner>();
 
     private static Tweener Register(Tweener tween, Transform t)
     {

@@ -28,6 +28,7 @@ public abstract partial class Tween
     internal bool Unscaled;
     internal TweenRunner? Owner;
     internal bool InRunner;
+    internal bool ReturnWhenDone;
 
     private protected double Position;
     private protected bool Started;
@@ -44,6 +45,55 @@ public abstract partial class Tween
             throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration must be a finite number of seconds, 0 or more");
         LoopDuration = duration;
         EaseKind = ease;
+    }
+
+    /// <summary>
+    /// Puts a tween of a kind the runner keeps spares of back to the state it is made in, for a new animation.
+    /// </summary>
+    private protected void Reuse(float duration, Ease ease)
+    {
+        if (!(duration >= 0f) || float.IsInfinity(duration))
+            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration must be a finite number of seconds, 0 or more");
+        Parent = null;
+        TargetObject = null;
+        TargetEngineObject = null;
+        Link = null;
+        StartAction = UpdateAction = CompleteAction = KillAction = null;
+        CustomEase = null;
+        EaseKind = ease;
+        DelaySeconds = 0f;
+        LoopDuration = duration;
+        LoopCount = 1;
+        LoopKind = default;
+        Unscaled = false;
+        Owner = null;
+        InRunner = false;
+        ReturnWhenDone = false;
+        Position = 0;
+        Started = false;
+        _killed = _paused = _complete = _finishing = false;
+        _yield = null;
+        _done = null;
+        if (this is Tweener t) t.Relative = false;
+    }
+
+    /// <summary>True for the kinds the runner keeps spares of (see <see cref="TweenExtensions.ReturnWhenDone{T}"/>).</summary>
+    internal virtual bool Reusable => false;
+
+    /// <summary>Lets go of what the tween animated when it goes back among the spares.</summary>
+    private protected virtual void OnReturned() { }
+
+    internal void Return()
+    {
+        OnReturned();
+        TargetObject = null;
+        TargetEngineObject = null;
+        Link = null;
+        StartAction = UpdateAction = CompleteAction = KillAction = null;
+        CustomEase = null;
+        Owner = null;
+        _yield = null;
+        _done = null;
     }
 
     /// <summary>Seconds of one loop, without the delay.</summary>

@@ -91,4 +91,15 @@ public static class TweenExtensions
         tween.KillAction = action;
         return tween;
     }
+
+    /// <summary>
+    /// Gives the tween back to its runner once it has ended (completed or killed), to be made again by a later move,
+    /// scale, turn or punch of a transform: for a caller that keeps no reference to the tween after this chain. Other
+    /// kinds, and tweens put inside a sequence, are not given back.
+    /// </summary>
+    public static T ReturnWhenDone<T>(this T tween) where T : Tween
+    {
+        tween.ReturnWhenDone = tween.Reusable;
+        return tween;
+    }
 }

@@ -14,6 +14,10 @@ public sealed class TweenRunner
     // Live tweens (on their own or inside sequences) by target, so the questions about one target skip the rest.
     private readonly Dictionary<object, List<Tween>> _byTarget = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<List<Tween>> _spareLists = new();
+    // Ended tweens given back (ReturnWhenDone), made again by the next tween of their kind.
+    private readonly Stack<TransformVectorTween> _spareMoves = new();
+    private readonly Stack<EulerTween> _spareTurns = new();
+    private readonly Stack<PunchTween> _sparePunches = new();
 
     public TweenRunner(GameHost host)
     {
@@ -34,6 +38,42 @@ public sealed class TweenRunner
     }
 
     private static bool Counts(Tween t) => !t.IsKilled && t.Parent is null;
+
+    internal TransformVectorTween Move(Transform t, TransformVectorTween.Channel channel, Vector3 end, float duration) =>
+        (_spareMoves.Count > 0 ? _spareMoves.Pop() : new TransformVectorTween()).For(t, channel, end, duration);
+
+    internal EulerTween Turn(Transform t, bool local, bool zOnly, Vector3 end, RotateMode mode, float duration) =>
+        (_spareTurns.Count > 0 ? _spareTurns.Pop() : new EulerTween()).For(t, local, zOnly, end, mode, duration);
+
+    internal PunchTween Punch(Transform t, PunchTween.Channel channel, Vector3 punch, float duration, int vibrato, float elasticity) =>
+        (_sparePunches.Count > 0 ? _sparePunches.Pop() : new PunchTween()).For(t, channel, punch, duration, vibrato, elasticity);
+
+    /// <summary>
+    /// Makes spare moves, scales, turns and punches of transforms, up to <paramref name="each"/> of each kind, and room
+    /// for as many running, so that a busy frame making them by the hundred makes none.
+    /// </summary>
+    public void ReserveTransformTweens(int each)
+    {
+        if (_tweens.Capacity < 3 * each) _tweens.Capacity = 3 * each;
+        if (_joining.Capacity < each) _joining.Capacity = each;
+        while (_spareMoves.Count < each) _spareMoves.Push(new TransformVectorTween());
+        while (_spareTurns.Count < each) _spareTurns.Push(new EulerTween());
+        while (_sparePunches.Count < each) _sparePunches.Push(new PunchTween());
+    }
+
+    /// <summary>Keeps a tween that ended and was given back, once nothing steps it any more.</summary>
+    private void KeepSpare(Tween t)
+    {
+        if (!t.ReturnWhenDone || t.Parent is not null || !t.IsKilled) return;
+        t.ReturnWhenDone = false;
+        t.Return();
+        switch (t)
+        {
+            case TransformVectorTween m: _spareMoves.Push(m); break;
+            case EulerTween e: _spareTurns.Push(e); break;
+            case PunchTween p: _sparePunches.Push(p); break;
+        }
+    }
 
     internal void Add(Tween tween)
     {
@@ -103,7 +143,12 @@ public sealed class TweenRunner
         for (int r = 0; r < _tweens.Count; r++)
         {
             var t = _tweens[r];
-            if (t.IsKilled || t.Parent is not null) { t.InRunner = false; continue; }
+            if (t.IsKilled || t.Parent is not null)
+            {
+                t.InRunner = false;
+                KeepSpare(t);
+                continue;
+            }
             _tweens[w++] = t;
         }
         _tweens.RemoveRange(w, _tweens.Count - w);

@@ -40,7 +40,7 @@ public partial class GameManager
         };
         if (spell is null) return;
         if (kind!.SoundOnTap) PlayBoosterSound(kind.Sound);
-        StartCoroutine(spell);
+        RunCoroutine(spell);
         SpendBooster(kind.Stock, true);
     }
 
@@ -60,7 +60,7 @@ public partial class GameManager
             case BoosterEffect.Potion:
                 if (jewel.PowerUp == 0)
                 {
-                    StartCoroutine(CastPotion(jewel));
+                    RunCoroutine(CastPotion(jewel));
                     SpendBooster(kind.Stock, false);
                 }
                 break;
@@ -84,7 +84,7 @@ public partial class GameManager
         ScoreManager.instance().OnBoosterUse(BoosterKinds.StormSweep.Stock);
         BoosterBar?.ShowBoosterCounts();
         BoosterBar?.HighlightBooster(BoosterKinds.StormSweep.Stock);
-        StartCoroutine(_ShowStorm());
+        RunCoroutine(_ShowStorm());
         BoosterBar?.CancelBoosters();
     }
 

@@ -77,7 +77,7 @@ public partial class GameManager
         _lastSwipedTargetId = destination.id;
         target.Swipe(destination);
         // Watched once the swap holds its pieces: a watcher started before would find them free and let the cells go at once.
-        StartCoroutine(_WatchSwipeCompletion(target, destination, cellA, cellB));
+        RunCoroutine(_WatchSwipeCompletion(target, destination, cellA, cellB));
     }
 
     private static void ShowTouch(PoolManager pools, Jewel at)

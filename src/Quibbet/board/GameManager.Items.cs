@@ -226,7 +226,7 @@ public partial class GameManager
         if (block is not Component comp || !comp || !comp.gameObject.activeInHierarchy) return;
         var t = comp.transform;
         if (Tween.IsTweening(t)) return;
-        t.TweenPunchScale(new Vector3(0.15f, 0.15f, 0.15f), 0.22f, 1, 0.5f).SetTarget(t);
+        t.TweenPunchScale(new Vector3(0.15f, 0.15f, 0.15f), 0.22f, 1, 0.5f).SetTarget(t).ReturnWhenDone();
     }
 
     /// <summary>Reveals every puzzle group that a finished rotation solved.</summary>

@@ -29,7 +29,7 @@ public partial class GameManager
     public void StartLevelCleared()
     {
         GameMode = GameModes.LevelCleared;
-        StartCoroutine(OnLevelCompleted());
+        RunCoroutine(OnLevelCompleted());
     }
 
     /// <summary>The points one leftover move is worth: 2 x the third star's score over the move limit, rounded up.</summary>

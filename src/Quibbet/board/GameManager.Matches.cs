@@ -24,7 +24,7 @@ public partial class GameManager
         if (!gameObject.activeInHierarchy) return;
         _eagerCoalesceRunning = true;
         _eagerCoalesceUntil = Time.time + EagerCoalesceWindow;
-        StartCoroutine(_EagerCoalesceLoop());
+        RunCoroutine(_EagerCoalesceLoop());
     }
 
     public void OnJewelLand(Jewel jewel)
@@ -34,15 +34,40 @@ public partial class GameManager
 
     public void OnJewelMove() => IsLanded = false;
 
-    public IEnumerator _EagerCoalesceLoop()
+    /// <summary>Waits out the coalescing window (and any spell holding the board), then processes the best match.</summary>
+    public IEnumerator _EagerCoalesceLoop() => EagerPass.Begin(this);
+
+    private readonly Stack<EagerPass> _spareEagerPasses = new();
+
+    private sealed class EagerPass : SpareRoutine<EagerPass>
     {
-        while (Time.time < _eagerCoalesceUntil || _spellCastLocks.Count > 0) yield return null;
-        _eagerCoalesceRunning = false;
-        _eagerProcessPending = false;
-        if (_isProcessingMatch || !GameRunning || PoolManager.current is null || level is null) yield break;
-        var match = level.FindBestMatch(_lastSwipedId, _lastSwipedTargetId, false);
-        if (match.length > 0) ComboCount++;
-        yield return ProcessMatch(match);
+        private GameManager _gm = null!;
+        private bool _processing;
+
+        public static IEnumerator Begin(GameManager gm)
+        {
+            var r = Take(gm._spareEagerPasses);
+            r._gm = gm;
+            r._processing = false;
+            return r;
+        }
+
+        public override bool MoveNext()
+        {
+            var gm = _gm;
+            if (gm is null || _processing) return End();
+            if (Time.time < gm._eagerCoalesceUntil || gm._spellCastLocks.Count > 0) return true;
+            gm._eagerCoalesceRunning = false;
+            gm._eagerProcessPending = false;
+            if (gm._isProcessingMatch || !gm.GameRunning || PoolManager.current is null || gm.level is null) return End();
+            var match = gm.level.FindBestMatch(gm._lastSwipedId, gm._lastSwipedTargetId, false);
+            if (match.length > 0) gm.ComboCount++;
+            _processing = true;
+            Current = gm.ProcessMatch(match);
+            return true;
+        }
+
+        protected override void Clear() => _gm = null!;
     }
 
     // Arrays that processing routines copy their match into: the search reuses its own array, and a
@@ -72,65 +97,155 @@ public partial class GameManager
     }
 
     /// <summary>The processing routine, not started: removes the match and every match after it.</summary>
-    public IEnumerator ProcessMatch(Match match)
-    {
-        bool completedNormally = false;
-        _isProcessingMatch = true;
-        Jewel?[]? held = null;
-        match = Hold(match, ref held);
-        try
-        {
-            var lvl = level!;
-            while (match.length >= 1)
-            {
-                int before = CycleMark(lvl, match);
-                HapticManager.PlayThrottled();
-                IsLanded = false;
-                if (match.powerUp < 1 || GameMode == GameModes.LevelCleared)
-                {
-                    HitAll(match);
-                    var runs = lvl.FindAllMatches();
-                    for (int i = 0; i < runs.length; i++)
-                    {
-                        var run = runs.matches[i];
-                        if (run.length != 3 || !AllStanding(run) || SharesHitJewel(match, runs, i)) continue;
-                        HitAll(run);
-                    }
-                }
-                else
-                {
-                    var gather = MakePowerUp(match);
-                    while (gather.MoveNext()) yield return gather.Current;
-                }
-                match = Hold(lvl.FindBestMatch(_lastSwipedId, _lastSwipedTargetId, false), ref held);
-                // The same pieces, standing as they stood: another cycle would only repeat this one.
-                if (CycleMark(lvl, match) == before) break;
-            }
+    public IEnumerator ProcessMatch(Match match) => MatchRun.Begin(this, match);
 
-            _isProcessingMatch = false;
-            _lastSwipedId = _lastSwipedTargetId = "";
-            allowHint = true;
-            var pools = PoolManager.current;
-            IsLanded = pools is not null && pools.AllJewelsLanded();
-            if (IsLanded && GameMode == GameModes.Play) CheckNoMoreMoves();
-            if (!IsLanded && Jewel.JewelLockIds.Count > 0) ResumeGravityAfterChain();
-            completedNormally = true;
-        }
-        finally
+    private readonly Stack<MatchRun> _spareMatchRuns = new();
+
+    // The processing routine: cycles of hits (and power-ups made, over frames) while the board holds a match.
+    private sealed class MatchRun : SpareRoutine<MatchRun>
+    {
+        private GameManager _gm = null!;
+        private Level _lvl = null!;
+        private Match _match;
+        private Jewel?[]? _held;
+        private IEnumerator? _gather;
+        private int _before;
+        // 0 not started, 1 cycling, 2 making a power-up, 3 over.
+        private int _step;
+        private bool _completedNormally;
+
+        public static IEnumerator Begin(GameManager gm, Match match)
         {
-            if (held is not null)
+            var r = Take(gm._spareMatchRuns);
+            r._gm = gm;
+            r._match = match;
+            r._held = null;
+            r._gather = null;
+            r._step = 0;
+            r._completedNormally = false;
+            return r;
+        }
+
+        public override bool MoveNext()
+        {
+            var gm = _gm;
+            if (_step == 3 || gm is null) return false;
+            if (_step == 0)
             {
-                Array.Clear(held);
-                _heldMatchArrays.Push(held);
+                gm._isProcessingMatch = true;
+                _match = gm.Hold(_match, ref _held);
+                _step = 1;
+                _lvl = gm.level!;
             }
-            if (!completedNormally)
+            try
             {
-                _isProcessingMatch = false;
-                _lastSwipedId = _lastSwipedTargetId = "";
-                IsLanded = false;
-                allowHint = true;
-                if (this && PoolManager.current is not null && gameObject.activeInHierarchy) ResumeGravityAfterChain();
+                if (_step == 2)
+                {
+                    if (_gather!.MoveNext())
+                    {
+                        Current = _gather.Current;
+                        return true;
+                    }
+                    _gather = null;
+                    _step = 1;
+                    if (!NextCycle()) return Over();
+                }
+                while (_match.length >= 1)
+                {
+                    _before = CycleMark(_lvl, _match);
+                    HapticManager.PlayThrottled();
+                    gm.IsLanded = false;
+                    if (_match.powerUp < 1 || gm.GameMode == GameModes.LevelCleared)
+                    {
+                        HitAll(_match);
+                        var runs = _lvl.FindAllMatches();
+                        for (int i = 0; i < runs.length; i++)
+                        {
+                            var run = runs.matches[i];
+                            if (run.length != 3 || !AllStanding(run) || SharesHitJewel(_match, runs, i)) continue;
+                            HitAll(run);
+                        }
+                    }
+                    else
+                    {
+                        _gather = gm.MakePowerUp(_match);
+                        if (_gather.MoveNext())
+                        {
+                            _step = 2;
+                            Current = _gather.Current;
+                            return true;
+                        }
+                        _gather = null;
+                    }
+                    if (!NextCycle()) break;
+                }
+                return Over();
             }
+            catch
+            {
+                Finally();
+                throw;
+            }
+        }
+
+        // The next match; false when it is the same pieces, standing as they stood: another cycle would only repeat this one.
+        private bool NextCycle()
+        {
+            _match = _gm.Hold(_lvl.FindBestMatch(_gm._lastSwipedId, _gm._lastSwipedTargetId, false), ref _held);
+            return CycleMark(_lvl, _match) != _before;
+        }
+
+        private bool Over()
+        {
+            var gm = _gm;
+            gm._isProcessingMatch = false;
+            gm._lastSwipedId = gm._lastSwipedTargetId = "";
+            gm.allowHint = true;
+            var pools = PoolManager.current;
+            gm.IsLanded = pools is not null && pools.AllJewelsLanded();
+            if (gm.IsLanded && gm.GameMode == GameModes.Play) gm.CheckNoMoreMoves();
+            if (!gm.IsLanded && Jewel.JewelLockIds.Count > 0) gm.ResumeGravityAfterChain();
+            _completedNormally = true;
+            Finally();
+            return End();
+        }
+
+        // What the processing does however it ends (an exception, or the routine stopped): the held match array goes
+        // back, and a run that did not finish lets go of the board.
+        private void Finally()
+        {
+            if (_step == 3) return;
+            _step = 3;
+            var gm = _gm;
+            if (_held is not null)
+            {
+                Array.Clear(_held);
+                gm._heldMatchArrays.Push(_held);
+                _held = null;
+            }
+            if (!_completedNormally)
+            {
+                gm._isProcessingMatch = false;
+                gm._lastSwipedId = gm._lastSwipedTargetId = "";
+                gm.IsLanded = false;
+                gm.allowHint = true;
+                if (gm && PoolManager.current is not null && gm.gameObject.activeInHierarchy) gm.ResumeGravityAfterChain();
+            }
+        }
+
+        protected override void Stopped()
+        {
+            if (_step is 1 or 2) Finally();
+        }
+
+        protected override void Clear()
+        {
+            _step = 3;
+            _gm = null!;
+            _lvl = null!;
+            _match = default;
+            _held = null;
+            _gather = null;
         }
     }
 
@@ -331,14 +446,8 @@ public partial class GameManager
                 Tween.Kill(t);
                 t.localScale = j.DefaultSize; // a killed landing bounce would leave it squashed
                 t.position = new Vector3(centerCol + dx, centerRow + dy, 0f);
-                var piece = j;
-                void Home()
-                {
-                    if (piece && piece.gameObject.activeInHierarchy && !piece.IsDestroyed)
-                        piece.MyTransform.position = new Vector3(piece.column, piece.row, 0f);
-                }
                 t.TweenPunchPosition(dir * (ring == 2 ? 0.3f : 0.14f), ring == 2 ? 0.3f : 0.25f, 1, ring == 2 ? 0.5f : 0.3f)
-                    .SetTarget(t).OnComplete(Home).OnKill(Home);
+                    .SetTarget(t).OnComplete(j.BackToCellAfterWave).OnKill(j.BackToCellAfterWave).ReturnWhenDone();
             }
     }
 }

@@ -26,7 +26,7 @@ public partial class GameManager
         }
         if (_noMoreMovesCheckPending) return;
         _noMoreMovesCheckPending = true;
-        StartCoroutine(_DeferredCheckNoMoreMoves());
+        RunCoroutine(_DeferredCheckNoMoreMoves());
     }
 
     public IEnumerator _DeferredCheckNoMoreMoves()
@@ -74,22 +74,45 @@ public partial class GameManager
     private void StartReshuffle()
     {
         GameRunning = IsLanded = AllowMove = false;
-        StartCoroutine(Spawn(false));
+        RunCoroutine(Spawn(false));
     }
 
-    public void ResumeGravityAfterChain() => StartCoroutine(_ResumeGravityAfterChain());
+    public void ResumeGravityAfterChain() => RunCoroutine(_ResumeGravityAfterChain());
 
-    public IEnumerator _ResumeGravityAfterChain()
+    private readonly Stack<GravityResume> _spareGravityResumes = new();
+
+    /// <summary>Waits for the pieces firing to let go of the board (at most <see cref="GravityResumeSeconds"/>), then lets it fall.</summary>
+    public IEnumerator _ResumeGravityAfterChain() => GravityResume.Begin(this);
+
+    private sealed class GravityResume : SpareRoutine<GravityResume>
     {
-        float elapsed = 0f;
-        while (Jewel.JewelLockIds.Count > 0 && elapsed < GravityResumeSeconds)
+        private GameManager _gm = null!;
+        private float _elapsed;
+
+        public static IEnumerator Begin(GameManager gm)
         {
-            elapsed += Time.deltaTime;
-            yield return null;
+            var r = Take(gm._spareGravityResumes);
+            r._gm = gm;
+            r._elapsed = 0f;
+            return r;
         }
-        IsLanded = false;
-        PoolManager.current?.UnstuckStaleFrozenJewels();
-        ScheduleEagerProcessMatch();
+
+        public override bool MoveNext()
+        {
+            var gm = _gm;
+            if (gm is null) return false;
+            if (Jewel.JewelLockIds.Count > 0 && _elapsed < GravityResumeSeconds)
+            {
+                _elapsed += Time.deltaTime;
+                return true;
+            }
+            gm.IsLanded = false;
+            PoolManager.current?.UnstuckStaleFrozenJewels();
+            gm.ScheduleEagerProcessMatch();
+            return End();
+        }
+
+        protected override void Clear() => _gm = null!;
     }
 
     /// <summary>

@@ -35,7 +35,7 @@ public partial class GameManager
         else
         {
             if (NoPossibleMovesRect && !NoPossibleMovesRect!.gameObject.activeInHierarchy)
-                WindowManager.current.StartCoroutine(WindowManager.current.ShowNoMoreMoves(NoPossibleMovesRect));
+                WindowManager.current.RunCoroutine(WindowManager.current.ShowNoMoreMoves(NoPossibleMovesRect));
             yield return WaitCache.Wait05;
         }
 

@@ -263,7 +263,7 @@ public partial class GameManager
     }
 
     /// <summary>Starts the free pre-level colour bomb.</summary>
-    public void StartGiftVideoOrb() => StartCoroutine(GiftVideoOrb());
+    public void StartGiftVideoOrb() => RunCoroutine(GiftVideoOrb());
 
     /// <summary>The pre-level booster a video won: a colour bomb falls onto a plain jewel once the board rests.</summary>
     public IEnumerator GiftVideoOrb()

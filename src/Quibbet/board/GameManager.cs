@@ -302,7 +302,7 @@ public partial class GameManager : Behaviour
         lvl.Score.StartLevel();
         LevelStarted?.Invoke();
         if (HeaderNavigation) HeaderNavigation!.SetActive(false);
-        StartCoroutine(Spawn(true));
+        RunCoroutine(Spawn(true));
     }
 
     private void PlaceBackground(string name)
@@ -360,7 +360,7 @@ public partial class GameManager : Behaviour
             if (hintDelay <= 0f)
             {
                 hintDelay = testMode ? testModeHintDelay : DefaultHintDelay;
-                if (testMode) StartCoroutine(ShowHint());
+                if (testMode) RunCoroutine(ShowHint());
                 else ShowHintNow();
             }
         }

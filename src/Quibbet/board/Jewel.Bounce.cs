@@ -47,6 +47,15 @@ public partial class Jewel
             _bounceTween.Restart(_bounceLength);
     }
 
+    /// <summary>Makes the landing bounce's routine and tween ahead (the tween stopped), so that a piece's first landing in play makes none.</summary>
+    internal void PrepareBounce()
+    {
+        _bounceRoutine ??= new BounceRoutine(this);
+        if (_bounceTween is not null) return;
+        _bounceTween = Tween.To(static () => 0f, PlayBounce, 1f, 0f).SetEase(Ease.Linear).SetTarget(MyTransform);
+        _bounceTween.Kill();
+    }
+
     // A wait, the stretch (out-quad) from the squash, then the settle (out-back) from wherever the stretch ended.
     private void PlayBounce(float progress)
     {
@@ -127,7 +136,7 @@ public partial class Jewel
                     Current = null;
                     return true;
                 case 2:
-                    _jewel._bounce = null;
+                    _jewel._bounceRunning = false;
                     return false;
                 default:
                     return false;

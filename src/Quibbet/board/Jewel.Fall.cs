@@ -3,7 +3,8 @@ namespace Quibbet.Board;
 // The piece's own fall: next cell, gravity, landing bounce, teleporters and fruit collection.
 public partial class Jewel
 {
-    private Coroutine? _bounce;
+    // The landing bounce's routine is running (it is stopped by its enumerator, so its handle is not kept).
+    private bool _bounceRunning;
 
     private bool AtCell(Vector3 p) => Mathf.Approximately(p.X, column) && Mathf.Approximately(p.Y, row);
 
@@ -106,9 +107,10 @@ public partial class Jewel
 
         _lastImpactSpeed = MathF.Abs(velocity.Y);
         velocity = Vector3.Zero;
-        if (_bounce is not null) StopCoroutine(_bounce);
+        if (_bounceRunning) StopCoroutine(_bounceRoutine);
         IsBouncing = true;
-        _bounce = StartCoroutine((_bounceRoutine ??= new BounceRoutine(this)).Begin());
+        _bounceRunning = true;
+        RunCoroutine((_bounceRoutine ??= new BounceRoutine(this)).Begin());
     }
 
     private void Wait(GameManager gm, Transform tr)
@@ -149,14 +151,14 @@ public partial class Jewel
             star.SetActive(true);
         }
         gm?.level?.Score.CollectRelic();
-        StartCoroutine(OnHitEffect(this, 0f));
+        RunCoroutine(OnHitEffect(this, 0f));
     }
 
     /// <summary>Stops the landing bounce and sets the piece at rest on its cell.</summary>
     public void StopBounce()
     {
-        if (_bounce is not null) StopCoroutine(_bounce);
-        _bounce = null;
+        if (_bounceRunning) StopCoroutine(_bounceRoutine);
+        _bounceRunning = false;
         IsBouncing = false;
         IsLanded = true;
         velocity = Vector3.Zero;

@@ -23,10 +23,24 @@ public partial class Jewel
         public bool Landed;
     }
 
-    /// <summary>The hit effect routine.</summary>
-    protected IEnumerator OnHitEffect(Jewel? target, float delay)
+    /// <summary>Sizes a colour bomb's target and flight buffers to a board of <paramref name="cells"/> cells ahead of its first firing.</summary>
+    internal void PrepareOrbBuffers(int cells)
     {
-        if (delay > 0f) yield return new WaitForSeconds(delay);
+        if (!CompareTag("orb") || _orbTargetBuffer.Length >= cells) return;
+        _orbTargetBuffer = new Jewel?[cells];
+        _orbFlights = new OrbFlight[cells];
+        if (_orbCells.Capacity < cells) _orbCells.Capacity = cells;
+    }
+
+    /// <summary>The hit effect routine (one of the host's, reused once it ends).</summary>
+    protected IEnumerator OnHitEffect(Jewel? target, float delay) => HitRoutine.Begin(S.SpareHits, this, target, delay);
+
+    /// <summary>Makes hit effect routines ahead, up to <paramref name="count"/> spare, for a level whose busiest frames hit that many pieces.</summary>
+    public static void ReserveHitRoutines(int count) => HitRoutine.Reserve(S.SpareHits, count);
+
+    // What every hit does once its delay has passed, before its kind's own effect.
+    private void StartHitEffect()
+    {
         DetachEffects();
         if (Gold) Gold!.SetActive(false);
         if (VerticalSilver) VerticalSilver!.SetActive(false);
@@ -38,20 +52,93 @@ public partial class Jewel
         }
         if (PowerUp == 0) BoardSound.Current?.PlayJewelPopSound();
         else JewelLockIds.Add(id);
-        if (PowerUp == 3 && _isWhirlpoolSpell && CompareTag("orb"))
+    }
+
+    /// <summary>
+    /// The hit effect, kept among the host's spares between hits: wait the hit's delay, then the whirlpool's hand-over, a power-up's own
+    /// routine, or the plain pop (shrink and spin for 0.15 s, hide, back to the pool, one more frame).
+    /// </summary>
+    private sealed class HitRoutine : SpareRoutine<HitRoutine>
+    {
+        private Jewel _jewel = null!;
+        private Jewel? _target;
+        private float _delay;
+        private int _step;
+        private IEnumerator? _kind;
+
+        public static IEnumerator Begin(Stack<HitRoutine> spares, Jewel jewel, Jewel? target, float delay)
         {
-            yield return WhirlpoolHandOver(target);
-            yield break;
+            var r = Take(spares);
+            r._jewel = jewel;
+            r._target = target;
+            r._delay = delay;
+            r._step = 0;
+            r._kind = null;
+            return r;
         }
 
-        IEnumerator kind = PowerUp switch
+        public override bool MoveNext()
         {
-            2 => AreaBlast(),
-            1 => LineSweep(),
-            3 when CompareTag("orb") => FireColourBomb(target),
-            _ => PlainPop(),
-        };
-        while (kind.MoveNext()) yield return kind.Current;
+            var j = _jewel;
+            switch (_step)
+            {
+                case 0:
+                    if (_delay > 0f)
+                    {
+                        _step = 1;
+                        Current = new WaitForSeconds(_delay);
+                        return true;
+                    }
+                    goto case 1;
+                case 1:
+                    j.StartHitEffect();
+                    if (j.PowerUp == 3 && j._isWhirlpoolSpell && j.CompareTag("orb"))
+                    {
+                        _step = 4;
+                        Current = j.WhirlpoolHandOver(_target);
+                        return true;
+                    }
+                    _kind = j.PowerUp switch
+                    {
+                        2 => j.AreaBlast(),
+                        1 => j.LineSweep(),
+                        3 when j.CompareTag("orb") => j.FireColourBomb(_target),
+                        _ => null,
+                    };
+                    if (_kind is not null)
+                    {
+                        _step = 5;
+                        goto case 5;
+                    }
+                    j.StartPlainPop();
+                    _step = 2;
+                    Current = WaitCache.Wait015;
+                    return true;
+                case 2:
+                    j.HideSprite();
+                    j.Destroy();
+                    _step = 3;
+                    Current = null;
+                    return true;
+                case 5:
+                    if (_kind!.MoveNext())
+                    {
+                        Current = _kind.Current;
+                        return true;
+                    }
+                    return End();
+                default:
+                    return End();
+            }
+        }
+
+        protected override void Clear()
+        {
+            _step = 6;
+            _kind = null;
+            _target = null;
+            _jewel = null!;
+        }
     }
 
     /// <summary>Set on the hidden colour bomb a whirlpool booster makes: its hit runs the whirlpool spell.</summary>
@@ -81,18 +168,14 @@ public partial class Jewel
         }
     }
 
-    private IEnumerator PlainPop()
+    private void StartPlainPop()
     {
         AddShatterEffect();
         if (IsAcorn) BoardSound.Current?.PlaySoundJungleFruitPop();
         var t = MyTransform;
         Tween.Kill(t);
-        t.TweenScale(new Vector3(0f, 0f, defaultSize.Z), 0.12f).SetEase(Ease.InBack);
-        t.TweenRotateZ(160f, 0.12f, RotateMode.Full).SetEase(Ease.InCubic);
-        yield return WaitCache.Wait015;
-        if (_spriteRenderer) _spriteRenderer!.enabled = false;
-        Destroy();
-        yield return null;
+        t.TweenScale(new Vector3(0f, 0f, defaultSize.Z), 0.12f).SetEase(Ease.InBack).ReturnWhenDone();
+        t.TweenRotateZ(160f, 0.12f, RotateMode.Full).SetEase(Ease.InCubic).ReturnWhenDone();
     }
 
     private void HideSprite()

@@ -33,14 +33,14 @@ public partial class Jewel
         if (VerticalSilver) VerticalSilver!.SetActive(false);
         if (HorizontalSilver) HorizontalSilver!.SetActive(false);
         StopAllCoroutines();
-        _bounce = null;
+        _bounceRunning = false;
         IsLanded = false;
         velocity = startVelocity;
         Tween.Kill(MyTransform);
         MyTransform.localScale = defaultSize;
         MyTransform.localRotation = Quaternion.Identity;
         if (_spriteRenderer) _spriteRenderer!.enabled = true;
-        if (OrbStar) StartCoroutine(OrbIntro());
+        if (OrbStar) RunCoroutine(OrbIntro());
     }
 
     // The colour bomb's star turns past a full circle while it fades in.

@@ -19,7 +19,7 @@ public partial class Jewel
         if (!target || !CanSwap(this) || !CanSwap(target)) return;
         AllowMove = false;
         target.AllowMove = false;
-        StartCoroutine(SwipeJewel(target, false));
+        RunCoroutine(SwipeJewel(target, false));
     }
 
     private static bool CanSwap(Jewel j) =>
@@ -115,7 +115,7 @@ public partial class Jewel
                 IsWaitingForTeleport = target.IsWaitingForTeleport = false;
                 AllowMove = true;
                 gm.OnValidSwipe();
-                gm.StartCoroutine(gm.ProcessMatch(match));
+                gm.RunCoroutine(gm.ProcessMatch(match));
             }
 
             AllowMove = target.AllowMove = true;
@@ -127,7 +127,7 @@ public partial class Jewel
                 if (!gm._isProcessingMatch && JewelLockIds.Count == 0 && pools is not null && pools.AllJewelsLanded() && gm.level is not null)
                 {
                     var any = gm.level.FindBestMatch("", "", false);
-                    if (any.length > 2) gm.StartCoroutine(gm.ProcessMatch(any));
+                    if (any.length > 2) gm.RunCoroutine(gm.ProcessMatch(any));
                 }
             }
             yield return null;

@@ -19,6 +19,8 @@ public partial class Jewel : Behaviour
         // The frame of the last lite creation stamp, and how many that frame has had, so they ripple.
         public int LiteStampFrame = -1;
         public int LiteStampCount;
+        // Hit effect routines that have ended, for the next hits.
+        public readonly Stack<HitRoutine> SpareHits = new();
     }
 
     private static State S => HostState<State>.Current;
@@ -121,6 +123,14 @@ public partial class Jewel : Behaviour
 
     public Transform MyTransform => _myTransform ??= transform;
 
+    private Action? _backToCellAfterWave;
+
+    /// <summary>Puts the piece back on its cell when an explosion's shock wave lets go of it (one delegate per piece).</summary>
+    internal Action BackToCellAfterWave => _backToCellAfterWave ??= () =>
+    {
+        if (this && gameObject.activeInHierarchy && !IsDestroyed) MyTransform.position = new Vector3(column, row, 0f);
+    };
+
     public SpriteRenderer? MySpriteRenderer => _spriteRenderer;
 
     /// <summary>Neither fruit, acorn nor dirt.</summary>
@@ -173,7 +183,7 @@ public partial class Jewel : Behaviour
             if (gameObject.activeSelf)
             {
                 gm?.OnJewelMove();
-                StartCoroutine(OnHitEffect(target, delay));
+                RunCoroutine(OnHitEffect(target, delay));
             }
             return;
         }
@@ -191,6 +201,6 @@ public partial class Jewel : Behaviour
         IsDestroyed = true;
         gm?.AddScore(20 * PowerUp + 10, MyTransform.position);
         gm?.OnHit(this, column, row, PowerUp != 2, PowerUp);
-        if (gameObject.activeSelf) StartCoroutine(OnHitEffect(target, delay));
+        if (gameObject.activeSelf) RunCoroutine(OnHitEffect(target, delay));
     }
 }

@@ -160,6 +160,25 @@ public partial class PoolManager : Behaviour, IJewelLookup
 
     // ---- pieces ----
 
+    /// <summary>
+    /// Makes ahead what the pieces made so far would make on their first landing and firing in play: each one's bounce
+    /// tween, and the colour bombs' buffers sized to <paramref name="level"/>'s board.
+    /// </summary>
+    public void PrepareForPlay(Level level)
+    {
+        int cells = level.Columns * level.Rows;
+        foreach (var j in jewels) Prepare(j, cells);
+        foreach (var list in (ReadOnlySpan<List<Jewel>>)[dirts, fruits, acorns, bombs])
+            foreach (var j in list) Prepare(j, cells);
+
+        static void Prepare(Jewel? j, int cells)
+        {
+            if (j is null || !j) return;
+            j.PrepareBounce();
+            j.PrepareOrbBuffers(cells);
+        }
+    }
+
     public Jewel GetPooledJewel(string color)
     {
         int index = Array.IndexOf(Colors, color);

@@ -33,7 +33,7 @@ public class AngryWall : Crate
         base.Setup();
         thisTransform = transform;
         myParent = transform.parent;
-        StartCoroutine(Animate());
+        RunCoroutine(Animate());
     }
 
     public override void SetLives(int lives) => HitLives = lives;

@@ -54,7 +54,7 @@ public class Bomb : Behaviour
         foreach (var f in FuesParts) if (f) f.SetActive(true);
         if (Sparkle) Sparkle!.SetActive(true);
         if (Counter) Counter!.SetActive(true);
-        StartCoroutine(Explode());
+        RunCoroutine(Explode());
     }
 
     public void SetDigit(int number)

@@ -79,7 +79,7 @@ public class Dirt : Jewel
         if (gameObject.activeSelf)
         {
             GameManager.current?.OnJewelMove();
-            StartCoroutine(OnHitEffect(target, delay));
+            RunCoroutine(OnHitEffect(target, delay));
         }
         Dust();
         BoardSound.Current?.PlayOnAudioSource(CrackSound, 1);

@@ -33,7 +33,7 @@ public class Eye : Crate
         base.Setup();
         thisTransform = transform;
         myParent = transform.parent;
-        StartCoroutine(_Animate());
+        RunCoroutine(_Animate());
         lastLevelMoveCount = GameManager.current?.LevelMoveStats ?? 0;
         if (PlayRandom.Range(1, 4) == 2)
         {

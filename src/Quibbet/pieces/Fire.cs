@@ -68,7 +68,7 @@ public class Fire : Behaviour
             {
                 LastBlazeSpreadTime = now;
                 gm.Spread.FireSpawned(gm.LevelMoveStats);
-                StartCoroutine(BlazeSpread());
+                RunCoroutine(BlazeSpread());
             }
         }
         else if (FastSpread)

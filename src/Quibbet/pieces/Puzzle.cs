@@ -164,7 +164,7 @@ public class Puzzle : Behaviour, Block
         if (IsUpright || IsRotating) return;
         GameManager.PulseBlockOnHit(this);
         IsRotating = true;
-        StartCoroutine(Rotate());
+        RunCoroutine(Rotate());
     }
 
     private IEnumerator Rotate()
@@ -210,7 +210,7 @@ public class Puzzle : Behaviour, Block
         }
         if (string.IsNullOrEmpty(Replacement))
         {
-            if (Glow) StartCoroutine(AddGlowEffect(Glow!));
+            if (Glow) RunCoroutine(AddGlowEffect(Glow!));
             return;
         }
         if (DestroyEffect)

@@ -46,12 +46,12 @@ public class TorchSwitch : Crate
         {
             IsOn = false;
             isSolved = true;
-            StartCoroutine(SwitchOff());
+            RunCoroutine(SwitchOff());
         }
         else
         {
             IsOn = true;
-            StartCoroutine(SwitchOn());
+            RunCoroutine(SwitchOn());
         }
         Sound(SwitchSound);
     }

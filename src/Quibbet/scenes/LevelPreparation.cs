@@ -125,6 +125,11 @@ public static class LevelPreparation
         // The busiest frames (two colour bombs swapped) make behaviours by the hundred: the world takes room for as
         // many again as the level has, and at least a few thousand.
         GameHost.Current.ReserveBehaviours(Math.Max(GameHost.Current.BehaviourCount, 4096));
+        // They also start routines, tweens and hit effects by the hundred: spares for them are made now.
+        GameHost.Current.ReserveRoutines(BusiestFrameRoutines);
+        GameHost.Current.GetService<TweenRunner>().ReserveTransformTweens(BusiestFrameRoutines / 2);
+        Jewel.ReserveHitRoutines(BusiestFrameRoutines / 2);
+        if (GameManager.current?.level is { } level) PoolManager.current?.PrepareForPlay(level);
         var list = GameHost.Current.GetService<RenderSystem>().List;
         list.Reserve(BusiestFrameVertices, BusiestFrameVertices * 2);
         foreach (var picture in PlayPictures(spells)) list.UploadAhead(picture);
@@ -146,6 +151,9 @@ public static class LevelPreparation
 
     /// <summary>The vertices of the busiest frames seen (two colour bombs swapped, a storm cast).</summary>
     public const int BusiestFrameVertices = 16384;
+
+    /// <summary>The routines running at once in the busiest frames seen (two colour bombs swapped), with room to spare.</summary>
+    public const int BusiestFrameRoutines = 256;
 
     // The warm-up thread takes a core for a while: it starts once the level's own start is over.
     private static IEnumerator WarmUpWhenPlayable(GameManager gm)

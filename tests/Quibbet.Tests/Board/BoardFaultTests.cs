@@ -75,6 +75,31 @@ public class BoardFaultTests
         Assert.All(Enumerable.Range(0, 3), c => Assert.False(b[c, 0].IsDestroyed));
     }
 
+    // Processing routines are reused once they end: one stopped while it makes a power-up still lets go of the board,
+    // and the pass after it starts from its own match, not from where the stopped one was.
+    [Fact]
+    public void AProcessingStoppedWhileItMakesAPowerUpLetsGoOfTheBoardAndThePassAfterItStartsAfresh()
+    {
+        using var b = GameScene.Hand(
+            "G Y G Y",
+            "Y G Y G",
+            "R R R R");
+        b.Game.allowHint = false;
+        var run = b.Level.FindBestMatch("", "", false);
+        Assert.True(run.powerUp >= 1);
+        var stopped = b.Game.ProcessMatch(run);
+        b.Game.StartCoroutine(stopped);
+        Assert.True(b.Game._isProcessingMatch);
+        b.Game.StopCoroutine(stopped);
+        Assert.False(b.Game._isProcessingMatch);
+        Assert.True(b.Game.allowHint);
+
+        // The stop resumed the board, whose own pass (a reused routine) takes the run and ends.
+        b.Host.StepSeconds(1f);
+        Assert.False(b.Game._isProcessingMatch);
+        Assert.Equal(0, b.Level.FindBestMatch("", "", false).length);
+    }
+
     [Fact]
     public void TheExplosionWaveGivesABouncingJewelBackItsSize()
     {

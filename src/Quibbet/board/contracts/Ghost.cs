@@ -97,7 +97,7 @@ public abstract class Ghost : Behaviour
     {
         if (GameManager.current is not { GameMode: GameManager.GameModes.Play } || isDestroyed || isMoving) return;
         isMoving = true;
-        StartCoroutine(_MoveAround());
+        RunCoroutine(_MoveAround());
     }
 
     /// <summary>The move routine; a creature that never moves only ends its move.</summary>

@@ -113,7 +113,7 @@ public partial class SpellVfx
             fx._comboHandle = handle;
             fx._comboRig = new ComboRig(kind, a, b, cellA, cellB, centre, tintA, tintB, columns, rows, onBoard);
             fx.ComboStart();
-            fx.StartCoroutine(fx.ComboRun());
+            fx.RunCoroutine(fx.ComboRun());
             return handle;
         }
         catch (Exception e)

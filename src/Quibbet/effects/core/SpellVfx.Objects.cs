@@ -207,7 +207,7 @@ public partial class SpellVfx
         fx._marks.EnsureCapacity(MarkBudget);
         fx._effects = new List<SharedEffect>(32);
         st.Shared[artwork] = fx;
-        fx.StartCoroutine(fx.DrawShared());
+        fx.RunCoroutine(fx.DrawShared());
         return fx;
     }
 
@@ -336,7 +336,7 @@ public partial class SpellVfx
     public void Linger(float seconds, Action<float, float> draw)
     {
         Phase = "Afterglow";
-        StartCoroutine(FadeAway(seconds, draw));
+        RunCoroutine(FadeAway(seconds, draw));
     }
 
     /// <summary>

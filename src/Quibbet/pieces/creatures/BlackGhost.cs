@@ -84,7 +84,7 @@ public class BlackGhost : Ghost
         if (armed && (_fireLevel == 0 || !gm.Spread.FireSpawnedAt(gm.LevelMoveStats)))
         {
             if (_fireLevel > 0) gm.Spread.FireSpawned(gm.LevelMoveStats);
-            StartCoroutine(HitSythe(target));
+            RunCoroutine(HitSythe(target));
         }
         else MoveAround();
     }
@@ -104,7 +104,7 @@ public class BlackGhost : Ghost
         target.IsDestroyed = true;
         _anim?.SetTrigger("SytheHit");
         var gm = GameManager.current;
-        if (gm is not null) gm.StartCoroutine(FinishStrike(target, gm, _fireLevel));
+        if (gm is not null) gm.RunCoroutine(FinishStrike(target, gm, _fireLevel));
         yield return new WaitForSeconds(StrikeWindUp);
         var at = target.transform.position;
         foreach (var fx in SytheEffects)
@@ -196,7 +196,7 @@ public class BlackGhost : Ghost
                 KnockOff(Bug.At(SecondHits, 0));
                 Play(Bug.At(HitSounds, 0));
                 HitPoints = 1;
-                if (Sythe is not null && Sythe && Sythe.activeSelf) StartCoroutine(DropSythe());
+                if (Sythe is not null && Sythe && Sythe.activeSelf) RunCoroutine(DropSythe());
                 break;
             default:
                 Explode();

@@ -159,5 +159,5 @@ public abstract class BombCarrier : Ghost
         if (anim is not null) anim.speed = 1f;
     }
 
-    protected void Shake() => StartCoroutine(ShowHitEffect());
+    protected void Shake() => RunCoroutine(ShowHitEffect());
 }

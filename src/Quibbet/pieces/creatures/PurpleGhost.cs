@@ -69,7 +69,7 @@ public class PurpleGhost : Ghost
             isMoving = true;
             // The move's one fire spawn is taken now, even if the throw is cut short.
             gm.Spread.FireSpawned(gm.LevelMoveStats);
-            StartCoroutine(ThrowFlame());
+            RunCoroutine(ThrowFlame());
         }
         else MoveAround();
     }

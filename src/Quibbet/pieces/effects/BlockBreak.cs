@@ -16,7 +16,7 @@ public class BlockBreak : Behaviour
     protected override void Start()
     {
         myTransform = transform;
-        StartCoroutine(Burst());
+        RunCoroutine(Burst());
     }
 
     private IEnumerator Burst()

@@ -27,7 +27,7 @@ public class CareDestroyBits : Behaviour
                 if (MathF.Abs(body.angularVelocity) > MaxAngularVelocityDeg) body.angularVelocity = MathF.CopySign(MaxAngularVelocityDeg, body.angularVelocity);
             }
         }
-        StartCoroutine(SwitchOffColliders());
+        RunCoroutine(SwitchOffColliders());
     }
 
     private IEnumerator SwitchOffColliders()

@@ -64,7 +64,7 @@ public class VineLeaves : Behaviour
     }
 
     /// <summary>Leaves spreading from the start row up and down the column, one step every <see cref="StepSeconds"/>.</summary>
-    public void Sweep(int column, int row, bool[] cells) => StartCoroutine(_Sweep(column, row, cells));
+    public void Sweep(int column, int row, bool[] cells) => RunCoroutine(_Sweep(column, row, cells));
 
     private IEnumerator _Sweep(int column, int row, bool[] cells)
     {

@@ -27,6 +27,10 @@ public class LeaderboardMoveUpTests
         }
     }
 
+    // The strip's pictures are painted on a worker when it is first revealed, and the frames wait for it: on the
+    // manual clock a busy machine can let thousands of frames pass first, so the wait is bounded by real time only.
+    private const float PaintingWait = 1e6f;
+
     private sealed class StripScene : IDisposable
     {
         public readonly LeaderboardHost H;
@@ -60,7 +64,7 @@ public class LeaderboardMoveUpTests
         s.H.Host.Step(2);
         Assert.True(s.Strip.CanShow && s.Strip.HasMove);
         Assert.Equal((2, 2), (s.Strip.Slot, s.Strip.Passed));
-        s.H.F.Until(() => s.Strip.Others.Count == 5);
+        s.H.F.Until(() => s.Strip.Others.Count == 5, clockSeconds: PaintingWait);
         Assert.Equal(new[] { -340f, -170f, 170f, 340f, 510f }, s.Xs());
         Assert.Equal("10", s.Strip.PlayerEntry!.ScoreText!.text);
 
@@ -103,7 +107,7 @@ public class LeaderboardMoveUpTests
     {
         using var s = new StripScene([8, 10, 11, 12, 15]);
         s.Start(10, 12);
-        s.H.F.Until(() => s.Strip.Others.Count == 5);
+        s.H.F.Until(() => s.Strip.Others.Count == 5, clockSeconds: PaintingWait);
         s.H.F.Until(() => s.Strip.PlayerEntry!.ScoreText!.text == "11");
         s.Strip.RequestSkip();
         s.H.Host.Step(3);

@@ -23,28 +23,33 @@ internal static class CheckSceneShots
     /// <paramref name="drive"/> while it runs when one is given; the run must be clean. The picture is also kept as
     /// <paramref name="keepAs"/> in the folder QUIBBET_KEEP_SHOTS names, when it names one.
     /// </summary>
-    public static Picture Drive(string scene, int frames, string shot, string dataDir, string home, Action<string>? drive, string keepAs)
+    public static Picture Drive(string scene, int frames, string shot, string dataDir, string home, Action<string>? drive, string keepAs,
+        IEnumerable<string>? moreArgs = null, params string[] allowedWarnings)
     {
         var r = DesktopProcess.Run(TimeSpan.FromSeconds(120), ["--scene", scene, "--frames", frames.ToString(), "--screenshot", shot,
-            "--data-dir", dataDir], home, drive is null ? null : running =>
+            "--data-dir", dataDir, .. moreArgs ?? []], home, drive is null ? null : running =>
         {
             var window = XdoTool.WaitForWindow("Quibbet", TimeSpan.FromSeconds(20), running.Process)
                          ?? throw new Xunit.Sdk.XunitException("no window appeared");
             drive(window);
         });
-        AssertClean(r);
+        AssertClean(r, allowedWarnings);
         if (Environment.GetEnvironmentVariable("QUIBBET_KEEP_SHOTS") is { Length: > 0 } keep)
             File.Copy(shot, Path.Combine(keep, keepAs), true);
         return new Picture(shot);
     }
 
-    /// <summary>The run ended in time with exit code 0 and logged no error, exception or warning (but the missing sound device).</summary>
-    public static void AssertClean(DesktopProcess.Result r)
+    /// <summary>
+    /// The run ended in time with exit code 0 and logged no error, exception or warning (but the missing sound device
+    /// and the warnings a test names).
+    /// </summary>
+    public static void AssertClean(DesktopProcess.Result r, params string[] allowedWarnings)
     {
         Assert.False(r.TimedOut, "the desktop process did not finish in time");
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Errors}");
         var bad = r.Lines.Where(l => l.Contains("ERROR", StringComparison.Ordinal) || l.StartsWith("EXCEPTION", StringComparison.Ordinal)
-            || (l.Contains("WARNING", StringComparison.Ordinal) && !l.Contains("AUDIO", StringComparison.Ordinal)) || l.Contains("did not build")).ToList();
+            || (l.Contains("WARNING", StringComparison.Ordinal) && !l.Contains("AUDIO", StringComparison.Ordinal)
+                && !allowedWarnings.Any(a => l.Contains(a, StringComparison.Ordinal))) || l.Contains("did not build")).ToList();
         Assert.True(bad.Count == 0, "problems in the output:\n" + string.Join("\n", bad));
     }
 

@@ -45,8 +45,8 @@ public class PanelsWindowTests : ScratchFolder
     }
 
     private Picture Run(string name, string scene, int frames, string data, Action<string>? drive = null) =>
-        WindowRuns.Shot(_dir, name, "window-panels-", ["--scene", scene, "--frames", frames.ToString(), "--size", $"{Width}x{Height}",
-            "--data-dir", data], drive, "running offline");
+        CheckSceneShots.Drive(scene, frames, Path.Combine(_dir, name + ".png"), data, Path.Combine(_dir, "home"), drive,
+            "window-panels-" + name + ".png", ["--size", $"{Width}x{Height}"], "running offline");
 
     private static int Count(Picture p, Rect r, Func<int, bool> match)
     {

@@ -346,6 +346,8 @@ public sealed class PlayerPrefsStore : IDisposable
     public void Save()
     {
         if (!_dirty && File.Exists(FilePath)) return;
+        // A test's stand-in for a kill: nothing more reaches the disk.
+        if (!_host.GetService<DiskWrites>().Allow()) return;
         var text = ToJson(_values).ToJsonString(new JsonSerializerOptions { WriteIndented = true });
         var tmp = TempPath;
         try

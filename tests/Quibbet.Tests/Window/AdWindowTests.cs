@@ -20,10 +20,11 @@ public class AdWindowTests : ScratchFolder
 
     public AdWindowTests() : base("quibbet-ads-") { }
 
-    /// <summary>Levels 1 to 20 cleared, saved the way the game saves a cleared level, and test mode on in the settings file.</summary>
+    /// <summary>Levels 1 to 20 cleared, saved the way the game saves a cleared level, consent given, and test mode on in the settings file.</summary>
     private static void Prepare(string data)
     {
         using var host = new HeadlessHost(new HostOptions { PersistentDataPath = data });
+        Brisvane.Halvora.Ads.LocalConsentSdk.StoreAnswer(true); // consented in an earlier run
         var scores = ScoreManager.instance();
         for (int level = 1; level <= 20; level++) scores.OnLevelCompleted(level, 3, 5000);
         PlayerPrefs.Save();

@@ -14,18 +14,9 @@ public static class AtomicFile
     public static bool Write(GameHost host, string path, string text)
     {
         if (!host.GetService<DiskWrites>().Allow()) return false;
-        var tmp = path + TempSuffix;
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var w = new StreamWriter(fs))
-            {
-                w.Write(text);
-                w.Flush();
-                fs.Flush(true);
-            }
-            if (File.Exists(path)) File.Move(path, path + BackupSuffix, true);
-            File.Move(tmp, path, true);
+            Replace(path, text);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -33,6 +24,24 @@ public static class AtomicFile
             host.Log.Write(LogType.Error, $"{Path.GetFileName(path)} could not be written: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>
+    /// Puts <paramref name="text"/> in place of the file: written and flushed to the temporary file first, then the old
+    /// file becomes the backup and the new one is renamed into place. Throws what the folder throws.
+    /// </summary>
+    public static void Replace(string path, string text)
+    {
+        var tmp = path + TempSuffix;
+        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var w = new StreamWriter(fs))
+        {
+            w.Write(text);
+            w.Flush();
+            fs.Flush(true);
+        }
+        if (File.Exists(path)) File.Move(path, path + BackupSuffix, true);
+        File.Move(tmp, path, true);
     }
 
     /// <summary>

@@ -96,7 +96,6 @@ public class PurchaseWindowTests : ScratchFolder
         XdoTool.Click(window, spots.Pack.x, spots.Pack.y);
         var card = WindowCapture.Until(window, Path.Combine(_dir, "confirmation.png"), p => ShowsGreen(p, spots.Buy), TimeSpan.FromSeconds(20), game,
             "store confirmation");
-        File.Copy(Path.Combine(_dir, "confirmation.png"), Path.Combine(Path.GetTempPath(), "quibbet-store-confirmation.png"), true);
         Assert.True(ShowsGreen(card, spots.Buy));
         Thread.Sleep(500);
         XdoTool.Click(window, spots.Buy.x, spots.Buy.y);

@@ -2,7 +2,6 @@ using Brisvane.Halvora.Setting;
 using Quibbet.Screens.Art;
 using Quibbet.Screens.UI;
 using Quibbet.Services;
-using static Quibbet.Content.Art.Paint.ColorOps;
 
 namespace Quibbet.Screens;
 
@@ -14,8 +13,6 @@ public sealed class ConsentForm : Behaviour
 {
     public const string Name = "Consent Form";
     public const string Title = "Your Privacy";
-
-    private static readonly Color Ink = Rgb(0x4A2A14);
 
     private Action<bool>? _answer;
 
@@ -41,32 +38,15 @@ public sealed class ConsentForm : Behaviour
 
     private static ConsentForm Build(Action<bool> answer)
     {
-        var root = new GameObject(Name, typeof(RectTransform));
+        var root = Frames.Overlay(Name, 950);
         DontDestroyOnLoad(root);
-        root.AddComponent<Canvas>(c => c.sortingOrder = 950);
-        root.AddComponent<CanvasScaler>(sc =>
-        {
-            sc.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-            sc.referenceResolution = new Vector2(540, 960);
-            sc.matchWidthOrHeight = 0f;
-        });
-        root.AddComponent<GraphicRaycaster>();
         Frames.Backdrop("Backdrop", root.transform).SetActive(true);
         var panel = Frames.Window("Consent Window", root.transform, new Vector2(470f, 560f), Title);
         panel.anchoredPosition = Vector2.Zero;
         panel.gameObject.SetActive(true);
-        Rects.Make("Body", panel, new Vector2(0f, 85f), new Vector2(390f, 210f)).gameObject.AddComponent<Text>(t =>
-        {
-            t.text = "We and our partners use data from this device to show you ads and to measure how they do. " +
-                "Choose whether you agree; you can change your answer at any time in the privacy settings.";
-            t.fontSize = 22;
-            t.fontStyle = FontStyle.Normal;
-            t.color = Ink;
-            t.alignment = TextAnchor.MiddleCenter;
-            t.horizontalOverflow = HorizontalWrapMode.Wrap;
-            t.verticalOverflow = VerticalWrapMode.Overflow;
-            t.raycastTarget = false;
-        });
+        StartupWindows.Body(panel, new Vector2(0f, 85f), new Vector2(390f, 210f),
+            "We and our partners use data from this device to show you ads and to measure how they do. " +
+            "Choose whether you agree; you can change your answer at any time in the privacy settings.");
         var form = root.AddComponent<ConsentForm>(f => f._answer = answer);
         Buttons.Link(panel, "Privacy Policy", new Vector2(0f, -40f), new Vector2(260f, 48f)).onClick.AddListener(OpenPrivacyPolicy);
         Buttons.Pill(panel, "Consent", new Vector2(0f, -125f), new Vector2(280f, 80f), StartupArt.GreenButtonSprite).onClick.AddListener(() => form.Answer(true));

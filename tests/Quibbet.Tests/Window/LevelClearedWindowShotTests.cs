@@ -4,10 +4,8 @@ using static Quibbet.Testing.Picture;
 
 namespace Quibbet.Tests.Window;
 
-/// <summary>
-/// The level-cleared window in a real window, after a scripted clear of level 1. Its data folder is a returning
-/// player's (consent answered, written through a host here), so the class runs in the shared collection.
-/// </summary>
+/// <summary>The level-cleared window in a real window, after a scripted clear of level 1, for a player who answered the consent form.</summary>
+[Collection(nameof(LevelClearedWindowShotTests))]
 public class LevelClearedWindowShotTests : ScratchFolder
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
@@ -18,7 +16,7 @@ public class LevelClearedWindowShotTests : ScratchFolder
     {
         var shot = Path.Combine(_dir, "cleared.png");
         var r = DesktopProcess.Run(Timeout, new[] { "--scene", LevelClearedCheckScene.Name, "--frames", "900", "--seed", "3",
-            "--screenshot", shot, "--data-dir", LessonsSeen.Returning(Path.Combine(_dir, "data")) }, Path.Combine(_dir, "home"));
+            "--screenshot", shot, "--data-dir", ConsentGiven.Folder(Path.Combine(_dir, "data")) }, Path.Combine(_dir, "home"));
         Assert.False(r.TimedOut, "the desktop process did not finish in time");
         var bad = r.Lines.Where(l => l.Contains("ERROR", StringComparison.Ordinal) || l.StartsWith("EXCEPTION", StringComparison.Ordinal)).ToList();
         Assert.True(bad.Count == 0, "errors in the output:\n" + string.Join("\n", bad));

@@ -76,6 +76,9 @@ public sealed class ScriptedPlayer
     {
         using var host = new HeadlessHost(new HostOptions { RandomSeed = seed });
         GameSetup.DeclareLayers();
+        // A returning player who answered the consent form: the form would otherwise stand over the board once the
+        // ads come up. Kept in the preferences a recording starts from, so its replays carry it too.
+        Brisvane.Halvora.Ads.LocalConsentSdk.StoreAnswer(true);
         LevelFactory.CurrentLevel = level;
         using var recorder = record is null ? null : new ReplayRecorder(host, seed, host.ScreenWidth, host.ScreenHeight, GameLevelScene.Name, level);
         host.RunOnMainThread(() =>

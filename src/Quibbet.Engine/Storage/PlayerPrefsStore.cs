@@ -346,20 +346,13 @@ public sealed class PlayerPrefsStore : IDisposable
     public void Save()
     {
         if (!_dirty && File.Exists(FilePath)) return;
+        // A test's stand-in for a kill: nothing more reaches the disk.
+        if (!_host.GetService<DiskWrites>().Allow()) return;
         var text = ToJson(_values).ToJsonString(new JsonSerializerOptions { WriteIndented = true });
-        var tmp = TempPath;
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var w = new StreamWriter(fs))
-            {
-                w.Write(text);
-                w.Flush();
-                fs.Flush(true);
-            }
             // The file being replaced becomes the backup; if it was itself damaged it has been set aside already.
-            if (File.Exists(FilePath)) File.Move(FilePath, BackupPath, true);
-            File.Move(tmp, FilePath, true);
+            AtomicFile.Replace(FilePath, text);
             _dirty = false;
             UnwritableFolder = null;
         }

@@ -9,6 +9,7 @@
     typeof(Brisvane.Halvora.Ads.InterstitialManager),
     typeof(Brisvane.Halvora.Ads.RewardedManager),
     typeof(Brisvane.Halvora.Ads.ConsentManager),
+    typeof(Brisvane.Halvora.Purchasing.PurchaseManager),
     typeof(Brisvane.Halvora.Analytics.SecurePlayerPrefs),
     typeof(Brisvane.Halvora.Social.AvatarCache),
     typeof(Brisvane.Halvora.Social.Leaderboards),

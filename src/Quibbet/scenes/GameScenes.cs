@@ -13,6 +13,7 @@ public static class GameScenes
         // join stops the game here, naming the kind, rather than leaving a level short of a piece.
         Pieces.ObstacleKinds.Check(Pieces.ObstacleKinds.All, Board.CellKinds.All, Pieces.PieceTemplates.HasRecipe);
         Brisvane.Halvora.Purchasing.PurchaseManager.Confirmation = Screens.Shops.PurchaseConfirmation.Ask;
+        Brisvane.Halvora.Ads.ConsentManager.Form = Screens.ConsentForm.Show;
         SceneManager.RegisterScene(EngineCheckScene.Name, EngineCheckScene.Build);
         SceneManager.RegisterScene(LoadingSceneLayout.Name, LoadingSceneLayout.Build);
         SceneManager.RegisterScene(LevelMapPlaceholderScene.Name, LevelMapPlaceholderScene.Build);

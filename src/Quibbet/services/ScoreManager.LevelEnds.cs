@@ -127,6 +127,6 @@ public sealed partial class ScoreManager
         if (!config) return;
         var key = config!.GetString("leaderboard_key", "");
         if (string.IsNullOrEmpty(key)) return;
-        Leaderboards.SubmitScore(provider, GetTotalCollectedStars(), key, _ => { });
+        Leaderboards.SubmitScore(provider, GetTotalCollectedStars(), key, null);
     }
 }

@@ -135,26 +135,23 @@ public sealed class ShopManager : Behaviour
         return 0;
     }
 
-    private static PurchaseManager? ReadyStore()
-    {
-        var store = PurchaseManager.Instance;
-        return store && store!.storeStatus == PurchaseManager.StoreStatus.IsReady ? store : null;
-    }
+    /// <summary>The store's product of that id, once the store is ready and knows it.</summary>
+    private static StoreProduct? StoreProduct(string productId) => PurchaseManager.Instance is { } store && store ? store.GetProduct(productId) : null;
 
     public string GetLocalizedPriceString(string productId)
     {
-        var text = ReadyStore()?.GetLocalizedPriceString(productId);
+        var text = StoreProduct(productId)?.Metadata.LocalizedPriceString;
         if (!string.IsNullOrEmpty(text)) return text;
         float dollars = GetCoinsPrice(GetCoinsByItemCode(productId)) / 100f;
         return "$" + dollars.ToString("F2", CultureInfo.InvariantCulture);
     }
 
     public decimal GetLocalizedPrice(string productId) =>
-        ReadyStore()?.GetLocalizedPrice(productId) ?? GetCoinsPrice(GetCoinsByItemCode(productId)) / 100m;
+        StoreProduct(productId)?.Metadata.LocalizedPrice ?? GetCoinsPrice(GetCoinsByItemCode(productId)) / 100m;
 
     public string GetLocalizedCurrency(string productId)
     {
-        var code = ReadyStore()?.GetLocalizedCurrency(productId);
+        var code = StoreProduct(productId)?.Metadata.IsoCurrencyCode;
         return string.IsNullOrEmpty(code) ? "USD" : code;
     }
 
@@ -179,9 +176,15 @@ public sealed class ShopManager : Behaviour
     public void OnPurchaseSucceed(string itemId)
     {
         int coins = GetCoinsByItemCode(itemId);
+        // The credit's save also stores the store's mark that this grant was made, so it is saved first and
+        // whatever announces it afterwards cannot undo it.
         AddCoins(coins);
-        SessionManager.current.OnCoinBuy(coins);
-        S.CoinPackCredited?.Invoke(coins);
+        try
+        {
+            SessionManager.current.OnCoinBuy(coins);
+            S.CoinPackCredited?.Invoke(coins);
+        }
+        catch (Exception e) { Debug.LogError("ShopManager: announcing a credited pack threw: " + e.Message); }
     }
 
     public void OnPurchaseFailed() { }

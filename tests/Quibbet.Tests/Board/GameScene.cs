@@ -52,6 +52,8 @@ internal sealed partial class GameScene : IDisposable
             ScreenHeight = screen?.height ?? defaults.ScreenHeight,
         });
         GameSetup.DeclareLayers();
+        // Consent was answered in an earlier run, as a lesson mark is: the form would otherwise stand over the board.
+        Brisvane.Halvora.Ads.LocalConsentSdk.StoreAnswer(true);
     }
 
     /// <summary>

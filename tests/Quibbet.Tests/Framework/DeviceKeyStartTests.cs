@@ -53,7 +53,7 @@ public sealed class DeviceKeyStartTests : IDisposable
             PlayerPrefs.SetString("halvora-cached-user-id", old.Encrypt("4242"));
             PlayerPrefs.SetInt("sp_migrated_v1", 1);
             PlayerPrefs.SetString("TermsAccepted", "yes");
-            PlayerPrefs.Save();
+            Brisvane.Halvora.Ads.LocalConsentSdk.StoreAnswer(true);
         }
         // The earlier build had no identifier file of its own.
         File.Delete(Path.Combine(data, DeviceIdentity.FileName));

@@ -9,7 +9,11 @@ public sealed class HalvoraAppTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
 
-    public HalvoraAppTests() => HalvoraSettings.Instance.TestMode = true; // Info lines are written in test mode
+    public HalvoraAppTests()
+    {
+        HalvoraSettings.Instance.TestMode = true; // Info lines are written in test mode
+        Brisvane.Halvora.Ads.LocalConsentSdk.StoreAnswer(true); // consented in an earlier run, so the ads may come up
+    }
 
     public void Dispose() => _host.Dispose();
 

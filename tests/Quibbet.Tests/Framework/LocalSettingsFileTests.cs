@@ -14,10 +14,10 @@ public sealed class LocalSettingsFileTests : IDisposable
 
     public LocalSettingsFileTests()
     {
-        // Past the terms window, so the framework starts and registers at once.
+        // Past the terms window and the consent form, so the framework starts and registers at once.
         using var host = new HeadlessHost(new HostOptions { PersistentDataPath = _data, Identifier = GameSetup.Identifier });
         PlayerPrefs.SetString("TermsAccepted", "yes");
-        PlayerPrefs.Save();
+        Brisvane.Halvora.Ads.LocalConsentSdk.StoreAnswer(true);
     }
 
     public void Dispose()

@@ -45,7 +45,8 @@ public sealed class AdBringUpTests : IDisposable
         var done = Assert.Single(Reports(EventManager.Events.ConsentInitCompleted));
         Assert.Equal(new[] { "result", "can_request_ads", "consent_status", "privacy_options_required", "duration_ms", "error_code", "error_message" },
             done.Parameters.Select(p => p.name));
-        Assert.Equal(("success", 1L, "NotRequired", 0L, 0L, ""), (Param(done, "result"), Param(done, "can_request_ads"), Param(done, "consent_status"),
+        // Consented in an earlier run on the desktop: obtained, and the privacy options can reopen the form.
+        Assert.Equal(("success", 1L, "Obtained", 1L, 0L, ""), (Param(done, "result"), Param(done, "can_request_ads"), Param(done, "consent_status"),
             Param(done, "privacy_options_required"), Param(done, "error_code"), Param(done, "error_message")));
         Assert.Contains("Brisvane: AdManager: consent flow done. User canRequestAds=True", _ads.Texts(LogType.Log));
     }
@@ -67,27 +68,31 @@ public sealed class AdBringUpTests : IDisposable
     [Fact]
     public void A_failed_gathering_that_still_allows_ads_reports_failed_with_its_error()
     {
-        ConsentManager.Stand.Status = () => ConsentManager.Required;
-        ConsentManager.Stand.PrivacyOptionsRequirement = () => 2;
-        ConsentManager.Stand.Failure = ("the form could not load", 7);
+        var sdk = ScriptedConsentSdk.Use();
+        sdk.Status = () => ConsentManager.Required;
+        sdk.PrivacyRequirement = () => 2;
+        sdk.FormError = new ConsentError("the form could not load", 7);
         _ads.Configure();
         _ads.BringUp();
         var done = Assert.Single(Reports(EventManager.Events.ConsentInitCompleted));
-        Assert.Equal("result=failed, can_request_ads=1, consent_status=Required, privacy_options_required=1, duration_ms=0, error_code=7, "
+        // The form is tried again once, 1.5 s later, before the run gives up.
+        Assert.Equal(2, sdk.Forms);
+        Assert.Equal("result=failed, can_request_ads=1, consent_status=Required, privacy_options_required=1, duration_ms=2000, error_code=7, "
             + "error_message=the form could not load", Params(done));
     }
 
     [Fact]
     public void Consent_that_is_not_there_yet_is_waited_for_without_a_limit()
     {
-        ConsentManager.Stand.GatheringEnds = false;
+        var sdk = ScriptedConsentSdk.Use();
+        sdk.FormEnds = false;
         var ads = AdManager.Instance!;
         _ads.Configure();
         _ads.Seconds(125f);
         Assert.False(ads.IsReady);
         Assert.Equal(new[] { "Brisvane: AdManager: still waiting on consent (60s).", "Brisvane: AdManager: still waiting on consent (120s)." },
             _ads.Texts(LogType.Log).Where(t => t.Contains("still waiting", StringComparison.Ordinal)));
-        ConsentManager.Instance!.Finish();
+        sdk.AnswerForm();
         _ads.Seconds(1.1f);
         Assert.True(_ads.Host.RunUntil(() => ads.IsReady, 30));
         Assert.InRange((long)Param(Reports(EventManager.Events.ConsentInitCompleted).Single(), "duration_ms"), 125000, 127000);
@@ -97,7 +102,8 @@ public sealed class AdBringUpTests : IDisposable
     public void Consent_refused_and_then_allowed_through_the_privacy_form_starts_the_ads_once()
     {
         bool allowed = false;
-        ConsentManager.Stand.CanRequestAds = () => allowed;
+        var sdk = ScriptedConsentSdk.Use();
+        sdk.AllowsAds = () => allowed;
         _ads.Configure();
         var ads = AdManager.Instance!;
         _ads.Seconds(3f);
@@ -108,13 +114,13 @@ public sealed class AdBringUpTests : IDisposable
 
         // The form closes on the consent platform's thread; its event reaches the ads on the main thread.
         allowed = true;
-        ScriptedAdSdk.OnWorker(() => ConsentManager.Instance!.PrivacyOptionsFormClosed());
+        ConsentManager.Instance!.ShowPrivacyOptionsForm(null);
         Assert.Equal(0, _ads.Sdk.Starts);
         _ads.Step();
         Assert.Equal(1, _ads.Sdk.Starts);
         Assert.True(_ads.Host.RunUntil(() => ads.IsReady, 30));
-        ConsentManager.Instance!.Finish(); // a later consent event
-        ScriptedAdSdk.OnWorker(() => ConsentManager.Instance!.PrivacyOptionsFormClosed());
+        ConsentManager.Instance!.Refresh(); // a later consent event
+        ConsentManager.Instance!.ShowPrivacyOptionsForm(null);
         _ads.Step(3);
         Assert.Equal(1, _ads.Sdk.Starts);
         Assert.Single(_ads.Texts(LogType.Log), t => t.Contains("starting deferred ad network init", StringComparison.Ordinal));

@@ -20,6 +20,8 @@ internal sealed class AdsHost : IDisposable
         Host.Log.LineWritten += (t, s) => { lock (Lines) Lines.Add((Now, t, s)); };
         HalvoraSettings.Instance.TestMode = testMode;
         AdSdk.Use(Sdk);
+        // The player consented in an earlier run, as the desktop's consent form keeps it.
+        LocalConsentSdk.StoreAnswer(true);
         if (asset is not null) HalvoraAdUnits.UseAsset(_ => asset);
     }
 

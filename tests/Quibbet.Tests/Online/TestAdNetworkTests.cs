@@ -14,6 +14,7 @@ public sealed class TestAdNetworkTests : IDisposable
 
     public TestAdNetworkTests()
     {
+        LocalConsentSdk.StoreAnswer(true); // consented in an earlier run
         TestAds.ConfigurationLoaded();
         GooglePaidEvents.S.Send = (m, n, u, f, c, r, p) => _paid.Add($"{f} {c} {r.ToString(System.Globalization.CultureInfo.InvariantCulture)} {n}");
     }

@@ -115,6 +115,34 @@ public class PurchaseCardBackKeyTests
     }
 }
 
+public class PurchaseCardBuyTests
+{
+    [Fact]
+    public void Buy_on_the_stores_card_credits_the_pack_once_and_the_coin_header_counts_it()
+    {
+        using var s = GameScene.ForLevel(24, beforeLoad: () => PlayerPrefs.SetString("level23-stars", QBUtil.EncryptInt(1)));
+        Assert.True(s.RunToRest());
+        s.Host.StepSeconds(1.5f);
+        var wallet = ShopManager.Current;
+        int coins = wallet.GetCoins();
+
+        s.TapAt(GameBoardHeader.current!.transform.Find(InLevelScreens.PauseButtonName)!.gameObject);
+        s.TapAt(s.Flow.PauseWindow!.transform.Find("Shop Button")!.gameObject);
+        s.Host.StepSeconds(1.5f);
+        s.TapAt(Shop.current!.transform.Find("Pack 2")!.gameObject);
+        var card = EngineObject.FindObjectOfType<PurchaseConfirmation>()!;
+        var buy = card.GetComponentsInChildren<Button>().Single(b => b.gameObject.name.Contains("Buy"));
+        s.TapAt(buy.gameObject);
+        s.Host.StepSeconds(4f);
+
+        Assert.Null(EngineObject.FindObjectOfType<PurchaseConfirmation>());
+        Assert.Equal(coins + 1200, wallet.GetCoins());
+        Assert.Equal(coins + 1200, QBUtil.ReadStoredInt("coins", 0));
+        Assert.Equal((coins + 1200).ToString(System.Globalization.CultureInfo.InvariantCulture), HeaderBoard.current!.CoinsCount!.text.Replace(",", ""));
+        Assert.False(PlayerPrefs.HasKey(Brisvane.Halvora.Purchasing.PurchaseManager.PendingGrantKey));
+    }
+}
+
 internal static class UnityLike
 {
     public static T Find<T>() where T : Component => EngineObject.FindObjectOfType<T>(true)!;

@@ -67,12 +67,12 @@ public class ShopsTests
     public void AGrantConfirmedButNeverHandedOverIsDeliveredOnTheNextStart()
     {
         using var s = GameScene.Screens();
-        PlayerPrefs.SetString(PurchaseManager.PendingGrantKey, "com.brisvane.quibbet.5000coins");
+        PlayerPrefs.SetString(PurchaseManager.LegacyPendingGrantKey, "com.brisvane.quibbet.5000coins");
         var delivered = new List<(string, PurchaseStatus)>();
         PurchaseManager.Instance!.Init((id, st) => delivered.Add((id, st)));
         Assert.Equal(new[] { ("com.brisvane.quibbet.5000coins", PurchaseStatus.Success) }, delivered);
         Assert.Equal(PurchaseManager.StoreStatus.IsReady, PurchaseManager.Instance.storeStatus);
-        Assert.False(PlayerPrefs.HasKey(PurchaseManager.PendingGrantKey));
+        Assert.False(PlayerPrefs.HasKey(PurchaseManager.LegacyPendingGrantKey));
     }
 
     [Fact]
@@ -89,6 +89,7 @@ public class ShopsTests
         Assert.Equal(new[] { PurchaseStatus.Failed }, answers);
         pending!(true);
         pending(true);
+        s.Host.Step();
         Assert.Equal(new[] { PurchaseStatus.Failed, PurchaseStatus.Success }, answers);
     }
 }

@@ -23,6 +23,8 @@ public sealed class LoadingSceneTests : IDisposable
     private static LoadingScene Start(bool termsAccepted = true, int earlierSessions = 0)
     {
         if (termsAccepted) PlayerPrefs.SetString(LoadingScene.TermsKey, "yes");
+        // Consent was answered in an earlier run (the runs that show the form are ConsentFormTests).
+        LocalConsentSdk.StoreAnswer(true);
         PlayerPrefs.SetInt("totalsessions", earlierSessions);
         GameScenes.RegisterAll();
         SceneManager.LoadScene(LoadingSceneLayout.Name);
@@ -54,7 +56,7 @@ public sealed class LoadingSceneTests : IDisposable
         Assert.Equal(false, Param(cold, "remote_config_loaded"));
         Assert.Equal(false, Param(cold, "update_prompt_shown"));
         Assert.Equal(true, Param(cold, "gdpr_shown"));
-        Assert.Equal(0, Param(cold, "consent_ms")); // not required on the desktop
+        Assert.Equal(0, Param(cold, "consent_ms")); // answered in an earlier run: nothing to gather
         Assert.InRange((int)Param(cold, "rc_loaded_ms"), 790, 840); // the 0.8 s the configuration gets
         Assert.Equal(LoadingScene.GetDeviceTier(), Param(cold, "device_tier"));
         Assert.Equal(Application.version, EventManager.UserProperties["install_version"]);
@@ -101,8 +103,9 @@ public sealed class LoadingSceneTests : IDisposable
     [InlineData(ConsentManager.Required, false, true, 800, 840)]      // the form is answered at once
     public void The_consent_wait_is_bounded(int status, bool offline, bool ends, int minMs, int maxMs)
     {
-        ConsentManager.Stand.Status = () => status;
-        ConsentManager.Stand.GatheringEnds = ends;
+        var sdk = Online.ScriptedConsentSdk.Use();
+        sdk.Status = () => status;
+        sdk.FormEnds = ends;
         if (offline) _host.Reachability = NetworkReachability.NotReachable;
         Start();
         Assert.True(ReachesLevelMap(60 * 70));
@@ -160,7 +163,7 @@ public sealed class LoadingSceneTests : IDisposable
     public void The_deferred_report_comes_60_s_later_when_the_store_never_gets_ready_and_the_ads_wait_times_out()
     {
         // A consent gathering that never ends keeps the ads from coming up.
-        ConsentManager.Stand.GatheringEnds = false;
+        Online.ScriptedConsentSdk.Use().FormEnds = false;
         Start();
         Assert.True(ReachesLevelMap());
         float reportedAt = Time.realtimeSinceStartup;

@@ -20,21 +20,17 @@ public class AdWindowTests : ScratchFolder
 
     public AdWindowTests() : base("quibbet-ads-") { }
 
-    private static bool CanCapture => WindowCapture.Available;
-
-    /// <summary>Levels 1 to 20 cleared, saved the way the game saves a cleared level, and test mode on in the settings file.</summary>
+    /// <summary>Levels 1 to 20 cleared, saved the way the game saves a cleared level, consent given, and test mode on in the settings file.</summary>
     private static void Prepare(string data)
     {
         using var host = new HeadlessHost(new HostOptions { PersistentDataPath = data });
+        Brisvane.Halvora.Ads.LocalConsentSdk.StoreAnswer(true); // consented in an earlier run
         var scores = ScoreManager.instance();
         for (int level = 1; level <= 20; level++) scores.OnLevelCompleted(level, 3, 5000);
         PlayerPrefs.Save();
         Assert.Equal(21, ScoreManager.instance().GetLastUnlockedLevel());
         File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"testMode\": true }");
     }
-
-    private static Picture CaptureUntil(string window, string file, Func<Picture, bool> shows, TimeSpan timeout, Process game, string what) =>
-        WindowCapture.Until(window, file, shows, timeout, game, what);
 
     // The banner: a dark strip along the bottom edge (84 px tall in a 540 px wide window) with a yellow line on its top.
     private static bool ShowsBanner(Picture p)
@@ -53,7 +49,7 @@ public class AdWindowTests : ScratchFolder
     [WindowFact(DrivesInput = true)]
     public void Next_shows_the_test_interstitial_and_its_close_leads_on_to_the_next_level_under_the_banner()
     {
-        if (!CanCapture) return; // the window captures need ImageMagick's import (.ci/run installs it)
+        if (!WindowCapture.Available) return; // the window captures need ImageMagick's import (.ci/run installs it)
         var data = Path.Combine(_dir, "data");
         Prepare(data);
 
@@ -78,16 +74,16 @@ public class AdWindowTests : ScratchFolder
         string window = XdoTool.WaitForWindow("Quibbet", TimeSpan.FromSeconds(20), game) ?? throw new Xunit.Sdk.XunitException("no window appeared");
 
         // The clear asks for the banner; it comes up with the ads, and the interstitial loads with it.
-        CaptureUntil(window, Path.Combine(_dir, "cleared.png"), ShowsBanner, TimeSpan.FromSeconds(90), game, "banner under the level-cleared window");
+        WindowCapture.Until(window, Path.Combine(_dir, "cleared.png"), ShowsBanner, TimeSpan.FromSeconds(90), game, "banner under the level-cleared window");
         Thread.Sleep(1500);
         XdoTool.Click(window, (int)(next.X + next.Width / 2), (int)(next.Y + next.Height / 2));
-        var card = CaptureUntil(window, Path.Combine(_dir, "card.png"), ShowsCard, TimeSpan.FromSeconds(20), game, "test ad card");
+        var card = WindowCapture.Until(window, Path.Combine(_dir, "card.png"), ShowsCard, TimeSpan.FromSeconds(20), game, "test ad card");
         Assert.True(ShowsCard(card));
 
         // The close button comes after a short wait, at the card's top right.
         Thread.Sleep(3000);
         XdoTool.Click(window, Width / 2 + 180, Height / 2 - 220);
-        CaptureUntil(window, Path.Combine(_dir, "closed.png"), p => !ShowsCard(p) && ShowsBanner(p), TimeSpan.FromSeconds(20), game, "level under the banner");
+        WindowCapture.Until(window, Path.Combine(_dir, "closed.png"), p => !ShowsCard(p) && ShowsBanner(p), TimeSpan.FromSeconds(20), game, "level under the banner");
 
         Assert.True(game.WaitForExit(120_000), "the desktop process did not finish in time");
         var output = stdout.Result + stderr.Result;

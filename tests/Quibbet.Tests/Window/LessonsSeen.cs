@@ -3,7 +3,10 @@ using Quibbet.Services;
 
 namespace Quibbet.Tests.Window;
 
-/// <summary>Data folders for window runs: a player who has seen the lessons of some levels, or one who has just reached a level.</summary>
+/// <summary>
+/// Data folders for window runs: a player who has seen the lessons of some levels, or one who has just reached a level.
+/// Each is a returning player who answered the consent form in an earlier run, so no form stands over the run.
+/// </summary>
 internal static class LessonsSeen
 {
     public static string Folder(string folder, params int[] levels) => Write(folder, () =>
@@ -22,10 +25,14 @@ internal static class LessonsSeen
             for (int b = 0; b < 3; b++) PlayerPrefs.SetString("booster" + b, QBUtil.EncryptInt(n));
     });
 
+    /// <summary>A returning player and nothing more: consent answered.</summary>
+    public static string Returning(string folder) => Write(folder, () => { });
+
     private static string Write(string folder, Action write)
     {
         Directory.CreateDirectory(folder);
         using var host = new HeadlessHost(new HostOptions { PersistentDataPath = folder });
+        Brisvane.Halvora.Ads.LocalConsentSdk.StoreAnswer(true);
         write();
         PlayerPrefs.Save();
         return folder;

@@ -4,7 +4,7 @@ using static Quibbet.Testing.Picture;
 
 namespace Quibbet.Tests.Window;
 
-/// <summary>The level-cleared window in a real window, after a scripted clear of level 1.</summary>
+/// <summary>The level-cleared window in a real window, after a scripted clear of level 1, for a player who answered the consent form.</summary>
 [Collection(nameof(LevelClearedWindowShotTests))]
 public class LevelClearedWindowShotTests : ScratchFolder
 {
@@ -16,7 +16,7 @@ public class LevelClearedWindowShotTests : ScratchFolder
     {
         var shot = Path.Combine(_dir, "cleared.png");
         var r = DesktopProcess.Run(Timeout, new[] { "--scene", LevelClearedCheckScene.Name, "--frames", "900", "--seed", "3",
-            "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data") }, Path.Combine(_dir, "home"));
+            "--screenshot", shot, "--data-dir", ConsentGiven.Folder(Path.Combine(_dir, "data")) }, Path.Combine(_dir, "home"));
         Assert.False(r.TimedOut, "the desktop process did not finish in time");
         var bad = r.Lines.Where(l => l.Contains("ERROR", StringComparison.Ordinal) || l.StartsWith("EXCEPTION", StringComparison.Ordinal)).ToList();
         Assert.True(bad.Count == 0, "errors in the output:\n" + string.Join("\n", bad));

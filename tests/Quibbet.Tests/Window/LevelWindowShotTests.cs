@@ -97,7 +97,7 @@ public class LevelWindowShotTests : ScratchFolder
     [WindowFact]
     public void The_skip_hint_stands_clear_of_the_booster_buttons()
     {
-        var s = Run("tap-to-skip", Path.Combine(_dir, "data"), new[] { "--scene", LevelClearedCheckScene.Name, "--frames", "330", "--seed", "3" });
+        var s = Run("tap-to-skip", LessonsSeen.Returning(Path.Combine(_dir, "data")), new[] { "--scene", LevelClearedCheckScene.Name, "--frames", "330", "--seed", "3" });
         Assert.True(s.Layout.Canvas.ContainsKey("Tap To Skip"), "the skip hint was not showing");
         var hint = s.Layout.Canvas["Tap To Skip"];
         foreach (var booster in new[] { "Curse", "Potion", "SpellBook" })
@@ -119,7 +119,7 @@ public class LevelWindowShotTests : ScratchFolder
     [InlineData("540x810")]  // 2:3, the widest
     public void The_mission_failed_ribbon_overlaps_the_top_edge_of_its_card(string size)
     {
-        var s = Run("mission-failed-" + size, Path.Combine(_dir, "data"), new[] { "--scene", MissionFailedCheckScene.Name, "--frames", "240", "--seed", "3", "--size", size });
+        var s = Run("mission-failed-" + size, LessonsSeen.Returning(Path.Combine(_dir, "data-" + size)), new[] { "--scene", MissionFailedCheckScene.Name, "--frames", "240", "--seed", "3", "--size", size });
         var ribbon = s.Layout.Canvas["Window Header"];
         var card = s.Layout.Canvas["Mission Failed Window"];
         Assert.True(ribbon.Top < card.Top && card.Top < ribbon.Bottom, $"the ribbon {ribbon} does not overlap the card's top edge {card}");

@@ -69,7 +69,7 @@ public sealed partial class ReplayWindowTests : IDisposable
         var home = Path.Combine(_dir, "home");
         var played = DesktopProcess.Run(TimeSpan.FromMinutes(4), new[] { "--level", level.ToString(CultureInfo.InvariantCulture),
             "--seed", seed.ToString(CultureInfo.InvariantCulture), "--record", record, "--frames", RecordFrames.ToString(CultureInfo.InvariantCulture),
-            "--data-dir", Path.Combine(_dir, "data") }, home, running =>
+            "--data-dir", ConsentGiven.Folder(Path.Combine(_dir, "data")) }, home, running =>
         {
             string window = XdoTool.WaitForWindow("Quibbet", TimeSpan.FromSeconds(30), running.Process)
                             ?? throw new Xunit.Sdk.XunitException("no window appeared");

@@ -29,7 +29,7 @@ internal sealed class LoopbackServer : IDisposable
     }
 
     /// <summary>The server paths the game posts to.</summary>
-    public static readonly string[] ServerPaths = { "/authenticate", "/delete-account", "/log-event", "/ad-revenue" };
+    public static readonly string[] ServerPaths = { "/authenticate", "/delete-account", "/log-event", "/ad-revenue", "/submitscore" };
 
     private readonly HttpListener _listener = new();
     private readonly Func<HttpListenerContext, CancellationToken, Task> _handle;
@@ -44,7 +44,7 @@ internal sealed class LoopbackServer : IDisposable
     public string BaseUrl { get; }
     public int Requests => Volatile.Read(ref _requests);
 
-    /// <summary>A scripted server: the four server paths answer "{}" until told otherwise; other paths 404.</summary>
+    /// <summary>A scripted server: the server paths answer "{}" until told otherwise; other paths 404.</summary>
     public LoopbackServer() : this(null!)
     {
         foreach (var p in ServerPaths) _standing[p] = Answer.Json("{}");

@@ -124,7 +124,8 @@ public sealed partial class HalvoraApp : Behaviour
         while (!CoreReady && !CoreInitTimedOut) yield return null;
         try
         {
-            PurchaseManager.Instance!.Init((productId, status) => OnDeferredPurchase?.Invoke(productId, status));
+            // Without a callback of its own the app keeps the one the wallet gave, so no grant goes unheard.
+            PurchaseManager.Instance!.Init(OnDeferredPurchase);
         }
         catch (Exception e) { LogManager.Log("PurchaseManager init threw: " + e, LogManager.LogLevel.Error); }
 

@@ -9,4 +9,7 @@ namespace Brisvane.Halvora.Device;
 public class GooglePlayDevice : AndroidDevice
 {
     public override void OpenAppReview() => OpenStorePage(HalvoraSettings.Instance.StorePageUrl);
+
+    // The desktop's stand-ins for the platform services (the local store among them) are always there.
+    public override bool IsGooglePlayServicesAvailable => true;
 }

@@ -35,7 +35,7 @@ public sealed partial class AdManager
             yield break;
         }
 
-        // Consent on the desktop always ends; the wait has no bound of its own.
+        // Consent ends when the player has answered the form (or the platform gave up); the wait has no bound of its own.
         int waited = 0;
         while (!consent!.IsReady)
         {

@@ -2,22 +2,25 @@ using Brisvane.Halvora.App;
 
 namespace Brisvane.Halvora.Ads;
 
-// What the ads read of consent: whether ads may be requested, how the last gathering ended, the privacy
-// options, the under-age tag, and the events that let a deferred ad start go on.
+// What the ads read of consent: whether ads may be requested, how the last gathering ended, the privacy options, the
+// under-age tag, and the events that let a deferred ad start go on.
 public sealed partial class ConsentManager
 {
     private bool _tagForUnderAgeOfConsent;
 
-    /// <summary>The last gathering ended in a failure.</summary>
+    /// <summary>The last run ended in an update or form failure.</summary>
     public bool HasFailed { get; private set; }
 
     public string? LastErrorMessage { get; private set; }
 
-    /// <summary>The failure's code, -1 for a time-out; 0 when there is none.</summary>
+    /// <summary>The failure's code, -1 for a time-out or a synchronous throw; 0 when there is none.</summary>
     public int LastErrorCode { get; private set; }
 
-    /// <summary>Raised at the end of every gathering.</summary>
+    /// <summary>Raised at the end of every run.</summary>
     public event Action? OnReady;
+
+    /// <summary>Raised when a run gives up after its last retry of the update or the form.</summary>
+    public event Action<string, int>? OnError;
 
     /// <summary>Raised when the consent form's step has ended.</summary>
     public event Action? OnConsentFormDismissed;
@@ -34,7 +37,7 @@ public sealed partial class ConsentManager
     {
         try
         {
-            return Stand.CanRequestAds();
+            return Sdk.CanRequestAds;
         }
         catch (Exception e)
         {
@@ -43,12 +46,25 @@ public sealed partial class ConsentManager
         }
     }
 
+    public int GetConsentStatus()
+    {
+        try
+        {
+            return Sdk.ConsentStatus;
+        }
+        catch (Exception e)
+        {
+            LogManager.Log("ConsentManager.GetConsentStatus exception: " + e.Message, LogManager.LogLevel.Warning);
+            return Unknown;
+        }
+    }
+
     /// <summary>0 not yet known, 1 not required, 2 required.</summary>
     public int GetPrivacyOptionsRequirementStatus()
     {
         try
         {
-            return Stand.PrivacyOptionsRequirement();
+            return Sdk.PrivacyOptionsRequirementStatus;
         }
         catch (Exception e)
         {
@@ -57,17 +73,13 @@ public sealed partial class ConsentManager
         }
     }
 
-    /// <summary>The platform's privacy-options form has closed (on its thread): the event follows on the main thread.</summary>
-    internal void PrivacyOptionsFormClosed() =>
-        AdManager.EnqueueOnMainThread(() => SafeInvoke(OnPrivacyOptionsFormDismissed));
-
     private static void SafeInvoke(Action? handlers)
     {
         if (handlers is null) return;
         foreach (var d in handlers.GetInvocationList())
         {
             try { ((Action)d)(); }
-            catch (Exception e) { LogManager.Log("ConsentManager: an event handler threw: " + e.Message, LogManager.LogLevel.Error); }
+            catch (Exception e) { LogManager.Log("ConsentManager handler threw: " + e.Message, LogManager.LogLevel.Error); }
         }
     }
 }

@@ -1,13 +1,17 @@
+using System.Collections;
 using Brisvane.Halvora.App;
+using Brisvane.Halvora.Device;
+using Brisvane.Halvora.Setting;
 
 namespace Brisvane.Halvora.Purchasing;
 
 /// <summary>
-/// The desktop store: it is ready as soon as it is started, and a purchase asks the player through an
-/// in-window confirmation. A confirmed grant is written to disk before anyone is told, and a grant that
-/// was never announced (the game stopped in between) is delivered on the next start.
+/// In-app purchases on the persistent object "Purchase Manager": the store connection and its recovery loop, one
+/// purchase at a time, failed and deferred orders (this file and PurchaseManager.Purchase.cs), and the grants that
+/// happen exactly once across restarts (PurchaseManager.Grants.cs). On the desktop the store is the
+/// <see cref="LocalStore"/>, which asks the player in the window.
 /// </summary>
-public sealed class PurchaseManager : Behaviour
+public sealed partial class PurchaseManager : Behaviour
 {
     public enum StoreStatus
     {
@@ -19,115 +23,220 @@ public sealed class PurchaseManager : Behaviour
 
     public delegate void PurchaseCallback(string productId, PurchaseStatus status);
 
-    private sealed class State
+    public const float RecoveryRetryIntervalSeconds = 60f;
+
+    /// <summary>The purchasing service this game uses; tests script the store and its catalogue here.</summary>
+    internal sealed class Platform
     {
-        public PurchaseManager? Instance;
-        public bool ApplicationIsQuitting;
+        public ProductCatalogue Catalogue = ProductCatalogue.CoinPacks();
+        public Func<GameHost, ProductCatalogue, LocalStore> MakeStore = (host, catalogue) => new LocalStore(host, catalogue);
+        /// <summary>Called with each store made, before it connects.</summary>
+        public Action<LocalStore>? Made;
         public Action<string, Action<bool>>? Confirmation;
+        public Platform(GameHost host) { }
     }
 
-    private static State S => HostState<State>.Current;
+    internal static Platform Stand => GameHost.Current.GetService<Platform>();
 
-    /// <summary>The preference holding a confirmed product until its grant has been handed over.</summary>
-    public const string PendingGrantKey = "halvora-pending-grant";
-
-    public StoreStatus storeStatus = StoreStatus.Idle;
-    private PurchaseCallback? _onDeferredPurchaseResult;
-    private bool _purchasing;
+    private static PersistentService<PurchaseManager> Service => PersistentService<PurchaseManager>.Current;
 
     /// <summary>
-    /// Shows the purchase confirmation for a product and answers true when the player confirms; the game
-    /// sets it at start. Without it nothing can be bought.
+    /// Shows the local store's purchase confirmation for a product and answers whether the player bought it; the
+    /// scenes set it at start. Without it the local store fails every purchase.
     /// </summary>
     public static Action<string, Action<bool>>? Confirmation
     {
-        get => S.Confirmation;
-        set => S.Confirmation = value;
+        get => Stand.Confirmation;
+        set => Stand.Confirmation = value;
     }
 
-    /// <summary>A purchase waits for its answer.</summary>
-    public bool IsPurchasing => _purchasing;
+    public static PurchaseManager? Instance => Service.Get("Purchase Manager");
 
-    public static PurchaseManager? Instance
+    private LocalStore? _storeController;
+    private StoreStatus _storeStatus = StoreStatus.Idle;
+    private PurchaseStatus _purchaseStatus = PurchaseStatus.Ready;
+    private PurchaseCallback? _onDeferredPurchaseResult;
+    private string? _currentPurchaseProductId;
+    private bool _pendingReceivedForInFlight;
+    private string? _confirmingInFlightProductId;
+    private readonly HashSet<string> _fetchedGrantsThisSession = new(StringComparer.Ordinal);
+    private bool _reachedReadyThisSession;
+    private Coroutine? _recoveryRetryLoop;
+
+    public StoreStatus storeStatus
     {
-        get
-        {
-            var s = S;
-            if (s.Instance) return s.Instance;
-            if (s.ApplicationIsQuitting) return null;
-            var go = new GameObject("Purchase Manager");
-            DontDestroyOnLoad(go);
-            s.Instance = go.AddComponent<PurchaseManager>();
-            Application.quitting += () => S.ApplicationIsQuitting = true;
-            return s.Instance;
-        }
+        get => _storeStatus;
+        internal set => _storeStatus = value;
     }
+
+    public bool IsReady => _storeStatus == StoreStatus.IsReady;
+
+    /// <summary>A purchase is running.</summary>
+    public bool IsPurchasing => _purchaseStatus == PurchaseStatus.Purchasing;
+
+    /// <summary>The store of the current connection attempt (tests script it).</summary>
+    internal LocalStore? Store => _storeController;
+
+    /// <summary>Earliest load-time hook: a new game starts with no store object and no quit seen.</summary>
+    [RuntimeInitializeOnLoadMethod(RuntimeInitializeLoadType.SubsystemRegistration)]
+    public static void ResetForNewPlay() => Service.Reset();
 
     public void Init(PurchaseCallback? onDeferredPurchaseResult)
     {
         if (onDeferredPurchaseResult is not null) _onDeferredPurchaseResult = onDeferredPurchaseResult;
-        if (storeStatus is StoreStatus.Idle or StoreStatus.Failed)
-            storeStatus = StoreStatus.IsReady;
-        var pending = PlayerPrefs.GetString(PendingGrantKey, "");
-        if (pending.Length > 0 && _onDeferredPurchaseResult is { } deliver) Grant(pending, deliver);
+        DeliverLegacyGrant();
+        DeliverPendingGrant();
+        if (_storeStatus is StoreStatus.Initializing or StoreStatus.IsReady) return;
+        _storeStatus = StoreStatus.Initializing;
+        if (HalvoraSettings.Instance.AndroidStore != AndroidStores.GooglePlay || DeviceManager.Device.IsGooglePlayServicesAvailable)
+            StartCoroutine(InitializeStore());
+        else
+        {
+            _storeStatus = StoreStatus.Failed;
+            StartRecoveryRetryLoop();
+        }
     }
 
-    public void Purchase(string productId, PurchaseCallback? callback)
+    /// <summary>The store's product of that id once the store is ready; null before, or when it does not know it.</summary>
+    public StoreProduct? GetProduct(string productId) =>
+        _storeStatus == StoreStatus.IsReady && _storeController is not null ? _storeController.Product(productId) : null;
+
+    public void RestorePurchases(Action<bool, string?>? callback)
     {
-        if (_purchasing)
+        if (_storeStatus == StoreStatus.IsReady && _storeController is not null)
         {
-            callback?.Invoke(productId, PurchaseStatus.Failed);
-            return;
+            _storeController.FetchPurchases();
+            callback?.Invoke(true, null);
         }
-        if (storeStatus != StoreStatus.IsReady || Confirmation is not { } confirm)
+        else callback?.Invoke(false, "Store is not initialized.");
+    }
+
+    private IEnumerator InitializeStore()
+    {
+        if (_storeController is not null) Unsubscribe(_storeController);
+        var stand = Stand;
+        var store = stand.MakeStore(GameHost.Current, stand.Catalogue);
+        _storeController = store;
+        Subscribe(store);
+        stand.Made?.Invoke(store);
+        Task connection;
+        try { connection = store.Connect(); }
+        catch (Exception e) { connection = Task.FromException(e); }
+        while (!connection.IsCompleted) yield return null;
+        // A cancelled connection reached no store: it is a failure like an error, and the loop tries again.
+        if (connection.IsFaulted || connection.IsCanceled)
         {
-            LogManager.Log("PurchaseManager: store is not initialised, purchase of " + productId + " failed.", LogManager.LogLevel.Error);
-            callback?.Invoke(productId, PurchaseStatus.Failed);
-            return;
+            _storeStatus = StoreStatus.Failed;
+            var why = connection.IsCanceled ? "the connection was cancelled." : connection.Exception!.GetBaseException().Message;
+            LogManager.Log("Purchase Manager connection failed: " + why, LogManager.LogLevel.Error);
+            StartRecoveryRetryLoop();
+            yield break;
         }
-        _purchasing = true;
-        bool answered = false;
-        confirm(productId, bought =>
+        var definitions = stand.Catalogue.Definitions(LocalStore.StoreName);
+        if (definitions.Count == 0)
         {
-            if (answered) return;
-            answered = true;
-            _purchasing = false;
-            var target = callback ?? _onDeferredPurchaseResult;
-            if (!bought) target?.Invoke(productId, PurchaseStatus.Failed);
-            else
+            _storeStatus = StoreStatus.IsReady;
+            _reachedReadyThisSession = true;
+            LogManager.Log("Purchase Manager initialized with no products.", LogManager.LogLevel.Info);
+            yield break;
+        }
+        store.FetchProducts(definitions);
+        while (_storeStatus == StoreStatus.Initializing) yield return null;
+        if (_storeStatus == StoreStatus.IsReady && ReferenceEquals(store, _storeController)) store.FetchPurchases();
+    }
+
+    public void StartRecoveryRetryLoop()
+    {
+        if (_recoveryRetryLoop is not null || Service.ApplicationIsQuitting) return;
+        _recoveryRetryLoop = StartCoroutine(RecoveryRetryLoop());
+    }
+
+    private IEnumerator RecoveryRetryLoop()
+    {
+        while (true)
+        {
+            if (_storeStatus == StoreStatus.IsReady) break;
+            yield return new WaitForSecondsRealtime(RecoveryRetryIntervalSeconds);
+            if (Service.ApplicationIsQuitting) break;
+            if (_storeStatus is StoreStatus.Idle or StoreStatus.Failed && Application.internetReachability != NetworkReachability.NotReachable)
             {
-                // On disk first: should the game stop before the grant is credited, the next start delivers it.
-                PlayerPrefs.SetString(PendingGrantKey, productId);
-                PlayerPrefs.Save();
-                if (target is not null) Grant(productId, target);
+                LogManager.Log("Purchase Manager: re-attempting store init after earlier failure.", LogManager.LogLevel.Info);
+                Init(null);
+                while (_storeStatus == StoreStatus.Initializing) yield return null;
             }
-        });
-    }
-
-    // The pending mark goes in the same save as the credit the callback writes, so the grant is neither
-    // lost nor paid twice; a callback that writes nothing still clears it.
-    private static void Grant(string productId, PurchaseCallback target)
-    {
-        PlayerPrefs.DeleteKey(PendingGrantKey);
-        try { target(productId, PurchaseStatus.Success); }
-        catch (Exception e)
-        {
-            // The wallet credits before it announces, so a throw here comes after the coins were saved.
-            LogManager.Log("PurchaseManager: delivering " + productId + " threw: " + e.Message, LogManager.LogLevel.Error);
         }
-        finally { PlayerPrefs.Save(); }
+        _recoveryRetryLoop = null;
     }
 
-    /// <summary>The store's price text of a product, or null when the store does not know it.</summary>
-    public string? GetLocalizedPriceString(string productId) => null;
+    // ---- the store's connection events ----
 
-    public decimal? GetLocalizedPrice(string productId) => null;
+    private void Subscribe(LocalStore s)
+    {
+        s.Connected += OnStoreConnected;
+        s.Disconnected += OnStoreDisconnected;
+        s.ProductsFetched += OnProductsFetched;
+        s.ProductsFetchFailed += OnProductsFetchFailed;
+        s.PurchasePending += OnPurchasePending;
+        s.PurchaseFailed += OnPurchaseOrderFailed;
+        s.PurchaseDeferred += OnPurchaseDeferred;
+        s.PurchaseConfirmed += OnPurchaseConfirmed;
+        s.PurchasesFetched += OnPurchasesFetched;
+        s.PurchasesFetchFailed += OnPurchasesFetchFailed;
+    }
 
-    public string? GetLocalizedCurrency(string productId) => null;
+    private void Unsubscribe(LocalStore s)
+    {
+        s.Connected -= OnStoreConnected;
+        s.Disconnected -= OnStoreDisconnected;
+        s.ProductsFetched -= OnProductsFetched;
+        s.ProductsFetchFailed -= OnProductsFetchFailed;
+        s.PurchasePending -= OnPurchasePending;
+        s.PurchaseFailed -= OnPurchaseOrderFailed;
+        s.PurchaseDeferred -= OnPurchaseDeferred;
+        s.PurchaseConfirmed -= OnPurchaseConfirmed;
+        s.PurchasesFetched -= OnPurchasesFetched;
+        s.PurchasesFetchFailed -= OnPurchasesFetchFailed;
+    }
+
+    private void OnStoreConnected()
+    {
+        LogManager.Log("Purchase Manager: Store connected.", LogManager.LogLevel.Info);
+        if (_storeStatus == StoreStatus.Failed && _reachedReadyThisSession) _storeStatus = StoreStatus.IsReady;
+    }
+
+    private void OnStoreDisconnected(string description)
+    {
+        _storeStatus = StoreStatus.Failed;
+        if (_purchaseStatus == PurchaseStatus.Purchasing) _purchaseStatus = PurchaseStatus.Failed;
+        LogManager.Log("Purchase Manager: Store disconnected - " + description, LogManager.LogLevel.Error);
+        StartRecoveryRetryLoop();
+    }
+
+    private void OnProductsFetched(IReadOnlyList<StoreProduct> products)
+    {
+        _storeStatus = StoreStatus.IsReady;
+        _reachedReadyThisSession = true;
+        LogManager.Log("Purchase Manager: Products fetched. Count: " + products.Count.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            LogManager.LogLevel.Info);
+    }
+
+    private void OnProductsFetchFailed(string reason)
+    {
+        if (_storeController is { Products.Count: > 0 })
+        {
+            _storeStatus = StoreStatus.IsReady;
+            _reachedReadyThisSession = true;
+            LogManager.Log("Purchase Manager: Some products failed to fetch, but store is ready.", LogManager.LogLevel.Warning);
+            return;
+        }
+        _storeStatus = StoreStatus.Failed;
+        LogManager.Log("Purchase Manager: Products fetch failed - " + reason, LogManager.LogLevel.Error);
+        StartRecoveryRetryLoop();
+    }
 
     protected override void OnDestroy()
     {
-        var s = HostState<State>.CurrentOrNull;
-        if (s is not null && ReferenceEquals(s.Instance, this)) s.Instance = null;
+        if (_storeController is not null) Unsubscribe(_storeController);
+        PersistentService<PurchaseManager>.Forget(this);
     }
 }

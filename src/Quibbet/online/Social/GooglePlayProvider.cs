@@ -15,6 +15,7 @@ public sealed class GooglePlayProvider : ISocialProvider
     }
 
     private string _name = "";
+    private string _userId = "";
 
     private GooglePlayProvider() { }
 
@@ -37,7 +38,13 @@ public sealed class GooglePlayProvider : ISocialProvider
 
     public bool IsLoggedIn { get; private set; }
 
+    public Providers Network => Providers.GameServices;
+
+    public string UserId => IsLoggedIn ? _userId : "";
+
     public string Name => IsLoggedIn ? _name : "";
+
+    public string Token { get; private set; } = "";
 
     public string PictureUrl { get; private set; } = "";
 
@@ -74,9 +81,11 @@ public sealed class GooglePlayProvider : ISocialProvider
     }
 
     /// <summary>What a sign-in on the platform would leave: the player's name, picture address and downloaded picture.</summary>
-    internal void SignedIn(string name, string pictureUrl, Texture2D? picture)
+    internal void SignedIn(string name, string pictureUrl, Texture2D? picture, string userId = "", string token = "")
     {
         _name = name ?? "";
+        _userId = userId ?? "";
+        Token = token ?? "";
         PictureUrl = pictureUrl ?? "";
         PictureTexture = picture;
         Picture = picture is null ? null : Sprite.Create(picture);

@@ -3,8 +3,17 @@ namespace Brisvane.Halvora.Social;
 /// <summary>A sign-in provider for leaderboards and cloud saves.</summary>
 public interface ISocialProvider
 {
+    /// <summary>The network the provider signs in with.</summary>
+    Providers Network { get; }
+
+    /// <summary>The player's id on the platform while signed in; empty otherwise.</summary>
+    string UserId { get; }
+
     /// <summary>The player's name on the platform while signed in; empty otherwise.</summary>
     string Name { get; }
+
+    /// <summary>The one-time code for the maker's server from the last sign-in; empty when there is none.</summary>
+    string Token { get; }
 
     /// <summary>The platform's address of the player's picture; empty when there is none.</summary>
     string PictureUrl { get; }

@@ -9,7 +9,7 @@ namespace Brisvane.Halvora.Social;
 /// <summary>
 /// The maker's server leaderboards: one page of rows around the player, loaded one page at a time. Answers are read
 /// under the server's answer cap as JSON nodes only; a row's picture on the server's own origin is blanked, so it is
-/// never fetched. Scores are only sent for a signed-in player; nothing is sent yet.
+/// never fetched. Scores are only sent for a signed-in player.
 /// </summary>
 public static class Leaderboards
 {
@@ -30,8 +30,16 @@ public static class Leaderboards
         public TimeSpan LastTimeSpan;
         public bool LastUniqueScores;
         public string CacheSignature = "";
+        public DateTime LoadedAt = DateTime.MinValue;
         public DateTime LastLoadedUtc = DateTime.MinValue;
         public int CachedRank;
+        public bool HasMyStanding;
+        public List<LeaderboardScore> DisplayedBoard = new();
+        // Kept for the board screens' standing; only cleared here.
+        public long MyScore, PlayerScore;
+        public int MyRank;
+        public bool HasPlayerScore, PageLoading;
+        public List<OnComplete> PageWaiters = new();
     }
 
     private static State S => HostState<State>.Current;
@@ -48,27 +56,81 @@ public static class Leaderboards
     /// <summary>The signature of the last page loaded (<see cref="SignatureFor"/>).</summary>
     public static string CacheSignature => S.CacheSignature;
 
-    /// <summary>Earliest load-time hook: a new session starts with no page and no load running.</summary>
+    /// <summary>The rows a board screen shows from the last page; a new page starts it empty.</summary>
+    public static IReadOnlyList<LeaderboardScore> DisplayedBoard => S.DisplayedBoard;
+
+    /// <summary>Whether the player's own row is known for the last page.</summary>
+    public static bool HasMyStanding => S.HasMyStanding;
+
+    /// <summary>The latest load's key (empty before any).</summary>
+    public static string LastKey => S.LastKey;
+
+    /// <summary>Earliest load-time hook: a new session starts with no page, no standing and no load running.</summary>
     [RuntimeInitializeOnLoadMethod(RuntimeInitializeLoadType.SubsystemRegistration)]
     public static void ResetForNewSession()
     {
         var s = S;
         s.CachedScores = new List<LeaderboardScore>();
+        s.DisplayedBoard = new List<LeaderboardScore>();
+        s.LoadedAt = DateTime.MinValue;
         s.LastLoadedUtc = DateTime.MinValue;
+        s.PageWaiters.Clear();
         s.CacheSignature = "";
         s.LastKey = "";
         s.CachedRank = 0;
+        s.MyScore = 0;
+        s.MyRank = 0;
+        s.PlayerScore = 0;
+        s.HasMyStanding = false;
+        s.HasPlayerScore = false;
+        s.PageLoading = false;
         s.IsLoading = false;
     }
 
-    public static void SubmitScore(ISocialProvider? provider, long score, string leaderboardApiKey, Action<bool>? callback)
+    /// <summary>
+    /// Sends a signed-in player's score to the board named by <paramref name="leaderboardApiKey"/> and answers
+    /// <paramref name="callback"/> once on the main thread: true for any HTTP success (the answer is not read), false
+    /// when not signed in (nothing is sent), offline, or for a failed, refused or timed-out request.
+    /// </summary>
+    public static void SubmitScore(ISocialProvider? provider, long score, string leaderboardApiKey, OnComplete? callback) =>
+        GameHost.Current.RunOnMainThread(() => _ = Submit(provider, score, leaderboardApiKey ?? "", callback));
+
+    private static async Task Submit(ISocialProvider? provider, long score, string key, OnComplete? callback)
     {
         bool ok = false;
-        if (provider is null || !provider.IsLoggedIn)
-            LogManager.Log("Leaderboards: not signed in, score not submitted.", LogManager.LogLevel.Info);
+        try
+        {
+            if (provider is { IsLoggedIn: true } && HalvoraServer.BaseAddress() is { } baseAddress)
+            {
+                using var request = WebRequest.Post(baseAddress + HalvoraSettings.Instance.AppId.ToString(CultureInfo.InvariantCulture) + "/submitscore",
+                    SubmitForm(provider, score, key), HalvoraServer.RequestTimeoutSeconds, HalvoraServer.MaxAnswerChars);
+                _ = request.SendWebRequest();
+                // The request's own time-out on the host clock ends the wait.
+                await HostWaits.Until(() => request.isDone, double.PositiveInfinity, PollSeconds);
+                ok = request.result == WebRequestResult.Success;
+            }
+        }
+        catch (Exception e)
+        {
+            LogManager.Log("Leaderboards.SubmitScore failed: " + e.Message, LogManager.LogLevel.Error);
+            ok = false;
+        }
         try { callback?.Invoke(ok); }
         catch (Exception e) { LogManager.Log("Leaderboards: submit callback threw: " + e.Message, LogManager.LogLevel.Error); }
     }
+
+    private static List<KeyValuePair<string, string>> SubmitForm(ISocialProvider provider, long score, string key) => new()
+    {
+        new("api_key", HalvoraSettings.Instance.ApiKey),
+        new("identifier", DeviceManager.Device.Id),
+        new("leaderboard", key),
+        new("network", provider.Network.ToString()),
+        new("token", provider.Token ?? ""),
+        new("user_id", provider.UserId ?? ""),
+        new("name", provider.Name ?? ""),
+        new("picture", provider.PictureUrl ?? ""),
+        new("score", score.ToString(CultureInfo.InvariantCulture)),
+    };
 
     /// <summary>
     /// Loads one page of a board, after any load already running, and answers <paramref name="callback"/> once on the
@@ -101,8 +163,10 @@ public static class Leaderboards
                     foreach (var old in s.CachedScores) old.Destroy();
                     s.CachedScores = page.Rows;
                     s.CacheSignature = SignatureFor(key, startPosition, rowCount, timeSpan, unique);
-                    s.LastLoadedUtc = DateTime.UtcNow;
+                    s.LoadedAt = s.LastLoadedUtc = DateTime.UtcNow;
                     s.CachedRank = page.Rank;
+                    s.HasMyStanding = false;
+                    s.DisplayedBoard = new List<LeaderboardScore>();
                     (scores, previous, next, rank) = (page.Rows, page.Previous, page.Next, page.Rank);
                 }
             }

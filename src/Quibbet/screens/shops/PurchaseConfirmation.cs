@@ -48,15 +48,7 @@ public sealed class PurchaseConfirmation : Behaviour
 
     private static PurchaseConfirmation Build(string what, string price, Action<bool> answer)
     {
-        var root = new GameObject(Name, typeof(RectTransform));
-        root.AddComponent<Canvas>(c => c.sortingOrder = 900);
-        root.AddComponent<CanvasScaler>(sc =>
-        {
-            sc.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-            sc.referenceResolution = new Vector2(540, 960);
-            sc.matchWidthOrHeight = 0f;
-        });
-        root.AddComponent<GraphicRaycaster>();
+        var root = Frames.Overlay(Name, 900);
         Frames.Backdrop("Backdrop", root.transform).SetActive(true);
         var card = Frames.Window("Card", root.transform, new Vector2(440f, 360f), "Purchase");
         card.anchoredPosition = Vector2.Zero;

@@ -30,6 +30,24 @@ public static class Frames
         return panel;
     }
 
+    /// <summary>
+    /// A canvas of its own for a window that stands over everything in the scene (a store's or a platform's form), at
+    /// <paramref name="sortingOrder"/>, laid out for the 540 x 960 reference screen by its width.
+    /// </summary>
+    public static GameObject Overlay(string name, int sortingOrder)
+    {
+        var root = new GameObject(name, typeof(RectTransform));
+        root.AddComponent<Canvas>(c => c.sortingOrder = sortingOrder);
+        root.AddComponent<CanvasScaler>(sc =>
+        {
+            sc.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+            sc.referenceResolution = new Vector2(540, 960);
+            sc.matchWidthOrHeight = 0f;
+        });
+        root.AddComponent<GraphicRaycaster>();
+        return root;
+    }
+
     /// <summary>A dark veil over the whole canvas that swallows taps meant for what lies behind a window; built inactive.</summary>
     public static GameObject Backdrop(string name, Transform canvas)
     {

@@ -56,7 +56,7 @@ public static class StartupWindows
 
     // ---- the body text, wrapped in its box ----
 
-    private static void Body(RectTransform panel, Vector2 position, Vector2 size, string text) =>
+    internal static void Body(RectTransform panel, Vector2 position, Vector2 size, string text) =>
         Rects.Make("Body", panel, position, size).gameObject.AddComponent<Text>(t =>
         {
             t.text = text;

@@ -59,6 +59,9 @@ internal sealed class MenuScene : IDisposable
 internal sealed class SignedInPlayer : ISocialProvider
 {
     public int SignIns, Unlinks;
+    public Providers Network => Providers.GameServices;
+    public string UserId => IsLoggedIn ? "tester-1" : "";
+    public string Token => "";
     public string Name => IsLoggedIn ? "Tester" : "";
     public string PictureUrl => "";
     public Texture2D? PictureTexture => null;

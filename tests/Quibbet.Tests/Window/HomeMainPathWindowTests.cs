@@ -1,0 +1,105 @@
+using System.Drawing;
+using Quibbet.Scenes;
+using Quibbet.Testing;
+using Quibbet.Tests.Screens.Home;
+using static Quibbet.Testing.Picture;
+
+namespace Quibbet.Tests.Window;
+
+/// <summary>
+/// The way from the home screen into the game with a real pointer, for a player whose last unlocked level is 95: the
+/// gear opens the settings, their Close gives the menu back, Play opens the chapters on chapter 1, drags page to
+/// chapter 0 and back, and a click on the cover opens the level map on level 95.
+/// </summary>
+public class HomeMainPathWindowTests : ScratchFolder
+{
+    public HomeMainPathWindowTests() : base("quibbet-home-path-") { }
+
+    /// <summary>Where the gear, the settings window's Close and Play are drawn in a 540 x 960 window (pixels, y down).</summary>
+    private static (Point gear, Point close, Point play) Places()
+    {
+        using var s = new HomeScene(lastUnlocked: 95);
+        s.Settle();
+        Point Drawn(RectTransform rt) { var p = Quibbet.Tests.Board.GameScene.DrawnCentre(rt); return new Point((int)p.X, (int)(960 - p.Y)); }
+        var gear = Drawn(s.Button(MenuLevelScene.SettingsName));
+        var play = Drawn(s.Button(MenuLevelScene.PlayName));
+        s.Tap(MenuLevelScene.SettingsName);
+        s.Host.StepSeconds(1f);
+        var close = Drawn((RectTransform)s.Menu.SettingsWindow!.GetComponentsInChildren<Transform>().First(t => t.name == "Close Button"));
+        return (gear, close, play);
+    }
+
+    private static bool Parchment(int rgb) => Red(rgb) > 200 && Green(rgb) > 170 && Blue(rgb) > 110 && Red(rgb) > Blue(rgb) + 30;
+
+    private static int ParchmentAround(Picture p, Point at)
+    {
+        int n = 0;
+        for (int y = at.Y - 60; y < at.Y + 60; y++)
+            for (int x = at.X - 60; x < at.X + 60; x++)
+                if (x >= 0 && y >= 0 && x < p.Width && y < p.Height && Parchment(p[x, y])) n++;
+        return n;
+    }
+
+    /// <summary>Waits until the log holds <paramref name="line"/> <paramref name="times"/> times.</summary>
+    private static void Expect(DesktopProcess.Running running, string line, string failure, int times = 1)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        while (sw.Elapsed < TimeSpan.FromSeconds(60) && !running.Process.HasExited)
+        {
+            var output = running.Output;
+            int seen = 0;
+            for (int i = output.IndexOf(line, StringComparison.Ordinal); i >= 0; i = output.IndexOf(line, i + 1, StringComparison.Ordinal)) seen++;
+            if (seen >= times) return;
+            Thread.Sleep(100);
+        }
+        throw new Xunit.Sdk.XunitException(failure + "\n" + running.Output);
+    }
+
+    private static void Drag(string window, int fromX, int toX, int y)
+    {
+        XdoTool.Run("mousemove", "--window", window, fromX.ToString(), y.ToString());
+        XdoTool.Run("mousedown", "1");
+        for (int i = 1; i <= 10; i++)
+        {
+            Thread.Sleep(30);
+            XdoTool.Run("mousemove", "--window", window, (fromX + (toX - fromX) * i / 10).ToString(), y.ToString());
+        }
+        Thread.Sleep(60);
+        XdoTool.Run("mouseup", "1");
+    }
+
+    [WindowFact(DrivesInput = true)]
+    public void Settings_then_Play_then_two_drags_and_a_cover_lead_from_home_to_the_level_map_on_level_95()
+    {
+        if (!WindowCapture.Available) return; // the capture of the open settings needs ImageMagick's import (.ci/run installs it)
+        var (gear, close, play) = Places();
+        var data = LessonsSeen.Reached(Path.Combine(_dir, "data"), 95);
+        var settingsShot = Path.Combine(_dir, "settings.png");
+        var r = DesktopProcess.Run(TimeSpan.FromSeconds(180), ["--scene", MenuLevelScene.Name, "--frames", "2700", "--seed", "1",
+            "--data-dir", data], Path.Combine(_dir, "home"), running =>
+        {
+            var window = XdoTool.WaitForWindow("Quibbet", TimeSpan.FromSeconds(20), running.Process)
+                         ?? throw new Xunit.Sdk.XunitException("no window appeared");
+            Thread.Sleep(6000);
+            XdoTool.Click(window, gear.X, gear.Y);
+            var settings = WindowCapture.Until(window, settingsShot, p => ParchmentAround(p, new Point(270, 480)) > 4000,
+                TimeSpan.FromSeconds(20), running.Process, "the settings window");
+            if (Environment.GetEnvironmentVariable("QUIBBET_KEEP_SHOTS") is { Length: > 0 } keep)
+                File.Copy(settingsShot, Path.Combine(keep, "window-home-settings.png"), true);
+            XdoTool.Click(window, close.X, close.Y);
+            WindowCapture.Until(window, settingsShot, p => ParchmentAround(p, new Point(270, 480)) < 1000,
+                TimeSpan.FromSeconds(20), running.Process, "the settings window closed");
+            Thread.Sleep(1000);
+            XdoTool.Click(window, play.X, play.Y);
+            Expect(running, "Chapters: showing chapter 1", "Play did not open the chapters on chapter 1");
+            Drag(window, 170, 400, 480);
+            Expect(running, "Chapters: showing chapter 0", "a drag to the right did not page to chapter 0");
+            Drag(window, 400, 170, 480);
+            Expect(running, "Chapters: showing chapter 1", "a drag to the left did not page back to chapter 1", times: 2);
+            XdoTool.Click(window, 270, 470);
+        });
+        Assert.False(r.TimedOut, "the desktop process did not finish in time");
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        Assert.Contains("Play: no level, scene Level Map, current level 95", r.Output, StringComparison.Ordinal);
+    }
+}

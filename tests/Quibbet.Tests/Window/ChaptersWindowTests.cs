@@ -7,6 +7,7 @@ namespace Quibbet.Tests.Window;
 /// The chapter carousel in a real window, for a player whose last unlocked level is 95: the covers at rest, and the
 /// main path driven with a real pointer (drags page the covers, a click on one opens the level map on its level).
 /// </summary>
+[Collection(nameof(ChaptersWindowTests))]
 public class ChaptersWindowTests : ScratchFolder
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(150);
@@ -15,7 +16,7 @@ public class ChaptersWindowTests : ScratchFolder
     private (Picture shot, DesktopLayout layout, string output) Run(string name, int frames, Action<string, DesktopProcess.Running>? drive = null)
     {
         var shot = Path.Combine(_dir, name + ".png");
-        var data = LessonsSeen.Reached(Path.Combine(_dir, "data-" + name), 95);
+        var data = ConsentGiven.Reached(Path.Combine(_dir, "data-" + name), 95);
         var args = new[] { "--scene", "Chapters", "--frames", frames.ToString(), "--seed", "1", "--screenshot", shot, "--data-dir", data };
         var r = DesktopProcess.Run(Timeout, args, Path.Combine(_dir, "home"), drive is null ? null : running =>
         {
@@ -107,7 +108,7 @@ public class ChaptersWindowTests : ScratchFolder
     [InlineData(true, "95")]
     public void Drags_page_the_covers_and_a_click_on_one_opens_the_level_map_on_its_level(bool andBack, string level)
     {
-        var (shot, layout, output) = Run(andBack ? "there-and-back" : "back-one", 2400, (window, running) =>
+        var (shot, layout, output) = Run(andBack ? "there-and-back" : "back-one", 1500, (window, running) =>
         {
             // The window opens some seconds before the scene's first frame (its pictures are drawn first); the
             // carousel says in the log where it comes to rest, after its arrival and after each page.

@@ -6,6 +6,7 @@ using static Quibbet.Testing.Picture;
 namespace Quibbet.Tests.Window;
 
 /// <summary>The home screen in a real window: its picture after the intro, and Play clicked with a real pointer.</summary>
+[Collection(nameof(HomeWindowTests))]
 public class HomeWindowTests : ScratchFolder
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);

@@ -4,6 +4,7 @@ using static Quibbet.Testing.Picture;
 namespace Quibbet.Tests.Window;
 
 /// <summary>The settings window as a real window draws it: parchment, its controls where the layout says, full sliders.</summary>
+[Collection(nameof(SettingsWindowShotTests))]
 public class SettingsWindowShotTests : ScratchFolder
 {
     public SettingsWindowShotTests() : base("quibbet-settings-") { }

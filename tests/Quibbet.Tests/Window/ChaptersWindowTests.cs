@@ -1,6 +1,8 @@
 using Quibbet.Testing;
 using static Quibbet.Testing.Picture;
 
+using static Quibbet.Tests.Window.WindowPointer;
+
 namespace Quibbet.Tests.Window;
 
 /// <summary>
@@ -72,35 +74,6 @@ public class ChaptersWindowTests : ScratchFolder
             for (int x = 210; x < 330; x++)
                 if (Red(shot[x, y]) > 180 && Green(shot[x, y]) > 120 && Blue(shot[x, y]) < 110) gold++;
         Assert.True(gold > 200, $"no padlock on the locked cover ({gold} gold pixels)");
-    }
-
-    /// <summary>Waits until the log holds <paramref name="line"/> <paramref name="times"/> times.</summary>
-    private static void Expect(DesktopProcess.Running running, string line, string failure, int times = 1)
-    {
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        while (sw.Elapsed < TimeSpan.FromSeconds(60) && !running.Process.HasExited)
-        {
-            var output = running.Output;
-            int seen = 0;
-            for (int i = output.IndexOf(line, StringComparison.Ordinal); i >= 0; i = output.IndexOf(line, i + 1, StringComparison.Ordinal)) seen++;
-            if (seen >= times) return;
-            Thread.Sleep(100);
-        }
-        throw new Xunit.Sdk.XunitException(failure + "\n" + running.Output);
-    }
-
-    // A drag across the middle of the window, in small steps, as a finger would.
-    private static void Drag(string window, int fromX, int toX, int y)
-    {
-        XdoTool.Run("mousemove", "--window", window, fromX.ToString(), y.ToString());
-        XdoTool.Run("mousedown", "1");
-        for (int i = 1; i <= 10; i++)
-        {
-            Thread.Sleep(30);
-            XdoTool.Run("mousemove", "--window", window, (fromX + (toX - fromX) * i / 10).ToString(), y.ToString());
-        }
-        Thread.Sleep(60);
-        XdoTool.Run("mouseup", "1");
     }
 
     [WindowTheory(DrivesInput = true)]

@@ -4,6 +4,8 @@ using Quibbet.Testing;
 using Quibbet.Tests.Screens.Home;
 using static Quibbet.Testing.Picture;
 
+using static Quibbet.Tests.Window.WindowPointer;
+
 namespace Quibbet.Tests.Window;
 
 /// <summary>
@@ -38,34 +40,6 @@ public class HomeMainPathWindowTests : ScratchFolder
             for (int x = at.X - 60; x < at.X + 60; x++)
                 if (x >= 0 && y >= 0 && x < p.Width && y < p.Height && Parchment(p[x, y])) n++;
         return n;
-    }
-
-    /// <summary>Waits until the log holds <paramref name="line"/> <paramref name="times"/> times.</summary>
-    private static void Expect(DesktopProcess.Running running, string line, string failure, int times = 1)
-    {
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        while (sw.Elapsed < TimeSpan.FromSeconds(60) && !running.Process.HasExited)
-        {
-            var output = running.Output;
-            int seen = 0;
-            for (int i = output.IndexOf(line, StringComparison.Ordinal); i >= 0; i = output.IndexOf(line, i + 1, StringComparison.Ordinal)) seen++;
-            if (seen >= times) return;
-            Thread.Sleep(100);
-        }
-        throw new Xunit.Sdk.XunitException(failure + "\n" + running.Output);
-    }
-
-    private static void Drag(string window, int fromX, int toX, int y)
-    {
-        XdoTool.Run("mousemove", "--window", window, fromX.ToString(), y.ToString());
-        XdoTool.Run("mousedown", "1");
-        for (int i = 1; i <= 10; i++)
-        {
-            Thread.Sleep(30);
-            XdoTool.Run("mousemove", "--window", window, (fromX + (toX - fromX) * i / 10).ToString(), y.ToString());
-        }
-        Thread.Sleep(60);
-        XdoTool.Run("mouseup", "1");
     }
 
     [WindowFact(DrivesInput = true)]

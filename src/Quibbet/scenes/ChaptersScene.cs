@@ -44,7 +44,10 @@ public static class ChaptersScene
         var coins = BuildHeader(canvas, screen);
 
         var wheel = Rects.Make("Mystery Wheel", canvas, Vector2.Zero, new Vector2(500f, 600f));
-        WheelPanel.Build(wheel, coins.CoinsCount ? coins.CoinsCount!.rectTransform : null);
+        // The wheel's own back button closes its panel as the header's does (a prize is saved when it is drawn, so
+        // closing mid-spin loses nothing).
+        var spinning = WheelPanel.Build(wheel, coins.CoinsCount ? coins.CoinsCount!.rectTransform : null);
+        spinning.BackButtonRect!.GetComponent<Button>()!.onClick.AddListener(screen.OnBackButtonPressed);
         wheel.gameObject.SetActive(false);
         screen.MysteryWheelRect = wheel;
         screen.LeaderboardsTemplate = LeaderboardsUI.Template;

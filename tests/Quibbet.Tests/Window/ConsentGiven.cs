@@ -1,3 +1,4 @@
+using Quibbet.Services;
 using Brisvane.Halvora.Ads;
 
 namespace Quibbet.Tests.Window;
@@ -14,10 +15,20 @@ internal static class ConsentGiven
     public static string Reached(string folder, int level)
     {
         var values = new Dictionary<string, object>();
-        // A star count is stored as the game stores it: base64 of "head count tail", with fixed head and tail here.
-        if (level > 1) values["level" + (level - 1) + "-stars"] = Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes("10000 1 10000"));
+        if (level > 1) values[ScoreManager.StarsKey(level - 1)] = Stored(1);
         return Write(folder, values);
     }
+
+    /// <summary>The same player with main levels 1 to <paramref name="last"/> - 1 cleared with <paramref name="stars"/> stars each.</summary>
+    public static string Cleared(string folder, int last, int stars)
+    {
+        var values = new Dictionary<string, object>();
+        for (int n = 1; n < last; n++) values[ScoreManager.StarsKey(n)] = Stored(stars);
+        return Write(folder, values);
+    }
+
+    // A count is stored as the game stores it: base64 of "head count tail", with a fixed head and tail here.
+    private static string Stored(int count) => Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes($"10000 {count} 10000"));
 
     private static string Write(string folder, Dictionary<string, object> values)
     {

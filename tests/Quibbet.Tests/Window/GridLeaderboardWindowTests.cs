@@ -1,7 +1,6 @@
-using Quibbet.Engine.Elements;
-using Quibbet.Levels;
+using Point = System.Drawing.Point;
+using RectangleF = System.Drawing.RectangleF;
 using Quibbet.Scenes;
-using Quibbet.Screens.Grids;
 using Quibbet.Screens.Leaderboards;
 using Quibbet.Services;
 using Quibbet.Testing;
@@ -9,12 +8,11 @@ using static Quibbet.Testing.Picture;
 
 namespace Quibbet.Tests.Window;
 
-using Button = Quibbet.Engine.Elements.Button;
-
 /// <summary>
 /// The level grid's main path with a real pointer, its settings file naming a loopback server: the trophy opens the
 /// year's board over the grid with the player's row marked, Close takes it away, and level 17 starts the level.
 /// </summary>
+[Collection(nameof(GridLeaderboardWindowTests))]
 public sealed class GridLeaderboardWindowTests : ScratchFolder, IDisposable
 {
     private readonly LoopbackServer _server = new();
@@ -36,39 +34,34 @@ public sealed class GridLeaderboardWindowTests : ScratchFolder, IDisposable
     /// <summary>Levels 1 to 19 cleared with one star each (level 20 the last unlocked), consent given, and the loopback server named.</summary>
     private string Prepare(string name)
     {
-        var data = Path.Combine(_dir, "data-" + name);
-        Directory.CreateDirectory(data);
-        using (new HeadlessHost(new HostOptions { PersistentDataPath = data }))
-        {
-            for (int n = 1; n < 20; n++) PlayerPrefs.SetString(ScoreManager.StarsKey(n), QBUtil.EncryptInt(1));
-            Brisvane.Halvora.Ads.LocalConsentSdk.StoreAnswer(true);
-            PlayerPrefs.Save();
-        }
+        var data = ConsentGiven.Cleared(Path.Combine(_dir, "data-" + name), 20, 1);
         File.WriteAllText(Path.Combine(data, "settings.json"), $"{{ \"apiEndPoint\": \"{_server.BaseUrl}api/\", \"testMode\": true }}");
         return data;
     }
 
-    /// <summary>Where the trophy, the panel's Close and level 17's slot land in a 540 x 960 window (pixels, y down), from the grid run headless.</summary>
-    private static (Vector2 trophy, Vector2 close, Vector2 slot) Places()
+    /// <summary>Where the trophy and level 17's slot are drawn in a 540 x 960 window (pixels, y down), from a short run's layout.</summary>
+    private (Point trophy, Point slot) Places()
     {
-        using var host = new HeadlessHost(new HostOptions { ScreenWidth = 540, ScreenHeight = 960 });
-        for (int n = 1; n < 20; n++) PlayerPrefs.SetString(ScoreManager.StarsKey(n), QBUtil.EncryptInt(1));
-        ScoreManager.instance().InvalidateCaches();
-        GameScenes.RegisterAll();
-        LevelFactory.CurrentLevel = 20;
-        SceneManager.LoadScene(GridScenes.LevelGridName);
-        host.Step(120);
-        var grid = LevelSelection.current!;
-        var body = grid.LevelMapRect!.GetChild(0);
-        Vector2 Drawn(Transform t) { var p = Board.GameScene.DrawnCentre((RectTransform)t); return new Vector2(p.X, 960 - p.Y); }
-        var trophy = body.Find("Leaderboards")!;
-        var slot = body.Find("Levels/Level 1")!;
-        var (trophyAt, slotAt) = (Drawn(trophy), Drawn(slot));
-        host.Step(host.GetService<InputSystem>().Tap(Board.GameScene.DrawnCentre((RectTransform)trophy)));
-        host.Step(40);
-        var doc = EngineObject.FindFirstObjectByType<UIDocument>()!;
-        var at = doc.ScreenPointOf(doc.rootVisualElement!.Q<Button>("Close")!);
-        return (trophyAt, new Vector2(at.X, 960 - at.Y), slotAt);
+        var r = DesktopProcess.Run(TimeSpan.FromSeconds(90), ["--scene", GridScenes.LevelGridName, "--level", "20", "--frames", "90",
+            "--screenshot", Path.Combine(_dir, "rest.png"), "--data-dir", Prepare("layout")], Path.Combine(_dir, "home"));
+        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        var layout = DesktopLayout.Parse(r.Output);
+        static Point Middle(RectangleF b) => new((int)(b.X + b.Width / 2), (int)(b.Y + b.Height / 2));
+        return (Middle(layout.Buttons.First(b => b.Key.EndsWith("/Leaderboards", StringComparison.Ordinal)).Value), Middle(layout.Buttons["Levels/Level 1"]));
+    }
+
+    /// <summary>The middle of the panel's gold Close button, below the rows.</summary>
+    private static Point CloseButton(Picture p)
+    {
+        long sx = 0, sy = 0, n = 0;
+        for (int y = p.Height * 7 / 10; y < p.Height * 9 / 10; y++)
+            for (int x = p.Width / 4; x < p.Width * 3 / 4; x++)
+            {
+                int c = p[x, y];
+                if (Red(c) > 230 && Green(c) is > 150 and < 215 && Blue(c) < 90) { sx += x; sy += y; n++; }
+            }
+        Assert.True(n > 500, $"no Close button under the board ({n} gold pixels)");
+        return new Point((int)(sx / n), (int)(sy / n));
     }
 
     private static bool Gold(int rgb, Color c) =>
@@ -81,7 +74,7 @@ public sealed class GridLeaderboardWindowTests : ScratchFolder, IDisposable
     [WindowFact(DrivesInput = true)]
     public void The_trophy_shows_the_loopback_board_over_the_grid_and_after_Close_level_17_starts()
     {
-        var (trophy, close, slot) = Places();
+        var (trophy, slot) = Places();
         var data = Prepare("run");
         Picture? board = null;
         var r = DesktopProcess.Run(TimeSpan.FromSeconds(150), ["--scene", GridScenes.LevelGridName, "--level", "20", "--frames", "1800",
@@ -90,14 +83,15 @@ public sealed class GridLeaderboardWindowTests : ScratchFolder, IDisposable
             var window = XdoTool.WaitForWindow("Quibbet", TimeSpan.FromSeconds(20), running.Process)
                          ?? throw new Xunit.Sdk.XunitException("no window appeared");
             Thread.Sleep(4000);
-            XdoTool.Click(window, (int)trophy.X, (int)trophy.Y);
+            XdoTool.Click(window, trophy.X, trophy.Y);
             board = WindowCapture.Until(window, Path.Combine(_dir, "board.png"), p => GoldRows(p) >= 30, TimeSpan.FromSeconds(40),
                 running.Process, "the board with the player's row");
             if (Environment.GetEnvironmentVariable("QUIBBET_KEEP_SHOTS") is { Length: > 0 } keep)
                 File.Copy(Path.Combine(_dir, "board.png"), Path.Combine(keep, "window-grid-board.png"), true);
-            XdoTool.Click(window, (int)close.X, (int)close.Y);
+            var close = CloseButton(board!);
+            XdoTool.Click(window, close.X, close.Y);
             Thread.Sleep(2500);
-            XdoTool.Click(window, (int)slot.X, (int)slot.Y);
+            XdoTool.Click(window, slot.X, slot.Y);
         });
         Assert.False(r.TimedOut, "the desktop process did not finish in time");
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Errors}");

@@ -7,6 +7,7 @@ using static Quibbet.Testing.Picture;
 namespace Quibbet.Tests.Window;
 
 /// <summary>The level grid and the bonus grid in a real window: their pictures, and level 17 started with a real pointer.</summary>
+[Collection(nameof(GridWindowTests))]
 public class GridWindowTests : ScratchFolder
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
@@ -34,14 +35,7 @@ public class GridWindowTests : ScratchFolder
     }
 
     /// <summary>A data folder in which main levels 1 to <paramref name="last"/> - 1 are cleared with <paramref name="stars"/> stars.</summary>
-    private static string Progress(string folder, int last, int stars)
-    {
-        Directory.CreateDirectory(folder);
-        using var host = new HeadlessHost(new HostOptions { PersistentDataPath = folder });
-        for (int n = 1; n < last; n++) PlayerPrefs.SetString(ScoreManager.StarsKey(n), QBUtil.EncryptInt(stars));
-        PlayerPrefs.Save();
-        return folder;
-    }
+    private static string Progress(string folder, int last, int stars) => ConsentGiven.Cleared(folder, last, stars);
 
     private static bool Green(int rgb) => Picture.Green(rgb) > Red(rgb) + 30 && Picture.Green(rgb) > Blue(rgb) + 10;
     private static bool Grey(int rgb) => Math.Abs(Red(rgb) - Picture.Green(rgb)) < 16 && Math.Abs(Picture.Green(rgb) - Blue(rgb)) < 16 && Red(rgb) is > 50 and < 170;

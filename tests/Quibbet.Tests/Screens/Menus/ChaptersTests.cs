@@ -223,12 +223,12 @@ public class ChaptersTests
     [Fact]
     public void The_coin_shop_of_a_scene_without_a_board_opens_buys_and_closes_by_escape()
     {
-        using var s = Open(95, StoreReady);
+        // The store is left to come up by itself: the shop button starts it, and the panel waits for it.
+        using var s = Open(95);
         var wallet = ShopManager.Current;
         int before = wallet.GetCoins();
         s.TapAt(Header("Shop Button"));
-        s.Host.StepSeconds(1.2f);
-        Assert.True(Shop.IsShopActive);
+        Assert.True(s.Host.RunUntil(() => Shop.IsShopActive && !WindowManager.IsMoving, 900));
         Assert.Equal("Shop", Screen.HeaderTitleText!.text);
         Assert.False(Screen.HeaderNavigation!.activeSelf);
         // Swipes and covers are shut out while a panel is open.
@@ -238,7 +238,7 @@ public class ChaptersTests
 
         s.TapAt(Shop.current!.transform.Find("Pack 1")!.gameObject);
         var card = EngineObject.FindObjectOfType<Quibbet.Screens.Shops.PurchaseConfirmation>()!;
-        s.TapAt(card.transform.Find("Card")!.Find("Buy Button")!.gameObject);
+        s.TapAt(card.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "Buy Button").gameObject);
         s.Host.StepSeconds(2f);
         Assert.Equal(before + ShopManager.CoinPacks[0], wallet.GetCoins());
         Assert.Equal(before + ShopManager.CoinPacks[0], HeaderBoard.current!.displayingCoins);

@@ -16,6 +16,7 @@ internal sealed class MenuScene : IDisposable
     private MenuScene(string scene, int lastUnlocked, Action? beforeLoad)
     {
         Host = new HeadlessHost(new HostOptions());
+        Brisvane.Halvora.Ads.LocalConsentSdk.StoreAnswer(true); // a returning player who consented in an earlier run
         GameSetup.DeclareLayers();
         if (lastUnlocked > 1) PlayerPrefs.SetString("level" + (lastUnlocked - 1) + "-stars", QBUtil.EncryptInt(1));
         beforeLoad?.Invoke();

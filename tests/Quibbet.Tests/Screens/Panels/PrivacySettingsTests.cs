@@ -132,8 +132,9 @@ public class PrivacySettingsTests
         s.PressEscape();
         Assert.True(s.PanelGone);
 
+        Brisvane.Halvora.Ads.LocalConsentSdk.StoreAnswer(true); // answered in an earlier run: gathering ends without a form
         consent.Initialize();
-        Assert.True(consent.IsReady);
+        s.F.Until(() => consent.IsReady);
         s.Open(PrivacySettings.Template);
         s.Tap("Change-Consents-Button");
         Assert.DoesNotContain(s.F.Texts(LogType.Warning), t => t.Contains("ShowPrivacyOptionsForm", StringComparison.Ordinal));

@@ -19,6 +19,18 @@ internal sealed class WheelScene : IDisposable
 
     public WheelScene(ScriptedUniform? uniform = null, int spins = 2, bool loadVideo = true)
     {
+        try { Start(uniform, spins, loadVideo); }
+        catch
+        {
+            // A fixture that fails while it starts is never disposed by its test: its host must not outlive it.
+            Host.Dispose();
+            throw;
+        }
+    }
+
+    private void Start(ScriptedUniform? uniform, int spins, bool loadVideo)
+    {
+        LocalConsentSdk.StoreAnswer(true); // a returning player who consented in an earlier run
         Host.RunOnMainThread(() =>
         {
             GameScenes.RegisterAll();
@@ -36,7 +48,7 @@ internal sealed class WheelScene : IDisposable
         Host.StepSeconds(0.6f);
     }
 
-    public SpinningWheel Wheel { get; }
+    public SpinningWheel Wheel { get; private set; } = null!;
 
     public static SessionManager Session => SessionManager.current;
 

@@ -65,7 +65,7 @@ public static class CloudSave
             new("token", token ?? ""),
         };
         GameHost.Current.RunOnMainThread(() => _ = Run(path, token ?? "", () => form, "CloudSave.InvokeSocialAccount", "InvokeSocialAccount failed: ",
-            false, (ok, _) => Answer(() => callback?.Invoke(ok))));
+            false, (ok, _) => SocialAnswers.Post<bool>(callback is null ? null : answer => callback(answer), ok)));
     }
 
     /// <summary>Uploads <paramref name="data"/> for the signed-in player; false when signed out or on any failure.</summary>
@@ -125,12 +125,6 @@ public static class CloudSave
         body ??= "";
         if (body.Length > MaxLoggedAnswer) body = body[..MaxLoggedAnswer];
         LogManager.Log(context + " could not parse the server response: " + body, LogManager.LogLevel.Warning);
-    }
-
-    private static void Answer(Action answer)
-    {
-        try { answer(); }
-        catch (Exception e) { LogManager.Log("CloudSave: callback threw: " + e.Message, LogManager.LogLevel.Error); }
     }
 
     // One request: the configuration wait, the form built then, the post, and the answer read as JSON nodes.

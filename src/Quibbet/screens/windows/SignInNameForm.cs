@@ -14,8 +14,8 @@ public sealed class SignInNameForm : Behaviour
 {
     public const string Name = "Sign In Name Form";
 
-    private static readonly string[] Firsts = { "Amber", "Brisk", "Clever", "Dapper", "Lucky", "Merry", "Nimble", "Sunny", "Swift", "Witty" };
-    private static readonly string[] Seconds = { "Otter", "Finch", "Badger", "Heron", "Fox", "Lynx", "Puffin", "Wren", "Hare", "Owl" };
+    private static readonly System.Collections.Immutable.ImmutableArray<string> Firsts = [ "Amber", "Brisk", "Clever", "Dapper", "Lucky", "Merry", "Nimble", "Sunny", "Swift", "Witty" ];
+    private static readonly System.Collections.Immutable.ImmutableArray<string> Seconds = [ "Otter", "Finch", "Badger", "Heron", "Fox", "Lynx", "Puffin", "Wren", "Hare", "Owl" ];
 
     private Action<string?>? _answer;
     private IDisposable? _backKey;

@@ -205,4 +205,44 @@ public class CloudAccountTests
         Assert.True(SignIn(f));
         Assert.False(Save(f, "x"));
     }
+
+    [Fact]
+    public void A_load_waits_30_s_of_host_time_for_the_configuration_and_then_sends()
+    {
+        using var f = Host();
+        Assert.True(SignIn(f));
+        f.Advance(31);
+        int before = f.Server.To("/load").Count;
+        var answers = new List<(bool, string)>();
+        CloudSave.Load(Authentication.Active, (ok, data) => answers.Add((ok, data)));
+        double start = f.Now;
+        f.Advance(29);
+        Assert.Equal(before, f.Server.To("/load").Count);
+        f.Until(() => answers.Count > 0, 10);
+        Assert.InRange(f.Now - start, 29.9, 32);
+        Assert.Equal(before + 1, f.Server.To("/load").Count);
+    }
+
+    [Fact]
+    public void A_redirect_to_another_port_and_an_http_base_off_loopback_send_nothing_there_and_fail()
+    {
+        using var elsewhere = new LoopbackServer();
+        using var redirecting = new LoopbackServer(async (ctx, _) =>
+        {
+            ctx.Response.RedirectLocation = elsewhere.BaseUrl + "api/7/load";
+            await LoopbackServer.Reply(ctx, 307, "");
+        });
+        using (var f = Host(apiEndPoint: redirecting.BaseUrl + "api/"))
+        {
+            Assert.True(SignIn(f));
+            Assert.Equal((false, ""), Load(f));
+            Assert.Empty(elsewhere.All);
+        }
+        using (var f = Host(apiEndPoint: "http://example.test/api/"))
+        {
+            Assert.True(SignIn(f));
+            Assert.Equal((false, ""), Load(f));
+            Assert.Empty(f.Server.All);
+        }
+    }
 }

@@ -55,15 +55,7 @@ public static class CloudSave
     /// <summary>Sends the given identity to <paramref name="path"/>, with no sign-in check; it still needs a token.</summary>
     public static void InvokeSocialAccount(Providers network, string userId, string name, string token, string path, OnComplete? callback)
     {
-        var form = new List<KeyValuePair<string, string>>
-        {
-            new("api_key", HalvoraSettings.Instance.ApiKey),
-            new("identifier", DeviceManager.Device.Id),
-            new("network", network.ToString()),
-            new("user_id", userId ?? ""),
-            new("name", name ?? ""),
-            new("token", token ?? ""),
-        };
+        var form = Form(network, userId, ("name", name), ("token", token));
         GameHost.Current.RunOnMainThread(() => _ = Run(path, token ?? "", () => form, "CloudSave.InvokeSocialAccount", "InvokeSocialAccount failed: ",
             false, (ok, _) => SocialAnswers.Post<bool>(callback is null ? null : answer => callback(answer), ok)));
     }
@@ -117,6 +109,20 @@ public static class CloudSave
             LogManager.Log(threw + e.Message, LogManager.LogLevel.Error);
             Done(false);
         }
+    }
+
+    // Every form starts with the key, the device, the network and the user id; then the operation's own fields.
+    private static List<KeyValuePair<string, string>> Form(Providers network, string? userId, params (string key, string? value)[] rest)
+    {
+        var form = new List<KeyValuePair<string, string>>
+        {
+            new("api_key", HalvoraSettings.Instance.ApiKey),
+            new("identifier", DeviceManager.Device.Id),
+            new("network", network.ToString()),
+            new("user_id", userId ?? ""),
+        };
+        foreach (var (key, value) in rest) form.Add(new(key, value ?? ""));
+        return form;
     }
 
     /// <summary>Logs an answer that is not a success, quoting at most its first 200 characters.</summary>
@@ -179,24 +185,11 @@ public static class CloudSave
         public static readonly HttpServer Instance = new();
 
         public void Save(ISocialProvider provider, string data, Action<bool> done) =>
-            GameHost.Current.RunOnMainThread(() => _ = Run("/save", provider.Token ?? "", () => new()
-            {
-                new("api_key", HalvoraSettings.Instance.ApiKey),
-                new("identifier", DeviceManager.Device.Id),
-                new("network", provider.Network.ToString()),
-                new("user_id", provider.UserId ?? ""),
-                new("data", data),
-                new("token", provider.Token ?? ""),
-            }, "CloudSave.Save", "CloudSave.Save failed: ", false, (ok, _) => done(ok)));
+            GameHost.Current.RunOnMainThread(() => _ = Run("/save", provider.Token ?? "",
+                () => Form(provider.Network, provider.UserId, ("data", data), ("token", provider.Token)), "CloudSave.Save", "CloudSave.Save failed: ", false, (ok, _) => done(ok)));
 
         public void Load(ISocialProvider provider, Action<bool, string> done) =>
-            GameHost.Current.RunOnMainThread(() => _ = Run("/load", provider.Token ?? "", () => new()
-            {
-                new("api_key", HalvoraSettings.Instance.ApiKey),
-                new("identifier", DeviceManager.Device.Id),
-                new("network", provider.Network.ToString()),
-                new("user_id", provider.UserId ?? ""),
-                new("token", provider.Token ?? ""),
-            }, "CloudSave.Load", "CloudSave.Load failed: ", true, done));
+            GameHost.Current.RunOnMainThread(() => _ = Run("/load", provider.Token ?? "",
+                () => Form(provider.Network, provider.UserId, ("token", provider.Token)), "CloudSave.Load", "CloudSave.Load failed: ", true, done));
     }
 }

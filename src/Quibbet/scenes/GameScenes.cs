@@ -14,6 +14,7 @@ public static class GameScenes
         Pieces.ObstacleKinds.Check(Pieces.ObstacleKinds.All, Board.CellKinds.All, Pieces.PieceTemplates.HasRecipe);
         Brisvane.Halvora.Purchasing.PurchaseManager.Confirmation = Screens.Shops.PurchaseConfirmation.Ask;
         Brisvane.Halvora.Ads.ConsentManager.Form = Screens.ConsentForm.Show;
+        Brisvane.Halvora.Social.GooglePlayProvider.NameForm = Screens.SignInNameForm.Show;
         SceneManager.RegisterScene(EngineCheckScene.Name, EngineCheckScene.Build);
         SceneManager.RegisterScene(LoadingSceneLayout.Name, LoadingSceneLayout.Build);
         SceneManager.RegisterScene(LevelMapPlaceholderScene.Name, LevelMapPlaceholderScene.Build);

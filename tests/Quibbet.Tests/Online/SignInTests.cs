@@ -12,6 +12,7 @@ public sealed class SignInTests : IDisposable
     public void The_active_provider_is_the_game_services_one_ready_and_signed_out_on_the_desktop()
     {
         var provider = GooglePlayProvider.Instance;
+        _host.Step();
         Assert.Same(provider, Authentication.Active);
         Assert.Same(provider, Authentication.GameServices);
         Assert.True(provider.IsReady);

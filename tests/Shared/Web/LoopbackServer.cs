@@ -39,6 +39,8 @@ internal sealed class LoopbackServer : IDisposable
     private readonly Dictionary<string, Answer> _standing = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Queue<Answer>> _queued = new(StringComparer.Ordinal);
     private readonly object _scriptLock = new();
+    private readonly HashSet<string> _tokens = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _saves = new(StringComparer.Ordinal);
     private int _requests;
 
     public string BaseUrl { get; }
@@ -74,6 +76,15 @@ internal sealed class LoopbackServer : IDisposable
             if (!_queued.TryGetValue(pathEnd, out var q)) _queued[pathEnd] = q = new Queue<Answer>();
             foreach (var a in answers) q.Enqueue(a);
         }
+    }
+
+    /// <summary>The account paths the built-in cloud store answers when no script is set for them.</summary>
+    public static readonly string[] CloudPaths = { "/link_social_account", "/unlink_social_account", "/save", "/load" };
+
+    /// <summary>Server tokens the cloud store accepts; a request with any other token gets a refusal.</summary>
+    public void AcceptToken(string token)
+    {
+        lock (_scriptLock) _tokens.Add(token);
     }
 
     public IReadOnlyList<Received> All => _received.ToArray();
@@ -114,14 +125,32 @@ internal sealed class LoopbackServer : IDisposable
     {
         var path = ctx.Request.Url!.AbsolutePath;
         string body = await new StreamReader(ctx.Request.InputStream, Encoding.UTF8).ReadToEndAsync(stop);
-        _received.Enqueue(new Received(ctx.Request.HttpMethod, path, body, ParseForm(body)));
-        var answer = Pick(path) ?? new Answer(404, Encoding.UTF8.GetBytes("no script for " + path), "text/plain");
+        var received = new Received(ctx.Request.HttpMethod, path, body, ParseForm(body));
+        _received.Enqueue(received);
+        var answer = Pick(path) ?? Cloud(path, received) ?? new Answer(404, Encoding.UTF8.GetBytes("no script for " + path), "text/plain");
         if (answer.Delay > TimeSpan.Zero)
         {
             try { await Task.Delay(answer.Delay, stop); }
             catch (OperationCanceledException) { return; }
         }
         await Reply(ctx, answer.Status, answer.Body, answer.ContentType);
+    }
+
+    // Link, unlink, save and load with a known token: "ok", a save kept per user id and network, a load giving it back.
+    private Answer? Cloud(string path, Received r)
+    {
+        var end = CloudPaths.FirstOrDefault(c => path.EndsWith(c, StringComparison.Ordinal));
+        if (end is null) return null;
+        string Field(string name) => r.Form.FirstOrDefault(f => f.Key == name).Value ?? "";
+        lock (_scriptLock)
+        {
+            if (!_tokens.Contains(Field("token"))) return Answer.Json("{\"result\":\"error\",\"message\":\"unknown token\"}", 403);
+            var who = Field("network") + "/" + Field("user_id");
+            if (end == "/save") _saves[who] = Field("data");
+            if (end != "/load") return Answer.Json("{\"result\":\"ok\"}");
+            if (!_saves.TryGetValue(who, out var data)) return Answer.Json("{\"result\":\"error\",\"message\":\"nothing saved\"}");
+            return Answer.Json(System.Text.Json.JsonSerializer.Serialize(new { result = "ok", data }));
+        }
     }
 
     private Answer? Pick(string path)

@@ -39,6 +39,7 @@ public sealed partial class HalvoraSettings
     [JsonInclude, JsonPropertyName("sdkAdNetworks")] internal string[]? sdkAdNetworks;
     [JsonInclude, JsonPropertyName("iosFrameworks")] internal string[]? iosFrameworks;
     [JsonInclude, JsonPropertyName("bannerPosition")] internal BannerPositions bannerPosition = BannerPositions.Bottom;
+    [JsonInclude, JsonPropertyName("webClientId")] internal string webClientId = "";
 
     /// <summary>Base address of the maker's server, ending in "/api/"; empty means the game runs offline.</summary>
     [JsonIgnore] public string ApiEndPoint { get => apiEndPoint; set => apiEndPoint = value ?? ""; }
@@ -60,6 +61,9 @@ public sealed partial class HalvoraSettings
     [JsonIgnore] public string[]? SdkAdNetworks { get => sdkAdNetworks; set => sdkAdNetworks = value; }
     [JsonIgnore] public string[]? IosFrameworks { get => iosFrameworks; set => iosFrameworks = value; }
     [JsonIgnore] public BannerPositions BannerPosition { get => bannerPosition; set => bannerPosition = value; }
+
+    /// <summary>The sign-in's web client id; while it is set, a sign-in brings a one-time code for the maker's server.</summary>
+    [JsonIgnore] public string WebClientId { get => webClientId; set => webClientId = value ?? ""; }
 
     [JsonIgnore]
     public int AppId => androidStore switch

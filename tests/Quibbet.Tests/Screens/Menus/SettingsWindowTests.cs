@@ -210,7 +210,7 @@ public class SettingsWindowTests
     }
 }
 
-/// <summary>The desktop's own sign-in and cloud save, before the maker's server is reached: they answer as for a signed-out player.</summary>
+/// <summary>The desktop sign-in with no local profile and no name form: it stays signed out, and the cloud answers as for a signed-out player.</summary>
 public class DesktopSignInTests
 {
     [Fact]

@@ -24,12 +24,14 @@ public sealed class HalvoraAppTests : IDisposable
     private int Count(LogType type, string start) => _host.Log.Lines.Count(l => l.type == type && l.text.StartsWith("Brisvane: " + start, StringComparison.Ordinal));
 
     [Fact]
-    public void First_touch_makes_the_persistent_object_and_ready_services_finish_in_the_same_frame()
+    public void First_touch_makes_the_persistent_object_and_ready_services_finish_at_once_and_the_silent_sign_in_a_frame_later()
     {
         var app = HalvoraApp.Instance!;
         Assert.Equal("Halvora App", app.gameObject.name);
         Assert.Same(app, HalvoraApp.Instance);
-        Assert.True(app.CoreReady && app.IsReady && app.SocialReady);
+        Assert.True(app.CoreReady && app.IsReady);
+        // The silent sign-in answers on the next pump of the main thread, never inside the call that started it.
+        Assert.True(_host.RunUntil(() => app.SocialReady, 10), "the silent sign-in never answered");
         Assert.False(app.InitTimedOut);
         Assert.NotNull(RemoteConfig.Instance);
         Assert.True(Logged(LogType.Log, "HalvoraApp Core is ready."));

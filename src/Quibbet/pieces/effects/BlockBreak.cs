@@ -23,16 +23,15 @@ public class BlockBreak : Behaviour
     {
         var p = myTransform!.position;
         var point = new Vector2(p.X, p.Y - 2f);
-        // The pieces draw from their own generator, seeded by where the block stood: a cosmetic effect must not
-        // move the board's shared draws, or a seeded game would play differently with and without it.
-        var rng = new System.Random(HashCode.Combine(MathF.Round(p.X * 8f), MathF.Round(p.Y * 8f)));
+        // The pieces draw from the effects' stream: a cosmetic effect must not move play's or the shared draws,
+        // or a seeded game would play differently with and without it.
         foreach (var body in RigidBodies)
         {
             if (body is null || !body) continue;
-            int c = rng.Next(250, 1000);
+            int c = EffectRandom.Range(250, 1000);
             float x = body.transform.localPosition.X;
             body.AddForceAtPosition(ExplosionForce + new Vector2(x * c, 0f), point);
-            body.AddTorque(ExplosionTorque + rng.Next(100, 400));
+            body.AddTorque(ExplosionTorque + EffectRandom.Range(100, 400));
         }
         yield return new WaitForSeconds(Seconds);
         gameObject.SetActive(false);

@@ -272,6 +272,7 @@ public partial class Jewel
             if (d < reach) yield return null;
         }
         while (Time.time - start < (reach - 1) * 0.05f - 1e-5f) yield return null;
+        sweep?.Release();
         ReleaseAfterFiring();
     }
 

@@ -110,6 +110,33 @@ public class PowerUpEffectTests
     }
 
     [Fact]
+    public void OnlyAReleasedSweepThatIsOverIsReusedAndItStartsClean()
+    {
+        using var e = new EffectHost();
+        var released = e.Do(() => SpellVfx.PowerUpSweep.Begin(new Vector3(4, 4, 0), true, Color.white, 9, 9, null, null))!;
+        var held = e.Do(() => SpellVfx.PowerUpSweep.Begin(new Vector3(4, 4, 0), true, Color.white, 9, 9, null, null))!;
+        e.Do(() => { released.Step(4); held.Step(4); released.Release(); });
+        // Still playing: the next sweep is a new one.
+        var during = e.Do(() => SpellVfx.PowerUpSweep.Begin(new Vector3(4, 4, 0), true, Color.white, 9, 9, null, null))!;
+        Assert.NotSame(released, during);
+        e.Host.Step(120);
+        Assert.True(released.Ended || e.Now > released.Seconds);
+
+        // Over and released: reused, with a shorter lane, cleared cut times and nothing left of its old pushes.
+        var again = e.Do(() => SpellVfx.PowerUpSweep.Begin(new Vector3(1, 0, 0), true, Color.white, 4, 1, null, null))!;
+        Assert.Same(released, again);
+        Assert.NotSame(held, again);
+        Assert.Equal((1, 2), again.Reach);
+        Assert.False(again.Ended);
+        Assert.Equal(new[] { -1f }, again.CutTimes(0));
+        Assert.Equal(new[] { -1f, -1f }, again.CutTimes(1));
+        Near(0.05f, again.Cadence);
+        e.Do(() => again.Step(1));
+        Assert.True(again.CutTimes(1)[0] >= 0f);
+        Assert.Equal(-1f, again.CutTimes(1)[1]);
+    }
+
+    [Fact]
     public void TheSeventeenthCutCellGetsOnlyAnOutline()
     {
         using var e = new EffectHost();

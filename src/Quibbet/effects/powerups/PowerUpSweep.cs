@@ -17,7 +17,10 @@ public partial class SpellVfx
         private float _axisDeg, _seconds;
         private PowerUpLod _lod;
         private readonly int[] _reach = new int[2];
-        private readonly float[][] _cutAt = new float[2][];
+        private readonly float[][] _cutAt = { Array.Empty<float>(), Array.Empty<float>() };
+        private readonly int[] _cutCount = new int[2];
+        private readonly Action<float, float> _draw;
+        private bool _released;
         private readonly float[] _finished = { -1f, -1f };
         private readonly bool[] _exited = new bool[2];
         private int _distance, _firstDistance, _cuts;
@@ -30,13 +33,59 @@ public partial class SpellVfx
         public bool Ended => _ended;
         public (int, int) Reach => (_reach[0], _reach[1]);
         /// <summary>The effect age each distance of a side was cut at; −1 where it was not.</summary>
-        public IReadOnlyList<float> CutTimes(int side) => _cutAt[side];
+        public IReadOnlyList<float> CutTimes(int side) => new ArraySegment<float>(_cutAt[side], 0, _cutCount[side]);
+
+        private PowerUpSweep() => _draw = (_, _) => Draw();
+
+        /// <summary>Over: ended by itself, or its time is up, so its host no longer draws it.</summary>
+        private bool Over => _ended || !_fx || _fx.Elapsed - _born >= _seconds;
+
+        /// <summary>
+        /// The board is done pushing: once the sweep is also over, the next sweep of this host may reuse it. A
+        /// holder that never releases keeps its sweep to itself.
+        /// </summary>
+        public void Release()
+        {
+            if (_released) return;
+            _released = true;
+            S.SpareSweeps.Add(this);
+        }
+
+        private static PowerUpSweep Take()
+        {
+            var spare = S.SpareSweeps;
+            for (int i = 0; i < spare.Count; i++)
+            {
+                var s = spare[i];
+                if (!s.Over) continue;
+                spare[i] = spare[^1];
+                spare.RemoveAt(spare.Count - 1);
+                s.Reset();
+                return s;
+            }
+            return new PowerUpSweep();
+        }
+
+        private void Reset()
+        {
+            _effect = null;
+            _onBoard = null;
+            _finished[0] = _finished[1] = -1f;
+            _exited[0] = _exited[1] = false;
+            _distance = _firstDistance = _cuts = 0;
+            _firstStep = -1f;
+            _cadence = 0.05f;
+            _gone = -1f;
+            _ended = _released = false;
+        }
 
         public static PowerUpSweep? Begin(Vector3 cell, bool horizontal, Color tint, int columns, int rows, Func<int, int, bool>? onBoard, Color? laneTint)
         {
             var fx = Shared("Storm");
             if (fx is null) return null;
-            var s = new PowerUpSweep { _fx = fx, _onBoard = onBoard };
+            var s = Take();
+            s._fx = fx;
+            s._onBoard = onBoard;
             int cx = Nearest(cell.X), cy = Nearest(cell.Y);
             if (laneTint is { } lt) tint = lt;
             s._origin = new Vector3(cell.X, cell.Y, Depth);
@@ -53,8 +102,10 @@ public partial class SpellVfx
             s._reach[1] = Math.Clamp(n - e, 0, n);
             for (int side = 0; side < 2; side++)
             {
-                s._cutAt[side] = new float[Math.Max(1, s._reach[side])];
-                Array.Fill(s._cutAt[side], -1f);
+                int cuts = Math.Max(1, s._reach[side]);
+                if (s._cutAt[side].Length < cuts) s._cutAt[side] = new float[cuts];
+                s._cutCount[side] = cuts;
+                Array.Fill(s._cutAt[side], -1f, 0, cuts);
                 if (s._reach[side] == 0)
                 {
                     s._finished[side] = s._born;
@@ -62,7 +113,7 @@ public partial class SpellVfx
                 }
             }
             s.Unsheathe();
-            s._effect = fx.PlayShared(s._seconds, (_, _) => s.Draw());
+            s._effect = fx.PlayShared(s._seconds, s._draw);
             return s;
         }
 

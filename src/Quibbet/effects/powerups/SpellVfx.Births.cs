@@ -168,26 +168,80 @@ public partial class SpellVfx
     private static void LiteStamp(int kind, Vector3 p, Color tint, bool horizontal, int batchIndex, PowerUpLod level)
     {
         float delay = MathF.Min(batchIndex * StampRipple, StampRippleCap);
-        var artwork = StampArtwork(kind)!;
-        if (level == PowerUpLod.Core)
+        bool core = level == PowerUpLod.Core;
+        var artwork = core ? StampArtwork(kind)! : kind switch { 2 => "Fire", 1 => "Storm", _ => "Prism" };
+        var fx = Shared(artwork);
+        if (fx is null) return;
+        var stamp = LiteStampEntry.Take(S.LiteStamps);
+        stamp.Fx = fx;
+        stamp.Kind = kind;
+        stamp.P = p;
+        stamp.Tint = tint;
+        stamp.BatchIndex = batchIndex;
+        stamp.Core = core;
+        stamp.Angle = horizontal ? 0f : 90f;
+        stamp.Accent = core ? tint : kind == 2 ? GoldAccent(tint) : kind == 1 ? LaneTint(tint) : tint;
+        stamp.Delay = delay;
+        stamp.Born = fx.Elapsed;
+        stamp.Burst0 = false;
+        float seconds = !core && kind == 2 ? 0.32f : 0.05f;
+        bool draws = !core && kind == 2;
+        if (delay <= 0f)
         {
-            PlayStamp(artwork, delay, 0.05f, fx => fx.StampLiteCore(kind, p, tint, batchIndex), null);
-            return;
+            stamp.Burst0 = true;
+            stamp.Total = 0f;
+            try { stamp.Burst(); }
+            catch (Exception e) { Debug.LogException(e); }
+            if (!draws) return;
+            stamp.Total = seconds;
         }
-        switch (kind)
+        else stamp.Total = delay + seconds + 0.25f;
+        fx.PlayShared(stamp.Total, stamp.Draw);
+    }
+
+    /// <summary>
+    /// A lite stamp as one timed draw, kept per host and reused once its time is up (a crowd of births makes many).
+    /// </summary>
+    internal sealed class LiteStampEntry
+    {
+        public SpellVfx Fx = null!;
+        public int Kind, BatchIndex;
+        public bool Core, Burst0;
+        public Vector3 P;
+        public Color Tint, Accent;
+        public float Angle, Delay, Born, Total;
+        public readonly Action<float, float> Draw;
+
+        private LiteStampEntry() => Draw = (_, age) => Step(age);
+
+        private bool Over => !Fx || Fx.Elapsed - Born >= Total;
+
+        public static LiteStampEntry Take(List<LiteStampEntry> all)
         {
-            case 2:
-                var glow = GoldAccent(tint);
-                PlayStamp("Fire", delay, 0.32f, fx => fx.StampLiteGold(p), (fx, age) => fx.StampLiteSeal(p, glow, age));
-                break;
-            case 1:
-                float a = horizontal ? 0f : 90f;
-                var lane = LaneTint(tint);
-                PlayStamp("Storm", delay, 0.05f, fx => fx.StampLiteSilver(p, a, lane), null);
-                break;
-            default:
-                PlayStamp("Prism", delay, 0.05f, fx => fx.StampLiteOrb(p, tint, batchIndex), null);
-                break;
+            for (int i = 0; i < all.Count; i++)
+                if (all[i].Over) return all[i];
+            var made = new LiteStampEntry();
+            all.Add(made);
+            return made;
+        }
+
+        public void Burst()
+        {
+            if (Core) Fx.StampLiteCore(Kind, P, Tint, BatchIndex);
+            else if (Kind == 2) Fx.StampLiteGold(P);
+            else if (Kind == 1) Fx.StampLiteSilver(P, Angle, Accent);
+            else Fx.StampLiteOrb(P, Tint, BatchIndex);
+        }
+
+        private void Step(float age)
+        {
+            if (age < Delay) return;
+            if (!Burst0)
+            {
+                Burst0 = true;
+                Burst();
+            }
+            if (!Core && Kind == 2) Fx.StampLiteSeal(P, Accent, age - Delay);
         }
     }
 }

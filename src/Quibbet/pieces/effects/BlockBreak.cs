@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Quibbet.Pieces;
 
 /// <summary>A break effect whose pieces fly apart: those left of the centre go left, those right go right, faster the farther out.</summary>
@@ -13,29 +11,36 @@ public class BlockBreak : Behaviour
     /// <summary>How long the pieces fly before the effect switches itself off.</summary>
     public const float Seconds = 4f;
 
+    // When the pieces stop flying; watched each frame rather than waited for by a routine, so a break allocates nothing.
+    private float _offAt = float.PositiveInfinity;
+
     protected override void Start()
     {
         myTransform = transform;
-        RunCoroutine(Burst());
+        Burst();
+        _offAt = Time.time + Seconds;
     }
 
-    private IEnumerator Burst()
+    protected override void Update()
+    {
+        if (Time.time < _offAt) return;
+        _offAt = float.PositiveInfinity;
+        gameObject.SetActive(false);
+    }
+
+    private void Burst()
     {
         var p = myTransform!.position;
         var point = new Vector2(p.X, p.Y - 2f);
-        // The pieces draw from their own generator, seeded by where the block stood: a cosmetic effect must not
-        // move the board's shared draws, or a seeded game would play differently with and without it.
-        var rng = new System.Random(HashCode.Combine(MathF.Round(p.X * 8f), MathF.Round(p.Y * 8f)));
+        // The pieces draw from the effects' stream: a cosmetic effect must not move play's or the shared draws,
+        // or a seeded game would play differently with and without it.
         foreach (var body in RigidBodies)
         {
             if (body is null || !body) continue;
-            int c = rng.Next(250, 1000);
+            int c = EffectRandom.Range(250, 1000);
             float x = body.transform.localPosition.X;
             body.AddForceAtPosition(ExplosionForce + new Vector2(x * c, 0f), point);
-            body.AddTorque(ExplosionTorque + rng.Next(100, 400));
+            body.AddTorque(ExplosionTorque + EffectRandom.Range(100, 400));
         }
-        yield return new WaitForSeconds(Seconds);
-        gameObject.SetActive(false);
-        yield return null;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Quibbet.Services;
 
 namespace Quibbet.Pieces;
@@ -27,12 +26,19 @@ public class CareDestroyBits : Behaviour
                 if (MathF.Abs(body.angularVelocity) > MaxAngularVelocityDeg) body.angularVelocity = MathF.CopySign(MaxAngularVelocityDeg, body.angularVelocity);
             }
         }
-        RunCoroutine(SwitchOffColliders());
+        _offAt = Time.time + OutlinesFor;
     }
 
-    private IEnumerator SwitchOffColliders()
+    /// <summary>How long the outlines stay on after the throw.</summary>
+    public const float OutlinesFor = 0.2f;
+
+    // When the outlines go; watched each frame rather than waited for by a routine, so a break allocates nothing.
+    private float _offAt = float.PositiveInfinity;
+
+    protected override void Update()
     {
-        yield return WaitCache.Wait02;
+        if (Time.time < _offAt) return;
+        _offAt = float.PositiveInfinity;
         for (int i = 0; i < transform.childCount; i++)
         {
             var outline = transform.GetChild(i).GetComponent<PolygonCollider2D>();

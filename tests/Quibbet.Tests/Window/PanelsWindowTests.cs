@@ -24,6 +24,7 @@ public class PanelsWindowTests : ScratchFolder
     private static PrivacyPlaces PrivacyHeadless()
     {
         using var host = new HeadlessHost(new HostOptions { ScreenWidth = Width, ScreenHeight = Height });
+        Brisvane.Halvora.Ads.LocalConsentSdk.StoreAnswer(true); // a returning player: no consent form over the panel
         GameScenes.RegisterAll();
         SceneManager.LoadScene(PanelsCheckScene.PrivacyName);
         host.Step(5);
@@ -69,7 +70,7 @@ public class PanelsWindowTests : ScratchFolder
     public void The_privacy_panel_opens_with_its_switch_on_and_the_more_games_list_shows_the_servers_pictures()
     {
         var at = PrivacyHeadless();
-        var privacy = Run("privacy", PanelsCheckScene.PrivacyName, 40, Path.Combine(_dir, "data-privacy"));
+        var privacy = Run("privacy", PanelsCheckScene.PrivacyName, 40, ConsentGiven.Folder(Path.Combine(_dir, "data-privacy")));
         Assert.True(Count(privacy, Middle(at.Toggle, 0.5f), Green) > 20, "the switch is not drawn on");
         Assert.True(Count(privacy, Middle(at.ShowConfirm, 0.6f), c => Red(c) > 180 && Picture.Green(c) < 140) > 40, "no red delete button");
 
@@ -82,8 +83,7 @@ public class PanelsWindowTests : ScratchFolder
             return $"{{\"id\":{i + 1},\"icon\":\"{server.BaseUrl}promo{i}.png\",\"image\":\"{server.BaseUrl}promo{i}.png\",\"url\":\"https://games.test/{i}\"}}";
         });
         server.Always("/authenticate", LoopbackServer.Answer.Json("{\"id\":5,\"promotion\":[" + string.Join(",", games) + "]}"));
-        var data = Path.Combine(_dir, "data-games");
-        Directory.CreateDirectory(data);
+        var data = ConsentGiven.Folder(Path.Combine(_dir, "data-games"));
         File.WriteAllText(Path.Combine(data, "settings.json"), $"{{ \"apiEndPoint\": \"{server.BaseUrl}api/\" }}");
         var list = Run("games", PanelsCheckScene.MoreGamesName, 240, data);
         var listRect = ListHeadless();
@@ -101,6 +101,7 @@ public class PanelsWindowTests : ScratchFolder
     private static Rect ListHeadless()
     {
         using var host = new HeadlessHost(new HostOptions { ScreenWidth = Width, ScreenHeight = Height });
+        Brisvane.Halvora.Ads.LocalConsentSdk.StoreAnswer(true); // a returning player: no consent form over the panel
         GameScenes.RegisterAll();
         SceneManager.LoadScene(PanelsCheckScene.MoreGamesName);
         host.Step(5);
@@ -117,7 +118,7 @@ public class PanelsWindowTests : ScratchFolder
             Thread.Sleep(700);
         }
         int? greenBefore = null, greenAfter = null;
-        var shot = Run("pointer", PanelsCheckScene.PrivacyName, 600, Path.Combine(_dir, "data-pointer"), window =>
+        var shot = Run("pointer", PanelsCheckScene.PrivacyName, 600, ConsentGiven.Folder(Path.Combine(_dir, "data-pointer")), window =>
         {
             Thread.Sleep(3000);
             // The switch is seen before and after its click where the X server can be asked for the window's picture.

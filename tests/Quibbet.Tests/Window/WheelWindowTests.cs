@@ -22,6 +22,7 @@ public class WheelWindowTests : ScratchFolder
     {
         var data = Path.Combine(_dir, name);
         using var host = new HeadlessHost(new HostOptions { PersistentDataPath = data });
+        Brisvane.Halvora.Ads.LocalConsentSdk.StoreAnswer(true); // a returning player who consented in an earlier run
         var session = SessionManager.current;
         session.SpinTimer = 0f;
         session.FreeReadySpins = 2;

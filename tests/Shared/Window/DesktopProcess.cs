@@ -73,7 +73,12 @@ internal static partial class DesktopProcess
     public static Result Run(TimeSpan timeout, string[] args, string? home, Action<Running>? whileRunning,
         IReadOnlyDictionary<string, string?> environment)
     {
-        using var slot = WindowSlot(args, whileRunning, environment);
+        // A run that drives its window gets an X server of its own, so it can share the machine with other runs
+        // instead of having the suite's display to itself.
+        bool windowless = IsWindowless(args, environment);
+        using var display = whileRunning is not null && !windowless && !environment.ContainsKey("DISPLAY") ? PrivateDisplay.Start() : null;
+        using var ambient = display?.Enter();
+        using var slot = windowless ? null : display is not null ? WindowTestLock.AcquireShared() : WindowSlot(args, whileRunning, environment);
         var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -86,6 +91,7 @@ internal static partial class DesktopProcess
             File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
             psi.Environment["HOME"] = home;
         }
+        if (display is not null) psi.Environment["DISPLAY"] = display.Name;
         foreach (var (name, value) in environment)
         {
             if (value is null) psi.Environment.Remove(name);
@@ -114,11 +120,13 @@ internal static partial class DesktopProcess
     }
 
     // A run with no window needs no slot; one that only draws shares the display; one that is driven takes it whole.
+    private static bool IsWindowless(string[] args, IReadOnlyDictionary<string, string?> environment) =>
+        args.Contains("--headless") || args.Contains("--help") ||
+        (environment.TryGetValue("DISPLAY", out var display) && string.IsNullOrEmpty(display));
+
     private static IDisposable? WindowSlot(string[] args, Action<Running>? whileRunning, IReadOnlyDictionary<string, string?> environment)
     {
-        bool windowless = args.Contains("--headless") || args.Contains("--help") ||
-            (environment.TryGetValue("DISPLAY", out var display) && string.IsNullOrEmpty(display));
-        if (windowless) return null;
+        if (IsWindowless(args, environment)) return null;
         return whileRunning is null ? WindowTestLock.AcquireShared() : WindowTestLock.Acquire();
     }
 

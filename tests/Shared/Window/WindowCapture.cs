@@ -11,6 +11,7 @@ internal static class WindowCapture
     public static Picture? Capture(string window, string file)
     {
         var psi = new ProcessStartInfo("import", ["-window", window, file]) { UseShellExecute = false, RedirectStandardError = true };
+        PrivateDisplay.Apply(psi);
         using var p = Process.Start(psi)!;
         p.StandardError.ReadToEnd();
         if (!p.WaitForExit(20_000)) throw new Xunit.Sdk.XunitException("the capture did not finish");

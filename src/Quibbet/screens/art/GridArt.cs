@@ -1,5 +1,6 @@
 using Quibbet.Content.Art.Paint;
 using static Quibbet.Content.Art.Paint.ColorOps;
+using static Quibbet.Screens.Art.PaintShapes;
 
 namespace Quibbet.Screens.Art;
 
@@ -34,20 +35,6 @@ internal static class GridArt
     public static Sprite WheelIcon => _wheel.Value;
     /// <summary>The round teal plate the grids' icon buttons stand on.</summary>
     public static Sprite PlateSprite => _plate.Value;
-
-    private static Shape Disc(float x, float y, float r) => Shape.Circle(new Vector2(x, y), r);
-
-    private static Shape Box(float x0, float y0, float x1, float y1, float radius) => Shape.RoundedRect(Rect.MinMax(x0, y0, x1, y1), radius);
-
-    private static Shape Bar(float ax, float ay, float bx, float by, float halfWidth) => Shape.Segment(new Vector2(ax, ay), new Vector2(bx, by), halfWidth);
-
-    private static Brush Vertical(float top, float bottom, uint a, uint b) => Brushes.Vertical(top, bottom, Gradient.Of(Rgb(a), Rgb(b)));
-
-    private static Sprite ToSprite(PaintCanvas cv, string name, Vector4 border = default)
-    {
-        var tex = cv.ToTexture(name);
-        return WidgetArt.Atlas.Add(tex, new Rect(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), WidgetArt.CanvasPpu, border);
-    }
 
     private static Sprite Slot(bool locked)
     {

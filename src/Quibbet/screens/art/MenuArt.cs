@@ -1,5 +1,6 @@
 using Quibbet.Content.Art.Paint;
 using static Quibbet.Content.Art.Paint.ColorOps;
+using static Quibbet.Screens.Art.PaintShapes;
 
 namespace Quibbet.Screens.Art;
 
@@ -47,20 +48,11 @@ internal static class MenuArt
     public static Sprite FillSprite => _fill.Value;
     public static Sprite KnobSprite => _knob.Value;
 
-    private static Shape Disc(float x, float y, float r) => Shape.Circle(new Vector2(x, y), r);
-    private static Shape Box(float x0, float y0, float x1, float y1, float radius) => Shape.RoundedRect(Rect.MinMax(x0, y0, x1, y1), radius);
-    private static Shape Bar(float ax, float ay, float bx, float by, float halfWidth) => Shape.Segment(new Vector2(ax, ay), new Vector2(bx, by), halfWidth);
     private static Shape Poly(params float[] xy)
     {
         var points = new Vector2[xy.Length / 2];
         for (int i = 0; i < points.Length; i++) points[i] = new Vector2(xy[2 * i], xy[2 * i + 1]);
         return Shape.Polygon(points);
-    }
-
-    private static Sprite ToSprite(PaintCanvas cv, string name, Vector4 border = default)
-    {
-        var tex = cv.ToTexture(name);
-        return WidgetArt.Atlas.Add(tex, new Rect(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), WidgetArt.CanvasPpu, border);
     }
 
     // A soft dark shadow under every icon keeps it legible on light plates.

@@ -1,5 +1,6 @@
 using Quibbet.Content.Art.Paint;
 using static Quibbet.Content.Art.Paint.ColorOps;
+using static Quibbet.Screens.Art.PaintShapes;
 
 namespace Quibbet.Screens.Leaderboards;
 
@@ -57,12 +58,6 @@ public static class LeaderboardArt
     /// <summary>Round versions of the default faces, for the strip's images (which draw no mask).</summary>
     public static Sprite DefaultPictureSprite => _defaultSprite.Value;
     public static Sprite[] AvatarSprites => _avatarSprites.Value;
-
-    private static Shape Box(float x0, float y0, float x1, float y1, float r) => Shape.RoundedRect(Rect.MinMax(x0, y0, x1, y1), r);
-
-    private static Shape Disc(float x, float y, float r) => Shape.Circle(new Vector2(x, y), r);
-
-    private static Brush Vertical(float top, float bottom, Color a, Color b) => Brushes.Vertical(top, bottom, Gradient.Of(a, b));
 
     private static Sprite Sliced(Texture2D t, float slice) =>
         Sprite.Create(t, new Rect(0, 0, t.width, t.height), new Vector2(0.5f, 0.5f), 100f, new Vector4(slice, slice, slice, slice));

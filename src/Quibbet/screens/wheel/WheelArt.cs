@@ -2,6 +2,7 @@ using Quibbet.Content.Art;
 using Quibbet.Content.Art.Paint;
 using Quibbet.Screens.Art;
 using static Quibbet.Content.Art.Paint.ColorOps;
+using static Quibbet.Screens.Art.PaintShapes;
 
 namespace Quibbet.Screens.Wheel;
 
@@ -34,10 +35,6 @@ internal static class WheelArt
     // Slot colours around the wheel, the special slot apart.
     private static readonly ImmutableArray<(uint light, uint dark)> SlotColours =
         [(0x9B5CD6, 0x4E1F86), (0x3CC8C0, 0x137470), (0xFFB04A, 0xC8561A), (0x58A8F0, 0x1C4F98)];
-
-    private static Shape Disc(float x, float y, float r) => Shape.Circle(new Vector2(x, y), r);
-
-    private static Brush Vertical(float top, float bottom, uint a, uint b) => Brushes.Vertical(top, bottom, Gradient.Of(Rgb(a), Rgb(b)));
 
     /// <summary>The point <paramref name="radius"/> from the centre, <paramref name="degrees"/> clockwise from the top (pictures grow downward).</summary>
     private static Vector2 Around(float degrees, float radius)
@@ -185,9 +182,4 @@ internal static class WheelArt
         return ToSprite(cv, "Wheel coins");
     }
 
-    private static Sprite ToSprite(PaintCanvas cv, string name, Vector4 border = default)
-    {
-        var tex = cv.ToTexture(name);
-        return WidgetArt.Atlas.Add(tex, new Rect(0, 0, tex.width, tex.height), new Vector2(0.5f, 0.5f), WidgetArt.CanvasPpu, border);
-    }
 }

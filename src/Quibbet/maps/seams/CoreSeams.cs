@@ -30,9 +30,10 @@ public partial class SecretPathChapterMap
     public float ViewWidth => mapWidth * viewWidth;
     public float ViewHeight => ViewWidth / 0.5625f;
     public int FocusLevel => 1;
-    public bool IsBusy => false;
+    public bool IsBusy => toucanIntroBusy || zooming || Quibbet.Services.SceneTransition.IsTransitioning;
     public bool IsCelebrating => celebrating;
-    public float Scroll { get => 0f; set { } }
+    private float seamScroll;
+    public float Scroll { get => seamScroll; set => seamScroll = value; }
     public float MinScroll => 0f;
     public float MaxScroll => 0f;
     public float FocusScroll(int level) => 0f;

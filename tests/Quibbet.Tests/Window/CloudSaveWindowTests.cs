@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Quibbet.Services;
 using Quibbet.Testing;
 using static Quibbet.Testing.Picture;
+using static Quibbet.Tests.Window.WindowShots;
 
 namespace Quibbet.Tests.Window;
 
@@ -38,9 +39,6 @@ public class CloudSaveWindowTests : ScratchFolder
         return (Middle(buttons["Card/Sign in Button"]), Middle(buttons["Card/Save Button"]), Middle(buttons["Card/Load Button"]));
     }
 
-    // The green of an enabled pill; a disabled Save or Load is drawn at half strength over the parchment.
-    private static bool BrightGreen(int rgb) => Green(rgb) > 150 && Green(rgb) > Red(rgb) + 60 && Green(rgb) > Blue(rgb) + 60;
-
     private static int GreenAround(Picture p, Point at, int half)
     {
         int n = 0;
@@ -60,11 +58,6 @@ public class CloudSaveWindowTests : ScratchFolder
         return n > 1500 ? new Point((int)(sx / n), (int)(sy / n)) : null;
     }
 
-    private void Keep(string shot, string name)
-    {
-        if (Environment.GetEnvironmentVariable("QUIBBET_KEEP_SHOTS") is { Length: > 0 } keep) File.Copy(shot, Path.Combine(keep, name), true);
-    }
-
     private static void Await(Func<bool> done, string what, DesktopProcess.Running running)
     {
         var sw = System.Diagnostics.Stopwatch.StartNew();
@@ -76,19 +69,7 @@ public class CloudSaveWindowTests : ScratchFolder
     }
 
     // One level's entry of a progress text as the game writes it: level, stars and score, each stored as a count is.
-    private static string Entry(int level, int stars, int score) => $"{Stored(level)},{Stored(stars)},{Stored(score)}-";
-
-    private static string Stored(int count) => Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes($"20000 {count} 20000"));
-
-    private static string? StoredText(string data, string key) =>
-        JsonNode.Parse(File.ReadAllText(Path.Combine(data, PlayerPrefsStore.FileName)))![key]?["v"]?.GetValue<string>();
-
-    private static int? StoredCount(string data, string key)
-    {
-        if (StoredText(data, key) is not { } text) return null;
-        var words = System.Text.Encoding.UTF8.GetString(Convert.FromBase64String(text)).Split(' ');
-        return words.Length == 3 && int.TryParse(words[1], out int n) ? n : null;
-    }
+    private static string Entry(int level, int stars, int score) => $"{StoredPrefs.Encode(level)},{StoredPrefs.Encode(stars)},{StoredPrefs.Encode(score)}-";
 
     [WindowFact(DrivesInput = true)]
     public void A_player_signs_in_links_the_account_saves_and_loads_through_the_settings_window()
@@ -107,11 +88,9 @@ public class CloudSaveWindowTests : ScratchFolder
             var shot = Path.Combine(_dir, "shot.png");
             WindowCapture.Until(window, shot, p => GreenAround(p, signIn, 30) > 1000, TimeSpan.FromSeconds(30), running.Process, "settings window");
             XdoTool.Click(window, signIn.X, signIn.Y);
-            var card = WindowCapture.Until(window, Path.Combine(_dir, "name-card.png"), p => CardSignIn(p) is not null, TimeSpan.FromSeconds(20),
-                running.Process, "name card");
+            var (_, cardSignIn) = Settled(window, Path.Combine(_dir, "name-card.png"), CardSignIn, TimeSpan.FromSeconds(20), running.Process,
+                "the name card");
             Keep(Path.Combine(_dir, "name-card.png"), "cloud-name-card.png");
-            var cardSignIn = CardSignIn(card)!.Value;
-            Thread.Sleep(300);
             XdoTool.Click(window, cardSignIn.X, cardSignIn.Y);
             // Signed in, Save and Load are drawn at full strength.
             WindowCapture.Until(window, signedInShot, p => GreenAround(p, save, 30) > 1000 && GreenAround(p, load, 30) > 1000,
@@ -143,15 +122,19 @@ public class CloudSaveWindowTests : ScratchFolder
         Assert.Equal(["api_key", "identifier", "network", "user_id", "token"], loaded.Form.Select(f => f.Key));
         Assert.True(Guid.TryParse(link.Field("user_id"), out _), "user id: " + link.Field("user_id"));
         Assert.Equal("GameServices", link.Field("network"));
-        Assert.Equal(StoredText(data, "install_id"), link.Field("identifier"));
+        Assert.Equal(StoredPrefs.Text(data, "install_id"), link.Field("identifier"));
+        Assert.Equal(StoredPrefs.Text(data, "halvora-local-player-id"), link.Field("user_id"));
+        Assert.Equal(StoredPrefs.Text(data, "halvora-local-player-name"), link.Field("name"));
         Assert.NotEqual("", link.Field("name"));
         Assert.NotEqual("", link.Field("token"));
         Assert.NotEqual("", saved.Field("data"));
         foreach (var later in new[] { saved, loaded })
             foreach (var field in new[] { "api_key", "identifier", "network", "user_id", "token" })
                 Assert.Equal(link.Field(field), later.Field(field));
+        foreach (var secret in new[] { link.Field("token"), link.Field("identifier") })
+            Assert.DoesNotContain(secret, r.Output + r.Errors, StringComparison.Ordinal);
         // The loaded progress is the player's now, stored with what was earned on this machine.
-        Assert.Equal(3, StoredCount(data, ScoreManager.StarsKey(30)));
-        Assert.Equal(1, StoredCount(data, ScoreManager.StarsKey(11)));
+        Assert.Equal(3, StoredPrefs.Count(data, ScoreManager.StarsKey(30)));
+        Assert.Equal(1, StoredPrefs.Count(data, ScoreManager.StarsKey(11)));
     }
 }

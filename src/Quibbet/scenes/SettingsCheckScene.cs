@@ -1,3 +1,4 @@
+using Brisvane.Halvora.App;
 using Quibbet.Content.Art;
 using Quibbet.Screens.Settings;
 
@@ -23,6 +24,8 @@ public static class SettingsCheckScene
         var camera = SceneParts.MainCamera(new Color(0.05f, 0.16f, 0.12f, 1f));
         SceneParts.FittedBackground("Background", camera, ArtLibrary.Background("Secret Path"));
         var canvas = SceneParts.Canvas();
+        // The game has its configuration under way before any settings window opens; the cloud requests wait for it.
+        _ = RemoteConfig.Instance;
         var window = SettingsWindowLayout.Build(canvas);
         window.transform.localScale = new Vector3(0.5f, 0.5f, 1f);
         window.gameObject.SetActive(true);

@@ -171,7 +171,8 @@ public class CloudAccountTests
         Assert.Contains("Brisvane: CloudSave.Load could not parse the server response: " + body[..200], f.Texts(LogType.Warning));
     }
 
-    private static readonly Dictionary<string, LoopbackServer.Answer> BadAnswers = new()
+    // Null: nothing listens at the server's address, so the connection is refused.
+    private static readonly Dictionary<string, LoopbackServer.Answer?> BadAnswers = new()
     {
         { "not JSON", new LoopbackServer.Answer(200, "<html>ok</html>"u8.ToArray(), "text/html") },
         { "a JSON array", LoopbackServer.Answer.Json("[\"ok\"]") },
@@ -181,18 +182,59 @@ public class CloudAccountTests
         { "10,000-deep nesting", LoopbackServer.Answer.Json(new string('[', 10_000) + new string(']', 10_000)) },
         { "a body past the cap", LoopbackServer.Answer.Json("{\"result\":\"ok\",\"data\":\"" + new string('d', (1 << 20) + 10) + "\"}") },
         { "no answer for 31 s", LoopbackServer.Answer.Json("{\"result\":\"ok\",\"data\":\"d\"}", delay: TimeSpan.FromSeconds(45)) },
+        { "a refused connection", null },
     };
 
-    public static TheoryData<string> BadAnswerNames => new(BadAnswers.Keys);
+    private static readonly Dictionary<string, string> RequestPaths = new()
+    {
+        { "link", "/link_social_account" }, { "save", "/save" }, { "load", "/load" },
+    };
+
+    public static TheoryData<string, string> BadAnswerCases
+    {
+        get
+        {
+            var cases = new TheoryData<string, string>();
+            foreach (var request in RequestPaths.Keys)
+                foreach (var what in BadAnswers.Keys) cases.Add(request, what);
+            return cases;
+        }
+    }
 
     [Theory]
-    [MemberData(nameof(BadAnswerNames))]
-    public void A_bad_slow_or_hostile_load_answer_is_a_clean_failure(string what)
+    [MemberData(nameof(BadAnswerCases))]
+    public void A_bad_slow_or_hostile_answer_to_a_link_save_or_load_is_a_clean_failure(string request, string what)
     {
-        using var f = Host();
+        var answer = BadAnswers[what];
+        using var f = Host(apiEndPoint: answer is null ? $"http://127.0.0.1:{LoopbackServer.FreePort()}/api/" : null);
         Assert.True(SignIn(f));
-        f.Server.Always("/load", BadAnswers[what]);
-        Assert.Equal((false, ""), Load(f));
+        if (answer is not null)
+        {
+            // The link that follows the sign-in goes first, so that what is counted below is the request of this row.
+            f.Until(() => f.Server.To("/link_social_account").Count > 0, 60);
+            f.Advance(0.2f);
+        }
+        var path = RequestPaths[request];
+        if (answer is not null) f.Server.Always(path, answer);
+        int before = f.Server.To(path).Count;
+        switch (request)
+        {
+            case "link":
+                var linked = new List<bool>();
+                CloudSave.LinkAccount(Authentication.Active, ok => linked.Add(ok));
+                f.Until(() => linked.Count > 0);
+                f.Advance(0.2f);
+                Assert.False(Assert.Single(linked));
+                break;
+            case "save":
+                Assert.False(Save(f, "stars=12"));
+                break;
+            default:
+                Assert.Equal((false, ""), Load(f));
+                break;
+        }
+        // The failure is the answer's: the request went out, once.
+        Assert.Equal(answer is null ? 0 : before + 1, f.Server.To(path).Count);
         Assert.Empty(f.Texts(LogType.Exception));
         Assert.Empty(f.Texts(LogType.Error));
     }

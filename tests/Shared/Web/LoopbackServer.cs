@@ -41,6 +41,7 @@ internal sealed class LoopbackServer : IDisposable
     private readonly object _scriptLock = new();
     private readonly HashSet<string> _tokens = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _saves = new(StringComparer.Ordinal);
+    private bool _learnTokens;
     private int _requests;
 
     public string BaseUrl { get; }
@@ -85,6 +86,15 @@ internal sealed class LoopbackServer : IDisposable
     public void AcceptToken(string token)
     {
         lock (_scriptLock) _tokens.Add(token);
+    }
+
+    /// <summary>
+    /// From now on a link that brings a token it has not seen tells the cloud store of it, as the maker's server takes
+    /// a sign-in's one-time code in exchange: for a game in another process, whose codes a test cannot know.
+    /// </summary>
+    public void LearnTokensFromLinks()
+    {
+        lock (_scriptLock) _learnTokens = true;
     }
 
     public IReadOnlyList<Received> All => _received.ToArray();
@@ -144,6 +154,7 @@ internal sealed class LoopbackServer : IDisposable
         string Field(string name) => r.Form.FirstOrDefault(f => f.Key == name).Value ?? "";
         lock (_scriptLock)
         {
+            if (_learnTokens && end == "/link_social_account" && Field("token").Length > 0) _tokens.Add(Field("token"));
             if (!_tokens.Contains(Field("token"))) return Answer.Json("{\"result\":\"error\",\"message\":\"unknown token\"}", 403);
             var who = Field("network") + "/" + Field("user_id");
             if (end == "/save") _saves[who] = Field("data");

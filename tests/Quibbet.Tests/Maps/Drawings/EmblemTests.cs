@@ -225,4 +225,17 @@ public class EmblemTests
         f.Host.Step(27);   // 2.25 s: a quarter of the way
         Assert.Equal(1.0225f, Scale(), 3);
     }
+
+    [Fact]
+    public void ThePulseAllocatesNothingFrameToFrame()
+    {
+        using var f = new MapFixture();
+        f.Map.Rebuild();
+        f.Progress(30);
+        f.Show();
+        f.Map.AnimateDrawings();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++) f.Map.AnimateDrawings();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

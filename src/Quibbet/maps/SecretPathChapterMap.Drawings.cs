@@ -57,7 +57,7 @@ public partial class SecretPathChapterMap
         needsRebuild = false;
         BuildFollowCurve();
         unlocked = ReadUnlocked();
-        var shader = artShader ?? Shader.Find(SecretPathMapShader.Name);
+        var shader = artShader ?? SecretPathMapShader.Find();
         if (shader is null) return;
 
         generatedRoot = NewObject(GeneratedRootName, transform).transform;

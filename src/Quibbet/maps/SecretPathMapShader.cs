@@ -48,6 +48,12 @@ public static class SecretPathMapShader
         }
         """;
 
+    /// <summary>
+    /// The shader by its name. It is the game's own code rather than loaded content, so it is always there: the first
+    /// look-up registers it when no scene has yet.
+    /// </summary>
+    public static Shader Find() => Shader.Find(Name) is { hasProgram: true } known ? known : Register();
+
     /// <summary>The shader, registered by name for the map to find and by path for scenes to load.</summary>
     public static Shader Register()
     {

@@ -46,7 +46,7 @@ public static class MapDrawingCheckScene
         var go = new GameObject("Secret Path Map");
         var map = go.AddComponent<SecretPathChapterMap>(m =>
         {
-            m.artShader = Resources.Load(SecretPathMapShader.Name) as Shader ?? SecretPathMapShader.Register();
+            m.artShader = SecretPathMapShader.Find();
             for (int k = 0; k < SecretPathChapterMap.PanelCount; k++) m.chapterArt[k] = Panel(PanelColors[k % 2], "Check Panel " + (k + 1));
             m.lowerExtensionArt = Panel(LowerColor, "Check Lower Extension");
             m.transitionArt[0] = Panel(TransitionColor, "Check Transition");

@@ -1,3 +1,4 @@
+using System.Collections;
 using Quibbet.Maps;
 using Quibbet.Services;
 
@@ -185,5 +186,36 @@ public class CelebrationTests
         Assert.False(f.Map.celebrating);
         Assert.Equal(int.MaxValue, f.Map.unlockHold);
         Assert.Null(Playing(sm, sm.MapStoneFallSound));
+    }
+
+    [Theory]
+    [InlineData(100f)]    // a long way: at most 1.4 s
+    [InlineData(5f)]      // a short one: at least 0.5 s
+    [InlineData(null)]    // already there: skipped
+    public void TheTravelIsEasedOverHalfASecondToOnePointFourAndSkipsWhatIsNoDistance(float? start)
+    {
+        using var f = new MapFixture();
+        var map = f.Map;
+        float to = Math.Clamp(map.FocusScroll(10), map.MinScroll, Math.Max(map.MinScroll, map.MaxScroll));
+        map.Scroll = start ?? to;
+        map.velocity = 3f;
+        float from = map.Scroll, distance = MathF.Abs(to - from);
+        int expected = distance < 0.05f ? 0 : (int)MathF.Ceiling(Math.Clamp(distance / map.ViewHeight * 0.8f, 0.5f, 1.4f) * 60f - 0.01f) + 1;
+        bool done = false;
+        IEnumerator Travel()
+        {
+            yield return map.TravelTo(10);
+            done = true;
+        }
+        map.StartCoroutine(Travel());
+        Assert.Equal(0f, map.velocity);
+        int frames = 0;
+        while (!done && frames < 200)
+        {
+            f.Host.Step();
+            frames++;
+        }
+        Assert.InRange(frames, Math.Max(0, expected - 1), expected + 1);
+        Assert.Equal(to, map.Scroll, 3);
     }
 }

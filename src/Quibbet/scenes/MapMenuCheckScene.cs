@@ -1,0 +1,53 @@
+using Quibbet.Content.Art;
+using Quibbet.Levels;
+using Quibbet.Maps;
+using Quibbet.Screens;
+
+namespace Quibbet.Scenes;
+
+/// <summary>
+/// The level map's menu over a painted jungle, for looking at it in a window: the header, the column, and with a
+/// suffix one panel opened a second in ("MapMenuCheck Settings", "MapMenuCheck Wheel", "MapMenuCheck Shop"). The
+/// wheel and the shop are asked for as another scene asks for them, through the chapter screen's request flags.
+/// </summary>
+public static class MapMenuCheckScene
+{
+    public const string Name = "MapMenuCheck";
+    public static readonly ImmutableArray<string> Panels = ["Settings", "Wheel", "Shop"];
+
+    public static void Register()
+    {
+        SceneManager.RegisterScene(Name, scene => Build(null));
+        foreach (var panel in Panels) SceneManager.RegisterScene(Name + " " + panel, scene => Build(panel));
+    }
+
+    private static void Build(string? panel)
+    {
+        if (!Templates.Has(Services.SoundManager.TemplateName)) Services.SoundTemplate.Register();
+        var camera = SceneParts.MainCamera(new Color(0.05f, 0.16f, 0.12f, 1f));
+        SceneParts.FittedBackground("Map Background", camera, ArtLibrary.Background(LevelFactory.GetChapterName(0)));
+        // The idol of the emblem art marks the travel button; the check stands in the widgets' idol for it.
+        var map = new GameObject("Secret Path Map").AddComponent<SecretPathChapterMap>(m =>
+        {
+            m.mapCamera = camera;
+            m.emblemAtlas ??= new SecretPathLevelEmblemAtlas();
+            m.emblemAtlas.idol ??= Screens.Art.WidgetArt.IdolOn;
+        });
+        if (panel == "Wheel") Chapters.OpenMysteryWheelLevelMap = true;
+        if (panel == "Shop") Chapters.OpenShopLevelMap = true;
+        var menu = SecretPathMenu.BuildLevelMapMenu(map);
+        if (panel == "Settings") menu.gameObject.AddComponent<SettingsOpener>();
+    }
+
+    /// <summary>Opens the settings window once the menu has slid in.</summary>
+    private sealed class SettingsOpener : Behaviour
+    {
+        protected override void Update()
+        {
+            var menu = GetComponent<SecretPathMenu>();
+            if (menu is null || !menu.CanClick || Time.unscaledTime < 1f) return;
+            menu.OnSettings();
+            enabled = false;
+        }
+    }
+}

@@ -36,7 +36,28 @@ public static class MapMenuCheckScene
         if (panel == "Wheel") Chapters.OpenMysteryWheelLevelMap = true;
         if (panel == "Shop") Chapters.OpenShopLevelMap = true;
         var menu = SecretPathMenu.BuildLevelMapMenu(map);
+        menu.gameObject.AddComponent<MenuWatch>();
         if (panel == "Settings") menu.gameObject.AddComponent<SettingsOpener>();
+    }
+
+    public const string ReadyLine = "MapMenuCheck: the menu takes clicks", PanelLine = "MapMenuCheck: a panel is open";
+
+    /// <summary>Says in the log when the menu first takes clicks at rest and each time a panel opens, for a run that drives it.</summary>
+    private sealed class MenuWatch : Behaviour
+    {
+        private bool _ready, _open;
+
+        protected override void LateUpdate()
+        {
+            var menu = GetComponent<SecretPathMenu>();
+            if (menu is null) return;
+            // Ready once the column has come to rest where a pointer will look for its buttons.
+            bool ready = menu.CanClick && menu.column is { } column && !Tween.IsTweening(column);
+            if (!_ready && ready) Debug.Log(ReadyLine);
+            _ready |= ready;
+            if (menu.WindowOpen && !_open) Debug.Log(PanelLine);
+            _open = menu.WindowOpen;
+        }
     }
 
     /// <summary>Opens the settings window once the menu has slid in.</summary>

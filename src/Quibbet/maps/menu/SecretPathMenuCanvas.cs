@@ -114,13 +114,13 @@ public static class SecretPathMenuCanvas
         Images.Panel(ribbon, StartupArt.TitleRibbonSprite);
         var title = Counter(header, SecretPathMenu.TitleTextName, new Vector2(0f, 86f), new Vector2(560f, 90f), 58);
 
-        var coins = Plate(header, "Coin", new Vector2(-318f, -62f), ShopArt.CoinIcon);
-        var idols = Plate(header, "Idol", new Vector2(318f, -62f), WidgetArt.IdolOn);
+        var coins = Plate(header, "Coin", new Vector2(-330f, -62f), ShopArt.CoinIcon);
+        var idols = Plate(header, "Idol", new Vector2(330f, -62f), WidgetArt.IdolOn);
 
-        var spin = Rects.Make("Spin Timer", header, new Vector2(0f, -66f), new Vector2(250f, 96f));
+        var spin = Rects.Make("Spin Timer", header, new Vector2(0f, -66f), new Vector2(232f, 96f));
         Images.Panel(spin, WidgetArt.PlateSprite);
-        Images.Icon(Rects.Make("Icon", spin, new Vector2(-78f, 0f), new Vector2(76f, 76f)), MenuArt.WheelIcon).raycastTarget = false;
-        var timer = Counter(spin, "Spin Timer Text", new Vector2(30f, 0f), new Vector2(160f, 70f), 44);
+        Images.Icon(Rects.Make("Icon", spin, new Vector2(-70f, 0f), new Vector2(72f, 72f)), MenuArt.WheelIcon).raycastTarget = false;
+        var timer = Counter(spin, "Spin Timer Text", new Vector2(34f, 0f), new Vector2(160f, 70f), 44);
 
         title.color = Palette.Cream;
         var board = header.gameObject.AddComponent<HeaderBoard>(h =>
@@ -135,10 +135,10 @@ public static class SecretPathMenuCanvas
 
     private static Text Plate(RectTransform header, string what, Vector2 at, Sprite icon)
     {
-        var plate = Rects.Make(what + " Plate", header, at, new Vector2(360f, 112f));
+        var plate = Rects.Make(what + " Plate", header, at, new Vector2(340f, 112f));
         Images.Panel(plate, WidgetArt.PlateSprite);
-        Images.Icon(Rects.Make(what + " Icon", header, at + new Vector2(-150f, 4f), new Vector2(118f, 118f)), icon).raycastTarget = false;
-        return Counter(header, what + " Count", at + new Vector2(34f, 0f), new Vector2(260f, 90f), 56);
+        Images.Icon(Rects.Make(what + " Icon", header, at + new Vector2(-136f, 4f), new Vector2(106f, 106f)), icon).raycastTarget = false;
+        return Counter(header, what + " Count", at + new Vector2(36f, 0f), new Vector2(240f, 90f), 56);
     }
 
     /// <summary>A shadowed figure whose text is a direct child of <paramref name="parent"/>.</summary>

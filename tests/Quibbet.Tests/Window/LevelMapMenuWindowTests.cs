@@ -25,10 +25,8 @@ public class LevelMapMenuWindowTests : ScratchFolder
                          ?? throw new Xunit.Sdk.XunitException("no window appeared");
             drive(window, running);
         });
-        Assert.False(r.TimedOut, "the desktop process did not finish in time");
-        var bad = r.Lines.Where(l => l.Contains("ERROR", StringComparison.Ordinal) || l.StartsWith("EXCEPTION", StringComparison.Ordinal)).ToList();
-        Assert.True(bad.Count == 0, "errors in the output:\n" + string.Join("\n", bad));
-        Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        // Offline, the framework says once that it runs on its defaults.
+        CheckSceneShots.AssertClean(r, "running offline on defaults");
         if (Environment.GetEnvironmentVariable("QUIBBET_KEEP_SHOTS") is { Length: > 0 } keep)
             File.Copy(shot, Path.Combine(keep, "map-menu-" + name + ".png"), true);
         return (new Picture(shot), DesktopLayout.Parse(r.Output));

@@ -35,15 +35,8 @@ public static class SecretPathMenuCanvas
 
     public static SecretPathMenu Build(SecretPathChapterMap? map)
     {
-        var root = new GameObject(CanvasName, typeof(RectTransform));
-        root.AddComponent<Canvas>(c => c.sortingOrder = SortingOrder);
-        root.AddComponent<CanvasScaler>(s =>
-        {
-            s.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-            s.referenceResolution = ReferenceResolution;
-            s.matchWidthOrHeight = 1f;
-        });
-        root.AddComponent<GraphicRaycaster>();
+        // Matched to its height, so the header, the column and the panels keep their share of a tall screen.
+        var root = Frames.Overlay(CanvasName, SortingOrder, ReferenceResolution, 1f);
         var canvas = (RectTransform)root.transform;
 
         var overlay = Images.Add(Rects.Cover(OverlayName, canvas), StartupArt.WhiteSprite);

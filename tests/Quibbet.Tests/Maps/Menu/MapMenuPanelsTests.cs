@@ -119,6 +119,31 @@ public class MapMenuPanelsTests
     }
 
     [Fact]
+    public void A_pack_bought_in_the_shop_is_counted_onto_the_headers_coin_counter()
+    {
+        // The store is left to come up by itself: the shop button starts it, and the panel waits for it.
+        using var s = new MapMenuScene();
+        var m = s.Menu;
+        var wallet = Quibbet.Services.ShopManager.Current;
+        int before = wallet.GetCoins();
+        s.TapAt(s.ColumnButton(ShopButtonName));
+        Assert.True(s.Host.RunUntil(() => m.shopPanel!.activeSelf && Shop.IsShopActive, 900));
+        s.Host.StepSeconds(0.5f);
+        s.TapAt(Shop.current!.transform.Find("Pack 1")!.GetComponent<Button>()!);
+        var card = EngineObject.FindObjectOfType<Quibbet.Screens.Shops.PurchaseConfirmation>()!;
+        s.TapAt(card.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "Buy Button"));
+        s.Host.StepSeconds(3f);
+        var board = m.header!.GetComponent<HeaderBoard>()!;
+        Assert.Same(board, HeaderBoard.current);
+        Assert.Equal(before + Quibbet.Services.ShopManager.CoinPacks[0], wallet.GetCoins());
+        Assert.Equal(before + Quibbet.Services.ShopManager.CoinPacks[0], board.displayingCoins);
+        s.TapAt(m.closeButton!);
+        s.Host.StepSeconds(0.5f);
+        Assert.False(m.WindowOpen);
+        Assert.False(Shop.IsShopActive);
+    }
+
+    [Fact]
     public void Closing_the_loading_window_ends_the_wait_without_opening_the_shop()
     {
         using var s = new MapMenuScene(beforeLoad: () => Store(PurchaseManager.StoreStatus.Initializing));

@@ -7,13 +7,14 @@ namespace Quibbet.Scenes;
 
 /// <summary>
 /// The level map's menu over a painted jungle, for looking at it in a window: the header, the column, and with a
-/// suffix one panel opened a second in ("MapMenuCheck Settings", "MapMenuCheck Wheel", "MapMenuCheck Shop"). The
+/// suffix one panel opened a second in ("MapMenuCheck Settings", "MapMenuCheck Wheel", "MapMenuCheck Shop"), or the
+/// guide's hold with its cue ring ("MapMenuCheck Intro": the travel button, the idol counter at 2.5 s, the button at 4.5 s). The
 /// wheel and the shop are asked for as another scene asks for them, through the chapter screen's request flags.
 /// </summary>
 public static class MapMenuCheckScene
 {
     public const string Name = "MapMenuCheck";
-    public static readonly ImmutableArray<string> Panels = ["Settings", "Wheel", "Shop"];
+    public static readonly ImmutableArray<string> Panels = ["Settings", "Wheel", "Shop", "Intro"];
 
     public static void Register()
     {
@@ -38,6 +39,27 @@ public static class MapMenuCheckScene
         var menu = SecretPathMenu.BuildLevelMapMenu(map);
         menu.gameObject.AddComponent<MenuWatch>();
         if (panel == "Settings") menu.gameObject.AddComponent<SettingsOpener>();
+        if (panel == "Intro") menu.gameObject.AddComponent<IntroHold>();
+    }
+
+    /// <summary>Holds the menu as the guide's story does and rings the travel button, then the idol counter, then it again.</summary>
+    private sealed class IntroHold : Behaviour
+    {
+        private int _step;
+
+        protected override void Update()
+        {
+            var menu = GetComponent<SecretPathMenu>();
+            if (menu is null || !menu.map) return;
+            menu.map!.toucanIntroBusy = true;
+            float t = Time.unscaledTime;
+            if (_step == 0) menu.BeginIntro();
+            else if (_step == 1 && t > 0.5f) menu.CueIntro(SecretPathMenu.IntroCue.Sanctum);
+            else if (_step == 2 && t > 2.5f) menu.CueIntro(SecretPathMenu.IntroCue.Idols);
+            else if (_step == 3 && t > 4.5f) menu.CueIntro(SecretPathMenu.IntroCue.Sanctum);
+            else return;
+            _step++;
+        }
     }
 
     public const string ReadyLine = "MapMenuCheck: the menu takes clicks", PanelLine = "MapMenuCheck: a panel is open";

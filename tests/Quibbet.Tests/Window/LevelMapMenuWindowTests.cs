@@ -14,11 +14,11 @@ public class LevelMapMenuWindowTests : ScratchFolder
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(150);
     public LevelMapMenuWindowTests() : base("quibbet-map-menu-") { }
 
-    private (Picture shot, DesktopLayout layout) Run(string name, int frames, Action<string, DesktopProcess.Running>? drive = null)
+    private (Picture shot, DesktopLayout layout) Run(string name, int frames, Action<string, DesktopProcess.Running>? drive = null, string scene = "MapMenuCheck")
     {
         var shot = Path.Combine(_dir, name + ".png");
         var data = ConsentGiven.Folder(Path.Combine(_dir, "data-" + name));
-        var args = new[] { "--scene", "MapMenuCheck", "--frames", frames.ToString(), "--seed", "1", "--screenshot", shot, "--data-dir", data };
+        var args = new[] { "--scene", scene, "--frames", frames.ToString(), "--seed", "1", "--screenshot", shot, "--data-dir", data };
         var r = DesktopProcess.Run(Timeout, args, Path.Combine(_dir, "home"), drive is null ? null : running =>
         {
             var window = XdoTool.WaitForWindow("Quibbet", TimeSpan.FromSeconds(20), running.Process)
@@ -73,5 +73,16 @@ public class LevelMapMenuWindowTests : ScratchFolder
         Assert.True(Brightness(open[20, 900]) < 90, $"the backdrop is not dark: {open[20, 900]:X6}");
         int colours = Count(open, new System.Drawing.RectangleF(150, 330, 240, 240), c => Math.Max(Red(c), Math.Max(Green(c), Blue(c))) - Math.Min(Red(c), Math.Min(Green(c), Blue(c))) > 90);
         Assert.True(colours > 15000, $"no wheel in the middle ({colours} coloured pixels)");
+
+        // The guide's hold: the travel button alone in a golden ring, the rest of the column and the header held back.
+        var (intro, _) = Run("intro", 80, scene: "MapMenuCheck Intro");
+        var travel = layout.Buttons["Button Column/Hidden Sanctum Button"];
+        var around = System.Drawing.RectangleF.Inflate(travel, 14f, 14f);
+        around.Intersect(new System.Drawing.RectangleF(0, 0, intro.Width, intro.Height));
+        Assert.True(Count(intro, around, Gold) - Count(rest, around, Gold) > 400, "no golden ring around the travel button");
+        Assert.True(Count(intro, shop, c => Red(c) > 200 && Green(c) > 140 && Blue(c) < 90) < 20, "the shop button shows during the hold");
+        Assert.True(Count(intro, header, Gold) < Count(rest, header, Gold) / 4 + 50, "the header shows before the guide talks of idols");
     }
+
+    private static bool Gold(int c) => Red(c) > 200 && Green(c) > 150 && Blue(c) < 130;
 }

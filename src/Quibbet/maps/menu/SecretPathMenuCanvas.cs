@@ -131,7 +131,17 @@ public static class SecretPathMenuCanvas
         var plate = Rects.Make(what + " Plate", header, at, new Vector2(340f, 112f));
         Images.Panel(plate, WidgetArt.PlateSprite);
         Images.Icon(Rects.Make(what + " Icon", header, at + new Vector2(-136f, 4f), new Vector2(106f, 106f)), icon).raycastTarget = false;
-        return Counter(header, what + " Count", at + new Vector2(36f, 0f), new Vector2(240f, 90f), 56);
+        // The count hangs from an anchor on its own row, so the menu's shortcut over it (placed at the count's anchors
+        // and x, at height 0) covers it.
+        var count = Counter(header, what + " Count", at + new Vector2(36f, 0f), new Vector2(240f, 90f), 56);
+        var row = new Vector2(0.5f, 0.5f + at.Y / HeaderSize.Y);
+        foreach (var rt in new[] { count.rectTransform, count.transform.parent!.Find(what + " Count Shadow")!.GetComponent<RectTransform>()! })
+        {
+            var p = rt.anchoredPosition;
+            rt.anchorMin = rt.anchorMax = row;
+            rt.anchoredPosition = new Vector2(p.X, p.Y - at.Y);
+        }
+        return count;
     }
 
     /// <summary>A shadowed figure whose text is a direct child of <paramref name="parent"/>.</summary>

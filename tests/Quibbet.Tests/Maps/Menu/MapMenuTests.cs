@@ -166,8 +166,19 @@ public class MapMenuTests
             Assert.Equal(child == m.travelButton!.transform ? 1f : 0f, alpha);
         }
         AssertRinged(m, (RectTransform)m.travelButton!.transform);
-        // Taps pass through the menu to the guide meanwhile.
+        // Taps pass through the menu to the guide's story window, which lies just behind it.
+        int behind = 0;
+        s.Host.Build(() =>
+        {
+            var story = Quibbet.Screens.UI.Frames.Overlay("Story Stand-In", SortingOrder - 1);
+            var cover = Quibbet.Screens.UI.Rects.Cover("Tap Catcher", story.transform);
+            var image = Quibbet.Screens.UI.Images.Add(cover, Quibbet.Screens.Art.StartupArt.WhiteSprite);
+            image.color = new Color(1f, 1f, 1f, 0f);
+            cover.gameObject.AddComponent<Button>(b => b.targetGraphic = image).onClick.AddListener(() => behind++);
+        });
+        s.Host.Step();
         s.TapAt(m.travelButton);
+        Assert.Equal(1, behind);
         Assert.False(s.Logged(SecretPathMenu.BonusSceneName));
 
         m.CueIntro(SecretPathMenu.IntroCue.Idols);
@@ -191,6 +202,7 @@ public class MapMenuTests
         Assert.All(m.column.Children(), c => Assert.Equal(1f, c.GetComponent<CanvasGroup>()?.alpha ?? 1f));
         s.TapAt(s.ColumnButton(SettingsButtonName));
         Assert.True(m.settings!.gameObject.activeSelf);
+        Assert.Equal(1, behind);
     }
 
     private static void AssertRinged(SecretPathMenu m, RectTransform target)
@@ -207,6 +219,26 @@ public class MapMenuTests
         float d = m.cueRing.rectTransform.sizeDelta.X;
         Assert.InRange(d, side * SecretPathMenu.CueRingSize - 0.01f, side * SecretPathMenu.CueRingSize * 1.05f + 0.01f);
         Assert.Equal(0.95f, m.cueRing.color.a, 3);
+    }
+
+    [Fact]
+    public void A_resting_menu_and_one_ringing_a_cue_allocate_nothing_a_frame()
+    {
+        using var s = new MapMenuScene();
+        // The header's own countdown writes a new text each half second, as it does on every screen: it is left out.
+        s.Menu.header!.GetComponent<HeaderBoard>()!.enabled = false;
+        s.Host.StepSeconds(1f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.Host.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        s.Map.toucanIntroBusy = true;
+        s.Menu.BeginIntro();
+        s.Menu.CueIntro(SecretPathMenu.IntroCue.Sanctum);
+        s.Host.StepSeconds(1f);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        s.Host.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     [Fact]

@@ -6,6 +6,8 @@ namespace Quibbet.Maps;
 // header's coin and idol counters.
 public sealed partial class SecretPathMenu
 {
+    private Image? travelIdol;
+
     private void CreateTravelEntry()
     {
         if (!column || travelButton) return;
@@ -34,17 +36,25 @@ public sealed partial class SecretPathMenu
         idolRt.SetParent(rt, false);
         idolRt.sizeDelta = IdolIconSize;
         idolRt.anchoredPosition = IdolIconOffset;
-        idol.AddComponent<Image>(i =>
+        travelIdol = idol.AddComponent<Image>(i =>
         {
-            i.sprite = map ? map!.emblemAtlas?.idol : null;
             i.preserveAspect = true;
             i.raycastTarget = false;
-            // With no atlas yet the icon stays empty rather than a white block.
-            if (i.sprite is null) i.color = new Color(1f, 1f, 1f, 0f);
         });
+        ShowTravelIdol();
 
         if (column.GetComponent<VerticalLayoutGroup>() is { } group)
             column.sizeDelta += new Vector2(0f, TravelButtonSize.Y + group.spacing);
+    }
+
+    /// <summary>The idol of the map's emblem atlas on the travel button; empty (not a white block) until the atlas is there.</summary>
+    private void ShowTravelIdol()
+    {
+        if (!travelIdol) return;
+        var idol = map ? map!.emblemAtlas?.idol : null;
+        if (ReferenceEquals(travelIdol!.sprite, idol)) return;
+        travelIdol.sprite = idol;
+        travelIdol.color = new Color(1f, 1f, 1f, idol is null ? 0f : 1f);
     }
 
     private static void CopyColours(Selectable from, Selectable to)

@@ -118,6 +118,8 @@ public sealed partial class SecretPathMenu : Behaviour
     protected override void Update()
     {
         RefreshChapterTitle();
+        // The map's content may put its emblem atlas on after the menu was made.
+        ShowTravelIdol();
         if (laidOutFor != (Screen.width, Screen.height))
         {
             Layout();

@@ -123,7 +123,17 @@ public class MapMenuTests
         var m = s.Menu;
         Assert.Equal(0, m.travelButton!.transform.GetSiblingIndex());
         Assert.Same(s.ColumnButton(SpinButtonName).GetComponent<Image>()!.sprite, m.travelButton.GetComponent<Image>()!.sprite);
-        Assert.Same(s.Map.emblemAtlas!.idol, m.travelButton.transform.Find("Idol")!.GetComponent<Image>()!.sprite);
+        var idol = m.travelButton.transform.Find("Idol")!.GetComponent<Image>()!;
+        Assert.Same(s.Map.emblemAtlas!.idol, idol.sprite);
+        // An atlas that arrives later (or goes) is taken up on the next frame; without one the icon is empty, not white.
+        s.Map.emblemAtlas = null;
+        s.Host.Step();
+        Assert.Null(idol.sprite);
+        Assert.Equal(0f, idol.color.a);
+        s.Map.emblemAtlas = new SecretPathLevelEmblemAtlas { idol = Quibbet.Screens.Art.ShopArt.CoinIcon };
+        s.Host.Step();
+        Assert.Same(Quibbet.Screens.Art.ShopArt.CoinIcon, idol.sprite);
+        Assert.Equal(1f, idol.color.a);
         // The column grew by the button and one gap, so its laid-out children stay inside it.
         Assert.Equal(5 * SecretPathMenu.TravelButtonSize.Y + 4 * ColumnSpacing, m.column!.rect.height, 1);
     }

@@ -118,7 +118,9 @@ public sealed partial class SecretPathMenu
         if (travelButton)
         {
             float s = introCue == IntroCue.Sanctum ? 1f + 0.08f * p : 1f;
-            travelButton!.transform.localScale = new Vector3(s, s, s);
+            var scale = new Vector3(s, s, s);
+            // Written only when it changes, so a resting menu marks nothing for redrawing.
+            if (travelButton!.transform.localScale != scale) travelButton.transform.localScale = scale;
         }
         if (!cueRing) return;
         bool on = target is not null;

@@ -41,6 +41,21 @@ public class MapMenuPanelsTests
     }
 
     [Fact]
+    public void A_panel_opens_and_closes_with_the_window_sounds_at_the_window_level_of_the_effects_volume()
+    {
+        using var s = new MapMenuScene();
+        var sm = Quibbet.Services.SoundManager.current!;
+        sm.SoundVolume = 50;
+        float Playing(AudioClip? clip) => sm.PooledSources.Where(p => p.isPlaying && ReferenceEquals(p.clip, clip)).Select(p => p.volume).DefaultIfEmpty(-1f).Max();
+        Assert.NotNull(sm.WindowOpenSound);
+        s.TapAt(s.ColumnButton(SpinButtonName));
+        Assert.Equal(sm.WindowSoundLevel * 0.5f, Playing(sm.WindowOpenSound), 3);
+        s.Host.StepSeconds(0.5f);
+        s.TapAt(s.Menu.closeButton!);
+        Assert.Equal(sm.WindowSoundLevel * 0.5f, Playing(sm.WindowCloseSound), 3);
+    }
+
+    [Fact]
     public void Escape_closes_the_settings_window_and_then_an_open_wheel_but_never_a_spinning_one()
     {
         using var s = new MapMenuScene();

@@ -36,5 +36,6 @@ public static class GameScenes
         WheelCheckScene.Register();
         SettingsCheckScene.Register();
         MapDrawingCheckScene.Register();
+        MapMenuCheckScene.Register();
     }
 }

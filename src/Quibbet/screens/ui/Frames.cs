@@ -32,17 +32,18 @@ public static class Frames
 
     /// <summary>
     /// A canvas of its own for a window that stands over everything in the scene (a store's or a platform's form), at
-    /// <paramref name="sortingOrder"/>, laid out for the 540 x 960 reference screen by its width.
+    /// <paramref name="sortingOrder"/>, laid out for the 540 x 960 reference screen by its width, or for another
+    /// reference screen matched to its width and height in the given mix (0: width only, 1: height only).
     /// </summary>
-    public static GameObject Overlay(string name, int sortingOrder)
+    public static GameObject Overlay(string name, int sortingOrder, Vector2? reference = null, float matchWidthOrHeight = 0f)
     {
         var root = new GameObject(name, typeof(RectTransform));
         root.AddComponent<Canvas>(c => c.sortingOrder = sortingOrder);
         root.AddComponent<CanvasScaler>(sc =>
         {
             sc.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
-            sc.referenceResolution = new Vector2(540, 960);
-            sc.matchWidthOrHeight = 0f;
+            sc.referenceResolution = reference ?? new Vector2(540, 960);
+            sc.matchWidthOrHeight = matchWidthOrHeight;
         });
         root.AddComponent<GraphicRaycaster>();
         return root;

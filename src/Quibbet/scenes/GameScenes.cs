@@ -35,5 +35,6 @@ public static class GameScenes
         LeaderboardCheckScene.Register();
         WheelCheckScene.Register();
         SettingsCheckScene.Register();
+        ToucanCheckScene.Register();
     }
 }

@@ -17,7 +17,13 @@ public partial class SecretPathChapterMap
     {
         public bool talking;
         public SecretPathMenu? menu;
+        public readonly List<SecretPathMenu.IntroCue> cues = new();
     }
+
+    private ToucanTalk? toucanTalk;
+
+    /// <summary>The cues this visit's story has passed to the menu so far, in order.</summary>
+    internal IReadOnlyList<SecretPathMenu.IntroCue> IntroCuesPassed => toucanTalk?.cues ?? [];
 
     /// <summary>The introduction routine, started when the map is enabled and the introduction is due.</summary>
     public IEnumerator IntroduceToucan(int openingLevel)
@@ -43,7 +49,7 @@ public partial class SecretPathChapterMap
         DrawToucan(ToucanEntranceSeconds);
         yield return CloseUp(true);
 
-        var talk = new ToucanTalk { menu = EngineObject.FindObjectOfType<SecretPathMenu>() };
+        var talk = toucanTalk = new ToucanTalk { menu = EngineObject.FindObjectOfType<SecretPathMenu>() };
         talk.menu?.BeginIntro();
         talk.talking = true;
         toucanDialogue = SecretPathToucanDialogue.Show(toucanPortrait, introBoard, introButton, StoryFont, MenuCanvas(talk.menu),
@@ -51,7 +57,9 @@ public partial class SecretPathChapterMap
             (page, cue) =>
             {
                 toucanGestureAt = Time.unscaledTime;
-                talk.menu?.CueIntro(cue);
+                if (!talk.menu) return;
+                talk.menu!.CueIntro(cue);
+                talk.cues.Add(cue);
             },
             () => toucanNodAt = Time.unscaledTime,
             () => talk.talking = false);

@@ -91,6 +91,7 @@ public sealed partial class SecretPathToucanDialogue
         hint!.text = last ? "Tap to begin your journey"
             : string.Create(CultureInfo.InvariantCulture, $"Tap to continue  ({PageIndex + 1}/{PageCount})");
         skipLabel!.text = last ? "Close" : "Skip";
+        Debug.Log(string.Create(CultureInfo.InvariantCulture, $"Toucan story: page {PageIndex + 1} of {PageCount}"));
         pageShown?.Invoke(PageIndex, Story[PageIndex].cue);
     }
 

@@ -192,6 +192,7 @@ public sealed partial class SecretPathToucanDialogue : Behaviour
             gameObject.SetActive(false);
             if (ReferenceEquals(current, this)) current = null;
             Destroy(gameObject);
+            Debug.Log("Toucan story: closed");
             done?.Invoke();
             return;
         }

@@ -12,9 +12,9 @@ namespace Quibbet.Maps;
 public static partial class ToucanArt
 {
     /// <summary>Cells of the standing and the flying poses, and where the claws stand in each (pixels, y down).</summary>
-    public const int StandWidth = 224, StandHeight = 208, FlyWidth = 300, FlyHeight = 264;
-    private static readonly Vector2 StandClaws = new(128f, 188f), FlyClaws = new(176f, 206f);
-    private const float BirdScale = 1.1f;
+    public const int StandWidth = 232, StandHeight = 204, FlyWidth = 280, FlyHeight = 252;
+    private static readonly Vector2 StandClaws = new(132f, 172f), FlyClaws = new(196f, 206f);
+    private const float BirdScale = 1f;
     public const int SheetWidth = FlyWidth * 4, SheetHeight = StandHeight * 2 + FlyHeight * 2;
 
     private static readonly Lazy<Sprite[]> Sheet = new(PaintSheet, LazyThreadSafetyMode.ExecutionAndPublication);
@@ -28,7 +28,7 @@ public static partial class ToucanArt
         bool Flying = false, float Beak = 0f, bool Blink = false);
 
     // Wing directions are in degrees on the picture, y down: 0 points back (right), -90 straight up, 90 down.
-    private static readonly Pose[] Poses =
+    private static readonly ImmutableArray<Pose> Poses =
     [
         new(),                                                  // 0 rest
         new(Lean: -4f, NearWing: -62f, Beak: 0.55f),            // 1 gesture: the near wing raised high, calling
@@ -42,7 +42,7 @@ public static partial class ToucanArt
         Fly(-4f, 0.8f),                                         // 9 rising through level
         Fly(-40f, 0.78f),                                       // 10 rising
         Fly(30f, 0.82f),                                        // 11 low, rising
-        Fly(62f, 1f),                                           // 12 lowest
+        Fly(56f, 1f),                                           // 12 lowest
         Fly(8f, 1f),                                            // 13 level, falling
         Fly(-42f, 1f),                                          // 14 falling from the top
         Fly(-60f, 0.86f),                                       // 15 near the top, rising

@@ -15,6 +15,18 @@ public static partial class ToucanArt
     private static readonly Lazy<Sprite> BoardSprite = new(() => Whole(PaintBoard(), "Toucan Story Board"), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<Sprite> ButtonSprite = new(() => Whole(PaintButton(), "Toucan Story Button"), LazyThreadSafetyMode.ExecutionAndPublication);
 
+    /// <summary>Paints every picture of the guide on workers, once; a picture asked for meanwhile waits for its worker.</summary>
+    public static void PaintAhead()
+    {
+        foreach (var picture in new Func<object>[] { () => Sheet.Value, () => PortraitSprite.Value, () => BoardSprite.Value, () => ButtonSprite.Value })
+            ThreadPool.UnsafeQueueUserWorkItem(static paint =>
+            {
+                // A picture that fails here fails again where it is asked for, and is reported there.
+                try { _ = paint(); }
+                catch (Exception) { }
+            }, picture, preferLocal: false);
+    }
+
     public static Sprite Portrait => PortraitSprite.Value;
     public static Sprite Board => BoardSprite.Value;
     public static Sprite Button => ButtonSprite.Value;

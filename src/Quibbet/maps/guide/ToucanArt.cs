@@ -54,18 +54,23 @@ public static partial class ToucanArt
     {
         var sheet = new PaintCanvas(SheetWidth, SheetHeight);
         var places = new (int x, int y, int w, int h, Vector2 claws)[Poses.Length];
+        var cells = new PaintCanvas[Poses.Length];
         for (int i = 0; i < Poses.Length; i++)
         {
             bool fly = Poses[i].Flying;
             int w = fly ? FlyWidth : StandWidth, h = fly ? FlyHeight : StandHeight;
             int slot = fly ? i - 8 : i;
-            int x = slot % 4 * w, y = (fly ? 2 * StandHeight : 0) + slot / 4 * h;
-            var claws = fly ? FlyClaws : StandClaws;
-            var cell = new PaintCanvas(w, h);
-            Paint(cell, Poses[i], claws, BirdScale);
-            sheet.Draw(cell, x, y);
-            places[i] = (x, y, w, h, claws);
+            places[i] = (slot % 4 * w, (fly ? 2 * StandHeight : 0) + slot / 4 * h, w, h, fly ? FlyClaws : StandClaws);
         }
+        // Each pose is painted on its own (every pixel depends only on its own inputs, so the sheet is the same on
+        // any number of threads), then laid onto the sheet in order.
+        Parallel.For(0, Poses.Length, i =>
+        {
+            var (_, _, w, h, claws) = places[i];
+            cells[i] = new PaintCanvas(w, h);
+            Paint(cells[i], Poses[i], claws, BirdScale);
+        });
+        for (int i = 0; i < Poses.Length; i++) sheet.Draw(cells[i], places[i].x, places[i].y);
         var tex = sheet.ToTexture("Toucan Sheet");
         var sprites = new Sprite[Poses.Length];
         for (int i = 0; i < Poses.Length; i++)
@@ -211,7 +216,8 @@ public static partial class ToucanArt
         }
 
         // Light from the upper left on every part.
-        cv.Fill(silhouette, Brushes.Linear(rig.ToCanvas(new(-40f, -150f)), rig.ToCanvas(new(50f, 10f)),
+        // (Atop paints only where the bird is, so the whole cell serves as the shape.)
+        cv.Fill(Shape.RoundedRect(new Rect(0f, 0f, cv.Width, cv.Height), 0f), Brushes.Linear(rig.ToCanvas(new(-40f, -150f)), rig.ToCanvas(new(50f, 10f)),
             new Gradient((0f, Color.white.Alpha(0.10f)), (0.5f, Color.white.Alpha(0f)), (1f, Color.black.Alpha(0.12f)))), 1f, Blend.Atop);
     }
 

@@ -3,6 +3,9 @@ namespace Quibbet.Maps;
 /// <summary>The guide's content on the map: its sixteen frames, the story window's pictures and its flight sound; no voice.</summary>
 public static class ToucanContent
 {
+    /// <summary>Starts painting the guide's pictures on a worker (idempotent); the loading scene may call it early.</summary>
+    public static void Prepare() => ToucanArt.PaintAhead();
+
     public static void Apply(SecretPathChapterMap map)
     {
         var frames = ToucanArt.Frames;

@@ -1,6 +1,7 @@
 using Quibbet.Maps;
 using Quibbet.Scenes;
 using Quibbet.Services;
+using Quibbet.Tests.Board;
 
 namespace Quibbet.Tests.Maps.Guide;
 
@@ -59,20 +60,11 @@ internal sealed class GuideScene : IDisposable
     public InputSystem Input => Host.GetService<InputSystem>();
 
     /// <summary>A finger taps the middle of a control where it is drawn (down in one frame, up in the next).</summary>
-    public void TapAt(RectTransform control) => TapAt(DrawnCentre(control));
+    public void TapAt(RectTransform control) => TapAt(GameScene.DrawnCentre(control));
 
     public void TapAt(Vector2 screen) => Host.Step(Input.Tap(screen));
 
     public void Press(KeyCode key) => Host.Step(Input.PressKey(key));
-
-    public static Vector2 DrawnCentre(RectTransform control)
-    {
-        Canvas.ForceUpdateCanvases();
-        var corners = new Vector3[4];
-        control.GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) * 0.5f;
-        return new Vector2(centre.X, centre.Y);
-    }
 
     public void Dispose() => Host.Dispose();
 }

@@ -109,7 +109,8 @@ public class ToucanDialogueTests
     public void A_tap_anywhere_moves_one_page_however_quickly_it_is_repeated_and_none_in_the_first_fifth_of_a_second()
     {
         using var st = new Story();
-        // The opening tap: 2 frames in, inside the 0.2 s that ignore taps.
+        // A tap whose release comes 0.1 s after opening, inside the 0.2 s that ignore taps.
+        st.S.Host.Step(4);
         st.TapAnywhere();
         Assert.Equal(0, st.D.PageIndex);
         st.S.Host.Step(12);

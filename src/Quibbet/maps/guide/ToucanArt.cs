@@ -176,7 +176,7 @@ public static partial class ToucanArt
         cv.Fill(body, Brushes.Radial(shine, 70f * s, new Gradient((0f, Rgb(0x3B3E4E)), (0.45f, Plumage), (1f, Rgb(0x09090D)))));
         cv.Fill(rig.Body(Ell(22f, -60f, 10f, 26f, -12f)), Sheen.Alpha(0.35f), 8f * s, Blend.Atop);
         // Crimson under the tail.
-        cv.Fill(rig.Body(Ell(22f, -24f, 13f, 8f, -20f)).Intersect(body.Union(tail)), Crimson, 1.5f);
+        cv.Fill(rig.Body(Ell(25f, -14f, 9f, 6f, -25f)).Intersect(body.Union(tail)), Crimson, 1.5f);
 
         // Head, bib and the thin red band under it.
         cv.Fill(head.Expand(line), Outline);

@@ -196,4 +196,24 @@ public class ToucanDialogueTests
         Assert.Equal(0.4f * 2436f, st.D.window!.anchoredPosition.Y, 2);
         Assert.Equal(1f, st.D.visibility!.alpha);
     }
+
+    [Fact]
+    public void The_window_sits_just_behind_the_menu_canvas_it_is_given_and_above_everything_without_one()
+    {
+        using var s = new GuideScene(menu: false);
+        Dialogue? d = null;
+        s.Host.RunOnMainThread(() =>
+        {
+            var menu = new GameObject("Menu Canvas", typeof(RectTransform)).AddComponent<Canvas>(c => { c.sortingLayerName = "UI"; c.sortingOrder = 40; });
+            d = Dialogue.Show(null, null, null, null, menu, null, null, null, null, null);
+        });
+        var canvas = d!.GetComponent<Canvas>()!;
+        Assert.Equal(("UI", 39), (canvas.sortingLayerName, canvas.sortingOrder));
+        s.Host.RunOnMainThread(() => d.Close());
+        s.Host.Step(20);
+
+        s.Host.RunOnMainThread(() => d = Dialogue.Show(null, null, null, null, null, null, null, null, null, null));
+        canvas = d!.GetComponent<Canvas>()!;
+        Assert.Equal((SortingLayers.Names[^1], 30000), (canvas.sortingLayerName, canvas.sortingOrder));
+    }
 }

@@ -98,16 +98,17 @@ public static partial class ToucanArt
         cv.Glow(paper.Expand(-30f), Color.white.Alpha(0.18f), 30f, Blend.Atop);
 
         // The name plank at the top left, a green leaf ribbon.
-        var plank = Shape.RoundedRect(Rect.MinMax(36f, 8f, 272f, 66f), 20f);
+        // It sits behind the speaker's name, whose line is centred 27 units down.
+        var plank = Shape.RoundedRect(Rect.MinMax(36f, 3f, 262f, 55f), 20f);
         cv.Fill(plank.Translate(new Vector2(0f, 4f)), Color.black.Alpha(0.3f), 4f);
         cv.Fill(plank.Expand(3f), Rgb(0x173812));
-        cv.Fill(plank, Brushes.Vertical(8f, 66f, new Gradient((0f, Rgb(0x7ACB4F)), (0.55f, Rgb(0x3F8E33)), (1f, Rgb(0x2A6324)))));
+        cv.Fill(plank, Brushes.Vertical(3f, 55f, new Gradient((0f, Rgb(0x7ACB4F)), (0.55f, Rgb(0x3F8E33)), (1f, Rgb(0x2A6324)))));
         cv.Fill(plank.Subtract(plank.Translate(new Vector2(0f, 5f))), Color.white.Alpha(0.35f), 2f, Blend.Atop);
 
         // Leaves and a flower on the corners, and brass pins.
         Leafy(cv, new Vector2(24f, 300f), -0.3f, 1f);
         Leafy(cv, new Vector2(BoardWidth - 34f, 40f), 2.6f, 0.9f);
-        Flower(cv, new Vector2(286f, 40f), 16f);
+        Flower(cv, new Vector2(276f, 32f), 16f);
         foreach (var p in new[] { new Vector2(22f, 170f), new Vector2(BoardWidth - 20f, 190f), new Vector2(500f, 20f), new Vector2(480f, BoardHeight - 18f) })
         {
             cv.Fill(Shape.Circle(p, 7f), Rgb(0x3A2208));

@@ -37,5 +37,6 @@ public static class GameScenes
         SettingsCheckScene.Register();
         MapDrawingCheckScene.Register();
         MapMenuCheckScene.Register();
+        ToucanCheckScene.Register();
     }
 }

@@ -13,4 +13,5 @@
     typeof(Brisvane.Halvora.Analytics.SecurePlayerPrefs),
     typeof(Brisvane.Halvora.Social.AvatarCache),
     typeof(Brisvane.Halvora.Social.Leaderboards),
-    typeof(Quibbet.Services.ServiceHooks))]
+    typeof(Quibbet.Services.ServiceHooks),
+    typeof(Quibbet.Maps.SecretPathChapterMap))]

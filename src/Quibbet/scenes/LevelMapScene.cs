@@ -12,7 +12,7 @@ namespace Quibbet.Scenes;
 public static class LevelMapScene
 {
     public const string Name = SecretPathChapterMap.SceneName;
-    public const string MapName = "Secret Path Map", CameraName = "Map Camera";
+    public const string MapName = "Secret Path Map", CameraName = "Main Camera";
 
     /// <summary>The jungle's dark green, seen only where no painting reaches.</summary>
     public static readonly Color Background = new(0.05f, 0.16f, 0.12f, 1f);

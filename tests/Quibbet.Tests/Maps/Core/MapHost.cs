@@ -94,6 +94,13 @@ internal sealed class MapHost : IDisposable
         Host.Step();
     }
 
+    /// <summary>Scrolls the map so that the level stands in the middle of the view, clear of the menu's edges.</summary>
+    public void Centre(int level)
+    {
+        Map.Scroll = Map.LevelPosition(level).Y;
+        Host.Step();
+    }
+
     public void TapAt(Vector2 screen) => Host.Step(Input.Tap(screen));
 
     public void TapLevel(int level) => TapAt(EmblemOnScreen(level));

@@ -33,7 +33,7 @@ public class MapLaunchTests
         Assert.Equal(Clamped(map, map.FocusScroll(7)), map.Scroll, 3); // a first visit opens at the last unlocked level
         Assert.False(map.zooming);
 
-        m.Show(5);
+        m.Centre(5);
         m.TapLevel(5);
         Assert.True(map.zooming);
         Assert.Equal((5, 0), (LevelFactory.CurrentLevel, LevelFactory.CurrentChapter));
@@ -73,7 +73,7 @@ public class MapLaunchTests
     {
         using var m = MapHost.Scene(cleared: 6);
         Assert.Equal(7, SecretPathChapterMap.shownUnlocked);
-        m.Show(7);
+        m.Centre(7);
         m.TapLevel(7);
         Assert.False(SecretPathChapterMap.openedReplay);
         Assert.True(m.RunUntilScene(GameLevel));
@@ -95,7 +95,7 @@ public class MapLaunchTests
     public void Another_scene_between_the_level_and_the_map_drops_the_launch_so_the_map_opens_at_the_last_level_without_a_zoom()
     {
         using var m = MapHost.Scene(cleared: 6);
-        m.Show(5);
+        m.Centre(5);
         m.Map.LaunchLevel(5, true); // the level pop-up's Play with the video booster won
         Assert.True(SecretPathChapterMap.videoBooster);
         Assert.True(m.RunUntilScene(GameLevel));
@@ -132,7 +132,7 @@ public class MapLaunchTests
     public void A_tapped_emblem_plays_its_level_in_its_chapter(int level, int chapter)
     {
         using var m = MapHost.Scene(cleared: 399);
-        m.Show(level);
+        m.Centre(level);
         m.TapLevel(level);
         Assert.Equal((level, chapter), (LevelFactory.CurrentLevel, LevelFactory.CurrentChapter));
         Assert.Equal(level < 400, SecretPathChapterMap.openedReplay);
@@ -145,7 +145,7 @@ public class MapLaunchTests
     {
         using var m = MapHost.Scene(cleared: 6, withGameLevel: false);
         var map = m.Map;
-        m.Show(5);
+        m.Centre(5);
         m.Map.LaunchLevel(5, true);
         Assert.True(map.zooming);
         m.Host.Step(35); // t = 36 / 36: the end of the zoom, the second refusal

@@ -127,20 +127,25 @@ public partial class SecretPathChapterMap
     /// <summary>The x of the path at height y, linear between consecutive levels.</summary>
     public float PathX(float y)
     {
-        var previous = LevelPosition(1);
-        if (y <= previous.Y) return previous.X;
-        for (int level = 2; level <= LevelCount; level++)
-        {
-            var next = LevelPosition(level);
-            if (y <= next.Y)
-            {
-                float span = next.Y - previous.Y;
-                if (span == 0f) return previous.X;
-                return previous.X + (next.X - previous.X) * Mathf.Clamp01((y - previous.Y) / span);
-            }
-            previous = next;
-        }
-        return previous.X;
+        int level = 2;
+        return PathX(y, ref level);
+    }
+
+    /// <summary>
+    /// <see cref="PathX(float)"/> with the search for the first level at or above y starting at <paramref name="level"/>:
+    /// that level only rises with y, so heights asked in rising order walk the levels once.
+    /// </summary>
+    private float PathX(float y, ref int level)
+    {
+        var first = LevelPosition(1);
+        if (y <= first.Y) return first.X;
+        while (level <= LevelCount && y > LevelPosition(level).Y) level++;
+        if (level > LevelCount) return LevelPosition(LevelCount).X;
+        var previous = LevelPosition(level - 1);
+        var next = LevelPosition(level);
+        float span = next.Y - previous.Y;
+        if (span == 0f) return previous.X;
+        return previous.X + (next.X - previous.X) * Mathf.Clamp01((y - previous.Y) / span);
     }
 
     public float ViewWidth => mapWidth * viewWidth;

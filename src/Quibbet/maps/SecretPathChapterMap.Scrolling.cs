@@ -91,7 +91,8 @@ public partial class SecretPathChapterMap
         if (followCurve is null || followCurve.Length != n) followCurve = new float[n];
         var raw = followRaw;
         float bottom = MapBottom;
-        for (int i = 0; i < n; i++) raw[i] = PathX(bottom + FollowStep * i);
+        int level = 2;
+        for (int i = 0; i < n; i++) raw[i] = PathX(bottom + FollowStep * i, ref level);
 
         int r = Math.Max(1, (int)Math.Round(followSmoothing * 4f, MidpointRounding.ToEven));
         for (int i = 0; i < n; i++)

@@ -133,6 +133,25 @@ public class MapLayoutTests
     }
 
     [Fact]
+    public void The_follow_curve_samples_the_path_even_where_the_levels_do_not_climb_in_order()
+    {
+        using var host = new HeadlessHost();
+        var random = new System.Random(7);
+        var positions = Enumerable.Range(1, 400)
+            .Select(n => new Vector2((float)random.NextDouble() * 2.8f - 1.4f, n * 1.6f + (float)random.NextDouble() * 6f - 3f)).ToArray();
+        var map = NewMap(m =>
+        {
+            m.levelPositions = positions;
+            m.followSmoothing = 0.25f;
+        });
+        map.BuildFollowCurve();
+        int n = (int)MathF.Ceiling(map.TotalHeight * 4f) + 1;
+        float Raw(int i) => map.PathX(0.25f * Math.Clamp(i, 0, n - 1));
+        for (int i = 0; i < n; i += 7)
+            Assert.Equal((Raw(i - 1) + 2f * Raw(i) + Raw(i + 1)) / 4f, map.FollowX(0.25f * i), 4);
+    }
+
+    [Fact]
     public void The_followed_path_never_takes_the_view_past_the_maps_sides()
     {
         using var host = new HeadlessHost();

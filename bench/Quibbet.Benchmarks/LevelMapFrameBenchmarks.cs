@@ -11,7 +11,7 @@ namespace Quibbet.Benchmarks;
 /// drawn and the next level pulses. The map's own frame (input, glide, poll, camera) and the whole frame.
 /// </summary>
 [MemoryDiagnoser]
-[InvocationCount(4096)]
+[InvocationCount(256)]
 public class LevelMapFrameBenchmarks
 {
     private HeadlessHost _host = null!;
@@ -42,6 +42,10 @@ public class LevelMapFrameBenchmarks
         else if (_map.Scroll <= _map.MinScroll + 1f) _speed = 20f;
         _map.velocity = _speed;
     }
+
+    /// <summary>The sideways follow curve every rebuild of the drawings makes: the path sampled every quarter unit and smoothed.</summary>
+    [Benchmark]
+    public void FollowCurve() => _map.BuildFollowCurve();
 
     [Benchmark]
     public void GlidingMapWork()

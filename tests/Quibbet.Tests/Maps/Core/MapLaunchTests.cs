@@ -34,8 +34,9 @@ public class MapLaunchTests
         Assert.False(map.zooming);
 
         m.Centre(5);
+        Assert.False(map.IsBusy);
         m.TapLevel(5);
-        Assert.True(map.zooming);
+        Assert.True(map.zooming && map.IsBusy);
         Assert.Equal((5, 0), (LevelFactory.CurrentLevel, LevelFactory.CurrentChapter));
         Assert.Equal((true, true, false), (SecretPathChapterMap.openedFromMap, SecretPathChapterMap.openedReplay, SecretPathChapterMap.videoBooster));
         Assert.Equal(map.ZoomTarget(5), map.zoomTarget);
@@ -66,6 +67,7 @@ public class MapLaunchTests
         Assert.True(map.zooming);
         m.Host.Step();
         Assert.Equal((false, 0f), (map.zooming, map.zoom));
+        Assert.False(map.IsBusy);
     }
 
     [Fact]
@@ -113,13 +115,16 @@ public class MapLaunchTests
         Assert.Equal(Clamped(map, map.FocusScroll(7)), map.Scroll, 3);
     }
 
-    [Fact]
-    public void The_video_booster_won_for_a_launch_is_taken_once_by_the_level()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_video_booster_won_for_a_launch_is_given_once_to_the_level(bool won)
     {
         using var m = MapHost.Scene(cleared: 6);
-        m.Map.LaunchLevel(5, true);
+        m.Map.LaunchLevel(5, won); // the level pop-up's Play, with or without the booster won by a video
         Assert.True(m.RunUntilScene(GameLevel));
-        m.Host.Step(3); // the level has started and taken it
+        Assert.True(m.Host.RunUntil(() => EngineObject.FindObjectOfType<Quibbet.Board.GameManager>() is { GameMode: Quibbet.Board.GameManager.GameModes.Play or Quibbet.Board.GameManager.GameModes.Hint }, 600));
+        Assert.Equal(won, SessionManager.current.LevelBoosterUsed); // the board granted it as the level began
         Assert.False(SecretPathChapterMap.videoBooster);
         Assert.False(SecretPathChapterMap.TakeVideoBooster());
         Assert.True(SecretPathChapterMap.ReturnsToMap); // the launch itself is kept for the way back

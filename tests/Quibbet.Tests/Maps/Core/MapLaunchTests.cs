@@ -30,6 +30,7 @@ public class MapLaunchTests
     {
         using var m = MapHost.Scene(cleared: 6);
         var map = m.Map;
+        Assert.True(map.FocusScroll(7) > map.FocusScroll(5) && map.FocusScroll(5) > map.MinScroll);
         Assert.Equal(Clamped(map, map.FocusScroll(7)), map.Scroll, 3); // a first visit opens at the last unlocked level
         Assert.False(map.zooming);
 

@@ -14,4 +14,6 @@ public enum KeyCode
     JoystickButton0, JoystickButton1, JoystickButton2, JoystickButton3,
     /// <summary>The first gamepad's directional pad.</summary>
     DpadLeft, DpadRight, DpadUp, DpadDown,
+    /// <summary>The navigation keys; added last so recorded key numbers keep their meaning.</summary>
+    Home, End, PageUp, PageDown,
 }

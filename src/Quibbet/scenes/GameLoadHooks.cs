@@ -14,4 +14,5 @@
     typeof(Brisvane.Halvora.Social.AvatarCache),
     typeof(Brisvane.Halvora.Social.Leaderboards),
     typeof(Brisvane.Halvora.Social.AchievementBoard),
-    typeof(Quibbet.Services.ServiceHooks))]
+    typeof(Quibbet.Services.ServiceHooks),
+    typeof(Quibbet.Maps.SecretPathChapterMap))]

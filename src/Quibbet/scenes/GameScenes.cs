@@ -17,7 +17,7 @@ public static class GameScenes
         Brisvane.Halvora.Social.GooglePlayProvider.NameForm = Screens.SignInNameForm.Show;
         SceneManager.RegisterScene(EngineCheckScene.Name, EngineCheckScene.Build);
         SceneManager.RegisterScene(LoadingSceneLayout.Name, LoadingSceneLayout.Build);
-        SceneManager.RegisterScene(LevelMapPlaceholderScene.Name, LevelMapPlaceholderScene.Build);
+        SceneManager.RegisterScene(LevelMapScene.Name, LevelMapScene.Build);
         SceneManager.RegisterScene(GameLevelScene.Name, GameLevelScene.Build);
         SceneManager.RegisterScene(MenuLevelScene.Name, MenuLevelScene.Build);
         ChaptersScene.Register();

@@ -128,4 +128,20 @@ public class InputSystemTests
         Assert.Equal(new[] { false, true, false, false, false, false, true }, downs);
         Assert.False(Input.GetStick(StickDirection.Left));
     }
+
+    [Theory]
+    [InlineData(KeyCode.Home)]
+    [InlineData(KeyCode.End)]
+    [InlineData(KeyCode.PageUp)]
+    [InlineData(KeyCode.PageDown)]
+    public void NavigationKeysArriveThroughTheFeedWithTheirEdges(KeyCode key)
+    {
+        using var host = new HeadlessHost();
+        var input = host.GetService<InputSystem>();
+        input.PressKey(key);
+        host.Step();
+        Assert.True(Input.GetKeyDown(key) && Input.GetKey(key));
+        host.Step();
+        Assert.True(Input.GetKeyUp(key) && !Input.GetKey(key));
+    }
 }

@@ -211,16 +211,4 @@ public sealed class LoadingSceneTests : IDisposable
         Assert.True(ReachesLevelMap());
         Assert.Empty(_host.OpenedUrls);
     }
-
-    [Fact]
-    public void The_placeholder_map_plays_the_current_level()
-    {
-        Quibbet.Levels.LevelFactory.CurrentLevel = 83;
-        GameScenes.RegisterAll();
-        SceneManager.LoadScene(LevelMapPlaceholderScene.Name);
-        _host.Step();
-        EngineObject.FindObjectsOfType<Button>().Single(b => b.name == "Play Button").onClick.Invoke();
-        Assert.True(_host.RunUntil(() => SceneManager.GetActiveScene().name == "GameLevel", 300));
-        Assert.Equal(1, Quibbet.Levels.LevelFactory.CurrentChapter);
-    }
 }

@@ -7,7 +7,7 @@ namespace Quibbet.Tests.Window;
 
 /// <summary>
 /// The chapter carousel in a real window, for a player whose last unlocked level is 95: the covers at rest, and the
-/// main path driven with a real pointer (drags page the covers, a click on one opens the level map on its level).
+/// main path driven with a real pointer (drags page the covers, a click on one hands its level to the level map).
 /// </summary>
 [Collection(nameof(ChaptersWindowTests))]
 public class ChaptersWindowTests : ScratchFolder
@@ -79,7 +79,7 @@ public class ChaptersWindowTests : ScratchFolder
     [WindowTheory(DrivesInput = true)]
     [InlineData(false, "80")]
     [InlineData(true, "95")]
-    public void Drags_page_the_covers_and_a_click_on_one_opens_the_level_map_on_its_level(bool andBack, string level)
+    public void Drags_page_the_covers_and_a_click_on_one_hands_its_level_to_the_level_map(bool andBack, string level)
     {
         var (shot, layout, output) = Run(andBack ? "there-and-back" : "back-one", 1500, (window, running) =>
         {
@@ -97,7 +97,7 @@ public class ChaptersWindowTests : ScratchFolder
         });
         // Chapter 0 hands over the last unlocked level within it (80); back on chapter 1 it is level 95 itself.
         Assert.Contains("Play: no level, scene Level Map, current level " + level, output, StringComparison.Ordinal);
-        Assert.True(layout.Buttons.Keys.Any(k => k.EndsWith("Play Button", StringComparison.Ordinal)), "the level map's Play button is not showing");
+        Assert.True(layout.CameraView.Height > 1f, "the level map's camera is not showing");
         Assert.True(shot.Width > 0);
     }
 }

@@ -74,7 +74,7 @@ public class ConsentWindowTests : ScratchFolder
         Assert.True(game.ExitCode == 0, output);
         Assert.DoesNotContain("ERROR", output);
         var end = DesktopLayout.Parse(stdout.Result);
-        Assert.Contains(end.Buttons.Keys, k => k.EndsWith("/Play Button", StringComparison.Ordinal));
+        Assert.Contains("scene Level Map", stdout.Result, StringComparison.Ordinal);
         Assert.DoesNotContain(ConsentButton, end.Buttons.Keys);
         Assert.Equal("yes", StoredAnswer(data));
     }

@@ -38,7 +38,7 @@ public class ChaptersTests
         Assert.Equal(chapter, Screen.currentPage);
         s.TapAt(Screen.CoverImages[chapter]!.rectTransform);
         s.Host.StepSeconds(1.5f);
-        Assert.Equal(LevelMapPlaceholderScene.Name, s.ActiveScene);
+        Assert.Equal(LevelMapScene.Name, s.ActiveScene);
         Assert.Equal(chapter, LevelLaunch.CurrentChapter);
         Assert.Equal(level, LevelLaunch.CurrentLevel);
     }

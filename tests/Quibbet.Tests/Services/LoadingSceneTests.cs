@@ -31,6 +31,10 @@ public sealed class LoadingSceneTests : IDisposable
         return EngineObject.FindObjectOfType<LoadingScene>()!;
     }
 
+    /// <summary>The store the level map's menu brings up stays connecting, so the purchases are never ready.</summary>
+    private static void StoreNeverConnects() =>
+        Brisvane.Halvora.Purchasing.PurchaseManager.Stand.Made = s => s.Connection = () => new TaskCompletionSource().Task;
+
     private bool ReachesLevelMap(int frames = 600) => _host.RunUntil(() => SceneManager.GetActiveScene().name == "Level Map" && !SceneTransition.IsTransitioning, frames);
 
     [Fact]
@@ -162,8 +166,9 @@ public sealed class LoadingSceneTests : IDisposable
     [Fact]
     public void The_deferred_report_comes_60_s_later_when_the_store_never_gets_ready_and_the_ads_wait_times_out()
     {
-        // A consent gathering that never ends keeps the ads from coming up.
+        // A consent gathering that never ends keeps the ads from coming up; the map's menu starts the store, which never connects.
         Online.ScriptedConsentSdk.Use().FormEnds = false;
+        StoreNeverConnects();
         Start();
         Assert.True(ReachesLevelMap());
         float reportedAt = Time.realtimeSinceStartup;
@@ -184,6 +189,7 @@ public sealed class LoadingSceneTests : IDisposable
         // Configuration at hand and an SDK that starts at once: the ads come up a few frames after they are asked for.
         AdSdk.Use(new Online.ScriptedAdSdk());
         Online.TestAds.ConfigurationLoaded();
+        StoreNeverConnects();
         Start();
         Assert.True(ReachesLevelMap());
         Assert.True(_host.RunUntil(() => Reports(EventManager.Events.ColdStartComplete).Length == 2, 60 * 61));

@@ -40,10 +40,12 @@ internal sealed class GuideScene : IDisposable
         Host.Step();
     }
 
-    /// <summary>The guide's part of the map's enable sequence: is the introduction due, the toucan drawn, the routine started.</summary>
+    /// <summary>
+    /// The guide's part of the map's enable sequence: is the introduction due, the toucan drawn, the routine started.
+    /// The map runs it itself when it is enabled; this only fills in what a map without its own drawings left out.
+    /// </summary>
     public void Enable(int openingLevel = 1)
     {
-        Map.PrepareToucanIntro();
         if (Map.toucanDrawing is null) Map.BuildToucan(Shader.Find("Quibbet/Secret Path Map Art") ?? Shader.Register("Guide Test Shader"));
         if (Map.toucanIntroBusy) Map.StartToucanIntro(openingLevel);
     }

@@ -22,9 +22,16 @@ public class ToucanIntroTests
         {
             if (visit == Visit.FrameMissing) m.toucanFrames[11] = null;
             if (visit == Visit.NoBoard) m.introBoard = null;
-            if (visit == Visit.Celebrating) m.celebrating = true;
+            // A level opened since a map last drew, with emblems to celebrate it with.
+            if (visit == Visit.Celebrating) m.emblemAtlas = new SecretPathLevelEmblemAtlas();
         }, beforeLoad: () =>
         {
+            if (visit == Visit.Celebrating)
+            {
+                SecretPathChapterMap.shownUnlocked = 1;
+                ScoreManager.instance().levelStars[1] = 2;
+                ScoreManager.instance().InvalidateCaches();
+            }
             if (visit == Visit.Seen) PlayerPrefs.SetInt(SecretPathChapterMap.ToucanIntroPreference, 1);
             if (visit == Visit.BackFromLevel) LevelLaunch.LaunchedFromMap = true;
         });

@@ -201,8 +201,18 @@ public partial class SecretPathChapterMap
         float distance = Vector3.Dot(transform.position - ray.origin, normal) / facing;
         if (distance < 0f) return;
         var local = transform.InverseTransformPoint(ray.GetPoint(distance));
-        var point = new Vector2(local.X, local.Y);
+        int picked = LevelAt(new Vector2(local.X, local.Y));
+        if (picked == 0 || SceneTransition.IsTransitioning) return;
+        SoundManager.current?.PlayClickSound();
+        LaunchLevel(picked, false);
+    }
 
+    /// <summary>
+    /// The unlocked level whose emblem, grown by the tap padding, holds a map point: the nearest centre wins, the
+    /// lower level on a tie; 0 for none.
+    /// </summary>
+    public int LevelAt(Vector2 point)
+    {
         int picked = 0;
         float best = float.PositiveInfinity;
         int last = ReadUnlocked();
@@ -218,8 +228,6 @@ public partial class SecretPathChapterMap
                 picked = level;
             }
         }
-        if (picked == 0 || SceneTransition.IsTransitioning) return;
-        SoundManager.current?.PlayClickSound();
-        LaunchLevel(picked, false);
+        return picked;
     }
 }

@@ -254,21 +254,36 @@ public sealed class PaintCanvas
     /// next to painted ones take their neighbours' colour, so filtering a scaled sprite leaves no dark fringe.
     /// A painted picture is final: the texture is static, and lets go of its pixels once they are on the GPU.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Texture2D ToTexture(string name)
     {
         var tex = new Texture2D(Width, Height) { name = name, filterMode = FilterMode.Bilinear };
+        WriteTexturePixels(tex.PixelSpan);
+        tex.Apply();
+        tex.MarkStatic();
+        return tex;
+    }
+
+    /// <summary>
+    /// The pixels a texture of this picture holds (row 0 at the bottom, straight alpha, clear edges bled), for
+    /// painting on a worker and making the texture later on the main thread.
+    /// </summary>
+    public Color32[] ToPixels()
+    {
+        var dst = new Color32[Width * Height];
+        WriteTexturePixels(dst);
+        return dst;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void WriteTexturePixels(Span<Color32> dst)
+    {
         var straight = new Color32[Width * Height];
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
                 straight[y * Width + x] = Get(x, y);
         for (int pass = 0; pass < 2; pass++) straight = Bleed(straight);
-        var dst = tex.PixelSpan;
         for (int y = 0; y < Height; y++)
             straight.AsSpan(y * Width, Width).CopyTo(dst.Slice((Height - 1 - y) * Width, Width));
-        tex.Apply();
-        tex.MarkStatic();
-        return tex;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

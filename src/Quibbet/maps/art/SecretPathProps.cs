@@ -13,12 +13,15 @@ internal static class SecretPathProps
     public readonly record struct Prop(Kind Kind, Vector2 At, float Size, int Look, int Seed)
     {
         /// <summary>The map-space box the piece may paint into (its shadow included).</summary>
-        public Rect Bounds => Rect.MinMax(At.X - Size * 1.25f, At.Y - Size * 1.35f, At.X + Size * 1.35f, At.Y + Size * 1.25f);
+        public Rect Bounds => Rect.MinMax(At.X - Size * Reach[(int)Kind], At.Y - Size * Reach[(int)Kind], At.X + Size * Reach[(int)Kind], At.Y + Size * Reach[(int)Kind]);
     }
 
     private const float Cell = 0.9f;
-    /// <summary>The largest radius any piece has, so a painting looks this far beyond its edges for pieces.</summary>
-    public const float MaxSize = 2.3f;
+    /// <summary>The farthest any piece paints from its centre (shadow included), so a painting looks this far beyond its edges.</summary>
+    public const float MaxSize = 3.3f;
+
+    /// <summary>How far each kind paints from its centre, in radii, its shadow, leaves, shaft or glow included.</summary>
+    private static readonly ImmutableArray<float> Reach = [1.55f, 1.55f, 1.3f, 1.3f, 1.3f, 1.7f, 2.0f, 1.4f, 1.4f, 1.45f, 1.6f, 1.3f, 1.7f, 1.6f];
 
     // Radius range of each kind, and how close to the trail's centre its middle may come (in radii beyond the rim).
     private static readonly ImmutableArray<(float min, float max)> Sizes =
@@ -31,7 +34,7 @@ internal static class SecretPathProps
     public static List<Prop> Between(float y0, float y1)
     {
         var list = new List<Prop>();
-        int r0 = (int)MathF.Floor((y0 - MaxSize * 1.4f) / Cell), r1 = (int)MathF.Ceiling((y1 + MaxSize * 1.4f) / Cell);
+        int r0 = (int)MathF.Floor((y0 - MaxSize) / Cell), r1 = (int)MathF.Ceiling((y1 + MaxSize) / Cell);
         int c0 = (int)MathF.Floor(-5.6f / Cell), c1 = (int)MathF.Ceiling(5.6f / Cell);
         for (int r = r0; r <= r1; r++)
             for (int c = c0; c <= c1; c++)
@@ -85,9 +88,8 @@ internal static class SecretPathProps
         }
         var (min, max) = Sizes[(int)kind];
         float size = min + (max - min) * (float)rng.NextDouble();
-        // Nothing reaches over the walked trail; canopies may lean to its rim.
-        float reach = kind == Kind.Tree ? size * 0.8f : size * 1.05f;
-        if (clear < reach + 0.08f) return false;
+        // Nothing, not even a shadow, reaches over the walked trail.
+        if (clear < size * Reach[(int)kind] + 0.1f) return false;
         // The clearing round the entrance sign stays open.
         if (y < 0.3f && y > -4.2f && MathF.Abs(x) < 2.6f + size) return false;
         prop = new Prop(kind, new Vector2(x, y), size, look, rng.Next());

@@ -26,11 +26,13 @@ internal static class SecretPathGround
 
     /// <summary>How much water covers the point (0..1): low places of a broad noise field, kept clear of the trail.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float Water(float x, float y, SecretPathLook look)
+    public static float Water(float x, float y, SecretPathLook look) => Water(x, y, look, WaterField(x, y));
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float Water(float x, float y, SecretPathLook look, float field)
     {
         float clear = SecretPathTrail.DistanceTo(x, y) - SecretPathTrail.HalfWidth;
         if (clear < 0.5f) return 0f;
-        float field = WaterField(x, y);
         // Near the trail the water level drops, so banks run beside it rather than across it.
         float level = look.WaterLevel + 0.12f * Smooth(2.2f, 0.5f, clear);
         return Smooth(level, level + 0.025f, field);
@@ -67,8 +69,8 @@ internal static class SecretPathGround
         }
 
         // Water with a wet dark bank, a light rim and soft ripples.
-        float wet = Water(x, y, look);
         float field = WaterField(x, y);
+        float wet = Water(x, y, look, field);
         float bank = Smooth(look.WaterLevel - 0.05f, look.WaterLevel + 0.005f, field) * (1f - wet) * Smooth(0.4f, 0.7f, SecretPathTrail.DistanceTo(x, y) - SecretPathTrail.HalfWidth);
         g = g.Mix(look.SoilDark.Shade(0.7f), bank * 0.55f);
         if (wet > 0f)
@@ -126,7 +128,7 @@ internal static class SecretPathGround
     private static (float shade, float gap) Slabs(float x, float y)
     {
         const float course = 0.42f, slab = 0.5f;
-        float u = x - SecretPathTrail.X(y);
+        float u = x - SecretPathTrail.RowX(y);
         float row = MathF.Floor(y / course);
         float shift = (row % 2f) * 0.5f * slab;
         float col = MathF.Floor((u + shift) / slab);

@@ -94,11 +94,35 @@ public static class SecretPathTrail
     /// <summary>The slope dx/dy of the centre line at height y.</summary>
     public static float Slope(float y) => (X(y + 0.01f) - X(y - 0.01f)) / 0.02f;
 
+    // Painting asks for the same height across a whole row of pixels: the line's x there and its slant are kept.
+    [ThreadStatic] private static float t_rowY;
+    [ThreadStatic] private static float t_rowX, t_rowSlant;
+    [ThreadStatic] private static bool t_rowKnown;
+
     /// <summary>How far a map point lies from the trail's centre line (across the line, not just sideways).</summary>
     public static float DistanceTo(float x, float y)
     {
-        float s = Slope(y);
-        return MathF.Abs(x - X(y)) / MathF.Sqrt(1f + s * s);
+        KnowRow(y);
+        return MathF.Abs(x - t_rowX) * t_rowSlant;
+    }
+
+    /// <summary>The centre line's x at height y, as <see cref="X"/>, kept for the rest of a row of pixels.</summary>
+    public static float RowX(float y)
+    {
+        KnowRow(y);
+        return t_rowX;
+    }
+
+    private static void KnowRow(float y)
+    {
+        if (!t_rowKnown || t_rowY != y)
+        {
+            float s = Slope(y);
+            t_rowX = X(y);
+            t_rowSlant = 1f / MathF.Sqrt(1f + s * s);
+            t_rowY = y;
+            t_rowKnown = true;
+        }
     }
 
     /// <summary>Where level 1..400 stands, level 1 first: a new array each call.</summary>

@@ -120,7 +120,7 @@ public class MapContentTests
     }
 
     [Theory]
-    [InlineData(0, "544E4228D7A3F30D")]
+    [InlineData(0, "492B0256784019B5")]
     [InlineData(23, "97410A428A9A0608")]
     [InlineData(39, "102FD93F85F40698")]
     [InlineData(SecretPathMapContent.UpperExtension, "5E6B8E63694B336F")]

@@ -75,7 +75,7 @@ internal static class SecretPathGround
         g = g.Mix(look.SoilDark.Shade(0.7f), bank * 0.55f);
         if (wet > 0f)
         {
-            float depth = Math.Clamp((field - look.WaterLevel) / 0.09f, 0f, 1f);
+            float depth = Math.Clamp((field - look.WaterLevel) / 0.06f, 0f, 1f);
             var water = look.WaterShallow.Mix(look.WaterDeep, Smooth(0f, 1f, depth));
             float ripple = MathF.Sin(x * 5.1f + y * 1.7f + 9f * Noise.Fbm(x * 0.9f, y * 0.9f, 2));
             water = water.Tint(0.18f * Smooth(0.82f, 1f, ripple) * (1f - depth * 0.5f));

@@ -14,12 +14,20 @@ internal static class SecretPathLandmarks
     public static void Gate(PaintCanvas cv, int boundary, float top)
     {
         float y = SecretPathLook.Boundary(boundary);
-        float x = SecretPathTrail.X(y);
+        float x = SecretPathTrail.X(y - 0.4f);
         float ppu = SecretPathPainter.PixelsPerUnit;
-        float gap = SecretPathTrail.HalfWidth + 0.55f;
+        float footY = y - 0.4f;
         for (int side = -1; side <= 1; side += 2)
         {
-            var foot = SecretPathPainter.ToPixel(new Vector2(x + side * gap, y - 0.4f), top);
+            // Clear of the trail all the way up the monument (half width, height and shadow in map units), even
+            // where the trail bends toward it.
+            const float height = 2.9f;
+            // The shadow falls to the right, toward the trail from the left-hand monument.
+            float half = side < 0 ? 1.05f : 0.82f;
+            float bend = 0f;
+            for (float h = 0f; h <= height; h += 0.1f) bend = MathF.Max(bend, side * (SecretPathTrail.X(footY + h) - x));
+            float gap = SecretPathTrail.HalfWidth + half + 0.12f + bend;
+            var foot = SecretPathPainter.ToPixel(new Vector2(x + side * gap, footY), top);
             switch (boundary)
             {
                 case 0: Totem(cv, foot, ppu, side); break;
@@ -61,7 +69,7 @@ internal static class SecretPathLandmarks
         float w = 0.42f * ppu, h = 2.3f * ppu;
         var shaft = Shape.Polygon(new[] { new Vector2(foot.X - w, foot.Y), new Vector2(foot.X - w * 0.7f, foot.Y - h), new Vector2(foot.X, foot.Y - h - w * 0.8f), new Vector2(foot.X + w * 0.7f, foot.Y - h), new Vector2(foot.X + w, foot.Y) });
         var plinth = Shape.RoundedRect(Rect.MinMax(foot.X - w * 1.4f, foot.Y - w * 0.5f, foot.X + w * 1.4f, foot.Y + w * 0.3f), 2f);
-        cv.Fill(shaft.Union(plinth).Translate(new Vector2(w * 1.1f, w * 0.35f)), Shadow, 8f);
+        cv.Fill(shaft.Union(plinth).Translate(new Vector2(w * 0.6f, w * 0.35f)), Shadow, 6f);
         cv.Fill(plinth, Rgb(0xB08A60), 1.2f);
         cv.Fill(shaft.Expand(1.5f), Rgb(0x6A4A30), 1f);
         cv.Fill(shaft, Brushes.Linear(foot - new Vector2(w, 0), foot + new Vector2(w, 0), Gradient.Of(Rgb(0xF0D0A0), Rgb(0xA8804E))), 1.2f);
@@ -82,7 +90,7 @@ internal static class SecretPathLandmarks
         var cap = Shape.RoundedRect(Rect.MinMax(foot.X - w * 1.35f, foot.Y - h - w * 0.45f, foot.X + w * 1.35f, foot.Y - h + w * 0.15f), 3f);
         var plinth = Shape.RoundedRect(Rect.MinMax(foot.X - w * 1.3f, foot.Y - w * 0.4f, foot.X + w * 1.3f, foot.Y + w * 0.25f), 3f);
         var all = shaft.Union(cap).Union(plinth);
-        cv.Fill(all.Translate(new Vector2(w * 1.1f, w * 0.35f)), Shadow, 8f);
+        cv.Fill(all.Translate(new Vector2(w * 0.6f, w * 0.35f)), Shadow, 6f);
         cv.Fill(all.Expand(1.5f), Rgb(0x1E2442), 1f);
         cv.Fill(all, Brushes.Linear(foot - new Vector2(w, 0), foot + new Vector2(w, 0), Gradient.Of(Rgb(0xB8C4E4), Rgb(0x5A6490))), 1.2f);
         var rune = Rgb(0x7FF0FF);

@@ -39,6 +39,12 @@ internal static class SecretPathProps
         for (int r = r0; r <= r1; r++)
             for (int c = c0; c <= c1; c++)
                 if (TryCell(r, c, out var p) && p.Bounds.yMax >= y0 && p.Bounds.yMin <= y1) list.Add(p);
+        // Small ground detail on a finer grid: grass, flowers and pebbles between the larger pieces.
+        int f0 = (int)MathF.Floor((y0 - 1f) / DetailCell), f1 = (int)MathF.Ceiling((y1 + 1f) / DetailCell);
+        int d0 = (int)MathF.Floor(-5.2f / DetailCell), d1 = (int)MathF.Ceiling(5.2f / DetailCell);
+        for (int r = f0; r <= f1; r++)
+            for (int c = d0; c <= d1; c++)
+                if (TryDetail(r, c, out var p) && p.Bounds.yMax >= y0 && p.Bounds.yMin <= y1) list.Add(p);
         // The shrine at the summit, past the last level.
         var shrine = new Prop(Kind.Shrine, new Vector2(SecretPathTrail.X(SecretPathTrail.EndY) , SecretPathTrail.EndY + 0.55f), 0.9f, SecretPathChapterMap.ChapterCount - 1, 77);
         if (shrine.Bounds.yMax >= y0 && shrine.Bounds.yMin <= y1) list.Add(shrine);
@@ -92,6 +98,27 @@ internal static class SecretPathProps
         if (clear < size * Reach[(int)kind] + 0.1f) return false;
         // The clearing round the entrance sign stays open.
         if (y < 0.3f && y > -4.2f && MathF.Abs(x) < 2.6f + size) return false;
+        prop = new Prop(kind, new Vector2(x, y), size, look, rng.Next());
+        return true;
+    }
+
+    private const float DetailCell = 0.42f;
+
+    private static bool TryDetail(int row, int col, out Prop prop)
+    {
+        prop = default;
+        var rng = new System.Random(unchecked(row * 92821 + col * 68917 + SecretPathTrail.Seed * 31));
+        if (rng.NextDouble() > 0.42) return false;
+        float x = (col + (float)rng.NextDouble()) * DetailCell, y = (row + (float)rng.NextDouble()) * DetailCell;
+        if (y > SecretPathTrail.EndY + 2.5f || (y < 0.3f && y > -4.2f && MathF.Abs(x) < 2.8f)) return false;
+        var (chapter, next) = SecretPathLook.At(y);
+        int look = next > 0f && rng.NextDouble() < next ? chapter + 1 : chapter;
+        var l = SecretPathLook.Chapters[look];
+        if (SecretPathGround.WaterField(x, y) > l.WaterLevel - 0.02f) return false;
+        double pick = rng.NextDouble();
+        var kind = pick < 0.6 ? Kind.Tuft : pick < 0.6 + 0.3 * Math.Min(1f, l.Mix[(int)Kind.Flowers]) ? Kind.Flowers : Kind.Rock;
+        float size = kind switch { Kind.Tuft => 0.1f + 0.06f * (float)rng.NextDouble(), Kind.Flowers => 0.12f + 0.07f * (float)rng.NextDouble(), _ => 0.09f + 0.06f * (float)rng.NextDouble() };
+        if (SecretPathTrail.DistanceTo(x, y) - SecretPathTrail.HalfWidth < size * Reach[(int)kind] + 0.1f) return false;
         prop = new Prop(kind, new Vector2(x, y), size, look, rng.Next());
         return true;
     }

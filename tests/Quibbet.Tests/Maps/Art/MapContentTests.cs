@@ -62,15 +62,22 @@ public class MapContentTests
             {
                 float x = at.X + dx, y = at.Y;
                 if (SecretPathGround.Trail(x, y) < 0.98f) faults.Add($"level {level} {dx:+0.00;-0.00}: off the trail");
-                // The topmost panel holding the point is the one on screen there.
+                // The topmost panel holding the point is the one on screen there, and a boundary painting over it.
                 int k = Math.Min(SecretPathChapterMap.PanelCount - 1, (int)(y / d));
-                var tex = map.chapterArt[k]!;
-                // The texel there against the ground as painted at that texel's centre: equal unless scenery covers it.
-                int tx = (int)((x + 5f) / 10f * tex.width), ty = (int)((y - k * d) / 17.5f * tex.height);
-                var painted = tex.GetPixel(tx, ty);
-                var ground = SecretPathGround.At((tx + 0.5f) / tex.width * 10f - 5f, k * d + (ty + 0.5f) / tex.height * 17.5f);
-                float diff = MathF.Abs(painted.r - ground.r) + MathF.Abs(painted.g - ground.g) + MathF.Abs(painted.b - ground.b);
-                if (diff > 0.06f) faults.Add($"level {level} {dx:+0.00;-0.00}: covered (differs by {diff:F3})");
+                Check(map.chapterArt[k]!, k * d, 17.5f, "panel " + (k + 1));
+                for (int i = 0; i < map.transitionArt.Length; i++)
+                    Check(map.transitionArt[i]!, map.ChapterTransitionCenter(i) - 4f, 8f, "boundary " + i);
+
+                void Check(Texture2D tex, float bottom, float height, string picture)
+                {
+                    if (y < bottom || y >= bottom + height) return;
+                    // The texel there against the ground as painted at that texel's centre: equal unless scenery covers it.
+                    int tx = (int)((x + 5f) / 10f * tex.width), ty = (int)((y - bottom) / height * tex.height);
+                    var painted = tex.GetPixel(tx, ty);
+                    var ground = SecretPathGround.At((tx + 0.5f) / tex.width * 10f - 5f, bottom + (ty + 0.5f) / tex.height * height);
+                    float diff = MathF.Abs(painted.r - ground.r) + MathF.Abs(painted.g - ground.g) + MathF.Abs(painted.b - ground.b);
+                    if (diff > 0.06f) faults.Add($"level {level} {dx:+0.00;-0.00}: covered on {picture} (differs by {diff:F3})");
+                }
             }
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults.Take(30)));
@@ -120,11 +127,11 @@ public class MapContentTests
     }
 
     [Theory]
-    [InlineData(0, "492B0256784019B5")]
-    [InlineData(23, "97410A428A9A0608")]
-    [InlineData(39, "102FD93F85F40698")]
-    [InlineData(SecretPathMapContent.UpperExtension, "5E6B8E63694B336F")]
-    [InlineData(SecretPathMapContent.FirstTransition + 1, "E495FAF73E5C7EF9")]
+    [InlineData(0, "D86C3D6BC26504D3")]
+    [InlineData(23, "D701B205D18F98A6")]
+    [InlineData(39, "F1AB280047E4E1D4")]
+    [InlineData(SecretPathMapContent.UpperExtension, "8CB3D9D46B5CF7CE")]
+    [InlineData(SecretPathMapContent.FirstTransition + 1, "3C6748971C373ACD")]
     [InlineData(SecretPathMapContent.Sign, "145F11BC869E5B22")]
     [InlineData(SecretPathMapContent.Emblems, "F08201C09CB186DB")]
     public void Pictures_paint_the_same_on_every_run(int picture, string hash)

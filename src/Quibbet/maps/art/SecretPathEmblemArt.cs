@@ -68,10 +68,25 @@ internal static class SecretPathEmblemArt
     private static void Plate(PaintCanvas cv, Rect cell, Color light, Color mid, Color dark, Color trim)
     {
         var outer = Box(cell, 6f, 30f);
+        // A few chips out of the rim: it is carved stone, worn at the edges.
+        var rng = new System.Random((int)(cell.x * 7 + cell.y * 13) + 5);
+        for (int i = 0; i < 5; i++)
+        {
+            float t = (float)rng.NextDouble();
+            var at = i % 2 == 0 ? new Vector2(cell.xMin + 30f + t * (cell.width - 60f), i % 4 == 0 ? cell.yMin + 6f : cell.yMax - 6f)
+                                : new Vector2(i % 3 == 0 ? cell.xMin + 6f : cell.xMax - 6f, cell.yMin + 30f + t * (cell.height - 60f));
+            outer = outer.Subtract(Shape.Circle(at, 3f + 3f * (float)rng.NextDouble()));
+        }
         cv.Fill(outer.Translate(new Vector2(0f, 4f)), new Color(0f, 0f, 0f, 0.35f), 4f);
         cv.Fill(outer, dark, 1.2f);
-        var face = Box(cell, 11f, 25f);
-        cv.Fill(face, Brushes.Mottled(Brushes.Linear(new Vector2(cell.xMin, cell.yMin), new Vector2(cell.xMax, cell.yMax), Gradient.Of(light, mid)), 16f, 0.07f, cell.x, cell.y), 1.2f);
+        var face = Box(cell, 11f, 25f).Intersect(outer.Expand(-5f));
+        cv.Fill(face, Brushes.Mottled(Brushes.Mottled(Brushes.Linear(new Vector2(cell.xMin, cell.yMin), new Vector2(cell.xMax, cell.yMax), Gradient.Of(light, mid)), 22f, 0.1f, cell.x, cell.y), 5f, 0.08f, cell.y, cell.x), 1.2f);
+        // Speckles in the stone.
+        for (int i = 0; i < 26; i++)
+        {
+            var at = new Vector2(cell.xMin + 14f + (float)rng.NextDouble() * (cell.width - 28f), cell.yMin + 14f + (float)rng.NextDouble() * (cell.height - 28f));
+            cv.Fill(Shape.Circle(at, 0.9f + (float)rng.NextDouble()).Intersect(face), (i % 3 == 0 ? light.Tint(0.5f) : dark).Alpha(0.45f), 1f);
+        }
         // Bevel: a lit top edge and a shaded lower edge.
         cv.Fill(face.Subtract(face.Translate(new Vector2(2f, 5f))), light.Tint(0.45f).Alpha(0.8f), 1.5f);
         cv.Fill(face.Subtract(face.Translate(new Vector2(-2f, -5f))), dark.Alpha(0.55f), 1.5f);

@@ -129,11 +129,11 @@ public class MapContentTests
     [Theory]
     [InlineData(0, "D86C3D6BC26504D3")]
     [InlineData(23, "D701B205D18F98A6")]
-    [InlineData(39, "F1AB280047E4E1D4")]
-    [InlineData(SecretPathMapContent.UpperExtension, "8CB3D9D46B5CF7CE")]
+    [InlineData(39, "5E661DFD47757A17")]
+    [InlineData(SecretPathMapContent.UpperExtension, "4CD7628440284666")]
     [InlineData(SecretPathMapContent.FirstTransition + 1, "3C6748971C373ACD")]
     [InlineData(SecretPathMapContent.Sign, "145F11BC869E5B22")]
-    [InlineData(SecretPathMapContent.Emblems, "F08201C09CB186DB")]
+    [InlineData(SecretPathMapContent.Emblems, "CD1F0F66E60994D0")]
     public void Pictures_paint_the_same_on_every_run(int picture, string hash)
     {
         using var host = new HeadlessHost();

@@ -26,7 +26,7 @@ internal static class SecretPathEmblemArt
 
     public static PaintCanvas Paint()
     {
-        var cv = new PaintCanvas(Size, Size);
+        var cv = new PaintCanvas(Size, Size) { OnOneThread = true };
         Plate(cv, Cells.Blue, Rgb(0x3A8AD8), Rgb(0x1C4E96), Rgb(0x0C2A5A), Rgb(0xD8A848));
         Plate(cv, Cells.Green, Rgb(0x4CC46A), Rgb(0x1E7A3E), Rgb(0x0C3E1E), Rgb(0xFFD24A));
         Plate(cv, Cells.Gray, Rgb(0xA8A8B0), Rgb(0x6A6A74), Rgb(0x34343C), Rgb(0x8A8A90));

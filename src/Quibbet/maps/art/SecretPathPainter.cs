@@ -17,9 +17,6 @@ internal static class SecretPathPainter
     public const float PixelsPerUnit = PanelPixelsWide / MapWidth;
     public const float PanelStep = PanelHeight - PanelOverlap;
 
-    // Rows painted per call: small enough that a fill stays on its own thread (the workers split the pictures).
-    private const int StripRows = 96;
-
     public enum Extra { None, Summit, Gate }
 
     /// <summary>Panel k's stretch: bottom k x (height - overlap); -1 is the lower extension, 40 the upper.</summary>
@@ -29,25 +26,16 @@ internal static class SecretPathPainter
     public static PaintCanvas Paint(float bottom, float height, Extra extra = Extra.None, int gate = 0)
     {
         int h = (int)MathF.Round(height * PixelsPerUnit);
-        var cv = new PaintCanvas(PanelPixelsWide, h);
+        var cv = new PaintCanvas(PanelPixelsWide, h) { OnOneThread = true };
         float top = bottom + height;
         float ppu = PixelsPerUnit;
         var brush = new Brush([MethodImpl(MethodImplOptions.AggressiveOptimization)] (px, py) => SecretPathGround.At(px / ppu - MapWidth * 0.5f, top - py / ppu));
-        for (int y0 = 0; y0 < h; y0 += StripRows)
-            cv.Paint(Rect.MinMax(0, y0, PanelPixelsWide - 1, Math.Min(h, y0 + StripRows) - 1), static (_, _) => 1f, brush);
+        cv.Paint(Rect.MinMax(0, 0, PanelPixelsWide - 1, h - 1), static (_, _) => 1f, brush);
         foreach (var prop in SecretPathProps.Between(bottom, top))
             SecretPathPropArt.Draw(cv, prop, ToPixel(prop.At, top), ppu);
         if (extra == Extra.Summit) Sky(cv, top);
         if (extra == Extra.Gate) SecretPathLandmarks.Gate(cv, gate, top);
         return cv;
-    }
-
-    /// <summary>Fills a shape a band of rows at a time, so the fill stays on the painting worker's thread.</summary>
-    public static void FillStrips(PaintCanvas cv, Shape shape, Brush brush, float feather)
-    {
-        float inv = 1f / MathF.Max(feather, 1e-3f);
-        for (int y0 = 0; y0 < cv.Height; y0 += StripRows)
-            cv.Paint(Rect.MinMax(0, y0, cv.Width - 1, Math.Min(cv.Height, y0 + StripRows) - 1), (x, y) => Math.Clamp(0.5f - shape.Distance(x, y) * inv, 0f, 1f), brush);
     }
 
     /// <summary>A map point in the canvas of a stretch whose top is at <paramref name="top"/>.</summary>
@@ -68,9 +56,9 @@ internal static class SecretPathPainter
         var bounds = Rect.MinMax(0, 0, cv.Width, cv.Height);
         var sky = Shape.Above(bounds, Rim);
         // A darker lip under the rim, so the ground ends in a cliff edge.
-        FillStrips(cv, sky.Expand(6f), Brushes.Solid(Rgb(0x3C4478).Alpha(0.7f)), 8f);
+        cv.Fill(sky.Expand(6f), Rgb(0x3C4478).Alpha(0.7f), 8f);
         float rimY = (top - (SecretPathTrail.EndY + 4f)) * ppu;
-        FillStrips(cv, sky, Brushes.Vertical(0, rimY, new Gradient((0f, Rgb(0x6A8CD8)), (0.6f, Rgb(0xC8C4EC)), (1f, Rgb(0xFFD4D8)))), 2f);
+        cv.Fill(sky, Brushes.Vertical(0, rimY, new Gradient((0f, Rgb(0x6A8CD8)), (0.6f, Rgb(0xC8C4EC)), (1f, Rgb(0xFFD4D8)))), 2f);
         // Far peaks in haze, snow on their upper slopes.
         for (int layer = 0; layer < 2; layer++)
         {
@@ -79,15 +67,14 @@ internal static class SecretPathPainter
             float Peak(float px) => baseY - (l == 0 ? 150f : 80f) * MathF.Pow(1f - MathF.Abs(Math.Clamp((Noise.Fbm(px / (l == 0 ? 110f : 70f) + l * 7f, 2f, 4) - 0.5f) * 3f, -1f, 1f)), 1.6f);
             var ridge = Shape.Below(bounds, Peak).Intersect(sky);
             var body = l == 0 ? Rgb(0xA8B0E0) : Rgb(0x8A96CC);
-            FillStrips(cv, ridge, Brushes.Vertical(baseY - 160f, baseY, Gradient.Of(Color.white, body)), 2f);
+            cv.Fill(ridge, Brushes.Vertical(baseY - 160f, baseY, Gradient.Of(Color.white, body)), 2f);
         }
-        for (int y0 = 0; y0 < cv.Height; y0 += StripRows)
-            cv.Paint(Rect.MinMax(0, y0, cv.Width - 1, Math.Min(cv.Height, y0 + StripRows) - 1), (px, py) =>
-            {
-                if (sky.Distance(px, py) > 0f) return 0f;
-                float n = Noise.Fbm(px / 80f + 30f, py / 30f, 4);
-                return Math.Clamp((n - 0.55f) * 5f, 0f, 1f) * 0.85f;
-            }, Brushes.Solid(Color.white));
+        cv.Paint(Rect.MinMax(0, 0, cv.Width - 1, cv.Height - 1), (px, py) =>
+        {
+            if (sky.Distance(px, py) > 0f) return 0f;
+            float n = Noise.Fbm(px / 80f + 30f, py / 30f, 4);
+            return Math.Clamp((n - 0.55f) * 5f, 0f, 1f) * 0.85f;
+        }, Brushes.Solid(Color.white));
         cv.Glow(Shape.Circle(new Vector2(cv.Width * 0.78f, cv.Height * 0.22f), 14f), Rgb(0xFFF4E8).Alpha(0.5f), 40f, Blend.Add);
         cv.Fill(Shape.Circle(new Vector2(cv.Width * 0.78f, cv.Height * 0.22f), 14f), Rgb(0xFFF8F0), 2f);
     }

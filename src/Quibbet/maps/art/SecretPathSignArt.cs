@@ -20,7 +20,7 @@ internal static class SecretPathSignArt
 
     public static PaintCanvas Paint()
     {
-        var cv = new PaintCanvas(Width, Height);
+        var cv = new PaintCanvas(Width, Height) { OnOneThread = true };
         float top = Y(TopEdgeV), bottom = Y(0.34f);
         var board = Shape.RoundedRect(Rect.MinMax(34f, top, Width - 34f, bottom), 16f);
         // Ground shadow and the posts.

@@ -26,6 +26,12 @@ public sealed class PaintCanvas
 
     public Vector2 Center => new(Width * 0.5f, Height * 0.5f);
 
+    /// <summary>
+    /// Paints every fill on the calling thread: for pictures painted on workers of their own, which already keep
+    /// the cores busy and must not hand rows to more threads.
+    /// </summary>
+    public bool OnOneThread { get; init; }
+
     /// <summary>The pixel as straight-alpha colour.</summary>
     public Color Get(int x, int y)
     {
@@ -110,9 +116,9 @@ public sealed class PaintCanvas
     private const int RowsPerTask = 32;
 
     /// <summary>Runs the rows y0..y1 (each pixel depends only on its own inputs, so any split paints the same).</summary>
-    private static void EachRow(int x0, int x1, int y0, int y1, Action<int> paintRow)
+    private void EachRow(int x0, int x1, int y0, int y1, Action<int> paintRow)
     {
-        if ((x1 - x0) * (y1 - y0) < ParallelPixels)
+        if (OnOneThread || (x1 - x0) * (y1 - y0) < ParallelPixels)
         {
             for (int y = y0; y < y1; y++) paintRow(y);
             return;

@@ -17,7 +17,9 @@ internal static class SecretPathGround
     public static float Trail(float x, float y)
     {
         if (y < SecretPathTrail.StartY - 0.6f || y > SecretPathTrail.EndY + 0.6f) return 0f;
-        float d = SecretPathTrail.DistanceTo(x, y) + (Noise.Fbm(x * 1.3f + 40f, y * 1.3f, 2) - 0.5f) * 0.22f;
+        // A broad wander of the edge, and a finer ragged one where the grass grows over it.
+        float d = SecretPathTrail.DistanceTo(x, y) + (Noise.Fbm(x * 1.3f + 40f, y * 1.3f, 2) - 0.5f) * 0.22f
+            + (PerlinNoise.Sample(x * 4.6f + 11f, y * 4.6f) - 0.5f) * 0.14f;
         float cover = Smooth(SecretPathTrail.HalfWidth + 0.05f, SecretPathTrail.HalfWidth - 0.05f, d);
         // Rounded ends: behind the sign and past the summit.
         float ends = Smooth(SecretPathTrail.StartY - 0.5f, SecretPathTrail.StartY + 0.3f, y) * Smooth(SecretPathTrail.EndY + 0.5f, SecretPathTrail.EndY - 0.2f, y);

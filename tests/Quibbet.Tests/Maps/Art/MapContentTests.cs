@@ -127,11 +127,11 @@ public class MapContentTests
     }
 
     [Theory]
-    [InlineData(0, "D86C3D6BC26504D3")]
-    [InlineData(23, "D701B205D18F98A6")]
-    [InlineData(39, "5E661DFD47757A17")]
-    [InlineData(SecretPathMapContent.UpperExtension, "4CD7628440284666")]
-    [InlineData(SecretPathMapContent.FirstTransition + 1, "3C6748971C373ACD")]
+    [InlineData(0, "4E856DAA37D0C086")]
+    [InlineData(23, "A0583406C64A83DD")]
+    [InlineData(39, "8EEC938871868A27")]
+    [InlineData(SecretPathMapContent.UpperExtension, "906F5FD47E5681BD")]
+    [InlineData(SecretPathMapContent.FirstTransition + 1, "9A29CFB3A41D3770")]
     [InlineData(SecretPathMapContent.Sign, "145F11BC869E5B22")]
     [InlineData(SecretPathMapContent.Emblems, "CD1F0F66E60994D0")]
     public void Pictures_paint_the_same_on_every_run(int picture, string hash)

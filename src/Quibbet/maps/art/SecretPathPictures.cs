@@ -24,8 +24,12 @@ internal sealed class SecretPathPictures
     private int _painted;
     private long _paintTicks;
 
-    /// <summary>Painting threads at most (the main thread may paint one more picture beside them).</summary>
-    public static int Workers => Math.Clamp(Environment.ProcessorCount - 1, 1, 7);
+    /// <summary>
+    /// Painting threads at most (the main thread may paint one more picture beside them). Each holds a picture's
+    /// canvas and its pixels while it paints: four keep the map's peak memory some 10 MB lower than seven, for
+    /// about half a second more when the map opens before the loading scene's head start has ended.
+    /// </summary>
+    public static int Workers => Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
 
     public SecretPathPictures(IReadOnlyList<Job> jobs)
     {

@@ -147,7 +147,10 @@ internal static class WidgetArt
         return ToSprite(cv, lit ? "Star on" : "Star off");
     }
 
-    private static Sprite IdolPicture(bool lit)
+    private static Sprite IdolPicture(bool lit) => ToSprite(IdolCanvas(lit), lit ? "Idol on" : "Idol off");
+
+    /// <summary>The idol's picture (96 x 96): a small carved head, golden when lit. The level map's emblems show the same idol.</summary>
+    internal static PaintCanvas IdolCanvas(bool lit)
     {
         // A small carved head: a rounded stone face with a brow band, two eyes and a mouth.
         var cv = new PaintCanvas(96, 96);
@@ -168,7 +171,7 @@ internal static class WidgetArt
         }
         cv.Fill(Box(34, 66, 62, 76, 5), carve);
         if (lit) cv.Fill(Bar(24, 18, 40, 14, 3), Color.white.Alpha(0.5f));
-        return ToSprite(cv, lit ? "Idol on" : "Idol off");
+        return cv;
     }
 
     private static Sprite Burst()

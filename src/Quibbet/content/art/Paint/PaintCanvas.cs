@@ -26,6 +26,12 @@ public sealed class PaintCanvas
 
     public Vector2 Center => new(Width * 0.5f, Height * 0.5f);
 
+    /// <summary>
+    /// Paints every fill on the calling thread: for pictures painted on workers of their own, which already keep
+    /// the cores busy and must not hand rows to more threads.
+    /// </summary>
+    public bool OnOneThread { get; init; }
+
     /// <summary>The pixel as straight-alpha colour.</summary>
     public Color Get(int x, int y)
     {
@@ -110,9 +116,9 @@ public sealed class PaintCanvas
     private const int RowsPerTask = 32;
 
     /// <summary>Runs the rows y0..y1 (each pixel depends only on its own inputs, so any split paints the same).</summary>
-    private static void EachRow(int x0, int x1, int y0, int y1, Action<int> paintRow)
+    private void EachRow(int x0, int x1, int y0, int y1, Action<int> paintRow)
     {
-        if ((x1 - x0) * (y1 - y0) < ParallelPixels)
+        if (OnOneThread || (x1 - x0) * (y1 - y0) < ParallelPixels)
         {
             for (int y = y0; y < y1; y++) paintRow(y);
             return;
@@ -254,21 +260,36 @@ public sealed class PaintCanvas
     /// next to painted ones take their neighbours' colour, so filtering a scaled sprite leaves no dark fringe.
     /// A painted picture is final: the texture is static, and lets go of its pixels once they are on the GPU.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Texture2D ToTexture(string name)
     {
         var tex = new Texture2D(Width, Height) { name = name, filterMode = FilterMode.Bilinear };
+        WriteTexturePixels(tex.PixelSpan);
+        tex.Apply();
+        tex.MarkStatic();
+        return tex;
+    }
+
+    /// <summary>
+    /// The pixels a texture of this picture holds (row 0 at the bottom, straight alpha, clear edges bled), for
+    /// painting on a worker and making the texture later on the main thread.
+    /// </summary>
+    public Color32[] ToPixels()
+    {
+        var dst = new Color32[Width * Height];
+        WriteTexturePixels(dst);
+        return dst;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void WriteTexturePixels(Span<Color32> dst)
+    {
         var straight = new Color32[Width * Height];
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
                 straight[y * Width + x] = Get(x, y);
         for (int pass = 0; pass < 2; pass++) straight = Bleed(straight);
-        var dst = tex.PixelSpan;
         for (int y = 0; y < Height; y++)
             straight.AsSpan(y * Width, Width).CopyTo(dst.Slice((Height - 1 - y) * Width, Width));
-        tex.Apply();
-        tex.MarkStatic();
-        return tex;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

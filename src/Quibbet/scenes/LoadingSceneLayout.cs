@@ -18,6 +18,7 @@ public static class LoadingSceneLayout
     {
         // The level map's paintings take a few seconds of workers: they start while the loading scene runs.
         Quibbet.Maps.SecretPathMapContent.Prepare();
+        Quibbet.Maps.ToucanContent.Prepare();
         var camera = SceneParts.MainCamera(new Color(0.05f, 0.16f, 0.12f, 1f));
         SceneParts.FittedBackground("Loading Background", camera, ArtLibrary.Background("Secret Path"));
         var canvas = SceneParts.Canvas();

@@ -18,6 +18,8 @@ internal sealed class MapHost : IDisposable
     {
         Host = new HeadlessHost(new HostOptions());
         Brisvane.Halvora.Ads.LocalConsentSdk.StoreAnswer(true);
+        // A returning player, who has met the guide: a fresh one would see its story first, with the map held.
+        PlayerPrefs.SetInt(SecretPathChapterMap.ToucanIntroPreference, 1);
         GameSetup.DeclareLayers();
         Screen.dpi = dpi;
         Clear(cleared, stars);

@@ -2,6 +2,7 @@ using Quibbet.Testing;
 
 namespace Quibbet.Tests.Window;
 
+[Collection(nameof(GameLevelWindowTests))]
 public class GameLevelWindowTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);

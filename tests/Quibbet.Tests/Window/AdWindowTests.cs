@@ -63,7 +63,7 @@ public class AdWindowTests : ScratchFolder
         foreach (var a in new[] { DesktopProcess.AssemblyPath, "--scene", LevelClearedCheckScene.Name, "--level", "21", "--frames", "4800",
                      "--screenshot", shot, "--size", Size, "--data-dir", data })
             psi.ArgumentList.Add(a);
-        using var exclusive = WindowTestLock.Acquire();
+        using var display = PrivateDisplay.Drive(psi);
         using var game = Process.Start(psi)!;
         var stdout = game.StandardOutput.ReadToEndAsync();
         var stderr = game.StandardError.ReadToEndAsync();

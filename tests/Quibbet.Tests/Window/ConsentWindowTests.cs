@@ -51,7 +51,7 @@ public class ConsentWindowTests : ScratchFolder
         psi.Environment["HOME"] = Path.Combine(_dir, "home");
         foreach (var a in new[] { DesktopProcess.AssemblyPath, "--frames", "1500", "--screenshot", endShot, "--size", Size, "--data-dir", data })
             psi.ArgumentList.Add(a);
-        using var exclusive = WindowTestLock.Acquire();
+        using var display = PrivateDisplay.Drive(psi);
         using var game = Process.Start(psi)!;
         var stdout = game.StandardOutput.ReadToEndAsync();
         var stderr = game.StandardError.ReadToEndAsync();

@@ -13,7 +13,7 @@ public class WindowClassesTests
     [Fact]
     public void Classes_that_run_beside_the_others_start_no_host_here()
     {
-        var starters = new[] { typeof(LessonsSeen), typeof(ScriptedPlayer), typeof(Quibbet.Tests.Board.GameScene), typeof(Quibbet.Tests.Levels.Tutorials.LessonScene), typeof(PlayerPrefs) };
+        var starters = new[] { typeof(ScriptedPlayer), typeof(Quibbet.Tests.Board.GameScene), typeof(Quibbet.Tests.Levels.Tutorials.LessonScene), typeof(PlayerPrefs) };
         string? GroupOf(Type t)
         {
             var outer = t;

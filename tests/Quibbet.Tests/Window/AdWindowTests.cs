@@ -13,6 +13,7 @@ namespace Quibbet.Tests.Window;
 /// holds the interstitial back. The game runs offline, so the ads come up once configuration has been waited for
 /// (30 s of game time).
 /// </summary>
+[Collection(nameof(AdWindowTests))]
 public class AdWindowTests : ScratchFolder
 {
     private const int Width = 540, Height = 960;
@@ -20,15 +21,10 @@ public class AdWindowTests : ScratchFolder
 
     public AdWindowTests() : base("quibbet-ads-") { }
 
-    /// <summary>Levels 1 to 20 cleared, saved the way the game saves a cleared level, consent given, and test mode on in the settings file.</summary>
+    /// <summary>Levels 1 to 20 cleared with three stars and 5000 points each, consent given, and test mode on in the settings file.</summary>
     private static void Prepare(string data)
     {
-        using var host = new HeadlessHost(new HostOptions { PersistentDataPath = data });
-        Brisvane.Halvora.Ads.LocalConsentSdk.StoreAnswer(true); // consented in an earlier run
-        var scores = ScoreManager.instance();
-        for (int level = 1; level <= 20; level++) scores.OnLevelCompleted(level, 3, 5000);
-        PlayerPrefs.Save();
-        Assert.Equal(21, ScoreManager.instance().GetLastUnlockedLevel());
+        ConsentGiven.Cleared(data, 21, 3, score: 5000);
         File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"testMode\": true }");
     }
 
@@ -67,7 +63,7 @@ public class AdWindowTests : ScratchFolder
         foreach (var a in new[] { DesktopProcess.AssemblyPath, "--scene", LevelClearedCheckScene.Name, "--level", "21", "--frames", "4800",
                      "--screenshot", shot, "--size", Size, "--data-dir", data })
             psi.ArgumentList.Add(a);
-        using var exclusive = WindowTestLock.Acquire();
+        using var display = PrivateDisplay.Drive(psi);
         using var game = Process.Start(psi)!;
         var stdout = game.StandardOutput.ReadToEndAsync();
         var stderr = game.StandardError.ReadToEndAsync();

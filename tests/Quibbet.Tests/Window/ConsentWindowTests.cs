@@ -12,6 +12,7 @@ namespace Quibbet.Tests.Window;
 /// asks for consent (title, text, the privacy link, "Consent" and "Do not consent"); a real click on "Consent" goes on
 /// to "Level Map" and keeps the answer.
 /// </summary>
+[Collection(nameof(ConsentWindowTests))]
 public class ConsentWindowTests : ScratchFolder
 {
     private const int Width = 540, Height = 960;
@@ -20,20 +21,10 @@ public class ConsentWindowTests : ScratchFolder
 
     public ConsentWindowTests() : base("quibbet-consent-") { }
 
-    /// <summary>A fresh folder with only the terms accepted, written the way the game writes them.</summary>
-    private static string Prepare(string data)
-    {
-        using var host = new HeadlessHost(new HostOptions { PersistentDataPath = data, Identifier = GameSetup.Identifier });
-        PlayerPrefs.SetString(LoadingScene.TermsKey, "yes");
-        PlayerPrefs.Save();
-        return data;
-    }
+    /// <summary>A fresh folder with only the terms accepted.</summary>
+    private static string Prepare(string data) => ConsentGiven.TermsOnly(data);
 
-    private static string? StoredAnswer(string data)
-    {
-        using var host = new HeadlessHost(new HostOptions { PersistentDataPath = data, Identifier = GameSetup.Identifier });
-        return PlayerPrefs.HasKey(LocalConsentSdk.AnswerKey) ? PlayerPrefs.GetString(LocalConsentSdk.AnswerKey) : null;
-    }
+    private static string? StoredAnswer(string data) => ConsentGiven.StoredText(data, LocalConsentSdk.AnswerKey);
 
     // The green "Consent" pill, seen at its centre.
     private static bool ShowsGreen(Picture p, int x, int y) => Green(p[x, y]) > 120 && Green(p[x, y]) > Red(p[x, y]) + 30;
@@ -60,7 +51,7 @@ public class ConsentWindowTests : ScratchFolder
         psi.Environment["HOME"] = Path.Combine(_dir, "home");
         foreach (var a in new[] { DesktopProcess.AssemblyPath, "--frames", "1500", "--screenshot", endShot, "--size", Size, "--data-dir", data })
             psi.ArgumentList.Add(a);
-        using var exclusive = WindowTestLock.Acquire();
+        using var display = PrivateDisplay.Drive(psi);
         using var game = Process.Start(psi)!;
         var stdout = game.StandardOutput.ReadToEndAsync();
         var stderr = game.StandardError.ReadToEndAsync();

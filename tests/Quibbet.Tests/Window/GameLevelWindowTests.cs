@@ -2,6 +2,7 @@ using Quibbet.Testing;
 
 namespace Quibbet.Tests.Window;
 
+[Collection(nameof(GameLevelWindowTests))]
 public class GameLevelWindowTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
@@ -91,7 +92,7 @@ public class ScriptedSwapWindowTests : IDisposable
         foreach (var a in new[] { DesktopProcess.AssemblyPath, "--scene", "GameLevel", "--level", "1", "--frames", "1200",
                      "--screenshot", shot, "--size", Size, "--data-dir", Path.Combine(_dir, "data1") })
             psi.ArgumentList.Add(a);
-        using var exclusive = WindowTestLock.Acquire();
+        using var display = PrivateDisplay.Drive(psi);
         using var p = new System.Diagnostics.Process { StartInfo = psi };
         var output = new System.Text.StringBuilder();
         using var playable = new ManualResetEventSlim();

@@ -5,6 +5,7 @@ using static Quibbet.Testing.Picture;
 namespace Quibbet.Tests.Window;
 
 /// <summary>The lessons in a real window: level 1's greyed board with its taught cells, and level 11's arrow pointing down at the spell book.</summary>
+[Collection(nameof(TutorialWindowTests))]
 public class TutorialWindowTests : ScratchFolder
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);

@@ -12,23 +12,14 @@ namespace Quibbet.Tests.Window;
 /// coins fly into the header. The player holds two spins in a data folder prepared through the services; the game
 /// runs offline, so the video comes up once configuration has been waited for (30 s of game time).
 /// </summary>
+[Collection(nameof(WheelWindowTests))]
 public class WheelWindowTests : ScratchFolder
 {
     private const int Width = 540, Height = 960;
 
     public WheelWindowTests() : base("quibbet-wheel-") { }
 
-    private string Prepare(string name)
-    {
-        var data = Path.Combine(_dir, name);
-        using var host = new HeadlessHost(new HostOptions { PersistentDataPath = data });
-        Brisvane.Halvora.Ads.LocalConsentSdk.StoreAnswer(true); // a returning player who consented in an earlier run
-        var session = SessionManager.current;
-        session.SpinTimer = 0f;
-        session.FreeReadySpins = 2;
-        session.SaveData();
-        return data;
-    }
+    private string Prepare(string name) => ConsentGiven.SpinsReady(Path.Combine(_dir, name), 2);
 
     private static void Keep(string file, string name)
     {

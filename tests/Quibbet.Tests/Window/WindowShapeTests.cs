@@ -5,6 +5,7 @@ using Quibbet.Testing;
 namespace Quibbet.Tests.Window;
 
 /// <summary>The level laid out in windows of several shapes (the board between the header and the booster bar), and scripted runs that repeat from their seed.</summary>
+[Collection(nameof(WindowShapeTests))]
 public class WindowShapeTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);

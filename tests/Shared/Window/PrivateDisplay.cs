@@ -55,6 +55,35 @@ internal sealed class PrivateDisplay : IDisposable
         return new Scope(() => Ambient.Value = before);
     }
 
+    /// <summary>
+    /// For a test that starts the game itself and drives its window: an X server of its own that the game (through
+    /// <paramref name="psi"/>), xdotool and the captures of this flow reach, and one window slot; where no server can be
+    /// started, the suite's display taken whole. Dispose it once the game has exited.
+    /// </summary>
+    public static IDisposable Drive(ProcessStartInfo psi)
+    {
+        var display = Start();
+        if (display is null) return WindowTestLock.Acquire();
+        var ambient = display.Enter();
+        psi.Environment["DISPLAY"] = display.Name;
+        try
+        {
+            var slot = WindowTestLock.AcquireShared();
+            return new Scope(() =>
+            {
+                slot.Dispose();
+                ambient.Dispose();
+                display.Dispose();
+            });
+        }
+        catch
+        {
+            ambient.Dispose();
+            display.Dispose();
+            throw;
+        }
+    }
+
     /// <summary>Points a child process at the display of this flow, when it has one of its own.</summary>
     public static void Apply(ProcessStartInfo psi)
     {

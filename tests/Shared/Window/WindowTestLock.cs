@@ -1,7 +1,7 @@
 namespace Quibbet.Testing;
 
 /// <summary>
-/// Window runs across test processes: both test projects run at once under one display. A run that only draws and
+/// Window runs across test processes: the test projects run at once under one display. A run that only draws and
 /// saves its picture takes one of a few slots, so several such windows draw side by side; a run that drives its
 /// window (pointer, keyboard focus, a title another test searches for) takes every slot, so no other window appears
 /// while it runs. Slots are taken in order, so two runs that want all of them never hold half each. Each display has

@@ -72,7 +72,7 @@ public class PurchaseWindowTests : ScratchFolder
         foreach (var a in new[] { DesktopProcess.AssemblyPath, "--scene", "GameLevel", "--level", "24", "--seed", "5", "--frames", "3000",
                      "--size", Size, "--data-dir", data })
             psi.ArgumentList.Add(a);
-        using var exclusive = WindowTestLock.Acquire();
+        using var display = PrivateDisplay.Drive(psi);
         using var game = new Process { StartInfo = psi };
         var output = new System.Text.StringBuilder();
         using var playable = new ManualResetEventSlim();

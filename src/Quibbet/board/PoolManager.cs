@@ -178,6 +178,10 @@ public partial class PoolManager : Behaviour, IJewelLookup
             j.PrepareOrbBuffers(cells);
         }
 
+        // Block debris is the first thing to fly: the host's physics is made now, not by the first break in play.
+        _ = GameHost.Current.GetService<Physics2D>();
+        // Pieces refill from as high above the board as it is tall.
+        _pieces.Reserve(level.Columns, 2 * level.Rows + 2);
         if (level.BombDropInterval > 0 || bombs.Count > 0) MakeAsleep(_asleepBombs, BombPrefab, SpareBombs, cells);
     }
 

@@ -176,10 +176,13 @@ public partial class PoolManager : Behaviour, IJewelLookup
             if (j is null || !j) return;
             j.PrepareBounce();
             j.PrepareOrbBuffers(cells);
+            _ = j.BackToCellAfterWave;
         }
 
         // Block debris is the first thing to fly: the host's physics is made now, not by the first break in play.
         _ = GameHost.Current.GetService<Physics2D>();
+        // So is the effects' stream (an empty range makes it and draws nothing).
+        _ = EffectRandom.Range(0, 0);
         // Pieces refill from as high above the board as it is tall.
         _pieces.Reserve(level.Columns, 2 * level.Rows + 2);
         if (level.BombDropInterval > 0 || bombs.Count > 0) MakeAsleep(_asleepBombs, BombPrefab, SpareBombs, cells);

@@ -144,6 +144,7 @@ public class PoolManagerTests
 
     // A level that drops bombs keeps spares built at preparation; the one handed out where the pool would build a
     // new bomb wakes there as a new one would: the same draws from play's stream, at the same moment, and on the pool.
+    // The preparation itself moves neither play's stream nor the effects'.
     [Fact]
     public void ASpareBombWakesWhereANewOneWouldBeBuiltAndDrawsPlaysStreamTheSame()
     {
@@ -165,9 +166,10 @@ public class PoolManagerTests
             return go;
         });
         PlayRandom.InitState(5);
-        s.Level.BombDropInterval = spares ? 3 : 0;
-        s.Pools.PrepareForPlay(s.Level);
-        var drawn = new List<string> { $"after preparation {PlayRandom.Range(0, 1_000_000)}" };
+        EffectRandom.InitState(6);
+        s.Level.BombDropInterval = 3;
+        if (spares) s.Pools.PrepareForPlay(s.Level);
+        var drawn = new List<string> { $"after preparation {PlayRandom.Range(0, 1_000_000)}, effects {EffectRandom.Range(0, 1_000_000)}" };
         for (int i = 0; i < 2; i++)
         {
             var bomb = s.Drop(s.Pools.GetPooledBomb(), i, 0);

@@ -60,8 +60,8 @@ internal static class FirstUse
             });
         Quibbet.Scenes.LevelWarmUp.Thread.Join();
         using var objects = ObjectAllocations.CreateIfAsked();
-        var first = PlayOnce(host, name, null);
-        var second = PlayOnce(host, name, objects);
+        var first = PlayOnce(host, name, second: false, null);
+        var second = PlayOnce(host, name, second: true, objects);
         Console.WriteLine(FormattableString.Invariant(
             $"row {name,-15} {first.Frames,6} {first.WorstMs,9:0.00} {first.MedianMs,7:0.000} {first.Bytes,10} {first.WorstFrameBytes,11} {first.WorstJit,4}   {second.WorstMs,9:0.00} {second.Bytes,9} {second.WorstFrameBytes,9}"));
         return 0;
@@ -71,7 +71,7 @@ internal static class FirstUse
     private static void UnlockEverything() =>
         PlayerPrefs.SetString(Quibbet.Services.ScoreManager.StarsKey(400), Quibbet.Services.QBUtil.EncryptInt(1));
 
-    private static Play PlayOnce(HeadlessHost host, string name, ObjectAllocations? objects)
+    private static Play PlayOnce(HeadlessHost host, string name, bool second, ObjectAllocations? objects)
     {
         var gm = LevelScene.ReadyForMove();
         Func<bool> started = Start(host, gm, name);
@@ -80,6 +80,9 @@ internal static class FirstUse
         double worst = 0;
         using var ticks = AllocationTicks.StartIfAsked();
         var heavy = new List<(int frame, double ms, long bytes, DateTime from, DateTime to)>();
+        var measured = new List<(int frame, long bytes)>();
+        // QUIBBET_ALLOCATIONS_FRAMES=1 names the frames of the second play that allocate, and what each allocated.
+        bool frames = second && Environment.GetEnvironmentVariable("QUIBBET_ALLOCATIONS_FRAMES") == "1";
         objects?.Start(CurrentOsThread());
         for (int i = 0; i < 3000 && (i < 2 || !started() || !LevelScene.AtRest() || !EffectsDone()); i++)
         {
@@ -95,6 +98,7 @@ internal static class FirstUse
             bytes += b;
             worstBytes = Math.Max(worstBytes, b);
             if (ticks is not null && b > 64 * 1024) heavy.Add((i, ms, b, from, DateTime.UtcNow));
+            if (frames && b > 0) measured.Add((i, b));
             times.Add(ms);
             if (ms > worst)
             {
@@ -107,12 +111,14 @@ internal static class FirstUse
             Thread.Sleep(1500);
             objects.Stop();
             Console.Error.WriteLine($"{name}, objects the second play allocated:\n{objects.Report()}");
+
         }
         if (ticks is not null)
         {
             Thread.Sleep(1500);
             foreach (var h in heavy) Console.Error.WriteLine($"{name} frame {h.frame}: {h.ms:0.00} ms, {h.bytes} B: {ticks.Between(h.from, h.to)}");
         }
+        if (frames) Console.Error.WriteLine($"{name}, frames of the second play that allocated (frame: bytes): {string.Join(", ", measured.Select(m => $"{m.frame}: {m.bytes}"))}");
         times.Sort();
         return new Play(times.Count, worst, bytes, worstBytes, worstJit, times[times.Count / 2]);
     }

@@ -69,14 +69,24 @@ internal sealed class ObjectAllocations : EventListener
         lock (_gate) _events.Add((e.TimeStamp.ToUniversalTime(), type, count, size));
     }
 
-    /// <summary>The types allocated, most bytes first.</summary>
+    /// <summary>The types allocated, most bytes first; then, with QUIBBET_ALLOCATIONS_FRAMES=1, each frame's.</summary>
     public string Report()
     {
         lock (_gate)
-            return string.Join("\n", _events.Where(e => _windows.Any(w => e.at >= w.from && e.at <= w.to))
-                .GroupBy(e => e.type).Select(g => (type: g.Key, count: g.Sum(e => e.count), bytes: g.Sum(e => e.bytes)))
-                .OrderByDescending(t => t.bytes).Select(t => $"  {t.bytes,9} B {t.count,6} x {Name(t.type)}"));
+        {
+            var counted = _events.Select(e => (e, frame: _windows.FindIndex(w => e.at >= w.from && e.at <= w.to)))
+                .Where(x => x.frame >= 0).ToList();
+            string total = Types(counted.Select(x => x.e));
+            if (Environment.GetEnvironmentVariable("QUIBBET_ALLOCATIONS_FRAMES") != "1") return total;
+            var frames = counted.GroupBy(x => x.frame).OrderBy(g => g.Key)
+                .Select(g => $" frame {g.Key}, {g.Sum(x => x.e.bytes)} B:\n{Types(g.Select(x => x.e))}");
+            return total + "\n" + string.Join("\n", frames);
+        }
     }
+
+    private static string Types(IEnumerable<(DateTime at, nint type, long count, long bytes)> events) =>
+        string.Join("\n", events.GroupBy(e => e.type).Select(g => (type: g.Key, count: g.Sum(e => e.count), bytes: g.Sum(e => e.bytes)))
+            .OrderByDescending(t => t.bytes).Select(t => $"  {t.bytes,9} B {t.count,6} x {Name(t.type)}"));
 
     private static string Name(nint handle)
     {

@@ -79,7 +79,9 @@ public partial class GameManager
 
     public void ResumeGravityAfterChain() => RunCoroutine(_ResumeGravityAfterChain());
 
-    private readonly Stack<GravityResume> _spareGravityResumes = new();
+    // A spell or a chain of power-ups lets the board fall again from a dozen pieces or more at once.
+    private const int SpareGravityResumes = 32;
+    private readonly Stack<GravityResume> _spareGravityResumes = new(SpareGravityResumes);
 
     /// <summary>Waits for the pieces firing to let go of the board (at most <see cref="GravityResumeSeconds"/>), then lets it fall.</summary>
     public IEnumerator _ResumeGravityAfterChain() => GravityResume.Begin(this);

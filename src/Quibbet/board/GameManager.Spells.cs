@@ -285,7 +285,7 @@ public partial class GameManager
             var star = starChild ? starChild!.GetComponent<SpriteRenderer>()?.sprite : null;
             var starSize = star is null ? Vector2.Zero
                 : new Vector2(star.bounds.size.X, star.bounds.size.Y) * scale * starChild!.localScale.X;
-            var cells = new List<Vector3>();
+            var cells = new List<Vector3>(level is null ? 0 : level.Columns * level.Rows);
             var pools = PoolManager.current;
             for (int c = 0; level is not null && c < level.Columns; c++)
                 for (int r = 0; r < level.Rows; r++)

@@ -253,6 +253,7 @@ public partial class GameManager : Behaviour
     protected override void Start()
     {
         if (!StartsLevel) return;
+        GravityResume.Reserve(_spareGravityResumes, SpareGravityResumes);
         if (LevelLaunch.CurrentLevel > 0) LevelLaunch.CurrentChapter = LevelLaunch.ChapterOf(LevelLaunch.CurrentLevel);
         StartGame();
         Flow?.PreloadInterstitial();

@@ -76,6 +76,20 @@ internal sealed class PieceGrid
         return best;
     }
 
+    /// <summary>
+    /// Makes the lists of every cell of a board of <paramref name="columns"/> by <paramref name="rows"/> ahead, so
+    /// that a piece entering a cell for the first time in play (a refill from high above, a flight) makes none.
+    /// </summary>
+    public void Reserve(int columns, int rows)
+    {
+        columns = Math.Min(columns, MaxSide);
+        rows = Math.Min(rows, MaxSide);
+        if (columns > _columns || rows > _rows) Grow(Math.Max(columns, _columns), Math.Max(rows, _rows));
+        for (int c = 0; c < columns; c++)
+            for (int r = 0; r < rows; r++)
+                _cells[c * _rows + r] ??= new List<Jewel>(2);
+    }
+
     private List<Jewel> ListFor(int column, int row)
     {
         if (column < 0 || row < 0 || column >= MaxSide || row >= MaxSide) return _elsewhere;

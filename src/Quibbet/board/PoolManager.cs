@@ -176,7 +176,53 @@ public partial class PoolManager : Behaviour, IJewelLookup
             if (j is null || !j) return;
             j.PrepareBounce();
             j.PrepareOrbBuffers(cells);
+            _ = j.BackToCellAfterWave;
         }
+
+        // Block debris is the first thing to fly: the host's physics is made now, not by the first break in play.
+        _ = GameHost.Current.GetService<Physics2D>();
+        // So is the effects' stream (an empty range makes it and draws nothing).
+        _ = EffectRandom.Range(0, 0);
+        // Pieces refill from as high above the board as it is tall.
+        _pieces.Reserve(level.Columns, 2 * level.Rows + 2);
+        if (level.BombDropInterval > 0 || bombs.Count > 0) MakeAsleep(_asleepBombs, BombPrefab, SpareBombs, cells);
+    }
+
+    /// <summary>Bombs made ahead for a level that drops them, so that the pool growing in play builds none.</summary>
+    private const int SpareBombs = 4;
+
+    // Spare pieces built ahead but not woken: built under a switched-off holder, so no behaviour of theirs has
+    // woken or drawn from play's stream. The pool hands one out only where it would have built a new piece, and
+    // wakes it there by moving it onto the pool, so play sees the same piece at the same moment.
+    private readonly Stack<Jewel> _asleepBombs = new();
+    private Transform? _asleep;
+
+    private void MakeAsleep(Stack<Jewel> asleep, Template? t, int count, int cells)
+    {
+        if (t is null) return;
+        if (_asleep is null)
+        {
+            var holder = new GameObject("Asleep");
+            holder.SetActive(false);
+            holder.transform.SetParent(transform, false);
+            _asleep = holder.transform;
+        }
+        while (asleep.Count < count)
+        {
+            var j = Instantiate(t, _asleep).GetComponent<Jewel>() ?? throw new InvalidOperationException($"piece template {t.Name} has no Jewel");
+            j.PrepareBounce();
+            j.PrepareOrbBuffers(cells);
+            asleep.Push(j);
+        }
+    }
+
+    // What building a piece does, with an asleep spare when there is one: woken on the pool, as a new one is.
+    private Jewel MakePiece(Template t, Stack<Jewel>? asleep)
+    {
+        if (asleep is null || !asleep.TryPop(out var j) || !j) return MakeJewel(t);
+        j.transform.SetParent(transform, false);
+        j.color = j.gameObject.tag;
+        return j;
     }
 
     public Jewel GetPooledJewel(string color)
@@ -195,18 +241,18 @@ public partial class PoolManager : Behaviour, IJewelLookup
         return made;
     }
 
-    public Jewel GetPooledBomb() => FromPieceList(bombs, _freeBombs, BombPrefab, deactivate: true);
+    public Jewel GetPooledBomb() => FromPieceList(bombs, _freeBombs, BombPrefab, deactivate: true, _asleepBombs);
     public Jewel GetPooledFruit(string name) => FromPieceList(fruits, _freeFruits, FruitPrefab, deactivate: false);
     public Jewel GetPooledAcorn() => FromPieceList(acorns, _freeAcorns, AcornPrefab, deactivate: true);
     public Jewel GetPooledDirt() => FromPieceList(dirts, _freeDirts, DirtPrefab, deactivate: false);
 
-    private Jewel FromPieceList(List<Jewel> list, PoolFreeList free, Template? t, bool deactivate)
+    private Jewel FromPieceList(List<Jewel> list, PoolFreeList free, Template? t, bool deactivate, Stack<Jewel>? asleep = null)
     {
         if (free.Peek()?.Piece is { } listed) return listed;
         foreach (var j in list)
             if (j && !j.gameObject.activeInHierarchy) return j;
         if (t is null) throw new InvalidOperationException("no template for this piece");
-        var made = MakeJewel(t);
+        var made = MakePiece(t, asleep);
         if (deactivate) made.gameObject.SetActive(false);
         list.Add(made);
         TrackPiece(list, made, list.Count - 1);

@@ -1,6 +1,7 @@
 using Quibbet.Content.Art;
 using Quibbet.Content.Art.Paint;
 using Quibbet.Maps;
+using Quibbet.Services;
 
 namespace Quibbet.Scenes;
 
@@ -62,19 +63,15 @@ public static class MapDrawingCheckScene
     }
 
     /// <summary>
-    /// Draws the check's own progress. The map's progress poll compares the store with the snapshot it last read, so
-    /// that snapshot stays the store's, and only what is drawn is the check's.
+    /// Puts the check's own progress in the progress store (in memory, never saved): levels 1 to 6 starred, so 7 is
+    /// the next level, and the map draws it as it draws any player's.
     /// </summary>
     private static void ShowProgress(SecretPathChapterMap map)
     {
-        map.savedUnlocked = map.ReadUnlocked();
-        for (int level = 1; level <= SecretPathChapterMap.LevelCount; level++)
-        {
-            map.savedStars[level - 1] = level <= map.savedUnlocked ? Math.Clamp(map.Stars(level), 0, 3) : 0;
-            map.cachedStars[level - 1] = StarsOf(level);
-        }
-        map.unlocked = Unlocked;
-        map.RebuildEmblems(Unlocked);
+        var scores = ScoreManager.instance();
+        for (int level = 1; level < scores.levelStars.Length; level++) scores.levelStars[level] = StarsOf(level);
+        scores.InvalidateCaches();
+        map.RebuildLevels();
     }
 
     /// <summary>Level 8's emblem settled on its place, with its shadow, and the landing's dust, ring and glow set going.</summary>

@@ -95,6 +95,16 @@ public partial class SecretPathChapterMap
         for (int i = 0; i < n; i++) raw[i] = PathX(bottom + FollowStep * i, ref level);
 
         int r = Math.Max(1, (int)Math.Round(followSmoothing * 4f, MidpointRounding.ToEven));
+        TriangularFilter(raw, followCurve, r);
+    }
+
+    /// <summary>
+    /// Smooths samples with a triangular filter of radius <paramref name="r"/> (weights r - |j| + 1), the ends held
+    /// at the first and last sample.
+    /// </summary>
+    public static void TriangularFilter(ReadOnlySpan<float> raw, Span<float> smoothed, int r)
+    {
+        int n = raw.Length;
         for (int i = 0; i < n; i++)
         {
             float sum = 0f, weights = 0f;
@@ -104,7 +114,7 @@ public partial class SecretPathChapterMap
                 sum += raw[Math.Clamp(i + j, 0, n - 1)] * w;
                 weights += w;
             }
-            followCurve[i] = sum / weights;
+            smoothed[i] = sum / weights;
         }
     }
 

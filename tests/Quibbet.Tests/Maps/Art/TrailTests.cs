@@ -47,17 +47,7 @@ public class TrailTests
         }
         var raw = Enumerable.Range(0, n).Select(i => PathX(bottom + step * i)).ToArray();
         var smooth = new float[n];
-        for (int i = 0; i < n; i++)
-        {
-            float sum = 0f, weights = 0f;
-            for (int j = -r; j <= r; j++)
-            {
-                float w = r - Math.Abs(j) + 1;
-                sum += raw[Math.Clamp(i + j, 0, n - 1)] * w;
-                weights += w;
-            }
-            smooth[i] = sum / weights;
-        }
+        SecretPathChapterMap.TriangularFilter(raw, smooth, r);
         float Follow(float y)
         {
             float c = Math.Clamp((y - bottom) * 4f, 0f, n - 1);

@@ -55,7 +55,7 @@ public partial class HiddenSanctumMap
     }
 
     /// <summary>The clamped move: a target past a limit stops the coast.</summary>
-    public void MoveTo(float target)
+    private void MoveTo(float target)
     {
         if (target < MinScroll || target > MaxScroll) velocity = 0f;
         Scroll = target;

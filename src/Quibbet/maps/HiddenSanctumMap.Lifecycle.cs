@@ -41,7 +41,7 @@ public partial class HiddenSanctumMap
     }
 
     /// <summary>The visit begins: the scroll restored or a gate in focus, and gates and stars won since the last visit revealed.</summary>
-    public void Arrive()
+    private void Arrive()
     {
         if (generated is null) Rebuild();
         int unlocked = UnlockedCount(ReadIdols());

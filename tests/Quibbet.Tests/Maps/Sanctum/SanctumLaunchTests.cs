@@ -12,6 +12,12 @@ public class SanctumLaunchTests
 {
     private const string GameLevel = HiddenSanctumMap.GameSceneName;
 
+    private static readonly (float, int, int, bool, bool, int, bool) FreshSession = (-1f, 0, -1, true, false, 0, false);
+
+    private static (float, int, int, bool, bool, int, bool) Session() =>
+        (HiddenSanctumMap.rememberedScroll, HiddenSanctumMap.lastSelected, HiddenSanctumMap.lastSeenUnlocked,
+         HiddenSanctumMap.freshEntry, HiddenSanctumMap.returningFromLevel, HiddenSanctumMap.launchedStars, HiddenSanctumMap.videoBooster);
+
     private static float Clamped(HiddenSanctumMap map, float scroll) => Math.Clamp(scroll, map.MinScroll, map.MaxScroll);
 
     [Fact]
@@ -19,9 +25,7 @@ public class SanctumLaunchTests
     {
         using var s = new SanctumHost();
         // The hook ran with the host, before any scene.
-        Assert.Equal((-1f, 0, -1, true, false, 0, false),
-            (HiddenSanctumMap.rememberedScroll, HiddenSanctumMap.lastSelected, HiddenSanctumMap.lastSeenUnlocked,
-             HiddenSanctumMap.freshEntry, HiddenSanctumMap.returningFromLevel, HiddenSanctumMap.launchedStars, HiddenSanctumMap.videoBooster));
+        Assert.Equal(FreshSession, Session());
 
         var route = new HiddenSanctumRouteArt();
         HiddenSanctumMap.ActiveRoute = route;
@@ -34,9 +38,7 @@ public class SanctumLaunchTests
         HiddenSanctumMap.launchedStars = 2;
         HiddenSanctumMap.videoBooster = true;
         HiddenSanctumMap.ResetSession();
-        Assert.Equal((-1f, 0, -1, true, false, 0, false),
-            (HiddenSanctumMap.rememberedScroll, HiddenSanctumMap.lastSelected, HiddenSanctumMap.lastSeenUnlocked,
-             HiddenSanctumMap.freshEntry, HiddenSanctumMap.returningFromLevel, HiddenSanctumMap.launchedStars, HiddenSanctumMap.videoBooster));
+        Assert.Equal(FreshSession, Session());
         Assert.Same(route, HiddenSanctumMap.ActiveRoute);
         Assert.Equal(12f, HiddenSanctumMap.activeWidth);
     }

@@ -15,4 +15,5 @@
     typeof(Brisvane.Halvora.Social.Leaderboards),
     typeof(Brisvane.Halvora.Social.AchievementBoard),
     typeof(Quibbet.Services.ServiceHooks),
-    typeof(Quibbet.Maps.SecretPathChapterMap))]
+    typeof(Quibbet.Maps.SecretPathChapterMap),
+    typeof(Quibbet.Maps.HiddenSanctumMap))]

@@ -96,6 +96,9 @@ public sealed partial class ScoreManager
         return _cachedLastUnlockedLevel;
     }
 
+    /// <summary>The idol count as last counted, -1 when it must be counted again; the bonus map reads and fills it.</summary>
+    public int CachedIdols { get => _cachedIdols; set => _cachedIdols = value; }
+
     public int GetIdols()
     {
         if (_cachedIdols >= 0) return _cachedIdols;

@@ -69,7 +69,7 @@ public static partial class JungleMapLayout
     public static List<Piece> Scenery(int tile)
     {
         Ensure();
-        var random = new System.Random(unchecked(tile * TileSeedStep + TileSeed));
+        var random = new System.Random(TileSeedOf(tile));
         float lo = TileHeight * tile, hi = lo + TileHeight;
         var nearLevels = new List<Rect>();
         int n = TotalLevels;
@@ -83,14 +83,12 @@ public static partial class JungleMapLayout
         for (int attempt = 0; attempt < EdgeAttempts; attempt++)
         {
             double side = random.NextDouble(), offset = random.NextDouble();
-            float footY = lo + (hi - lo) * (float)random.NextDouble();
-            var place = PlaceAt(SAtHeight(footY), random);
+            var foot = EdgeFoot(side, offset, random.NextDouble(), lo, hi);
+            var place = PlaceAt(SAtHeight(foot.Y), random);
             Kind kind;
             if (random.NextDouble() < MathF.Min(place.trees, 1.4f) * 0.55f) kind = Kind.Tree;
             else kind = random.NextDouble() < 0.5 ? Kind.Fern : Kind.Bush;
-            float footX = (float)offset * 1.5f + 3.9f;
-            if (side < 0.5) footX = -footX;
-            TryPlace(pieces, nearLevels, random, new Vector2(footX, footY), kind, place);
+            TryPlace(pieces, nearLevels, random, foot, kind, place);
         }
         for (int attempt = 0; attempt < InnerAttempts; attempt++)
         {
@@ -103,6 +101,16 @@ public static partial class JungleMapLayout
         pieces.Sort(static (a, b) => b.foot.Y.CompareTo(a.foot.Y));
         return pieces;
     }
+
+    /// <summary>Where an attempt of the edge pass stands: 3.9 to 5.4 from the middle, on the left for a side draw below one half.</summary>
+    internal static Vector2 EdgeFoot(double side, double offset, double up, float lo, float hi)
+    {
+        float footX = (float)offset * 1.5f + 3.9f;
+        return new Vector2(side < 0.5 ? -footX : footX, lo + (hi - lo) * (float)up);
+    }
+
+    /// <summary>The seed of a tile's generator.</summary>
+    internal static int TileSeedOf(int tile) => unchecked(tile * TileSeedStep + TileSeed);
 
     /// <summary>A kind by the place's weights, landmarks weighted only where the place has a family of them.</summary>
     private static Kind Pick(System.Random random, Place place)

@@ -1,34 +1,34 @@
 namespace Quibbet.Worlds;
 
-/// <summary>Which family of landmarks stands in a stretch of the jungle map.</summary>
-public enum Landmarks
-{
-    None = 0,
-    Ruins = 1,
-    Towers = 2,
-    Treasure = 3,
-}
-
-/// <summary>One stretch of landscape the trail passes through: its surface, water, tint and scenery weights.</summary>
-public sealed class Place
-{
-    /// <summary>The trail is paved here.</summary>
-    public bool paved { get; init; }
-    /// <summary>How much standing water the ground holds.</summary>
-    public float water { get; init; }
-    /// <summary>Multiplies the ground, trail and scenery colours.</summary>
-    public Color tint { get; init; } = new(1f, 1f, 1f, 1f);
-    public float trees { get; init; } = 1f;
-    public float ferns { get; init; } = 1f;
-    public float bushes { get; init; } = 1f;
-    public float clumps { get; init; } = 1f;
-    public float rocks { get; init; } = 0.6f;
-    public Landmarks landmarks { get; init; }
-    public float landmarkDensity { get; init; }
-}
-
 public static partial class JungleMapLayout
 {
+    /// <summary>Which family of landmarks stands in a stretch of the jungle map.</summary>
+    public enum Landmarks
+    {
+        None = 0,
+        Ruins = 1,
+        Towers = 2,
+        Treasure = 3,
+    }
+
+    /// <summary>One stretch of landscape the trail passes through: its surface, water, tint and scenery weights.</summary>
+    public sealed class Place
+    {
+        /// <summary>The trail is paved here.</summary>
+        public bool paved { get; init; }
+        /// <summary>How much standing water the ground holds.</summary>
+        public float water { get; init; }
+        /// <summary>Multiplies the ground, trail and scenery colours.</summary>
+        public Color tint { get; init; } = new(1f, 1f, 1f, 1f);
+        public float trees { get; init; } = 1f;
+        public float ferns { get; init; } = 1f;
+        public float bushes { get; init; } = 1f;
+        public float clumps { get; init; } = 1f;
+        public float rocks { get; init; } = 0.6f;
+        public Landmarks landmarks { get; init; }
+        public float landmarkDensity { get; init; }
+    }
+
     private const int LevelsPerPlace = 20, LastPlace = 15;
 
     /// <summary>The sixteen places, bottom to top: place i holds levels 20i + 1 to 20i + 20, the last every level above 300.</summary>

@@ -1,47 +1,47 @@
 namespace Quibbet.Worlds;
 
-/// <summary>
-/// One sprite of the 2048 × 2048 scenery atlas: its texture coordinates (inset by half a texel), its width over
-/// height, and how much of its drawn height sinks below its foot so roots and bases sit in the ground.
-/// </summary>
-public readonly record struct Art
-{
-    public const float AtlasSize = 2048f;
-
-    public Rect uv { get; }
-    public float aspect { get; }
-    public float sink { get; }
-
-    /// <summary>A sprite at a pixel rectangle measured from the atlas's top-left corner.</summary>
-    public Art(float x, float y, float width, float height, float sink)
-    {
-        uv = Rect.MinMax((x + 0.5f) / AtlasSize, 1f - (y + height - 0.5f) / AtlasSize,
-            (x + width - 0.5f) / AtlasSize, 1f - (y + 0.5f) / AtlasSize);
-        aspect = width / height;
-        this.sink = sink;
-    }
-}
-
-/// <summary>
-/// One placed sprite of the scenery: <see cref="foot"/> is the middle of its lower edge after sinking, sizes are
-/// map units, <see cref="sway"/> how far its top may sway and <see cref="seed"/> varies that sway.
-/// </summary>
-public readonly record struct Piece(Art art, Vector2 foot, float width, float height, float sway, float seed,
-    bool mirror, bool shadow, Color color);
-
-/// <summary>The kinds of scenery a tile is dressed with.</summary>
-public enum Kind
-{
-    Tree = 0,
-    Fern = 1,
-    Bush = 2,
-    Clump = 3,
-    Rock = 4,
-    Landmark = 5,
-}
-
 public static partial class JungleMapLayout
 {
+    /// <summary>
+    /// One sprite of the 2048 × 2048 scenery atlas: its texture coordinates (inset by half a texel), its width over
+    /// height, and how much of its drawn height sinks below its foot so roots and bases sit in the ground.
+    /// </summary>
+    public readonly record struct Art
+    {
+        public const float AtlasSize = 2048f;
+
+        public Rect uv { get; }
+        public float aspect { get; }
+        public float sink { get; }
+
+        /// <summary>A sprite at a pixel rectangle measured from the atlas's top-left corner.</summary>
+        public Art(float x, float y, float width, float height, float sink)
+        {
+            uv = Rect.MinMax((x + 0.5f) / AtlasSize, 1f - (y + height - 0.5f) / AtlasSize,
+                (x + width - 0.5f) / AtlasSize, 1f - (y + 0.5f) / AtlasSize);
+            aspect = width / height;
+            this.sink = sink;
+        }
+    }
+
+    /// <summary>
+    /// One placed sprite of the scenery: <see cref="foot"/> is the middle of its lower edge after sinking, sizes are
+    /// map units, <see cref="sway"/> how far its top may sway and <see cref="seed"/> varies that sway.
+    /// </summary>
+    public readonly record struct Piece(Art art, Vector2 foot, float width, float height, float sway, float seed,
+        bool mirror, bool shadow, Color color);
+
+    /// <summary>The kinds of scenery a tile is dressed with.</summary>
+    public enum Kind
+    {
+        Tree = 0,
+        Fern = 1,
+        Bush = 2,
+        Clump = 3,
+        Rock = 4,
+        Landmark = 5,
+    }
+
     public static readonly Art Shadow = new(1700, 190, 256, 256, 0f);
     public static readonly Art TreeA = new(0, 0, 512, 672, 0.02f);
     public static readonly Art TreeB = new(520, 0, 512, 672, 0.02f);

@@ -6,7 +6,9 @@ using Quibbet.Worlds;
 
 namespace Quibbet.Tests.Worlds;
 
-using Art = Quibbet.Worlds.Art;
+using Art = Quibbet.Worlds.JungleMapLayout.Art;
+using Landmarks = Quibbet.Worlds.JungleMapLayout.Landmarks;
+using Piece = Quibbet.Worlds.JungleMapLayout.Piece;
 
 /// <summary>
 /// The scenery of the jungle map's tiles: the rules every placed piece keeps, the landmark families, and the

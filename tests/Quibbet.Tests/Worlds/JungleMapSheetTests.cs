@@ -3,7 +3,9 @@ using Quibbet.Worlds;
 
 namespace Quibbet.Tests.Worlds;
 
-using Art = Quibbet.Worlds.Art;
+using Art = Quibbet.Worlds.JungleMapLayout.Art;
+using Landmarks = Quibbet.Worlds.JungleMapLayout.Landmarks;
+using Piece = Quibbet.Worlds.JungleMapLayout.Piece;
 
 /// <summary>
 /// Writes the jungle map's layout to TestResults as a plan to look at: the ground (blue where water stands), the

@@ -15,8 +15,7 @@ public static partial class JungleMapLayout
         float edge = Mathf.Clamp01((MathF.Abs(p.X) - 1.5f) / 3.3f);
         float pond = (Fbm(0.21f * p) + water * (edge * 0.22f + 0.2f) - 0.66f) / 0.1f;
         wetness = MathF.Min(pond, (d - 2.1f) / 0.35f);
-        var c = new Color(a.tint.r + (b.tint.r - a.tint.r) * k, a.tint.g + (b.tint.g - a.tint.g) * k,
-            a.tint.b + (b.tint.b - a.tint.b) * k, a.tint.a + (b.tint.a - a.tint.a) * k);
+        var c = MixTint(a, b, k);
         float g = Fbm(0.37f * p + new Vector2(31.7f, 9.2f)) * 0.12f + 0.93f;
         tint = new Color(c.r * g, c.g * g, c.b * g, 1f);
     }

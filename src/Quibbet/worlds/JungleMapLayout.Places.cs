@@ -90,10 +90,12 @@ public static partial class JungleMapLayout
     public static Color TintAt(float s)
     {
         Pair(s, out var a, out var b, out float t);
-        float k = Mathf.Clamp01(t);
-        return new Color(a.tint.r + (b.tint.r - a.tint.r) * k, a.tint.g + (b.tint.g - a.tint.g) * k,
-            a.tint.b + (b.tint.b - a.tint.b) * k, 1f);
+        return MixTint(a, b, Mathf.Clamp01(t));
     }
+
+    // The tints of two places mixed channel by channel, alpha 1.
+    private static Color MixTint(Place a, Place b, float k) =>
+        new(a.tint.r + (b.tint.r - a.tint.r) * k, a.tint.g + (b.tint.g - a.tint.g) * k, a.tint.b + (b.tint.b - a.tint.b) * k, 1f);
 
     /// <summary>The trail's surface weights at an arc length: (0, dirt, 0, paving).</summary>
     public static Vector4 TrailSurface(float s)

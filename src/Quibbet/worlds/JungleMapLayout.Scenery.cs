@@ -135,33 +135,12 @@ public static partial class JungleMapLayout
         float width, sway = 0f;
         switch (kind)
         {
-            case Kind.Tree:
-                art = random.NextDouble() < 0.5 ? TreeA : TreeB;
-                width = Range(random, 2.1f, 2.8f);
-                sway = 0.05f;
-                break;
-            case Kind.Fern:
-                art = Fern;
-                width = Range(random, 1.2f, 1.7f);
-                sway = 0.07f;
-                break;
-            case Kind.Bush:
-                art = Bush;
-                width = Range(random, 1.5f, 2.1f);
-                sway = 0.04f;
-                break;
-            case Kind.Clump:
-                art = Clump;
-                width = Range(random, 1f, 1.4f);
-                sway = 0.05f;
-                break;
-            case Kind.Rock:
-                art = Rocks[(int)(Rocks.Length * random.NextDouble())];
-                width = Range(random, 0.55f, 1.05f);
-                break;
-            default:
-                art = LandmarkArt(random, place.landmarks, out width);
-                break;
+            case Kind.Tree: art = random.NextDouble() < 0.5 ? TreeA : TreeB; width = Range(random, 2.1f, 2.8f); sway = 0.05f; break;
+            case Kind.Fern: art = Fern; width = Range(random, 1.2f, 1.7f); sway = 0.07f; break;
+            case Kind.Bush: art = Bush; width = Range(random, 1.5f, 2.1f); sway = 0.04f; break;
+            case Kind.Clump: art = Clump; width = Range(random, 1f, 1.4f); sway = 0.05f; break;
+            case Kind.Rock: art = Rocks[(int)(Rocks.Length * random.NextDouble())]; width = Range(random, 0.55f, 1.05f); break;
+            default: art = LandmarkArt(random, place.landmarks, out width); break;
         }
 
         if (MathF.Abs(foot.X) > EdgeLimit) return;

@@ -127,9 +127,8 @@ public class JungleMapLayoutTests
         {
             float s = JungleMapLayout.SAtHeight(y);
             int i = JungleMapLayout.TrailDistances.ToList().IndexOf(s);
-            Assert.True(trail[i].Y <= y);
-            Assert.True(trail.Skip(i + 1).First().Y > y || trail.Take(i + 1).Max(p => p.Y) >= y);
-            Assert.True(trail.Take(i).All(p => p.Y <= y), $"the trail climbs past {y} before {s}");
+            Assert.True(trail.Take(i + 1).All(p => p.Y <= y), $"the trail climbs past {y} before {s}");
+            Assert.True(trail[i + 1].Y > y, $"the trail is still below {y} after {s}");
         }
     }
 
@@ -200,17 +199,17 @@ public class JungleMapLayoutTests
     [InlineData(1, 0)]
     [InlineData(-7, 3)]
     [InlineData(12, -40)]
-    [InlineData(int.MaxValue, int.MinValue)]
     public void Noise_at_a_lattice_point_is_its_hash(int x, int y)
     {
-        if (x is > 1 << 20 or < -(1 << 20) || y is > 1 << 20 or < -(1 << 20))
-        {
-            // Far lattice points only check the hash stays in range with wrapping arithmetic.
-            Assert.InRange(JungleMapLayout.Hash(x, y), 0f, 1f);
-            return;
-        }
         Assert.Equal(JungleMapLayout.Hash(x, y), JungleMapLayout.Noise(new Vector2(x, y)));
         Assert.InRange(JungleMapLayout.Fbm(new Vector2(x + 0.37f, y + 0.81f)), 0f, 1f);
+    }
+
+    [Fact]
+    public void Hash_wraps_at_the_far_lattice_points()
+    {
+        Assert.InRange(JungleMapLayout.Hash(int.MaxValue, int.MinValue), 0f, 1f);
+        Assert.InRange(JungleMapLayout.Hash(-1, -1), 0f, 1f);
     }
 
     [Fact]

@@ -13,14 +13,14 @@ public static class MapCloudArt
     public const int Width = 1024, Height = 384;
 
     /// <summary>Where each picture lies on the atlas, in pixels from the top-left.</summary>
-    public static readonly (int x, int y, int w, int h)[] Billows =
-    [
+    public static readonly IReadOnlyList<(int x, int y, int w, int h)> Billows = Array.AsReadOnly(new[]
+    {
         (4, 4, 248, 150), (260, 4, 248, 150), (516, 4, 248, 150), (772, 4, 248, 150), (4, 164, 496, 200),
-    ];
-    public static readonly (int x, int y, int w, int h)[] Accents =
-    [
+    });
+    public static readonly IReadOnlyList<(int x, int y, int w, int h)> Accents = Array.AsReadOnly(new[]
+    {
         (512, 170, 150, 80), (672, 170, 150, 80), (512, 262, 150, 80),
-    ];
+    });
     public static readonly (int x, int y, int w, int h) Solid = (900, 200, 64, 64);
 
     private static readonly Lazy<Texture2D> Atlas = new(Paint);
@@ -49,8 +49,8 @@ public static class MapCloudArt
         var pixels = new Color32[Width * Height];
         // Clear pixels carry the lit colour, so filtering at a sprite's rim leaves no dark fringe.
         Array.Fill(pixels, new Color32(250, 252, 250, 0));
-        for (int i = 0; i < Billows.Length; i++) Cloud(pixels, Billows[i], 11 + i, puffs: i == 4 ? 11 : 7, wisp: false);
-        for (int i = 0; i < Accents.Length; i++) Cloud(pixels, Accents[i], 31 + i, puffs: 5, wisp: true);
+        for (int i = 0; i < Billows.Count; i++) Cloud(pixels, Billows[i], 11 + i, puffs: i == 4 ? 11 : 7, wisp: false);
+        for (int i = 0; i < Accents.Count; i++) Cloud(pixels, Accents[i], 31 + i, puffs: 5, wisp: true);
         var (sx, sy, sw, sh) = Solid;
         for (int y = sy; y < sy + sh; y++)
             for (int x = sx; x < sx + sw; x++)

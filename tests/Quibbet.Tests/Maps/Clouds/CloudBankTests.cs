@@ -20,6 +20,14 @@ internal sealed class CloudHost : IDisposable
     public MapCloudBank? Bank(string json = TwoBillows, float scale = 1f, float width = 6f, Texture2D? atlas = null) =>
         MapCloudBank.Create(Parent, Shader, 207, scale, width, () => View, () => Top, atlas ?? SmallAtlas, json);
 
+    /// <summary>A bank on the test atlas resting at an edge.</summary>
+    public MapCloudBank Placed(float edge)
+    {
+        var bank = Bank()!;
+        bank.PlaceAt(edge);
+        return bank;
+    }
+
     /// <summary>Runs a routine one step per host frame until it ends (at most <paramref name="frames"/> frames).</summary>
     public int Run(IEnumerator routine, int frames = 1000)
     {
@@ -61,8 +69,7 @@ public sealed class CloudBankTests
     public void No_edge_draws_nothing_and_leaves_both_limits_infinite()
     {
         using var h = new CloudHost();
-        var bank = h.Bank()!;
-        bank.PlaceAt(5f);
+        var bank = h.Placed(5f);
         bank.PlaceAt(float.NaN);
         Assert.False(bank.HasEdge);
         Assert.Empty(bank.pieces);
@@ -136,8 +143,7 @@ public sealed class CloudBankTests
     public void Parting_to_no_edge_fades_the_bank_out_from_three_quarters()
     {
         using var h = new CloudHost();
-        var bank = h.Bank()!;
-        bank.PlaceAt(5f);
+        var bank = h.Placed(5f);
         var part = bank.Part(float.NaN, null);
         Assert.True(part.MoveNext());
         bank.Animate(1.0);
@@ -162,8 +168,7 @@ public sealed class CloudBankTests
     public void A_part_moves_the_edge_eased_over_a_second_and_a_half_and_rebuilds_at_the_new_edge()
     {
         using var h = new CloudHost();
-        var bank = h.Bank()!;
-        bank.PlaceAt(5f);
+        var bank = h.Placed(5f);
         h.Host.Step();
         var steps = new List<float>();
         var edges = new List<float>();
@@ -182,8 +187,7 @@ public sealed class CloudBankTests
     public void While_parting_the_pieces_below_the_new_edge_rise_and_fade_and_the_new_front_row_stays()
     {
         using var h = new CloudHost();
-        var bank = h.Bank()!;
-        bank.PlaceAt(5f);
+        var bank = h.Placed(5f);
         var part = bank.Part(9f, null);
         for (int i = 0; i < 80 && part.MoveNext(); i++) h.Host.Step();
         bank.Animate(0.0);
@@ -202,8 +206,7 @@ public sealed class CloudBankTests
     public void A_long_frame_advances_a_part_by_a_thirtieth_of_a_second()
     {
         using var h = new CloudHost();
-        var bank = h.Bank()!;
-        bank.PlaceAt(5f);
+        var bank = h.Placed(5f);
         h.Host.FixedDelta = 0.5f;
         h.Host.Step();
         var part = bank.Part(9f, null);
@@ -215,8 +218,7 @@ public sealed class CloudBankTests
     public void A_part_stopped_midway_stays_parting_until_released()
     {
         using var h = new CloudHost();
-        var bank = h.Bank()!;
-        bank.PlaceAt(5f);
+        var bank = h.Placed(5f);
         var part = bank.Part(9f, null);
         for (int i = 0; i < 30; i++) { part.MoveNext(); h.Host.Step(); }
         Assert.True(bank.Clearing);
@@ -260,8 +262,7 @@ public sealed class CloudBankTests
     public void A_steady_bank_rewrites_only_positions_and_colours_and_allocates_nothing()
     {
         using var h = new CloudHost();
-        var bank = h.Bank()!;
-        bank.PlaceAt(5f);
+        var bank = h.Placed(5f);
         var mesh = bank.CloudMesh;
         var fill = bank.BankDrawing!.GetComponent<MeshFilter>()!.mesh;
         bank.Animate(1.0);

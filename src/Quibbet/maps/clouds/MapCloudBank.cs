@@ -442,68 +442,100 @@ public sealed class MapCloudBank
         drawnShadowAlpha = shadowAlpha;
 
         float width = mapWidth / scale + 6f;
-        var builder = new JungleMapMesh();
-        BuildCurtain(builder, curtainEdge, (mapTop() + viewHeight()) / scale, width, bankAlpha);
-        fillMesh = Refill(fillDrawing!, fillMesh, builder, BankMeshName);
-        builder = new JungleMapMesh();
-        Quad(builder, false, new Vector2(0f, cloudEdge - 0.55f), width, 2.2f, solidRect,
-            new Color(ShadowColor.r, ShadowColor.g, ShadowColor.b, shadowAlpha), ShadowMode);
-        shadowMesh = Refill(shadowDrawing!, shadowMesh, builder, ShadowMeshName);
+        CurtainPoints(curtainEdge, (mapTop() + viewHeight()) / scale, width, bankAlpha);
+        var shade = new Color(ShadowColor.r, ShadowColor.g, ShadowColor.b, shadowAlpha);
+        var shadowCentre = new Vector2(0f, cloudEdge - 0.55f);
+        if (fillMesh is null || shadowMesh is null)
+        {
+            fillMesh = Put(fillDrawing!, Curtain(), BankMeshName);
+            var builder = new JungleMapMesh();
+            Quad(builder, false, shadowCentre, width, ShadowHeight, solidRect, shade, ShadowMode);
+            shadowMesh = Put(shadowDrawing!, builder, ShadowMeshName);
+            return;
+        }
+        // Later redraws move the same vertices: only positions, colours and bounds are rewritten.
+        fillMesh.WriteVertices(curtainPositions);
+        fillMesh.WriteColors(curtainColors);
+        fillMesh.bounds = GrownBounds(curtainPositions);
+        float hw = width / 2f, hh = ShadowHeight / 2f;
+        shadowPositions[0] = new Vector3(-hw, shadowCentre.Y - hh, 0f);
+        shadowPositions[1] = new Vector3(-hw, shadowCentre.Y + hh, 0f);
+        shadowPositions[2] = new Vector3(hw, shadowCentre.Y + hh, 0f);
+        shadowPositions[3] = new Vector3(hw, shadowCentre.Y - hh, 0f);
+        shadowColors.AsSpan().Fill(shade);
+        shadowMesh.WriteVertices(shadowPositions);
+        shadowMesh.WriteColors(shadowColors);
+        shadowMesh.bounds = GrownBounds(shadowPositions);
     }
 
-    /// <summary>33 columns of four vertices: clear just above the edge, opaque 1.75 up, opaque to the top.</summary>
-    private void BuildCurtain(JungleMapMesh builder, float edge, float top, float width, float alpha)
+    private const int CurtainColumns = 33;
+    private const float ShadowHeight = 2.2f;
+    private readonly Vector3[] curtainPositions = new Vector3[CurtainColumns * 4];
+    private readonly Color[] curtainColors = new Color[CurtainColumns * 4];
+    private readonly Vector3[] shadowPositions = new Vector3[4];
+    private readonly Color[] shadowColors = new Color[4];
+
+    /// <summary>
+    /// The curtain's 33 columns of four points, bottom to top: clear just above the edge (on a gentle wave),
+    /// 45 % at 0.88, opaque from 1.75 up to the top.
+    /// </summary>
+    private void CurtainPoints(float edge, float top, float width, float alpha)
     {
-        var point = solidRect.center;
-        var none = Vector4.Zero;
-        int previous = -1;
-        for (int i = 0; i <= 32; i++)
+        for (int i = 0; i < CurtainColumns; i++)
         {
             float x = -width / 2f + width * i / 32f;
             float wave = MathF.Cos(2.1f * x) * 0.07f + MathF.Sin(1.3f * x + 0.7f) * 0.13f;
-            int q = builder.Vertex(new Vector2(x, edge + 0.18f + wave), point, Fill(0f), Vector2.Zero, none);
-            builder.Vertex(new Vector2(x, edge + 0.88f + wave), point, Fill(alpha * 0.45f), Vector2.Zero, none);
-            builder.Vertex(new Vector2(x, edge + 1.75f + wave), point, Fill(alpha), Vector2.Zero, none);
-            builder.Vertex(new Vector2(x, top), point, Fill(alpha), Vector2.Zero, none);
-            if (previous >= 0)
-            {
-                int p = previous;
-                builder.Triangle(p, p + 1, q + 1);
-                builder.Triangle(p, q + 1, q);
-                builder.Triangle(p + 1, p + 2, q + 2);
-                builder.Triangle(p + 1, q + 2, q + 1);
-                builder.Triangle(p + 2, p + 3, q + 3);
-                builder.Triangle(p + 2, q + 3, q + 2);
-            }
-            previous = q;
+            int o = 4 * i;
+            curtainPositions[o] = new Vector3(x, edge + 0.18f + wave, 0f);
+            curtainPositions[o + 1] = new Vector3(x, edge + 0.88f + wave, 0f);
+            curtainPositions[o + 2] = new Vector3(x, edge + 1.75f + wave, 0f);
+            curtainPositions[o + 3] = new Vector3(x, top, 0f);
+            curtainColors[o] = Fill(0f);
+            curtainColors[o + 1] = Fill(alpha * 0.45f);
+            curtainColors[o + 2] = curtainColors[o + 3] = Fill(alpha);
         }
+    }
+
+    /// <summary>The curtain's mesh from its points: two triangles per band between each column and the one before.</summary>
+    private JungleMapMesh Curtain()
+    {
+        var builder = new JungleMapMesh();
+        var point = solidRect.center;
+        for (int v = 0; v < curtainPositions.Length; v++)
+            builder.Vertex(new Vector2(curtainPositions[v].X, curtainPositions[v].Y), point, curtainColors[v], Vector2.Zero, Vector4.Zero);
+        for (int i = 1; i < CurtainColumns; i++)
+        {
+            int p = 4 * (i - 1), q = 4 * i;
+            builder.Triangle(p, p + 1, q + 1);
+            builder.Triangle(p, q + 1, q);
+            builder.Triangle(p + 1, p + 2, q + 2);
+            builder.Triangle(p + 1, q + 2, q + 1);
+            builder.Triangle(p + 2, p + 3, q + 3);
+            builder.Triangle(p + 2, q + 3, q + 2);
+        }
+        return builder;
+    }
+
+    /// <summary>The points' box, grown as the mesh builder grows its own.</summary>
+    private static Bounds GrownBounds(ReadOnlySpan<Vector3> points)
+    {
+        Vector3 min = points[0], max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return new Bounds((min + max) / 2f, max - min + new Vector3(0.5f, 0.5f, 1f));
     }
 
     private static Color Fill(float alpha) => new(FillColor.r, FillColor.g, FillColor.b, alpha);
 
-    /// <summary>Puts the builder's mesh into the drawing's existing mesh, or on the drawing when it has none yet.</summary>
-    private static Mesh Refill(Transform drawing, Mesh? mesh, JungleMapMesh builder, string meshName)
+    /// <summary>The builder's mesh, put on the drawing.</summary>
+    private static Mesh Put(Transform drawing, JungleMapMesh builder, string meshName)
     {
         var made = builder.ToMesh(meshName);
-        if (mesh is null)
-        {
-            drawing.GetComponent<MeshFilter>()!.mesh = made;
-            return made;
-        }
-        mesh.Clear(true);
-        mesh.WriteVertices(made.vertices);
-        mesh.uv = made.uv;
-        var channel = new List<Vector4>(made.vertexCount);
-        for (int c = 1; c <= 2; c++)
-        {
-            made.GetUVs(c, channel);
-            mesh.WriteUVs(c, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(channel));
-        }
-        mesh.WriteColors(made.colors);
-        mesh.triangles = made.triangles;
-        mesh.bounds = made.bounds;
-        made.Clear();
-        return mesh;
+        drawing.GetComponent<MeshFilter>()!.mesh = made;
+        return made;
     }
 
     private void SetShown(bool shown)

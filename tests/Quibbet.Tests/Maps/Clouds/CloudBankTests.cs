@@ -170,12 +170,17 @@ public sealed class CloudBankTests
         using var h = new CloudHost();
         var bank = h.Placed(5f);
         h.Host.Step();
+        var curtain = bank.BankDrawing!.GetComponent<MeshFilter>()!.mesh;
         var steps = new List<float>();
         var edges = new List<float>();
         int frames = h.Run(bank.Part(9f, s => { steps.Add(s); edges.Add(bank.Edge); }));
         Assert.Equal(90, frames); // 90 frames of 1/60 s; the 91st step rebuilds and ends
         Assert.Equal(1f, steps[^1]);
         Assert.Equal(7f, edges[44], 3); // halfway through, the edge is halfway up
+        // The curtain and the shadow were redrawn in their own meshes, which now stand at the new edge.
+        Assert.Same(curtain, bank.BankDrawing.GetComponent<MeshFilter>()!.mesh);
+        Assert.Equal(9f + 0.18f, curtain!.vertices.Min(v => v.Y), 0);
+        Assert.InRange(curtain.bounds.min.Y, 8.5f, 9.2f);
         Assert.False(bank.Clearing);
         Assert.Equal(9f, bank.Edge, 4);
         var fresh = h.Bank()!;

@@ -114,10 +114,15 @@ public partial class SecretPathChapterMap
         }
     }
 
-    /// <summary>Parts the cloud bank over the level; the map has no bank, so there is nothing to part.</summary>
+    /// <summary>
+    /// Parts the cloud bank up to the level's edge, the view following the parting towards the level's focus
+    /// (which the moving edge limits). Without a bank, or with nothing to part, the view stays.
+    /// </summary>
     public IEnumerator ClearClouds(int level)
     {
-        yield break;
+        if (clouds is null) yield break;
+        float from = scroll;
+        yield return clouds.Part(CloudEdgeFor(level), e => Scroll = from + (FocusScroll(level) - from) * Math.Clamp(e, 0f, 1f));
     }
 
     /// <summary>The new level's emblem drops, lands with dust, ring, glow and a shake, hops and settles; then it is drawn for good.</summary>

@@ -228,10 +228,14 @@ public partial class SecretPathChapterMap
     }
 
     // ---- the cloud bank ----
-    // The map draws no cloud bank of its own yet: the bank is the bonus map's kit. Without one every cloud use
-    // below does nothing, the edge is still worked out, and the whole map is clear.
+    // Without a bank (its pictures are missing) every cloud use below does nothing and the whole map is clear.
 
-    public void BuildClouds(Shader shader) { }
+    /// <summary>The clouds over the locked part of the map; null without their pictures.</summary>
+    public MapCloudBank? clouds;
+
+    /// <summary>The bank under the generated parent, asking the map for its view height and top whenever it needs them.</summary>
+    public void BuildClouds(Shader shader) =>
+        clouds = MapCloudBank.Create(generatedRoot, shader, CloudSortingOrder, 1f, mapWidth, () => ViewHeight, () => MapTop);
 
     /// <summary>
     /// Where the cloud edge stands for a last unlocked level: 80 % of the way to the next level but at least 0.9
@@ -249,9 +253,23 @@ public partial class SecretPathChapterMap
     public static float CloudEdgeBetween(float yu, float yn) =>
         Math.Max(yu + CloudEdgeAboveStone, yu + CloudEdgeBetweenStones * (yn - yu));
 
-    public void UpdateCloudEdge() { }
-    public void AnimateClouds(double clock) { }
-    public void ReleaseClouds() { }
+    /// <summary>
+    /// Puts the edge above the last open level; during a celebration (or a part) it stays where it was until the
+    /// celebration parts the clouds, unless the bank has no edge yet.
+    /// </summary>
+    public void UpdateCloudEdge()
+    {
+        if (clouds is null) return;
+        if ((!celebrating && !clouds.Clearing) || !clouds.HasEdge) clouds.PlaceAt(CloudEdgeFor(unlocked));
+    }
+
+    public void AnimateClouds(double clock) => clouds?.Animate(clock);
+
+    public void ReleaseClouds()
+    {
+        clouds?.Release();
+        clouds = null;
+    }
 
     /// <summary>End of every frame update: the map clock, then the clouds and the next level's pulse with it.</summary>
     public void AnimateDrawings()

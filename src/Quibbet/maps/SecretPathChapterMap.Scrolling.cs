@@ -38,7 +38,12 @@ public partial class SecretPathChapterMap
     /// <summary>With a view taller than the map, both ends are the middle of the map.</summary>
     public float MinScroll => ScrollBottom + Math.Min(MapTop - ScrollBottom, ViewHeight) / 2f;
 
-    public float MaxScroll => Math.Max(MinScroll, MapTop - ViewHeight / 2f);
+    /// <summary>The highest the view's centre goes: the map's top, or a little way into the clouds when they lie lower.</summary>
+    public float MaxScroll => Math.Max(MinScroll, Math.Min(MapTop - ViewHeight / 2f, CloudScrollLimit));
+
+    /// <summary>The clouds' scroll and focus limits; infinite without clouds.</summary>
+    private float CloudScrollLimit => clouds is { HasEdge: true } c ? c.ScrollLimit : float.PositiveInfinity;
+    private float CloudFrameLimit => clouds is { HasEdge: true } c ? c.FrameLimit : float.PositiveInfinity;
 
     private float ClampScroll(float value)
     {
@@ -46,11 +51,15 @@ public partial class SecretPathChapterMap
         return value < min ? min : value > max ? max : float.IsNaN(value) ? min : value;
     }
 
-    /// <summary>The scroll that puts a level at the opening height of the view; level 1 opens at the very bottom, on the sign.</summary>
+    /// <summary>
+    /// The scroll that puts a level at the opening height of the view; level 1 opens at the very bottom, on the sign.
+    /// Neither shows the clouds above their frame limit.
+    /// </summary>
     public float FocusScroll(int level)
     {
-        if (level <= 1 && HasIntroSign) return MinScroll;
-        return LevelPosition(Math.Clamp(level, 1, LevelCount)).Y + ViewHeight * (0.5f - openingHeight);
+        float frame = CloudFrameLimit;
+        if (level <= 1 && HasIntroSign) return Math.Min(frame, MinScroll);
+        return Math.Min(frame, LevelPosition(Math.Clamp(level, 1, LevelCount)).Y + ViewHeight * (0.5f - openingHeight));
     }
 
     public void FocusOnLevel(int level)

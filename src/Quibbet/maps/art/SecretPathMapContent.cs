@@ -70,6 +70,7 @@ public static class SecretPathMapContent
         map.introSignPosition = SignPosition;
         map.introSignWidth = SignWidth;
         map.emblemAtlas = Atlas.Value;
+        MapCloudArt.Register();
         map.needsRebuild = true;
     }
 

@@ -14,6 +14,8 @@ public static class SecretPathLevelPopupLayout
     public const int SortingOrder = SecretPathMenuCanvas.SortingOrder + 10;
     public static readonly Vector2 WindowSize = new(960f, 1120f), WindowCentre = new(0f, -80f);
     public static readonly Vector2 BoardSize = new(760f, 190f);
+    /// <summary>Where Play stands on the window (from its middle) and its size.</summary>
+    public static readonly Vector2 PlayAt = new(0f, -400f), PlaySize = new(460f, 160f);
     public const string PlayCaption = "Play", OfferCaption = "Watch a video: free booster";
 
     /// <summary>The pop-up for the level map (<paramref name="map"/>) or, with <paramref name="sanctum"/>, the bonus map.</summary>
@@ -40,7 +42,7 @@ public static class SecretPathLevelPopupLayout
 
         var offer = Rects.Make("Boost Offer", window, new Vector2(0f, -200f), new Vector2(760f, 140f));
         var boost = Buttons.Pill(offer, OfferCaption, Vector2.Zero, new Vector2(760f, 130f), Buttons.Orange, 40);
-        var play = Buttons.Pill(window, PlayCaption, new Vector2(0f, -400f), new Vector2(460f, 160f), Buttons.Green, 72);
+        var play = Buttons.Pill(window, PlayCaption, PlayAt, PlaySize, Buttons.Green, 72);
         offer.gameObject.SetActive(false);
 
         var close = IconButtons.Round("Close Button", window, new Vector2(WindowSize.X / 2f - 40f, WindowSize.Y / 2f - 40f),

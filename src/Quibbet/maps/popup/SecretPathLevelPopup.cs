@@ -178,13 +178,7 @@ public sealed class SecretPathLevelPopup : Behaviour
 
     public void Play(bool videoBooster)
     {
-        if (!IsOpen || busy) return;
-        busy = true;
-        SoundManager.current?.PlayClickSound();
-        StopAds();
-        Kill();
-        if (backdrop) backdrop!.TweenFade(0f, CloseSeconds).SetUpdate(true);
-        RaiseBoard();
+        if (!BeginLeaving(launching: true)) return;
         int chosen = level;
         if (window) window!.TweenScale(0f, CloseSeconds).SetEase(Ease.InBack).SetUpdate(true).OnComplete(() => Launch(chosen, videoBooster));
         else Launch(chosen, videoBooster);
@@ -203,18 +197,30 @@ public sealed class SecretPathLevelPopup : Behaviour
 
     public void Close()
     {
-        if (!IsOpen || busy) return;
-        busy = true;
-        SoundManager.current?.PlayWindowCloseSound();
-        StopAds();
-        Kill();
-        if (backdrop) backdrop!.TweenFade(0f, OpenSeconds).SetUpdate(true);
-        RaiseBoard();
+        if (!BeginLeaving(launching: false)) return;
         if (window)
             window!.TweenScale(ClosedScale, OpenSeconds).SetEase(Ease.InBack).SetUpdate(true)
                 .OnComplete(() => { if (popup) popup!.SetActive(false); });
         else if (popup) popup!.SetActive(false);
         if (windowGroup) windowGroup!.TweenFade(0f, OpenSeconds / 2f).SetDelay(OpenSeconds / 2f).SetUpdate(true);
+    }
+
+    /// <summary>
+    /// The start of Play and Close, refused while closed or busy: the pop-up turns busy, its sound plays (a click for a
+    /// launch, the window-close sound otherwise), the offer poll stops, the backdrop fades out and the board rises.
+    /// </summary>
+    private bool BeginLeaving(bool launching)
+    {
+        if (!IsOpen || busy) return false;
+        busy = true;
+        var sound = SoundManager.current;
+        if (launching) sound?.PlayClickSound();
+        else sound?.PlayWindowCloseSound();
+        StopAds();
+        Kill();
+        if (backdrop) backdrop!.TweenFade(0f, launching ? CloseSeconds : OpenSeconds).SetUpdate(true);
+        RaiseBoard();
+        return true;
     }
 
     /// <summary>Ends the pop-up's running tweens where they stand, without their completion.</summary>

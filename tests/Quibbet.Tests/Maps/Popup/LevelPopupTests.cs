@@ -50,6 +50,25 @@ public class LevelPopupTests
         Assert.False(m.Map.zooming);
     }
 
+    [Fact]
+    public void It_opens_on_unscaled_time_from_the_closed_scale_with_the_board_dropping_from_above_the_screen()
+    {
+        var (m, popup, _) = Open(cleared: 8);
+        using var _m = m;
+        Time.timeScale = 0f;
+        popup.Open(5);
+        Assert.Equal(SecretPathLevelPopup.ClosedScale, popup.window!.localScale.X, 3);
+        Assert.Equal(0f, popup.backdrop!.color.a, 3);
+        Assert.Equal(popup.BoardHiddenY, popup.titleBoard!.anchoredPosition.Y, 2);
+        Assert.True(popup.BoardHiddenY > popup.titleBoard.rect.height, "the board waits above the top edge");
+
+        m.Host.StepSeconds(0.5f);
+        Assert.Equal(1f, popup.window.localScale.X, 3);
+        Assert.Equal(SecretPathLevelPopup.BackdropAlpha, popup.backdrop.color.a, 3);
+        Assert.Equal(popup.BoardRestY, popup.titleBoard.anchoredPosition.Y, 2);
+        Time.timeScale = 1f;
+    }
+
     [Theory]
     [InlineData(4, 3)]
     [InlineData(0, 0)]

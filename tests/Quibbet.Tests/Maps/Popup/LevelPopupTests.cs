@@ -123,6 +123,8 @@ public class LevelPopupTests
             else if (how == "backdrop") m.TapAt(new Vector2(20f, 20f));
             else m.Host.Step(m.Input.PressKey(KeyCode.Escape));
             Assert.True(popup.busy, how);
+            m.Host.Step(2);
+            Tap(m, popup.playButton!); // refused while it closes
             Assert.True(m.Host.RunUntil(() => !popup.IsOpen, 60), how);
             Assert.False(m.Map.zooming, how);
             Assert.Equal(0f, popup.WindowGroup!.alpha, 3);

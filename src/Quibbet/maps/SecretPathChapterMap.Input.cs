@@ -37,7 +37,7 @@ public partial class SecretPathChapterMap
     /// <summary>The input's frame: refused while anything else has the map, else keys, wheel, then the press.</summary>
     public void HandleInput(float dt)
     {
-        if (!Application.isFocused || IsToucanIntroPlaying || SceneTransition.IsTransitioning || zooming || celebrating || inputLocked)
+        if (!Application.isFocused || IsToucanIntroPlaying || SceneTransition.IsTransitioning || zooming || celebrating || inputLocked || PopupOpen)
         {
             ForgetPress();
             return;
@@ -203,6 +203,11 @@ public partial class SecretPathChapterMap
         var local = transform.InverseTransformPoint(ray.GetPoint(distance));
         int picked = LevelAt(new Vector2(local.X, local.Y));
         if (picked == 0 || SceneTransition.IsTransitioning) return;
+        if (levelPopup)
+        {
+            levelPopup!.Open(picked);
+            return;
+        }
         SoundManager.current?.PlayClickSound();
         LaunchLevel(picked, false);
     }

@@ -173,8 +173,10 @@ public partial class SecretPathChapterMap
         }
     }
 
-    /// <summary>The guide's introduction runs, a zoom runs or a scene change runs: the menu waits.</summary>
-    public bool IsBusy => IsToucanIntroPlaying || zooming || SceneTransition.IsTransitioning;
+    /// <summary>The guide's introduction runs, a zoom runs, a scene change runs or the level pop-up is open: the menu waits.</summary>
+    public bool IsBusy => IsToucanIntroPlaying || zooming || SceneTransition.IsTransitioning || PopupOpen;
+
+    private bool PopupOpen => levelPopup && levelPopup!.IsOpen;
 
     public bool IsCelebrating => celebrating;
 }

@@ -57,6 +57,8 @@ public partial class SecretPathChapterMap
     public float launchSeconds = 0.6f;
     /// <summary>When set the map ignores all input; the overlay menu sets it while a panel is open.</summary>
     public bool inputLocked;
+    /// <summary>The level pop-up a tap opens; without one a tap plays the level at once.</summary>
+    public SecretPathLevelPopup? levelPopup;
 
     /// <summary>Clamps every ranged setting into its range and asks for a rebuild at the next frame.</summary>
     public void ClampSettings()

@@ -9,7 +9,7 @@ namespace Quibbet.Maps;
 /// the menu and the scene reach it through references. Its launch state is the game's <see cref="LevelLaunch"/>, so
 /// the level never names the map.
 /// </summary>
-public partial class SecretPathChapterMap : Behaviour
+public partial class SecretPathChapterMap : Behaviour, ILevelLauncher
 {
     /// <summary>The level on the board was launched from this map.</summary>
     public static bool LaunchedFromMap { get => LevelLaunch.LaunchedFromMap; set => LevelLaunch.LaunchedFromMap = value; }

@@ -30,6 +30,7 @@ public static class LevelMapScene
         SecretPathMapContent.Apply(map);
         ToucanContent.Apply(map);
         SecretPathMenu.BuildLevelMapMenu(map);
+        map.levelPopup = SecretPathLevelPopupLayout.Build(map);
 
         StartupWindows.BuildGiftWindow(SceneParts.Canvas()); // placed for the scene to show; nothing opens it yet
     }

@@ -9,7 +9,7 @@ namespace Quibbet.Tests.Window;
 /// <summary>
 /// The level map as the game opens it, in a real window: a returning player at level 57 sees the next emblem pulse on
 /// the painted path; a new player meets the guide on the entrance sign with the travel button ringed; and a real
-/// pointer drags the path up and back and clicks emblem 57, which zooms in and plays level 57.
+/// pointer drags the path up and back and clicks emblem 57, which opens its pop-up, whose Play zooms in and plays level 57.
 /// </summary>
 [Collection(nameof(LevelMapWindowTests))]
 public class LevelMapWindowTests : ScratchFolder
@@ -137,14 +137,17 @@ public class LevelMapWindowTests : ScratchFolder
     }
 
     [WindowFact(DrivesInput = true)]
-    public void A_slow_drag_up_and_back_then_a_click_on_emblem_57_zooms_in_and_plays_level_57()
+    public void A_slow_drag_up_and_back_then_a_click_on_emblem_57_and_on_its_play_zooms_in_and_plays_level_57()
     {
         if (!WindowCapture.Available) return; // the capture needs ImageMagick's import (.ci/run installs it)
         var rest = Run(AtLevel57("layout"), 150, Path.Combine(_dir, "layout.png"));
         Ran(rest);
-        var target = Emblem(DesktopLayout.Parse(rest.Output), 57);
+        var layout = DesktopLayout.Parse(rest.Output);
+        var target = Emblem(layout, 57);
         var click = new Point((int)(target.X + target.Width / 2), (int)(target.Y + target.Height / 2));
+        var play = PopupPlay(layout);
         var before = Path.Combine(_dir, "before-click.png");
+        var opened = Path.Combine(_dir, "popup.png");
         var shot = Path.Combine(_dir, "level57.png");
 
         var r = DesktopProcess.Run(TimeSpan.FromSeconds(180), ["--scene", SecretPathChapterMap.SceneName, "--frames", "1500",
@@ -161,12 +164,42 @@ public class LevelMapWindowTests : ScratchFolder
             DragVertically(window, 270, 380, 620);
             WindowCapture.Until(window, before, AtRest, TimeSpan.FromSeconds(20), running.Process, "emblem 57 back in its place");
             XdoTool.Click(window, click.X, click.Y);
+            // The pop-up is up once its green Play stands over the darkened map.
+            bool PopupUp(Picture p) => GreenPixels(p, play) > play.Width * play.Height / 3;
+            WindowCapture.Until(window, opened, PopupUp, TimeSpan.FromSeconds(20), running.Process, "the level pop-up");
+            Thread.Sleep(500); // the window settles from its scale-in
+            XdoTool.Click(window, (int)(play.X + play.Width / 2), (int)(play.Y + play.Height / 2));
         });
         Assert.False(r.TimedOut, "the desktop process did not finish in time");
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Errors}");
         Keep(before, "levelmap-before-click.png");
+        Keep(opened, "levelmap-popup-57.png");
         Keep(shot, "levelmap-level57.png");
         Assert.Matches(@"Play: level 57\b", r.Output);
+    }
+
+    /// <summary>Where the level pop-up's Play is drawn: its canvas is matched to the play area's height.</summary>
+    private static RectangleF PopupPlay(DesktopLayout layout)
+    {
+        var area = layout.Play;
+        float scale = area.Height / SecretPathMenuCanvas.ReferenceResolution.Y;
+        var at = SecretPathLevelPopupLayout.WindowCentre + SecretPathLevelPopupLayout.PlayAt;
+        var size = SecretPathLevelPopupLayout.PlaySize * scale;
+        float cx = area.X + area.Width / 2f + at.X * scale, cy = area.Y + area.Height / 2f - at.Y * scale;
+        return new RectangleF(cx - size.X / 2f, cy - size.Y / 2f, size.X, size.Y);
+    }
+
+    /// <summary>The bright green pixels (Play's pill) in a rectangle of the picture.</summary>
+    private static int GreenPixels(Picture p, RectangleF r)
+    {
+        int n = 0;
+        for (int y = Math.Max(0, (int)r.Top); y < Math.Min(p.Height, (int)r.Bottom); y++)
+            for (int x = Math.Max(0, (int)r.Left); x < Math.Min(p.Width, (int)r.Right); x++)
+            {
+                int c = p[x, y];
+                if (Green(c) > 110 && Green(c) > Red(c) + 40 && Green(c) > Blue(c) + 60) n++;
+            }
+        return n;
     }
 
     /// <summary>A press that moves up or down the window in small, slow steps, as a finger would, and lets go.</summary>

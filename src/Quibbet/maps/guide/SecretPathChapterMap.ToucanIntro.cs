@@ -89,11 +89,8 @@ public partial class SecretPathChapterMap
         toucanIntroRoutine = null;
     }
 
-    /// <summary>
-    /// The story's font. The level pop-up, whose title font the story would share, is not on this map yet, so the
-    /// story is set in the game's own interface face.
-    /// </summary>
-    private static FontStyle? StoryFont => null;
+    /// <summary>The story's font: the level pop-up's title face, or none (the game's own interface face) without a pop-up.</summary>
+    private FontStyle? StoryFont => levelPopup && levelPopup!.titleText ? levelPopup.titleText!.fontStyle : null;
 
     /// <summary>The canvas the overlay menu draws on, which the story window sits just behind.</summary>
     private static Canvas? MenuCanvas(SecretPathMenu? menu)

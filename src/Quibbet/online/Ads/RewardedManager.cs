@@ -11,7 +11,21 @@ public sealed class RewardedManager : AdFormatManager
     /// <summary>The answer to one <see cref="ShowAd"/>.</summary>
     public delegate void RewardCompleted(bool adShown, bool rewardUser);
 
-    private sealed class State { public bool ApplicationIsQuitting; }
+    private sealed class State
+    {
+        public bool ApplicationIsQuitting;
+        public RewardedScript? Script;
+    }
+
+    /// <summary>A scripted service that answers in place of the ad units while it is set (tests and check scenes).</summary>
+    public static RewardedScript? Script
+    {
+        get => HostState<State>.CurrentOrNull?.Script;
+        set => HostState<State>.Current.Script = value;
+    }
+
+    /// <summary>A video can be shown now.</summary>
+    public new bool IsLoaded => Script is { } script ? script.Ready : base.IsLoaded;
 
     private protected override string Noun => "rewarded";
     private protected override string Title => "Rewarded";
@@ -26,6 +40,11 @@ public sealed class RewardedManager : AdFormatManager
 
     public override void LoadAd()
     {
+        if (Script is { } script)
+        {
+            script.Load();
+            return;
+        }
         if (IsLoading || IsShowing) return;
         StartLoadPass();
     }
@@ -46,7 +65,11 @@ public sealed class RewardedManager : AdFormatManager
     }
 
     /// <summary>Shows a rewarded video; while one shows, the callback gets (false, false) at once.</summary>
-    public void ShowAd(RewardCompleted? callback, string placementId) => BeginShow(callback is null ? null : callback.Invoke, placementId);
+    public void ShowAd(RewardCompleted? callback, string placementId)
+    {
+        if (Script is { } script) StartCoroutine(script.Show(callback, placementId));
+        else BeginShow(callback is null ? null : callback.Invoke, placementId);
+    }
 
     private protected override bool WaitsForReward(AdUnit unit) => true;
 

@@ -107,6 +107,29 @@ internal sealed class MapHost : IDisposable
 
     public void TapLevel(int level) => TapAt(EmblemOnScreen(level));
 
+    /// <summary>A tap on the control where it is drawn, through the input system.</summary>
+    public void TapAt(RectTransform control) => TapAt(Quibbet.Tests.Board.GameScene.DrawnCentre(control));
+
+    /// <summary>Steps until the level pop-up stands open and settled (false if it did not within the frames).</summary>
+    public bool RunUntilPopupSettled(int maxFrames = 60)
+    {
+        var popup = Map.levelPopup!;
+        return Host.RunUntil(() => popup.IsOpen && !Tween.IsTweening(popup.window!) && !Tween.IsTweening(popup.titleBoard!), maxFrames);
+    }
+
+    /// <summary>
+    /// What a player does to start a level: a tap on its emblem opens the pop-up, then a tap on its Play button; it
+    /// returns on the frame the pop-up hands the level to the map.
+    /// </summary>
+    public void PlayLevel(int level)
+    {
+        TapLevel(level);
+        Assert.True(RunUntilPopupSettled(), "the pop-up did not open for level " + level);
+        var popup = Map.levelPopup!;
+        TapAt((RectTransform)popup.playButton!.transform);
+        Assert.True(Host.RunUntil(() => !popup.IsOpen, 60), "the pop-up did not close after Play");
+    }
+
     /// <summary>Steps until the scene change that is running has ended (false if none ended within the frames).</summary>
     public bool RunUntilScene(string name, int maxFrames = 600) =>
         Host.RunUntil(() => ActiveScene == name && !SceneTransition.IsTransitioning, maxFrames);

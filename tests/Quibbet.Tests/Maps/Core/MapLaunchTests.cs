@@ -6,7 +6,7 @@ using Quibbet.Services;
 namespace Quibbet.Tests.Maps.Core;
 
 /// <summary>
-/// The hand-over between the game's real "Level Map" and "GameLevel" scenes: a tap on an emblem zooms in and plays
+/// The hand-over between the game's real "Level Map" and "GameLevel" scenes: Play on an emblem's pop-up zooms in and plays
 /// the level, and the way back opens the map on the right level and zooms out of it.
 /// </summary>
 public class MapLaunchTests
@@ -36,13 +36,13 @@ public class MapLaunchTests
 
         m.Centre(5);
         Assert.False(map.IsBusy);
-        m.TapLevel(5);
+        m.PlayLevel(5);
         Assert.True(map.zooming && map.IsBusy);
         Assert.Equal((5, 0), (LevelFactory.CurrentLevel, LevelFactory.CurrentChapter));
         Assert.Equal((true, true, false), (SecretPathChapterMap.openedFromMap, SecretPathChapterMap.openedReplay, SecretPathChapterMap.videoBooster));
         Assert.Equal(map.ZoomTarget(5), map.zoomTarget);
 
-        // The tap's frame is the zoom's first: t = frames / 36 at 60 frames a second over 0.6 s; 20 / 36 is the first past 0.55.
+        // The pop-up's closing frame is the zoom's first: t = frames / 36 at 60 frames a second over 0.6 s; 20 / 36 is the first past 0.55.
         for (int frame = 1; frame < 20; frame++)
         {
             Assert.False(SceneTransition.IsTransitioning, "asked at frame " + frame);
@@ -77,7 +77,7 @@ public class MapLaunchTests
         using var m = MapHost.Scene(cleared: 6);
         Assert.Equal(7, SecretPathChapterMap.shownUnlocked);
         m.Centre(7);
-        m.TapLevel(7);
+        m.PlayLevel(7);
         Assert.False(SecretPathChapterMap.openedReplay);
         Assert.True(m.RunUntilScene(GameLevel));
         ScoreManager.instance().OnLevelCompleted(7, 2, 5000);
@@ -139,7 +139,7 @@ public class MapLaunchTests
     {
         using var m = MapHost.Scene(cleared: 399);
         m.Centre(level);
-        m.TapLevel(level);
+        m.PlayLevel(level);
         Assert.Equal((level, chapter), (LevelFactory.CurrentLevel, LevelFactory.CurrentChapter));
         Assert.Equal(level < 400, SecretPathChapterMap.openedReplay);
         Assert.True(m.RunUntilScene(GameLevel));
@@ -161,7 +161,7 @@ public class MapLaunchTests
         Assert.Equal(0f, map.zoom);
         Assert.False(SecretPathChapterMap.TakeVideoBooster());
 
-        m.TapLevel(4);
+        m.PlayLevel(4);
         Assert.True(map.zooming);
         Assert.Equal(4, LevelFactory.CurrentLevel);
     }

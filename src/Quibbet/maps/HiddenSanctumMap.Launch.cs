@@ -43,7 +43,10 @@ public partial class HiddenSanctumMap
     public bool CanLaunch(int level) => level >= 1 && level <= LevelCount && UnlockedCount(ReadIdols()) >= level;
 
     /// <summary>A launch has begun or a scene change runs: the map takes no input.</summary>
-    public bool IsBusy => leaving || SceneTransition.IsTransitioning;
+    /// <summary>The level pop-up the gates open (none until the bonus map's scene sets it).</summary>
+    public SecretPathLevelPopup? levelPopup;
+
+    public bool IsBusy => leaving || SceneTransition.IsTransitioning || (levelPopup && levelPopup!.IsOpen);
 
     /// <summary>
     /// Plays an open bonus level: remembers where the map stood, hands the level over as -level with no unlock

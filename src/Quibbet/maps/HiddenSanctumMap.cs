@@ -8,7 +8,7 @@ namespace Quibbet.Maps;
 /// bonus level 1 at the bottom. Gate L opens at L x 10 idols, an idol being a main level finished with three stars.
 /// This half holds the progress rules and the state the map keeps across scenes for the whole run.
 /// </summary>
-public partial class HiddenSanctumMap : Behaviour
+public partial class HiddenSanctumMap : Behaviour, ILevelLauncher
 {
     public const string SceneName = "Bonus Map";
     public const string GameSceneName = "GameLevel";

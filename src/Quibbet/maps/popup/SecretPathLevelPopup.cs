@@ -190,7 +190,7 @@ public sealed class SecretPathLevelPopup : Behaviour
         if (popup) popup!.SetActive(false);
         if (BonusMode)
         {
-            if (sanctum is ILevelLauncher bonusMap) bonusMap.LaunchLevel(chosen, videoBooster);
+            if (sanctum is ILevelLauncher bonusMap) bonusMap.LaunchLevel(chosen, videoBooster); // through the interface, which a stand-in may take over
         }
         else if (map) map!.LaunchLevel(chosen, videoBooster);
     }

@@ -10,10 +10,10 @@ namespace Quibbet.Tests.Maps.Popup;
 /// <summary>The pop-up in bonus mode, wired to a stand-in bonus map that records what it is asked to launch.</summary>
 public class BonusPopupTests
 {
-    private sealed class StandInSanctum : HiddenSanctumMap, ILevelLauncher
+    private sealed class StandInSanctum : HiddenSanctumMap, ILevelLauncher // takes the launch in place of the bonus map's own
     {
         public readonly List<(int level, bool booster)> Launches = new();
-        public void LaunchLevel(int level, bool withVideoBooster) => Launches.Add((level, withVideoBooster));
+        public new void LaunchLevel(int level, bool withVideoBooster) => Launches.Add((level, withVideoBooster));
     }
 
     [Fact]

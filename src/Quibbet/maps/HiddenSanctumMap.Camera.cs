@@ -21,10 +21,10 @@ public partial class HiddenSanctumMap
     public float MaxScroll => Math.Max(MinScroll, Math.Min(TotalHeight - ViewHeight * 0.38f, CloudScrollLimit));
 
     /// <summary>How high the clouds let the camera go; no limit while the map has no cloud bank.</summary>
-    public float CloudScrollLimit => float.PositiveInfinity;
+    public float CloudScrollLimit => clouds?.ScrollLimit ?? float.PositiveInfinity;
 
-    /// <summary>How high the clouds let a gate be framed; no limit while the map has no cloud bank.</summary>
-    public float CloudFrameLimit => float.PositiveInfinity;
+    /// <summary>How high the clouds let a gate be framed; no limit while the map has no cloud bank or it has no edge.</summary>
+    public float CloudFrameLimit => clouds is { HasEdge: true } bank ? bank.FrameLimit : float.PositiveInfinity;
 
     /// <summary>The camera's world y; set, it is clamped to the scroll limits and the camera follows.</summary>
     public float Scroll

@@ -54,7 +54,7 @@ internal sealed class SanctumInputHost : IDisposable
         var surface = Rects.Cover("Input Surface", canvas.transform);
         Images.Add(surface, Plain()).color = new Color(0f, 0f, 0f, 0f);
         surface.gameObject.AddComponent<HiddenSanctumInputSurface>(s => s.map = map);
-        for (int level = 1; level <= HiddenSanctumMap.LevelCount; level++) map.views.Add(View(level, canvas.transform));
+        for (int level = 1; level <= HiddenSanctumMap.LevelCount; level++) map.views.Add(View(map, level, canvas.transform));
         map.levelPopup = SecretPathLevelPopupLayout.Build(null, map);
         if (WithClouds)
         {
@@ -64,15 +64,17 @@ internal sealed class SanctumInputHost : IDisposable
         }
     }
 
-    private ShrineView View(int level, Transform parent)
+    private ShrineView View(HiddenSanctumMap map, int level, Transform parent)
     {
         var root = Rects.Cover("Gate " + level, parent);
         RectTransform Part(string name) => Rects.Cover(name, root);
         var view = new ShrineView { level = level, root = root.gameObject, marker = Part("Plate"), lockRect = Part("Padlock"), shrine = Part("Gate") };
-        view.markerImage = Images.Add(view.marker, Blue!);
+        // As the progress display leaves it: the stars earned lit, a plate with three of them green.
+        int stars = map.StarsForLevel(level);
+        view.markerImage = Images.Add(view.marker, stars == HiddenSanctumMap.RatingSlotCount ? Green! : Blue!);
         view.shrineImage = Images.Add(view.shrine, Stone!);
         view.marker.localScale = new Vector3(HiddenSanctumMap.MarkerScale, HiddenSanctumMap.MarkerScale, 1f);
-        for (int i = 0; i < HiddenSanctumMap.RatingSlotCount; i++) view.stars[i] = Images.Add(Rects.Cover("Star " + i, view.marker), Off!);
+        for (int i = 0; i < HiddenSanctumMap.RatingSlotCount; i++) view.stars[i] = Images.Add(Rects.Cover("Star " + i, view.marker), i < stars ? On! : Off!);
         foreach (var image in root.GetComponentsInChildren<Image>(true)) image.raycastTarget = false;
         return view;
     }

@@ -90,6 +90,20 @@ public class SanctumInputTests
         Assert.False(map.pointerHeld);
     }
 
+    [Fact]
+    public void Behind_a_menu_panel_the_route_takes_no_tap_drag_or_wheel()
+    {
+        using var s = new SanctumInputHost(idols: 23);
+        var map = s.Open();
+        map.inputLocked = true; // as the overlay menu sets it each frame while its panel is shown
+        float scroll = map.Scroll;
+        s.Host.Step(s.Input.Tap(s.OnScreen(HiddenSanctumMap.LevelPosition(2))));
+        s.Host.Step(s.Input.Drag(new Vector2(300f, 150f), new Vector2(300f, 600f), 4));
+        s.Input.Scroll(-5f);
+        s.Host.Step(3);
+        Assert.Equal((scroll, 0f, false, false), (map.Scroll, map.velocity, map.pointerHeld, map.levelPopup!.IsOpen));
+    }
+
     [Theory]
     [InlineData(0.02f, 0.02f)]
     [InlineData(0.2f, 0.05f)]

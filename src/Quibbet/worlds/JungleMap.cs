@@ -1,4 +1,4 @@
-using Quibbet.Maps;
+using Quibbet.Worlds.Art;
 
 namespace Quibbet.Worlds;
 
@@ -41,7 +41,11 @@ public sealed partial class JungleMap : Behaviour
 
     protected override void OnEnable() => Refresh();
 
-    protected override void LateUpdate() => Refresh();
+    protected override void LateUpdate()
+    {
+        decorMaterial?.SetFloat(JungleMapShaders.Wind, Time.time);
+        Refresh();
+    }
 
     protected override void OnDisable()
     {

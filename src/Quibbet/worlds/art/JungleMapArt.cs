@@ -43,20 +43,29 @@ public static class JungleMapArt
     public static PaintCanvas Paint()
     {
         var cv = new PaintCanvas(Size, Size);
-        Shadow(cv, Cell(JungleMapLayout.Shadow));
-        Tree(cv, Cell(JungleMapLayout.TreeA), 3, broad: true);
-        Tree(cv, Cell(JungleMapLayout.TreeB), 8, broad: false);
-        Fern(cv, Cell(JungleMapLayout.Fern));
-        Tower(cv, Cell(JungleMapLayout.TowerA), 5, Rgb(0xA59B86));
-        Tower(cv, Cell(JungleMapLayout.TowerB), 4, Rgb(0x9AA39A));
-        Temple(cv, Cell(JungleMapLayout.Temple));
-        for (int i = 0; i < JungleMapLayout.Rocks.Length; i++) Rock(cv, Cell(JungleMapLayout.Rocks[i]), 40 + i);
-        Bush(cv, Cell(JungleMapLayout.Bush));
-        Clump(cv, Cell(JungleMapLayout.Clump));
-        Coins(cv, Cell(JungleMapLayout.Coins));
-        Chest(cv, Cell(JungleMapLayout.Chest));
-        for (int i = 0; i < JungleMapLayout.Blocks.Length; i++) Blocks(cv, Cell(JungleMapLayout.Blocks[i]), 60 + i);
+        Into(cv, JungleMapLayout.Shadow, Shadow);
+        Into(cv, JungleMapLayout.TreeA, (c, r) => Tree(c, r, 3, broad: true));
+        Into(cv, JungleMapLayout.TreeB, (c, r) => Tree(c, r, 8, broad: false));
+        Into(cv, JungleMapLayout.Fern, Fern);
+        Into(cv, JungleMapLayout.TowerA, (c, r) => Tower(c, r, 5, Rgb(0xA59B86)));
+        Into(cv, JungleMapLayout.TowerB, (c, r) => Tower(c, r, 4, Rgb(0x9AA39A)));
+        Into(cv, JungleMapLayout.Temple, Temple);
+        for (int i = 0; i < JungleMapLayout.Rocks.Length; i++) { int seed = 40 + i; Into(cv, JungleMapLayout.Rocks[i], (c, r) => Rock(c, r, seed)); }
+        Into(cv, JungleMapLayout.Bush, Bush);
+        Into(cv, JungleMapLayout.Clump, Clump);
+        Into(cv, JungleMapLayout.Coins, Coins);
+        Into(cv, JungleMapLayout.Chest, Chest);
+        for (int i = 0; i < JungleMapLayout.Blocks.Length; i++) { int seed = 60 + i; Into(cv, JungleMapLayout.Blocks[i], (c, r) => Blocks(c, r, seed)); }
         return cv;
+    }
+
+    // A sprite is painted on a canvas of its own cell's size, so nothing it draws can reach a neighbour.
+    private static void Into(PaintCanvas atlas, Sprite sprite, Action<PaintCanvas, Rect> paint)
+    {
+        var cell = Cell(sprite);
+        var own = new PaintCanvas((int)cell.width, (int)cell.height);
+        paint(own, Rect.MinMax(0f, 0f, cell.width, cell.height));
+        atlas.Draw(own, (int)cell.xMin, (int)cell.yMin);
     }
 
     private static readonly Color LeafDark = Rgb(0x1E5A2A), Leaf = Rgb(0x3C8C35), LeafLight = Rgb(0x8CCB4E);
@@ -188,15 +197,17 @@ public static class JungleMapArt
     private static void Rock(PaintCanvas cv, Rect cell, int seed)
     {
         var random = new System.Random(seed);
-        var c = new Vector2(cell.center.X, cell.yMax - cell.height * 0.45f);
+        var c = new Vector2(cell.center.X, cell.yMax - cell.height * 0.42f);
         var points = new List<Vector2>();
         int n = 9;
         for (int i = 0; i < n; i++)
         {
             float a = MathF.PI * 2f * i / n;
             float k = 0.82f + 0.18f * (float)random.NextDouble();
-            float y = MathF.Sin(a) * cell.height * 0.44f * k;
-            points.Add(c + new Vector2(MathF.Cos(a) * cell.width * 0.46f * k, y > 0f ? y * 0.9f : y));
+            // The underside sits flat on the cell's lower edge; only the top is irregular.
+            float sin = MathF.Sin(a);
+            float y = sin > 0f ? sin * cell.height * 0.4f : sin * cell.height * 0.54f * k;
+            points.Add(c + new Vector2(MathF.Cos(a) * cell.width * 0.46f * (sin > 0f ? 1f : k), y));
         }
         var stone = Rgb(0x8E8A80);
         var r = Rect.MinMax(cell.xMin, cell.yMin, cell.xMax, cell.yMax);

@@ -16,14 +16,11 @@ public static class JungleMapArt
     public const int Size = 2048;
     public const string AtlasName = "Map/JungleScenery";
 
-    private static readonly object Gate = new();
-    private static Color32[]? painted;
+    // Painted once per process whatever host asks first: the picture depends on nothing but this code.
+    private static readonly Lazy<Color32[]> Painted = new(() => Paint().ToPixels());
 
     /// <summary>The atlas's pixels (row 0 at the bottom), painted on first use and kept.</summary>
-    public static Color32[] Pixels()
-    {
-        lock (Gate) return painted ??= Paint().ToPixels();
-    }
+    public static Color32[] Pixels() => Painted.Value;
 
     /// <summary>A new texture of the atlas, for a scene to hand its decor material.</summary>
     public static Texture2D Texture()

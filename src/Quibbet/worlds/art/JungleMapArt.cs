@@ -16,30 +16,32 @@ public static class JungleMapArt
     public const int Size = 2048;
     public const string AtlasName = "Map/JungleScenery";
 
-    // Painted once per process whatever host asks first: the picture depends on nothing but this code.
-    private static readonly Lazy<Color32[]> Painted = new(() => Paint().ToPixels());
-
-    /// <summary>The atlas's pixels (row 0 at the bottom), painted on first use and kept.</summary>
-    public static Color32[] Pixels() => Painted.Value;
-
-    /// <summary>A new texture of the atlas, for a scene to hand its decor material.</summary>
-    public static Texture2D Texture()
+    // Painted once per process whatever host asks first: the picture depends on nothing but this code. The texture
+    // lets go of its CPU pixels once they are on the GPU.
+    private static readonly Lazy<Texture2D> Atlas = new(() =>
     {
         var texture = new Texture2D(Size, Size) { name = AtlasName, filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Clamp };
-        texture.SetPixels32(Pixels());
+        texture.SetPixels32(Paint());
         texture.Apply();
         texture.MarkStatic();
         return texture;
-    }
+    });
+
+    /// <summary>The atlas texture for the decor material, painted the first time it is asked for.</summary>
+    public static Texture2D Texture() => Atlas.Value;
 
     /// <summary>The pixel cell of a sprite, y from the top of the atlas.</summary>
     public static Rect Cell(Sprite sprite) => Rect.MinMax(
         MathF.Round(sprite.uv.xMin * Size - 0.5f), MathF.Round((1f - sprite.uv.yMax) * Size - 0.5f),
         MathF.Round(sprite.uv.xMax * Size + 0.5f), MathF.Round((1f - sprite.uv.yMin) * Size + 0.5f));
 
-    public static PaintCanvas Paint()
+    /// <summary>
+    /// A new copy of the atlas's pixels (row 0 at the bottom). Each sprite is painted on a canvas of its own cell's
+    /// size and copied in, so nothing it draws can reach a neighbour and no atlas-sized canvas is ever held.
+    /// </summary>
+    public static Color32[] Paint()
     {
-        var cv = new PaintCanvas(Size, Size);
+        var cv = new Color32[Size * Size];
         Into(cv, JungleMapLayout.Shadow, Shadow);
         Into(cv, JungleMapLayout.TreeA, (c, r) => Tree(c, r, 3, broad: true));
         Into(cv, JungleMapLayout.TreeB, (c, r) => Tree(c, r, 8, broad: false));
@@ -56,13 +58,14 @@ public static class JungleMapArt
         return cv;
     }
 
-    // A sprite is painted on a canvas of its own cell's size, so nothing it draws can reach a neighbour.
-    private static void Into(PaintCanvas atlas, Sprite sprite, Action<PaintCanvas, Rect> paint)
+    private static void Into(Color32[] atlas, Sprite sprite, Action<PaintCanvas, Rect> paint)
     {
         var cell = Cell(sprite);
-        var own = new PaintCanvas((int)cell.width, (int)cell.height);
+        int w = (int)cell.width, h = (int)cell.height, x0 = (int)cell.xMin, bottom = Size - (int)cell.yMax;
+        var own = new PaintCanvas(w, h);
         paint(own, Rect.MinMax(0f, 0f, cell.width, cell.height));
-        atlas.Draw(own, (int)cell.xMin, (int)cell.yMin);
+        var pixels = own.ToPixels();
+        for (int row = 0; row < h; row++) pixels.AsSpan(row * w, w).CopyTo(atlas.AsSpan((bottom + row) * Size + x0, w));
     }
 
     private static readonly Color LeafDark = Rgb(0x1E5A2A), Leaf = Rgb(0x3C8C35), LeafLight = Rgb(0x8CCB4E);

@@ -33,7 +33,7 @@ public sealed class JungleMapArtTests
     [Fact]
     public void Every_sprite_is_painted_in_its_cell_standing_on_its_lower_edge_and_nothing_spills_out()
     {
-        var pixels = JungleMapArt.Pixels();
+        var pixels = JungleMapArt.Paint();
         int size = JungleMapArt.Size;
         Assert.Equal(size * size, pixels.Length);
         byte Alpha(int x, int yFromTop) => pixels[(size - 1 - yFromTop) * size + x].a;

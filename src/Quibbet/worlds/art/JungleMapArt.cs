@@ -128,27 +128,38 @@ public static class JungleMapArt
     {
         float w = cell.width, h = cell.height;
         var root = new Vector2(cell.center.X, cell.yMax - h * 0.03f);
-        for (int i = 0; i < 9; i++)
+        // Back fronds first, darker; each a tapering leaf with serrated sides along a curving midrib.
+        int[] order = { 0, 8, 1, 7, 2, 6, 3, 5, 4 };
+        foreach (int i in order)
         {
-            float a = -MathF.PI / 2f + (i - 4) * 0.3f;
-            float length = h * (0.9f - MathF.Abs(i - 4) * 0.09f);
-            var points = new List<Vector2>();
-            for (int k = 0; k <= 8; k++)
+            float a = -MathF.PI / 2f + (i - 4) * 0.27f;
+            float length = h * (0.92f - MathF.Abs(i - 4) * 0.08f);
+            const int steps = 16;
+            var rib = new Vector2[steps + 1];
+            for (int k = 0; k <= steps; k++)
             {
-                float t = k / 8f;
-                float bend = a + MathF.Sign(i - 4) * t * t * 0.5f;
-                points.Add(root + new Vector2(MathF.Cos(bend), MathF.Sin(bend)) * new Vector2(w * 0.9f, length) * t);
+                float t = k / (float)steps;
+                float bend = a + MathF.Sign(i - 4) * t * t * 0.55f;
+                rib[k] = root + new Vector2(MathF.Cos(bend) * w * 0.46f / MathF.Max(length / h, 0.5f), MathF.Sin(bend) * length) * t;
             }
-            var shade = i % 2 == 0 ? Leaf : LeafDark.Tint(0.15f);
-            for (int k = 1; k < points.Count; k++)
+            var outline = new List<Vector2>(2 * steps + 2);
+            var back = new List<Vector2>(steps + 1);
+            for (int k = 0; k <= steps; k++)
             {
-                float t = k / (float)points.Count;
-                var dir = Vector2.Normalize(points[k] - points[k - 1]);
-                var side = new Vector2(-dir.Y, dir.X) * (w * 0.11f * (1f - t));
-                cv.Fill(Shape.Polygon(new[] { points[k - 1], points[k] + side, points[k] }), shade.Mix(LeafLight, t * 0.7f), 1.2f);
-                cv.Fill(Shape.Polygon(new[] { points[k - 1], points[k] - side, points[k] }), shade.Mix(LeafLight, t * 0.5f).Shade(0.9f), 1.2f);
+                float t = k / (float)steps;
+                var dir = Vector2.Normalize(rib[Math.Min(k + 1, steps)] - rib[Math.Max(k - 1, 0)]);
+                var across = new Vector2(-dir.Y, dir.X);
+                float half = w * 0.1f * MathF.Sin(MathF.PI * MathF.Min(t * 1.15f, 1f)) * (k % 2 == 0 ? 1f : 0.55f);
+                outline.Add(rib[k] + across * half);
+                back.Add(rib[k] - across * half);
             }
-            cv.Fill(Shape.Polyline(points, 2.2f), LeafDark, 1f);
+            back.Reverse();
+            outline.AddRange(back);
+            float depth = 1f - MathF.Abs(i - 4) / 4f;
+            var body = LeafDark.Mix(Leaf, 0.35f + 0.65f * depth);
+            var frond = Shape.Polygon(outline);
+            cv.Fill(frond, Brushes.Linear(root, rib[steps], new Gradient((0f, body.Shade(0.75f)), (0.6f, body), (1f, body.Mix(LeafLight, 0.6f)))), 1.5f);
+            cv.Fill(Shape.Polyline(rib, 1.8f), LeafDark.Shade(0.8f).Alpha(0.8f), 1f);
         }
     }
 

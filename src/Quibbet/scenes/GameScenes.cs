@@ -36,6 +36,7 @@ public static class GameScenes
         WheelCheckScene.Register();
         SettingsCheckScene.Register();
         MapDrawingCheckScene.Register();
+        JungleMapScene.Register();
         MapMenuCheckScene.Register();
         ToucanCheckScene.Register();
     }

@@ -45,8 +45,7 @@ public sealed partial class ReplayRunTests : IDisposable
     internal static DesktopProcess.Result Clean(DesktopProcess.Result r)
     {
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Errors}");
-        var bad = r.Lines.Where(l => l.Contains("ERROR", StringComparison.Ordinal) || l.StartsWith("EXCEPTION", StringComparison.Ordinal)).ToList();
-        Assert.True(bad.Count == 0, "errors in the output:\n" + string.Join("\n", bad));
+        r.AssertNoErrors();
         return r;
     }
 

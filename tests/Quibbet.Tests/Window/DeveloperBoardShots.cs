@@ -17,8 +17,7 @@ internal static class DeveloperBoardShots
         args.AddRange(new[] { "--screenshot", shot, "--data-dir", Path.Combine(dir, "data-" + name) });
         var r = DesktopProcess.Run(timeout, args.ToArray(), Path.Combine(dir, "home-" + name));
         Assert.False(r.TimedOut, "the desktop process did not finish in time");
-        var bad = r.Lines.Where(l => l.Contains("ERROR", StringComparison.Ordinal) || l.StartsWith("EXCEPTION", StringComparison.Ordinal)).ToList();
-        Assert.True(bad.Count == 0, "errors in the output:\n" + string.Join("\n", bad));
+        r.AssertNoErrors();
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Errors}");
         return new Picture(shot);
     }

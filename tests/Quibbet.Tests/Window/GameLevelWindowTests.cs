@@ -23,8 +23,7 @@ public class GameLevelWindowTests : IDisposable
         var r = DesktopProcess.Run(Timeout, new[] { "--scene", "GameLevel", "--level", "1", "--frames", "180",
             "--screenshot", shot, "--data-dir", LessonsSeen.Folder(Path.Combine(_dir, "data"), 1) }, Path.Combine(_dir, "home"));
         Assert.False(r.TimedOut, "the desktop process did not finish in time");
-        var bad = r.Lines.Where(l => l.Contains("ERROR", StringComparison.Ordinal) || l.StartsWith("EXCEPTION", StringComparison.Ordinal)).ToList();
-        Assert.True(bad.Count == 0, "errors in the output:\n" + string.Join("\n", bad));
+        r.AssertNoErrors();
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Errors}");
 
         var img = new Picture(shot);

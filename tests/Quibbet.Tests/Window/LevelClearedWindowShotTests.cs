@@ -18,8 +18,7 @@ public class LevelClearedWindowShotTests : ScratchFolder
         var r = DesktopProcess.Run(Timeout, new[] { "--scene", LevelClearedCheckScene.Name, "--frames", "900", "--seed", "3",
             "--screenshot", shot, "--data-dir", ConsentGiven.Folder(Path.Combine(_dir, "data")) }, Path.Combine(_dir, "home"));
         Assert.False(r.TimedOut, "the desktop process did not finish in time");
-        var bad = r.Lines.Where(l => l.Contains("ERROR", StringComparison.Ordinal) || l.StartsWith("EXCEPTION", StringComparison.Ordinal)).ToList();
-        Assert.True(bad.Count == 0, "errors in the output:\n" + string.Join("\n", bad));
+        r.AssertNoErrors();
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Errors}");
 
         var img = new Picture(shot);

@@ -18,8 +18,7 @@ public class LevelMapCoreWindowTests : ScratchFolder
         var args = new[] { "--scene", "Level Map", "--frames", "120", "--seed", "1", "--screenshot", shot, "--data-dir", data };
         var r = DesktopProcess.Run(Timeout, args, Path.Combine(_dir, "home"));
         Assert.False(r.TimedOut, "the desktop process did not finish in time");
-        var bad = r.Lines.Where(l => l.Contains("ERROR", StringComparison.Ordinal) || l.StartsWith("EXCEPTION", StringComparison.Ordinal)).ToList();
-        Assert.True(bad.Count == 0, "errors in the output:\n" + string.Join("\n", bad));
+        r.AssertNoErrors();
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Errors}");
         if (Environment.GetEnvironmentVariable("QUIBBET_KEEP_SHOTS") is { Length: > 0 } keep)
             File.Copy(shot, Path.Combine(keep, "levelmap-core.png"), true);

@@ -33,8 +33,7 @@ public class LevelMapWindowTests : ScratchFolder
     {
         Assert.False(r.TimedOut, "the desktop process did not finish in time");
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Errors}");
-        var bad = r.Lines.Where(l => l.Contains("ERROR", StringComparison.Ordinal) || l.StartsWith("EXCEPTION", StringComparison.Ordinal)).ToList();
-        Assert.True(bad.Count == 0, "errors in the output:\n" + string.Join("\n", bad));
+        r.AssertNoErrors();
     }
 
     private static void Keep(string shot, string name)

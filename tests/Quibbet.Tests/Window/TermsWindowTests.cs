@@ -25,8 +25,7 @@ public class TermsWindowTests : IDisposable
         var r = DesktopProcess.Run(TimeSpan.FromSeconds(90), new[] { "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data") },
             Path.Combine(_dir, "home"));
         Assert.False(r.TimedOut, "the desktop process did not finish in time");
-        var bad = r.Lines.Where(l => l.Contains("ERROR", StringComparison.Ordinal) || l.StartsWith("EXCEPTION", StringComparison.Ordinal)).ToList();
-        Assert.True(bad.Count == 0, "errors in the output:\n" + string.Join("\n", bad));
+        r.AssertNoErrors();
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Errors}");
 
         var img = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);

@@ -26,8 +26,7 @@ public class WindowShapeTests : IDisposable
         args.AddRange(more);
         var r = DesktopProcess.Run(Timeout, args.ToArray(), Path.Combine(_dir, "home"), whileRunning);
         Assert.False(r.TimedOut, "the desktop process did not finish in time");
-        var bad = r.Lines.Where(l => l.Contains("ERROR", StringComparison.Ordinal) || l.StartsWith("EXCEPTION", StringComparison.Ordinal)).ToList();
-        Assert.True(bad.Count == 0, "errors in the output:\n" + string.Join("\n", bad));
+        r.AssertNoErrors();
         Assert.True(r.ExitCode == 0, $"exit code {r.ExitCode}\n{r.Output}\n{r.Errors}");
         return r;
     }

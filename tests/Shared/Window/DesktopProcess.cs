@@ -23,6 +23,17 @@ internal static partial class DesktopProcess
     public sealed record Result(int ExitCode, string Output, string Errors, bool TimedOut)
     {
         public IEnumerable<string> Lines => (Output + "\n" + Errors).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+        /// <summary>The lines the game wrote as errors or exceptions.</summary>
+        public List<string> ErrorLines =>
+            Lines.Where(l => l.Contains("ERROR", StringComparison.Ordinal) || l.StartsWith("EXCEPTION", StringComparison.Ordinal)).ToList();
+
+        /// <summary>Fails with those lines when the game wrote any.</summary>
+        public void AssertNoErrors()
+        {
+            var bad = ErrorLines;
+            Xunit.Assert.True(bad.Count == 0, "errors in the output:\n" + string.Join("\n", bad));
+        }
     }
 
     /// <summary>A started process whose standard output can be waited on line by line.</summary>

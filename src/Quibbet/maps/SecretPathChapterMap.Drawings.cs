@@ -58,7 +58,13 @@ public partial class SecretPathChapterMap
         BuildFollowCurve();
         unlocked = ReadUnlocked();
         var shader = artShader ?? SecretPathMapShader.Find();
-        if (shader is null) return;
+        if (shader is null)
+        {
+            // Nothing can be drawn; the snapshot and the camera are still taken, so focus, zoom and taps work on the bare map.
+            RebuildLevels();
+            Refresh();
+            return;
+        }
 
         generatedRoot = NewObject(GeneratedRootName, transform).transform;
         float d = panelHeight - panelOverlap;

@@ -14,7 +14,7 @@ public partial class SecretPathChapterMap
         needsRebuild = false;
         PlanCelebration();
         PrepareToucanIntro();
-        BuildAll();
+        Rebuild();
 
         observedScores = ScoreManager.instance();
         observedScores.LevelThreeStarsEarned += OnLevelThreeStarsEarned;
@@ -29,23 +29,10 @@ public partial class SecretPathChapterMap
         if (IsToucanIntroPlaying) StartToucanIntro(opening);
     }
 
-    // The build ends by reading the progress and placing the camera. Without a map shader it draws nothing and stops
-    // early; the snapshot and the camera are still taken, so the focus, the zoom out and taps work on the bare map.
-    private void BuildAll()
-    {
-        int before = levelRebuilds;
-        Rebuild();
-        if (levelRebuilds != before) return;
-        needsRebuild = false;
-        BuildFollowCurve();
-        RebuildLevels();
-        Refresh();
-    }
-
     protected override void Update()
     {
         float dt = Time.unscaledDeltaTime;
-        if (needsRebuild) BuildAll();
+        if (needsRebuild) Rebuild();
         if (IsToucanIntroPlaying) Scroll = MinScroll;
         HandleInput(dt);
         shakeTime = Math.Max(0f, shakeTime - dt);

@@ -22,8 +22,6 @@ public partial class SecretPathChapterMap
     /// <summary>The progress store whose three-stars event the map listens to while enabled.</summary>
     public ScoreManager? observedScores;
 
-    private int levelRebuilds;
-
     private sealed class MapState
     {
         public int ShownUnlocked;
@@ -51,7 +49,6 @@ public partial class SecretPathChapterMap
     /// <summary>Takes a new progress snapshot and redraws the emblems and the cloud edge from it.</summary>
     public void RebuildLevels()
     {
-        levelRebuilds++;
         savedUnlocked = ReadUnlocked();
         unlocked = Math.Min(savedUnlocked, unlockHold);
         for (int level = 1; level <= LevelCount; level++)

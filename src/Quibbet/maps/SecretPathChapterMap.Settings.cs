@@ -42,7 +42,8 @@ public partial class SecretPathChapterMap
     public float transitionFeather = 1f;
     public SecretPathLevelEmblemAtlas? emblemAtlas;
     /// <summary>Size of a level emblem in map units per emblem unit.</summary>
-    public float markerScale = 0.56f;
+    public float markerScale = DefaultMarkerScale;
+    public const float DefaultMarkerScale = 0.56f;
     /// <summary>Where a focused level sits, as a fraction of the view height from its bottom.</summary>
     public float openingHeight = 0.35f;
     public float maxTravelSpeed = 65f;

@@ -55,8 +55,7 @@ public static class MapDrawingCheckScene
             m.emblemAtlas = Atlas();
             for (int level = 1; level <= SecretPathChapterMap.LevelCount; level++) m.levelPositions[level - 1] = LevelAt(level);
         });
-        map.Rebuild();
-        ShowProgress(map);
+        ShowProgress(map); // the map drew itself as it was enabled; this redraws its emblems for the check's progress
         float y = boundary ? map.ChapterTransitionCenter(0) : BottomCentreY;
         camera.transform.position = new Vector3(0f, y, -10f);
         if (!boundary) Land(map);

@@ -45,8 +45,9 @@ public class LevelMapWindowTests : ScratchFolder
     private static RectangleF Emblem(DesktopLayout layout, int level)
     {
         var p = SecretPathTrail.LevelPosition(level);
-        const float scale = 0.56f;
-        return layout.WorldToWindow(p.X - 1.1f * scale, p.Y - 0.595f * scale, 2.2f * scale, 1.35f * scale);
+        const float scale = SecretPathChapterMap.DefaultMarkerScale;
+        const float w = SecretPathChapterMap.MarkerWidth, h = SecretPathChapterMap.MarkerHeight;
+        return layout.WorldToWindow(p.X - w / 2f * scale, p.Y + (SecretPathChapterMap.MarkerY - h / 2f) * scale, w * scale, h * scale);
     }
 
     /// <summary>The pixels of blue or green stone (the emblems' plates) in a rectangle of the picture.</summary>

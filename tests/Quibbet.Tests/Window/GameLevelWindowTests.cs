@@ -79,7 +79,9 @@ public class ScriptedSwapWindowTests : IDisposable
     public void ASwapInTheWindowCountsAMoveAndScores()
     {
         var rest = Path.Combine(_dir, "rest.png");
-        var r0 = DesktopProcess.Run(TimeSpan.FromSeconds(90), new[] { "--scene", "GameLevel", "--level", "1", "--frames", "180",
+        // Both runs draw the same board: level 1's opening cascades differ from seed to seed and score on their own,
+        // so a swap's points on one board could equal another board's cascade.
+        var r0 = DesktopProcess.Run(TimeSpan.FromSeconds(90), new[] { "--scene", "GameLevel", "--level", "1", "--frames", "180", "--seed", "1",
             "--screenshot", rest, "--size", Size, "--data-dir", Path.Combine(_dir, "data0") }, Path.Combine(_dir, "home"));
         Assert.Equal(0, r0.ExitCode);
         var layout = DesktopLayout.Parse(r0.Output);
@@ -88,7 +90,7 @@ public class ScriptedSwapWindowTests : IDisposable
         var shot = Path.Combine(_dir, "swap.png");
         var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.Environment["HOME"] = Path.Combine(_dir, "home");
-        foreach (var a in new[] { DesktopProcess.AssemblyPath, "--scene", "GameLevel", "--level", "1", "--frames", "1200",
+        foreach (var a in new[] { DesktopProcess.AssemblyPath, "--scene", "GameLevel", "--level", "1", "--frames", "1200", "--seed", "1",
                      "--screenshot", shot, "--size", Size, "--data-dir", Path.Combine(_dir, "data1") })
             psi.ArgumentList.Add(a);
         using var display = PrivateDisplay.Drive(psi);
@@ -133,10 +135,30 @@ public class ScriptedSwapWindowTests : IDisposable
         p.WaitForExit();
         Assert.True(p.ExitCode == 0, output + stderr.Result);
 
+        // The game's own account of the play: moves made and a score above the resting board's.
+        var atRest = PlayCounts.Parse(r0.Output);
+        var played = PlayCounts.Parse(output.ToString());
+        Assert.True(played.Moves > atRest.Moves, $"no move was counted: {played} after {atRest}");
+        Assert.True(played.Score > atRest.Score, $"the swap scored nothing: {played} after {atRest}");
+
         var before = new Picture(rest);
         var after = new Picture(shot);
         var header = layout.Canvas["Game Board Header"];
         Assert.True(Difference(before, after, header, 30, 60, 130, 130) > 40, "the moves counter did not change");
         Assert.True(Difference(before, after, header, 395, 90, 525, 145) > 40, "the score did not change");
+    }
+}
+
+/// <summary>The moves and score of the line a level's run prints as it ends.</summary>
+internal readonly record struct PlayCounts(int Moves, int Score)
+{
+    private static readonly System.Text.RegularExpressions.Regex Pattern =
+        new(@"^Play: level \S+, mode \S+, moves (\d+) of \d+, score (\d+),", System.Text.RegularExpressions.RegexOptions.Multiline);
+
+    public static PlayCounts Parse(string output)
+    {
+        var m = Pattern.Match(output);
+        Assert.True(m.Success, "the run printed no play line:\n" + output);
+        return new PlayCounts(int.Parse(m.Groups[1].Value), int.Parse(m.Groups[2].Value));
     }
 }

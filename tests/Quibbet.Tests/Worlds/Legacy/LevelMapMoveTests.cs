@@ -30,15 +30,17 @@ public sealed class LevelMapMoveTests
         scene.Camera.transform.position = new Vector3(0f, 10f, -10f);
         var from = new Vector2(270f, 300f);
         var grabbed = scene.Camera.ScreenToWorldPoint(new Vector3(from, 10f));
-        // Up by 600 pixels (10 units) in 10 frames, held at the end.
-        scene.Host.Step(scene.Input.Drag(from, from + new Vector2(0f, 600f), 10, release: false));
-        var under = scene.Camera.ScreenToWorldPoint(new Vector3(from + new Vector2(0f, 600f), 10f));
+        // Up and aside by 300 pixels (5 units) in 10 frames, held at the end.
+        var to = from + new Vector2(-60f, 300f);
+        scene.Host.Step(scene.Input.Drag(from, to, 10, release: false));
+        var under = scene.Camera.ScreenToWorldPoint(new Vector3(to, 10f));
+        Assert.Equal(grabbed.X, under.X, 3);
         Assert.Equal(grabbed.Y, under.Y, 3);
-        Assert.Equal(0f, CameraAt(scene).Y, 3);
+        Assert.True(Vector3.Distance(new Vector3(1f, 5f, -10f), CameraAt(scene)) < 1e-3f, $"the camera stands at {CameraAt(scene)}");
 
         // Flung downwards at one unit a frame: the camera glides on after release, ever slower, and stops.
         scene.Camera.transform.position = new Vector3(0f, 10f, -10f);
-        scene.Input.PointerUp(from + new Vector2(0f, 600f));
+        scene.Input.PointerUp(to);
         scene.Host.Step();
         scene.Host.Step(scene.Input.Drag(from + new Vector2(0f, 60f), from, 1));
         float released = CameraAt(scene).Y;

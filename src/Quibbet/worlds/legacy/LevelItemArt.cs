@@ -10,7 +10,7 @@ namespace Quibbet.Worlds;
 public static class LevelItemArt
 {
     public const int MaxStars = 3;
-    public const float FaceScale = 0.7f, DigitScale = 0.8f, StarScale = 0.45f, LockScale = 0.8f;
+    public const float FaceScale = 0.7f, DigitScale = 0.68f, StarScale = 0.45f, LockScale = 0.8f;
     /// <summary>Where the digit places start, so that the numbers' digit offsets centre them on the plate.</summary>
     public static readonly Vector3 NumberAt = new(-0.48f, 0.08f, 0f);
     public static readonly Vector3 StarsAt = new(0f, -0.6f, 0f);

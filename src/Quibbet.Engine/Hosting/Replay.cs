@@ -125,6 +125,10 @@ public sealed class Replay
             InputEventKind.KeyDown => "keydown " + e.Input.Key,
             InputEventKind.KeyUp => "keyup " + e.Input.Key,
             InputEventKind.Stick => $"stick {F(v.X)} {F(v.Y)}",
+            InputEventKind.SecondDown => $"down2 {F(v.X)} {F(v.Y)}",
+            InputEventKind.SecondMove => $"move2 {F(v.X)} {F(v.Y)}",
+            InputEventKind.SecondUp => $"up2 {F(v.X)} {F(v.Y)}",
+            InputEventKind.SecondCancel => "cancel2",
             _ => "scroll " + F(v.Y),
         };
     }
@@ -258,6 +262,10 @@ public sealed class Replay
             "keydown" => ReplayEvent.Of(frame, new InputEvent(InputEventKind.KeyDown, default, Key())),
             "keyup" => ReplayEvent.Of(frame, new InputEvent(InputEventKind.KeyUp, default, Key())),
             "stick" => ReplayEvent.Of(frame, new InputEvent(InputEventKind.Stick, Point())),
+            "down2" => ReplayEvent.Of(frame, new InputEvent(InputEventKind.SecondDown, Point())),
+            "move2" => ReplayEvent.Of(frame, new InputEvent(InputEventKind.SecondMove, Point())),
+            "up2" => ReplayEvent.Of(frame, new InputEvent(InputEventKind.SecondUp, Point())),
+            "cancel2" => Count(0) == 0 ? ReplayEvent.Of(frame, new InputEvent(InputEventKind.SecondCancel, default)) : default,
             "scroll" => Count(1) == 1 ? ReplayEvent.Of(frame, new InputEvent(InputEventKind.Scroll, new Vector2(0f, Float(2)))) : default,
             "focus" => Count(1) == 1 ? ReplayEvent.Focus(frame, Whole(2, 0, 1) == 1) : default,
             "pause" => Count(1) == 1 ? ReplayEvent.Pause(frame, Whole(2, 0, 1) == 1) : default,

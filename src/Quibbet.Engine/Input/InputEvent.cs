@@ -1,11 +1,11 @@
 namespace Quibbet.Engine;
 
-/// <summary>What a raw input event is: the pointer (one touch), a key, the left stick or the scroll wheel.</summary>
-public enum InputEventKind : byte { PointerDown, PointerMove, PointerUp, PointerCancel, KeyDown, KeyUp, Stick, Scroll }
+/// <summary>What a raw input event is: the pointer (the first touch), a key, the left stick, the scroll wheel or a second finger.</summary>
+public enum InputEventKind : byte { PointerDown, PointerMove, PointerUp, PointerCancel, KeyDown, KeyUp, Stick, Scroll, SecondDown, SecondMove, SecondUp, SecondCancel }
 
 /// <summary>
 /// One raw event as a backend or a test hands it to <see cref="InputSystem"/>: a position in screen pixels for the
-/// pointer, the stick's travel, the scroll's delta in <see cref="Value"/>.Y, or the key.
+/// pointer or the second finger, the stick's travel, the scroll's delta in <see cref="Value"/>.Y, or the key.
 /// </summary>
 public readonly struct InputEvent : IEquatable<InputEvent>
 {

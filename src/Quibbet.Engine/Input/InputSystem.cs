@@ -5,7 +5,8 @@ namespace Quibbet.Engine;
 /// <summary>
 /// The host's input: raw events from the backend (or a test) queue up from any thread and become the
 /// frame's state in the Input phase. Edges (pressed or released this frame) are kept per frame, so a
-/// press and a release that both arrive within one frame are both seen.
+/// press and a release that both arrive within one frame are both seen. The pointer is the first finger;
+/// a second finger (a pinch) can be fed beside it, and both show as touches with their phases and deltas.
 /// </summary>
 public sealed class InputSystem : IInputFeed
 {
@@ -25,14 +26,9 @@ public sealed class InputSystem : IInputFeed
     private readonly bool[] _keyDown = new bool[KeyCount];
     private readonly bool[] _keyUp = new bool[KeyCount];
 
-    private Vector2 _pointer;
-    private Vector2 _frameStartPointer;
-    private Vector2 _pressPosition;
-    private bool _held, _downEdge, _upEdge, _canceled;
-    private bool _upAfterDown;
-    private bool _touchEndPending;
-    private Vector2 _pendingEndPosition;
-    private Touch _touch;
+    // The pointer is finger 0; finger 1 is the second finger of a pinch.
+    private readonly Finger[] _fingers = new Finger[2];
+    private readonly Touch[] _touches = new Touch[2];
     private int _touchCount;
 
     private Vector2 _stick;
@@ -59,6 +55,12 @@ public sealed class InputSystem : IInputFeed
 
     /// <summary>The press in progress ends without a release (the window lost the pointer).</summary>
     public void PointerCancel() => _queue.Enqueue(new InputEvent(InputEventKind.PointerCancel, default));
+
+    /// <summary>A second finger goes down beside the pointer (the two fingers of a pinch).</summary>
+    public void SecondFingerDown(Vector2 screenPosition) => _queue.Enqueue(new InputEvent(InputEventKind.SecondDown, screenPosition));
+    public void SecondFingerMove(Vector2 screenPosition) => _queue.Enqueue(new InputEvent(InputEventKind.SecondMove, screenPosition));
+    public void SecondFingerUp(Vector2 screenPosition) => _queue.Enqueue(new InputEvent(InputEventKind.SecondUp, screenPosition));
+    public void SecondFingerCancel() => _queue.Enqueue(new InputEvent(InputEventKind.SecondCancel, default));
 
     /// <summary>Any raw event, as the others queue it: for the next frame.</summary>
     public void Feed(in InputEvent e) => _queue.Enqueue(e);
@@ -90,6 +92,31 @@ public sealed class InputSystem : IInputFeed
         return Script(steps.ToArray());
     }
 
+    /// <summary>
+    /// Two fingers: both go down (the pointer at <paramref name="firstFrom"/>, the second finger at
+    /// <paramref name="secondFrom"/>), move together in <paramref name="frames"/> even steps to their ends, then
+    /// both lift there: frames + 2 frames in all, which is returned.
+    /// </summary>
+    public int Pinch(Vector2 firstFrom, Vector2 firstTo, Vector2 secondFrom, Vector2 secondTo, int frames, bool release = true)
+    {
+        if (frames < 1) throw new ArgumentOutOfRangeException(nameof(frames), "A pinch needs at least one frame of movement");
+        var steps = new List<InputEvent[]>(frames + 2)
+        {
+            new[] { new InputEvent(InputEventKind.PointerDown, firstFrom), new InputEvent(InputEventKind.SecondDown, secondFrom) },
+        };
+        for (int i = 1; i <= frames; i++)
+        {
+            float t = (float)i / frames;
+            steps.Add(new[]
+            {
+                new InputEvent(InputEventKind.PointerMove, Vector2.Lerp(firstFrom, firstTo, t)),
+                new InputEvent(InputEventKind.SecondMove, Vector2.Lerp(secondFrom, secondTo, t)),
+            });
+        }
+        if (release) steps.Add(new[] { new InputEvent(InputEventKind.PointerUp, firstTo), new InputEvent(InputEventKind.SecondUp, secondTo) });
+        return Script(steps.ToArray());
+    }
+
     /// <summary>Press and release a key over two frames.</summary>
     public int PressKey(KeyCode key) => Script(
         new[] { new InputEvent(InputEventKind.KeyDown, default, key) },
@@ -110,13 +137,13 @@ public sealed class InputSystem : IInputFeed
 
     // ---- the frame's state ----
 
-    public Vector2 pointerPosition => _pointer;
-    public bool pointerHeld => _held;
-    public bool pointerPressedThisFrame => _downEdge;
-    public bool pointerReleasedThisFrame => _upEdge;
+    public Vector2 pointerPosition => _fingers[0].Position;
+    public bool pointerHeld => _fingers[0].Held;
+    public bool pointerPressedThisFrame => _fingers[0].DownEdge;
+    public bool pointerReleasedThisFrame => _fingers[0].UpEdge;
     /// <summary>Where the current (or last) press went down.</summary>
-    public Vector2 pressPosition => _pressPosition;
-    public Vector2 pointerDelta => _pointer - _frameStartPointer;
+    public Vector2 pressPosition => _fingers[0].PressPosition;
+    public Vector2 pointerDelta => _fingers[0].Position - _fingers[0].FrameStart;
     public float scrollDelta => _scroll;
     public Vector2 stick => _stick;
 
@@ -126,12 +153,13 @@ public sealed class InputSystem : IInputFeed
     /// </summary>
     public bool PointerConsumedByUI { get; internal set; }
 
+    /// <summary>Fingers on the screen this frame, counting one that lifted in it; the pointer's touch comes first.</summary>
     public int touchCount => _touchCount;
 
     public Touch GetTouch(int index)
     {
         if (index < 0 || index >= _touchCount) throw new ArgumentOutOfRangeException(nameof(index), $"Touch index {index} is out of range; {_touchCount} touches this frame");
-        return _touch;
+        return _touches[index];
     }
 
     public bool GetKey(KeyCode key) => InRange(key) && _keyHeld[(int)key];
@@ -145,8 +173,8 @@ public sealed class InputSystem : IInputFeed
 
     private void BeginFrame()
     {
-        _frameStartPointer = _pointer;
-        _downEdge = _upEdge = _canceled = _upAfterDown = false;
+        _fingers[0].BeginFrame();
+        _fingers[1].BeginFrame();
         Array.Clear(_keyDown);
         Array.Clear(_keyUp);
         Array.Clear(_stickDown);
@@ -169,36 +197,23 @@ public sealed class InputSystem : IInputFeed
         }
 
         UpdateStickButtons();
-        BuildTouch();
+        _touchCount = 0;
+        for (int i = 0; i < _fingers.Length; i++)
+            if (_fingers[i].Touch(i, out _touches[_touchCount])) _touchCount++;
     }
 
     private void Apply(in InputEvent e)
     {
         switch (e.Kind)
         {
-            case InputEventKind.PointerDown:
-                _pointer = e.Value;
-                if (_held) break;
-                _held = true;
-                _downEdge = true;
-                _upAfterDown = false;
-                _pressPosition = e.Value;
-                break;
-            case InputEventKind.PointerMove:
-                _pointer = e.Value;
-                break;
-            case InputEventKind.PointerUp:
-                _pointer = e.Value;
-                if (!_held) break;
-                _held = false;
-                _upEdge = true;
-                _upAfterDown = _downEdge;
-                break;
-            case InputEventKind.PointerCancel:
-                if (!_held) break;
-                _held = false;
-                _canceled = true;
-                break;
+            case InputEventKind.PointerDown: _fingers[0].Down(e.Value); break;
+            case InputEventKind.PointerMove: _fingers[0].Position = e.Value; break;
+            case InputEventKind.PointerUp: _fingers[0].Up(e.Value); break;
+            case InputEventKind.PointerCancel: _fingers[0].Cancel(); break;
+            case InputEventKind.SecondDown: _fingers[1].Down(e.Value); break;
+            case InputEventKind.SecondMove: _fingers[1].Position = e.Value; break;
+            case InputEventKind.SecondUp: _fingers[1].Up(e.Value); break;
+            case InputEventKind.SecondCancel: _fingers[1].Cancel(); break;
             case InputEventKind.KeyDown:
                 if (!InRange(e.Key) || _keyHeld[(int)e.Key]) break;
                 _keyHeld[(int)e.Key] = true;
@@ -240,46 +255,79 @@ public sealed class InputSystem : IInputFeed
         }
     }
 
-    // A touch that went down and up within one frame is shown as Began, then Ended in the next frame,
-    // so that readers of touch phases see both.
-    private void BuildTouch()
+    /// <summary>One finger's press across frames, and the touch it shows in the current one.</summary>
+    private struct Finger
     {
-        _touchCount = 0;
-        if (_downEdge)
-        {
-            Set(TouchPhase.Began, Vector2.Zero);
-            if (_upAfterDown)
-            {
-                _touchEndPending = true;
-                _pendingEndPosition = _pointer;
-            }
-            else _touchEndPending = false;
-            return;
-        }
-        if (_touchEndPending)
-        {
-            _touchEndPending = false;
-            Set(TouchPhase.Ended, Vector2.Zero);
-            _touch.position = _pendingEndPosition;
-            return;
-        }
-        if (_upEdge) Set(TouchPhase.Ended, _pointer - _frameStartPointer);
-        else if (_canceled) Set(TouchPhase.Canceled, Vector2.Zero);
-        else if (_held)
-        {
-            var d = _pointer - _frameStartPointer;
-            Set(d == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, d);
-        }
-    }
+        public Vector2 Position, FrameStart, PressPosition, PendingEnd;
+        public bool Held, DownEdge, UpEdge, Canceled, UpAfterDown, EndPending;
 
-    private void Set(TouchPhase phase, Vector2 delta)
-    {
-        _touchCount = 1;
-        _touch = new Touch
+        public void BeginFrame()
         {
-            fingerId = 0,
-            position = _pointer,
-            rawPosition = _pressPosition,
+            FrameStart = Position;
+            DownEdge = UpEdge = Canceled = UpAfterDown = false;
+        }
+
+        public void Down(Vector2 at)
+        {
+            Position = at;
+            if (Held) return;
+            Held = true;
+            DownEdge = true;
+            UpAfterDown = false;
+            PressPosition = at;
+        }
+
+        public void Up(Vector2 at)
+        {
+            Position = at;
+            if (!Held) return;
+            Held = false;
+            UpEdge = true;
+            UpAfterDown = DownEdge;
+        }
+
+        public void Cancel()
+        {
+            if (!Held) return;
+            Held = false;
+            Canceled = true;
+        }
+
+        // A touch that went down and up within one frame is shown as Began, then Ended in the next frame,
+        // so that readers of touch phases see both.
+        public bool Touch(int fingerId, out Touch touch)
+        {
+            touch = default;
+            if (DownEdge)
+            {
+                touch = Make(fingerId, TouchPhase.Began, Vector2.Zero);
+                EndPending = UpAfterDown;
+                if (UpAfterDown) PendingEnd = Position;
+                return true;
+            }
+            if (EndPending)
+            {
+                EndPending = false;
+                touch = Make(fingerId, TouchPhase.Ended, Vector2.Zero);
+                touch.position = PendingEnd;
+                return true;
+            }
+            if (UpEdge) touch = Make(fingerId, TouchPhase.Ended, Position - FrameStart);
+            else if (Canceled) touch = Make(fingerId, TouchPhase.Canceled, Vector2.Zero);
+            else if (Held)
+            {
+                var d = Position - FrameStart;
+                touch = Make(fingerId, d == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, d);
+            }
+            else return false;
+            return true;
+        }
+
+        private readonly Touch Make(int fingerId, TouchPhase phase, Vector2 delta) => new()
+        {
+            fingerId = fingerId,
+            position = Position,
+            rawPosition = PressPosition,
             deltaPosition = delta,
             phase = phase,
             tapCount = 1,

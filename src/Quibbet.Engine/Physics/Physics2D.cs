@@ -4,7 +4,9 @@ namespace Quibbet.Engine;
 /// The host's 2D physics: integrates every simulated <see cref="Rigidbody2D"/> after Update and the
 /// routines, on scaled time, in equal sub-steps of at most <see cref="MaxStep"/> seconds (semi-implicit Euler).
 /// There is no collision detection: bodies pass through each other, which is all the game's debris needs.
-/// The scene's enabled colliders answer point queries (what lies under a tap).
+/// The scene's enabled colliders answer point queries (what lies under a tap), and when the pointer goes down on one
+/// as the main camera sees it, the behaviours of its object that are <see cref="IMouseDownHandler"/>s hear of it
+/// before Update (the nearest collider only; a press on the user interface reaches none).
 /// </summary>
 public sealed class Physics2D
 {
@@ -15,6 +17,9 @@ public sealed class Physics2D
     private readonly LiveList<Rigidbody2D> _bodies = new(64);
     private readonly LiveList<Collider2D> _colliders = new(64);
     private readonly List<Collider2D> _found = new(16);
+    private readonly InputSystem _input;
+    private readonly List<RaycastResult> _uiHits = new(8);
+    private readonly List<IMouseDownHandler> _mouseDown = new(4);
 
     /// <summary>A layer mask that takes every layer.</summary>
     public const int AllLayers = ~0;
@@ -22,6 +27,8 @@ public sealed class Physics2D
     public Physics2D(GameHost host)
     {
         _host = host;
+        _input = host.GetService<InputSystem>();
+        host.OnPhase(FramePhase.PreUpdate, SendMouseDown);
         host.OnPhase(FramePhase.PostUpdate, Step);
     }
 
@@ -79,6 +86,53 @@ public sealed class Physics2D
             while (i > 0 && list[i - 1].transform.position.Z > z) i--;
             list.Insert(i, c);
         });
+    }
+
+    // The press is tested where it went down, on the camera's layers; the user interface is asked itself, since its
+    // own pass may come after this one in the frame.
+    private void SendMouseDown()
+    {
+        if (!_input.pointerPressedThisFrame || _colliders.LiveCount == 0) return;
+        var camera = Camera.main;
+        if (camera is null) return;
+        var at = _input.pressPosition;
+        if (_host.TryGetService<EventSystem>() is { enabled: true } events)
+        {
+            events.RaycastAll(at, _uiHits);
+            bool onInterface = _uiHits.Count > 0;
+            _uiHits.Clear();
+            if (onInterface) return;
+        }
+        if (!OnPlaneZero(camera, at, out var world)) return;
+        Collect(world, camera.cullingMask, _found);
+        var hit = _found.Count > 0 ? _found[0] : null;
+        _found.Clear();
+        if (hit is null) return;
+        hit.gameObject.GetComponents(_mouseDown);
+        foreach (var handler in _mouseDown)
+        {
+            if (handler is Behaviour { isActiveAndEnabled: false }) continue;
+            try { handler.OnMouseDown(); }
+            catch (Exception e) { _host.ReportException(e); }
+        }
+        _mouseDown.Clear();
+    }
+
+    // Where a screen point meets the z = 0 plane: straight through for an orthographic camera, along its ray otherwise.
+    private static bool OnPlaneZero(Camera camera, Vector2 screen, out Vector2 world)
+    {
+        if (camera.orthographic)
+        {
+            world = camera.ScreenToWorldPoint(new Vector3(screen, 0f)).XY();
+            return true;
+        }
+        var ray = camera.ScreenPointToRay(new Vector3(screen, 0f));
+        world = default;
+        if (MathF.Abs(ray.direction.Z) < 1e-6f) return false;
+        float d = -ray.origin.Z / ray.direction.Z;
+        if (d < 0f) return false;
+        world = ray.GetPoint(d).XY();
+        return true;
     }
 
     /// <summary>Advances every body by <paramref name="dt"/> seconds. The frame does this itself; tools and tests may call it.</summary>

@@ -79,6 +79,10 @@ public class ReplayTests
             ReplayEvent.Of(2, new InputEvent(InputEventKind.KeyUp, default, KeyCode.Escape)),
             ReplayEvent.Of(3, new InputEvent(InputEventKind.Stick, new Vector2(-1f, 0.5f))),
             ReplayEvent.Of(3, new InputEvent(InputEventKind.Scroll, new Vector2(0f, -2.5f))),
+            ReplayEvent.Of(3, new InputEvent(InputEventKind.SecondDown, new Vector2(7f, 8.5f))),
+            ReplayEvent.Of(3, new InputEvent(InputEventKind.SecondMove, new Vector2(7.25f, 9f))),
+            ReplayEvent.Of(4, new InputEvent(InputEventKind.SecondUp, new Vector2(7.5f, 9f))),
+            ReplayEvent.Of(4, new InputEvent(InputEventKind.SecondCancel, default)),
             ReplayEvent.Focus(4, false), ReplayEvent.Pause(4, true), ReplayEvent.Screen(5, 720, 1280),
         };
         var replay = new Replay { Seed = -4, WindowWidth = 900, WindowHeight = 700, ScreenWidth = 467, ScreenHeight = 700, Frames = 6 };

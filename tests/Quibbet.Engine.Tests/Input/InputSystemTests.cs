@@ -144,4 +144,47 @@ public class InputSystemTests
         host.Step();
         Assert.True(Input.GetKeyUp(key) && !Input.GetKey(key));
     }
+
+    [Fact]
+    public void ASecondFingerIsATouchOfItsOwnWithPhasesAndDeltas()
+    {
+        using var host = new HeadlessHost();
+        var input = host.GetService<InputSystem>();
+        int frames = input.Pinch(new Vector2(100, 100), new Vector2(80, 100), new Vector2(200, 100), new Vector2(230, 100), 2, release: false);
+        Assert.Equal(3, frames);
+        host.Step();
+        Assert.Equal(2, Input.touchCount);
+        Assert.Equal((0, TouchPhase.Began), (Input.GetTouch(0).fingerId, Input.GetTouch(0).phase));
+        Assert.Equal((1, TouchPhase.Began), (Input.GetTouch(1).fingerId, Input.GetTouch(1).phase));
+        host.Step(2);
+        Assert.Equal((TouchPhase.Moved, new Vector2(-10, 0)), (Input.GetTouch(0).phase, Input.GetTouch(0).deltaPosition));
+        Assert.Equal((TouchPhase.Moved, new Vector2(15, 0), new Vector2(230, 100)), (Input.GetTouch(1).phase, Input.GetTouch(1).deltaPosition, Input.GetTouch(1).position));
+        Assert.Equal(new Vector2(200, 100), Input.GetTouch(1).rawPosition);
+        // The second finger moves nothing of the pointer's own state.
+        Assert.Equal(new Vector3(80, 100, 0), Input.mousePosition);
+
+        // The pointer lifts: its touch ends in this frame, and from the next the second finger's touch comes first.
+        input.PointerUp(new Vector2(80, 100));
+        host.Step();
+        Assert.Equal(2, Input.touchCount);
+        Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).phase);
+        Assert.Equal(TouchPhase.Stationary, Input.GetTouch(1).phase);
+        host.Step();
+        Assert.Equal(1, Input.touchCount);
+        Assert.Equal((1, TouchPhase.Stationary), (Input.GetTouch(0).fingerId, Input.GetTouch(0).phase));
+        Assert.False(Input.GetMouseButton(0));
+
+        // Down and up within one frame shows both phases, as the pointer's touch does; a cancel ends it without a release.
+        input.SecondFingerCancel();
+        host.Step();
+        Assert.Equal(TouchPhase.Canceled, Input.GetTouch(0).phase);
+        input.SecondFingerDown(new Vector2(5, 5));
+        input.SecondFingerUp(new Vector2(6, 5));
+        host.Step();
+        Assert.Equal((1, TouchPhase.Began), (Input.GetTouch(0).fingerId, Input.GetTouch(0).phase));
+        host.Step();
+        Assert.Equal((TouchPhase.Ended, new Vector2(6, 5)), (Input.GetTouch(0).phase, Input.GetTouch(0).position));
+        host.Step();
+        Assert.Equal(0, Input.touchCount);
+    }
 }

@@ -94,3 +94,98 @@ public class PointQueryTests
         Assert.Same(off, Physics2D.OverlapPoint(Vector2.Zero));
     }
 }
+
+public class MouseDownTests
+{
+    private sealed class Counter : Behaviour, IMouseDownHandler
+    {
+        public int Downs;
+        public void OnMouseDown() => Downs++;
+    }
+
+    // A 400 x 400 screen over a camera of size 2: 100 pixels a unit, the world's origin at the middle.
+    private static (HeadlessHost Host, InputSystem Input) Scene()
+    {
+        var host = new HeadlessHost(new HostOptions { ScreenWidth = 400, ScreenHeight = 400 });
+        var cam = new GameObject("cam") { tag = "MainCamera" }.AddComponent<Camera>();
+        cam.orthographicSize = 2f;
+        cam.transform.position = new Vector3(0f, 0f, -10f);
+        return (host, host.GetService<InputSystem>());
+    }
+
+    private static Counter Box(string name, float x, float z, int layer = 0)
+    {
+        var go = new GameObject(name) { layer = layer };
+        go.transform.position = new Vector3(x, 0f, z);
+        go.AddComponent<BoxCollider2D>();
+        return go.AddComponent<Counter>();
+    }
+
+    [Fact]
+    public void APressOnAColliderTellsTheNearestObjectsHandlersOnce()
+    {
+        var (host, input) = Scene();
+        using var _ = host;
+        var back = Box("back", 0f, 2f);
+        var front = Box("front", 0.3f, -1f);
+        var beside = Box("beside", -1.5f, 0f);
+        var second = front.gameObject.AddComponent<Counter>();
+        var off = front.gameObject.AddComponent<Counter>();
+        off.enabled = false;
+
+        host.Step(input.Tap(new Vector2(220, 200)));     // (0.2, 0): both boxes hold it, the front one is told
+        Assert.Equal((1, 1, 0, 0, 0), (front.Downs, second.Downs, off.Downs, back.Downs, beside.Downs));
+        host.Step(input.Drag(new Vector2(160, 200), new Vector2(240, 200), 3));   // (-0.4, 0): only the back box
+        Assert.Equal((1, 1), (front.Downs, back.Downs));
+        host.Step(input.Tap(new Vector2(20, 390)));      // nothing there
+        input.SecondFingerDown(new Vector2(220, 200));   // a second finger is no mouse
+        host.Step(2);
+        Assert.Equal((1, 1, 0), (front.Downs, back.Downs, beside.Downs));
+    }
+
+    [Fact]
+    public void APressOnTheInterfaceOrOffTheCamerasLayersReachesNoCollider()
+    {
+        var (host, input) = Scene();
+        using var _ = host;
+        var box = Box("box", 0f, 0f);
+        var masked = Box("masked", 1.5f, 0f, layer: 4);
+        Camera.main!.cullingMask = ~(1 << 4);
+        var canvas = new GameObject("Canvas", typeof(RectTransform)).AddComponent<Canvas>();
+        var panel = new GameObject("panel", typeof(RectTransform));
+        var rt = (RectTransform)panel.transform;
+        rt.SetParent(canvas.transform, false);
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = new Vector2(60f, 60f);
+        panel.AddComponent<Image>();
+
+        host.Step(input.Tap(new Vector2(200, 200)));     // under the panel
+        host.Step(input.Tap(new Vector2(350, 200)));     // on the masked layer
+        Assert.Equal((0, 0), (box.Downs, masked.Downs));
+        host.Step(input.Tap(new Vector2(180, 250)));     // on the box, beside the panel
+        Assert.Equal(1, box.Downs);
+    }
+}
+
+public class CharacterControllerTests
+{
+    [Fact]
+    public void AMoveCarriesTheObjectInTheWorldUnlessTheControllerIsOff()
+    {
+        using var host = new HeadlessHost();
+        var parent = new GameObject("rig");
+        parent.transform.position = new Vector3(5f, 0f, 0f);
+        parent.transform.localScale = new Vector3(2f, 2f, 1f);
+        var body = new GameObject("camera");
+        body.transform.SetParent(parent.transform, false);
+        var controller = body.AddComponent<CharacterController>();
+
+        controller.Move(new Vector3(1f, -2f, 0.5f));
+        Assert.Equal(new Vector3(6f, -2f, 0.5f), body.transform.position);
+        controller.enabled = false;
+        controller.Move(new Vector3(1f, 1f, 1f));
+        Assert.Equal(new Vector3(6f, -2f, 0.5f), body.transform.position);
+        controller.enabled = true;
+        Assert.Throws<ArgumentOutOfRangeException>(() => controller.Move(new Vector3(float.NaN, 0f, 0f)));
+    }
+}

@@ -18,6 +18,7 @@ public static class GameScenes
         SceneManager.RegisterScene(EngineCheckScene.Name, EngineCheckScene.Build);
         SceneManager.RegisterScene(LoadingSceneLayout.Name, LoadingSceneLayout.Build);
         SceneManager.RegisterScene(LevelMapScene.Name, LevelMapScene.Build);
+        SceneManager.RegisterScene(BonusMapScene.Name, BonusMapScene.Build);
         SceneManager.RegisterScene(GameLevelScene.Name, GameLevelScene.Build);
         SceneManager.RegisterScene(MenuLevelScene.Name, MenuLevelScene.Build);
         ChaptersScene.Register();

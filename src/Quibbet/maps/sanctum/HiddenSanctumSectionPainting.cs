@@ -40,6 +40,9 @@ public sealed class HiddenSanctumSectionPainting : Graphic
         return alpha * (3f * x * x - 2f * x * x * x);
     }
 
+    /// <summary>Builds the strip into <paramref name="vh"/> as the canvas would.</summary>
+    internal void Fill(VertexHelper vh) => OnPopulateMesh(vh);
+
     protected override void OnPopulateMesh(VertexHelper vh)
     {
         vh.Clear();

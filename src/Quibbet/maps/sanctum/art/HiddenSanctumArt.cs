@@ -14,8 +14,8 @@ public static class HiddenSanctumArt
     public enum Theme { CliffStairs, TempleTerraces, ShrineCourt }
 
     /// <summary>Painting y of the two gates of every section, and their x; the route zigzags between them.</summary>
-    private static readonly Vector2[] Thresholds = { new(0.34f, 0.33f), new(0.66f, 0.6f) };
-    private static readonly Vector2[] Departures = { new(0.4f, 0.37f), new(0.6f, 0.64f) };
+    private static Vector2[] Thresholds => [new(0.34f, 0.33f), new(0.66f, 0.6f)];
+    private static Vector2[] Departures => [new(0.4f, 0.37f), new(0.6f, 0.64f)];
     private const float GateWidth = 0.3f;
 
     /// <summary>The route asset of the three painted sections.</summary>
@@ -28,8 +28,8 @@ public static class HiddenSanctumArt
             var section = new HiddenSanctumRouteArt.Section
             {
                 name = themes[i].ToString(),
-                thresholds = (Vector2[])Thresholds.Clone(),
-                departures = (Vector2[])Departures.Clone(),
+                thresholds = Thresholds,
+                departures = Departures,
                 gateWidths = new[] { GateWidth, GateWidth },
             };
             section.painting = Painting(themes[i], section).ToTexture("Sanctum " + section.name);
@@ -68,17 +68,18 @@ public static class HiddenSanctumArt
             default: ShrineCourt(c, all); break;
         }
         var route = new List<Vector2> { Px(section.bottomConnection) };
-        for (int g = 0; g < Thresholds.Length; g++)
+        var departures = section.departures ?? [];
+        for (int g = 0; g < section.GateCount; g++)
         {
-            route.Add(Px(Thresholds[g]));
-            route.Add(Px(Departures[g]));
+            route.Add(Px(section.thresholds![g]));
+            if (g < departures.Length) route.Add(Px(departures[g]));
         }
         route.Add(Px(section.topConnection));
         // The stairs run a little past both ends so that the sections above and below meet them.
         route.Insert(0, Px(new Vector2(section.bottomConnection.X, 0f)));
         route.Add(Px(new Vector2(section.topConnection.X, 1f)));
         Stairs(c, route, section.bottomStairWidth * PaintingWidth * 0.5f, theme);
-        foreach (var t in Thresholds) Plaza(c, Px(t), theme);
+        foreach (var t in section.thresholds ?? []) Plaza(c, Px(t), theme);
         return c;
     }
 

@@ -11,7 +11,7 @@ namespace Quibbet.Tests.Maps.Sanctum.Drawing;
 internal sealed class SanctumDrawingHost : IDisposable
 {
     public readonly HeadlessHost Host;
-    public static Sprite Golden = null!, Stone = null!, Blue = null!, Green = null!, On = null!, Off = null!;
+    public Sprite Golden = null!, Stone = null!, Blue = null!, Green = null!, On = null!, Off = null!;
 
     public SanctumDrawingHost(int idols, int[]? bonusStars = null)
     {
@@ -30,7 +30,7 @@ internal sealed class SanctumDrawingHost : IDisposable
 
     private static Sprite Dot(string name) => Sprite.Create(new Texture2D(1, 1) { name = name });
 
-    private static void Build(Scene scene)
+    private void Build(Scene scene)
     {
         var camera = new GameObject("Map Camera") { tag = "MainCamera" }.AddComponent<Camera>(c => c.orthographic = true);
         new GameObject("Sanctum").AddComponent<HiddenSanctumMap>(map =>

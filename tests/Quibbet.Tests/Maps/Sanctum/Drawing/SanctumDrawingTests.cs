@@ -19,14 +19,14 @@ public class SanctumDrawingTests
         foreach (int open in new[] { 1, 2 })
         {
             var v = s.View(open);
-            Assert.Same(SanctumDrawingHost.Golden, v.shrineImage!.sprite);
+            Assert.Same(s.Golden, v.shrineImage!.sprite);
             Assert.True(Shown(v.marker));
             Assert.False(Shown(v.lockRect));
             Assert.False(Shown(v.progress));
         }
 
         var next = s.View(3);
-        Assert.Same(SanctumDrawingHost.Stone, next.shrineImage!.sprite);
+        Assert.Same(s.Stone, next.shrineImage!.sprite);
         Assert.False(Shown(next.marker));
         Assert.True(Shown(next.lockRect));
         Assert.True(Shown(next.progress));
@@ -36,7 +36,7 @@ public class SanctumDrawingTests
 
         foreach (var v in map.views.Skip(3))
         {
-            Assert.Same(SanctumDrawingHost.Stone, v.shrineImage!.sprite);
+            Assert.Same(s.Stone, v.shrineImage!.sprite);
             Assert.True(Shown(v.lockRect));
             Assert.False(Shown(v.progress));
         }
@@ -48,7 +48,7 @@ public class SanctumDrawingTests
         using var s = new SanctumDrawingHost(idols: 23);
         ScoreManager.instance().CachedIdols = 30;
         s.Host.Step();
-        Assert.Same(SanctumDrawingHost.Golden, s.View(3).shrineImage!.sprite);
+        Assert.Same(s.Golden, s.View(3).shrineImage!.sprite);
         Assert.False(Shown(s.View(3).progress));
         Assert.True(Shown(s.View(4).progress));
         Assert.Equal("0/10", s.View(4).progressText!.text);

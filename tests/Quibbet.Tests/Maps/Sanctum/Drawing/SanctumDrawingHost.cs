@@ -16,9 +16,7 @@ internal sealed class SanctumDrawingHost : IDisposable
     public SanctumDrawingHost(int idols, int[]? bonusStars = null)
     {
         Host = new HeadlessHost(new HostOptions());
-        for (int n = 1; n <= idols; n++) PlayerPrefs.SetString("level" + n + "-stars", QBUtil.EncryptInt(3));
-        for (int n = 1; bonusStars is not null && n <= bonusStars.Length; n++)
-            PlayerPrefs.SetString("bonuslevel" + n + "-stars", QBUtil.EncryptInt(bonusStars[n - 1]));
+        SanctumHost.WriteProgress(idols, bonusStars);
         Host.RunOnMainThread(() =>
         {
             GameSetup.DeclareLayers();

@@ -18,8 +18,19 @@ public static class HiddenSanctumArt
     private static Vector2[] Departures => [new(0.4f, 0.37f), new(0.6f, 0.64f)];
     private const float GateWidth = 0.3f;
 
-    /// <summary>The route asset of the three painted sections.</summary>
-    public static HiddenSanctumRouteArt Route()
+    /// <summary>The pictures painted once per host and shared by every visit of the bonus map.</summary>
+    private sealed class Painted
+    {
+        public HiddenSanctumRouteArt? Route;
+        public Sprite[]? Sprites;
+    }
+
+    private static Painted P => HostState<Painted>.Current;
+
+    /// <summary>The route asset of the three painted sections, painted on first use.</summary>
+    public static HiddenSanctumRouteArt Route() => P.Route ??= PaintRoute();
+
+    private static HiddenSanctumRouteArt PaintRoute()
     {
         var themes = new[] { Theme.CliffStairs, Theme.TempleTerraces, Theme.ShrineCourt };
         var route = new HiddenSanctumRouteArt { sections = new HiddenSanctumRouteArt.Section[themes.Length] };
@@ -38,19 +49,26 @@ public static class HiddenSanctumArt
         return route;
     }
 
-    /// <summary>Gives the map every gate sprite.</summary>
+    /// <summary>Gives the map every gate sprite, painted on first use.</summary>
     public static void Dress(HiddenSanctumMap map)
     {
-        map.goldenShrine = Sprite.Create(Door(true).ToTexture("Golden Idol Door"));
-        map.stoneShrine = Sprite.Create(Door(false).ToTexture("Stone Idol Door"));
-        map.blueMarker = Sprite.Create(Plate(new Color(0.22f, 0.45f, 0.78f), new Color(0.1f, 0.22f, 0.46f)).ToTexture("Blue Level Plate"));
-        map.greenMarker = Sprite.Create(Plate(new Color(0.3f, 0.7f, 0.32f), new Color(0.12f, 0.38f, 0.14f)).ToTexture("Green Level Plate"));
-        map.starOn = Sprite.Create(StarPicture(new Color(1f, 0.86f, 0.25f), new Color(0.72f, 0.45f, 0.05f)).ToTexture("Star Lit"));
-        map.starOff = Sprite.Create(StarPicture(new Color(0.36f, 0.36f, 0.4f), new Color(0.18f, 0.18f, 0.22f)).ToTexture("Star Unlit"));
-        map.padlock = Sprite.Create(Padlock().ToTexture("Sanctum Padlock"));
-        map.idol = Sprite.Create(Idol().ToTexture("Sanctum Idol"));
-        map.idolProgressBoard = Sprite.Create(Board().ToTexture("Idol Progress Board"));
+        var p = P.Sprites ??= PaintSprites();
+        (map.goldenShrine, map.stoneShrine, map.blueMarker, map.greenMarker) = (p[0], p[1], p[2], p[3]);
+        (map.starOn, map.starOff, map.padlock, map.idol, map.idolProgressBoard) = (p[4], p[5], p[6], p[7], p[8]);
     }
+
+    private static Sprite[] PaintSprites() =>
+    [
+        Sprite.Create(Door(true).ToTexture("Golden Idol Door")),
+        Sprite.Create(Door(false).ToTexture("Stone Idol Door")),
+        Sprite.Create(Plate(new Color(0.22f, 0.45f, 0.78f), new Color(0.1f, 0.22f, 0.46f)).ToTexture("Blue Level Plate")),
+        Sprite.Create(Plate(new Color(0.3f, 0.7f, 0.32f), new Color(0.12f, 0.38f, 0.14f)).ToTexture("Green Level Plate")),
+        Sprite.Create(StarPicture(new Color(1f, 0.86f, 0.25f), new Color(0.72f, 0.45f, 0.05f)).ToTexture("Star Lit")),
+        Sprite.Create(StarPicture(new Color(0.36f, 0.36f, 0.4f), new Color(0.18f, 0.18f, 0.22f)).ToTexture("Star Unlit")),
+        Sprite.Create(Padlock().ToTexture("Sanctum Padlock")),
+        Sprite.Create(Idol().ToTexture("Sanctum Idol")),
+        Sprite.Create(Board().ToTexture("Idol Progress Board")),
+    ];
 
     // ---- route paintings ----
 

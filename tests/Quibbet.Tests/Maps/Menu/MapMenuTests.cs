@@ -100,15 +100,20 @@ public class MapMenuTests
     [Theory]
     [InlineData(SecretPathMenu.TravelButtonName)]
     [InlineData("Idol Shortcut")]
-    public void Travel_leads_to_the_bonus_map(string control)
+    public void Travel_to_the_missing_bonus_map_is_refused_and_leaves_the_menu_usable(string control)
     {
         using var s = new MapMenuScene();
         var m = s.Menu;
         var button = control == SecretPathMenu.TravelButtonName ? m.travelButton! : s.HeaderShortcut(control);
         s.TapAt(button);
-        Assert.True(m.leaving);
-        s.Host.StepSeconds(1.5f);
-        Assert.Equal(SecretPathMenu.BonusSceneName, s.ActiveScene);
+        Assert.True(s.Logged("scene is not available in the build: " + SecretPathMenu.BonusSceneName));
+        s.Host.StepSeconds(0.6f);
+        Assert.False(m.leaving);
+        Assert.True(m.CanClick);
+        Assert.Equal(m.columnRest, m.column!.anchoredPosition);
+        Assert.Equal(MapMenuCheckScene.Name, s.ActiveScene);
+        s.TapAt(s.ColumnButton(SettingsButtonName));
+        Assert.True(m.settings!.gameObject.activeSelf);
     }
 
     [Fact]

@@ -15,6 +15,7 @@ public class BonusMapSceneTests
         {
             GameSetup.DeclareLayers();
             GameScenes.RegisterAll();
+            GameScenes.RegisterBonusMap();
             SceneManager.LoadScene(BonusMapScene.Name);
         });
         host.Step();

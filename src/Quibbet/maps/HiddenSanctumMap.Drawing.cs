@@ -193,14 +193,14 @@ public partial class HiddenSanctumMap
 
     partial void RefreshProgress()
     {
-        int idols = ReadIdols(), unlocked = UnlockedCount(idols);
+        int idols = ReadIdols(), unlocked = UnlockedCount(idols), shown = DisplayedUnlocked;
         shownIdols = idols;
         int next = unlocked + 1, count = GroupProgress(idols);
         string progress = count.ToString(CultureInfo.InvariantCulture) + "/" + IdolsPerGate.ToString(CultureInfo.InvariantCulture);
         foreach (var view in views)
         {
-            int level = view.level, stars = StarsForLevel(level);
-            bool open = level <= unlocked;
+            int level = view.level, stars = GetDisplayedStars(level);
+            bool open = level <= shown;
             if (view.shrineImage) view.shrineImage!.sprite = open ? goldenShrine : stoneShrine;
             if (view.marker) view.marker!.gameObject.SetActive(open);
             if (view.lockRect) view.lockRect!.gameObject.SetActive(!open);
@@ -234,7 +234,7 @@ public partial class HiddenSanctumMap
         double clock = (Application.isPlaying ? Time.unscaledTimeAsDouble : Time.realtimeSinceStartupAsDouble) % 3600.0;
         var scale = Vector3.One * (MarkerScale * PulseFactor(clock));
         foreach (var view in views)
-            if (view.pulsing && view.marker && view.root is { activeSelf: true })
+            if (view.pulsing && view.marker && view.root is { activeSelf: true } && !PopsStars(view.level))
                 view.marker!.localScale = scale;
     }
 }

@@ -101,6 +101,7 @@ public partial class HiddenSanctumMap
         if (revealRoutine is not null) StopCoroutine(revealRoutine);
         if (starRoutine is not null) StopCoroutine(starRoutine);
         revealRoutine = starRoutine = null;
+        revealShown = -1;
         pointerHeld = false;
         ReleaseClouds();
     }

@@ -13,6 +13,8 @@ public partial class HiddenSanctumMap
     public const string GalleriesName = "Sanctum Galleries";
     public const string SectionNamePrefix = "Painted Route Section ";
     public const string ShrineNamePrefix = "Shrine ";
+    public const string InputCanvasName = "Sanctum Input", InputSurfaceName = "Scroll and Tap Surface";
+    public const float InputPlaneDistance = 10f;
     public const int WorldCanvasOrder = 0, ScreenCanvasOrder = 20;
 
     public static readonly Color LitIdol = new(1f, 1f, 1f, 1f);
@@ -22,7 +24,7 @@ public partial class HiddenSanctumMap
     /// <summary>The world-space canvas the sections and gates are drawn on.</summary>
     public Canvas? worldCanvas;
 
-    partial void Rebuild()
+    public partial void Rebuild()
     {
         if (rebuilding || !mapCamera) return;
         rebuilding = true;
@@ -50,6 +52,11 @@ public partial class HiddenSanctumMap
 
             DrawEnvironment(galleries);
             for (int level = 1; level <= LevelCount; level++) DrawShrine(galleries, level);
+            DrawInputSurface();
+
+            // Without their pictures the bank is none, and the map runs clear of clouds up to its top.
+            clouds = MapCloudBank.Create(root.transform, cloudShader ?? SecretPathMapShader.Find(), CloudSortingOrder,
+                mapWidth / LevelMapViewWidth, mapWidth, () => ViewHeight, () => TotalHeight);
             SetLayer(root.transform, gameObject.layer);
 
             shownIdols = -1;
@@ -134,6 +141,22 @@ public partial class HiddenSanctumMap
         views.Add(view);
     }
 
+    /// <summary>The invisible full-screen surface on its own screen canvas that hands the pointer and wheel to this map.</summary>
+    public void DrawInputSurface()
+    {
+        var canvas = CreateCanvas(InputCanvasName, RenderMode.ScreenSpaceCamera);
+        canvas.planeDistance = InputPlaneDistance;
+        canvas.gameObject.AddComponent<GraphicRaycaster>();
+        var surface = new GameObject(InputSurfaceName, typeof(RectTransform)) { layer = gameObject.layer };
+        var rect = (RectTransform)surface.transform;
+        rect.SetParent(canvas.transform, false);
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.One;
+        rect.offsetMin = rect.offsetMax = Vector2.Zero;
+        surface.AddComponent<Image>(i => i.color = new Color(0f, 0f, 0f, 0f));
+        surface.AddComponent<HiddenSanctumInputSurface>(i => i.map = this);
+    }
+
     // ---- builders: a named child centred on its parent ----
 
     public RectTransform RectPixels(RectTransform parent, string name, Vector2 position, Vector2 size)
@@ -191,7 +214,7 @@ public partial class HiddenSanctumMap
 
     // ---- progress display ----
 
-    partial void RefreshProgress()
+    public partial void RefreshProgress()
     {
         int idols = ReadIdols(), unlocked = UnlockedCount(idols), shown = DisplayedUnlocked;
         shownIdols = idols;
@@ -219,6 +242,7 @@ public partial class HiddenSanctumMap
             for (int i = 0; i < IdolsPerGate; i++)
                 if (view.dots[i]) view.dots[i]!.color = i < count ? LitIdol : UnlitIdol;
         }
+        UpdateClouds(shown);
     }
 
     /// <summary>The breathing factor at <paramref name="clock"/> seconds: 1 up to 1 + <see cref="PulseScale"/> and back every <see cref="PulseSeconds"/>.</summary>
@@ -228,7 +252,7 @@ public partial class HiddenSanctumMap
         return 1f + PulseScale * (float)(0.5 - 0.5 * k);
     }
 
-    partial void Pulse()
+    public partial void Pulse()
     {
         if (revealRoutine is not null) return;
         double clock = (Application.isPlaying ? Time.unscaledTimeAsDouble : Time.realtimeSinceStartupAsDouble) % 3600.0;

@@ -6,7 +6,7 @@ namespace Quibbet.Scenes;
 
 /// <summary>
 /// The bonus map: the idol gates on the painted sanctum route, seen through an orthographic camera, with the level
-/// pop-up the gates open. The map builds its own drawing from the route and sprites given here.
+/// pop-up the gates open and the clouds over the closed gates. The map builds its own drawing from the route and sprites given here.
 /// </summary>
 public static class BonusMapScene
 {
@@ -19,6 +19,7 @@ public static class BonusMapScene
     public static void Build(Scene scene)
     {
         if (!Templates.Has(SoundManager.TemplateName)) SoundTemplate.Register();
+        MapCloudArt.Register();
 
         var camera = new GameObject(CameraName) { tag = "MainCamera" }.AddComponent<Camera>(c =>
         {

@@ -6,20 +6,22 @@ namespace Quibbet.Tests.Maps.Sanctum.Drawing;
 
 /// <summary>
 /// A headless bonus map with the player's idols and bonus stars in the preferences, a small two-section route and one
-/// distinct 1-pixel sprite per picture, so that a test can tell which picture a gate shows.
+/// distinct 1-pixel sprite per picture, so that a test can tell which picture a gate shows; with the cloud pictures
+/// when asked.
 /// </summary>
 internal sealed class SanctumDrawingHost : IDisposable
 {
     public readonly HeadlessHost Host;
     public Sprite Golden = null!, Stone = null!, Blue = null!, Green = null!, On = null!, Off = null!;
 
-    public SanctumDrawingHost(int idols, int[]? bonusStars = null)
+    public SanctumDrawingHost(int idols, int[]? bonusStars = null, bool withClouds = false)
     {
         Host = new HeadlessHost(new HostOptions());
         SanctumHost.WriteProgress(idols, bonusStars);
         Host.RunOnMainThread(() =>
         {
             GameSetup.DeclareLayers();
+            if (withClouds) MapCloudArt.Register();
             SceneManager.RegisterScene(HiddenSanctumMap.SceneName, Build);
             SceneManager.LoadScene(HiddenSanctumMap.SceneName);
         });

@@ -55,6 +55,48 @@ public class SanctumDrawingTests
         Assert.All(s.View(4).dots, d => Assert.Equal(HiddenSanctumMap.UnlitIdol, d!.color));
     }
 
+    [Fact]
+    public void The_drawing_takes_the_pointer_on_an_invisible_full_screen_surface_that_drags_the_route()
+    {
+        using var s = new SanctumDrawingHost(idols: 400);
+        var map = s.Map;
+        var canvas = map.generated!.transform.Find(HiddenSanctumMap.InputCanvasName)!.GetComponent<Canvas>()!;
+        Assert.Equal((RenderMode.ScreenSpaceCamera, HiddenSanctumMap.ScreenCanvasOrder, 10f), (canvas.renderMode, canvas.sortingOrder, canvas.planeDistance));
+        Assert.Same(map.mapCamera, canvas.worldCamera);
+        Assert.NotNull(canvas.GetComponent<GraphicRaycaster>());
+        var surface = canvas.transform.Find(HiddenSanctumMap.InputSurfaceName)!;
+        var rect = (RectTransform)surface;
+        Assert.Equal((Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero), (rect.anchorMin, rect.anchorMax, rect.offsetMin, rect.offsetMax));
+        var image = surface.GetComponent<Image>()!;
+        Assert.Equal((new Color(0f, 0f, 0f, 0f), true), (image.color, image.raycastTarget));
+        Assert.Same(map, surface.GetComponent<HiddenSanctumInputSurface>()!.map);
+
+        float before = map.Scroll;
+        var input = s.Host.GetService<InputSystem>();
+        Assert.Equal(map.MaxScroll, before, 4); // opened at the newest gate, the top
+        s.Host.Step(input.Drag(new Vector2(270f, 300f), new Vector2(270f, 700f), 6)); // the finger up: the route follows it
+        Assert.True(map.Scroll < before - 1f);
+    }
+
+    [Fact]
+    public void The_clouds_hang_above_the_first_closed_gate_and_a_rebuild_gives_a_new_bank()
+    {
+        using var s = new SanctumDrawingHost(idols: 23, withClouds: true);
+        var map = s.Map;
+        var bank = map.clouds!;
+        Assert.Equal(2, map.cloudUnlocked);
+        Assert.Equal(map.CloudEdgeFor(2), bank.Edge, 4);
+        float gate3Top = HiddenSanctumMap.LevelPosition(3).Y + HiddenSanctumMap.GateDrop + map.GateSize(3).Y;
+        Assert.InRange(bank.Edge, gate3Top, HiddenSanctumMap.LevelPosition(4).Y); // gate 3 with its board in sight below them
+        Assert.Equal(bank.ScrollLimit, map.MaxScroll, 4);
+        Assert.True(bank.CloudMesh is not null && bank.pieces.Count > 0);
+
+        map.Rebuild();
+        Assert.NotSame(bank, map.clouds);
+        Assert.Null(bank.CloudMesh); // the old bank let go of its drawings
+        Assert.Equal(map.CloudEdgeFor(2), map.clouds!.Edge, 4);
+    }
+
     [Theory]
     [InlineData(0, true, "blue", "off", "off", "off")]
     [InlineData(1, false, "blue", "on", "off", "off")]

@@ -65,7 +65,6 @@ public static class Program
             LaunchArguments.Scene = options.Scene;
             LaunchArguments.Level = options.Level;
             GameScenes.RegisterAll();
-            GameScenes.RegisterBonusMap();
             // A level named without a scene opens straight in the level scene.
             var scene = options.Scene ?? (options.Level is not null ? GameLevelScene.Name : GameScenes.FirstScene);
             if (!SceneManager.IsSceneInBuild(scene))

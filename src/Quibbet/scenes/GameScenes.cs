@@ -20,6 +20,7 @@ public static class GameScenes
         SceneManager.RegisterScene(LevelMapScene.Name, LevelMapScene.Build);
         SceneManager.RegisterScene(GameLevelScene.Name, GameLevelScene.Build);
         SceneManager.RegisterScene(MenuLevelScene.Name, MenuLevelScene.Build);
+        SceneManager.RegisterScene(BonusMapScene.Name, BonusMapScene.Build);
         ChaptersScene.Register();
         CurtainCheckScene.Register();
         LevelClearedCheckScene.Register();
@@ -40,10 +41,4 @@ public static class GameScenes
         MapMenuCheckScene.Register();
         ToucanCheckScene.Register();
     }
-
-    /// <summary>
-    /// Puts the bonus map in the build. Kept apart from <see cref="RegisterAll"/> for now: the game's own start calls
-    /// both, while the headless tests of the ways to the bonus map still exercise its refused load.
-    /// </summary>
-    public static void RegisterBonusMap() => SceneManager.RegisterScene(BonusMapScene.Name, BonusMapScene.Build);
 }

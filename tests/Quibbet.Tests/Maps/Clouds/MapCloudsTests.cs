@@ -78,7 +78,6 @@ public sealed class MapCloudsTests
         {
             GameSetup.DeclareLayers();
             GameScenes.RegisterAll();
-            GameScenes.RegisterBonusMap();
             SceneManager.LoadScene(BonusMapScene.Name);
         });
         host.Step();

@@ -15,7 +15,6 @@ public class BonusMapSceneTests
         {
             GameSetup.DeclareLayers();
             GameScenes.RegisterAll();
-            GameScenes.RegisterBonusMap();
             SceneManager.LoadScene(BonusMapScene.Name);
         });
         host.Step();

@@ -21,6 +21,10 @@ public partial class HiddenSanctumMap
     public static readonly Color UnlitIdol = new(0.38f, 0.42f, 0.4f, 0.65f);
     public static readonly Color CountColour = new(1f, 0.94f, 0.78f, 1f);
 
+    /// <summary>"0/10" to "9/10": the board's count, made once so that a refresh allocates nothing.</summary>
+    private static readonly string[] ProgressTexts = Enumerable.Range(0, IdolsPerGate)
+        .Select(i => i.ToString(CultureInfo.InvariantCulture) + "/" + IdolsPerGate.ToString(CultureInfo.InvariantCulture)).ToArray();
+
     /// <summary>The world-space canvas the sections and gates are drawn on.</summary>
     public Canvas? worldCanvas;
 
@@ -135,7 +139,7 @@ public partial class HiddenSanctumMap
             var at = new Vector2(column * ProgressIdolSpacing * Pixels, i < 5 ? 46f : -17f);
             view.dots[i] = PicturePixels(board, "Idol Progress " + i.ToString(CultureInfo.InvariantCulture), idol, at, ProgressIdolSize * Pixels).GetComponent<Image>();
         }
-        var count = LabelPixels(board, "Progress Count", "0/" + IdolsPerGate.ToString(CultureInfo.InvariantCulture), new Vector2(0f, -69f), new Vector2(130f, 45f), 38);
+        var count = LabelPixels(board, "Progress Count", ProgressTexts[0], new Vector2(0f, -69f), new Vector2(130f, 45f), 38);
         view.progressText = count.GetComponent<Text>();
         view.progressText!.color = CountColour;
         views.Add(view);
@@ -219,7 +223,7 @@ public partial class HiddenSanctumMap
         int idols = ReadIdols(), unlocked = UnlockedCount(idols), shown = DisplayedUnlocked;
         shownIdols = idols;
         int next = unlocked + 1, count = GroupProgress(idols);
-        string progress = count.ToString(CultureInfo.InvariantCulture) + "/" + IdolsPerGate.ToString(CultureInfo.InvariantCulture);
+        string progress = ProgressTexts[count];
         foreach (var view in views)
         {
             int level = view.level, stars = GetDisplayedStars(level);

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text;
 using Quibbet.Maps;
-using Quibbet.Scenes;
 using Quibbet.Tests.Maps.Core;
 
 namespace Quibbet.Tests.Maps.Clouds;
@@ -73,14 +72,7 @@ public sealed class MapCloudsTests
     /// <summary>The bonus map's banks over 0, 2 and 39 open gates, forward and backward.</summary>
     private static (string Forward, string Backward) BonusMapPrints()
     {
-        using var host = new HeadlessHost(new HostOptions());
-        host.RunOnMainThread(() =>
-        {
-            GameSetup.DeclareLayers();
-            GameScenes.RegisterAll();
-            SceneManager.LoadScene(BonusMapScene.Name);
-        });
-        host.Step();
+        using var host = Sanctum.SanctumHost.GameScene(idols: 0);
         var map = EngineObject.FindObjectOfType<HiddenSanctumMap>()!;
         var atlas = Resources.Load<Texture2D>(MapCloudBank.AtlasPath);
         var noAccents = MapCloudBank.Create(map.generated!.transform, SecretPathMapShader.Find(), HiddenSanctumMap.CloudSortingOrder,

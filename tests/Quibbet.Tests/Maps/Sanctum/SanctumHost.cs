@@ -25,6 +25,21 @@ internal sealed class SanctumHost : IDisposable
         });
     }
 
+    /// <summary>A headless host on the game's own "Bonus Map" scene, its first frame run, for a player with <paramref name="idols"/> idols.</summary>
+    internal static HeadlessHost GameScene(int idols)
+    {
+        var host = new HeadlessHost(new HostOptions());
+        WriteProgress(idols, null);
+        host.RunOnMainThread(() =>
+        {
+            GameSetup.DeclareLayers();
+            GameScenes.RegisterAll();
+            SceneManager.LoadScene(BonusMapScene.Name);
+        });
+        host.Step();
+        return host;
+    }
+
     /// <summary>Main levels 1 to <paramref name="idols"/> with three stars, and the given bonus stars from level 1 on.</summary>
     internal static void WriteProgress(int idols, int[]? bonusStars)
     {

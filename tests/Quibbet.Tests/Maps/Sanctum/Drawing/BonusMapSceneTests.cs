@@ -9,15 +9,7 @@ public class BonusMapSceneTests
     [Fact]
     public void The_scene_draws_every_gate_on_the_painted_route_and_a_second_visit_reuses_the_pictures()
     {
-        using var host = new HeadlessHost(new HostOptions());
-        SanctumHost.WriteProgress(23, null);
-        host.RunOnMainThread(() =>
-        {
-            GameSetup.DeclareLayers();
-            GameScenes.RegisterAll();
-            SceneManager.LoadScene(BonusMapScene.Name);
-        });
-        host.Step();
+        using var host = SanctumHost.GameScene(idols: 23);
         var map = EngineObject.FindObjectOfType<HiddenSanctumMap>()!;
         Assert.NotNull(map.levelPopup);
         Assert.Equal(HiddenSanctumMap.LevelCount, map.views.Count);

@@ -22,8 +22,8 @@ public partial class HiddenSanctumMap
     public static readonly Color CountColour = new(1f, 0.94f, 0.78f, 1f);
 
     /// <summary>"0/10" to "9/10": the board's count, made once so that a refresh allocates nothing.</summary>
-    private static readonly string[] ProgressTexts = Enumerable.Range(0, IdolsPerGate)
-        .Select(i => i.ToString(CultureInfo.InvariantCulture) + "/" + IdolsPerGate.ToString(CultureInfo.InvariantCulture)).ToArray();
+    private static readonly ImmutableArray<string> ProgressTexts = Enumerable.Range(0, IdolsPerGate)
+        .Select(i => i.ToString(CultureInfo.InvariantCulture) + "/" + IdolsPerGate.ToString(CultureInfo.InvariantCulture)).ToImmutableArray();
 
     /// <summary>The world-space canvas the sections and gates are drawn on.</summary>
     public Canvas? worldCanvas;

@@ -14,13 +14,15 @@ internal sealed class SanctumDrawingHost : IDisposable
     public readonly HeadlessHost Host;
     public Sprite Golden = null!, Stone = null!, Blue = null!, Green = null!, On = null!, Off = null!;
 
-    public SanctumDrawingHost(int idols, int[]? bonusStars = null, bool withClouds = false)
+    /// <param name="lastSeen">Open gates the player saw on a visit earlier in the run; -1 for a first visit.</param>
+    public SanctumDrawingHost(int idols, int[]? bonusStars = null, bool withClouds = false, int lastSeen = -1)
     {
         Host = new HeadlessHost(new HostOptions());
         SanctumHost.WriteProgress(idols, bonusStars);
         Host.RunOnMainThread(() =>
         {
             GameSetup.DeclareLayers();
+            HiddenSanctumMap.lastSeenUnlocked = lastSeen;
             if (withClouds) MapCloudArt.Register();
             SceneManager.RegisterScene(HiddenSanctumMap.SceneName, Build);
             SceneManager.LoadScene(HiddenSanctumMap.SceneName);

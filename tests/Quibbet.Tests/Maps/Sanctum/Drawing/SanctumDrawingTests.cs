@@ -97,6 +97,29 @@ public class SanctumDrawingTests
         Assert.Equal(map.CloudEdgeFor(2), map.clouds!.Edge, 4);
     }
 
+    [Fact]
+    public void Gates_a_reveal_has_not_reached_stay_closed_whatever_redraws_them()
+    {
+        using var s = new SanctumDrawingHost(idols: 23, withClouds: true, lastSeen: 0);
+        var map = s.Map;
+        Assert.NotNull(map.revealRoutine);
+        Assert.Equal(0, map.DisplayedUnlocked);
+        Assert.Equal(map.CloudEdgeFor(0), map.clouds!.Edge, 4); // the clouds where the player last saw them
+        Assert.True(Shown(s.View(3).progress)); // the board stands on the first gate truly closed, under the clouds
+
+        map.RefreshProgress(); // a redraw in the middle of the reveal
+        Assert.Same(s.Stone, s.View(2).shrineImage!.sprite);
+        Assert.True(Shown(s.View(2).lockRect));
+        Assert.True(s.Host.RunUntil(() => s.View(1).shrineImage!.sprite == s.Golden, 120));
+        Assert.Same(s.Stone, s.View(2).shrineImage!.sprite);
+
+        Assert.True(s.Host.RunUntil(() => map.revealRoutine is null, 900));
+        Assert.Equal(2, map.DisplayedUnlocked);
+        Assert.All(new[] { 1, 2 }, level => Assert.Same(s.Golden, s.View(level).shrineImage!.sprite));
+        Assert.Equal(map.CloudEdgeFor(2), map.clouds.Edge, 4);
+        Assert.True(s.View(1).pulsing && s.View(2).pulsing); // breathing again once the reveal has ended
+    }
+
     [Theory]
     [InlineData(0, true, "blue", "off", "off", "off")]
     [InlineData(1, false, "blue", "on", "off", "off")]

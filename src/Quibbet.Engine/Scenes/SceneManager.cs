@@ -7,6 +7,9 @@ public static class SceneManager
 
     public static void RegisterScene(string name, Action<Scene> build) => R.Register(name, build);
 
+    /// <summary>Takes a scene out of the build, as a build without it would be.</summary>
+    public static bool UnregisterScene(string name) => R.Unregister(name);
+
     public static Scene GetActiveScene() => R.ActiveScene;
     public static int sceneCountInBuildSettings => R.SceneCountInBuild;
 

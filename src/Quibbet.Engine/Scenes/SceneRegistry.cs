@@ -36,6 +36,9 @@ public sealed class SceneRegistry
         else _build.Add((name, build));
     }
 
+    /// <summary>Takes a scene out of the build; scenes after it move down one index. False when it was not in it.</summary>
+    public bool Unregister(string name) => _build.RemoveAll(b => b.name == name) > 0;
+
     public bool IsInBuild(string name) => _build.Exists(b => b.name == name);
     public int BuildIndexOf(string name) => _build.FindIndex(b => b.name == name);
     public int SceneCountInBuild => _build.Count;

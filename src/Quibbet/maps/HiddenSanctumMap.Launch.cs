@@ -24,6 +24,19 @@ public partial class HiddenSanctumMap
 
     public int DisplayedIdols => ReadIdols();
 
+    /// <summary>
+    /// The open gates as drawn: all the idols open, except while a gate reveal runs, which holds the gates it has not
+    /// yet unlocked closed until it reaches them.
+    /// </summary>
+    public int DisplayedUnlocked
+    {
+        get
+        {
+            int unlocked = UnlockedCount(ReadIdols());
+            return revealShown >= 0 ? Math.Min(revealShown, unlocked) : unlocked;
+        }
+    }
+
     /// <summary>The stars of a bonus level, 0..3.</summary>
     public int StarsForLevel(int level)
     {
@@ -37,7 +50,12 @@ public partial class HiddenSanctumMap
         return Math.Clamp(stars, 0, RatingSlotCount);
     }
 
-    public int GetDisplayedStars(int level) => StarsForLevel(level);
+    /// <summary>The stars of a bonus level as drawn: while its star reveal runs, only those popped so far.</summary>
+    public int GetDisplayedStars(int level)
+    {
+        int stars = StarsForLevel(level);
+        return PopsStars(level) ? Math.Min(stars, starShown) : stars;
+    }
 
     /// <summary>The bonus level exists and its gate is open.</summary>
     public bool CanLaunch(int level) => level >= 1 && level <= LevelCount && UnlockedCount(ReadIdols()) >= level;

@@ -10,11 +10,11 @@ namespace Quibbet.Maps;
 public partial class HiddenSanctumMap
 {
     /// <summary>Builds the drawing: paintings, gates, input surface and clouds.</summary>
-    partial void Rebuild();
+    public partial void Rebuild();
     /// <summary>Sets every gate's look from the idols and stars.</summary>
-    partial void RefreshProgress();
+    public partial void RefreshProgress();
     /// <summary>Lets the open gates without stars breathe.</summary>
-    partial void Pulse();
+    public partial void Pulse();
     partial void AnimateClouds(double clock);
     /// <summary>The drag, fling, coast and arrow keys of one frame.</summary>
     partial void Motion(float dt);
@@ -101,6 +101,7 @@ public partial class HiddenSanctumMap
         if (revealRoutine is not null) StopCoroutine(revealRoutine);
         if (starRoutine is not null) StopCoroutine(starRoutine);
         revealRoutine = starRoutine = null;
+        revealShown = -1;
         pointerHeld = false;
         ReleaseClouds();
     }

@@ -18,17 +18,27 @@ public partial class HiddenSanctumMap
     public const string StarFlashName = "New Star Flash";
     public static readonly Color StarFlashColor = new(1f, 0.92f, 0.55f, 0.9f);
 
+    // The progress display draws what the reveals have shown so far: gates not yet unlocked stay closed and stars not
+    // yet popped stay dark, so a refresh during a reveal never shows its end early.
+
     partial void StartReveal(int first, int last)
     {
+        revealShown = first - 1;
         revealRoutine = Reveal(first, last);
+        RefreshProgress();
         StartCoroutine(revealRoutine);
     }
 
     partial void StartStarReveal(int level, int from)
     {
+        (starLevel, starShown) = (level, Math.Max(from, 0));
         starRoutine = RevealStars(level, from);
+        RefreshProgress();
         StartCoroutine(starRoutine);
     }
+
+    /// <summary>The star reveal is lighting this level's stars and owns its plate's scale.</summary>
+    private bool PopsStars(int level) => starRoutine is not null && level == starLevel;
 
     private ShrineView? ViewOf(int level) => level >= 1 && level <= views.Count ? views[level - 1] : null;
 
@@ -47,10 +57,15 @@ public partial class HiddenSanctumMap
             velocity = 0f;
             MoveTo(FocusScroll(level));
             if (view is not null) yield return Unlock(view);
+            revealShown = level;
             yield return PartClouds(level, true);
         }
+        // The gates past the animated ones open as the clouds part over them.
+        revealShown = last;
+        RefreshProgress();
         yield return PartClouds(last, true);
         revealRoutine = null;
+        revealShown = -1;
     }
 
     /// <summary>The padlock falls away, the gate turns golden and its number plate grows in.</summary>
@@ -106,6 +121,7 @@ public partial class HiddenSanctumMap
         for (int i = from; i < earned; i++)
         {
             if (view?.stars[i] is { } star && star) yield return PopStar(star, i);
+            starShown = i + 1;
             yield return new WaitForSecondsRealtime(StarGapSeconds);
         }
 
@@ -120,6 +136,7 @@ public partial class HiddenSanctumMap
             SetScale(view.marker, MarkerScale);
         }
         starRoutine = null;
+        RefreshProgress(); // a plate that breathed without stars stops
     }
 
     /// <summary>One star lights, grows past its size with its sound and a flash behind it, and settles.</summary>

@@ -8,6 +8,14 @@ public partial class HiddenSanctumMap
     /// <summary>The cloud bank over the closed gates, or none.</summary>
     public MapCloudBank? clouds;
 
+    partial void AnimateClouds(double clock) => clouds?.Animate(clock);
+
+    partial void ReleaseCloudBank()
+    {
+        clouds?.Release();
+        clouds = null;
+    }
+
     /// <summary>
     /// The cloud edge for an open-gate count: above the first closed gate's picture, part of the way to the next
     /// gate, so that gate stays in sight below the clouds. No edge (NaN) once every gate is open.

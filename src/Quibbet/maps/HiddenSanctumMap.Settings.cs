@@ -36,4 +36,8 @@ public partial class HiddenSanctumMap
     public float pointerTime, frameDrag;
     public Vector2 pressPosition, lastPosition;
     public IEnumerator? revealRoutine, starRoutine;
+    /// <summary>Gates the running gate reveal has opened so far; -1 when no reveal holds gates back.</summary>
+    public int revealShown = -1;
+    /// <summary>The level whose stars the star reveal pops, and how many of them are lit so far.</summary>
+    public int starLevel, starShown;
 }

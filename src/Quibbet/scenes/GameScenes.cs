@@ -20,6 +20,7 @@ public static class GameScenes
         SceneManager.RegisterScene(LevelMapScene.Name, LevelMapScene.Build);
         SceneManager.RegisterScene(GameLevelScene.Name, GameLevelScene.Build);
         SceneManager.RegisterScene(MenuLevelScene.Name, MenuLevelScene.Build);
+        SceneManager.RegisterScene(BonusMapScene.Name, BonusMapScene.Build);
         ChaptersScene.Register();
         CurtainCheckScene.Register();
         LevelClearedCheckScene.Register();

@@ -28,6 +28,18 @@ public class SceneTests
     }
 
     [Fact]
+    public void AnUnregisteredSceneLeavesTheBuildAndTheOnesAfterItMoveDown()
+    {
+        using var host = new HeadlessHost();
+        foreach (var name in new[] { "A", "B", "C" }) SceneManager.RegisterScene(name, _ => { });
+        Assert.True(SceneManager.UnregisterScene("B"));
+        Assert.False(SceneManager.UnregisterScene("B"));
+        Assert.False(SceneManager.IsSceneInBuild("B"));
+        Assert.Equal((2, 1), (SceneManager.sceneCountInBuildSettings, host.Scenes.BuildIndexOf("C")));
+        Assert.Throws<ArgumentException>(() => SceneManager.LoadScene("B"));
+    }
+
+    [Fact]
     public void HeldActivationStopsAtNinetyPercentThenReplacesTheScene()
     {
         Marker.Awakes = 0;

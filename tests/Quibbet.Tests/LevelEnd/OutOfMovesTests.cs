@@ -116,11 +116,12 @@ public class OutOfMovesTests
     public void GivingUpFailsForWantOfMovesAndReportsOnlyOnce()
     {
         using var s = OutOfMoves(level: -1);
+        Quibbet.Tests.Maps.Sanctum.WithoutBonusMap.LeaveOut(s.Host);
         s.Game.OnOutOfMovesClose();
         Assert.True(s.Host.RunUntil(() => s.Flow.MissionFailedRect!.gameObject.activeSelf && !WindowManager.IsMoving, 300));
         Assert.Equal("moves", s.Game._lastFailReason);
         Assert.Equal("Mission Failed!", s.Flow.MissionFailedText!.text);
-        // The bonus map is not in this build: the load is refused and the gate opens again.
+        // The bonus map is left out of this build: the load is refused and the gate opens again.
         s.Game.OnMissionFailedClose();
         Assert.True(s.Game._allowClick);
         s.Game.OnMissionFailedClose();

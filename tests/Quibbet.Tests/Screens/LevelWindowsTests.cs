@@ -54,7 +54,8 @@ public class PauseWindowTests
     {
         using var s = AtRest(level: -1);
         var pause = Pause(s);
-        // The bonus map is not in this build, so the scene loader refuses it.
+        // The bonus map is left out of this build, so the scene loader refuses it.
+        Quibbet.Tests.Maps.Sanctum.WithoutBonusMap.LeaveOut(s.Host);
         s.Host.RunOnMainThread(pause.GoBackToMenu);
         s.Host.Step();
         Assert.True(pause.allowClick);
@@ -93,7 +94,8 @@ public class LevelClearedWindowTests
         window._allowClick = true;
         s.Game._allowClick = true;
 
-        // The bonus map is not in this build: the board opens its gate and the window's again.
+        // The bonus map is left out of this build: the board opens its gate and the window's again.
+        Quibbet.Tests.Maps.Sanctum.WithoutBonusMap.LeaveOut(s.Host);
         window.OnBackToMenuClicked();
         Assert.True(s.Game._allowClick);
         Assert.True(window._allowClick);

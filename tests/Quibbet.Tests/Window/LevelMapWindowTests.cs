@@ -179,7 +179,7 @@ public class LevelMapWindowTests : ScratchFolder
     }
 
     /// <summary>Where the level pop-up's Play is drawn: its canvas is matched to the play area's height.</summary>
-    private static RectangleF PopupPlay(DesktopLayout layout)
+    internal static RectangleF PopupPlay(DesktopLayout layout)
     {
         var area = layout.Play;
         float scale = area.Height / SecretPathMenuCanvas.ReferenceResolution.Y;
@@ -190,7 +190,7 @@ public class LevelMapWindowTests : ScratchFolder
     }
 
     /// <summary>The bright green pixels (Play's pill) in a rectangle of the picture.</summary>
-    private static int GreenPixels(Picture p, RectangleF r)
+    internal static int GreenPixels(Picture p, RectangleF r)
     {
         int n = 0;
         for (int y = Math.Max(0, (int)r.Top); y < Math.Min(p.Height, (int)r.Bottom); y++)
@@ -203,7 +203,7 @@ public class LevelMapWindowTests : ScratchFolder
     }
 
     /// <summary>A press that moves up or down the window in small, slow steps, as a finger would, and lets go.</summary>
-    private static void DragVertically(string window, int x, int fromY, int toY)
+    internal static void DragVertically(string window, int x, int fromY, int toY)
     {
         XdoTool.Run("mousemove", "--window", window, x.ToString(), fromY.ToString());
         XdoTool.Run("mousedown", "1");

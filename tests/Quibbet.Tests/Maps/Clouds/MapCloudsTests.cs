@@ -6,16 +6,17 @@ using Quibbet.Tests.Maps.Core;
 
 namespace Quibbet.Tests.Maps.Clouds;
 
-/// <summary>The clouds on the game's own level map: their committed layout, the scroll limit and a steady frame.</summary>
+/// <summary>The clouds on the game's own maps: their committed layout on both, and the level map's scroll limit and steady frame.</summary>
 public sealed class MapCloudsTests
 {
     /// <summary>Set to rewrite the committed layout after a deliberate change of the clouds.</summary>
     private const string RewriteSwitch = "QUIBBET_REWRITE_CLOUD_PRINTS";
 
     private static readonly int[] PrintedLevels = [1, 57, 399];
+    private static readonly int[] PrintedBonusCounts = [0, 2, 39];
 
     private static string PrintsPath([CallerFilePath] string here = "") =>
-        Path.Combine(Path.GetDirectoryName(here)!, "LevelMapCloudPrints.txt");
+        Path.Combine(Path.GetDirectoryName(here)!, "MapCloudPrints.txt");
 
     private static string Print(MapCloudBank bank, string title)
     {
@@ -32,36 +33,65 @@ public sealed class MapCloudsTests
         return sb.ToString();
     }
 
-    [Fact]
-    public void The_banks_over_levels_1_57_and_399_match_the_committed_layout_in_either_order()
+    /// <summary>The banks of one map at each open count, with a bank of the same table less its accents beside them, in the given order.</summary>
+    private static string Prints(string map, IEnumerable<int> counts, Func<int, float> edgeFor, MapCloudBank bank, MapCloudBank noAccents)
+    {
+        var parts = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (int count in counts)
+        {
+            float edge = edgeFor(count);
+            bank.PlaceAt(edge);
+            noAccents.PlaceAt(edge);
+            parts[map + " " + count.ToString("D3", CultureInfo.InvariantCulture)] =
+                Print(bank, map + " " + count + " edge " + edge.ToString("F4", CultureInfo.InvariantCulture)) + Print(noAccents, map + " " + count + " without accents");
+        }
+        return string.Concat(parts.Values);
+    }
+
+    /// <summary>The cloud rectangle table without its accents.</summary>
+    private static string WithoutAccents()
+    {
+        string json = MapCloudArt.RectsJson();
+        int from = json.IndexOf("\"accents\"", StringComparison.Ordinal), to = json.IndexOf("\"solid\"", StringComparison.Ordinal);
+        return json.Remove(from, to - from);
+    }
+
+    /// <summary>The level map's banks over levels 1, 57 and 399, forward and backward.</summary>
+    private static (string Forward, string Backward) LevelMapPrints()
     {
         using var m = MapHost.Scene(cleared: 0);
         var map = m.Map;
-        var bank = map.clouds!;
         var atlas = Resources.Load<Texture2D>(MapCloudBank.AtlasPath);
-        string plain = MapCloudArt.RectsJson().Replace(MapCloudArt.RectsJson()[MapCloudArt.RectsJson().IndexOf("\"accents\"", StringComparison.Ordinal)..(MapCloudArt.RectsJson().IndexOf("\"solid\"", StringComparison.Ordinal))], "");
-        var noAccents = MapCloudBank.Create(map.generatedRoot, SecretPathMapShader.Find(), 207, 1f, map.mapWidth, () => map.ViewHeight, () => map.MapTop, atlas, plain)!;
+        var noAccents = MapCloudBank.Create(map.generatedRoot, SecretPathMapShader.Find(), 207, 1f, map.mapWidth, () => map.ViewHeight, () => map.MapTop, atlas, WithoutAccents())!;
         Assert.Empty(noAccents.AccentRects);
-
-        string Prints(IEnumerable<int> levels)
-        {
-            var parts = new SortedDictionary<string, string>(StringComparer.Ordinal);
-            foreach (int level in levels)
-            {
-                float edge = map.CloudEdgeFor(level);
-                bank.PlaceAt(edge);
-                noAccents.PlaceAt(edge);
-                parts["level " + level.ToString("D3", CultureInfo.InvariantCulture)] = Print(bank, "level " + level + " edge " + edge.ToString("F4", CultureInfo.InvariantCulture))
-                    + Print(noAccents, "level " + level + " without accents");
-            }
-            return string.Concat(parts.Values);
-        }
-
         string header = string.Create(CultureInfo.InvariantCulture, $"view {map.ViewHeight:F4} width {map.mapWidth:F4} top {map.MapTop:F4}\n");
-        string forward = header + Prints(PrintedLevels), backward = header + Prints(PrintedLevels.Reverse());
-        Assert.Equal(forward, backward);
-        if (Environment.GetEnvironmentVariable(RewriteSwitch) == "1") File.WriteAllText(PrintsPath(), forward);
-        Assert.Equal(File.ReadAllText(PrintsPath()), forward);
+        return (header + Prints("level", PrintedLevels, map.CloudEdgeFor, map.clouds!, noAccents),
+            header + Prints("level", PrintedLevels.Reverse(), map.CloudEdgeFor, map.clouds!, noAccents));
+    }
+
+    /// <summary>The bonus map's banks over 0, 2 and 39 open gates, forward and backward.</summary>
+    private static (string Forward, string Backward) BonusMapPrints()
+    {
+        using var host = Sanctum.SanctumHost.GameScene(idols: 0);
+        var map = EngineObject.FindObjectOfType<HiddenSanctumMap>()!;
+        var atlas = Resources.Load<Texture2D>(MapCloudBank.AtlasPath);
+        var noAccents = MapCloudBank.Create(map.generated!.transform, SecretPathMapShader.Find(), HiddenSanctumMap.CloudSortingOrder,
+            map.mapWidth / HiddenSanctumMap.LevelMapViewWidth, map.mapWidth, () => map.ViewHeight, () => map.TotalHeight, atlas, WithoutAccents())!;
+        string header = string.Create(CultureInfo.InvariantCulture, $"bonus view {map.ViewHeight:F4} width {map.mapWidth:F4} top {map.TotalHeight:F4}\n");
+        return (header + Prints("bonus", PrintedBonusCounts, map.CloudEdgeFor, map.clouds!, noAccents),
+            header + Prints("bonus", PrintedBonusCounts.Reverse(), map.CloudEdgeFor, map.clouds!, noAccents));
+    }
+
+    [Fact]
+    public void The_banks_of_both_maps_match_the_committed_layout_in_either_order()
+    {
+        var level = LevelMapPrints();
+        var bonus = BonusMapPrints();
+        Assert.Equal(level.Forward, level.Backward);
+        Assert.Equal(bonus.Forward, bonus.Backward);
+        string prints = level.Forward + bonus.Forward;
+        if (Environment.GetEnvironmentVariable(RewriteSwitch) == "1") File.WriteAllText(PrintsPath(), prints);
+        Assert.Equal(File.ReadAllText(PrintsPath()), prints);
     }
 
     [Fact]

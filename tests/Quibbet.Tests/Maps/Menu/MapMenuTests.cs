@@ -100,9 +100,10 @@ public class MapMenuTests
     [Theory]
     [InlineData(SecretPathMenu.TravelButtonName)]
     [InlineData("Idol Shortcut")]
-    public void Travel_to_the_missing_bonus_map_is_refused_and_leaves_the_menu_usable(string control)
+    public void Travel_to_a_bonus_map_missing_from_the_build_is_refused_and_leaves_the_menu_usable(string control)
     {
         using var s = new MapMenuScene();
+        Quibbet.Tests.Maps.Sanctum.WithoutBonusMap.LeaveOut(s.Host);
         var m = s.Menu;
         var button = control == SecretPathMenu.TravelButtonName ? m.travelButton! : s.HeaderShortcut(control);
         s.TapAt(button);

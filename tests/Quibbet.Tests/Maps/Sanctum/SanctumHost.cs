@@ -16,15 +16,36 @@ internal sealed class SanctumHost : IDisposable
     public SanctumHost(int idols = 0, int[]? bonusStars = null, bool withGameLevel = true)
     {
         Host = new HeadlessHost(new HostOptions());
-        for (int n = 1; n <= idols; n++) PlayerPrefs.SetString("level" + n + "-stars", QBUtil.EncryptInt(3));
-        for (int n = 1; bonusStars is not null && n <= bonusStars.Length; n++)
-            PlayerPrefs.SetString("bonuslevel" + n + "-stars", QBUtil.EncryptInt(bonusStars[n - 1]));
+        WriteProgress(idols, bonusStars);
         Host.RunOnMainThread(() =>
         {
             GameSetup.DeclareLayers();
             if (withGameLevel) GameScenes.RegisterAll();
             SceneManager.RegisterScene(HiddenSanctumMap.SceneName, BuildMap);
         });
+    }
+
+    /// <summary>A headless host on the game's own "Bonus Map" scene, its first frame run, for a player with <paramref name="idols"/> idols.</summary>
+    internal static HeadlessHost GameScene(int idols)
+    {
+        var host = new HeadlessHost(new HostOptions());
+        WriteProgress(idols, null);
+        host.RunOnMainThread(() =>
+        {
+            GameSetup.DeclareLayers();
+            GameScenes.RegisterAll();
+            SceneManager.LoadScene(BonusMapScene.Name);
+        });
+        host.Step();
+        return host;
+    }
+
+    /// <summary>Main levels 1 to <paramref name="idols"/> with three stars, and the given bonus stars from level 1 on.</summary>
+    internal static void WriteProgress(int idols, int[]? bonusStars)
+    {
+        for (int n = 1; n <= idols; n++) PlayerPrefs.SetString("level" + n + "-stars", QBUtil.EncryptInt(3));
+        for (int n = 1; bonusStars is not null && n <= bonusStars.Length; n++)
+            PlayerPrefs.SetString("bonuslevel" + n + "-stars", QBUtil.EncryptInt(bonusStars[n - 1]));
     }
 
     /// <summary>The route the next map is given; none leaves the map on its built-in layout.</summary>

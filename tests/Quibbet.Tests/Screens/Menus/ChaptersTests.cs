@@ -108,11 +108,12 @@ public class ChaptersTests
     public void The_new_bonus_mark_shows_only_for_exactly_yes_and_the_bonus_entry_clears_it(string stored, bool shown)
     {
         using var s = Open(95, () => PlayerPrefs.SetString(Chapters.NewBonusKey, stored));
+        Quibbet.Tests.Maps.Sanctum.WithoutBonusMap.LeaveOut(s.Host);
         Assert.Equal(shown, Screen.NewBonusLevelAlert!.activeSelf);
         s.TapAt(MenuScene.Named(ChaptersScene.BonusEntryName));
         s.Host.StepSeconds(2f);
         Assert.Equal("no", PlayerPrefs.GetString(Chapters.NewBonusKey, ""));
-        // "Bonus Levels" is the bonus map, which is not in the build yet: the load is refused and the carousel comes back.
+        // "Bonus Levels" is the bonus map, left out of this build: the load is refused and the carousel comes back.
         Assert.Equal(ChaptersScene.Name, s.ActiveScene);
         Assert.Equal(0f, Screen.ChaptersRect!.anchoredPosition.Y, 1);
         Assert.True(Screen.AllowClick());
@@ -184,11 +185,12 @@ public class ChaptersTests
         Assert.Equal(title, Screen.HeaderTitleText!.text);
         Assert.False(Screen.ChaptersRect!.gameObject.activeSelf);
         Assert.True(Screen.BackButton!.activeSelf);
+        Quibbet.Tests.Maps.Sanctum.WithoutBonusMap.LeaveOut(s.Host);
         s.TapAt(Screen.BackButton);
         s.Host.StepSeconds(2f);
         if (back == "Bonus Map")
         {
-            // Not in the build yet: the load is refused, so the carousel takes the player, ready for clicks.
+            // Left out of this build: the load is refused, so the carousel takes the player, ready for clicks.
             Assert.Contains(s.Host.Log.Lines, l => l.text.Contains("Bonus Map", StringComparison.Ordinal));
             Assert.Equal(ChaptersScene.Name, s.ActiveScene);
             Assert.Equal("Chapters", Screen.HeaderTitleText!.text);

@@ -12,7 +12,7 @@ public class SanctumRevealTests
     private static bool Golden(SanctumInputHost s, int level) => s.Map.views[level - 1].shrineImage!.sprite == s.Golden;
 
     [Fact]
-    public void The_first_visit_of_a_run_reveals_nothing_and_places_the_clouds_at_once()
+    public void The_first_visit_of_a_run_reveals_nothing_and_shows_the_gates_and_clouds_at_once()
     {
         using var s = new SanctumInputHost(idols: 50, withClouds: true);
         var map = s.Open();
@@ -21,7 +21,8 @@ public class SanctumRevealTests
         Assert.Equal(5, HiddenSanctumMap.lastSeenUnlocked);
         Assert.Equal((5, false), (map.cloudUnlocked, map.clouds!.Clearing));
         Assert.Equal(map.CloudEdgeFor(5), map.clouds.Edge, 3);
-        Assert.All(Enumerable.Range(1, 5), level => Assert.False(Golden(s, level)));
+        Assert.All(Enumerable.Range(1, 5), level => Assert.True(Golden(s, level)));
+        Assert.False(Golden(s, 6));
     }
 
     [Fact]
@@ -34,19 +35,29 @@ public class SanctumRevealTests
         Assert.Equal(map.CloudEdgeFor(0), map.clouds!.EdgeTarget, 3); // placed where the player last saw them
 
         var parted = new List<int>();
+        // The gates the reveal has not reached stay closed: each turns golden as its padlock falls, the last two as
+        // the clouds part over them, never all at once on the first frame.
+        Assert.All(Enumerable.Range(1, 5), level => Assert.False(Golden(s, level)));
         var goldenOrder = new List<int>();
+        var goldenUnder = new List<int>();
         bool padlockFell = false;
         Assert.True(s.Host.RunUntil(() =>
         {
             if (parted.Count == 0 || parted[^1] != map.cloudUnlocked) parted.Add(map.cloudUnlocked);
             for (int level = 1; level <= 5; level++)
-                if (Golden(s, level) && !goldenOrder.Contains(level)) goldenOrder.Add(level);
+                if (Golden(s, level) && !goldenOrder.Contains(level))
+                {
+                    goldenOrder.Add(level);
+                    goldenUnder.Add(map.cloudUnlocked);
+                }
             padlockFell |= map.views[0].lockRect!.anchoredPosition.Y < -50f;
             return map.revealRoutine is null;
         }, 1200));
 
         Assert.Equal(new[] { 1, 2, 3, 5 }, parted.Where(n => n > 0));
-        Assert.Equal(new[] { 1, 2, 3 }, goldenOrder);
+        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, goldenOrder);
+        // Gates 1 to 3 open under the clouds of the gate before; 4 and 5 as the clouds start parting to the fifth.
+        Assert.Equal(new[] { 0, 1, 2, 5, 5 }, goldenUnder);
         Assert.True(padlockFell);
         foreach (var view in map.views.Take(3))
         {

@@ -14,18 +14,16 @@ public class BonusMenuTests
         using var s = new BonusMenuScene(idols: 23);
         var m = s.Menu;
         Assert.Same(s.Sanctum, m.sanctum);
-        Assert.True(m.shown);
-        Assert.Equal(m.columnRest, m.column!.anchoredPosition);
-        Assert.Equal(m.headerRest, m.header!.anchoredPosition);
+        MapMenuScene.AssertInPlace(m);
         Assert.Equal("The Sanctum", m.chapterTitle!.text);
-        var board = m.header.GetComponent<HeaderBoard>()!;
+        var board = m.header!.GetComponent<HeaderBoard>()!;
         Assert.Equal(Quibbet.Services.ShopManager.Current.GetCoins().ToString(System.Globalization.CultureInfo.InvariantCulture), board.CoinsCount!.text);
         Assert.Equal("23/400", board.IdolCount!.text);
 
         var travel = m.travelButton!;
         Assert.Equal("Level Map Button", travel.name);
         Assert.Equal(0, travel.transform.GetSiblingIndex());
-        Assert.Null(m.column.Find(SecretPathMenu.TravelButtonName));
+        Assert.Null(m.column!.Find(SecretPathMenu.TravelButtonName));
         var close = m.closeButton!;
         Assert.Same(close.GetComponent<Image>()!.sprite, travel.GetComponent<Image>()!.sprite);
         Assert.Same(close.transform.Find("Icon")!.GetComponent<Image>()!.sprite, travel.transform.Find("Icon")!.GetComponent<Image>()!.sprite);
@@ -65,17 +63,14 @@ public class BonusMenuTests
         s.Host.Step(s.Input.Tap(s.OnScreen(2)));
         Assert.True(map.levelPopup!.IsOpen);
         s.Host.StepSeconds(0.5f);
-        Assert.False(m.shown);
-        Assert.Equal(m.HiddenColumn, m.column!.anchoredPosition);
-        Assert.Equal(m.HiddenHeader, m.header!.anchoredPosition);
+        MapMenuScene.AssertAside(m);
 
         s.PressEscape();
         s.Host.StepSeconds(1f);
         Assert.False(map.levelPopup.IsOpen);
         Assert.False(m.leaving);
         Assert.Equal(BonusMapScene.Name, s.ActiveScene);
-        Assert.Equal(m.columnRest, m.column.anchoredPosition);
-        Assert.Equal(m.headerRest, m.header.anchoredPosition);
+        MapMenuScene.AssertInPlace(m);
     }
 
     [Fact]

@@ -107,6 +107,30 @@ public class BonusMenuTests
     }
 
     [Theory]
+    [InlineData(ShopButtonName)]
+    [InlineData(LeaderboardsButtonName)]
+    [InlineData(SettingsButtonName)]
+    [InlineData("Coin Shortcut")]
+    public void Each_button_of_the_column_and_the_coin_counter_opens_its_panel_over_the_bonus_map_and_locks_it(string control)
+    {
+        using var s = new BonusMenuScene(idols: 23);
+        var m = s.Menu;
+        var button = control == "Coin Shortcut" ? m.header!.Find(control)!.GetComponent<Button>()! : s.ColumnButton(control);
+        s.TapAt(button);
+        s.Host.Step();
+        Assert.True(m.WindowOpen);
+        Assert.True(s.Sanctum.inputLocked);
+        bool open = control switch
+        {
+            LeaderboardsButtonName => m.leaderboards,
+            SettingsButtonName => m.settings!.gameObject.activeSelf,
+            // The shop at once when the store is ready, else its loading window first.
+            _ => m.shopPanel!.activeSelf || m.loadingWindow!.activeSelf,
+        };
+        Assert.True(open, control + " opened nothing");
+    }
+
+    [Theory]
     [InlineData(SecretPathMenu.TravelButtonName)]
     [InlineData("Idol Shortcut")]
     public void The_way_in_from_the_level_map_opens_the_bonus_map_fresh_at_its_newest_gate(string control)

@@ -33,5 +33,6 @@ public static class BonusMapScene
             HiddenSanctumArt.Dress(m);
         });
         map.levelPopup = SecretPathLevelPopupLayout.Build(null, map);
+        SecretPathMenu.BuildBonusMapMenu(map);
     }
 }

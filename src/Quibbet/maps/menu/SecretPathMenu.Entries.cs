@@ -7,12 +7,20 @@ namespace Quibbet.Maps;
 public sealed partial class SecretPathMenu
 {
     private Image? travelIdol;
+    private const string IconName = "Icon";
 
+    /// <summary>
+    /// The travel button at the top of the column. Over the level map it has the wheel button's look with the idol on
+    /// it and leads to the bonus map; over the bonus map it is the "Level Map Button", with the close button's look, and
+    /// leads back.
+    /// </summary>
     private void CreateTravelEntry()
     {
         if (!column || travelButton) return;
-        var source = spinButton ? spinButton!.targetGraphic as Image ?? spinButton.GetComponent<Image>() : null;
-        var go = new GameObject(TravelButtonName, typeof(RectTransform)) { layer = column!.gameObject.layer };
+        bool bonus = BonusMode;
+        var sourceButton = bonus ? closeButton : spinButton;
+        var source = sourceButton ? sourceButton!.targetGraphic as Image ?? sourceButton.GetComponent<Image>() : null;
+        var go = new GameObject(bonus ? LevelMapButtonName : TravelButtonName, typeof(RectTransform)) { layer = column!.gameObject.layer };
         var rt = (RectTransform)go.transform;
         rt.SetParent(column, false);
         rt.SetAsFirstSibling();
@@ -28,23 +36,49 @@ public sealed partial class SecretPathMenu
             b.targetGraphic = image;
             if (spinButton) CopyColours(spinButton!, b);
         });
-        button.onClick.AddListener(OnBonus);
+        button.onClick.AddListener(bonus ? OnLevelMap : OnBonus);
         travelButton = button;
 
-        var idol = new GameObject("Idol", typeof(RectTransform)) { layer = go.layer };
-        var idolRt = (RectTransform)idol.transform;
-        idolRt.SetParent(rt, false);
-        idolRt.sizeDelta = IdolIconSize;
-        idolRt.anchoredPosition = IdolIconOffset;
-        travelIdol = idol.AddComponent<Image>(i =>
+        if (bonus) CopyIcon(sourceButton, rt);
+        else
         {
-            i.preserveAspect = true;
-            i.raycastTarget = false;
-        });
-        ShowTravelIdol();
+            var idol = new GameObject("Idol", typeof(RectTransform)) { layer = go.layer };
+            var idolRt = (RectTransform)idol.transform;
+            idolRt.SetParent(rt, false);
+            idolRt.sizeDelta = IdolIconSize;
+            idolRt.anchoredPosition = IdolIconOffset;
+            travelIdol = idol.AddComponent<Image>(i =>
+            {
+                i.preserveAspect = true;
+                i.raycastTarget = false;
+            });
+            ShowTravelIdol();
+        }
 
         if (column.GetComponent<VerticalLayoutGroup>() is { } group)
             column.sizeDelta += new Vector2(0f, TravelButtonSize.Y + group.spacing);
+    }
+
+    /// <summary>
+    /// The picture drawn on the source button's plate (the close button's cross), at the same share of the travel
+    /// button, so that the button looks like the one it copies.
+    /// </summary>
+    private static void CopyIcon(Button? from, RectTransform to)
+    {
+        if (!from || from!.transform.Find(IconName) is not RectTransform icon || icon.GetComponent<Image>() is not { } picture) return;
+        var plate = ((RectTransform)from.transform).rect.size;
+        var share = new Vector2(plate.X > 0f ? icon.rect.width / plate.X : 0f, plate.Y > 0f ? icon.rect.height / plate.Y : 0f);
+        var go = new GameObject(IconName, typeof(RectTransform)) { layer = to.gameObject.layer };
+        var rt = (RectTransform)go.transform;
+        rt.SetParent(to, false);
+        rt.sizeDelta = share * MathF.Min(TravelButtonSize.X, TravelButtonSize.Y);
+        go.AddComponent<Image>(i =>
+        {
+            i.sprite = picture.sprite;
+            i.color = picture.color;
+            i.preserveAspect = true;
+            i.raycastTarget = false;
+        });
     }
 
     /// <summary>The idol of the map's emblem atlas on the travel button; empty (not a white block) until the atlas is there.</summary>
@@ -72,7 +106,8 @@ public sealed partial class SecretPathMenu
     {
         if (!header || header!.GetComponent<HeaderBoard>() is not { } board || !board) return;
         if (board.CoinsCount) AddHeaderShortcut("Coin Shortcut", board.CoinsCount!.rectTransform, OnShop);
-        if (board.IdolCount) idolShortcut = AddHeaderShortcut("Idol Shortcut", board.IdolCount!.rectTransform, OnBonus);
+        // Over the bonus map the idols are what the gates count: no shortcut to where the player already is.
+        if (board.IdolCount && !BonusMode) idolShortcut = AddHeaderShortcut("Idol Shortcut", board.IdolCount!.rectTransform, OnBonus);
     }
 
     /// <summary>An invisible button over a header counter, the size of an emblem.</summary>

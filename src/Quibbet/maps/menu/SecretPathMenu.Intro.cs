@@ -19,10 +19,10 @@ public sealed partial class SecretPathMenu
     private Texture2D? cueTexture;
     private Sprite? cueSprite;
 
-    /// <summary>Holds the column and the header back and lets taps through to the map for the guide's story.</summary>
+    /// <summary>Holds the column and the header back and lets taps through to the map for the guide's story (level map only).</summary>
     public void BeginIntro()
     {
-        if (introHolding) return;
+        if (BonusMode || introHolding) return;
         introHeader = introColumn = false;
         introHolding = true;
         introCue = IntroCue.None;

@@ -6,11 +6,12 @@ using Quibbet.Services;
 namespace Quibbet.Maps;
 
 /// <summary>
-/// The overlay over the level map: the header with the coin, idol and free-spin counters and the chapter title, the
+/// The overlay over either map: the header with the coin, idol and free-spin counters and the chapter title, the
 /// column of buttons at the left edge (shop, wheel, leaderboards, settings, and the travel button it adds itself), and
 /// the dark backdrop that holds one panel at a time. Header and column slide away while the map is busy and come back
 /// when it is idle; during a celebration they stay but take no clicks. It also holds its controls back for the guide's
-/// first-visit story and rings what the guide talks about.
+/// first-visit story and rings what the guide talks about. Over the bonus map (<see cref="sanctum"/> set) the title is
+/// the sanctum's, the travel button leads back to the level map, and so does Escape.
 /// </summary>
 public sealed partial class SecretPathMenu : Behaviour
 {
@@ -32,12 +33,16 @@ public sealed partial class SecretPathMenu : Behaviour
     public static readonly Vector2 TravelButtonSize = new(172f, 178f);
 
     public const string TravelButtonName = "Hidden Sanctum Button";
+    public const string LevelMapButtonName = "Level Map Button";
     public const string TitleTextName = "Title Text";
     public const string BonusSceneName = "Bonus Map";
     public const string HomeSceneName = "MenuLevel";
+    public const string LevelMapSceneName = "Level Map";
 
     // ---- set by the scene ----
     public SecretPathChapterMap? map;
+    /// <summary>The bonus map; while it is set and alive the menu serves it.</summary>
+    public HiddenSanctumMap? sanctum;
     public RectTransform? header;
     /// <summary>The chapter title; when unset, the text of the header's child "Title Text".</summary>
     public Text? chapterTitle;
@@ -64,8 +69,11 @@ public sealed partial class SecretPathMenu : Behaviour
     public Button? travelButton;
     public RectTransform? idolShortcut;
 
-    /// <summary>The map is busy: zooming, the guide's story, a scene change (the level map's own rule).</summary>
-    public bool MapBusy => map && map!.IsBusy;
+    /// <summary>The menu lies over the bonus map.</summary>
+    public bool BonusMode => sanctum;
+
+    /// <summary>The map is busy, by its own rule: the pop-up open, a zoom, the guide's story, a launch or a scene change.</summary>
+    public bool MapBusy => BonusMode ? sanctum!.IsBusy : map && map!.IsBusy;
 
     /// <summary>Whether a button of the menu or of its panels may act now.</summary>
     public bool CanClick => shown && !leaving && !MapBusy && !(map && map!.IsCelebrating) && !WindowOpen;
@@ -136,7 +144,8 @@ public sealed partial class SecretPathMenu : Behaviour
         if (shown != wanted) Slide(wanted);
         ApplyHeaderRule();
         AnimateCue();
-        if (map) map!.inputLocked = WindowOpen;
+        if (BonusMode) sanctum!.inputLocked = WindowOpen;
+        else if (map) map!.inputLocked = WindowOpen;
         if (Input.backButtonPressed && shown) OnEscape();
     }
 
@@ -151,7 +160,7 @@ public sealed partial class SecretPathMenu : Behaviour
         {
             if (!leaderboards) ClosePanel(true);
         }
-        else if (CanClick) Leave(HomeSceneName);
+        else if (CanClick) Leave(BonusMode ? LevelMapSceneName : HomeSceneName);
     }
 
     protected override void OnDestroy()
@@ -183,19 +192,31 @@ public sealed partial class SecretPathMenu : Behaviour
     public void RefreshChapterTitle()
     {
         if (!chapterTitle && header) chapterTitle = header!.Find(TitleTextName)?.GetComponent<Text>();
-        if (!chapterTitle || !map) return;
-        string title = ChapterTitle(map!.FocusLevel);
+        if (!chapterTitle) return;
+        string title;
+        if (BonusMode) title = HiddenSanctumMap.Title;
+        else if (map) title = ChapterTitle(map!.FocusLevel);
+        else return;
         if (chapterTitle!.text != title) chapterTitle.text = title;
     }
 
     // ---- travel ----
 
-    /// <summary>The travel button and the idol shortcut: to the bonus map.</summary>
+    /// <summary>The travel button and the idol shortcut: to the bonus map, which then opens at its newest gate.</summary>
     public void OnBonus()
     {
         if (!CanClick) return;
+        HiddenSanctumMap.PrepareToOpen();
         Sound?.PlayOnAudioSource(Sound.ClickSound);
         Leave(BonusSceneName);
+    }
+
+    /// <summary>The bonus map's travel button: back to the level map.</summary>
+    public void OnLevelMap()
+    {
+        if (!CanClick) return;
+        Sound?.PlayOnAudioSource(Sound.ClickSound);
+        Leave(LevelMapSceneName);
     }
 
     /// <summary>Asks for a scene change; when it is refused the menu stays usable and slides back next frame.</summary>

@@ -10,7 +10,7 @@ using Quibbet.Screens.Wheel;
 namespace Quibbet.Maps;
 
 /// <summary>
-/// Builds the level map's menu canvas (laid out for 1125 x 2436 by its height): the header with the chapter title
+/// Builds the menu canvas of either map (laid out for 1125 x 2436 by its height): the header with the chapter title
 /// on its ribbon and the coin, idol and free-spin counters, the column of round buttons at the left edge, and the
 /// dark backdrop holding the settings window, the coin shop, the wheel, the store's loading window and the close
 /// button. The screens' windows are drawn for a 540-unit canvas, so the shop and the loading window stand in holders
@@ -33,7 +33,7 @@ public static class SecretPathMenuCanvas
     public const string LeaderboardsButtonName = "Leaderboards Button", SettingsButtonName = "Settings Button";
     public const string CloseButtonName = "Close Button", OverlayName = "Backdrop", ColumnName = "Button Column", HeaderName = "Header";
 
-    public static SecretPathMenu Build(SecretPathChapterMap? map)
+    public static SecretPathMenu Build(SecretPathChapterMap? map, HiddenSanctumMap? sanctum = null)
     {
         // Matched to its height, so the header, the column and the panels keep their share of a tall screen.
         var root = Frames.Overlay(CanvasName, SortingOrder, ReferenceResolution, 1f);
@@ -80,6 +80,7 @@ public static class SecretPathMenuCanvas
         return root.AddComponent<SecretPathMenu>(m =>
         {
             m.map = map;
+            m.sanctum = sanctum;
             m.header = header;
             m.column = column;
             m.shopButton = buttons[0];

@@ -48,5 +48,21 @@ internal sealed class MapMenuScene : IDisposable
 
     public bool Logged(string text) => Host.Log.Lines.Any(l => l.text.Contains(text, StringComparison.Ordinal));
 
-    public void Dispose() => Host.Dispose();
+    /// <summary>Header and column have slid away beyond the screen's edges.</summary>
+    public static void AssertAside(SecretPathMenu m)
+    {
+        Assert.False(m.shown);
+        Assert.Equal(m.HiddenColumn, m.column!.anchoredPosition);
+        Assert.Equal(m.HiddenHeader, m.header!.anchoredPosition);
+    }
+
+    /// <summary>Header and column stand where they rest when shown.</summary>
+    public static void AssertInPlace(SecretPathMenu m)
+    {
+        Assert.True(m.shown);
+        Assert.Equal(m.columnRest, m.column!.anchoredPosition);
+        Assert.Equal(m.headerRest, m.header!.anchoredPosition);
+    }
+
+        public void Dispose() => Host.Dispose();
 }

@@ -78,9 +78,7 @@ public class MapMenuTests
         var m = s.Menu;
         s.Map.zooming = true;
         s.Host.StepSeconds(0.5f);
-        Assert.False(m.shown);
-        Assert.Equal(m.HiddenColumn, m.column!.anchoredPosition);
-        Assert.Equal(m.HiddenHeader, m.header!.anchoredPosition);
+        MapMenuScene.AssertAside(m);
         s.PressEscape();
         s.Host.StepSeconds(0.5f);
         Assert.Equal(MapMenuCheckScene.Name, s.ActiveScene);
@@ -89,8 +87,7 @@ public class MapMenuTests
         s.Map.zooming = false;
         s.Host.StepSeconds(0.6f);
         Assert.True(m.CanClick);
-        Assert.Equal(m.columnRest, m.column.anchoredPosition);
-        Assert.Equal(m.headerRest, m.header.anchoredPosition);
+        MapMenuScene.AssertInPlace(m);
         s.PressEscape();
         Assert.True(m.leaving);
         s.Host.StepSeconds(1.5f);

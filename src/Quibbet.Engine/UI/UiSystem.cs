@@ -134,9 +134,13 @@ internal sealed class UiSystem
         }
     }
 
+    // A canvas drawn by a camera belongs to that camera's picture, and overlays lie over every camera's picture
+    // whatever their sorting orders; among their own kind, layer, then order, then creation decide.
     private static int Compare(Canvas a, Canvas b)
     {
-        int c = a.sortingLayerID.CompareTo(b.sortingLayerID);
+        int c = (a.renderMode == RenderMode.ScreenSpaceOverlay).CompareTo(b.renderMode == RenderMode.ScreenSpaceOverlay);
+        if (c != 0) return c;
+        c = a.sortingLayerID.CompareTo(b.sortingLayerID);
         if (c != 0) return c;
         c = a.sortingOrder.CompareTo(b.sortingOrder);
         return c != 0 ? c : a.sequence.CompareTo(b.sequence);

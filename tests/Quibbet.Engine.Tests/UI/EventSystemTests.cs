@@ -54,6 +54,27 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void AnOverlayLiesOverACameraCanvasWhateverTheirOrders()
+    {
+        using var host = new HeadlessHost(new HostOptions { ScreenWidth = 400, ScreenHeight = 400 });
+        var camera = new GameObject("camera").AddComponent<Camera>();
+        var cameraCanvas = UiKit.Canvas("camera canvas", sortingOrder: 20);
+        cameraCanvas.renderMode = RenderMode.ScreenSpaceCamera;
+        cameraCanvas.worldCamera = camera;
+        var overlay = UiKit.Canvas("overlay", sortingOrder: 10);
+        var surface = UiKit.Image("surface", cameraCanvas.transform, Vector2.Zero, new Vector2(400, 400)).gameObject.AddComponent<Recorder>();
+        var button = UiKit.Image("button", overlay.transform, Vector2.Zero, new Vector2(100, 100)).gameObject.AddComponent<Recorder>();
+        var input = host.GetService<InputSystem>();
+
+        host.Step(input.Tap(new Vector2(200, 200)));
+        Assert.Equal(new[] { "down", "up", "click" }, button.Events);
+        Assert.Empty(surface.Events);
+
+        host.Step(input.Tap(new Vector2(20, 20)));
+        Assert.Equal(new[] { "down", "up", "click" }, surface.Events);
+    }
+
+    [Fact]
     public void CanvasGroupsAndDisabledRaycastersLetTouchesThrough()
     {
         using var host = new HeadlessHost(new HostOptions { ScreenWidth = 400, ScreenHeight = 400 });

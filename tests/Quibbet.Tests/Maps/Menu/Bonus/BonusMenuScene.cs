@@ -23,7 +23,6 @@ internal sealed class BonusMenuScene : IDisposable
         {
             GameSetup.DeclareLayers();
             GameScenes.RegisterAll();
-            GameScenes.RegisterBonusMap();
         });
         Load(start);
     }
@@ -33,24 +32,7 @@ internal sealed class BonusMenuScene : IDisposable
     {
         Host.RunOnMainThread(() => SceneManager.LoadScene(scene));
         Host.Step();
-        if (scene == BonusMapScene.Name) StandInForInputSurface();
         Host.StepSeconds(MapMenuScene.Settle);
-    }
-
-    /// <summary>
-    /// Until the bonus map's drawing lays its own surface over the route, an invisible one of the same kind below the
-    /// menu hands the taps on the route to the map.
-    /// </summary>
-    private void StandInForInputSurface()
-    {
-        if (EngineObject.FindObjectOfType<HiddenSanctumInputSurface>()) return;
-        Host.Build(() =>
-        {
-            var canvas = Quibbet.Screens.UI.Frames.Overlay("Route Surface", 0);
-            var cover = Quibbet.Screens.UI.Rects.Cover("Input Surface", canvas.transform);
-            Quibbet.Screens.UI.Images.Add(cover, Quibbet.Screens.Art.StartupArt.WhiteSprite).color = new Color(0f, 0f, 0f, 0f);
-            cover.gameObject.AddComponent<HiddenSanctumInputSurface>(x => x.map = Sanctum);
-        });
     }
 
     public SecretPathMenu Menu => EngineObject.FindObjectOfType<SecretPathMenu>()!;

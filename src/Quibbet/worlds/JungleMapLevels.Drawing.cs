@@ -38,6 +38,7 @@ public sealed partial class JungleMapLevels
         glow.GetComponent<MeshFilter>()!.sharedMesh = glowMesh;
         var spot = JungleMapLayout.Level(unlocked);
         glow.localPosition = new Vector3(spot.X, spot.Y, 0f);
+        Debug.Log("Jungle Map: stones built, next level " + unlocked.ToString(CultureInfo.InvariantCulture));
     }
 
     private Transform CreateDrawing(string objectName, int sortingOrder)

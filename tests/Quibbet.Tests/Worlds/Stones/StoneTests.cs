@@ -181,4 +181,33 @@ public sealed class StoneTests
         Assert.Equal(6, levels.unlocked);
         Assert.NotNull(levels.StoneMesh);
     }
+
+    [Fact]
+    public void The_window_test_clicks_where_stone_57_stands_in_the_opening_view()
+    {
+        using var h = new StonesHost(56);
+        Assert.Equal(Quibbet.Tests.Window.JungleMapWindowTests.OpeningScroll, h.Map.Scroll, 2);
+        var at = h.StoneOnScreen(57);
+        Assert.Equal(Quibbet.Tests.Window.JungleMapWindowTests.Stone57X, at.X, 0);
+        Assert.Equal(Quibbet.Tests.Window.JungleMapWindowTests.Stone57Y, Screen.height - at.Y, 0);
+    }
+
+    [Fact]
+    public void A_coasting_frame_that_builds_no_tile_allocates_nothing()
+    {
+        using var h = new StonesHost(56);
+        h.Host.StepSeconds(4f); // the banner has come and gone
+        var levels = h.Levels;
+        var tiles = h.Map.BuiltTiles.OrderBy(t => t).ToArray();
+        levels.velocity = 0.5f;
+        h.Host.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 60; f++)
+        {
+            levels.velocity = 0.5f;
+            h.Host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(tiles, h.Map.BuiltTiles.OrderBy(t => t).ToArray());
+    }
 }

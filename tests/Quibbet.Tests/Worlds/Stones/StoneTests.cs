@@ -200,11 +200,12 @@ public sealed class StoneTests
     }
 
     [Theory]
-    [InlineData(56, 57, 0)]
-    [InlineData(90, 81, 1)]
-    public void A_tap_on_an_open_stone_plays_its_level_next_level_following_and_back_to_the_level_map(int cleared, int level, int chapter)
+    [InlineData(56, 57, 0, false)]
+    [InlineData(90, 81, 1, false)]
+    [InlineData(56, 57, 0, true)] // a level map launch earlier in the session is forgotten as the jungle map opens
+    public void A_tap_on_an_open_stone_plays_its_level_next_level_following_and_back_to_the_level_map(int cleared, int level, int chapter, bool cameFromLevelMap)
     {
-        using var h = new StonesHost(cleared);
+        using var h = new StonesHost(cleared, cameFromLevelMap: cameFromLevelMap);
         h.Centre(level);
         h.Tap(h.StoneOnScreen(level));
         Assert.Equal(level, LevelLaunch.CurrentLevel);

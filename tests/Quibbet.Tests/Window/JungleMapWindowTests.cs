@@ -77,7 +77,7 @@ public class JungleMapWindowTests : ScratchFolder
     [WindowFact]
     public void Dragged_up_and_slowly_back_the_map_comes_back_and_a_click_on_stone_57_plays_level_57()
     {
-        var (shot, _, output) = Run("main-path", 1200, (window, running) =>
+        var (shot, _, output) = Run("main-path", 720, (window, running) =>
         {
             Expect(running, "Jungle Map: stones built, next level 57", "the stones were never built");
             Thread.Sleep(300);

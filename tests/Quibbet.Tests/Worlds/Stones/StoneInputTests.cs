@@ -76,7 +76,7 @@ public sealed class StoneInputTests
         float before = h.Map.Scroll;
 
         h.Host.Step(h.Input.Tap(start));
-        Assert.False(levels.pressed);
+        Assert.False(levels.pointer.pressed);
         Assert.NotEqual(57, LevelFactory.CurrentLevel);
         h.Host.Step(h.Input.Drag(start, start + new Vector2(4f, 300f), 4));
         Assert.Equal(before, h.Map.Scroll);

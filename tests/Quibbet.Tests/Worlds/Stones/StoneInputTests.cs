@@ -78,7 +78,8 @@ public sealed class StoneInputTests
         h.Host.Step(h.Input.Tap(start));
         Assert.False(levels.pointer.pressed);
         Assert.NotEqual(57, LevelFactory.CurrentLevel);
-        h.Host.Step(h.Input.Drag(start, start + new Vector2(4f, 300f), 4));
+        // It ends well inside the screen, where a drag that was not refused would scroll the map.
+        h.Host.Step(h.Input.Drag(start, start + new Vector2(204f, 300f), 4));
         Assert.Equal(before, h.Map.Scroll);
         Assert.Equal(0f, levels.velocity);
         Assert.NotEqual(57, LevelFactory.CurrentLevel);

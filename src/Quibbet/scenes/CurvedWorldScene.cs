@@ -1,0 +1,53 @@
+using Quibbet.Worlds;
+
+namespace Quibbet.Scenes;
+
+/// <summary>
+/// "Curved World": the jungle road bending down over its near horizon, with the level buttons standing on it. The
+/// camera is a child of the world's object, pitched down the road; the view moves it across and up and down with the
+/// road. The world travels only when the player drags it (its own speed is 0). The level buttons sit after the view
+/// on the object, so the road opens at the start level.
+/// </summary>
+public static class CurvedWorldScene
+{
+    public const string Name = "Curved World";
+    public const string WorldName = "Curved World", CameraName = "Main Camera";
+
+    /// <summary>How far the camera looks down from the horizontal, degrees; the buttons lean back by as much.</summary>
+    public const float CameraPitch = 26f;
+
+    /// <summary>What shows where nothing is drawn: the sky of the first place.</summary>
+    public static readonly Color Sky = new(0.56f, 0.8f, 0.78f, 1f);
+
+    public static void Register() => SceneManager.RegisterScene(Name, Build);
+
+    public static void Build(Scene scene)
+    {
+        var root = new GameObject(WorldName);
+        root.SetActive(false);
+        var camera = new GameObject(CameraName) { tag = "MainCamera" }.AddComponent<Camera>(c =>
+        {
+            c.orthographic = false;
+            c.nearClipPlane = 0.5f;
+            c.farClipPlane = 300f;
+            c.backgroundColor = Sky;
+        });
+        camera.transform.SetParent(root.transform, false);
+        camera.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, CameraPitch * Mathf.Deg2Rad);
+
+        root.AddComponent<CurvedWorld>(world =>
+        {
+            world.worldCamera = camera;
+            world.groundMaterial = CurvedWorldShaders.NewMaterial(CurvedWorldShaders.Ground(), "Curved World Ground");
+            world.pathMaterial = CurvedWorldShaders.NewMaterial(CurvedWorldShaders.Path(), "Curved World Road");
+            world.stoneMaterial = CurvedWorldShaders.NewMaterial(CurvedWorldShaders.Stone(), "Curved World Stone");
+            world.spriteMaterial = CurvedWorldShaders.NewMaterial(CurvedWorldShaders.Sprite(), "Curved World Plants");
+            world.propMaterial = CurvedWorldShaders.NewMaterial(CurvedWorldShaders.Sprite(), "Curved World Props");
+            world.particleMaterial = CurvedWorldShaders.NewMaterial(CurvedWorldShaders.Life(), "Curved World Fireflies", writesDepth: false);
+            world.enemyMaterial = CurvedWorldShaders.NewMaterial(CurvedWorldShaders.Creature(), "Curved World Creatures");
+            world.speed = 0f;
+        });
+        root.AddComponent<CurvedWorldLevels>();
+        root.SetActive(true);
+    }
+}

@@ -44,7 +44,7 @@ public static partial class CurvedWorldScenery
         return i + c * c * (3f - 2f * c);
     }
 
-    private static readonly int[] Backdrops = [0, 0, 3, 4, 1, 1, 4, 1, 2, 4, 5, 2, 4, 3, 3, 5];
+    private static readonly ImmutableArray<int> Backdrops = [0, 0, 3, 4, 1, 1, 4, 1, 2, 4, 5, 2, 4, 3, 3, 5];
 
     public static int PlaceBackdrop(int place) => Backdrops[Math.Clamp(place, 0, 15)];
 

@@ -1,89 +1,37 @@
 namespace Quibbet.Worlds;
 
-// Stands in for the members of the scenery that the view calls, until the scenery itself arrives; deleted then.
+// Stands in for the chunk builder that the view calls, until it arrives; deleted then.
 public static partial class CurvedWorldScenery
 {
     public readonly record struct Chunk(Mesh scenery, Mesh life);
 
-    private sealed class LevelMapping
-    {
-        public float start = 11f, spacing = 7f;
-    }
-
-    private static LevelMapping Mapping => HostState<LevelMapping>.Current;
-
-    public static float LevelStart => Mapping.start;
-    public static float LevelSpacing => Mapping.spacing;
-
-    public static void Configure(float levelStart, float levelSpacing)
-    {
-        Mapping.start = levelStart;
-        Mapping.spacing = MathF.Max(levelSpacing, 0.5f);
-    }
-
-    public static float PathX(float z)
-    {
-        float w = z * 3.1415927f * 2f;
-        return MathF.Sin(w / 70f) * 3.2f + MathF.Sin(w / 29f + 1.3f) * 1.3f;
-    }
-
-    public static float PathY(float z)
-    {
-        float w = z * 3.1415927f * 2f;
-        return MathF.Sin(w / 60f + 0.7f) * 1.2f + MathF.Sin(w / 25f + 2.1f) * 0.45f;
-    }
-
-    public static float LevelAt(float z) => (z - LevelStart) / LevelSpacing + 1f;
-
-    public static float PlaceBlend(float z)
-    {
-        float s = MathF.Max((LevelAt(z) - 0.5f) / 20f, 0f);
-        int i = Math.Min((int)MathF.Floor(s), 15);
-        if (i == 15) return i;
-        float c = Math.Clamp(((s - i) * 20f - 18f) * 0.5f, 0f, 1f);
-        return i + c * c * (3f - 2f * c);
-    }
-
-    private static readonly ImmutableArray<int> Backdrops = [0, 0, 3, 4, 1, 1, 4, 1, 2, 4, 5, 2, 4, 3, 3, 5];
-
-    public static int PlaceBackdrop(int place) => Backdrops[Math.Clamp(place, 0, 15)];
-
-    public static void Haze(float z, out Color color, out float start, out float end)
-    {
-        color = new Color(0.42f, 0.72f, 0.56f, 1f);
-        start = 24f;
-        end = 120f;
-    }
-
     public static Chunk BuildChunk(long index, int seed)
     {
         float start = index * 12f;
-        var scenery = new Mesh { name = "Curved World Chunk " + index, subMeshCount = 5 };
-        var positions = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var colors = new List<Color>();
-        var ground = new List<int>();
-        var road = new List<int>();
-        for (int r = 0; r <= 12; r++)
+        var builder = new CurvedWorldMeshBuilder(5);
+        float[] columns = [-40f, -12f, -4f, -1.5f, 1.5f, 4f, 12f, 40f];
+        for (int k = 0; k < 12; k++)
         {
-            float z = r, x = PathX(start + z), y = PathY(start + z);
-            foreach (float dx in (float[])[-40f, -1.6f, 1.6f, 40f])
+            float za = start + k, zb = za + 1f;
+            for (int j = 0; j + 1 < columns.Length; j++)
             {
-                positions.Add(new Vector3(x + dx, y - 0.02f + (MathF.Abs(dx) > 2f ? 2f : 0f), z));
-                uvs.Add(new Vector2(dx, start + z));
-                colors.Add(Color.white);
+                Vector3 a = Corner(columns[j], za, k), b = Corner(columns[j], zb, k + 1), c = Corner(columns[j + 1], zb, k + 1), d = Corner(columns[j + 1], za, k);
+                builder.GroundQuad(0, a, b, c, d, Uv(a), Uv(b), Uv(c), Uv(d), Color.white,
+                    GroundMix(a.X, za), GroundMix(b.X, zb), GroundMix(c.X, zb), GroundMix(d.X, za));
             }
-            if (r == 0) continue;
-            int b = (r - 1) * 4;
-            ground.AddRange([b, b + 4, b + 5, b, b + 5, b + 1, b + 2, b + 6, b + 7, b + 2, b + 7, b + 3]);
-            road.AddRange([b + 1, b + 5, b + 6, b + 1, b + 6, b + 2]);
+            Vector3 l0 = Road(za, k, -1.475f), l1 = Road(zb, k + 1, -1.475f), r1 = Road(zb, k + 1, 1.475f), r0 = Road(za, k, 1.475f);
+            builder.Quad(1, l0, l1, r1, r0, new(0f, k * 0.25f), new(0f, (k + 1) * 0.25f), new(1f, (k + 1) * 0.25f), new(1f, k * 0.25f), Color.white);
         }
-        scenery.SetVertices(positions);
-        scenery.SetUVs(uvs);
-        scenery.SetColors(colors);
-        scenery.SetTriangles(ground, 0, false);
-        scenery.SetTriangles(road, 1, true);
-        var life = new Mesh { name = "Curved World Life " + index, subMeshCount = 2 };
-        return new Chunk(scenery, life);
+        return new Chunk(builder.ToMesh("Curved World Chunk " + index, 20f), new Mesh { name = "Curved World Life " + index, subMeshCount = 2 });
+
+        static Vector3 Corner(float offset, float z, float local)
+        {
+            float x = PathX(z) + offset;
+            return new Vector3(x, GroundHeight(x, z), local);
+        }
+
+        static Vector3 Road(float z, float local, float side) => new(PathX(z) + side, PathY(z) + 0.02f, local);
+
+        static Vector2 Uv(Vector3 p) => new(p.X * 0.25f, p.Z * 0.25f);
     }
 }

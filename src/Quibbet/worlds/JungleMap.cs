@@ -1,3 +1,4 @@
+using Quibbet.Screens.Home;
 using Quibbet.Worlds.Art;
 
 namespace Quibbet.Worlds;
@@ -9,7 +10,7 @@ namespace Quibbet.Worlds;
 /// beyond it, so scrolling back and forth near a seam rebuilds nothing. The view scrolls nothing by itself: whoever
 /// drives the map sets <see cref="Scroll"/>, and the view only clamps it, after every other frame update.
 /// </summary>
-public sealed partial class JungleMap : Behaviour
+public sealed partial class JungleMap : Behaviour, IMapScroll
 {
     public const int KeepTiles = 3;
     public const float TileHeight = 10f, MapWidth = 10f;

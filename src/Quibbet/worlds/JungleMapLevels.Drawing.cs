@@ -1,0 +1,95 @@
+using System.Globalization;
+using Quibbet.Maps;
+
+namespace Quibbet.Worlds;
+
+public sealed partial class JungleMapLevels
+{
+    public const string LevelsName = "Map Levels (Runtime)", GlowName = "Map Next Level Glow (Runtime)";
+    public const int LevelsOrder = 200, GlowOrder = 199;
+
+    private static readonly Color ShadowColor = new(0.08f, 0.1f, 0.03f, 0.45f);
+    private static readonly Color SideOpen = new(0.5f, 0.38f, 0.26f, 1f), SideLocked = new(0.32f, 0.3f, 0.3f, 1f);
+    private static readonly Color FaceLocked = new(0.62f, 0.62f, 0.66f, 1f), DigitLocked = new(0.85f, 0.85f, 0.88f, 1f);
+    private static readonly Color GlowColor = new(1f, 0.95f, 0.7f, 0.95f);
+
+    // Room for the longest level number, so writing one allocates nothing.
+    private readonly char[] digitText = new char[11];
+
+    /// <summary>Builds every stone anew for the progress now, and moves the glow to the next level to play.</summary>
+    public void Rebuild()
+    {
+        if (!map || levelMaterial is null) return;
+        unlocked = Progress();
+        drawing ??= CreateDrawing(LevelsName, LevelsOrder);
+        glow ??= CreateDrawing(GlowName, GlowOrder);
+
+        // Highest first, so that a lower stone is drawn over the one above it.
+        var builder = new JungleMapMesh();
+        for (int level = TotalLevels; level >= 1; level--) AddLevel(builder, level);
+        ReleaseMesh(mesh);
+        mesh = builder.ToMesh("Map Levels");
+        drawing.GetComponent<MeshFilter>()!.sharedMesh = mesh;
+
+        var halo = new JungleMapMesh();
+        halo.Upright(new Vector2(0f, -0.9975f), StoneWidth * 1.9f, StoneHeight * 1.9f, Glow.uv, GlowColor, 0f, 0f, false);
+        ReleaseMesh(glowMesh);
+        glowMesh = halo.ToMesh("Map Next Level Glow");
+        glow.GetComponent<MeshFilter>()!.sharedMesh = glowMesh;
+        var spot = JungleMapLayout.Level(unlocked);
+        glow.localPosition = new Vector3(spot.X, spot.Y, 0f);
+    }
+
+    private Transform CreateDrawing(string objectName, int sortingOrder)
+    {
+        var go = new GameObject(objectName) { layer = gameObject.layer };
+        go.transform.SetParent(transform, false);
+        go.AddComponent<MeshFilter>();
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.sharedMaterial = levelMaterial;
+        renderer.sortingOrder = sortingOrder;
+        return go.transform;
+    }
+
+    /// <summary>One stone: its shadow, edge and face, a lock when locked, the number above it, and two stars and the idol when open.</summary>
+    private void AddLevel(JungleMapMesh builder, int level)
+    {
+        var p = JungleMapLayout.Level(level);
+        float x = p.X, y = p.Y;
+        bool locked = unlocked < level;
+        int stars = locked ? 0 : Stars(level);
+        var white = Color.white;
+
+        builder.Upright(new Vector2(x + 0.06f, y - 0.21f - 0.4725f), StoneWidth * 1.08f, StoneHeight * 0.9f, Stone.uv, ShadowColor, 0f, 0f, false);
+        builder.Upright(new Vector2(x, y - StoneThickness - StoneHeight / 2f), StoneWidth, StoneHeight, Stone.uv, locked ? SideLocked : SideOpen, 0f, 0f, false);
+        builder.Upright(new Vector2(x, y - StoneHeight / 2f), StoneWidth, StoneHeight, Stone.uv, locked ? FaceLocked : white, 0f, 0f, false);
+        if (locked) builder.Upright(new Vector2(x, y - 0.31f), 0.62f, 0.62f, Lock.uv, white, 0f, 0f, false);
+
+        level.TryFormat(digitText, out int n, default, CultureInfo.InvariantCulture);
+        float c = n < 3 ? 1f : 0.88f;
+        float step = (n < 3 ? 0.8f : 0.74f) * c * 0.495f;
+        float digitWidth = c * DigitHeight * 0.75f, digitHeight = c * DigitHeight;
+        for (int k = 0; k < n; k++)
+        {
+            var foot = new Vector2(x - (n - 1) * step / 2f + k * step, y + 0.7626f - c * 0.33f);
+            builder.Upright(foot, digitWidth, digitHeight, Digit(digitText[k] - '0').uv, locked ? DigitLocked : white, 0f, 0f, false);
+        }
+        if (locked) return;
+
+        float starFoot = y - 0.505f - 0.28f;
+        builder.Upright(new Vector2(x - 0.5f, starFoot), StarSize, StarSize, (stars >= 1 ? StarFull : StarEmpty).uv, white, 0f, 0f, false);
+        builder.Upright(new Vector2(x + 0.5f, starFoot), StarSize, StarSize, (stars >= 2 ? StarFull : StarEmpty).uv, white, 0f, 0f, false);
+        float idol = StarSize * 1.12f;
+        builder.Upright(new Vector2(x, y - 0.645f - 0.3136f), idol, idol, (stars >= 3 ? IdolFull : IdolEmpty).uv, white, 0f, 0f, false);
+    }
+
+    /// <summary>The engine's meshes are plain objects: letting one go empties it, so nothing of it is drawn or kept.</summary>
+    private static void ReleaseMesh(Mesh? target) => target?.Clear(keepVertexLayout: false);
+
+    private static void DestroyNow(GameObject? target)
+    {
+        if (!target) return;
+        if (Application.isPlaying) Destroy(target);
+        else DestroyImmediate(target);
+    }
+}

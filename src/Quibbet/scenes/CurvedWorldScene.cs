@@ -1,4 +1,5 @@
 using Quibbet.Worlds;
+using Quibbet.Worlds.Art;
 
 namespace Quibbet.Scenes;
 
@@ -47,7 +48,8 @@ public static class CurvedWorldScene
             world.enemyMaterial = CurvedWorldShaders.NewMaterial(CurvedWorldShaders.Creature(), "Curved World Creatures");
             world.speed = 0f;
         });
-        root.AddComponent<CurvedWorldLevels>();
+        root.AddComponent<CurvedWorldLevels>(levels =>
+            levels.levelMaterial = CurvedWorldShaders.NewMaterial(CurvedWorldShaders.Buttons(), "Curved World Buttons", JungleMapStoneArt.Texture(), writesDepth: false));
         root.SetActive(true);
     }
 }

@@ -15,7 +15,7 @@ public static class CurvedWorldShaders
     public const string GroundName = "Quibbet/Curved World Ground", PathName = "Quibbet/Curved World Road";
     public const string StoneName = "Quibbet/Curved World Stone", SpriteName = "Quibbet/Curved World Sprite";
     public const string LifeName = "Quibbet/Curved World Life", CreatureName = "Quibbet/Curved World Creature";
-    public const string BackdropName = "Quibbet/Curved World Backdrop";
+    public const string BackdropName = "Quibbet/Curved World Backdrop", ButtonsName = "Quibbet/Curved World Buttons";
 
     /// <summary>1 where the material has no picture of its own and the shader paints one.</summary>
     public const string Procedural = "_Procedural";
@@ -273,6 +273,16 @@ public static class CurvedWorldShaders
         }
         """;
 
+    // The level buttons: the stone atlas times the vertex colour, soft edges kept (the glow, the shadow).
+    private const string ButtonsFragment = FragmentHead + """
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * fragColor;
+            if (c.a < 0.01) discard;
+            finalColor = vec4(fogged(c.rgb), c.a) * colDiffuse;
+        }
+        """;
+
     private const string LifeFragment = FragmentHead + """
         void main()
         {
@@ -344,6 +354,7 @@ public static class CurvedWorldShaders
     public static Shader Path() => Find(PathName, PathFragment, WorldVertex);
     public static Shader Stone() => Find(StoneName, StoneFragment, WorldVertex);
     public static Shader Sprite() => Find(SpriteName, SpriteFragment, WorldVertex);
+    public static Shader Buttons() => Find(ButtonsName, ButtonsFragment, WorldVertex);
     public static Shader Life() => Find(LifeName, LifeFragment, LifeVertex);
     public static Shader Creature() => Find(CreatureName, CreatureFragment, LifeVertex);
     public static Shader Backdrop() => Find(BackdropName, BackdropFragment, BackdropVertex);

@@ -26,6 +26,16 @@ public static partial class CurvedWorldScenery
     public static readonly ImmutableArray<float> GroundColumns =
         [0f, 0.75f, 1.5f, 1.9f, 2.4f, 3.2f, 4.3f, 5.6f, 7.2f, 9.2f, 11.6f, 14.5f, 18f, 22.5f, 28f, 34f, 40f];
 
+    // The lists a chunk is built in, kept for the host and cleared for each chunk. A new builder's room for 8192
+    // vertices is over a megabyte on the large-object heap, and dropping one per chunk cost a full collection each
+    // time; the meshes take copies of exactly what they hold.
+    private sealed class ChunkRoom
+    {
+        public readonly CurvedWorldMeshBuilder builder = new(5);
+        public readonly List<Placement> placements = new(PlacementRoom);
+        public readonly LifeBuilder life = new();
+    }
+
     /// <summary>The generator seed of a chunk: from the low 32 bits of its index and the world seed, in wrapping arithmetic.</summary>
     internal static int ChunkSeed(long index, int seed) => unchecked((int)index * ChunkSeedStep ^ seed * WorldSeedStep);
 
@@ -40,11 +50,14 @@ public static partial class CurvedWorldScenery
     {
         var random = new System.Random(ChunkSeed(index, seed));
         float start = index * ChunkLength;
-        var builder = new CurvedWorldMeshBuilder(5);
+        var room = HostState<ChunkRoom>.Current;
+        var builder = room.builder;
+        builder.Clear();
         AddGround(builder, start, random);
         AddPath(builder, start);
 
-        var placements = new List<Placement>(PlacementRoom);
+        var placements = room.placements;
+        placements.Clear();
         AddPathEdges(placements, start, random);
         AddUndergrowth(placements, start, random);
         AddTrees(placements, start, random);
@@ -54,7 +67,8 @@ public static partial class CurvedWorldScenery
         SortFarthestFirst(placements);
         drawn?.AddRange(placements);
 
-        var life = new LifeBuilder();
+        var life = room.life;
+        life.Clear();
         foreach (var p in placements)
         {
             if (p.art.solid != Solid.None)

@@ -38,6 +38,17 @@ public static partial class CurvedWorldScenery
         private static readonly Vector2 BottomLeft = new(-1f, -1f), TopLeft = new(-1f, 1f), TopRight = new(1f, 1f),
             BottomRight = new(1f, -1f);
 
+        /// <summary>Empties every list and keeps its room.</summary>
+        public void Clear()
+        {
+            anchors.Clear();
+            corners.Clear();
+            data.Clear();
+            colors.Clear();
+            triangles.Clear();
+            enemyTriangles.Clear();
+        }
+
         /// <summary>A card of four vertices at <paramref name="anchor"/> and its two triangles in <paramref name="into"/>.</summary>
         public void Add(Vector3 anchor, Vector4 info, Color color, List<int> into)
         {

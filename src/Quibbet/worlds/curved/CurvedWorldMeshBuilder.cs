@@ -37,6 +37,19 @@ public sealed class CurvedWorldMeshBuilder
         for (int i = 0; i < submeshes.Length; i++) submeshes[i] = new List<int>(IndexRoom);
     }
 
+    /// <summary>Empties the builder and keeps its room, so one builder can make mesh after mesh without growing again.</summary>
+    public void Clear()
+    {
+        positions.Clear();
+        uvs.Clear();
+        colors.Clear();
+        sway.Clear();
+        mix.Clear();
+        normals.Clear();
+        pivots.Clear();
+        foreach (var list in submeshes) list.Clear();
+    }
+
     public int VertexCount => positions.Count;
     public int SubmeshCount => submeshes.Length;
     public IReadOnlyList<int> Indices(int submesh) => submeshes[submesh];

@@ -63,7 +63,10 @@ public static partial class CurvedWorldScenery
     }
 
     /// <summary>A value between <paramref name="min"/> and <paramref name="max"/> from one draw of the generator.</summary>
-    public static float Range(System.Random random, float min, float max) => (max - min) * (float)random.NextDouble() + min;
+    public static float Range(System.Random random, float min, float max) => Spread((float)random.NextDouble(), min, max);
+
+    // Where a draw r in [0, 1) falls between min and max; the difference is taken in single precision.
+    private static float Spread(float r, float min, float max) => (max - min) * r + min;
 
     private static float SmoothStep(float v)
     {

@@ -24,15 +24,15 @@ public static class JungleMapScene
     public static readonly Color Background = new(0.08f, 0.2f, 0.1f, 1f);
 
     /// <summary>The fronds: where each stands in the opening view (0 to 1 across and up), its turn in degrees, its size and whether it is the dark one.</summary>
-    private static readonly (Vector2 at, float turn, float scale, bool dark)[] Fronds =
-    {
+    private static readonly ImmutableArray<(Vector2 at, float turn, float scale, bool dark)> Fronds =
+    [
         (new(-0.1f, -0.03f), -42f, 0.8f, true),
         (new(1.1f, -0.03f), 44f, 0.78f, true),
         (new(-0.12f, 0.3f), -74f, 0.62f, false),
         (new(1.12f, 0.36f), 76f, 0.6f, false),
         (new(-0.1f, 1.02f), -128f, 0.62f, false),
         (new(1.1f, 1.02f), 130f, 0.64f, true),
-    };
+    ];
 
     public static void Register() => SceneManager.RegisterScene(Name, Build);
 

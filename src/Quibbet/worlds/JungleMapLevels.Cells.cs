@@ -34,7 +34,7 @@ public sealed partial class JungleMapLevels
     public static readonly Cell Lock = new(760, 660, 180, 180);
     /// <summary>The curved world's plastic button; the jungle map's stones do not use it.</summary>
     public static readonly Cell PlasticOpen = new(0, 1024, 512, 512);
-    private static readonly Cell[] Digits = Enumerable.Range(0, 10).Select(d => new Cell(100 * d, 520, 96, 128)).ToArray();
+    private static readonly ImmutableArray<Cell> Digits = Enumerable.Range(0, 10).Select(d => new Cell(100 * d, 520, 96, 128)).ToImmutableArray();
 
     /// <summary>The cell of a decimal digit, 0 to 9.</summary>
     public static Cell Digit(int digit) => Digits[digit];

@@ -190,7 +190,7 @@ public static class JungleMapStoneArt
         var (segments, _) = StrokeFont.Layout(d.ToString(CultureInfo.InvariantCulture));
         float minX = float.MaxValue, maxX = float.MinValue;
         foreach (var (a, b) in segments) { minX = MathF.Min(minX, MathF.Min(a.X, b.X)); maxX = MathF.Max(maxX, MathF.Max(a.X, b.X)); }
-        const float unit = 14.5f, weight = 0.8f;
+        const float unit = 12.5f, weight = 0.85f;
         var centre = cell.center + new Vector2(0f, -2f);
         Vector2 At(Vector2 g) => new(centre.X + (g.X - (minX + maxX) * 0.5f) * unit, centre.Y + (3f - g.Y) * unit);
         var glyph = Shape.Lines(segments.Select(s => (At(s.a), At(s.b))), weight * unit);

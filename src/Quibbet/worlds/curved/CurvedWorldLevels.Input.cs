@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quibbet.Services;
 
 namespace Quibbet.Worlds;
@@ -80,6 +81,7 @@ public sealed partial class CurvedWorldLevels
             bool released = Input.GetMouseButtonUp(0);
             if (released && !blockedPress && !dragging && Time.unscaledTime - pressTime < JungleMapLevels.TapSeconds) Tap(p);
             if (!dragging || !released) velocity = 0f;
+            if (dragging) Debug.Log("Curved World: drag let go at distance " + world!.Distance.ToString("0.00", CultureInfo.InvariantCulture));
             dragging = false;
         }
         return false;

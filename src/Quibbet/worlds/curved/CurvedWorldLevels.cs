@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quibbet.Levels;
 
 namespace Quibbet.Worlds;
@@ -116,6 +117,7 @@ public sealed partial class CurvedWorldLevels : Behaviour
         mesh = builder.ToMesh(MeshName, BoundsPadding);
         drawing.GetComponent<MeshFilter>()!.sharedMesh = mesh;
         drawing.localPosition = new Vector3(0f, 0f, (float)-world.Distance);
+        Debug.Log("Curved World: buttons built, next level " + unlocked.ToString(CultureInfo.InvariantCulture));
     }
 
     private Transform CreateDrawing()

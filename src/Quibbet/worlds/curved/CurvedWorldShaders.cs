@@ -20,6 +20,9 @@ public static class CurvedWorldShaders
     /// <summary>1 where the material has no picture of its own and the shader paints one.</summary>
     public const string Procedural = "_Procedural";
 
+    /// <summary>The road leaf's picture on the life material (its main texture is the firefly's).</summary>
+    public const string LeafTexture = "_LeafTex";
+
     /// <summary>The ground's four textures by kind, used when "_GroundTextures" is 1.</summary>
     public const string GroundTextures = "_GroundTextures", GrassTexture = "_GrassTex", MossTexture = "_MossTex", WaterTexture = "_WaterTex", PavingTexture = "_PavingTex";
 
@@ -167,6 +170,7 @@ public static class CurvedWorldShaders
         uniform vec4 _CurveFogParams;
         uniform vec4 _CurveWind;
         uniform float _Procedural;
+        uniform sampler2D _LeafTex;
         out vec4 finalColor;
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
         float noise(vec2 p)
@@ -258,7 +262,9 @@ public static class CurvedWorldShaders
                 c = stone * mix(0.6, 1.0, seam);
             }
             float moss = fragExtra.z * smoothstep(0.25, 0.9, n.y) * smoothstep(0.35, 0.7, noise(fragWorld.xz * 1.8));
-            c = mix(c, vec3(0.26, 0.46, 0.18) * (0.8 + 0.4 * noise(fragWorld.xz * 7.0)), moss);
+            vec3 mossColor = _Procedural > 0.5 ? vec3(0.26, 0.46, 0.18) * (0.8 + 0.4 * noise(fragWorld.xz * 7.0))
+                                               : texture(texture0, (vec2(1.0, 0.0) + 0.02 + fract(fragWorld.xz * 0.5) * 0.96) * 0.5).rgb;
+            c = mix(c, mossColor, moss);
             c *= fragColor.rgb * sun(n);
             finalColor = vec4(fogged(c), 1.0) * colDiffuse;
         }
@@ -267,6 +273,7 @@ public static class CurvedWorldShaders
     private const string SpriteFragment = FragmentHead + """
         void main()
         {
+            if (_Procedural > 0.5) discard;
             vec4 c = texture(texture0, fragTexCoord) * fragColor;
             if (c.a < 0.5) discard;
             finalColor = vec4(fogged(c.rgb), c.a) * colDiffuse;
@@ -288,6 +295,22 @@ public static class CurvedWorldShaders
         {
             vec2 c = fragTexCoord;
             float seed = fragExtra.x, kind = fragExtra.y;
+            if (_Procedural < 0.5)
+            {
+                vec2 uv = c * 0.5 + 0.5;
+                if (kind > 0.5)
+                {
+                    vec4 leaf = texture(_LeafTex, uv) * fragColor;
+                    if (leaf.a < 0.5) discard;
+                    finalColor = vec4(fogged(leaf.rgb), leaf.a) * colDiffuse;
+                    return;
+                }
+                float beat = 0.55 + 0.45 * sin(_CurveWind.x * 3.1 + seed * 40.0);
+                vec4 fly = texture(texture0, uv);
+                if (fly.a * beat < 0.01) discard;
+                finalColor = vec4(mix(fragColor.rgb, vec3(1.0), fly.r * fly.g * 0.5) * fly.rgb, fly.a * beat) * colDiffuse;
+                return;
+            }
             if (kind > 0.5)
             {
                 // The leaf: pointed at both ends, a darker midrib.
@@ -328,7 +351,9 @@ public static class CurvedWorldShaders
             }
             else
             {
-                vec2 uv = vec2(c.x * 0.5 + 0.5, 1.0 - (row + 1.0 - (c.y * 0.5 + 0.5)) / 8.0);
+                // Eight rows of four frames, row 0 at the top; each creature steps through its frames at its own beat.
+                float frame = floor(mod(_CurveWind.x * 6.0 + fragExtra.x * 4.0, 4.0));
+                vec2 uv = vec2((frame + c.x * 0.5 + 0.5) / 4.0, 1.0 - (row + 1.0 - (c.y * 0.5 + 0.5)) / 8.0);
                 col = texture(texture0, uv);
             }
             col *= fragColor;

@@ -292,4 +292,16 @@ public sealed class CurvedWorldLevelsTests
         r.Host.Step();
         Assert.True(r.Levels.blockedPress);
     }
+
+    [Fact]
+    public void Button_75_stands_where_the_window_test_clicks_it_at_the_opening()
+    {
+        using var r = new Road(74);
+        Assert.Equal(Quibbet.Tests.Window.CurvedWorldWindowTests.OpeningDistance, r.World.Distance);
+        r.Host.Step(180); // the camera eases over from the road's start, where the view was built
+        var face = r.FaceOnScreen(75);
+        Assert.Equal(75, r.Levels.LevelAt(face));
+        var window = new Vector2(Quibbet.Tests.Window.CurvedWorldWindowTests.Button75X, 960f - Quibbet.Tests.Window.CurvedWorldWindowTests.Button75Y);
+        Assert.True(Vector2.Distance(face, window) < 3f, "button 75's face is drawn at " + new Vector2(face.X, 960f - face.Y) + " in the window");
+    }
 }

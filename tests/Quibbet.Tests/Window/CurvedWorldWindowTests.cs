@@ -52,7 +52,7 @@ public class CurvedWorldWindowTests : ScratchFolder
             .Select(l => double.Parse(l[(l.LastIndexOf(' ') + 1)..].Trim(), CultureInfo.InvariantCulture)).ToArray();
         Assert.Equal(2, distances.Length);
         Assert.InRange(distances[0], OpeningDistance + 7.5, OpeningDistance + 9.5); // 300 pixels of 28 m a screen height
-        Assert.InRange(distances[1], OpeningDistance - 0.5, OpeningDistance + 0.5);
+        Assert.InRange(distances[1], OpeningDistance - 1.0, OpeningDistance + 1.0); // less the pixels within the tap slop
         Assert.Matches(@"Play: level 75\b", r.Output);
         var picture = new Picture(shot);
         long sum = 0;

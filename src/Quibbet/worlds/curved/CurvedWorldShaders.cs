@@ -8,7 +8,8 @@ namespace Quibbet.Worlds;
 /// bend as a whole at their foot (uv 3, w = 2), so they stay upright; stone solids read their atlas cell and moss
 /// from uv 1; the ground mixes its four kinds by uv 2. Life cards sit collapsed at their anchors and are grown here
 /// from their corners (uv 0) by their seed, kind, size and extra value (uv 1). The backdrop is its picture times
-/// "_Color". A material without its picture draws a painted stand-in of its own ("_Procedural" 1).
+/// "_Color". A material made without its picture ("_Procedural" 1) paints a plain stand-in for the ground, road,
+/// stone, life and creatures in the shader, and draws no sprites at all.
 /// </summary>
 public static class CurvedWorldShaders
 {

@@ -105,6 +105,24 @@ public sealed class CurvedWorldLevelsTests
         Assert.Equal(CurvedWorldLevels.DrawingName, r.Levels.Drawing.gameObject.name);
     }
 
+    [Fact]
+    public void The_scene_gives_every_material_its_shader_and_picture_and_the_buttons_come_after_the_view()
+    {
+        using var r = new Road(0);
+        var w = r.World;
+        var materials = new[] { w.groundMaterial, w.pathMaterial, w.stoneMaterial, w.spriteMaterial, w.propMaterial, w.particleMaterial, w.enemyMaterial, r.Levels.levelMaterial };
+        Assert.All(materials, m => Assert.True(m!.shader!.hasProgram && m.shader.readsMeshVertex, m.name));
+        Assert.All(materials.Skip(1), m => Assert.True(m!.mainTexture is not null && m.GetFloat(CurvedWorldShaders.Procedural) == 0f, m.name));
+        Assert.Equal(1f, w.groundMaterial!.GetFloat(CurvedWorldShaders.GroundTextures));
+        Assert.Equal(6, w.backdrops.Length);
+        Assert.All(w.backdrops, b => Assert.False(b!.depthTest));
+        Assert.False(r.Levels.levelMaterial!.depthWrite);
+        var components = w.gameObject.GetComponents<Behaviour>().ToList();
+        Assert.True(components.IndexOf(w) < components.IndexOf(r.Levels));
+        Assert.Equal(0f, w.speed);
+        Assert.Same(w.transform, w.worldCamera!.transform.parent);
+    }
+
     [Theory]
     [InlineData(2.5, 3)] // a half goes to the even one
     [InlineData(3.5, 5)]

@@ -295,6 +295,20 @@ public class CurvedWorldChunkTests
     }
 
     [Fact]
+    public void A_chunk_allocates_little_more_than_its_two_meshes_hold()
+    {
+        using var host = new HeadlessHost();
+        _ = CurvedWorldScenery.BuildChunk(13, Seed);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var chunk = CurvedWorldScenery.BuildChunk(14, Seed);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Chunk 14 holds the most vertices of the road; a vertex of the scenery mesh carries 96 bytes of channels.
+        long held = chunk.scenery.vertexCount * 96L;
+        Assert.InRange(chunk.scenery.vertexCount, 4000, 6000);
+        Assert.True(bytes < held * 3 / 2 + 64 * 1024, $"{bytes} bytes allocated for {held} bytes of vertices");
+    }
+
+    [Fact]
     public void Every_chunk_the_road_shows_matches_its_committed_fingerprint_in_either_build_order()
     {
         string upwards, downwards;

@@ -295,9 +295,11 @@ public sealed class CurvedWorldMeshBuilder
         pivots.Add(Vector4.Zero);
     }
 
-    private void QuadIndices(int submesh, int n)
+    private void QuadIndices(int submesh, int n) => QuadIndices(submeshes[submesh], n);
+
+    /// <summary>The two triangles (n, n + 1, n + 2) and (n, n + 2, n + 3) of a quad whose first vertex is n.</summary>
+    internal static void QuadIndices(List<int> list, int n)
     {
-        var list = submeshes[submesh];
         list.Add(n);
         list.Add(n + 1);
         list.Add(n + 2);

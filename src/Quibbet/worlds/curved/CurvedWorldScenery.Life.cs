@@ -63,12 +63,7 @@ public static partial class CurvedWorldScenery
             corners.Add(TopLeft);
             corners.Add(TopRight);
             corners.Add(BottomRight);
-            into.Add(n);
-            into.Add(n + 1);
-            into.Add(n + 2);
-            into.Add(n);
-            into.Add(n + 2);
-            into.Add(n + 3);
+            CurvedWorldMeshBuilder.QuadIndices(into, n);
         }
 
         /// <summary>A firefly hovering about <paramref name="home"/>; warm ones glow orange, the rest green.</summary>

@@ -35,6 +35,33 @@ public class CurvedWorldChunkTests
     }
 
     [Fact]
+    public void The_first_draws_of_a_chunk_shade_its_first_ground_quads_and_a_stone_draws_from_its_own_seed()
+    {
+        using var host = new HeadlessHost();
+        var colors = CurvedWorldScenery.BuildChunk(0, Seed).scenery.colors;
+        var random = new System.Random(7 * 104729);
+        var tint = CurvedWorldScenery.TintAt(0.5f);
+        for (int j = 0; j < 3; j++)
+        {
+            float centre = MathF.Abs((CurvedWorldScenery.GroundColumns[16 - j] + CurvedWorldScenery.GroundColumns[15 - j]) * -0.5f);
+            float o = Mathf.Clamp01((centre - 3f) / 21f);
+            float shade = (1.05f + (0.8f - 1.05f) * o) * ((1.03f - 0.96f) * (float)random.NextDouble() + 0.96f);
+            Assert.Equal(new Color(tint.r * shade, tint.g * shade, tint.b * shade * 0.97f, 1f), colors[j * 4]);
+        }
+
+        // A rock's radii are the first two draws of a generator seeded with floor(seed × 1000003).
+        var p = new Placement(CurvedWorldScenery.Rocks[0], new Vector3(1, 0, 4), 1.5f, false, Color.white, 0.4321f, false, 0f);
+        var built = new CurvedWorldMeshBuilder(5);
+        CurvedWorldScenery.BuildStone(built, p);
+        var stone = new System.Random((int)MathF.Floor(0.4321f * 1000003f));
+        float rx = (float)stone.NextDouble(), rz = (float)stone.NextDouble();
+        var radius = new Vector3(1.5f * ((0.9f - 0.65f) * rx + 0.65f), 1.5f * 0.55f, 1.5f * ((0.8f - 0.55f) * rz + 0.55f));
+        var expected = new CurvedWorldMeshBuilder(5);
+        expected.Rock(2, p.foot + new Vector3(0, radius.Y * 0.3f, 0), radius, p.seed, p.tint, 0.65f);
+        Assert.Equal(expected.ToMesh("e", 0f).vertices, built.ToMesh("b", 0f).vertices);
+    }
+
+    [Fact]
     public void Chunk_minus_one_starts_12_m_behind_the_road_start_and_meets_chunk_0()
     {
         using var host = new HeadlessHost();
@@ -265,6 +292,20 @@ public class CurvedWorldChunkTests
         }
         Assert.InRange(leaves / (float)chunks, 0.45f, 0.75f);
         Assert.True(fireflies > chunks, $"{fireflies} fireflies in {chunks} chunks");
+    }
+
+    [Fact]
+    public void A_chunk_allocates_little_more_than_its_two_meshes_hold()
+    {
+        using var host = new HeadlessHost();
+        _ = CurvedWorldScenery.BuildChunk(13, Seed);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var chunk = CurvedWorldScenery.BuildChunk(14, Seed);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Chunk 14 holds the most vertices of the road; a vertex of the scenery mesh carries 96 bytes of channels.
+        long held = chunk.scenery.vertexCount * 96L;
+        Assert.InRange(chunk.scenery.vertexCount, 4000, 6000);
+        Assert.True(bytes < held * 3 / 2 + 64 * 1024, $"{bytes} bytes allocated for {held} bytes of vertices");
     }
 
     [Fact]

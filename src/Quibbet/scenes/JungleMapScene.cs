@@ -1,4 +1,3 @@
-using Quibbet.Maps;
 using Quibbet.Screens.Art;
 using Quibbet.Screens.Home;
 using Quibbet.Screens.UI;
@@ -116,24 +115,22 @@ public static class JungleMapScene
         }
     }
 
-    /// <summary>The chapter banner near the top of the screen: two lines of rich text over a soft shadow, in a fading group.</summary>
+    /// <summary>The chapter banner near the top of the screen: two lines of rich text on the game's title ribbon, in a fading group.</summary>
     private static void Banner(JungleMapLevels levels)
     {
         var canvas = Frames.Overlay("Banner Canvas", 10, new Vector2(1125f, 2436f), 0.5f).transform;
-        var rt = Rects.Make(BannerName, canvas, new Vector2(0f, -330f), new Vector2(1000f, 200f), new Vector2(0.5f, 1f));
+        var rt = Rects.Make(BannerName, canvas, new Vector2(0f, -330f), new Vector2(780f, 190f), new Vector2(0.5f, 1f));
         var group = rt.gameObject.AddComponent<CanvasGroup>(g =>
         {
             g.alpha = 0f;
             g.blocksRaycasts = false;
             g.interactable = false;
         });
-        var label = SceneParts.Label(Rects.Make("Title", rt, Vector2.Zero, new Vector2(1000f, 200f)), "", 44, new Color(1f, 0.95f, 0.78f, 1f));
+        Images.Sliced(Rects.Make("Ribbon", rt, Vector2.Zero, new Vector2(780f, 190f)), StartupArt.TitleRibbonSprite).raycastTarget = false;
+        var label = SceneParts.Label(Rects.Make("Title", rt, new Vector2(0f, 2f), new Vector2(740f, 170f)), "", 40, new Color(1f, 0.95f, 0.78f, 1f));
         label.alignment = TextAnchor.MiddleCenter;
         label.supportRichText = true;
         label.raycastTarget = false;
-        var echo = LabelEcho.On(label);
-        echo.Add("Shadow", new Color(0.05f, 0.08f, 0.03f, 0.75f), new Vector2(3f, -5f));
-        echo.Add("Outline", new Color(0.12f, 0.16f, 0.06f, 0.9f), new Vector2(-2f, 2f));
         rt.gameObject.AddComponent<CurvedWorldChapterBanner>(b =>
         {
             b.levels = levels;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Quibbet.Services;
 
 namespace Quibbet.Worlds;
@@ -75,6 +76,7 @@ public sealed partial class JungleMapLevels
             bool released = Input.GetMouseButtonUp(0);
             if (released && !blockedPress && !dragging && Time.unscaledTime - pressTime < TapSeconds) Tap(p);
             if (!dragging || !released) velocity = 0f;
+            if (dragging) Debug.Log("Jungle Map: drag let go at scroll " + map!.Scroll.ToString("0.00", CultureInfo.InvariantCulture));
             dragging = false;
         }
         return false;

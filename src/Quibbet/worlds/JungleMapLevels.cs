@@ -23,8 +23,12 @@ public sealed partial class JungleMapLevels : Behaviour
     public float openingHeight = 0.38f;
 
     public JungleMap? map;
-    private Mesh? mesh, glowMesh;
+    private Mesh?[] meshes = Array.Empty<Mesh?>();
+    private Mesh? glowMesh;
     private Transform? drawing, glow;
+    private Transform[] blockObjects = Array.Empty<Transform>();
+    private float[] blockBottom = Array.Empty<float>(), blockTop = Array.Empty<float>();
+    private int shownFrom = -1, shownTo = -1;
     /// <summary>The progress the stones were last built for; -1 before the first build.</summary>
     public int unlocked = -1;
     private float nextProgressCheck;
@@ -34,9 +38,11 @@ public sealed partial class JungleMapLevels : Behaviour
     /// <summary>The number of level stones: the map's level count, at least 1.</summary>
     private static int TotalLevels => JungleMapLayout.TotalLevels;
 
-    /// <summary>The built stone mesh and the glow's mesh (a look at what is drawn).</summary>
-    public Mesh? StoneMesh => mesh;
+    /// <summary>The built stone meshes, one per block of levels from level 1 up, and the glow's mesh (a look at what is drawn).</summary>
+    public IReadOnlyList<Mesh?> StoneMeshes => meshes;
     public Mesh? GlowMesh => glowMesh;
+    /// <summary>The objects of the blocks of stones, from level 1 up.</summary>
+    public IReadOnlyList<Transform> StoneBlocks => blockObjects;
     public Transform? GlowObject => glow;
 
     /// <summary>The level whose spot's height is nearest the centre of the view; the lower level on a tie; 1 without a map.</summary>
@@ -45,19 +51,35 @@ public sealed partial class JungleMapLevels : Behaviour
         get
         {
             if (!map) return 1;
+            var heights = SpotHeights();
             float centre = map!.Scroll, best = float.PositiveInfinity;
             int focus = 1;
-            for (int level = 1, n = TotalLevels; level <= n; level++)
+            for (int i = 0; i < heights.Length; i++)
             {
-                float d = MathF.Abs(JungleMapLayout.Level(level).Y - centre);
+                float d = MathF.Abs(heights[i] - centre);
                 if (d < best)
                 {
                     best = d;
-                    focus = level;
+                    focus = i + 1;
                 }
             }
             return focus;
         }
+    }
+
+    // The height of every level's spot, kept here: the banner asks for the focus every frame, and a look-up in the
+    // layout for each of 400 levels costs far more than the frame's other work.
+    private float[] spotHeights = Array.Empty<float>();
+
+    private float[] SpotHeights()
+    {
+        int n = TotalLevels;
+        if (spotHeights.Length != n)
+        {
+            spotHeights = new float[n];
+            for (int level = 1; level <= n; level++) spotHeights[level - 1] = JungleMapLayout.Level(level).Y;
+        }
+        return spotHeights;
     }
 
     protected override void OnEnable()
@@ -74,17 +96,20 @@ public sealed partial class JungleMapLevels : Behaviour
     {
         DestroyNow(drawing ? drawing!.gameObject : null);
         DestroyNow(glow ? glow!.gameObject : null);
-        ReleaseMesh(mesh);
+        foreach (var m in meshes) ReleaseMesh(m);
         ReleaseMesh(glowMesh);
         drawing = glow = null;
-        mesh = glowMesh = null;
+        meshes = Array.Empty<Mesh?>();
+        blockObjects = Array.Empty<Transform>();
+        glowMesh = null;
     }
 
-    /// <summary>The frame's work: input, the once-a-second look at the progress, and the glow's pulse.</summary>
+    /// <summary>The frame's work: input, the blocks of stones near the view, the once-a-second look at the progress, and the glow's pulse.</summary>
     public void Sync()
     {
         if (!map) return;
         HandleInput();
+        ShowNearBlocks();
         float now = Time.realtimeSinceStartup;
         if (now >= nextProgressCheck)
         {

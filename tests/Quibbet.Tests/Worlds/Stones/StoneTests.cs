@@ -51,21 +51,27 @@ public sealed class StoneTests
         Assert.Equal(1, new GameObject("No map").AddComponent<JungleMapLevels>().FocusLevel);
     }
 
-    /// <summary>The stones' mesh read back quad by quad: the uv rectangles of one level's quads, highest level first.</summary>
-    private static List<List<Rect>> QuadsByLevel(Mesh mesh)
+    /// <summary>
+    /// The stones read back quad by quad in the order they are drawn (the highest block first, within a block the
+    /// highest level first): the uv rectangles of each level's quads, level 400 first.
+    /// </summary>
+    private static List<List<Rect>> QuadsByLevel(JungleMapLevels levels)
     {
-        var uv = mesh.uv;
         var quads = new List<Rect>();
-        for (int q = 0; q < uv.Length / 4; q++) quads.Add(Rect.MinMax(uv[q * 4].X, uv[q * 4].Y, uv[q * 4 + 2].X, uv[q * 4 + 2].Y));
+        foreach (var mesh in levels.StoneMeshes.Reverse())
+        {
+            var uv = mesh!.uv;
+            for (int q = 0; q < uv.Length / 4; q++) quads.Add(Rect.MinMax(uv[q * 4].X, uv[q * 4].Y, uv[q * 4 + 2].X, uv[q * 4 + 2].Y));
+        }
         // Every level begins with its shadow (the stone's cell), then the edge and the face of the same cell.
         var stone = JungleMapLevels.Stone.uv;
-        var levels = new List<List<Rect>>();
+        var byLevel = new List<List<Rect>>();
         for (int i = 0; i < quads.Count; i++)
         {
-            if (quads[i] == stone && i + 2 < quads.Count && quads[i + 1] == stone && quads[i + 2] == stone) levels.Add(new List<Rect>());
-            levels[^1].Add(quads[i]);
+            if (quads[i] == stone && i + 2 < quads.Count && quads[i + 1] == stone && quads[i + 2] == stone) byLevel.Add(new List<Rect>());
+            byLevel[^1].Add(quads[i]);
         }
-        return levels;
+        return byLevel;
     }
 
     [Fact]
@@ -74,7 +80,7 @@ public sealed class StoneTests
         using var h = new StonesHost(56, Stars);
         var levels = h.Levels;
         Assert.Equal(57, levels.unlocked);
-        var byLevel = QuadsByLevel(levels.StoneMesh!);
+        var byLevel = QuadsByLevel(levels);
         Assert.Equal(400, byLevel.Count);
         for (int level = 400; level >= 1; level--)
         {
@@ -103,16 +109,60 @@ public sealed class StoneTests
         Assert.Equal(JungleMapLevels.GlowOrder, glow.GetComponent<MeshRenderer>()!.sortingOrder);
         Assert.Equal(4, levels.GlowMesh!.vertexCount);
         var drawing = levels.transform.Children().Single(c => c.gameObject.name == JungleMapLevels.LevelsName);
-        Assert.Equal(JungleMapLevels.LevelsOrder, drawing.GetComponent<MeshRenderer>()!.sortingOrder);
-        Assert.Same(levels.levelMaterial, drawing.GetComponent<MeshRenderer>()!.sharedMaterial);
+        // Twenty blocks of twenty levels, a lower block drawn over a higher one, all above the glow.
+        Assert.Equal(20, levels.StoneBlocks.Count);
+        for (int b = 0; b < 20; b++)
+        {
+            var block = levels.StoneBlocks[b];
+            Assert.Same(drawing, block.parent);
+            Assert.Equal(JungleMapLevels.BlockName(b), block.gameObject.name);
+            var renderer = block.GetComponent<MeshRenderer>()!;
+            Assert.Equal(JungleMapLevels.LevelsOrder + 19 - b, renderer.sortingOrder);
+            Assert.Same(levels.levelMaterial, renderer.sharedMaterial);
+        }
+        Assert.Equal("Map Levels 381-400", JungleMapLevels.BlockName(19));
+    }
+
+    [Fact]
+    public void Only_the_blocks_of_stones_near_the_view_are_shown()
+    {
+        using var h = new StonesHost(56);
+        var levels = h.Levels;
+        var map = h.Map;
+        void Check()
+        {
+            float low = map.Scroll - map.ViewHeight / 2f, high = map.Scroll + map.ViewHeight / 2f;
+            for (int b = 0; b < levels.StoneBlocks.Count; b++)
+            {
+                var bounds = levels.StoneMeshes[b]!.bounds;
+                bool inView = bounds.max.Y >= low && bounds.min.Y <= high;
+                bool far = bounds.max.Y < low - JungleMapLevels.BlockMargin || bounds.min.Y > high + JungleMapLevels.BlockMargin;
+                bool shown = levels.StoneBlocks[b].gameObject.activeSelf;
+                if (inView) Assert.True(shown, $"block {b} is in view but hidden at scroll {map.Scroll}");
+                if (far) Assert.False(shown, $"block {b} is far from the view but shown at scroll {map.Scroll}");
+            }
+        }
+        Check();
+        Assert.True(levels.StoneBlocks[2].gameObject.activeSelf); // levels 41-60
+        Assert.False(levels.StoneBlocks[10].gameObject.activeSelf);
+        foreach (float scroll in new[] { 300f, 301.5f, 500f, map.MaxScroll, map.MinScroll })
+        {
+            map.Scroll = scroll;
+            h.Host.Step();
+            Check();
+        }
+        // A tap still opens what is drawn after the view has come back.
+        h.Centre(57);
+        h.Tap(h.StoneOnScreen(57));
+        Assert.Equal(57, LevelFactory.CurrentLevel);
     }
 
     [Fact]
     public void With_every_level_open_the_map_holds_3492_quads()
     {
         using var h = new StonesHost(400, _ => 3);
-        Assert.Equal(3492 * 4, h.Levels.StoneMesh!.vertexCount);
-        Assert.Equal(IndexFormat.UInt16, h.Levels.StoneMesh.indexFormat);
+        Assert.Equal(3492 * 4, h.Levels.StoneMeshes.Sum(m => m!.vertexCount));
+        Assert.All(h.Levels.StoneMeshes, m => Assert.Equal(IndexFormat.UInt16, m!.indexFormat));
     }
 
     [Theory]
@@ -132,7 +182,7 @@ public sealed class StoneTests
     {
         using var h = new StonesHost(56);
         var levels = h.Levels;
-        var before = levels.StoneMesh;
+        var before = levels.StoneMeshes[2];
         h.Host.Step(10);
         var score = ScoreManager.instance();
         score.levelStars[57] = 2;
@@ -142,19 +192,20 @@ public sealed class StoneTests
         Assert.True(h.Host.RunUntil(() => levels.unlocked == 58, 61));
         var spot = JungleMapLayout.Level(58);
         Assert.Equal(new Vector3(spot.X, spot.Y, 0f), levels.GlowObject!.localPosition);
-        Assert.NotSame(before, levels.StoneMesh);
+        Assert.NotSame(before, levels.StoneMeshes[2]);
         Assert.Equal(0, before!.vertexCount); // the old mesh is let go
-        var byLevel = QuadsByLevel(levels.StoneMesh!);
+        var byLevel = QuadsByLevel(levels);
         Assert.DoesNotContain(JungleMapLevels.Lock.uv, byLevel[400 - 58]);
         Assert.Equal(2, byLevel[400 - 57].Count(r => r == JungleMapLevels.StarFull.uv));
     }
 
     [Theory]
-    [InlineData(56, 57, 0)]
-    [InlineData(90, 81, 1)]
-    public void A_tap_on_an_open_stone_plays_its_level_next_level_following_and_back_to_the_level_map(int cleared, int level, int chapter)
+    [InlineData(56, 57, 0, false)]
+    [InlineData(90, 81, 1, false)]
+    [InlineData(56, 57, 0, true)] // a level map launch earlier in the session is forgotten as the jungle map opens
+    public void A_tap_on_an_open_stone_plays_its_level_next_level_following_and_back_to_the_level_map(int cleared, int level, int chapter, bool cameFromLevelMap)
     {
-        using var h = new StonesHost(cleared);
+        using var h = new StonesHost(cleared, cameFromLevelMap: cameFromLevelMap);
         h.Centre(level);
         h.Tap(h.StoneOnScreen(level));
         Assert.Equal(level, LevelLaunch.CurrentLevel);
@@ -169,16 +220,46 @@ public sealed class StoneTests
     {
         using var h = new StonesHost(5);
         var levels = h.Levels;
-        var mesh = levels.StoneMesh!;
+        var mesh = levels.StoneMeshes[0]!;
         h.Host.RunOnMainThread(() => levels.enabled = false);
         h.Host.Step();
-        Assert.Null(levels.StoneMesh);
+        Assert.Empty(levels.StoneMeshes);
+        Assert.Empty(levels.StoneBlocks);
         Assert.Null(levels.GlowObject);
         Assert.Equal(0, mesh.vertexCount);
         Assert.DoesNotContain(levels.transform.Children(), c => c.gameObject.name is JungleMapLevels.LevelsName or JungleMapLevels.GlowName);
         h.Host.RunOnMainThread(() => levels.enabled = true);
         h.Host.Step();
         Assert.Equal(6, levels.unlocked);
-        Assert.NotNull(levels.StoneMesh);
+        Assert.Equal(20, levels.StoneMeshes.Count);
+    }
+
+    [Fact]
+    public void The_window_test_clicks_where_stone_57_stands_in_the_opening_view()
+    {
+        using var h = new StonesHost(56);
+        Assert.Equal(Quibbet.Tests.Window.JungleMapWindowTests.OpeningScroll, h.Map.Scroll, 2);
+        var at = h.StoneOnScreen(57);
+        Assert.Equal(Quibbet.Tests.Window.JungleMapWindowTests.Stone57X, at.X, 0);
+        Assert.Equal(Quibbet.Tests.Window.JungleMapWindowTests.Stone57Y, Screen.height - at.Y, 0);
+    }
+
+    [Fact]
+    public void A_coasting_frame_that_builds_no_tile_allocates_nothing()
+    {
+        using var h = new StonesHost(56);
+        h.Host.StepSeconds(4f); // the banner has come and gone
+        var levels = h.Levels;
+        var tiles = h.Map.BuiltTiles.OrderBy(t => t).ToArray();
+        levels.velocity = 0.5f;
+        h.Host.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 60; f++)
+        {
+            levels.velocity = 0.5f;
+            h.Host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(tiles, h.Map.BuiltTiles.OrderBy(t => t).ToArray());
     }
 }

@@ -13,7 +13,7 @@ internal sealed class StonesHost : IDisposable
 {
     public readonly HeadlessHost Host;
 
-    public StonesHost(int cleared, Func<int, int>? stars = null, int? currentLevel = null)
+    public StonesHost(int cleared, Func<int, int>? stars = null, int? currentLevel = null, bool cameFromLevelMap = false)
     {
         Host = new HeadlessHost(new HostOptions());
         Brisvane.Halvora.Ads.LocalConsentSdk.StoreAnswer(true);
@@ -21,6 +21,8 @@ internal sealed class StonesHost : IDisposable
         for (int n = 1; n <= cleared; n++)
             PlayerPrefs.SetString("level" + n + "-stars", QBUtil.EncryptInt(stars?.Invoke(n) ?? 1));
         if (currentLevel is int c) LevelLaunch.CurrentLevel = c;
+        // A level played from the level map earlier in the session leaves its launch flag behind.
+        if (cameFromLevelMap) LevelLaunch.LaunchedFromMap = true;
         Host.RunOnMainThread(() =>
         {
             GameScenes.RegisterAll();

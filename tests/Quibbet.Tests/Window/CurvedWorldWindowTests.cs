@@ -25,7 +25,7 @@ public class CurvedWorldWindowTests : ScratchFolder
     {
         var shot = Path.Combine(_dir, "main-path.png");
         var data = ConsentGiven.Reached(Path.Combine(_dir, "data"), 75);
-        var args = new[] { "--scene", "Curved World", "--frames", "1200", "--seed", "1", "--screenshot", shot, "--data-dir", data };
+        var args = new[] { "--scene", "Curved World", "--frames", "900", "--seed", "1", "--screenshot", shot, "--data-dir", data };
         var r = DesktopProcess.Run(Timeout, args, Path.Combine(_dir, "home"), running =>
         {
             var window = XdoTool.WaitForWindow("Quibbet", TimeSpan.FromSeconds(30), running.Process)

@@ -38,6 +38,7 @@ public static class GameScenes
         SettingsCheckScene.Register();
         MapDrawingCheckScene.Register();
         JungleMapScene.Register();
+        CurvedWorldScene.Register();
         MapMenuCheckScene.Register();
         ToucanCheckScene.Register();
     }

@@ -33,4 +33,20 @@ internal static class WindowPointer
         Thread.Sleep(60);
         XdoTool.Run("mouseup", "1");
     }
+
+    /// <summary>One press dragged from one height to another in even steps, held still a moment before it is let go (so it does not coast).</summary>
+    public static void Press(string window, int x, int fromY, int toY, int steps, int pause)
+    {
+        string X = x.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        XdoTool.Run("mousemove", "--window", window, X, fromY.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Thread.Sleep(100);
+        XdoTool.Run("mousedown", "1");
+        for (int i = 1; i <= steps; i++)
+        {
+            Thread.Sleep(pause);
+            XdoTool.Run("mousemove", "--window", window, X, (fromY + (toY - fromY) * i / steps).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        Thread.Sleep(700);
+        XdoTool.Run("mouseup", "1");
+    }
 }

@@ -86,7 +86,7 @@ public static class JungleMapArt
             Brushes.Radial(c, cell.width * 0.48f, new Gradient((0f, Color.white), (0.55f, Color.white.Alpha(0.8f)), (1f, Color.white.Alpha(0f)))), 2f);
     }
 
-    private static void Tree(PaintCanvas cv, Rect cell, int seed, bool broad)
+    internal static void Tree(PaintCanvas cv, Rect cell, int seed, bool broad)
     {
         var random = new System.Random(seed);
         float w = cell.width, h = cell.height, foot = cell.yMax - h * 0.02f, mid = cell.center.X;
@@ -124,7 +124,7 @@ public static class JungleMapArt
         }
     }
 
-    private static void Fern(PaintCanvas cv, Rect cell)
+    internal static void Fern(PaintCanvas cv, Rect cell)
     {
         float w = cell.width, h = cell.height;
         var root = new Vector2(cell.center.X, cell.yMax - h * 0.03f);
@@ -163,7 +163,7 @@ public static class JungleMapArt
         }
     }
 
-    private static void Tower(PaintCanvas cv, Rect cell, int courses, Color stone)
+    internal static void Tower(PaintCanvas cv, Rect cell, int courses, Color stone)
     {
         float w = cell.width, h = cell.height, foot = cell.yMax - h * 0.03f, mid = cell.center.X;
         float body = w * 0.78f, courseH = (h * 0.8f) / courses;
@@ -187,7 +187,7 @@ public static class JungleMapArt
         cv.Fill(Shape.RoundedRect(Rect.MinMax(mid - body * 0.13f, foot - courseH * (courses - 0.7f), mid + body * 0.13f, foot - courseH * (courses - 1.6f)), body * 0.12f), Rgb(0x2A2420), 1f);
     }
 
-    private static void Temple(PaintCanvas cv, Rect cell)
+    internal static void Temple(PaintCanvas cv, Rect cell)
     {
         float w = cell.width, h = cell.height, foot = cell.yMax - h * 0.04f, mid = cell.center.X;
         var stone = Rgb(0xB5A27F);
@@ -228,7 +228,7 @@ public static class JungleMapArt
         cv.Fill(Shape.Ellipse(c + new Vector2(cell.width * 0.1f, -cell.height * 0.32f), cell.width * 0.18f, cell.height * 0.07f), Leaf.Alpha(0.75f), 2f);
     }
 
-    private static void Bush(PaintCanvas cv, Rect cell)
+    internal static void Bush(PaintCanvas cv, Rect cell)
     {
         var random = new System.Random(21);
         float w = cell.width, h = cell.height, foot = cell.yMax - h * 0.05f;
@@ -248,7 +248,7 @@ public static class JungleMapArt
         }
     }
 
-    private static void Clump(PaintCanvas cv, Rect cell)
+    internal static void Clump(PaintCanvas cv, Rect cell)
     {
         var random = new System.Random(23);
         float w = cell.width, h = cell.height, foot = cell.yMax - h * 0.06f;
@@ -267,7 +267,7 @@ public static class JungleMapArt
         }
     }
 
-    private static void Coins(PaintCanvas cv, Rect cell)
+    internal static void Coins(PaintCanvas cv, Rect cell)
     {
         float w = cell.width, h = cell.height, foot = cell.yMax - h * 0.08f, mid = cell.center.X;
         // A heap, then loose coins on and around it.
@@ -285,7 +285,7 @@ public static class JungleMapArt
         cv.Fill(Shape.Star(new Vector2(mid - w * 0.12f, foot - h * 0.48f), w * 0.07f, w * 0.02f, 4, 0f), Color.white.Alpha(0.9f), 1f);
     }
 
-    private static void Chest(PaintCanvas cv, Rect cell)
+    internal static void Chest(PaintCanvas cv, Rect cell)
     {
         float w = cell.width, h = cell.height, foot = cell.yMax - h * 0.08f, mid = cell.center.X;
         var wood = Rgb(0x8A5530);

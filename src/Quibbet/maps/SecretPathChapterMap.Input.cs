@@ -24,7 +24,7 @@ public partial class SecretPathChapterMap
     private Vector2 pressPosition, lastPosition;
     private float pressTime;
     private PressSource pressSource;
-    private readonly List<RaycastResult> interfaceHits = new(8);
+    private readonly InterfaceProbe interfaceProbe = new();
 
     /// <summary>Forgets the followed press and stops the glide.</summary>
     private void ForgetPress()
@@ -175,14 +175,7 @@ public partial class SecretPathChapterMap
     }
 
     /// <summary>Whether an interface element that catches rays lies under a screen point.</summary>
-    public bool OverInterface(Vector2 p)
-    {
-        var events = GameHost.Current.TryGetService<EventSystem>();
-        if (events is null) return false;
-        interfaceHits.Clear();
-        events.RaycastAll(p, interfaceHits);
-        return interfaceHits.Count > 0;
-    }
+    public bool OverInterface(Vector2 p) => interfaceProbe.Covers(p);
 
     /// <summary>How far a tap may move: 14 pixels, or a tenth of an inch on a dense screen.</summary>
     public float TapSlopPixels() => Math.Max(TapSlop, Screen.dpi * TapSlopInches);

@@ -32,10 +32,9 @@ public sealed partial class JungleMapLevels
                 return true;
             case Pointer.Step.Dragged:
                 // The map follows the finger: moving it up moves the view down the map.
-                float view = map!.ViewHeight;
-                float d = Math.Clamp(-moved / MathF.Max(Screen.height, 1f) * view, -view / 4f, view / 4f);
+                float d = Pointer.DragStep(moved, map!.ViewHeight);
                 Move(d);
-                velocity = Math.Clamp(velocity + (d / MathF.Max(dt, 0.0001f) - velocity) * 0.35f, -maxTravelSpeed, maxTravelSpeed);
+                velocity = Pointer.DragVelocity(velocity, d, dt, maxTravelSpeed);
                 return true;
             case Pointer.Step.Tapped:
                 velocity = 0f;
@@ -54,13 +53,7 @@ public sealed partial class JungleMapLevels
 
     private void Coast(float dt)
     {
-        if (MathF.Abs(velocity) < 0.01f)
-        {
-            velocity = 0f;
-            return;
-        }
-        Move(velocity * dt);
-        velocity *= MathF.Exp(-2.6f * dt);
+        if (Pointer.Glide(ref velocity, dt, 2.6f, out float step)) Move(step);
     }
 
     /// <summary>Scrolls the map; at either end it stops there and the map loses its speed.</summary>

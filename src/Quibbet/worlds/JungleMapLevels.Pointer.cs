@@ -1,3 +1,4 @@
+using Quibbet.Maps;
 using Quibbet.Services;
 
 namespace Quibbet.Worlds;
@@ -8,7 +9,7 @@ public sealed partial class JungleMapLevels
     /// The press rules both procedural maps share: a press begun off the screen, over the interface or during a
     /// scene change is held but does nothing; a press becomes a drag once it has moved more than
     /// <see cref="TapSlop"/> pixels; a press let go unmoved within <see cref="TapSeconds"/> is a tap. The map turns
-    /// each step into its own scrolling.
+    /// each step into its own scrolling, through the drag and glide rules here with its own reach and decay.
     /// </summary>
     public sealed class Pointer
     {
@@ -37,7 +38,7 @@ public sealed partial class JungleMapLevels
         public Vector2 pressPosition, lastPosition;
         /// <summary>Unscaled time of the press.</summary>
         public float pressTime;
-        private readonly List<RaycastResult> interfaceHits = new(8);
+        private readonly InterfaceProbe interfaceProbe = new();
 
         /// <summary>The mouse wheel's movement for the map: none while a press is held, off the screen or over the interface.</summary>
         public float Wheel()
@@ -89,13 +90,34 @@ public sealed partial class JungleMapLevels
         }
 
         /// <summary>Whether an interface element that catches rays lies under a screen point.</summary>
-        public bool OverInterface(Vector2 p)
+        public bool OverInterface(Vector2 p) => interfaceProbe.Covers(p);
+
+        /// <summary>
+        /// How far a drag that moved <paramref name="moved"/> pixels up the screen carries a view that a screen's
+        /// height of drag moves by <paramref name="reach"/>: against the finger's movement, at most a quarter of that a frame.
+        /// </summary>
+        public static float DragStep(float moved, float reach) =>
+            Math.Clamp(-moved / MathF.Max(Screen.height, 1f) * reach, -reach / 4f, reach / 4f);
+
+        /// <summary>The velocity after a drag step of <paramref name="step"/> in <paramref name="dt"/> seconds: eased towards the step's own speed, within ±<paramref name="max"/>.</summary>
+        public static float DragVelocity(float velocity, float step, float dt, float max) =>
+            Math.Clamp(velocity + (step / MathF.Max(dt, 0.0001f) - velocity) * 0.35f, -max, max);
+
+        /// <summary>
+        /// One frame of coasting: false (and the velocity set to 0) once it is too slow to show; else the
+        /// <paramref name="step"/> to move by, with the velocity decayed by exp(-<paramref name="decay"/> dt).
+        /// </summary>
+        public static bool Glide(ref float velocity, float dt, float decay, out float step)
         {
-            var events = GameHost.Current.TryGetService<EventSystem>();
-            if (events is null) return false;
-            interfaceHits.Clear();
-            events.RaycastAll(p, interfaceHits);
-            return interfaceHits.Count > 0;
+            step = 0f;
+            if (MathF.Abs(velocity) < 0.01f)
+            {
+                velocity = 0f;
+                return false;
+            }
+            step = velocity * dt;
+            velocity *= MathF.Exp(-decay * dt);
+            return true;
         }
 
         private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

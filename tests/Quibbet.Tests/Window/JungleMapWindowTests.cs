@@ -104,20 +104,4 @@ public class JungleMapWindowTests : ScratchFolder
             for (int x = 0; x < shot.Width; x += 8, n++) sum += Brightness(shot[x, y]);
         Assert.True(sum / n > 10, "the frame is black");
     }
-
-    /// <summary>One press dragged from one height to another in even steps, held still a moment before it is let go.</summary>
-    private static void Press(string window, int x, int fromY, int toY, int steps, int pause)
-    {
-        string X = x.ToString(CultureInfo.InvariantCulture);
-        XdoTool.Run("mousemove", "--window", window, X, fromY.ToString(CultureInfo.InvariantCulture));
-        Thread.Sleep(100);
-        XdoTool.Run("mousedown", "1");
-        for (int i = 1; i <= steps; i++)
-        {
-            Thread.Sleep(pause);
-            XdoTool.Run("mousemove", "--window", window, X, (fromY + (toY - fromY) * i / steps).ToString(CultureInfo.InvariantCulture));
-        }
-        Thread.Sleep(700);
-        XdoTool.Run("mouseup", "1");
-    }
 }

@@ -120,10 +120,8 @@ public static class JungleMapShaders
         "// An upright's top sways by its reach; the seed sets each one's own beat.\n" +
         "            p.x += vertexUv1.x * sin(_Wind * 1.7 + vertexUv1.y * 6.2831) * 1.6;", StringComparison.Ordinal);
 
-    public static Shader Ground() => Find(GroundName, GroundFragment, FlatVertex);
-    public static Shader Trail() => Find(TrailName, TrailFragment, FlatVertex);
-    public static Shader Decor() => Find(DecorName, DecorFragment, SwayVertex);
-
-    private static Shader Find(string name, string fragment, string vertex) =>
-        Shader.Find(name) is { hasProgram: true } known ? known : Shader.Register(name, BlendMode.Alpha, fragment, vertex);
+    // Registering a name again returns the shader already there, with the programs it was first given.
+    public static Shader Ground() => Shader.Register(GroundName, BlendMode.Alpha, GroundFragment, FlatVertex);
+    public static Shader Trail() => Shader.Register(TrailName, BlendMode.Alpha, TrailFragment, FlatVertex);
+    public static Shader Decor() => Shader.Register(DecorName, BlendMode.Alpha, DecorFragment, SwayVertex);
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Quibbet.Services;
 
 namespace Quibbet.Worlds;
 
@@ -15,11 +14,11 @@ public sealed partial class CurvedWorldLevels
     /// <summary>How far ahead a button can still be tapped, and how near it may come before it cannot, metres.</summary>
     public const float TapReach = 60f, TapNearest = 0.5f;
 
-    /// <summary>A press is followed; it has become a drag; it began where the world takes no press.</summary>
-    public bool pressed, dragging, blockedPress;
-    private Vector2 pressPosition, lastPosition;
-    private float pressTime;
-    private readonly List<RaycastResult> interfaceHits = new(8);
+    /// <summary>The press being followed, by the rules the jungle map's pointer keeps.</summary>
+    public readonly JungleMapLevels.Pointer pointer = new();
+
+    /// <summary>The followed press began where the world takes no press.</summary>
+    public bool blockedPress => pointer.blockedPress;
 
     private void HandleInput()
     {
@@ -31,71 +30,46 @@ public sealed partial class CurvedWorldLevels
     /// <summary>The pointer's part of the frame; true while a press is held, which stops the road coasting.</summary>
     private bool FollowPointer(float dt)
     {
-        if (!pressed)
+        // Up the wheel travels back towards level 1.
+        float w = pointer.Wheel();
+        if (w != 0f) velocity = Math.Clamp(velocity - w * scrollSpeed, -maxTravelSpeed, maxTravelSpeed);
+        bool wasDragging = pointer.dragging;
+        switch (pointer.Follow(out float moved, out var at))
         {
-            float w = Input.mouseScrollDelta.Y;
-            if (MathF.Abs(w) > 0.01f)
-            {
-                var at = Flat(Input.mousePosition);
-                if (JungleMapLevels.OnScreen(at) && !OverInterface(at))
-                    velocity = Math.Clamp(velocity - w * scrollSpeed, -maxTravelSpeed, maxTravelSpeed);
-            }
-        }
-
-        var p = Flat(Input.mousePosition);
-        if (Input.GetMouseButton(0))
-        {
-            if (!pressed)
-            {
-                pressed = true;
-                dragging = false;
-                pressPosition = lastPosition = p;
+            case JungleMapLevels.Pointer.Step.Pressed:
                 velocity = 0f;
-                pressTime = Time.unscaledTime;
-                blockedPress = !JungleMapLevels.OnScreen(p) || OverInterface(p) || SceneTransition.IsTransitioning;
-            }
-            else
-            {
-                if (!blockedPress)
-                {
-                    float slop = JungleMapLevels.TapSlop;
-                    if (!dragging && Vector2.DistanceSquared(p, pressPosition) > slop * slop) dragging = true;
-                    if (dragging)
-                    {
-                        float reach = dragMetresPerScreen;
-                        float d = JungleMapLevels.OnScreen(p) ? -(p.Y - lastPosition.Y) / MathF.Max(Screen.height, 1f) * reach : 0f;
-                        d = Math.Clamp(d, -reach / 4f, reach / 4f);
-                        Move(d);
-                        velocity = Math.Clamp(velocity + (d / MathF.Max(dt, 0.0001f) - velocity) * 0.35f, -maxTravelSpeed, maxTravelSpeed);
-                    }
-                }
-                lastPosition = p;
-            }
-            return true;
+                return true;
+            case JungleMapLevels.Pointer.Step.Held:
+                return true;
+            case JungleMapLevels.Pointer.Step.Dragged:
+                // Pulling the road down the screen travels forward along it.
+                float d = JungleMapLevels.Pointer.DragStep(moved, dragMetresPerScreen);
+                Move(d);
+                velocity = JungleMapLevels.Pointer.DragVelocity(velocity, d, dt, maxTravelSpeed);
+                return true;
+            case JungleMapLevels.Pointer.Step.Tapped:
+                Tap(at);
+                velocity = 0f;
+                return false;
+            case JungleMapLevels.Pointer.Step.Flung:
+                LogDragLetGo();
+                return false;
+            case JungleMapLevels.Pointer.Step.Stopped:
+                velocity = 0f;
+                // A drag the window took away is still reported as let go.
+                if (wasDragging) LogDragLetGo();
+                return false;
+            default:
+                return false;
         }
-
-        if (pressed)
-        {
-            pressed = false;
-            // A press the window took away (no release) neither taps nor leaves the road coasting.
-            bool released = Input.GetMouseButtonUp(0);
-            if (released && !blockedPress && !dragging && Time.unscaledTime - pressTime < JungleMapLevels.TapSeconds) Tap(p);
-            if (!dragging || !released) velocity = 0f;
-            if (dragging) Debug.Log("Curved World: drag let go at distance " + world!.Distance.ToString("0.00", CultureInfo.InvariantCulture));
-            dragging = false;
-        }
-        return false;
     }
+
+    private void LogDragLetGo() =>
+        Debug.Log("Curved World: drag let go at distance " + world!.Distance.ToString("0.00", CultureInfo.InvariantCulture));
 
     private void Coast(float dt)
     {
-        if (MathF.Abs(velocity) < 0.01f)
-        {
-            velocity = 0f;
-            return;
-        }
-        Move(velocity * dt);
-        velocity *= MathF.Exp(-2.2f * dt);
+        if (JungleMapLevels.Pointer.Glide(ref velocity, dt, 2.2f, out float step)) Move(step);
     }
 
     /// <summary>Travels along the road; at either end it stops there and loses its speed.</summary>
@@ -105,18 +79,6 @@ public sealed partial class CurvedWorldLevels
         double v = view.Distance + metres, max = MaxDistance;
         if (v < 0 || v > max) velocity = 0f;
         view.Distance = Math.Clamp(v, 0, max);
-    }
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
-
-    /// <summary>Whether an interface element that catches rays lies under a screen point.</summary>
-    public bool OverInterface(Vector2 p)
-    {
-        var events = GameHost.Current.TryGetService<EventSystem>();
-        if (events is null) return false;
-        interfaceHits.Clear();
-        events.RaycastAll(p, interfaceHits);
-        return interfaceHits.Count > 0;
     }
 
     /// <summary>Opens the level whose button is under a screen point (the best-centred one when several are).</summary>

@@ -376,14 +376,15 @@ public static class CurvedWorldShaders
         }
         """;
 
-    public static Shader Ground() => Find(GroundName, GroundFragment, WorldVertex);
-    public static Shader Path() => Find(PathName, PathFragment, WorldVertex);
-    public static Shader Stone() => Find(StoneName, StoneFragment, WorldVertex);
-    public static Shader Sprite() => Find(SpriteName, SpriteFragment, WorldVertex);
-    public static Shader Buttons() => Find(ButtonsName, ButtonsFragment, WorldVertex);
-    public static Shader Life() => Find(LifeName, LifeFragment, LifeVertex);
-    public static Shader Creature() => Find(CreatureName, CreatureFragment, LifeVertex);
-    public static Shader Backdrop() => Find(BackdropName, BackdropFragment, BackdropVertex);
+    // Registering a name again returns the shader already there, with the programs it was first given.
+    public static Shader Ground() => Shader.Register(GroundName, BlendMode.Alpha, GroundFragment, WorldVertex);
+    public static Shader Path() => Shader.Register(PathName, BlendMode.Alpha, PathFragment, WorldVertex);
+    public static Shader Stone() => Shader.Register(StoneName, BlendMode.Alpha, StoneFragment, WorldVertex);
+    public static Shader Sprite() => Shader.Register(SpriteName, BlendMode.Alpha, SpriteFragment, WorldVertex);
+    public static Shader Buttons() => Shader.Register(ButtonsName, BlendMode.Alpha, ButtonsFragment, WorldVertex);
+    public static Shader Life() => Shader.Register(LifeName, BlendMode.Alpha, LifeFragment, LifeVertex);
+    public static Shader Creature() => Shader.Register(CreatureName, BlendMode.Alpha, CreatureFragment, LifeVertex);
+    public static Shader Backdrop() => Shader.Register(BackdropName, BlendMode.Alpha, BackdropFragment, BackdropVertex);
 
     /// <summary>
     /// A material of one of these shaders: the solid world and the cut-out sprites test and write depth, the glowing
@@ -395,7 +396,4 @@ public static class CurvedWorldShaders
         m.SetFloat(Procedural, texture is null ? 1f : 0f);
         return m;
     }
-
-    private static Shader Find(string name, string fragment, string vertex) =>
-        Shader.Find(name) is { hasProgram: true } known ? known : Shader.Register(name, BlendMode.Alpha, fragment, vertex);
 }

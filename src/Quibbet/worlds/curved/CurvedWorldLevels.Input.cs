@@ -1,4 +1,5 @@
 using System.Globalization;
+using Pointer = Quibbet.Worlds.JungleMapLevels.Pointer;
 
 namespace Quibbet.Worlds;
 
@@ -15,7 +16,7 @@ public sealed partial class CurvedWorldLevels
     public const float TapReach = 60f, TapNearest = 0.5f;
 
     /// <summary>The press being followed, by the rules the jungle map's pointer keeps.</summary>
-    public readonly JungleMapLevels.Pointer pointer = new();
+    public readonly Pointer pointer = new();
 
     /// <summary>The followed press began where the world takes no press.</summary>
     public bool blockedPress => pointer.blockedPress;
@@ -36,25 +37,25 @@ public sealed partial class CurvedWorldLevels
         bool wasDragging = pointer.dragging;
         switch (pointer.Follow(out float moved, out var at))
         {
-            case JungleMapLevels.Pointer.Step.Pressed:
+            case Pointer.Step.Pressed:
                 velocity = 0f;
                 return true;
-            case JungleMapLevels.Pointer.Step.Held:
+            case Pointer.Step.Held:
                 return true;
-            case JungleMapLevels.Pointer.Step.Dragged:
+            case Pointer.Step.Dragged:
                 // Pulling the road down the screen travels forward along it.
-                float d = JungleMapLevels.Pointer.DragStep(moved, dragMetresPerScreen);
+                float d = Pointer.DragStep(moved, dragMetresPerScreen);
                 Move(d);
-                velocity = JungleMapLevels.Pointer.DragVelocity(velocity, d, dt, maxTravelSpeed);
+                velocity = Pointer.DragVelocity(velocity, d, dt, maxTravelSpeed);
                 return true;
-            case JungleMapLevels.Pointer.Step.Tapped:
+            case Pointer.Step.Tapped:
                 Tap(at);
                 velocity = 0f;
                 return false;
-            case JungleMapLevels.Pointer.Step.Flung:
+            case Pointer.Step.Flung:
                 LogDragLetGo();
                 return false;
-            case JungleMapLevels.Pointer.Step.Stopped:
+            case Pointer.Step.Stopped:
                 velocity = 0f;
                 // A drag the window took away is still reported as let go.
                 if (wasDragging) LogDragLetGo();
@@ -69,7 +70,7 @@ public sealed partial class CurvedWorldLevels
 
     private void Coast(float dt)
     {
-        if (JungleMapLevels.Pointer.Glide(ref velocity, dt, 2.2f, out float step)) Move(step);
+        if (Pointer.Glide(ref velocity, dt, 2.2f, out float step)) Move(step);
     }
 
     /// <summary>Travels along the road; at either end it stops there and loses its speed.</summary>

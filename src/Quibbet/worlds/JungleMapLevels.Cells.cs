@@ -5,8 +5,6 @@ public sealed partial class JungleMapLevels
     /// <summary>The stone atlas's size in pixels; both procedural maps draw their level stones from it.</summary>
     public const int AtlasWidth = 1024, AtlasHeight = 2048;
     public const float StoneWidth = 1.3f, StoneHeight = 1.05f, StoneThickness = 0.13f, DigitHeight = 0.66f, StarSize = 0.56f;
-    /// <summary>A press may move this many pixels and still tap, if it is let go within <see cref="TapSeconds"/>.</summary>
-    public const float TapSlop = 14f, TapSeconds = 0.45f;
 
     /// <summary>
     /// One picture of the stone atlas: its pixel rectangle, measured from the atlas's top-left corner, and the uv

@@ -4,12 +4,12 @@ namespace Quibbet.Worlds;
 
 /// <summary>
 /// The pointer on the jungle map: a drag moves the map with the finger and leaves it coasting when let go, the wheel
-/// adds speed, and a tap opens the stone under it (<see cref="Pointer"/> tells a tap from a drag).
+/// adds speed, and a tap opens the stone under it (<see cref="MapPointer"/> tells a tap from a drag).
 /// </summary>
 public sealed partial class JungleMapLevels
 {
     /// <summary>The press being followed.</summary>
-    public readonly Pointer pointer = new();
+    public readonly MapPointer pointer = new();
 
     private void HandleInput()
     {
@@ -25,25 +25,25 @@ public sealed partial class JungleMapLevels
         if (w != 0f) velocity = Math.Clamp(velocity + w * scrollSpeed, -maxTravelSpeed, maxTravelSpeed);
         switch (pointer.Follow(out float moved, out var at))
         {
-            case Pointer.Step.Pressed:
+            case MapPointer.Step.Pressed:
                 velocity = 0f;
                 return true;
-            case Pointer.Step.Held:
+            case MapPointer.Step.Held:
                 return true;
-            case Pointer.Step.Dragged:
+            case MapPointer.Step.Dragged:
                 // The map follows the finger: moving it up moves the view down the map.
-                float d = Pointer.DragStep(moved, map!.ViewHeight);
+                float d = MapPointer.DragStep(moved, map!.ViewHeight);
                 Move(d);
-                velocity = Pointer.DragVelocity(velocity, d, dt, maxTravelSpeed);
+                velocity = MapPointer.DragVelocity(velocity, d, dt, maxTravelSpeed);
                 return true;
-            case Pointer.Step.Tapped:
+            case MapPointer.Step.Tapped:
                 velocity = 0f;
                 Tap(at);
                 return false;
-            case Pointer.Step.Flung:
+            case MapPointer.Step.Flung:
                 Debug.Log("Jungle Map: drag let go at scroll " + map!.Scroll.ToString("0.00", CultureInfo.InvariantCulture));
                 return false;
-            case Pointer.Step.Stopped:
+            case MapPointer.Step.Stopped:
                 velocity = 0f;
                 return false;
             default:
@@ -53,7 +53,7 @@ public sealed partial class JungleMapLevels
 
     private void Coast(float dt)
     {
-        if (Pointer.Glide(ref velocity, dt, 2.6f, out float step)) Move(step);
+        if (MapPointer.Glide(ref velocity, dt, 2.6f, out float step)) Move(step);
     }
 
     /// <summary>Scrolls the map; at either end it stops there and the map loses its speed.</summary>
@@ -64,9 +64,6 @@ public sealed partial class JungleMapLevels
         if (v < view.MinScroll || v > view.MaxScroll) velocity = 0f;
         view.Scroll = Math.Clamp(v, view.MinScroll, view.MaxScroll);
     }
-
-    /// <summary>Strictly inside the screen.</summary>
-    public static bool OnScreen(Vector2 p) => p.X > 0f && p.X < Screen.width && p.Y > 0f && p.Y < Screen.height;
 
     /// <summary>Opens the level whose stone is under a screen point (the nearest spot when boxes overlap, the lower level on a tie).</summary>
     private void Tap(Vector2 position)

@@ -1,12 +1,11 @@
 using System.Globalization;
-using Pointer = Quibbet.Worlds.JungleMapLevels.Pointer;
 
 namespace Quibbet.Worlds;
 
 /// <summary>
 /// The pointer on the curved world: pulling the road down the screen travels forward along it and leaves it coasting
 /// when let go, the wheel adds speed (up travels back towards level 1), and a press that neither moved more than
-/// <see cref="JungleMapLevels.TapSlop"/> pixels nor lasted <see cref="JungleMapLevels.TapSeconds"/> is a tap on the
+/// <see cref="MapPointer.TapSlop"/> pixels nor lasted <see cref="MapPointer.TapSeconds"/> is a tap on the
 /// button under it, found through the road's bend and the camera's projection. A press begun off the screen, over
 /// the interface or during a scene change does neither.
 /// </summary>
@@ -15,8 +14,8 @@ public sealed partial class CurvedWorldLevels
     /// <summary>How far ahead a button can still be tapped, and how near it may come before it cannot, metres.</summary>
     public const float TapReach = 60f, TapNearest = 0.5f;
 
-    /// <summary>The press being followed, by the rules the jungle map's pointer keeps.</summary>
-    public readonly Pointer pointer = new();
+    /// <summary>The press being followed.</summary>
+    public readonly MapPointer pointer = new();
 
     /// <summary>The followed press began where the world takes no press.</summary>
     public bool blockedPress => pointer.blockedPress;
@@ -37,25 +36,25 @@ public sealed partial class CurvedWorldLevels
         bool wasDragging = pointer.dragging;
         switch (pointer.Follow(out float moved, out var at))
         {
-            case Pointer.Step.Pressed:
+            case MapPointer.Step.Pressed:
                 velocity = 0f;
                 return true;
-            case Pointer.Step.Held:
+            case MapPointer.Step.Held:
                 return true;
-            case Pointer.Step.Dragged:
+            case MapPointer.Step.Dragged:
                 // Pulling the road down the screen travels forward along it.
-                float d = Pointer.DragStep(moved, dragMetresPerScreen);
+                float d = MapPointer.DragStep(moved, dragMetresPerScreen);
                 Move(d);
-                velocity = Pointer.DragVelocity(velocity, d, dt, maxTravelSpeed);
+                velocity = MapPointer.DragVelocity(velocity, d, dt, maxTravelSpeed);
                 return true;
-            case Pointer.Step.Tapped:
+            case MapPointer.Step.Tapped:
                 Tap(at);
                 velocity = 0f;
                 return false;
-            case Pointer.Step.Flung:
+            case MapPointer.Step.Flung:
                 LogDragLetGo();
                 return false;
-            case Pointer.Step.Stopped:
+            case MapPointer.Step.Stopped:
                 velocity = 0f;
                 // A drag the window took away is still reported as let go.
                 if (wasDragging) LogDragLetGo();
@@ -70,7 +69,7 @@ public sealed partial class CurvedWorldLevels
 
     private void Coast(float dt)
     {
-        if (Pointer.Glide(ref velocity, dt, 2.2f, out float step)) Move(step);
+        if (MapPointer.Glide(ref velocity, dt, 2.2f, out float step)) Move(step);
     }
 
     /// <summary>Travels along the road; at either end it stops there and loses its speed.</summary>

@@ -19,11 +19,13 @@ internal sealed class PaintedAtlas(string name, int width, int height, Func<IEnu
             X < other.X + other.Width && other.X < X + Width && Y < other.Y + other.Height && other.Y < Y + Height;
     }
 
+    // Three pieces of an atlas at a time: each holds a canvas of 16 bytes a pixel until copied in, and with every
+    // piece under way at once the painting's peak memory grows by some 30 MB for a few per cent of its time.
+    private static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = 3 };
+
     private readonly object _gate = new();
     private Task<Color32[]>? _painting;
     private Texture2D? _texture;
-
-    public string Name => name;
 
     /// <summary>The pieces in the order they are named.</summary>
     public IReadOnlyList<Piece> Pieces() => [.. pieces()];
@@ -54,19 +56,20 @@ internal sealed class PaintedAtlas(string name, int width, int height, Func<IEnu
 
     /// <summary>
     /// A new copy of the atlas's pixels (row 0 at the bottom). The largest pieces are handed out first and one at a
-    /// time, so the last to finish is a small one; each paints on its own thread only (no rows handed further on).
+    /// time, so the last to finish is a small one; a piece's large fills still hand their rows out to the pool (a big
+    /// piece of few large fills would otherwise be the last to finish by far).
     /// </summary>
     public Color32[] Paint()
     {
         var atlas = new Color32[width * height];
         var order = pieces().OrderByDescending(p => p.Width * p.Height).ToArray();
-        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), piece => Into(atlas, piece));
+        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), Workers, piece => Into(atlas, piece));
         return atlas;
     }
 
     private void Into(Color32[] atlas, Piece piece)
     {
-        var own = new PaintCanvas(piece.Width, piece.Height) { OnOneThread = true };
+        var own = new PaintCanvas(piece.Width, piece.Height);
         piece.Paint(own, Rect.MinMax(0f, 0f, piece.Width, piece.Height));
         var pixels = own.ToPixels();
         int bottom = height - piece.Y - piece.Height;

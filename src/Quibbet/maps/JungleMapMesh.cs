@@ -4,7 +4,7 @@ namespace Quibbet.Maps;
 /// Builds the two-dimensional meshes every procedurally drawn map surface is made of: vertices with a position,
 /// a texture coordinate, a colour and two channels whose meaning each drawing sets (uv 1: two floats, uv 2: four),
 /// quads placed by their centre or by the middle of their lower edge, and one engine mesh per build. A builder is
-/// filled once and turned into a mesh with <see cref="ToMesh"/>; use a new builder for every mesh.
+/// filled and turned into a mesh with <see cref="ToMesh"/>; <see cref="Clear"/> empties it for the next mesh.
 /// </summary>
 public sealed class JungleMapMesh
 {
@@ -22,6 +22,17 @@ public sealed class JungleMapMesh
 
     public int VertexCount => positions.Count;
     public int IndexCount => triangles.Count;
+
+    /// <summary>Empties the builder for the next mesh, keeping the room its lists have grown to.</summary>
+    public void Clear()
+    {
+        positions.Clear();
+        uvs.Clear();
+        colors.Clear();
+        extras.Clear();
+        mix.Clear();
+        triangles.Clear();
+    }
 
     /// <summary>Appends one vertex (z 0) and returns its index.</summary>
     public int Vertex(Vector2 position, Vector2 uv, Color color, Vector2 extra, Vector4 weights)

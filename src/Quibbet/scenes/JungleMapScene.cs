@@ -9,7 +9,8 @@ namespace Quibbet.Scenes;
 /// <summary>
 /// "Jungle Map": the tiled jungle map under its orthographic camera with its level stones, a few fronds in front
 /// at the view's sides that part like a curtain as the map scrolls away from where it opened, and the chapter
-/// banner over it. The scenery and stone atlases are painted the first time the scene opens and kept for the run.
+/// banner over it. The scenery and stone atlases are painted on worker threads the first time the scene opens and
+/// kept for the run.
 /// </summary>
 public static class JungleMapScene
 {
@@ -37,6 +38,9 @@ public static class JungleMapScene
 
     public static void Build(Scene scene)
     {
+        // The two atlases are painted on workers while the rest is set up; each is waited for where it is first used.
+        JungleMapStoneArt.Prepare();
+        JungleMapArt.Prepare();
         var root = new GameObject(MapName);
         root.SetActive(false);
         var camera = new GameObject(CameraName) { tag = "MainCamera" }.AddComponent<Camera>(c =>

@@ -19,6 +19,8 @@ public sealed partial class JungleMapLevels
 
     // Room for the longest level number, so writing one allocates nothing.
     private readonly char[] digitText = new char[11];
+    // One builder for every block and the glow, emptied before each: a rebuild then allocates only the meshes.
+    private readonly JungleMapMesh builder = new();
 
     /// <summary>
     /// Builds every stone anew for the progress now, and moves the glow to the next level to play. The stones are
@@ -39,8 +41,8 @@ public sealed partial class JungleMapLevels
         {
             int first = b * BlockLevels + 1, last = Math.Min(first + BlockLevels - 1, TotalLevels);
             // Highest first, so that a lower stone is drawn over the one above it.
-            var builder = new JungleMapMesh();
-            for (int level = last; level >= first; level--) AddLevel(builder, level);
+            builder.Clear();
+            for (int level = last; level >= first; level--) AddLevel(level);
             ReleaseMesh(meshes[b]);
             var built = builder.ToMesh("Map Levels");
             meshes[b] = built;
@@ -51,10 +53,10 @@ public sealed partial class JungleMapLevels
         shownFrom = shownTo = -1;
         ShowNearBlocks();
 
-        var halo = new JungleMapMesh();
-        halo.Upright(new Vector2(0f, -0.9975f), StoneWidth * 1.9f, StoneHeight * 1.9f, Glow.uv, GlowColor, 0f, 0f, false);
+        builder.Clear();
+        builder.Upright(new Vector2(0f, -0.9975f), StoneWidth * 1.9f, StoneHeight * 1.9f, Glow.uv, GlowColor, 0f, 0f, false);
         ReleaseMesh(glowMesh);
-        glowMesh = halo.ToMesh("Map Next Level Glow");
+        glowMesh = builder.ToMesh("Map Next Level Glow");
         glow.GetComponent<MeshFilter>()!.sharedMesh = glowMesh;
         var spot = JungleMapLayout.Level(unlocked);
         glow.localPosition = new Vector3(spot.X, spot.Y, 0f);
@@ -129,7 +131,7 @@ public sealed partial class JungleMapLevels
     }
 
     /// <summary>One stone: its shadow, edge and face, a lock when locked, the number above it, and two stars and the idol when open.</summary>
-    private void AddLevel(JungleMapMesh builder, int level)
+    private void AddLevel(int level)
     {
         var p = JungleMapLayout.Level(level);
         float x = p.X, y = p.Y;

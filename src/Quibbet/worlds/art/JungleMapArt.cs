@@ -9,7 +9,7 @@ using Sprite = Quibbet.Worlds.JungleMapLayout.Art;
 /// The jungle map's scenery atlas, painted in code: every sprite at the rectangle its <see cref="Sprite"/> record
 /// names, standing on the middle of its cell's lower edge (roots and bases reach a little below, where the record
 /// sinks them into the ground). Soft, lit from the upper left, in the greens, stone greys and golds of the game.
-/// Painting takes a moment, so it is done once per process and may run off the main thread.
+/// Painting takes a moment, so it is done once per process, sprite by sprite on worker threads.
 /// </summary>
 public static class JungleMapArt
 {
@@ -18,17 +18,13 @@ public static class JungleMapArt
 
     // Painted once per process whatever host asks first: the picture depends on nothing but this code. The texture
     // lets go of its CPU pixels once they are on the GPU.
-    private static readonly Lazy<Texture2D> Atlas = new(() =>
-    {
-        var texture = new Texture2D(Size, Size) { name = AtlasName, filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Clamp };
-        texture.SetPixels32(Paint());
-        texture.Apply();
-        texture.MarkStatic();
-        return texture;
-    });
+    private static readonly PaintedAtlas Atlas = new(AtlasName, Size, Size, Pieces);
 
-    /// <summary>The atlas texture for the decor material, painted the first time it is asked for.</summary>
-    public static Texture2D Texture() => Atlas.Value;
+    /// <summary>Starts painting the atlas on worker threads, if not painted or under way already.</summary>
+    public static void Prepare() => Atlas.Prepare();
+
+    /// <summary>The atlas texture for the decor material (main thread): waited for if under way, painted here if not begun.</summary>
+    public static Texture2D Texture() => Atlas.Texture();
 
     /// <summary>The pixel cell of a sprite, y from the top of the atlas.</summary>
     public static Rect Cell(Sprite sprite) => Rect.MinMax(
@@ -39,33 +35,32 @@ public static class JungleMapArt
     /// A new copy of the atlas's pixels (row 0 at the bottom). Each sprite is painted on a canvas of its own cell's
     /// size and copied in, so nothing it draws can reach a neighbour and no atlas-sized canvas is ever held.
     /// </summary>
-    public static Color32[] Paint()
+    public static Color32[] Paint() => Atlas.Paint();
+
+    /// <summary>Every sprite's cell with its painter.</summary>
+    internal static IReadOnlyList<PaintedAtlas.Piece> Cells() => Atlas.Pieces();
+
+    private static IEnumerable<PaintedAtlas.Piece> Pieces()
     {
-        var cv = new Color32[Size * Size];
-        Into(cv, JungleMapLayout.Shadow, Shadow);
-        Into(cv, JungleMapLayout.TreeA, (c, r) => Tree(c, r, 3, broad: true));
-        Into(cv, JungleMapLayout.TreeB, (c, r) => Tree(c, r, 8, broad: false));
-        Into(cv, JungleMapLayout.Fern, Fern);
-        Into(cv, JungleMapLayout.TowerA, (c, r) => Tower(c, r, 5, Rgb(0xA59B86)));
-        Into(cv, JungleMapLayout.TowerB, (c, r) => Tower(c, r, 4, Rgb(0x9AA39A)));
-        Into(cv, JungleMapLayout.Temple, Temple);
-        for (int i = 0; i < JungleMapLayout.Rocks.Length; i++) { int seed = 40 + i; Into(cv, JungleMapLayout.Rocks[i], (c, r) => Rock(c, r, seed)); }
-        Into(cv, JungleMapLayout.Bush, Bush);
-        Into(cv, JungleMapLayout.Clump, Clump);
-        Into(cv, JungleMapLayout.Coins, Coins);
-        Into(cv, JungleMapLayout.Chest, Chest);
-        for (int i = 0; i < JungleMapLayout.Blocks.Length; i++) { int seed = 60 + i; Into(cv, JungleMapLayout.Blocks[i], (c, r) => Blocks(c, r, seed)); }
-        return cv;
+        yield return Piece(JungleMapLayout.Shadow, Shadow);
+        yield return Piece(JungleMapLayout.TreeA, (c, r) => Tree(c, r, 3, broad: true));
+        yield return Piece(JungleMapLayout.TreeB, (c, r) => Tree(c, r, 8, broad: false));
+        yield return Piece(JungleMapLayout.Fern, Fern);
+        yield return Piece(JungleMapLayout.TowerA, (c, r) => Tower(c, r, 5, Rgb(0xA59B86)));
+        yield return Piece(JungleMapLayout.TowerB, (c, r) => Tower(c, r, 4, Rgb(0x9AA39A)));
+        yield return Piece(JungleMapLayout.Temple, Temple);
+        for (int i = 0; i < JungleMapLayout.Rocks.Length; i++) { int seed = 40 + i; yield return Piece(JungleMapLayout.Rocks[i], (c, r) => Rock(c, r, seed)); }
+        yield return Piece(JungleMapLayout.Bush, Bush);
+        yield return Piece(JungleMapLayout.Clump, Clump);
+        yield return Piece(JungleMapLayout.Coins, Coins);
+        yield return Piece(JungleMapLayout.Chest, Chest);
+        for (int i = 0; i < JungleMapLayout.Blocks.Length; i++) { int seed = 60 + i; yield return Piece(JungleMapLayout.Blocks[i], (c, r) => Blocks(c, r, seed)); }
     }
 
-    private static void Into(Color32[] atlas, Sprite sprite, Action<PaintCanvas, Rect> paint)
+    private static PaintedAtlas.Piece Piece(Sprite sprite, Action<PaintCanvas, Rect> paint)
     {
         var cell = Cell(sprite);
-        int w = (int)cell.width, h = (int)cell.height, x0 = (int)cell.xMin, bottom = Size - (int)cell.yMax;
-        var own = new PaintCanvas(w, h);
-        paint(own, Rect.MinMax(0f, 0f, cell.width, cell.height));
-        var pixels = own.ToPixels();
-        for (int row = 0; row < h; row++) pixels.AsSpan(row * w, w).CopyTo(atlas.AsSpan((bottom + row) * Size + x0, w));
+        return new((int)cell.xMin, (int)cell.yMin, (int)cell.width, (int)cell.height, paint);
     }
 
     private static readonly Color LeafDark = Rgb(0x1E5A2A), Leaf = Rgb(0x3C8C35), LeafLight = Rgb(0x8CCB4E);

@@ -12,50 +12,42 @@ using Cell = Quibbet.Worlds.JungleMapLevels.Cell;
 /// The level stones' atlas (1024 x 2048), painted in code: a carved sandstone slab that the stones tint for their
 /// face, edge and shadow, the warm glow behind the next level, empty and full stars and idols, a padlock, the
 /// digits and the curved world's plastic button. Each picture is painted on a canvas of its own cell's size and
-/// copied in, so nothing spills into a neighbour. Painted once per process; the texture then lets go of its pixels.
+/// copied in, so nothing spills into a neighbour. Painted once per process, picture by picture on worker threads;
+/// the texture then lets go of its pixels.
 /// </summary>
 public static class JungleMapStoneArt
 {
     public const string AtlasName = "Map/LevelStones";
     private const int W = JungleMapLevels.AtlasWidth, H = JungleMapLevels.AtlasHeight;
 
-    private static readonly Lazy<Texture2D> Atlas = new(() =>
-    {
-        var texture = new Texture2D(W, H) { name = AtlasName, filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Clamp };
-        texture.SetPixels32(Paint());
-        texture.Apply();
-        texture.MarkStatic();
-        return texture;
-    });
+    private static readonly PaintedAtlas Atlas = new(AtlasName, W, H, Pieces);
 
-    /// <summary>The atlas texture for the stones' material, painted the first time it is asked for.</summary>
-    public static Texture2D Texture() => Atlas.Value;
+    /// <summary>Starts painting the atlas on worker threads, if not painted or under way already.</summary>
+    public static void Prepare() => Atlas.Prepare();
+
+    /// <summary>The atlas texture for the stones' material (main thread): waited for if under way, painted here if not begun.</summary>
+    public static Texture2D Texture() => Atlas.Texture();
 
     /// <summary>A new copy of the atlas's pixels (row 0 at the bottom).</summary>
-    public static Color32[] Paint()
+    public static Color32[] Paint() => Atlas.Paint();
+
+    /// <summary>Every picture's cell with its painter.</summary>
+    internal static IReadOnlyList<PaintedAtlas.Piece> Cells() => Atlas.Pieces();
+
+    private static IEnumerable<PaintedAtlas.Piece> Pieces()
     {
-        var atlas = new Color32[W * H];
-        Into(atlas, JungleMapLevels.Stone, Slab);
-        Into(atlas, JungleMapLevels.Glow, GlowPicture);
-        Into(atlas, JungleMapLevels.StarEmpty, (cv, r) => Star(cv, r, false));
-        Into(atlas, JungleMapLevels.StarFull, (cv, r) => Star(cv, r, true));
-        Into(atlas, JungleMapLevels.IdolEmpty, (cv, r) => Idol(cv, r, false));
-        Into(atlas, JungleMapLevels.IdolFull, (cv, r) => Idol(cv, r, true));
-        Into(atlas, JungleMapLevels.Lock, Padlock);
-        for (int d = 0; d < 10; d++) { int digit = d; Into(atlas, JungleMapLevels.Digit(d), (cv, r) => Digit(cv, r, digit)); }
-        Into(atlas, JungleMapLevels.PlasticOpen, Plastic);
-        return atlas;
+        yield return Piece(JungleMapLevels.Stone, Slab);
+        yield return Piece(JungleMapLevels.Glow, GlowPicture);
+        yield return Piece(JungleMapLevels.StarEmpty, (cv, r) => Star(cv, r, false));
+        yield return Piece(JungleMapLevels.StarFull, (cv, r) => Star(cv, r, true));
+        yield return Piece(JungleMapLevels.IdolEmpty, (cv, r) => Idol(cv, r, false));
+        yield return Piece(JungleMapLevels.IdolFull, (cv, r) => Idol(cv, r, true));
+        yield return Piece(JungleMapLevels.Lock, Padlock);
+        for (int d = 0; d < 10; d++) { int digit = d; yield return Piece(JungleMapLevels.Digit(d), (cv, r) => Digit(cv, r, digit)); }
+        yield return Piece(JungleMapLevels.PlasticOpen, Plastic);
     }
 
-    private static void Into(Color32[] atlas, Cell cell, Action<PaintCanvas, Rect> paint)
-    {
-        var own = new PaintCanvas(cell.width, cell.height);
-        paint(own, Rect.MinMax(0f, 0f, cell.width, cell.height));
-        var pixels = own.ToPixels();
-        int bottom = H - cell.y - cell.height;
-        for (int row = 0; row < cell.height; row++)
-            pixels.AsSpan(row * cell.width, cell.width).CopyTo(atlas.AsSpan((bottom + row) * W + cell.x, cell.width));
-    }
+    private static PaintedAtlas.Piece Piece(Cell cell, Action<PaintCanvas, Rect> paint) => new(cell.x, cell.y, cell.width, cell.height, paint);
 
     private static Shape Inset(Rect r, float inset, float radius) =>
         Shape.RoundedRect(Rect.MinMax(r.xMin + inset, r.yMin + inset, r.xMax - inset, r.yMax - inset), radius);

@@ -87,4 +87,22 @@ public class JungleMapMeshTests
         Assert.Equal(new Vector3(0f, 1f, 0f), plain.vertices[0]);
         Assert.Equal(new Vector3(2f, 4f, 0f), plain.vertices[2]);
     }
+
+    [Fact]
+    public void ACleanedBuilderStartsTheNextMeshEmptyAndLeavesTheLastMeshAlone()
+    {
+        var b = new JungleMapMesh();
+        b.Quad(Vector2.Zero, 2f, 2f, new Rect(0f, 0f, 1f, 1f), Color.red, false);
+        b.Quad(new Vector2(5f, 0f), 2f, 2f, new Rect(0f, 0f, 1f, 1f), Color.red, false);
+        var first = b.ToMesh("first");
+        b.Clear();
+        Assert.Equal((0, 0), (b.VertexCount, b.IndexCount));
+        b.Quad(new Vector2(9f, 9f), 2f, 2f, new Rect(0f, 0f, 1f, 1f), Color.blue, false);
+        var second = b.ToMesh("second");
+        Assert.Equal(4, second.vertexCount);
+        Assert.Equal(new[] { 0, 1, 2, 0, 2, 3 }, second.triangles);
+        Assert.Equal(new Vector3(8f, 8f, 0f), second.vertices[0]);
+        Assert.Equal(Color.blue, second.colors[0]);
+        Assert.Equal((8, 12, Color.red), (first.vertexCount, first.triangles.Length, first.colors[7]));
+    }
 }

@@ -41,6 +41,7 @@ public static class CurvedWorldScene
 
         // The pictures are painted on workers while the rest is set up; each is waited for where it is first used.
         CurvedWorldArt.Prepare();
+        JungleMapStoneArt.Prepare();
         root.AddComponent<CurvedWorld>(world =>
         {
             world.worldCamera = camera;

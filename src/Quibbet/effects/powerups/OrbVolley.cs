@@ -46,7 +46,20 @@ public partial class SpellVfx
             return new OrbVolley();
         }
 
-        private bool Over => _ended || !_fx || _fx.Elapsed - _born >= _safety + 0.7f;
+        // Drawn to its end, or its drawing's time is up; or its host's clock started again (a combination's
+        // object taken by the next combination drops what it drew), so it will never be drawn again.
+        private bool Over
+        {
+            get
+            {
+                if (_ended || !_fx) return true;
+                float age = _fx.Elapsed - _born;
+                return age < 0f || age >= _safety + 0.7f;
+            }
+        }
+
+        // Spares kept at most: a host keeps a few volleys in flight at once.
+        private const int MaxSpares = 16;
 
         private void Size(int n)
         {
@@ -246,7 +259,7 @@ public partial class SpellVfx
             {
                 if (_doneCalled) return;
                 _doneCalled = true;
-                S.SpareVolleys.Add(this);
+                if (S.SpareVolleys.Count < MaxSpares) S.SpareVolleys.Add(this);
                 if (!_ended && _fx && _done < 0f) Finish(_fx.Elapsed);
             }
             catch (Exception e) { Debug.LogException(e); }

@@ -66,11 +66,16 @@ internal static class DesktopApp
     /// </summary>
     internal static void CollectAfterPreparation() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
-    private static bool ReportFirstPlayableFrame(GameHost host, int frame)
+    private static bool IsPlayable(GameHost host)
     {
         bool playable = false;
         host.RunOnMainThread(() => playable = GameManager.current is { } gm && gm.CanProcessInput());
-        if (!playable) return false;
+        return playable;
+    }
+
+    private static bool ReportFirstPlayableFrame(GameHost host, int frame)
+    {
+        if (!IsPlayable(host)) return false;
         var sinceStart = DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime();
         Console.WriteLine(FormattableString.Invariant($"First playable frame: {frame}, {sinceStart.TotalSeconds:F3} s after process start"));
         return true;
@@ -119,11 +124,14 @@ internal static class DesktopApp
         if (!Program.StartGame(host, options)) return Program.ExitBadArguments;
 
         var scripted = options.Moves > 0 ? new ScriptedPlayer(options.Moves) : null;
+        var frameTimes = FrameTimes.CreateIfAsked();
         int failures = 0, frame = 0, fps = -2, vsync = -1;
         bool focused = true, minimized = false, playableReported = frames is null;
+        int playableFrame = 0;
         while (true)
         {
             if (Raylib.WindowShouldClose() || recorded is { StopRequested: true }) break;
+            frameTimes?.Begin();
 
             if (player is not null)
             {
@@ -156,7 +164,8 @@ internal static class DesktopApp
                 input.Poll(area);
             }
 
-            int wantFps = host.TimeState.targetFrameRate > 0 ? host.TimeState.targetFrameRate : 60;
+            // Timed frames run uncapped: each one's time is then its own work, not the wait for the next.
+            int wantFps = frameTimes is not null ? 0 : host.TimeState.targetFrameRate > 0 ? host.TimeState.targetFrameRate : 60;
             if (wantFps != fps) Raylib.SetTargetFPS(fps = wantFps);
             int wantVsync = host.TimeState.vSyncCount > 0 ? 1 : 0;
             if (wantVsync != vsync)
@@ -191,11 +200,14 @@ internal static class DesktopApp
             if (last && options.Screenshot is not null && !Screenshot.Save(options.Screenshot)) failures++;
             Raylib.EndDrawing();
             if (drawer.UploadedAhead > 0) CollectAfterPreparation();
+            frameTimes?.End(frame, playableFrame > 0);
             if (!playableReported) playableReported = ReportFirstPlayableFrame(host, frame);
+            if (frameTimes is not null && playableFrame == 0 && IsPlayable(host)) playableFrame = frame;
             if (last) break;
         }
         if (recorder is not null && !recorded!.SaveRecording(recorder, last: true)) failures++;
         recorder?.Dispose();
+        frameTimes?.Print(Console.Out);
         if (frames is not null || recorded is not null) PlayReport.Print(host);
         if (!host.QuitRequested) host.Quit();
         drawer.DisposePrograms();

@@ -38,6 +38,16 @@ public sealed class AudioSystem : IDisposable
         }
     }
 
+    /// <summary>
+    /// Makes voices ahead, so that up to <paramref name="count"/> sounding at once (a cascade's) start without
+    /// making one: ended voices are kept and started again, and the pool only grows past its busiest moment.
+    /// </summary>
+    public void ReserveVoices(int count)
+    {
+        if (_voices.Capacity < count) _voices.Capacity = count;
+        while (_voices.Count + _free.Count < count) _free.Push(new AudioVoice());
+    }
+
     // ---- voices ----
 
     internal AudioVoice StartVoice(AudioSource owner, AudioClip clip, bool oneShot, float volumeScale, double delay)

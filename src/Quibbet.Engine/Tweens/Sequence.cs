@@ -30,6 +30,28 @@ public sealed class Sequence : Tween
 
     internal Sequence() : base(0f, Ease.Linear) { }
 
+    /// <summary>A spare made ahead, with room for <paramref name="entries"/> tweens and callbacks.</summary>
+    internal Sequence(int entries) : this() => _entries.Capacity = entries;
+
+    internal override bool Reusable => true;
+
+    /// <summary>A spare sequence, empty again, for a new timeline.</summary>
+    internal Sequence Renew()
+    {
+        Reuse(0f, Ease.Linear);
+        return this;
+    }
+
+    // The tweens inside end with it and are let go; the entries' room is kept for the next timeline.
+    private protected override void OnReturned()
+    {
+        _entries.Clear();
+        _lastStart = 0;
+        _rendered = false;
+        _lastLoop = 0;
+        _lastTime = 0;
+    }
+
     /// <summary>Adds a tween after everything already in the sequence.</summary>
     public Sequence Append(Tween tween) => Place(LoopDuration, tween);
 

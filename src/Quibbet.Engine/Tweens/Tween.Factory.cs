@@ -47,7 +47,7 @@ public abstract partial class Tween
     }
 
     /// <summary>An empty sequence, to be filled before the next tween step.</summary>
-    public static Sequence Sequence() => Register(new Sequence());
+    public static Sequence Sequence() => Register(Runner.NewSequence());
 
     /// <summary>Runs <paramref name="callback"/> after <paramref name="seconds"/>; kill the returned tween to cancel it.</summary>
     public static Tween Delay(float seconds, Action callback, bool unscaled = false)

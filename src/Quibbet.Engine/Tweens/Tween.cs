@@ -83,8 +83,12 @@ public abstract partial class Tween
     /// <summary>Lets go of what the tween animated when it goes back among the spares.</summary>
     private protected virtual void OnReturned() { }
 
+    /// <summary>Goes up each time the tween goes back among the spares, so a wait from an earlier life can tell.</summary>
+    internal int Life;
+
     internal void Return()
     {
+        Life++;
         OnReturned();
         TargetObject = null;
         TargetEngineObject = null;

@@ -18,6 +18,7 @@ public sealed class TweenRunner
     private readonly Stack<TransformVectorTween> _spareMoves = new();
     private readonly Stack<EulerTween> _spareTurns = new();
     private readonly Stack<PunchTween> _sparePunches = new();
+    private readonly Stack<Sequence> _spareSequences = new();
 
     public TweenRunner(GameHost host)
     {
@@ -45,11 +46,14 @@ public sealed class TweenRunner
     internal EulerTween Turn(Transform t, bool local, bool zOnly, Vector3 end, RotateMode mode, float duration) =>
         (_spareTurns.Count > 0 ? _spareTurns.Pop() : new EulerTween()).For(t, local, zOnly, end, mode, duration);
 
+    internal Sequence NewSequence() => _spareSequences.Count > 0 ? _spareSequences.Pop().Renew() : new Sequence();
+
     internal PunchTween Punch(Transform t, PunchTween.Channel channel, Vector3 punch, float duration, int vibrato, float elasticity) =>
         (_sparePunches.Count > 0 ? _sparePunches.Pop() : new PunchTween()).For(t, channel, punch, duration, vibrato, elasticity);
 
     /// <summary>
-    /// Makes spare moves, scales, turns and punches of transforms, up to <paramref name="each"/> of each kind, and room
+    /// Makes spare moves, scales, turns and punches of transforms, up to <paramref name="each"/> of each kind (and
+    /// spare sequences, one for every eight), and room
     /// for as many running, so that a busy frame making them by the hundred makes none.
     /// </summary>
     public void ReserveTransformTweens(int each)
@@ -59,6 +63,8 @@ public sealed class TweenRunner
         while (_spareMoves.Count < each) _spareMoves.Push(new TransformVectorTween());
         while (_spareTurns.Count < each) _spareTurns.Push(new EulerTween());
         while (_sparePunches.Count < each) _sparePunches.Push(new PunchTween());
+        // Sequences are fewer (a power-up's gather makes two): one for every eight, with room for sixteen steps.
+        while (_spareSequences.Count < each / 8) _spareSequences.Push(new Sequence(16));
     }
 
     /// <summary>Keeps a tween that ended and was given back, once nothing steps it any more.</summary>
@@ -72,6 +78,7 @@ public sealed class TweenRunner
             case TransformVectorTween m: _spareMoves.Push(m); break;
             case EulerTween e: _spareTurns.Push(e); break;
             case PunchTween p: _sparePunches.Push(p); break;
+            case Sequence q: _spareSequences.Push(q); break;
         }
     }
 

@@ -4,6 +4,14 @@ namespace Quibbet.Engine;
 internal sealed class TweenYield : CustomYieldInstruction
 {
     private readonly Tween _tween;
-    public TweenYield(Tween tween) => _tween = tween;
-    public override bool keepWaiting => _tween.IsActive() && !_tween.IsComplete;
+    private readonly int _life;
+
+    public TweenYield(Tween tween)
+    {
+        _tween = tween;
+        _life = tween.Life;
+    }
+
+    // A tween given back to the spares has ended for its waiters, even once another animation took it again.
+    public override bool keepWaiting => _tween.Life == _life && _tween.IsActive() && !_tween.IsComplete;
 }

@@ -8,6 +8,9 @@ namespace Quibbet.Engine;
 public sealed class Text : Graphic
 {
     private string _text = "";
+    // A string of this label's own that SetText rewrites in place, and the copy `text` hands out while it shows.
+    private string? _written;
+    private string? _writtenCopy;
     private int _fontSize = 14;
     private FontStyle _fontStyle;
     private TextAnchor _alignment = TextAnchor.UpperLeft;
@@ -58,8 +61,32 @@ public sealed class Text : Graphic
 
     public string text
     {
-        get => _text;
+        get => ReferenceEquals(_text, _written) ? _writtenCopy ??= new string(_written) : _text;
         set { value ??= ""; if (_text == value) return; _text = value; Dirty(); }
+    }
+
+    /// <summary>The characters shown, read without a copy (see <see cref="SetText"/>).</summary>
+    public ReadOnlySpan<char> textSpan => _text;
+
+    /// <summary>
+    /// Shows these characters without making a string each time they change (a number counting up): they are
+    /// written into a string the label keeps for itself, made again only when their length changes. Reading
+    /// <see cref="text"/> afterwards gives a copy that later writes leave alone.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> chars)
+    {
+        if (_text.AsSpan().SequenceEqual(chars)) return;
+        if (chars.IsEmpty)
+        {
+            text = "";
+            return;
+        }
+        if (_written is null || _written.Length != chars.Length) _written = new string(chars);
+        else chars.CopyTo(System.Runtime.InteropServices.MemoryMarshal.CreateSpan(
+            ref System.Runtime.InteropServices.MemoryMarshal.GetReference(_written.AsSpan()), _written.Length));
+        _writtenCopy = null;
+        _text = _written;
+        Dirty();
     }
 
     public int fontSize

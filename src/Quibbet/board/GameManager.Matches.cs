@@ -345,7 +345,8 @@ public partial class GameManager
         Tween.Sequence()
             .Append(rt.TweenScale(new Vector3(d.X * 1.25f, d.Y * 1.25f, d.Z), 0.1f).SetEase(Ease.OutQuad))
             .Append(rt.TweenScale(d, 0.1f).SetEase(Ease.InQuad))
-            .SetTarget(rt);
+            .SetTarget(rt)
+            .ReturnWhenDone();
 
         Sequence? flights = null;
         var absorbed = _gatherFrom;
@@ -357,7 +358,8 @@ public partial class GameManager
             var t = j!.MyTransform;
             absorbed.Add(t.position);
             Tween.Kill(t);
-            flights ??= Tween.Sequence();
+            // Given back once it ends: the wait below ends with it, and the next gather's flights take it.
+            flights ??= Tween.Sequence().ReturnWhenDone();
             flights.Join(t.TweenMove(targetPos, 0.2f).SetEase(Ease.InQuad));
             flights.Join(t.TweenScale(Vector3.Zero, 0.2f).SetEase(Ease.InQuad));
         }

@@ -32,7 +32,7 @@ public partial class GameManager
             _allowMoveBeforeSpell = AllowMove;
             _allowHintBeforeSpell = allowHint;
         }
-        string spellLock = "spell:" + Guid.NewGuid().ToString("N");
+        string spellLock = TakeSpellLockName();
         _spellCastLocks.Add(spellLock);
         Jewel.JewelLockIds.Add(spellLock);
         allowHint = false;
@@ -53,6 +53,41 @@ public partial class GameManager
 
     private bool Holds(string spellLock) => _spellCastLocks.Contains(spellLock);
 
+    // The next name in turn that no lock holds now (a cast of a long-held lock keeps its name).
+    private string TakeSpellLockName()
+    {
+        var state = HostState<State>.Current;
+        var names = state.SpellLocks;
+        for (int tries = 0; ; tries++)
+        {
+            string name = names[state.NextSpellLock];
+            state.NextSpellLock = (state.NextSpellLock + 1) % names.Length;
+            if (!Jewel.JewelLockIds.Contains(name) || tries >= names.Length) return name;
+        }
+    }
+
+    // What the spells capture on their cells, kept for the next cast: a cast takes a table and gives it back
+    // when it ends, its lock let go first, so a late call back finds its lock gone before it reads the table.
+    private readonly Stack<Dictionary<Cell, SpellStrikeTarget>> _spareSpellTargets = new();
+    private readonly Stack<SpellStrikeTarget> _spareStrikeTargets = new();
+
+    private Dictionary<Cell, SpellStrikeTarget> TakeSpellTargets() =>
+        _spareSpellTargets.Count > 0 ? _spareSpellTargets.Pop() : new Dictionary<Cell, SpellStrikeTarget>();
+
+    private void EndSpellCast(string spellLock, Dictionary<Cell, SpellStrikeTarget> targets)
+    {
+        EndSpellCast(spellLock);
+        foreach (var t in targets.Values)
+        {
+            t.Jewel = null;
+            t.Block = null;
+            t.Ghost = null;
+            _spareStrikeTargets.Push(t);
+        }
+        targets.Clear();
+        _spareSpellTargets.Push(targets);
+    }
+
     public void CaptureSpellTarget(Dictionary<Cell, SpellStrikeTarget> targets, int column, int row)
     {
         var lvl = level;
@@ -60,14 +95,16 @@ public partial class GameManager
         var block = lvl.GetBlockAtLocation(column, row);
         var ghost = lvl.GetGhostAtLocation(column, row);
         var jewel = PoolManager.current?.GetJewelAtCoordination(column, row);
-        targets[new Cell(column, row)] = new SpellStrikeTarget
-        {
-            Jewel = jewel,
-            Block = block,
-            Ghost = ghost,
-            // A bomb under a creature is struck with it, as by a power-up, or it would tick down out of reach.
-            HadHardTarget = (ghost is not null && jewel is not { IsBomb: true }) || (block is not null && block is not Torch),
-        };
+        var cell = new Cell(column, row);
+        if (!targets.TryGetValue(cell, out var target))
+            target = _spareStrikeTargets.Count > 0 ? _spareStrikeTargets.Pop() : new SpellStrikeTarget();
+        target.Jewel = jewel;
+        target.Block = block;
+        target.Ghost = ghost;
+        // A bomb under a creature is struck with it, as by a power-up, or it would tick down out of reach.
+        target.HadHardTarget = (ghost is not null && jewel is not { IsBomb: true }) || (block is not null && block is not Torch);
+        target.Struck = false;
+        targets[cell] = target;
     }
 
     /// <summary>Strikes a captured cell once: its creature, its block (torches aside) and, unshielded, its jewel.</summary>
@@ -127,10 +164,10 @@ public partial class GameManager
     public IEnumerator CastScrollAtCoords(int column, int row)
     {
         string spellLock = BeginSpellCast();
+        var targets = TakeSpellTargets();
         try
         {
             PlayBoosterSound(BoosterKinds.Curse.Sound);
-            var targets = new Dictionary<Cell, SpellStrikeTarget>();
             CaptureSpellTarget(targets, column, row);
             var cell = new Vector3(column, row, 0f);
             yield return Guarded(SpellVfx.Scroll(BoosterPosition(0, cell), cell, BoosterBar?.GetBoosterSprite(0), () =>
@@ -138,17 +175,17 @@ public partial class GameManager
                 if (Holds(spellLock)) StrikeSpellTarget(targets, column, row);
             }));
         }
-        finally { EndSpellCast(spellLock); }
+        finally { EndSpellCast(spellLock, targets); }
     }
 
     /// <summary>"Storm": the 3 x 3 block around the cell; the cells outside the level hold nothing to strike.</summary>
     public IEnumerator AddStormBoosterAtCoords(int column, int row)
     {
         string spellLock = BeginSpellCast();
+        var targets = TakeSpellTargets();
         try
         {
             PlayBoosterSound(BoosterKinds.Storm.Sound);
-            var targets = new Dictionary<Cell, SpellStrikeTarget>();
             for (int dc = -1; dc <= 1; dc++)
                 for (int dr = -1; dr <= 1; dr++)
                     CaptureSpellTarget(targets, column + dc, row + dr);
@@ -157,7 +194,7 @@ public partial class GameManager
                 if (Holds(spellLock)) StrikeSpellTarget(targets, c, r);
             }, OnBoard));
         }
-        finally { EndSpellCast(spellLock); }
+        finally { EndSpellCast(spellLock, targets); }
     }
 
     public IEnumerator AddInfernoBoosterAtCoords(int column, int row) => CastLineSpell(column, row, true);
@@ -168,9 +205,9 @@ public partial class GameManager
     public IEnumerator CastLineSpell(int column, int row, bool horizontal)
     {
         string spellLock = BeginSpellCast();
+        var targets = TakeSpellTargets();
         try
         {
-            var targets = new Dictionary<Cell, SpellStrikeTarget>();
             int count = level is null ? 0 : horizontal ? level.Columns : level.Rows;
             for (int i = 0; i < count; i++)
             {
@@ -182,7 +219,7 @@ public partial class GameManager
                 if (Holds(spellLock)) StrikeSpellTarget(targets, c, r);
             }));
         }
-        finally { EndSpellCast(spellLock); }
+        finally { EndSpellCast(spellLock, targets); }
     }
 
     /// <summary>"Potion": the jewel becomes a line power-up; one potion clears a row, the next a column.</summary>
@@ -218,13 +255,14 @@ public partial class GameManager
     public IEnumerator PlayWhirlpoolSpell(Jewel source, Jewel? selectedColor)
     {
         string spellLock = BeginSpellCast();
+        var cast = _spareWhirlpoolCasts.Count > 0 ? _spareWhirlpoolCasts.Pop() : new WhirlpoolCast();
         try
         {
             var lvl = level;
             var pools = PoolManager.current;
             string colour = selectedColor is not null && selectedColor ? selectedColor.tag : lvl?.GetRandomJewelColor() ?? "";
             var focus = selectedColor is not null && selectedColor ? selectedColor.MySpriteRenderer?.sprite : null;
-            var found = new List<Jewel>();
+            var found = cast.Found;
             if (lvl is not null && pools is not null)
                 for (int c = 0; c < lvl.Columns; c++)
                     for (int r = 0; r < lvl.Rows; r++)
@@ -238,29 +276,56 @@ public partial class GameManager
                 int k = PlayRandom.Range(0, i + 1);
                 (found[i], found[k]) = (found[k], found[i]);
             }
-            var positions = new List<Vector3>(found.Count);
-            var cells = new Cell[found.Count];
+            var positions = cast.Positions;
+            var cells = cast.Cells;
             for (int i = 0; i < found.Count; i++)
             {
                 positions.Add(found[i].transform.position);
-                cells[i] = new Cell(found[i].column, found[i].row);
+                cells.Add(new Cell(found[i].column, found[i].row));
+                cast.Struck.Add(false);
             }
-            var struck = new bool[found.Count];
-            int arrivals = 0;
+            cast.Arrivals = 0;
             PlayBoosterSound(BoosterKinds.Whirlpool.Sound);
             HapticManager.PlayConstantThrottled(0f, 0f, 0f);
             yield return Guarded(SpellVfx.Whirlpool(source.transform.position, SpellVfx.JewelTint(colour), positions, i =>
             {
-                if (!Holds(spellLock) || i < 0 || i >= struck.Length || struck[i]) return;
+                var struck = cast.Struck;
+                if (!Holds(spellLock) || i < 0 || i >= struck.Count || struck[i]) return;
                 struck[i] = true;
-                BoardSound.Current?.PlayWhirlpoolWispSound(arrivals);
-                arrivals++;
-                var target = found[i];
-                if (IsOriginalSpellJewel(target, cells[i].Column, cells[i].Row) && target.IsLanded) target.OnHit(source, 0f);
+                BoardSound.Current?.PlayWhirlpoolWispSound(cast.Arrivals);
+                cast.Arrivals++;
+                var target = cast.Found[i];
+                if (IsOriginalSpellJewel(target, cast.Cells[i].Column, cast.Cells[i].Row) && target.IsLanded) target.OnHit(source, 0f);
             }, focus, () => BoardSound.Current?.PlayWhirlpoolFinaleSound()));
         }
-        finally { EndSpellCast(spellLock); }
+        finally
+        {
+            EndSpellCast(spellLock);
+            cast.Clear();
+            _spareWhirlpoolCasts.Push(cast);
+        }
     }
+
+    // The whirlpool's targets, kept for the next cast; given back with the lock let go, so a late call back
+    // finds its lock gone before it reads them.
+    private sealed class WhirlpoolCast
+    {
+        public readonly List<Jewel> Found = new();
+        public readonly List<Vector3> Positions = new();
+        public readonly List<Cell> Cells = new();
+        public readonly List<bool> Struck = new();
+        public int Arrivals;
+
+        public void Clear()
+        {
+            Found.Clear();
+            Positions.Clear();
+            Cells.Clear();
+            Struck.Clear();
+        }
+    }
+
+    private readonly Stack<WhirlpoolCast> _spareWhirlpoolCasts = new();
 
     /// <summary>Starts the free pre-level colour bomb.</summary>
     public void StartGiftVideoOrb() => RunCoroutine(GiftVideoOrb());
@@ -273,7 +338,7 @@ public partial class GameManager
         string spellLock = BeginSpellCast();
         try
         {
-            yield return new WaitForSeconds(0.3f);
+            yield return WaitCache.Wait03;
             var jewel = level?.GetRandomNonePowerUpJewel();
             var template = OrbPiece();
             var orb = template?.MySpriteRenderer?.sprite;
@@ -285,7 +350,9 @@ public partial class GameManager
             var star = starChild ? starChild!.GetComponent<SpriteRenderer>()?.sprite : null;
             var starSize = star is null ? Vector2.Zero
                 : new Vector2(star.bounds.size.X, star.bounds.size.Y) * scale * starChild!.localScale.X;
-            var cells = new List<Vector3>(level is null ? 0 : level.Columns * level.Rows);
+            // The effect copies the cells as it starts, so one list serves every gift.
+            var cells = _giftCells;
+            cells.Clear();
             var pools = PoolManager.current;
             for (int c = 0; level is not null && c < level.Columns; c++)
                 for (int r = 0; r < level.Rows; r++)
@@ -301,6 +368,8 @@ public partial class GameManager
         }
         finally { EndSpellCast(spellLock); }
     }
+
+    private readonly List<Vector3> _giftCells = new();
 
     // A free colour bomb of the pools stands for its template: its sprite, its scale and its star. It stays free.
     private static Jewel? OrbPiece() => PoolManager.current?.GetPooledJewel("orb");

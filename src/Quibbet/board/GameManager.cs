@@ -30,6 +30,18 @@ public partial class GameManager : Behaviour
     {
         public GameManager? Current;
         public bool AllowExtraMovesVideo;
+        // Spell lock names, made once per host and taken in turn: a name comes round again only after as many
+        // casts as there are names, long after any effect of its cast has ended, so a late call back cannot pass
+        // for a later cast's.
+        public readonly string[] SpellLocks = MakeSpellLocks(64);
+        public int NextSpellLock;
+
+        private static string[] MakeSpellLocks(int count)
+        {
+            var names = new string[count];
+            for (int i = 0; i < count; i++) names[i] = "spell:" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return names;
+        }
     }
 
     private static GameManager? _current

@@ -313,7 +313,7 @@ public partial class Jewel
         }
         HapticManager.OrbPopped();
         if (OrbEffect) OrbEffect!.SetActive(true);
-        if (OrbStar) OrbStar!.TweenRotateZ(-400f, 0.667f, RotateMode.Full);
+        if (OrbStar) OrbStar!.TweenRotateZ(-400f, 0.667f, RotateMode.Full).ReturnWhenDone();
         var p0 = MyTransform.position;
         MyTransform.position = new Vector3(p0.X, p0.Y, -1f);
 

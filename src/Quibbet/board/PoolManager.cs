@@ -183,10 +183,15 @@ public partial class PoolManager : Behaviour, IJewelLookup
         _ = GameHost.Current.GetService<Physics2D>();
         // So is the effects' stream (an empty range makes it and draws nothing).
         _ = EffectRandom.Range(0, 0);
+        // A cascade sounds a few dozen voices at once: they are made now, not by its first pops.
+        GameHost.Current.GetService<AudioSystem>().ReserveVoices(SpareVoices);
         // Pieces refill from as high above the board as it is tall.
         _pieces.Reserve(level.Columns, 2 * level.Rows + 2);
         if (level.BombDropInterval > 0 || bombs.Count > 0) MakeAsleep(_asleepBombs, BombPrefab, SpareBombs, cells);
     }
+
+    /// <summary>Voices made ahead: the power-up sounds' pool and the board's own sources, each with a delayed start pending.</summary>
+    private const int SpareVoices = 64;
 
     /// <summary>Bombs made ahead for a level that drops them, so that the pool growing in play builds none.</summary>
     private const int SpareBombs = 4;

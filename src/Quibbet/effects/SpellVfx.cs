@@ -17,17 +17,11 @@ public partial class SpellVfx : Behaviour
     /// <summary>Game seconds since a start, in double so that long sessions keep their precision.</summary>
     private static float Since(double start) => (float)(Time.timeAsDouble - start);
 
-    /// <summary>Waits frame by frame until <paramref name="seconds"/> have passed since <paramref name="start"/>.</summary>
-    private static IEnumerator Until(double start, float seconds)
-    {
-        while (Since(start) + 1e-6f < seconds) yield return null;
-    }
-
     /// <summary>The short settle after a last call-back.</summary>
     public static IEnumerator Settle()
     {
         double start = Time.timeAsDouble;
-        yield return Until(start, SettleSeconds);
+        while (!Settled(start)) yield return null;
     }
 
     /// <summary>Whether the settle begun at <paramref name="start"/> is over, for a routine that waits it out in place.</summary>

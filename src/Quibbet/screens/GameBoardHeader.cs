@@ -223,12 +223,13 @@ public partial class GameBoardHeader : Behaviour
         if (StarProgresssImage) StarProgresssImage!.fillAmount = Math.Clamp(ComputeStarFill(value), 0f, 1f);
     }
 
-    // Formats on the stack and makes a new text only when the digits differ, so the label re-lays only then.
+    // Formats on the stack into the label's own text, so a count-up makes no string a frame and the label
+    // re-lays only when the digits differ.
     private static void ShowNumber(Text label, int value)
     {
         Span<char> digits = stackalloc char[11];
         value.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
-        if (!label.text.AsSpan().SequenceEqual(digits[..n])) label.text = new string(digits[..n]);
+        label.SetText(digits[..n]);
     }
 
     /// <summary>The first star's threshold: the target score, or half the second star's when there is none.</summary>

@@ -38,6 +38,29 @@ public static class QBUtil
     {
         value = 0;
         if (string.IsNullOrEmpty(encrypted)) return false;
+        // A counter is read every move (the moves left): short texts decode on the stack, with the same answers.
+        if (encrypted.Length > MaxStackText) return TryDecryptIntOnTheHeap(encrypted, out value);
+        Span<byte> bytes = stackalloc byte[encrypted.Length];
+        if (!Convert.TryFromBase64String(encrypted, bytes, out int length)) return TryDecryptIntOnTheHeap(encrypted, out value);
+        Span<char> text = stackalloc char[Encoding.UTF8.GetMaxCharCount(length)];
+        text = text[..Encoding.UTF8.GetChars(bytes[..length], text)];
+        // Exactly three parts split at spaces: the value is the middle one.
+        int first = text.IndexOf(' ');
+        if (first < 0) return false;
+        int second = text[(first + 1)..].IndexOf(' ');
+        if (second < 0) return false;
+        second += first + 1;
+        if (text[(second + 1)..].IndexOf(' ') >= 0) return false;
+        var middle = text[(first + 1)..second];
+        return IsCanonical(middle) && int.TryParse(middle, System.Globalization.NumberStyles.AllowLeadingSign,
+            System.Globalization.CultureInfo.InvariantCulture, out value);
+    }
+
+    private const int MaxStackText = 512;
+
+    private static bool TryDecryptIntOnTheHeap(string encrypted, out int value)
+    {
+        value = 0;
         byte[] bytes;
         try
         {
@@ -54,9 +77,9 @@ public static class QBUtil
     }
 
     // The value as the encoder writes it: digits with an optional minus, no plus, no leading zero, no "-0".
-    private static bool IsCanonical(string text)
+    private static bool IsCanonical(ReadOnlySpan<char> text)
     {
-        int start = text.StartsWith('-') ? 1 : 0;
+        int start = text.Length > 0 && text[0] == '-' ? 1 : 0;
         if (text.Length == start) return false;
         for (int i = start; i < text.Length; i++)
             if (text[i] is < '0' or > '9') return false;

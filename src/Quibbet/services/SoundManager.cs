@@ -34,9 +34,11 @@ public sealed partial class SoundManager : Behaviour
     public float BoardSoundLevel = 0.3f;
     public float MapMusicLevel = 0.1f;
 
-    private readonly Dictionary<AudioClip, float> _powerUpLastPlayed = new();
-    private readonly Dictionary<AudioClip, float> _ladderLastPlayed = new();
-    private readonly Dictionary<AudioClip, int> _ladderStep = new();
+    // Sized for every clip a board plays, so the first time a cascade sounds a clip adds it without growing.
+    private const int ClipRoom = 64;
+    private readonly Dictionary<AudioClip, float> _powerUpLastPlayed = new(ClipRoom);
+    private readonly Dictionary<AudioClip, float> _ladderLastPlayed = new(ClipRoom);
+    private readonly Dictionary<AudioClip, int> _ladderStep = new(ClipRoom);
 
     private float S01 => SoundVolume / 100f;
     private float M01 => MusicVolume / 100f;

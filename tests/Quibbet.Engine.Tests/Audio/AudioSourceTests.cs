@@ -222,4 +222,19 @@ public class AudioSourceTests
         host.Step(60);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void VoicesReservedAheadStartABurstOfSoundsWithoutMakingOne()
+    {
+        using var host = new HeadlessHost { FixedDelta = 0.1f };
+        var sources = Enumerable.Range(0, 12).Select(i => MakeSource(Clip("pop" + i, 0.15f))).ToArray();
+        host.Step();
+        host.GetService<AudioSystem>().ReserveVoices(12);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var s in sources) s.Play();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(12, host.GetService<AudioSystem>().VoiceCount);
+        host.Step(3);
+        Assert.Equal(0, host.GetService<AudioSystem>().VoiceCount);
+    }
 }

@@ -75,4 +75,37 @@ public class TweenReuseTests
         }
         Assert.Equal(new Vector3(1f, 2f, 3f), t.localScale);
     }
+
+    // A sequence given back is taken by the next one empty, plays its new timeline as a new one would, and a routine
+    // still waiting on its old life is let go even though the sequence plays again.
+    [Fact]
+    public void AGivenBackSequenceComesBackEmptyAndItsOldWaitEnds()
+    {
+        using var host = new HeadlessHost { FixedDelta = 0.25f };
+        var a = new GameObject("a").transform;
+        var b = new GameObject("b").transform;
+        var first = Tween.Sequence().Append(a.TweenScale(2f, 0.5f)).Append(a.TweenScale(1f, 0.5f)).SetTarget(a).ReturnWhenDone();
+        var oldWait = first.WaitForCompletion();
+        host.Step(5);
+        Assert.False(first.IsActive());
+
+        var second = Tween.Sequence();
+        Assert.Same(first, second);
+        second.Join(b.TweenMove(new Vector3(1f, 0f, 0f), 0.5f)).Join(b.TweenScale(3f, 0.5f));
+        Assert.False(oldWait.keepWaiting);
+        var newWait = second.WaitForCompletion();
+        Assert.True(newWait.keepWaiting);
+        Assert.Equal(0.5f, second.Duration);
+        Assert.Equal(0, Tween.Kill(a));
+        host.Step();
+        Assert.Equal(new Vector3(1f, 1f, 1f), a.localScale);
+        host.Step(2);
+        Assert.Equal(new Vector3(1f, 0f, 0f), b.position);
+        Assert.Equal(new Vector3(3f, 3f, 3f), b.localScale);
+        Assert.False(newWait.keepWaiting);
+        // One not given back is never taken again.
+        var kept = Tween.Sequence().AppendInterval(0.25f);
+        host.Step(2);
+        Assert.NotSame(kept, Tween.Sequence());
+    }
 }

@@ -114,4 +114,46 @@ public class TextTests
         // Drawn at twice the size on a canvas scaled by two.
         Assert.Equal(32f, Assert.Single(TextItems(host)).FontSize);
     }
+
+    [Fact]
+    public void CharactersWrittenInPlaceShowAndMakeNoStringWhileTheirLengthHolds()
+    {
+        using var host = new HeadlessHost(new HostOptions { ScreenWidth = 400, ScreenHeight = 400 });
+        UseMono();
+        var canvas = UiKit.Canvas();
+        var label = Label(canvas, "", new Vector2(100, 20));
+        label.SetText("120");
+        host.Step();
+        Assert.Equal("120", Assert.Single(TextItems(host)).Text);
+        string readBefore = label.text;
+        label.SetText("121");
+        host.Step(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Span<char> digits = stackalloc char[3];
+        for (int value = 122; value < 200; value++)
+        {
+            value.TryFormat(digits, out _, default, System.Globalization.CultureInfo.InvariantCulture);
+            label.SetText(digits);
+            host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("199", Assert.Single(TextItems(host)).Text);
+        Assert.Equal(30f, label.preferredWidth);
+        // What was read before is a copy: the writes after it leave it as it was.
+        Assert.Equal("120", readBefore);
+        Assert.Equal("199", label.text);
+
+        // Another length, a string set the usual way, and nothing at all.
+        label.SetText("1000");
+        host.Step();
+        Assert.Equal("1000", Assert.Single(TextItems(host)).Text);
+        label.text = "done";
+        host.Step();
+        Assert.Equal("done", Assert.Single(TextItems(host)).Text);
+        label.SetText("");
+        host.Step();
+        Assert.Empty(TextItems(host));
+        Assert.Equal("", label.text);
+    }
 }

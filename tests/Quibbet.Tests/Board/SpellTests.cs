@@ -78,6 +78,30 @@ public class SpellTests
     }
 
     [Fact]
+    public void ASecondStormTakesTheFirstsTableUnderAnotherLockAndStrikesOnlyItsOwnCells()
+    {
+        using var b = Board();
+        var gm = b.Game;
+        var locks = new List<string>();
+        var firstInside = new[] { b[0, 0], b[0, 1], b[1, 0], b[1, 1] };
+        gm.StartCoroutine(gm.AddStormBoosterAtCoords(0, 0));
+        locks.Add(Assert.Single(gm._spellCastLocks));
+        Assert.True(b.Host.RunUntil(() => !SpellLockHeld, 120));
+        Assert.All(firstInside, j => Assert.True(Gone(j)));
+        b.Host.RunUntil(() => PoolManager.current!.AllJewelsLanded() && !gm._isProcessingMatch, 600);
+
+        // The far corner, on the pieces standing there now; the first storm's cells are left as the refill left them.
+        var secondInside = new[] { b[4, 4], b[3, 4], b[4, 3], b[3, 3] };
+        var spared = new[] { b[0, 0], b[1, 1], b[2, 2] };
+        gm.StartCoroutine(gm.AddStormBoosterAtCoords(4, 4));
+        locks.Add(Assert.Single(gm._spellCastLocks));
+        Assert.True(b.Host.RunUntil(() => !SpellLockHeld, 120));
+        Assert.All(secondInside, j => Assert.True(Gone(j)));
+        Assert.All(spared, j => Assert.False(Gone(j)));
+        Assert.NotEqual(locks[0], locks[1]);
+    }
+
+    [Fact]
     public void AStormEndsATickAfterItsLastArcSettles()
     {
         using var b = Board();

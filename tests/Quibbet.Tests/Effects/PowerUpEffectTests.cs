@@ -207,6 +207,43 @@ public class PowerUpEffectTests
     }
 
     [Fact]
+    public void OnlyAVolleyTheBoardIsDoneWithAndThatEndedIsReusedAndItStartsClean()
+    {
+        using var e = new EffectHost();
+        var four = Enumerable.Range(0, 4).Select(i => new Vector3(i, 0, 0)).ToList();
+        var done = e.Do(() => SpellVfx.OrbVolley.Begin(new Vector3(4, 4, 0), Color.white, four, true, null))!;
+        var held = e.Do(() => SpellVfx.OrbVolley.Begin(new Vector3(4, 4, 0), Color.white, four, true, null))!;
+        e.Do(() =>
+        {
+            for (int i = 0; i < 4; i++) { done.Launch(i); done.Land(i, 2, false); done.Popped(i); held.Launch(i); }
+            done.Finale(true);
+            done.Done();
+        });
+        // Done but still drawing its finale: the next volley is a new one.
+        Assert.NotSame(done, e.Do(() => SpellVfx.OrbVolley.Begin(new Vector3(4, 4, 0), Color.white, four, false, null)));
+        Assert.True(e.Host.RunUntil(() => done.Ended, 240));
+
+        // Ended and let go: reused for two targets, with nothing left of its old moments.
+        var two = new List<Vector3> { new(8, 8, 0), new(7, 8, 0) };
+        var again = e.Do(() => SpellVfx.OrbVolley.Begin(new Vector3(1, 1, 0), Color.white, two, false, null))!;
+        Assert.Same(done, again);
+        Assert.False(again.Ended || again.Finished);
+        Assert.Equal(new Vector3(8, 8, SpellVfx.Depth), again.TargetAt(0));
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.Equal(-1f, again.LaunchedAt(i));
+            Assert.Equal(-1f, again.LandedAt(i));
+            Assert.Equal(0, again.KindAt(i));
+            Assert.False(again.PoppedAt(i));
+        }
+        Assert.True(again.FinaleAt < 0f);
+        Near(1.2f + 0.07f, again.Safety);
+        // Past its two targets there is nothing to launch.
+        e.Do(() => again.Launch(2));
+        Assert.NotSame(held, again);
+    }
+
+    [Fact]
     public void ACrowdedUnhostedVolleyIsNeverFull()
     {
         using var e = new EffectHost();

@@ -60,6 +60,22 @@ public class QBUtilTests
         { B64("12345 0 54321"), 0, false },
     };
 
+    [Fact]
+    public void Decoding_a_counter_allocates_nothing_and_a_long_text_decodes_the_same()
+    {
+        using var host = new HeadlessHost();
+        string stored = QBUtil.EncryptInt(31);
+        Assert.Equal(31, QBUtil.DecryptInt(stored, 0));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int sum = 0;
+        for (int i = 0; i < 100; i++) sum += QBUtil.DecryptInt(stored, 0);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3100, sum);
+        // Past what is decoded on the stack: the same rule, the same answer.
+        Assert.Equal(42, QBUtil.DecryptInt(B64(new string('7', 600) + " 42 5"), 0));
+        Assert.Equal(-9, QBUtil.DecryptInt(B64(new string('7', 600) + " 42 5 6"), -9));
+    }
+
     [Theory]
     [MemberData(nameof(Fallbacks))]
     public void Decode_falls_back_to_the_default(string? text, int expected, bool warns)

@@ -18,13 +18,31 @@ public partial class SpellVfx
     {
         public float birth;
         public float seconds;
-        public Action<float, float> draw;
+        private readonly Action<float, float>? _draw;
+        // A drawing of the host object itself, kept with its host, so that handing it over makes no closure.
+        private readonly Action<SpellVfx, float, float>? _drawOn;
+        private readonly SpellVfx? _host;
 
         public SharedEffect(float birth, float seconds, Action<float, float> draw)
         {
             this.birth = birth;
             this.seconds = seconds;
-            this.draw = draw;
+            _draw = draw;
+        }
+
+        public SharedEffect(float birth, float seconds, SpellVfx host, Action<SpellVfx, float, float> draw)
+        {
+            this.birth = birth;
+            this.seconds = seconds;
+            _host = host;
+            _drawOn = draw;
+        }
+
+        /// <summary>Draws the entry at its progress <paramref name="t"/> and age.</summary>
+        public void draw(float t, float age)
+        {
+            if (_draw is not null) _draw(t, age);
+            else _drawOn!(_host!, t, age);
         }
 
         /// <summary>Ends the entry at host age <paramref name="now"/>; it is dropped at the host's next frame.</summary>
@@ -257,8 +275,11 @@ public partial class SpellVfx
             try { start(fx); }
             catch (Exception e) { Debug.LogException(e); }
         }
-        if (draw is null) return null;
-        return fx.PlayShared(seconds, (t, age) => draw(fx, t, age));
+        if (draw is null || seconds <= 0f) return null;
+        fx._effects ??= new List<SharedEffect>(32);
+        var entry = new SharedEffect(fx.Elapsed, seconds, fx, draw);
+        fx._effects.Add(entry);
+        return entry;
     }
 
     /// <summary>A shared object's frame loop: every timed draw, every frame, forever.</summary>

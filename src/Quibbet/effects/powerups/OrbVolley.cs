@@ -22,6 +22,63 @@ public partial class SpellVfx
         private float[] _launched = [], _flight = [], _landed = [];
         private int[] _kinds = [];
         private bool[] _popped = [];
+        // The targets of this volley: the arrays keep the room of the largest volley this one has been.
+        private int _n;
+        private readonly Action<float, float> _draw;
+
+        private OrbVolley() => _draw = (_, _) => Draw();
+
+        /// <summary>
+        /// A volley the board is done with (it called <see cref="Done"/>) and that has stopped drawing, for the next
+        /// colour bomb of this host; a new one when there is none.
+        /// </summary>
+        private static OrbVolley Take()
+        {
+            var spare = S.SpareVolleys;
+            for (int i = 0; i < spare.Count; i++)
+            {
+                var v = spare[i];
+                if (!v.Over) continue;
+                spare[i] = spare[^1];
+                spare.RemoveAt(spare.Count - 1);
+                return v;
+            }
+            return new OrbVolley();
+        }
+
+        // Drawn to its end, or its drawing's time is up; or its host's clock started again (a combination's
+        // object taken by the next combination drops what it drew), so it will never be drawn again.
+        private bool Over
+        {
+            get
+            {
+                if (_ended || !_fx) return true;
+                float age = _fx.Elapsed - _born;
+                return age < 0f || age >= _safety + 0.7f;
+            }
+        }
+
+        // Spares kept at most: a host keeps a few volleys in flight at once.
+        private const int MaxSpares = 16;
+
+        private void Size(int n)
+        {
+            _n = n;
+            if (_targets.Length < n)
+            {
+                _targets = new Vector3[n];
+                _controls = new Vector3[n];
+                _launched = new float[n];
+                _flight = new float[n];
+                _landed = new float[n];
+                _kinds = new int[n];
+                _popped = new bool[n];
+                return;
+            }
+            Array.Clear(_controls, 0, n);
+            Array.Clear(_kinds, 0, n);
+            Array.Clear(_popped, 0, n);
+        }
 
         public PowerUpLod Lod => _lod;
         public float Safety => _safety;
@@ -49,7 +106,18 @@ public partial class SpellVfx
             else fx = Shared("Prism");
             if (fx is null) return null;
             int n = targets?.Count ?? 0;
-            var v = new OrbVolley { _fx = fx, _host = host, _hosted = hosted };
+            var v = Take();
+            v._fx = fx;
+            v._host = host;
+            v._hosted = hosted;
+            v._effect = null;
+            v._k = 1f;
+            v._style = 0;
+            v._finale = -1f;
+            v._hold = 0f;
+            v._done = -1f;
+            v._end = 0f;
+            v._burst = v._ended = v._doneCalled = false;
             v._origin = new Vector3(orbCell.X, orbCell.Y, Depth);
             v._crown = new Vector3(orbCell.X, orbCell.Y + 0.35f, Depth);
             v._tint = tint;
@@ -64,13 +132,7 @@ public partial class SpellVfx
             v._lod = SpellVfx.Lod(PowerUpFamily.Orb, PowerUpLod.Full, ceiling);
             v._safety = 1.2f + 0.07f * MathF.Ceiling(n / 2f) + (converting ? 0.3f + 0.05f * n : 0f);
             v._born = fx.Elapsed;
-            v._targets = new Vector3[n];
-            v._controls = new Vector3[n];
-            v._launched = new float[n];
-            v._flight = new float[n];
-            v._landed = new float[n];
-            v._kinds = new int[n];
-            v._popped = new bool[n];
+            v.Size(n);
             if (n > VolleyLiteTargets && v._lod == PowerUpLod.Full) v._lod = PowerUpLod.Lite;
             for (int i = 0; i < n; i++)
             {
@@ -80,7 +142,7 @@ public partial class SpellVfx
                 v._flight[i] = 0.3f;
             }
             if (!hosted) v.Awaken();
-            v._effect = fx.PlayShared(v._safety + 0.7f, (_, _) => v.Draw());
+            v._effect = fx.PlayShared(v._safety + 0.7f, v._draw);
             if (host is not null)
             {
                 try { host.VolleyRelease(new Vector3(orbCell.X, orbCell.Y, 0f), tint); }
@@ -89,7 +151,7 @@ public partial class SpellVfx
             return v;
         }
 
-        private bool Valid(int i) => !_ended && _fx && (uint)i < (uint)_targets.Length;
+        private bool Valid(int i) => !_ended && _fx && (uint)i < (uint)_n;
 
         private Color Colour(int i) => _style == 3 ? RowTint(Nearest(_targets[i].Y)) : _glow;
 
@@ -114,7 +176,7 @@ public partial class SpellVfx
         {
             try
             {
-                if ((uint)index >= (uint)_targets.Length || _landed[index] >= 0f) return;
+                if ((uint)index >= (uint)_n || _landed[index] >= 0f) return;
                 float now = _fx ? _fx.Elapsed : 0f;
                 _landed[index] = now;
                 _kinds[index] = convertedTo;
@@ -181,7 +243,7 @@ public partial class SpellVfx
         {
             try
             {
-                if ((uint)index >= (uint)_targets.Length || _popped[index]) return;
+                if ((uint)index >= (uint)_n || _popped[index]) return;
                 _popped[index] = true;
                 if (!_hosted && !_ended && _fx) _fx.Pop(Pass.Flare, SpellVfx.Dot, _targets[index], 1f, 0.3f, 0.12f, Primed(index), 0.8f);
             }
@@ -197,6 +259,7 @@ public partial class SpellVfx
             {
                 if (_doneCalled) return;
                 _doneCalled = true;
+                if (S.SpareVolleys.Count < MaxSpares) S.SpareVolleys.Add(this);
                 if (!_ended && _fx && _done < 0f) Finish(_fx.Elapsed);
             }
             catch (Exception e) { Debug.LogException(e); }
@@ -254,7 +317,7 @@ public partial class SpellVfx
             if (_finale >= 0f) Burst(now);
             int outlines = 0;
             bool finished = _done >= 0f;
-            for (int i = 0; i < _targets.Length; i++)
+            for (int i = 0; i < _n; i++)
             {
                 if (_landed[i] < 0f)
                 {
@@ -309,7 +372,7 @@ public partial class SpellVfx
                     var d = Dir(60f * now + 60f * i);
                     fx.Streak(fx._glow, _crown + d * _k, d, 2f * _k, 0.3f * _k, Rainbow[i], (1f - a / 0.3f) * 0.55f);
                 }
-            int n = _targets.Length;
+            int n = _n;
             if (a >= 0.4f || n == 0) return;
             for (int k = fx.Due(2f * n); k > 0; k--)
             {

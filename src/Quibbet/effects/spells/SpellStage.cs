@@ -38,15 +38,45 @@ public sealed class SpellStage
         if (Fx is { } fx) fx.Phase = phase;
     }
 
-    /// <summary>Draws every frame, the first at once, until the age reaches <paramref name="end"/>.</summary>
+    /// <summary>
+    /// Draws every frame, the first at once, until the age reaches <paramref name="end"/>. A stage waits on one of
+    /// these at a time, so each call hands back the stage's own waiter, set for this wait.
+    /// </summary>
     public IEnumerator Until(float end, Action<SpellVfx, float> draw)
     {
-        while (true)
+        var wait = _until ??= new UntilAge(this);
+        wait.Set(end, draw);
+        return wait;
+    }
+
+    private UntilAge? _until;
+
+    private sealed class UntilAge(SpellStage stage) : IEnumerator
+    {
+        private float _end;
+        private Action<SpellVfx, float>? _draw;
+        private bool _over;
+
+        public void Set(float end, Action<SpellVfx, float> draw)
         {
-            Frame(draw);
-            if (Age + 1e-6f >= end) yield break;
-            yield return null;
+            _end = end;
+            _draw = draw;
+            _over = false;
         }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (_over) return false;
+            stage.Frame(_draw!);
+            if (stage.Age + 1e-6f < _end) return true;
+            _over = true;
+            _draw = null;
+            return false;
+        }
+
+        public void Reset() { }
     }
 
     /// <summary>One frame of drawing: clear, draw, upload. A throw ends the drawing, not the timeline.</summary>

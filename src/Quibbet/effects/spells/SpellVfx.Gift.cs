@@ -68,6 +68,8 @@ public partial class SpellVfx
         return new Vector2(worldSize.X * b.center.X / size.X, worldSize.Y * b.center.Y / size.Y);
     }
 
+    private Vector3[] _giftCells = [];
+
     public GiftPlan PlanGift(Vector3 target, Sprite? orb, Sprite? star, Vector2 orbSize, Vector2 starSize, IReadOnlyList<Vector3>? boardCells)
     {
         target.Z = Depth;
@@ -89,7 +91,8 @@ public partial class SpellVfx
             }
         }
         int n = boardCells?.Count ?? 0;
-        p.cells = new Vector3[n];
+        // A board keeps its cell count, so the next gift on it fills the same array.
+        p.cells = _giftCells.Length == n ? _giftCells : _giftCells = new Vector3[n];
         float lo = float.MaxValue, hi = float.MinValue;
         for (int i = 0; i < n; i++)
         {

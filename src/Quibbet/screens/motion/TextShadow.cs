@@ -11,6 +11,7 @@ public sealed class TextShadow : Behaviour
         if (!source || !shadow) return;
         bool shown = source!.gameObject.activeSelf;
         if (shadow!.gameObject.activeSelf != shown) shadow.gameObject.SetActive(shown);
-        if (shadow.text != source.text) shadow.text = source.text;
+        // Characters, not the string: a count-up writes its digits in place, and the copy follows them the same way.
+        shadow.SetText(source.textSpan);
     }
 }

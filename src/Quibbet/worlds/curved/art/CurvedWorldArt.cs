@@ -65,7 +65,14 @@ public static partial class CurvedWorldArt
     public static void Prepare() => Queue(All.Where(p => p is < Picture.Backdrop0 or > Picture.Backdrop5));
 
     /// <summary>Starts painting the backdrop of a backdrop index (clamped to the six) on a worker, unless painted or under way.</summary>
-    public static void PrepareBackdrop(int index) => Queue([Picture.Backdrop0 + Math.Clamp(index, 0, BackdropCount - 1)]);
+    public static void PrepareBackdrop(int index)
+    {
+        var picture = Picture.Backdrop0 + Math.Clamp(index, 0, BackdropCount - 1);
+        var slot = Slots[(int)picture];
+        // Asked every frame: nothing to do, and nothing allocated, once the picture is under way or made.
+        if (Volatile.Read(ref slot.painting) is not null || Volatile.Read(ref slot.texture) is not null) return;
+        Queue([picture]);
+    }
 
     private static void Queue(IEnumerable<Picture> pictures)
     {

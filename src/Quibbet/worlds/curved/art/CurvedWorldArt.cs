@@ -53,13 +53,10 @@ public static partial class CurvedWorldArt
 
     private static readonly ImmutableArray<Slot> Slots = [.. All.Select(_ => new Slot())];
 
-    // Three pictures at a time: each holds canvases of 16 bytes a pixel while it paints, and with all seventeen under
-    // way at once the scene's peak memory grew by tens of megabytes for a moment at its opening.
-    private static readonly ParallelOptions Workers = new() { MaxDegreeOfParallelism = 3 };
-
     /// <summary>
-    /// Starts painting every picture not yet painted but the backdrops on worker threads, a few at a time and the
-    /// largest first; later calls do nothing. A backdrop is painted when its place first comes near
+    /// Starts painting every picture not yet painted but the backdrops on worker threads, all at once and the largest
+    /// first (the scene's memory peaks after the opening, with the textures on the GPU, so painting a few at a time
+    /// lowered nothing and made the opening slower); later calls do nothing. A backdrop is painted when its place first comes near
     /// (<see cref="PrepareBackdrop"/>) or is needed (<see cref="Backdrop"/>).
     /// </summary>
     public static void Prepare() => Queue(All.Where(p => p is < Picture.Backdrop0 or > Picture.Backdrop5));
@@ -89,7 +86,7 @@ public static partial class CurvedWorldArt
         }
         if (queued is null) return;
         var order = queued.OrderByDescending(q => SizeOf(q.Picture).Width * SizeOf(q.Picture).Height).ToArray();
-        Task.Run(() => Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), Workers, q =>
+        Task.Run(() => Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), q =>
         {
             if (Interlocked.Exchange(ref q.Slot.claimed, 1) != 0) return;
             try { q.Slot.painting!.SetResult(Paint(q.Picture)); }

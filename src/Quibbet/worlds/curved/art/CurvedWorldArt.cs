@@ -56,8 +56,8 @@ public static partial class CurvedWorldArt
     /// <summary>
     /// Starts painting every picture not yet painted but the backdrops on worker threads, all at once and the largest
     /// first (the scene's memory peaks after the opening, with the textures on the GPU, so painting a few at a time
-    /// lowered nothing and made the opening slower); later calls do nothing. A backdrop is painted when its place first comes near
-    /// (<see cref="PrepareBackdrop"/>) or is needed (<see cref="Backdrop"/>).
+    /// lowered nothing and made the opening slower); later calls do nothing. A backdrop is painted when its place
+    /// first comes near (<see cref="PrepareBackdrop"/>) or is needed (<see cref="Backdrop"/>).
     /// </summary>
     public static void Prepare() => Queue(All.Where(p => p is < Picture.Backdrop0 or > Picture.Backdrop5));
 

@@ -8,7 +8,7 @@ namespace Quibbet.Scenes;
 /// camera is a child of the world's object, pitched down the road; the view moves it across and up and down with the
 /// road. The world travels only when the player drags it (its own speed is 0). The level buttons sit after the view
 /// on the object, so the road opens at the start level. The pictures are painted the first time the scene opens, on
-/// workers, and kept for the rest of the run.
+/// workers (a backdrop when its place first comes near), and kept for the rest of the run.
 /// </summary>
 public static class CurvedWorldScene
 {
@@ -60,8 +60,15 @@ public static class CurvedWorldScene
             life.SetTexture(CurvedWorldShaders.LeafTexture, Picture(CurvedWorldArt.Picture.Leaf));
             world.particleMaterial = life;
             world.enemyMaterial = CurvedWorldShaders.NewMaterial(CurvedWorldShaders.Creature(), "Curved World Creatures", Picture(CurvedWorldArt.Picture.Creatures));
+            // A backdrop's picture is made only when a place first needs it (the next place's ahead of its fade).
             world.backdrops = [.. Enumerable.Range(0, CurvedWorldArt.BackdropCount).Select(i =>
-                CurvedWorldShaders.NewMaterial(CurvedWorldShaders.Backdrop(), "Curved World Backdrop " + i, CurvedWorldArt.Backdrop(i), testsDepth: false))];
+            {
+                var backdrop = CurvedWorldShaders.NewMaterial(CurvedWorldShaders.Backdrop(), "Curved World Backdrop " + i, testsDepth: false);
+                backdrop.SetFloat(CurvedWorldShaders.Procedural, 0f);
+                return backdrop;
+            })];
+            world.backdropTexture = CurvedWorldArt.Backdrop;
+            world.backdropAhead = CurvedWorldArt.PrepareBackdrop;
             world.speed = 0f;
         });
         root.AddComponent<CurvedWorldLevels>(levels =>

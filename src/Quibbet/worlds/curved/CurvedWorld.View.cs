@@ -63,14 +63,17 @@ public sealed partial class CurvedWorld
         float blend = CurvedWorldScenery.PlaceBlend(Ahead);
         int place = (int)MathF.Floor(blend);
         float t = blend - place;
-        var m1 = Backdrop(CurvedWorldScenery.PlaceBackdrop(place));
-        var m2 = Backdrop(CurvedWorldScenery.PlaceBackdrop(place + 1));
+        int i1 = CurvedWorldScenery.PlaceBackdrop(place), i2 = CurvedWorldScenery.PlaceBackdrop(place + 1);
+        var m1 = Dressed(Backdrop(i1), i1);
+        var m2 = Backdrop(i2);
+        backdropAhead?.Invoke(i2);
 
         if (m1 is not null) Show(backdropRenderer!, firstCardMaterials, m1);
         bool next = t > 0.001f && m2 is not null && !ReferenceEquals(m2, m1);
         nextBackdropRenderer!.enabled = next;
         if (next)
         {
+            Dressed(m2, i2);
             Show(nextBackdropRenderer, nextCardMaterials, m2!);
             fade ??= new MaterialPropertyBlock();
             fade.SetColor(ColorProperty, new Color(1f, 1f, 1f, t));
@@ -78,6 +81,13 @@ public sealed partial class CurvedWorld
             Fit(nextBackdropRenderer, m2, 0.995f);
         }
         Fit(backdropRenderer!, m1, 1f);
+    }
+
+    // A backdrop with its texture: one made now when it has none yet and a maker is given.
+    private Material? Dressed(Material? backdrop, int index)
+    {
+        if (backdrop is { mainTexture: null } && backdropTexture is { } make) backdrop.mainTexture = make(index);
+        return backdrop;
     }
 
     // Sets the card's one material without a new array each frame.

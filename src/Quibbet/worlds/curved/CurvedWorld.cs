@@ -24,6 +24,13 @@ public sealed partial class CurvedWorld : Behaviour
     public Camera? worldCamera;
     public Material? groundMaterial, pathMaterial, spriteMaterial, propMaterial, backdropMaterial, stoneMaterial, particleMaterial, enemyMaterial;
     public Material?[] backdrops = [];
+
+    /// <summary>
+    /// Where a listed backdrop without a texture takes one, by backdrop index, the first time a card shows it; and
+    /// the word that the next place's backdrop will soon be wanted (so its picture can be made ahead, off the frame).
+    /// </summary>
+    public Func<int, Texture2D>? backdropTexture;
+    public Action<int>? backdropAhead;
     public int seed = 7;
     public float verticalFov = 58f, cameraHeight = 7.5f, cameraFocusAhead = 11f, minHorizontalFov = 38f;
     public float speed, breeze = 1f, rustle = 1f, forwardBend = 0.0025f, sideBend = 0.0005f, fogMax = 0.7f;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Quibbet.Content.Art.Paint;
 
 namespace Quibbet.Worlds.Art;
@@ -7,7 +8,7 @@ using Piece = Quibbet.Worlds.CurvedWorldScenery.Art;
 /// <summary>
 /// Every picture of the curved world, painted in code: the plant, prop and stone atlases, the four ground
 /// textures and the road, six backdrops, the creature atlas and the firefly and leaf cards. <see cref="Prepare"/>
-/// starts the painting on worker threads when the scene opens; <see cref="Texture"/> (main thread) waits for a
+/// starts the painting on worker threads when the scene opens (a backdrop's when its place comes near); <see cref="Texture"/> (main thread) waits for a
 /// picture's pixels, makes its texture once per process and lets the CPU copy go once it is on the GPU.
 /// The atlases are painted at half their 2048 × 2048 size: every picture keeps its fractional rectangle.
 /// </summary>
@@ -39,26 +40,58 @@ public static partial class CurvedWorldArt
 
     private static readonly ImmutableArray<Picture> All = [.. Enum.GetValues<Picture>()];
 
-    // One slot a picture, process-wide (the pixels depend on nothing but this code): the painting under way on a
-    // worker, then the texture made from it on the main thread, after which the pixels are let go.
+    // One slot a picture, process-wide (the pixels depend on nothing but this code): the painting queued or under
+    // way on a worker, then the texture made from it on the main thread, after which the pixels are let go. A
+    // picture is painted by whoever claims it first: a worker, or the main thread when it needs one not yet begun.
     private sealed class Slot
     {
         public readonly object gate = new();
-        public Task<Color32[]>? painting;
+        public TaskCompletionSource<Color32[]>? painting;
+        public int claimed;
         public Texture2D? texture;
     }
 
     private static readonly ImmutableArray<Slot> Slots = [.. All.Select(_ => new Slot())];
 
-    /// <summary>Starts painting every picture not yet painted on worker threads; later calls do nothing.</summary>
-    public static void Prepare()
+    /// <summary>
+    /// Starts painting every picture not yet painted but the backdrops on worker threads, all at once and the largest
+    /// first (the scene's memory peaks after the opening, with the textures on the GPU, so painting a few at a time
+    /// lowered nothing and made the opening slower); later calls do nothing. A backdrop is painted when its place
+    /// first comes near (<see cref="PrepareBackdrop"/>) or is needed (<see cref="Backdrop"/>).
+    /// </summary>
+    public static void Prepare() => Queue(All.Where(p => p is < Picture.Backdrop0 or > Picture.Backdrop5));
+
+    /// <summary>Starts painting the backdrop of a backdrop index (clamped to the six) on a worker, unless painted or under way.</summary>
+    public static void PrepareBackdrop(int index)
     {
-        foreach (var picture in All)
+        var picture = Picture.Backdrop0 + Math.Clamp(index, 0, BackdropCount - 1);
+        var slot = Slots[(int)picture];
+        // Asked every frame: nothing to do, and nothing allocated, once the picture is under way or made.
+        if (Volatile.Read(ref slot.painting) is not null || Volatile.Read(ref slot.texture) is not null) return;
+        Queue([picture]);
+    }
+
+    private static void Queue(IEnumerable<Picture> pictures)
+    {
+        List<(Picture Picture, Slot Slot)>? queued = null;
+        foreach (var picture in pictures)
         {
             var slot = Slots[(int)picture];
             lock (slot.gate)
-                if (slot.texture is null && slot.painting is null) slot.painting = Task.Run(() => Paint(picture));
+                if (slot.texture is null && slot.painting is null)
+                {
+                    slot.painting = new TaskCompletionSource<Color32[]>(TaskCreationOptions.RunContinuationsAsynchronously);
+                    (queued ??= []).Add((picture, slot));
+                }
         }
+        if (queued is null) return;
+        var order = queued.OrderByDescending(q => SizeOf(q.Picture).Width * SizeOf(q.Picture).Height).ToArray();
+        Task.Run(() => Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), q =>
+        {
+            if (Interlocked.Exchange(ref q.Slot.claimed, 1) != 0) return;
+            try { q.Slot.painting!.SetResult(Paint(q.Picture)); }
+            catch (Exception e) { q.Slot.painting!.SetException(e); }
+        }));
     }
 
     /// <summary>The texture of a picture (main thread), painted here if no worker has begun it, waited for if one has.</summary>
@@ -68,7 +101,9 @@ public static partial class CurvedWorldArt
         lock (slot.gate)
         {
             if (slot.texture is not null) return slot.texture;
-            var pixels = slot.painting is { } painting ? painting.GetAwaiter().GetResult() : Paint(picture);
+            var pixels = slot.painting is { } painting && Interlocked.Exchange(ref slot.claimed, 1) != 0
+                ? painting.Task.GetAwaiter().GetResult()
+                : Paint(picture);
             slot.texture = MakeTexture(picture, pixels);
             slot.painting = null;
             return slot.texture;

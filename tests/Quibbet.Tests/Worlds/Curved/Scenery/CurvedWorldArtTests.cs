@@ -175,6 +175,21 @@ public sealed class CurvedWorldArtTests
         Assert.Equal(TextureWrapMode.Repeat, CurvedWorldArt.Texture(Picture.Grass).wrapMode);
     }
 
+    [Fact]
+    public void A_backdrop_asked_for_ahead_is_painted_once_and_asking_again_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        CurvedWorldArt.PrepareBackdrop(2);
+        var backdrop = CurvedWorldArt.Backdrop(2);
+        Assert.Equal(CurvedWorldArt.SizeOf(Picture.Backdrop2), (backdrop.width, backdrop.height));
+        Assert.Equal(CurvedWorldArt.Paint(Picture.Backdrop2), backdrop.GetPixels32());
+        CurvedWorldArt.PrepareBackdrop(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) CurvedWorldArt.PrepareBackdrop(2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(backdrop, CurvedWorldArt.Backdrop(2));
+    }
+
     private static void Write(Picture picture, Color32[] pixels)
     {
         var (w, h) = CurvedWorldArt.SizeOf(picture);

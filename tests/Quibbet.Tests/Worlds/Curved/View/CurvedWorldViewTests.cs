@@ -237,6 +237,28 @@ public sealed class CurvedWorldViewTests
         Assert.Equal(expected.Y, w.View.CameraOffset.Y, 4);
     }
 
+    [Fact]
+    public void A_backdrop_without_a_texture_takes_one_only_when_a_card_first_shows_it_and_the_next_place_s_is_asked_for_ahead()
+    {
+        var made = new List<int>();
+        var ahead = new HashSet<int>();
+        using var w = new World(v =>
+        {
+            foreach (var b in v.backdrops) b!.mainTexture = null;
+            v.backdropTexture = i => { made.Add(i); return new Texture2D(64, 32); };
+            v.backdropAhead = i => ahead.Add(i);
+        });
+        Assert.Equal([CurvedWorldScenery.PlaceBackdrop(0)], made);
+        Assert.Contains(CurvedWorldScenery.PlaceBackdrop(1), ahead);
+        Assert.NotNull(w.View.BackdropCard!.sharedMaterial!.mainTexture);
+        w.TravelTo(269.5); // half way from backdrop 0 to backdrop 3: the next card shows backdrop 3
+        Assert.Equal([0, 3], made);
+        Assert.Contains(3, ahead);
+        Assert.NotNull(w.View.NextBackdropCard!.sharedMaterial!.mainTexture);
+        w.TravelTo(0.0);
+        Assert.Equal([0, 3], made);
+    }
+
     [Theory]
     [InlineData(0.0, false)]   // level 1: inside the first place
     [InlineData(129.5, false)] // level 19.5: half way into place 1, which shares place 0's backdrop

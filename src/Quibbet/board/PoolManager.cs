@@ -188,6 +188,8 @@ public partial class PoolManager : Behaviour, IJewelLookup
         // Pieces refill from as high above the board as it is tall.
         _pieces.Reserve(level.Columns, 2 * level.Rows + 2);
         if (level.BombDropInterval > 0 || bombs.Count > 0) MakeAsleep(_asleepBombs, BombPrefab, SpareBombs, cells);
+        // The first colour bombs and line sweeps of the level take effect records made now, with room for the board.
+        SpellVfx.ReservePowerUpSpares(level.Columns, level.Rows);
     }
 
     /// <summary>Voices made ahead: the power-up sounds' pool and the board's own sources, each with a delayed start pending.</summary>

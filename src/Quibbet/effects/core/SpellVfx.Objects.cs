@@ -255,6 +255,19 @@ public partial class SpellVfx
 
     private static readonly ImmutableArray<string> PowerUpArtworks = ["Fire", "Storm", "Prism"];
 
+    /// <summary>Volleys and sweeps kept spare on a host ahead of play: as many as a busy cascade fires at once.</summary>
+    public const int SpareVolleysAhead = 4, SpareSweepsAhead = 9;
+
+    /// <summary>
+    /// Makes the spare volleys and sweeps a level's first cascades take, each with room for a board of
+    /// <paramref name="columns"/> × <paramref name="rows"/>, so that no power-up of the level makes one in play.
+    /// </summary>
+    public static void ReservePowerUpSpares(int columns, int rows)
+    {
+        OrbVolley.Reserve(SpareVolleysAhead, columns * rows);
+        PowerUpSweep.Reserve(SpareSweepsAhead, Math.Max(columns, rows));
+    }
+
     /// <summary>A timed draw on this shared object; null for no time or no draw.</summary>
     public SharedEffect? PlayShared(float seconds, Action<float, float>? draw)
     {

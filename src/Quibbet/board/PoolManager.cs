@@ -190,6 +190,8 @@ public partial class PoolManager : Behaviour, IJewelLookup
         if (level.BombDropInterval > 0 || bombs.Count > 0) MakeAsleep(_asleepBombs, BombPrefab, SpareBombs, cells);
         // The first colour bombs and line sweeps of the level take effect records made now, with room for the board.
         SpellVfx.ReservePowerUpSpares(level.Columns, level.Rows);
+        // So does the processing of the matches they make.
+        GameManager.current?.ReserveHeldMatches(level);
     }
 
     /// <summary>Voices made ahead: the power-up sounds' pool and the board's own sources, each with a delayed start pending.</summary>

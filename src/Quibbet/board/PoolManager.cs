@@ -262,6 +262,8 @@ public partial class PoolManager : Behaviour, IJewelLookup
             if (j && !j.gameObject.activeInHierarchy) return j;
         if (t is null) throw new InvalidOperationException("no template for this piece");
         var made = MakePiece(t, asleep);
+        // Its landing bounce is made with it, not when it first lands.
+        made.PrepareBounce();
         if (deactivate) made.gameObject.SetActive(false);
         list.Add(made);
         TrackPiece(list, made, list.Count - 1);

@@ -51,6 +51,13 @@ public partial class SpellVfx
 
         private Gather() => Draw = (fx, _, age) => fx.GatherDraw(_kind, _cell, _from, _count, _tint, _horizontal, age);
 
+        /// <summary>Tops the host's gathers up to <paramref name="count"/>, each with room for <paramref name="from"/> jewels.</summary>
+        public static void Reserve(int count, int from)
+        {
+            var spares = S.Gathers;
+            while (spares.Count < count) spares.Add(new Gather { _from = new Vector3[from] });
+        }
+
         public static Gather Take(SpellVfx fx)
         {
             var spares = S.Gathers;
@@ -67,7 +74,7 @@ public partial class SpellVfx
         public void Set(int kind, Vector3 cell, IReadOnlyList<Vector3>? from, Color tint, bool horizontal)
         {
             int n = from?.Count ?? 0;
-            if (_from.Length < n) _from = new Vector3[Math.Max(n, 8)];
+            if (_from.Length < n) _from = new Vector3[Math.Max(n, GatherRoom)];
             for (int i = 0; i < n; i++) _from[i] = new Vector3(from![i].X, from[i].Y, Depth);
             _count = n;
             _kind = kind;

@@ -155,17 +155,52 @@ public partial class GameManager
         if (block is not null) lvl.SetBlockLocation(block, column, row);
     }
 
-    private void PlaceCover(Level lvl, ObstacleKind kind, ObstacleItem item, int column, int row)
+    /// <summary>The "Leaves" cover a hit cover with lives left gives way to, from those built ahead when there is one.</summary>
+    public void RenewLeaves(int column, int row)
     {
-        var go = Copy(kind.Template.Get(this), column, row, 1f);
+        var lvl = level;
+        if (lvl is null) return;
+        if (!ObstacleKinds.TryGetItem("Leaves", out var kind, out var item)) return;
+        PlaceCover(lvl, kind, item, column, row, TakeSpareLeaves(column, row));
+    }
+
+    private void PlaceCover(Level lvl, ObstacleKind kind, ObstacleItem item, int column, int row, GameObject? built = null)
+    {
+        var go = built ?? Copy(kind.Template.Get(this), column, row, 1f);
         var leaves = go?.GetComponent<Leaves>();
         if (leaves is not null)
         {
             leaves.column = column;
             leaves.row = row;
             lvl.SetLeavesLocation(leaves, column, row);
+            // A cover hit with lives left gives way to a fresh "Leaves" cover: build that one now, not in play.
+            for (int i = 1; i < leaves.HitLives && _spareLeaves.Count < MaxSpareLeaves; i++) MakeSpareLeaves();
         }
         lvl.setLevelMapCodeAtLocation(item.Live ?? CellKinds.Plain, column, row);
+    }
+
+    // "Leaves" covers built ahead, put away until a cover with lives left is hit.
+    private readonly Stack<GameObject> _spareLeaves = new();
+    private const int MaxSpareLeaves = 128;
+
+    private void MakeSpareLeaves()
+    {
+        var go = Copy(ObstacleKinds.Leaves.Template.Get(this), 0f, 0f, 1f);
+        if (go is null) return;
+        go.SetActive(false);
+        _spareLeaves.Push(go);
+    }
+
+    private GameObject? TakeSpareLeaves(int column, int row)
+    {
+        while (_spareLeaves.TryPop(out var go))
+        {
+            if (!go) continue;
+            go.transform.position = new Vector3(column, row, 1f);
+            go.SetActive(true);
+            return go;
+        }
+        return null;
     }
 
     private void PlaceCreature(Level lvl, ObstacleKind kind, ObstacleItem item, int column, int row)

@@ -74,6 +74,16 @@ public partial class GameManager
     // power-up cycle holds its match across frames. One per routine running at once.
     private readonly Stack<Jewel?[]> _heldMatchArrays = new();
 
+    /// <summary>Matches processed at once by a busy board (a move's cascade beside a spell's or a power-up's).</summary>
+    public const int HeldMatchesAhead = 4;
+
+    /// <summary>Makes the arrays the processing of matches holds, each with room for the largest match of the board.</summary>
+    internal void ReserveHeldMatches(Level lvl)
+    {
+        int length = lvl.MergedMatchCapacity;
+        while (_heldMatchArrays.Count < HeldMatchesAhead) _heldMatchArrays.Push(new Jewel?[length]);
+    }
+
     private Match Hold(Match match, ref Jewel?[]? held)
     {
         if (match.length == 0 || match.jewels is null) return match;

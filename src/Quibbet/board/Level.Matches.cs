@@ -29,8 +29,11 @@ public partial class Level
         for (int i = 0; i < runs; i++) _runs[i] = new Match(new Jewel?[runLength], 0);
         _keptRuns = new Match[runs];
         // A merged match holds at most every run's jewels once each, so it never outgrows this.
-        _bestJewels = new Jewel?[Math.Max(RunCapacity, 2 * Columns * Rows)];
+        _bestJewels = new Jewel?[MergedMatchCapacity];
     }
+
+    /// <summary>The most jewels a match of this board holds: a merged match holds every run's jewels once each.</summary>
+    internal int MergedMatchCapacity => Math.Max(RunCapacity, 2 * Columns * Rows);
 
     /// <summary>
     /// Every run of three or more: rows top to bottom (right to left), then columns left to right (bottom up).

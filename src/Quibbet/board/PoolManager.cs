@@ -188,6 +188,10 @@ public partial class PoolManager : Behaviour, IJewelLookup
         // Pieces refill from as high above the board as it is tall.
         _pieces.Reserve(level.Columns, 2 * level.Rows + 2);
         if (level.BombDropInterval > 0 || bombs.Count > 0) MakeAsleep(_asleepBombs, BombPrefab, SpareBombs, cells);
+        // The first colour bombs and line sweeps of the level take effect records made now, with room for the board.
+        SpellVfx.ReservePowerUpSpares(level.Columns, level.Rows);
+        // So does the processing of the matches they make.
+        GameManager.current?.ReserveHeldMatches(level);
     }
 
     /// <summary>Voices made ahead: the power-up sounds' pool and the board's own sources, each with a delayed start pending.</summary>
@@ -258,6 +262,8 @@ public partial class PoolManager : Behaviour, IJewelLookup
             if (j && !j.gameObject.activeInHierarchy) return j;
         if (t is null) throw new InvalidOperationException("no template for this piece");
         var made = MakePiece(t, asleep);
+        // Its landing bounce is made with it, not when it first lands.
+        made.PrepareBounce();
         if (deactivate) made.gameObject.SetActive(false);
         list.Add(made);
         TrackPiece(list, made, list.Count - 1);

@@ -33,7 +33,7 @@ public class Leaves : Behaviour
         }
         BoardSound.Current?.PlayLeafDestroySound();
         HitLives--;
-        if (HitLives >= 1) GameManager.current?.AddItem("Leaves", column, row);
+        if (HitLives >= 1) GameManager.current?.RenewLeaves(column, row);
         Destroy(gameObject);
     }
 }

@@ -106,4 +106,29 @@ public class ItemFactoryTests
         Assert.Subset(new HashSet<int> { 1, 20, 30, 33, 40, 41, 49 }, seen);
         Assert.Contains(1, seen); // the draws of names the factory does not place
     }
+
+    [Fact]
+    public void ACoverWithLivesLeftGivesWayToALeafCoverBuiltWhenItWasPlaced()
+    {
+        using var s = Quibbet.Tests.Pieces.ObstacleBoard.Make();
+        s.Game.AddItem("BrownLeaves", 1, 1);
+        s.Game.AddItem("Leaves", 2, 2);
+        // One cover put away for the brown one's second life, none for the plain one.
+        var spares = s.Game.GetComponentsInChildren<Leaves>(true).Where(l => !l.gameObject.activeSelf).ToList();
+        var spare = Assert.Single(spares);
+        var plain = s.Level.GetLeavesAtLocation(2, 2)!;
+        Assert.NotSame(spare, plain);
+
+        Quibbet.Tests.Pieces.ObstacleBoard.Hit(s, null, 1, 1);
+        s.Host.Step();
+        var fresh = s.Level.GetLeavesAtLocation(1, 1);
+        Assert.Same(spare, fresh);
+        Assert.True(fresh!.gameObject.activeInHierarchy);
+        Assert.Equal((1, 1, 1), (fresh.column, fresh.row, fresh.HitLives));
+        Assert.Equal(new Vector3(1f, 1f, 1f), fresh.transform.position);
+        // Its own hit clears the cell and puts nothing in its place.
+        Quibbet.Tests.Pieces.ObstacleBoard.Hit(s, null, 1, 1);
+        s.Host.Step();
+        Assert.Null(s.Level.GetLeavesAtLocation(1, 1));
+    }
 }

@@ -244,6 +244,33 @@ public class PowerUpEffectTests
     }
 
     [Fact]
+    public void VolleysAndSweepsMadeAheadAreTakenByTheFirstPowerUpsWithoutGrowingAnything()
+    {
+        using var e = new EffectHost();
+        var board = Enumerable.Range(0, 81).Select(i => new Vector3(i % 9, i / 9, 0)).ToList();
+        // One of each before the spares, so that what is measured is the effect and not its first run.
+        e.Do(() =>
+        {
+            SpellVfx.OrbVolley.Begin(new Vector3(4, 4, 0), Color.white, board, true, null);
+            SpellVfx.PowerUpSweep.Begin(new Vector3(4, 4, 0), true, Color.white, 9, 9, null, null);
+            SpellVfx.ReservePowerUpSpares(9, 9);
+        });
+        long Bytes(Action a) => e.Do(() =>
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            a();
+            return GC.GetAllocatedBytesForCurrentThread() - b0;
+        });
+        // A volley over the whole board and sweeps along its longest lanes: only their timed draw is new.
+        Assert.InRange(Bytes(() => SpellVfx.OrbVolley.Begin(new Vector3(0, 0, 0), Color.white, board, true, null)), 0, 256);
+        Assert.InRange(Bytes(() =>
+        {
+            SpellVfx.PowerUpSweep.Begin(new Vector3(0, 0, 0), true, Color.white, 9, 9, null, null);
+            SpellVfx.PowerUpSweep.Begin(new Vector3(8, 8, 0), false, Color.white, 9, 9, null, null);
+        }), 0, 256);
+    }
+
+    [Fact]
     public void ACrowdedUnhostedVolleyIsNeverFull()
     {
         using var e = new EffectHost();

@@ -255,6 +255,23 @@ public partial class SpellVfx
 
     private static readonly ImmutableArray<string> PowerUpArtworks = ["Fire", "Storm", "Prism"];
 
+    /// <summary>Volleys, sweeps and gathers kept spare on a host ahead of play: as many as a busy cascade fires at once.</summary>
+    public const int SpareVolleysAhead = 4, SpareSweepsAhead = 9, SpareGathersAhead = 4;
+
+    /// <summary>The jewels a gather is made with room for: a long line merged with a crossing one.</summary>
+    public const int GatherRoom = 16;
+
+    /// <summary>
+    /// Makes the spare volleys, sweeps and gathers a level's first cascades take, each with room for a board of
+    /// <paramref name="columns"/> × <paramref name="rows"/>, so that no power-up of the level makes one in play.
+    /// </summary>
+    public static void ReservePowerUpSpares(int columns, int rows)
+    {
+        OrbVolley.Reserve(SpareVolleysAhead, columns * rows);
+        PowerUpSweep.Reserve(SpareSweepsAhead, Math.Max(columns, rows));
+        Gather.Reserve(SpareGathersAhead, GatherRoom);
+    }
+
     /// <summary>A timed draw on this shared object; null for no time or no draw.</summary>
     public SharedEffect? PlayShared(float seconds, Action<float, float>? draw)
     {

@@ -61,6 +61,19 @@ public partial class SpellVfx
         // Spares kept at most: a host keeps a few volleys in flight at once.
         private const int MaxSpares = 16;
 
+        /// <summary>Tops the host's spares up to <paramref name="count"/>, each with room for <paramref name="targets"/> targets.</summary>
+        internal static void Reserve(int count, int targets)
+        {
+            var spare = S.SpareVolleys;
+            while (spare.Count < Math.Min(count, MaxSpares))
+            {
+                var v = new OrbVolley();
+                v.Size(targets);
+                v._n = 0;
+                spare.Add(v);
+            }
+        }
+
         private void Size(int n)
         {
             _n = n;

@@ -51,6 +51,19 @@ public partial class SpellVfx
             S.SpareSweeps.Add(this);
         }
 
+        /// <summary>Tops the host's spares up to <paramref name="count"/>, each with room for a lane of <paramref name="span"/> cells.</summary>
+        internal static void Reserve(int count, int span)
+        {
+            var spare = S.SpareSweeps;
+            while (spare.Count < count)
+            {
+                var s = new PowerUpSweep { _released = true };
+                s._cutAt[0] = new float[Math.Max(span, 1)];
+                s._cutAt[1] = new float[Math.Max(span, 1)];
+                spare.Add(s);
+            }
+        }
+
         private static PowerUpSweep Take()
         {
             var spare = S.SpareSweeps;

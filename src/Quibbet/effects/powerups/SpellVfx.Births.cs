@@ -18,16 +18,69 @@ public partial class SpellVfx
         try
         {
             if (StampArtwork(powerUp) is not { } artwork) return;
-            int n = absorbedFrom?.Count ?? 0;
-            var points = new Vector3[n];
-            for (int i = 0; i < n; i++) points[i] = new Vector3(absorbedFrom![i].X, absorbedFrom[i].Y, Depth);
+            var fx = Shared(artwork);
+            if (fx is null) return;
             var p = new Vector3(cell.X, cell.Y, Depth);
-            Action<SpellVfx>? start = powerUp == 3 ? fx => fx.GatherSparkles(p) : null;
-            PlayShared(artwork, GatherHold, start, (fx, _, age) => fx.GatherDraw(powerUp, p, points, tint, horizontal, age));
+            if (powerUp == 3)
+            {
+                try { fx.GatherSparkles(p); }
+                catch (Exception e) { Debug.LogException(e); }
+            }
+            var gather = Gather.Take(fx);
+            gather.Set(powerUp, p, absorbedFrom, tint, horizontal);
+            fx._effects ??= new List<SharedEffect>(32);
+            fx._effects.Add(new SharedEffect(fx.Elapsed, GatherHold, fx, gather.Draw));
         }
         catch (Exception e)
         {
             Debug.LogException(e);
+        }
+    }
+
+    /// <summary>One gather's drawing: kept by its host and reused by a later gather once its time is up.</summary>
+    internal sealed class Gather
+    {
+        private SpellVfx _fx = null!;
+        private float _born = float.NegativeInfinity;
+        private int _kind, _count;
+        private Vector3 _cell;
+        private Vector3[] _from = [];
+        private Color _tint;
+        private bool _horizontal;
+        public readonly Action<SpellVfx, float, float> Draw;
+
+        private Gather() => Draw = (fx, _, age) => fx.GatherDraw(_kind, _cell, _from, _count, _tint, _horizontal, age);
+
+        /// <summary>Tops the host's gathers up to <paramref name="count"/>, each with room for <paramref name="from"/> jewels.</summary>
+        public static void Reserve(int count, int from)
+        {
+            var spares = S.Gathers;
+            while (spares.Count < count) spares.Add(new Gather { _from = new Vector3[from] });
+        }
+
+        public static Gather Take(SpellVfx fx)
+        {
+            var spares = S.Gathers;
+            Gather? g = null;
+            foreach (var s in spares)
+                // Over: its time is up, or its host's clock started again, so it is no longer drawn.
+                if (!s._fx || (s._fx.Elapsed - s._born) is < 0f or >= GatherHold + 0.05f) { g = s; break; }
+            if (g is null) spares.Add(g = new Gather());
+            g._fx = fx;
+            g._born = fx.Elapsed;
+            return g;
+        }
+
+        public void Set(int kind, Vector3 cell, IReadOnlyList<Vector3>? from, Color tint, bool horizontal)
+        {
+            int n = from?.Count ?? 0;
+            if (_from.Length < n) _from = new Vector3[Math.Max(n, GatherRoom)];
+            for (int i = 0; i < n; i++) _from[i] = new Vector3(from![i].X, from[i].Y, Depth);
+            _count = n;
+            _kind = kind;
+            _cell = cell;
+            _tint = tint;
+            _horizontal = horizontal;
         }
     }
 
@@ -39,11 +92,11 @@ public partial class SpellVfx
 
     public static Vector3 GatherPoint(Vector3 from, Vector3 to, float u) => from + (to - from) * MathF.Min(u * u, 1f);
 
-    public void GatherDraw(int kind, Vector3 p, Vector3[] from, Color tint, bool horizontal, float age)
+    public void GatherDraw(int kind, Vector3 p, Vector3[] from, int count, Color tint, bool horizontal, float age)
     {
         float u = Clamp01(age / 0.2f), fade = 1f - Smoothstep(Clamp01((age - 0.2f) / 0.02f));
         var c = Vivid(tint);
-        for (int i = 0; i < from.Length; i++)
+        for (int i = 0; i < count; i++)
         {
             var ci = kind == 3 ? Rainbow[i % 6] : c;
             var head = GatherPoint(from[i], p, u);

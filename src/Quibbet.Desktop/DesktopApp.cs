@@ -21,6 +21,8 @@ internal static class DesktopApp
             return Program.ExitBadArguments;
         }
         RaylibLog.Install();
+        // The faces' atlases are rendered on workers while the window opens.
+        var fontsAhead = FontSet.RasterizeAhead();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (startWidth, startHeight) = options.Size ?? (StartWidth, StartHeight);
         Raylib.InitWindow(startWidth, startHeight, hostOptions.ProductName);
@@ -31,7 +33,7 @@ internal static class DesktopApp
         }
         try
         {
-            return Loop(options, hostOptions, recorded);
+            return Loop(options, hostOptions, recorded, fontsAhead);
         }
         finally
         {
@@ -85,13 +87,13 @@ internal static class DesktopApp
     private static PlayArea ReplayArea(GameHost host) =>
         new((Raylib.GetRenderWidth() - host.ScreenWidth) / 2, (Raylib.GetRenderHeight() - host.ScreenHeight) / 2, host.ScreenWidth, host.ScreenHeight);
 
-    private static int Loop(LaunchOptions options, HostOptions hostOptions, RecordedRun? recorded)
+    private static int Loop(LaunchOptions options, HostOptions hostOptions, RecordedRun? recorded, Task<(FontFace.Raster regular, FontFace.Raster bold)> fontsAhead)
     {
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(LaunchOptions.MinWidth, LaunchOptions.MinHeight);
 
-        using var fonts = FontSet.Load();
+        using var fonts = FontSet.Load(fontsAhead);
         using var textures = new GpuTextures();
         var drawer = new RenderListDrawer(textures, fonts);
         using var audio = new RaylibAudioBackend();

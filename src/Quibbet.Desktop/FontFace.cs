@@ -41,7 +41,21 @@ internal sealed unsafe class FontFace : IDisposable
     /// coverage, one byte a texel read as alpha (white ink), where the driver lets the atlas be read that way, and
     /// keeps no copy of each glyph's picture in memory: the text is drawn from the texture alone.
     /// </summary>
-    public static FontFace Load(byte[] ttf)
+    public static FontFace Load(byte[] ttf) => Upload(Rasterize(ttf));
+
+    /// <summary>A face's glyphs rendered into their atlas in memory, not yet on the GPU.</summary>
+    public struct Raster
+    {
+        internal Font Font;
+        internal Raylib_cs.Image Atlas;
+        internal FontMetrics Metrics;
+    }
+
+    /// <summary>
+    /// The part of loading a face that needs no window: the glyphs' shapes read and rendered into the atlas picture.
+    /// Safe on a worker thread while the window opens.
+    /// </summary>
+    public static Raster Rasterize(byte[] ttf)
     {
         var codepoints = Codepoints();
         var font = new Font { BaseSize = AtlasSize, GlyphCount = codepoints.Length, GlyphPadding = GlyphPadding };
@@ -59,6 +73,14 @@ internal sealed unsafe class FontFace : IDisposable
             font.Glyphs[i].Image = default;
         }
         CropToGlyphs(ref atlas, recs, font.GlyphCount);
+        return new Raster { Font = font, Atlas = atlas, Metrics = FontMetrics.Read(ttf) };
+    }
+
+    /// <summary>Puts a rendered face's atlas on the GPU; on the window's thread, once it is open.</summary>
+    public static FontFace Upload(Raster raster)
+    {
+        var font = raster.Font;
+        var atlas = raster.Atlas;
         bool coverageOnly = AlphaSwizzle.Available && KeepCoverageOnly(ref atlas);
         font.Texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
@@ -70,7 +92,7 @@ internal sealed unsafe class FontFace : IDisposable
         if (coverageOnly) AlphaSwizzle.WhiteInk(font.Texture.Id);
         Raylib.GenTextureMipmaps(&font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return new FontFace(font, FontMetrics.Read(ttf));
+        return new FontFace(font, raster.Metrics);
     }
 
     /// <summary>

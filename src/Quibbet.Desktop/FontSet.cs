@@ -19,12 +19,23 @@ internal sealed class FontSet : ITextMeasurer, IDisposable
         Bold = bold;
     }
 
-    public static FontSet Load()
+    /// <summary>
+    /// Starts rendering both faces' atlases on workers, side by side; they need no window, so this can run while the
+    /// window opens. <see cref="Load"/> puts them on the GPU.
+    /// </summary>
+    public static Task<(FontFace.Raster regular, FontFace.Raster bold)> RasterizeAhead()
     {
         var asm = typeof(Quibbet.Scenes.GameScenes).Assembly;
-        var regular = FontFace.Load(Read(asm, "DejaVuSans.ttf"));
-        var bold = FontFace.Load(Read(asm, "DejaVuSans-Bold.ttf"));
-        return new FontSet(regular, bold);
+        var bold = Task.Run(() => FontFace.Rasterize(Read(asm, "DejaVuSans-Bold.ttf")));
+        var regular = Task.Run(() => FontFace.Rasterize(Read(asm, "DejaVuSans.ttf")));
+        return Task.WhenAll(regular, bold).ContinueWith(_ => (regular.Result, bold.Result), TaskScheduler.Default);
+    }
+
+    /// <summary>Loads both faces (the atlases rendered ahead when given) onto the GPU of the open window.</summary>
+    public static FontSet Load(Task<(FontFace.Raster regular, FontFace.Raster bold)>? ahead = null)
+    {
+        var (regular, bold) = (ahead ?? RasterizeAhead()).GetAwaiter().GetResult();
+        return new FontSet(FontFace.Upload(regular), FontFace.Upload(bold));
     }
 
     private static byte[] Read(Assembly asm, string file)

@@ -34,8 +34,8 @@ public class CurvedWorldWindowTests : ScratchFolder
             Thread.Sleep(300);
             // Down the window: the road comes towards the viewer, who travels forward; held still before letting go,
             // so it does not coast.
-            WindowPointer.Press(window, 270, 400, 700, steps: 10, pause: 30);
-            WindowPointer.Expect(running, "Curved World: drag let go at distance", "the first drag was not seen");
+            WindowPointer.PressUntilSeen(running, window, 270, 400, 700, steps: 10, pause: 30,
+                "Curved World: drag let go at distance", "the first drag was not seen");
             // And slowly back up to where it began.
             WindowPointer.Press(window, 270, 700, 400, steps: 20, pause: 60);
             WindowPointer.Expect(running, "Curved World: drag let go at distance", "the second drag was not seen", times: 2);

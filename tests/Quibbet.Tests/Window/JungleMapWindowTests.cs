@@ -83,8 +83,8 @@ public class JungleMapWindowTests : ScratchFolder
             Thread.Sleep(300);
             // Up: the map follows the finger, so the view goes down the trail; held still before letting go, so it
             // does not coast.
-            Press(window, 270, 760, 460, steps: 10, pause: 30);
-            Expect(running, "Jungle Map: drag let go at scroll", "the first drag was not seen");
+            PressUntilSeen(running, window, 270, 760, 460, steps: 10, pause: 30,
+                "Jungle Map: drag let go at scroll", "the first drag was not seen");
             // And slowly back down to where it began.
             Press(window, 270, 460, 760, steps: 30, pause: 60);
             Expect(running, "Jungle Map: drag let go at scroll", "the second drag was not seen", times: 2);

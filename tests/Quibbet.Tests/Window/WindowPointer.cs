@@ -8,16 +8,41 @@ internal static class WindowPointer
     /// <summary>Waits until the log holds <paramref name="line"/> <paramref name="times"/> times; fails with the log after 60 s.</summary>
     public static void Expect(DesktopProcess.Running running, string line, string failure, int times = 1)
     {
+        if (!Seen(running, line, times, TimeSpan.FromSeconds(60))) throw new Xunit.Sdk.XunitException(failure + "\n" + running.Output);
+    }
+
+    private static bool Seen(DesktopProcess.Running running, string line, int times, TimeSpan within)
+    {
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        while (sw.Elapsed < TimeSpan.FromSeconds(60) && !running.Process.HasExited)
+        while (sw.Elapsed < within && !running.Process.HasExited)
         {
-            var output = running.Output;
-            int seen = 0;
-            for (int i = output.IndexOf(line, StringComparison.Ordinal); i >= 0; i = output.IndexOf(line, i + 1, StringComparison.Ordinal)) seen++;
-            if (seen >= times) return;
+            if (Count(running.Output, line) >= times) return true;
             Thread.Sleep(100);
         }
-        throw new Xunit.Sdk.XunitException(failure + "\n" + running.Output);
+        return Count(running.Output, line) >= times;
+    }
+
+    private static int Count(string output, string line)
+    {
+        int seen = 0;
+        for (int i = output.IndexOf(line, StringComparison.Ordinal); i >= 0; i = output.IndexOf(line, i + 1, StringComparison.Ordinal)) seen++;
+        return seen;
+    }
+
+    /// <summary>
+    /// A <see cref="Press"/> made again (up to three times) until the log says it was taken: on a loaded machine the
+    /// opening's scene change can still be running when the first press comes, and a map refuses a press begun then,
+    /// leaving no trace, so a press made again is the player's second try.
+    /// </summary>
+    public static void PressUntilSeen(DesktopProcess.Running running, string window, int x, int fromY, int toY, int steps, int pause,
+        string line, string failure, int times = 1)
+    {
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            Press(window, x, fromY, toY, steps, pause);
+            if (Seen(running, line, times, TimeSpan.FromSeconds(6))) return;
+        }
+        Expect(running, line, failure, times);
     }
 
     /// <summary>A drag across the window in small steps, as a finger would.</summary>

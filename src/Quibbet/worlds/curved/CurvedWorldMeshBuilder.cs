@@ -10,8 +10,8 @@ public sealed class CurvedWorldMeshBuilder
 {
     private const int VertexRoom = 8192, IndexRoom = 4096;
 
-    /// <summary>Past this many vertices a mesh switches to 32-bit indices.</summary>
-    public const int SixteenBitVertexLimit = 65000;
+    /// <summary>Past this many vertices a mesh switches to 32-bit indices: the maps' one rule.</summary>
+    public const int SixteenBitVertexLimit = Quibbet.Maps.JungleMapMesh.SixteenBitVertexLimit;
 
     /// <summary>The grass weights: the mix of every vertex that is no ground.</summary>
     public static readonly Vector4 Grass = new(1f, 0f, 0f, 0f);

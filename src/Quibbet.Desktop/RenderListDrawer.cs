@@ -88,6 +88,9 @@ internal sealed class RenderListDrawer
         // Pictures painted ahead go to the GPU now, before a frame needs them.
         UploadedAhead = list.UploadsAhead.Count;
         foreach (var texture in list.UploadsAhead) _textures.Get(texture);
+        // So are the programs of the shaders registered by then (a level's effects'): building one takes the
+        // driver milliseconds, which the frame that first draws with it would otherwise spend.
+        if (UploadedAhead > 0) WarmPrograms();
         list.UploadedAhead();
         _meshes.Upload(list);
         for (int p = 0; p < list.PassCount; p++)
@@ -399,6 +402,36 @@ internal sealed class RenderListDrawer
         Stats.Use(face.Font.Texture.Id, DrawMode.Quads);
         face.Draw(item.Text, Vector2.Zero, item.FontSize, new Raylib_cs.Color(c.r, c.g, c.b, c.a));
         Rlgl.PopMatrix();
+    }
+
+    private void WarmPrograms()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, 0, 0);
+        uint tex = _textures.Get(Quibbet.Engine.Texture2D.whiteTexture);
+        foreach (var shader in Quibbet.Engine.Shader.WithPrograms())
+        {
+            if (!_programs.TryGet(shader, out var program)) continue;
+            Raylib.BeginShaderMode(program);
+            foreach (var blend in (ReadOnlySpan<Quibbet.Engine.BlendMode>)[Quibbet.Engine.BlendMode.Alpha, Quibbet.Engine.BlendMode.Additive])
+            {
+                SetBlend(blend);
+                Rlgl.SetTexture(tex);
+                Rlgl.Begin(DrawMode.Triangles);
+                Rlgl.SetTexture(tex);
+                Rlgl.Color4ub(255, 255, 255, 0);
+                Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(0, 0);
+                Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(1, 0);
+                Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(0, 1);
+                Rlgl.End();
+                Rlgl.DrawRenderBatchActive();
+            }
+            Raylib.EndShaderMode();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DisableScissorTest();
+        SetBlend(Quibbet.Engine.BlendMode.Alpha);
     }
 
     private void SetBlend(Quibbet.Engine.BlendMode blend)

@@ -105,5 +105,14 @@ public sealed class Shader
         lock (Known) return Known.TryGetValue(name, out var s) ? s : null;
     }
 
+    /// <summary>
+    /// The registered shaders that carry a program of the game's own, as they stand now, so that a backend can build
+    /// them ahead of the frame that first draws with one.
+    /// </summary>
+    public static Shader[] WithPrograms()
+    {
+        lock (Known) return Known.Values.Where(s => s.hasProgram).ToArray();
+    }
+
     public override string ToString() => name;
 }

@@ -136,12 +136,13 @@ public static class LevelPreparation
         st.Made = System.Diagnostics.Stopwatch.GetElapsedTime(start) - st.Waited;
     }
 
-    // The pictures play can show that were painted ahead: the feedback's pages, and the sheets of the
-    // combinations, of the power-ups and of the spells.
+    // The pictures play can show that were painted ahead: the feedback's pages, the effects' light shapes, and the
+    // sheets of the combinations, of the power-ups and of the spells.
     private static IEnumerable<Texture2D> PlayPictures(IReadOnlyList<string> spells)
     {
         for (int i = 0; i < WidgetArt.Praise.Count; i++) yield return WidgetArt.Praise[i].texture;
         for (int i = 0; i < WidgetArt.PointGlyphs.Count; i++) yield return WidgetArt.PointGlyphs[i].texture;
+        yield return SpellVfx.LightShapes();
         foreach (var artwork in SpellVfx.ComboArtworks.Concat(spells.Select(SpellVfx.SpellArtwork)))
             if (Resources.Load<Texture2D>(SpellVfx.ArtworkPrefix + artwork) is { } sheet) yield return sheet;
     }

@@ -70,6 +70,7 @@ public class LevelPreparationTests
         Assert.Equal(pages.Count, pages.Distinct().Count());
         Assert.Contains(Quibbet.Screens.Art.WidgetArt.Praise[0].texture, pages);
         Assert.Contains(Quibbet.Screens.Art.WidgetArt.PointGlyphs[19].texture, pages);
+        Assert.Contains(pages, p => p.name == "Spell light shapes");
         foreach (var sheet in new[] { "Seal", "Leaf", "Brew", "Fire", "Storm", "Prism" })
             Assert.Contains(pages, p => p.name == SpellVfx.ArtworkPrefix + sheet);
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Quibbet.Engine;
 
@@ -229,32 +230,27 @@ internal sealed class NamedMethod
         Call = Bind(info) ?? ThroughReflection(info);
     }
 
+    // The delegates are typed for the method's own class and called as taking any behaviour: sound, as a named
+    // method is only ever called on behaviours of the type it was looked up for, which are of that class. A method
+    // that gives back a value type (rare: it would be boxed to be dropped) is called through reflection.
     private static Action<Behaviour>? Bind(MethodInfo m)
     {
         var owner = m.DeclaringType;
+        var returns = m.ReturnType;
         if (owner is null || owner.IsValueType || owner.ContainsGenericParameters || m.ContainsGenericParameters) return null;
         try
         {
-            if (m.ReturnType == typeof(void))
-            {
-                var open = m.CreateDelegate(typeof(Action<>).MakeGenericType(owner));
-                return (Action<Behaviour>)typeof(NamedMethod).GetMethod(nameof(Void), BindingFlags.NonPublic | BindingFlags.Static)!
-                    .MakeGenericMethod(owner).Invoke(null, [open])!;
-            }
-            var func = m.CreateDelegate(typeof(Func<,>).MakeGenericType(owner, m.ReturnType));
-            return (Action<Behaviour>)typeof(NamedMethod).GetMethod(nameof(Returning), BindingFlags.NonPublic | BindingFlags.Static)!
-                .MakeGenericMethod(owner, m.ReturnType).Invoke(null, [func])!;
+            if (returns == typeof(void))
+                return Unsafe.As<Action<Behaviour>>(m.CreateDelegate(typeof(Action<>).MakeGenericType(owner)));
+            if (returns.IsValueType || returns.IsByRef || returns.IsPointer) return null;
+            var call = Unsafe.As<Func<Behaviour, object?>>(m.CreateDelegate(typeof(Func<,>).MakeGenericType(owner, returns)));
+            return b => call(b); // what it gives back is dropped, as an invoke by name drops it
         }
-        catch (Exception)
+        catch (ArgumentException)
         {
-            return null; // a return type no delegate can carry (a pointer, a by-ref): called through reflection
+            return null; // a method no delegate can bind
         }
     }
-
-    private static Action<Behaviour> Void<T>(Action<T> call) where T : class => b => call((T)(object)b);
-
-    // What the method gives back is dropped, as an invoke by name drops it.
-    private static Action<Behaviour> Returning<T, TResult>(Func<T, TResult> call) where T : class => b => call((T)(object)b);
 
     private static Action<Behaviour> ThroughReflection(MethodInfo m) => b =>
     {

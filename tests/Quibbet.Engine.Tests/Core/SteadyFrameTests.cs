@@ -74,7 +74,7 @@ public class SteadyFrameTests
     {
         public int Calls;
         public void Fire() => Calls++;
-        private int Counted() => ++Calls;
+        private string Counted() { Calls++; return name; }
         public void Fail() => throw new InvalidOperationException("the invoked method failed");
         public void Twice(float delay)
         {

@@ -183,7 +183,8 @@ internal struct InvokeTimer(string name, Action<Behaviour> call, float due, floa
 internal static class HooksCache
 {
     private static readonly Dictionary<(Type, string), bool> Cache = new();
-    private static readonly Dictionary<(Type, string), NamedMethod?> Methods = new();
+    // Room for the few dozen methods a game invokes by name, so that the first invoke of one in play grows nothing.
+    private static readonly Dictionary<(Type, string), NamedMethod?> Methods = new(64);
 
     /// <summary>
     /// The parameterless instance method a behaviour invokes or starts by name (its own or a base type's), looked

@@ -220,21 +220,11 @@ public partial class Jewel
     /// An area bomb going off, kept among the host's spares between firings: its blast shows, and a tenth of a second
     /// later its eight neighbours are hit; a quarter of a second after that the piece goes back to its pool.
     /// </summary>
-    internal sealed class AreaBlastRun : SpareRoutine<AreaBlastRun>
+    internal sealed class AreaBlastRun : FiringRun<AreaBlastRun>
     {
-        private Jewel _jewel = null!;
         private GameManager? _gm;
         private Level? _level;
         private SpellVfx.PowerUpBlast? _blast;
-        private int _step;
-
-        public static IEnumerator Begin(Stack<AreaBlastRun> spares, Jewel jewel)
-        {
-            var r = Take(spares);
-            r._jewel = jewel;
-            r._step = 0;
-            return r;
-        }
 
         public override bool MoveNext()
         {
@@ -282,10 +272,8 @@ public partial class Jewel
 
         protected override void Stopped() => _blast?.Release();
 
-        protected override void Clear()
+        protected override void ClearRun()
         {
-            _step = 3;
-            _jewel = null!;
             _gm = null;
             _level = null;
             _blast = null;
@@ -296,20 +284,11 @@ public partial class Jewel
     /// A line power-up going off, kept among the host's spares between firings: both ways along its lane one more
     /// cell is hit every 0.05 s until the lane's far end; then the piece goes back to its pool.
     /// </summary>
-    internal sealed class LineSweepRun : SpareRoutine<LineSweepRun>
+    internal sealed class LineSweepRun : FiringRun<LineSweepRun>
     {
-        private Jewel _jewel = null!;
         private SpellVfx.PowerUpSweep? _sweep;
-        private int _step, _reach, _d;
+        private int _reach, _d;
         private float _start;
-
-        public static IEnumerator Begin(Stack<LineSweepRun> spares, Jewel jewel)
-        {
-            var r = Take(spares);
-            r._jewel = jewel;
-            r._step = 0;
-            return r;
-        }
 
         public override bool MoveNext()
         {
@@ -380,12 +359,32 @@ public partial class Jewel
 
         protected override void Stopped() => _sweep?.Release();
 
-        protected override void Clear()
+        protected override void ClearRun() => _sweep = null;
+    }
+
+    /// <summary>A power-up's own routine on the piece that fired, from its first step; kept among spares between firings.</summary>
+    internal abstract class FiringRun<TSelf> : SpareRoutine<TSelf> where TSelf : FiringRun<TSelf>, new()
+    {
+        protected Jewel _jewel = null!;
+        protected int _step;
+
+        public static IEnumerator Begin(Stack<TSelf> spares, Jewel jewel)
         {
-            _step = 3;
-            _jewel = null!;
-            _sweep = null;
+            var r = Take(spares);
+            r._jewel = jewel;
+            r._step = 0;
+            return r;
         }
+
+        protected sealed override void Clear()
+        {
+            _step = -1;
+            _jewel = null!;
+            ClearRun();
+        }
+
+        /// <summary>Lets go of what this kind of run held.</summary>
+        protected abstract void ClearRun();
     }
 
     // A creature's cell takes the hit for its creature; a bomb under the creature is hit as well (first, as the

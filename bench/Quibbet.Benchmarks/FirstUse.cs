@@ -97,7 +97,7 @@ internal static class FirstUse
             long b = GC.GetAllocatedBytesForCurrentThread() - b0;
             bytes += b;
             worstBytes = Math.Max(worstBytes, b);
-            if (ticks is not null && b > 64 * 1024) heavy.Add((i, ms, b, from, DateTime.UtcNow));
+            if (ticks is not null && b > 32 * 1024) heavy.Add((i, ms, b, from, DateTime.UtcNow));
             if (frames && b > 0) measured.Add((i, b));
             times.Add(ms);
             if (ms > worst)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Quibbet.Engine;
 
@@ -124,14 +125,14 @@ public abstract class Behaviour : Component
 
     private void AddInvoke(string methodName, float time, float repeat)
     {
-        var m = FindMethod(methodName);
+        var m = HooksCache.Named(GetType(), methodName);
         if (m is null)
         {
             Debug.LogError($"Trying to Invoke method: {GetType().Name}.{methodName} couldn't be called.");
             return;
         }
         invokes ??= new List<InvokeTimer>(2);
-        invokes.Add(new InvokeTimer(methodName, m, Time.time + MathF.Max(0f, time), repeat));
+        invokes.Add(new InvokeTimer(methodName, m.Call, Time.time + MathF.Max(0f, time), repeat));
         GameHost.Current.World.TrackInvokes(this);
     }
 
@@ -167,14 +168,14 @@ public abstract class Behaviour : Component
         return true;
     }
 
-    private MethodInfo? FindMethod(string name) => HooksCache.Method(GetType(), name);
+    private MethodInfo? FindMethod(string name) => HooksCache.Named(GetType(), name)?.Info;
 }
 
 /// <summary>One pending invoke by name; a repeating one has its due time moved on in place.</summary>
-internal struct InvokeTimer(string name, MethodInfo method, float due, float repeat)
+internal struct InvokeTimer(string name, Action<Behaviour> call, float due, float repeat)
 {
     public readonly string Name = name;
-    public readonly MethodInfo Method = method;
+    public readonly Action<Behaviour> Call = call;
     public float DueTime = due;
     public readonly float Repeat = repeat;
 }
@@ -182,21 +183,25 @@ internal struct InvokeTimer(string name, MethodInfo method, float due, float rep
 internal static class HooksCache
 {
     private static readonly Dictionary<(Type, string), bool> Cache = new();
-    private static readonly Dictionary<(Type, string), MethodInfo?> Methods = new();
+    // Room for the few dozen methods a game invokes by name, so that the first invoke of one in play grows nothing.
+    private static readonly Dictionary<(Type, string), NamedMethod?> Methods = new(64);
 
     /// <summary>
     /// The parameterless instance method a behaviour invokes or starts by name (its own or a base type's), looked
-    /// up once per type and name: an idle hint or a delayed hide invokes by name again and again.
+    /// up once per type and name, with a delegate that calls it: an idle hint or a delayed hide invokes by name
+    /// again and again, and calling through reflection builds the runtime's invoker on a method's second call.
     /// </summary>
-    public static MethodInfo? Method(Type type, string name)
+    public static NamedMethod? Named(Type type, string name)
     {
         lock (Methods)
         {
-            if (Methods.TryGetValue((type, name), out var found)) return found;
+            if (Methods.TryGetValue((type, name), out var named)) return named;
+            MethodInfo? found = null;
             for (var t = type; t is not null && found is null; t = t.BaseType)
                 found = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            Methods[(type, name)] = found;
-            return found;
+            named = found is null ? null : new NamedMethod(found);
+            Methods[(type, name)] = named;
+            return named;
         }
     }
 
@@ -211,4 +216,49 @@ internal static class HooksCache
             return v;
         }
     }
+}
+
+/// <summary>A method called by name, and the delegate that calls it on a behaviour without reflection.</summary>
+internal sealed class NamedMethod
+{
+    public readonly MethodInfo Info;
+    /// <summary>Calls the method; what the method throws comes out as it was thrown.</summary>
+    public readonly Action<Behaviour> Call;
+
+    public NamedMethod(MethodInfo info)
+    {
+        Info = info;
+        Call = Bind(info) ?? ThroughReflection(info);
+    }
+
+    // The delegates are typed for the method's own class and called as taking any behaviour: sound, as a named
+    // method is only ever called on behaviours of the type it was looked up for, which are of that class. A method
+    // that gives back a value type (rare: it would be boxed to be dropped) is called through reflection.
+    private static Action<Behaviour>? Bind(MethodInfo m)
+    {
+        var owner = m.DeclaringType;
+        var returns = m.ReturnType;
+        if (owner is null || owner.IsValueType || owner.ContainsGenericParameters || m.ContainsGenericParameters) return null;
+        try
+        {
+            if (returns == typeof(void))
+                return Unsafe.As<Action<Behaviour>>(m.CreateDelegate(typeof(Action<>).MakeGenericType(owner)));
+            if (returns.IsValueType || returns.IsByRef || returns.IsPointer) return null;
+            var call = Unsafe.As<Func<Behaviour, object?>>(m.CreateDelegate(typeof(Func<,>).MakeGenericType(owner, returns)));
+            return b => call(b); // what it gives back is dropped, as an invoke by name drops it
+        }
+        catch (ArgumentException)
+        {
+            return null; // a method no delegate can bind
+        }
+    }
+
+    private static Action<Behaviour> ThroughReflection(MethodInfo m) => b =>
+    {
+        try { m.Invoke(b, null); }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException);
+        }
+    };
 }

@@ -14,6 +14,9 @@ internal sealed class World
     private readonly List<Component> _pendingAwake = new(256);
     private readonly List<(EngineObject obj, float due)> _destroyQueue = new(64);
     private readonly List<Behaviour> _withInvokes = new(32);
+    // What the trees being destroyed still have to destroy, level on level (see DestroyTree).
+    private readonly List<Transform> _dyingChildren = new(64);
+    private readonly List<Component> _dyingComponents = new(64);
     // Enabled behaviours with an Update or LateUpdate, in update order; disabled ones leave at the next walk.
     private readonly List<Behaviour> _active = new(256);
     private long _nextUpdateOrder;
@@ -320,8 +323,8 @@ internal sealed class World
                     inv.DueTime += inv.Repeat;
                     list[k] = inv;
                 }
-                try { inv.Method.Invoke(b, null); }
-                catch (System.Reflection.TargetInvocationException e) { _host.ReportException(e.InnerException ?? e); }
+                try { inv.Call(b); }
+                catch (Exception e) { _host.ReportException(e); }
                 if (b.invokes is null || b.invokes.Count == 0 || !b.IsAlive) break;
                 k = Math.Min(k, b.invokes.Count - 1);
             }
@@ -406,9 +409,24 @@ internal sealed class World
 
     private void DestroyTree(GameObject go)
     {
-        // Children first are disabled and destroyed together with their parent.
-        foreach (var child in go.transform.children.ToArray()) DestroyTree(child.gameObject);
-        foreach (var c in go.components.ToArray()) DestroyComponent(c);
+        // Children first are disabled and destroyed together with their parent. Each level walks the children and
+        // components it had when it began (an OnDestroy may add, move or destroy some), copied onto the top of a
+        // stack the whole tree shares, so that a destruction makes no arrays.
+        int children = _dyingChildren.Count, components = _dyingComponents.Count;
+        try
+        {
+            _dyingChildren.AddRange(go.transform.children);
+            int end = _dyingChildren.Count;
+            for (int i = children; i < end; i++) DestroyTree(_dyingChildren[i].gameObject);
+            _dyingComponents.AddRange(go.components);
+            end = _dyingComponents.Count;
+            for (int i = components; i < end; i++) DestroyComponent(_dyingComponents[i]);
+        }
+        finally
+        {
+            _dyingChildren.RemoveRange(children, _dyingChildren.Count - children);
+            _dyingComponents.RemoveRange(components, _dyingComponents.Count - components);
+        }
         go.IsAlive = false;
         go.IsDestroyPending = false;
         Unregister(go);

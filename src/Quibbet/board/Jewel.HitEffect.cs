@@ -35,8 +35,16 @@ public partial class Jewel
     /// <summary>The hit effect routine (one of the host's, reused once it ends).</summary>
     protected IEnumerator OnHitEffect(Jewel? target, float delay) => HitRoutine.Begin(S.SpareHits, this, target, delay);
 
-    /// <summary>Makes hit effect routines ahead, up to <paramref name="count"/> spare, for a level whose busiest frames hit that many pieces.</summary>
-    public static void ReserveHitRoutines(int count) => HitRoutine.Reserve(S.SpareHits, count);
+    /// <summary>
+    /// Makes hit effect routines ahead, up to <paramref name="count"/> spare, for a level whose busiest frames hit that
+    /// many pieces; and the routines of as many area blasts and line sweeps as a busy cascade fires at once.
+    /// </summary>
+    public static void ReserveHitRoutines(int count)
+    {
+        HitRoutine.Reserve(S.SpareHits, count);
+        AreaBlastRun.Reserve(S.SpareBlasts, SpellVfx.SpareBlastsAhead);
+        LineSweepRun.Reserve(S.SpareSweeps, SpellVfx.SpareSweepsAhead);
+    }
 
     // What every hit does once its delay has passed, before its kind's own effect.
     private void StartHitEffect()
@@ -100,8 +108,8 @@ public partial class Jewel
                     }
                     _kind = j.PowerUp switch
                     {
-                        2 => j.AreaBlast(),
-                        1 => j.LineSweep(),
+                        2 => AreaBlastRun.Begin(S.SpareBlasts, j),
+                        1 => LineSweepRun.Begin(S.SpareSweeps, j),
                         3 when j.CompareTag("orb") => j.FireColourBomb(_target),
                         _ => null,
                     };
@@ -131,6 +139,9 @@ public partial class Jewel
                     return End();
             }
         }
+
+        // A stopped hit stops its kind's routine too, which then lets go of what it holds.
+        protected override void Stopped() => (_kind as IDisposable)?.Dispose();
 
         protected override void Clear()
         {
@@ -205,75 +216,175 @@ public partial class Jewel
         sm.PlayPowerUp(clip, SpellVfx.ComboPlaying ? 0.5f : 1f, pitch, 0f, climb ? 0.05f : 0.06f, 3);
     }
 
-    private IEnumerator AreaBlast()
+    /// <summary>
+    /// An area bomb going off, kept among the host's spares between firings: its blast shows, and a tenth of a second
+    /// later its eight neighbours are hit; a quarter of a second after that the piece goes back to its pool.
+    /// </summary>
+    internal sealed class AreaBlastRun : FiringRun<AreaBlastRun>
     {
-        var gm = GameManager.current;
-        var level = gm?.level;
-        if (!FxHandled) PlayPopSound(BoardSound.Current?.GoldPopSound, false);
-        HapticManager.GoldPopped();
-        var blast = FxHandled ? null : SpellVfx.GoldPop(new Vector3(column, row, 0f), SpellVfx.JewelTint(tag));
-        HideSprite();
-        gm?.PlayExplosionWave(column, row);
-        yield return WaitCache.Wait01;
-        blast?.Detonate(gm?.OnBoard);
-        if (gm is not null && level is not null)
+        private GameManager? _gm;
+        private Level? _level;
+        private SpellVfx.PowerUpBlast? _blast;
+
+        public override bool MoveNext()
         {
-            // As a sweep's strike: a creature's cell is hit for its creature, and a bomb under it is hit too.
-            foreach (var cell in level.GetNeighborCells(column, row, true))
+            var j = _jewel;
+            switch (_step)
             {
-                var piece = JewelInCell(cell.Column, cell.Row);
-                if (piece is not null && piece.IsDestroyed) continue;
-                bool creature = level.GetGhostAtLocation(cell.Column, cell.Row) is not null;
-                if (piece is not null && (!creature || piece.IsBomb)) piece.OnHit(this, 0f);
-                if (piece is null || creature) gm.OnHit(this, cell.Column, cell.Row, false, 2);
+                case 0:
+                    _gm = GameManager.current;
+                    _level = _gm?.level;
+                    if (!j.FxHandled) j.PlayPopSound(BoardSound.Current?.GoldPopSound, false);
+                    HapticManager.GoldPopped();
+                    _blast = j.FxHandled ? null : SpellVfx.GoldPop(new Vector3(j.column, j.row, 0f), SpellVfx.JewelTint(j.tag));
+                    j.HideSprite();
+                    _gm?.PlayExplosionWave(j.column, j.row);
+                    _step = 1;
+                    Current = WaitCache.Wait01;
+                    return true;
+                case 1:
+                    _blast?.Detonate(_gm?.OnBoard);
+                    _blast?.Release();
+                    if (_gm is { } gm && _level is { } level)
+                    {
+                        // As a sweep's strike: a creature's cell is hit for its creature, and a bomb under it is hit too.
+                        foreach (var cell in level.GetNeighborCells(j.column, j.row, true))
+                        {
+                            var piece = JewelInCell(cell.Column, cell.Row);
+                            if (piece is not null && piece.IsDestroyed) continue;
+                            bool creature = level.GetGhostAtLocation(cell.Column, cell.Row) is not null;
+                            if (piece is not null && (!creature || piece.IsBomb)) piece.OnHit(j, 0f);
+                            if (piece is null || creature) gm.OnHit(j, cell.Column, cell.Row, false, 2);
+                        }
+                    }
+                    j.AddShatterEffect();
+                    j.HideSprite();
+                    _step = 2;
+                    Current = WaitCache.Wait025;
+                    return true;
+                case 2:
+                    j.ReleaseAfterFiring();
+                    return End();
+                default:
+                    return End();
             }
         }
-        AddShatterEffect();
-        HideSprite();
-        yield return WaitCache.Wait025;
-        ReleaseAfterFiring();
+
+        protected override void Stopped() => _blast?.Release();
+
+        protected override void ClearRun()
+        {
+            _gm = null;
+            _level = null;
+            _blast = null;
+        }
     }
 
-    private IEnumerator LineSweep()
+    /// <summary>
+    /// A line power-up going off, kept among the host's spares between firings: both ways along its lane one more
+    /// cell is hit every 0.05 s until the lane's far end; then the piece goes back to its pool.
+    /// </summary>
+    internal sealed class LineSweepRun : FiringRun<LineSweepRun>
     {
-        var level = GameManager.current?.level;
-        PlayPopSound(BoardSound.Current?.SilverPopSound, true);
-        HapticManager.SilverPopped();
-        PowerUp = 0;
-        AddShatterEffect();
-        HideSprite();
-        if (level is null)
+        private SpellVfx.PowerUpSweep? _sweep;
+        private int _reach, _d;
+        private float _start;
+
+        public override bool MoveNext()
         {
-            ReleaseAfterFiring();
-            yield break;
-        }
-        var sweep = FxHandled ? null : SpellVfx.SilverPop(new Vector3(column, row, 0f), Horizontal, SpellVfx.JewelTint(tag),
-            level.Columns, level.Rows, GameManager.current!.OnBoard, FxLaneTint);
-        int reach = Horizontal ? level.Columns : level.Rows;
-        float start = Time.time;
-        int d = 1;
-        while (d < reach)
-        {
-            while (d < reach && Time.time - start >= (d - 1) * 0.05f - 1e-5f)
+            var j = _jewel;
+            switch (_step)
             {
-                if (Horizontal)
+                case 0:
                 {
-                    FireSilverSweepHit(column - d, row);
-                    FireSilverSweepHit(column + d, row);
+                    var level = GameManager.current?.level;
+                    j.PlayPopSound(BoardSound.Current?.SilverPopSound, true);
+                    HapticManager.SilverPopped();
+                    j.PowerUp = 0;
+                    j.AddShatterEffect();
+                    j.HideSprite();
+                    if (level is null)
+                    {
+                        j.ReleaseAfterFiring();
+                        return End();
+                    }
+                    _sweep = j.FxHandled ? null : SpellVfx.SilverPop(new Vector3(j.column, j.row, 0f), j.Horizontal, SpellVfx.JewelTint(j.tag),
+                        level.Columns, level.Rows, GameManager.current!.OnBoard, j.FxLaneTint);
+                    _reach = j.Horizontal ? level.Columns : level.Rows;
+                    _start = Time.time;
+                    _d = 1;
+                    _step = 1;
+                    goto case 1;
                 }
-                else
-                {
-                    FireSilverSweepHit(column, row - d);
-                    FireSilverSweepHit(column, row + d);
-                }
-                sweep?.Step(d);
-                d++;
+                case 1:
+                    if (_d < _reach)
+                    {
+                        while (_d < _reach && Time.time - _start >= (_d - 1) * 0.05f - 1e-5f)
+                        {
+                            int d = _d;
+                            if (j.Horizontal)
+                            {
+                                j.FireSilverSweepHit(j.column - d, j.row);
+                                j.FireSilverSweepHit(j.column + d, j.row);
+                            }
+                            else
+                            {
+                                j.FireSilverSweepHit(j.column, j.row - d);
+                                j.FireSilverSweepHit(j.column, j.row + d);
+                            }
+                            _sweep?.Step(d);
+                            _d++;
+                        }
+                        if (_d < _reach)
+                        {
+                            Current = null;
+                            return true;
+                        }
+                    }
+                    _step = 2;
+                    goto case 2;
+                case 2:
+                    if (Time.time - _start < (_reach - 1) * 0.05f - 1e-5f)
+                    {
+                        Current = null;
+                        return true;
+                    }
+                    _sweep?.Release();
+                    j.ReleaseAfterFiring();
+                    return End();
+                default:
+                    return End();
             }
-            if (d < reach) yield return null;
         }
-        while (Time.time - start < (reach - 1) * 0.05f - 1e-5f) yield return null;
-        sweep?.Release();
-        ReleaseAfterFiring();
+
+        protected override void Stopped() => _sweep?.Release();
+
+        protected override void ClearRun() => _sweep = null;
+    }
+
+    /// <summary>A power-up's own routine on the piece that fired, from its first step; kept among spares between firings.</summary>
+    internal abstract class FiringRun<TSelf> : SpareRoutine<TSelf> where TSelf : FiringRun<TSelf>, new()
+    {
+        protected Jewel _jewel = null!;
+        protected int _step;
+
+        public static IEnumerator Begin(Stack<TSelf> spares, Jewel jewel)
+        {
+            var r = Take(spares);
+            r._jewel = jewel;
+            r._step = 0;
+            return r;
+        }
+
+        protected sealed override void Clear()
+        {
+            _step = -1;
+            _jewel = null!;
+            ClearRun();
+        }
+
+        /// <summary>Lets go of what this kind of run held.</summary>
+        protected abstract void ClearRun();
     }
 
     // A creature's cell takes the hit for its creature; a bomb under the creature is hit as well (first, as the

@@ -13,7 +13,8 @@ public partial class Jewel : Behaviour
     private sealed class State
     {
         public int Counter;
-        public readonly HashSet<string> LockIds = new(StringComparer.Ordinal);
+        // Every piece firing at once in the busiest cascade holds a lock: room for a board of them.
+        public readonly HashSet<string> LockIds = new(128, StringComparer.Ordinal);
         public bool SuppressCreateFx;
         public int ComboHitCounter;
         // The frame of the last lite creation stamp, and how many that frame has had, so they ripple.
@@ -21,6 +22,9 @@ public partial class Jewel : Behaviour
         public int LiteStampCount;
         // Hit effect routines that have ended, for the next hits.
         public readonly Stack<HitRoutine> SpareHits = new();
+        // The area blast and line sweep routines of power-ups that have fired, for the next ones.
+        public readonly Stack<AreaBlastRun> SpareBlasts = new();
+        public readonly Stack<LineSweepRun> SpareSweeps = new();
     }
 
     private static State S => HostState<State>.Current;

@@ -188,6 +188,7 @@ public partial class PoolManager : Behaviour, IJewelLookup
         // Pieces refill from as high above the board as it is tall.
         _pieces.Reserve(level.Columns, 2 * level.Rows + 2);
         if (level.BombDropInterval > 0 || bombs.Count > 0) MakeAsleep(_asleepBombs, BombPrefab, SpareBombs, cells);
+        if (level.AcornDropInterval > 0 || acorns.Count > 0) MakeAsleep(_asleepAcorns, AcornPrefab, SpareAcorns, cells);
         // The first colour bombs and line sweeps of the level take effect records made now, with room for the board.
         SpellVfx.ReservePowerUpSpares(level.Columns, level.Rows);
         // So does the processing of the matches they make.
@@ -200,10 +201,13 @@ public partial class PoolManager : Behaviour, IJewelLookup
     /// <summary>Bombs made ahead for a level that drops them, so that the pool growing in play builds none.</summary>
     private const int SpareBombs = 4;
 
+    /// <summary>Acorns made ahead for a level that drops or holds them: a cascade can raise more than were ever on the board.</summary>
+    private const int SpareAcorns = 4;
+
     // Spare pieces built ahead but not woken: built under a switched-off holder, so no behaviour of theirs has
     // woken or drawn from play's stream. The pool hands one out only where it would have built a new piece, and
     // wakes it there by moving it onto the pool, so play sees the same piece at the same moment.
-    private readonly Stack<Jewel> _asleepBombs = new();
+    private readonly Stack<Jewel> _asleepBombs = new(), _asleepAcorns = new();
     private Transform? _asleep;
 
     private void MakeAsleep(Stack<Jewel> asleep, Template? t, int count, int cells)
@@ -252,7 +256,7 @@ public partial class PoolManager : Behaviour, IJewelLookup
 
     public Jewel GetPooledBomb() => FromPieceList(bombs, _freeBombs, BombPrefab, deactivate: true, _asleepBombs);
     public Jewel GetPooledFruit(string name) => FromPieceList(fruits, _freeFruits, FruitPrefab, deactivate: false);
-    public Jewel GetPooledAcorn() => FromPieceList(acorns, _freeAcorns, AcornPrefab, deactivate: true);
+    public Jewel GetPooledAcorn() => FromPieceList(acorns, _freeAcorns, AcornPrefab, deactivate: true, _asleepAcorns);
     public Jewel GetPooledDirt() => FromPieceList(dirts, _freeDirts, DirtPrefab, deactivate: false);
 
     private Jewel FromPieceList(List<Jewel> list, PoolFreeList free, Template? t, bool deactivate, Stack<Jewel>? asleep = null)

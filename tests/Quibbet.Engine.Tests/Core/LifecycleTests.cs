@@ -142,4 +142,51 @@ public class LifecycleTests
         host.Step();
         Assert.Equal("a b c", string.Join(" ", log));
     }
+    private sealed class Dying : Behaviour
+    {
+        public List<string>? Log;
+        public string Id = "";
+        public Action? OnGone;
+        protected override void OnDestroy()
+        {
+            Log!.Add(Id);
+            OnGone?.Invoke();
+        }
+    }
+
+    // Children go before their parent, deepest first and in sibling order, then the parent's components in order;
+    // what an OnDestroy destroys at once goes then, and is not destroyed a second time when the walk reaches it.
+    [Fact]
+    public void ATreeIsDestroyedChildrenFirstInOrderEvenWhenOnDestroyDestroysMoreOfIt()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        GameObject Node(string name, Transform? parent)
+        {
+            var go = new GameObject(name);
+            if (parent is not null) go.transform.SetParent(parent);
+            return go;
+        }
+        Dying Add(GameObject go, string id) => go.AddComponent<Dying>(d => { d.Log = log; d.Id = id; });
+        var root = Node("root", null);
+        var r1 = Add(root, "root 1");
+        var r2 = Add(root, "root 2");
+        var a = Node("a", root.transform);
+        var a1 = Add(a, "a");
+        Add(Node("a-x", a.transform), "a-x");
+        Add(Node("b", root.transform), "b");
+        var c = Node("c", root.transform);
+        Add(c, "c");
+        Add(Node("c-x", c.transform), "c-x");
+        a1.OnGone = () => EngineObject.DestroyImmediate(c);
+        r1.OnGone = () => EngineObject.DestroyImmediate(r2);
+        host.Step();
+
+        EngineObject.Destroy(root);
+        host.Step();
+
+        Assert.Equal("a-x a c-x c b root 1 root 2", string.Join(" ", log));
+        Assert.All(new[] { root, a, c }, go => Assert.False(go.IsAlive));
+        Assert.Null(GameObject.Find("c-x"));
+    }
 }

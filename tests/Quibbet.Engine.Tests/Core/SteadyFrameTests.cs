@@ -69,4 +69,85 @@ public class SteadyFrameTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }
+    // Its methods are invoked nowhere else, so the calls here are the first and second of the process.
+    private sealed class Once : Behaviour
+    {
+        public int Calls;
+        public void Fire() => Calls++;
+        private string Counted() { Calls++; return name; }
+        public void Fail() => throw new InvalidOperationException("the invoked method failed");
+        public void Twice(float delay)
+        {
+            Invoke(nameof(Fire), delay);
+            Invoke(nameof(Counted), delay);
+        }
+    }
+
+    // Reflection builds its own invoker on a method's second call: an invoke by name must not come to it.
+    [Fact]
+    public void AnInvokeByNameAllocatesNothingTheSecondTimeAndItsErrorComesOutAsThrown()
+    {
+        using var host = new HeadlessHost();
+        var once = new GameObject("once").AddComponent<Once>();
+        host.Step();
+        once.Twice(0f);
+        host.Step();
+        Assert.Equal(2, once.Calls);
+        once.Twice(0.05f);
+        host.Step(); // not due yet: the next frames only run the calls
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(4, once.Calls);
+        Assert.Equal(0, allocated);
+
+        once.Invoke(nameof(Once.Fail), 0f);
+        once.Invoke(nameof(Once.Fire), 0f);
+        var failed = Assert.Throws<GameCodeException>(() => host.Step());
+        var e = Assert.IsType<InvalidOperationException>(failed.InnerException);
+        Assert.Equal("the invoked method failed", e.Message);
+        Assert.Equal(5, once.Calls); // the frame went on to the next invoke
+    }
+
+    private sealed class Part : Behaviour
+    {
+        public int Gone;
+        protected override void OnDestroy() => Gone++;
+    }
+
+    private static GameObject Tree(string name)
+    {
+        var root = new GameObject(name);
+        root.AddComponent<Part>();
+        for (int i = 0; i < 6; i++)
+        {
+            var child = new GameObject(name + i);
+            child.transform.SetParent(root.transform);
+            child.AddComponent<Part>();
+            child.AddComponent<Part>();
+            var leaf = new GameObject(name + i + "x");
+            leaf.transform.SetParent(child.transform);
+            leaf.AddComponent<Part>();
+        }
+        return root;
+    }
+
+    // A crate or a chain leaving the board: its tree goes without an array made for its children or components.
+    [Fact]
+    public void DestroyingATreeAllocatesNothing()
+    {
+        using var host = new HeadlessHost();
+        var trees = new[] { Tree("first"), Tree("second"), Tree("third") };
+        host.Step();
+        EngineObject.Destroy(trees[0]);
+        host.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        EngineObject.Destroy(trees[1]);
+        host.Step();
+        EngineObject.Destroy(trees[2]);
+        host.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.All(trees, t => Assert.False(t.IsAlive));
+        Assert.Equal(0, allocated);
+    }
 }

@@ -145,17 +145,19 @@ public class PoolManagerTests
     // A level that drops bombs keeps spares built at preparation; the one handed out where the pool would build a
     // new bomb wakes there as a new one would: the same draws from play's stream, at the same moment, and on the pool.
     // The preparation itself moves neither play's stream nor the effects'.
-    [Fact]
-    public void ASpareBombWakesWhereANewOneWouldBeBuiltAndDrawsPlaysStreamTheSame()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASpareBombOrAcornWakesWhereANewOneWouldBeBuiltAndDrawsPlaysStreamTheSame(bool bomb)
     {
-        var built = HandOutBombs(spares: false);
-        var spare = HandOutBombs(spares: true);
+        var built = HandOutPieces(bomb, spares: false);
+        var spare = HandOutPieces(bomb, spares: true);
         Assert.Equal(built.play, spare.play);
         Assert.Equal(0, built.asleepAfter);
         Assert.Equal(2, spare.asleepAfter); // four made ahead, two woken
     }
 
-    private static (string play, int asleepAfter) HandOutBombs(bool spares)
+    private static (string play, int asleepAfter) HandOutPieces(bool bombs, bool spares)
     {
         using var s = GameScene.Cells("1 1", "1 1");
         s.Pools.BombPrefab = new Template("Bomb", () =>
@@ -165,17 +167,25 @@ public class PoolManagerTests
             go.AddComponent<Quibbet.Pieces.Bomb>();
             return go;
         });
+        s.Pools.AcornPrefab = new Template("Acorn", () =>
+        {
+            var go = new GameObject("Acorn") { tag = "acorn" };
+            go.AddComponent<Jewel>(j => j.IsAcorn = true);
+            return go;
+        });
         PlayRandom.InitState(5);
         EffectRandom.InitState(6);
-        s.Level.BombDropInterval = 3;
+        if (bombs) s.Level.BombDropInterval = 3;
+        else s.Level.AcornDropInterval = 3;
         if (spares) s.Pools.PrepareForPlay(s.Level);
         var drawn = new List<string> { $"after preparation {PlayRandom.Range(0, 1_000_000)}, effects {EffectRandom.Range(0, 1_000_000)}" };
         for (int i = 0; i < 2; i++)
         {
-            var bomb = s.Drop(s.Pools.GetPooledBomb(), i, 0);
-            var fuse = bomb.GetComponent<Quibbet.Pieces.Bomb>()!;
-            drawn.Add($"bomb {i}: delay {fuse.explosionDelay}, next {PlayRandom.Range(0, 1_000_000)}, "
-                + $"on the pool {bomb.transform.parent == s.Pools.transform}, awake {fuse.jewelRef == bomb}, colour {bomb.color}");
+            var piece = s.Drop(bombs ? s.Pools.GetPooledBomb() : s.Pools.GetPooledAcorn(), i, 0);
+            var fuse = piece.GetComponent<Quibbet.Pieces.Bomb>();
+            drawn.Add($"piece {i}: delay {fuse?.explosionDelay}, next {PlayRandom.Range(0, 1_000_000)}, "
+                + $"on the pool {piece.transform.parent == s.Pools.transform}, awake {fuse?.jewelRef == piece}, colour {piece.color}, "
+                + $"acorn {piece.IsAcorn}, in the pool's list {(bombs ? s.Pools.bombs : s.Pools.acorns).Contains(piece)}");
         }
         return (string.Join("\n", drawn), s.Pools.transform.Find("Asleep")?.childCount ?? 0);
     }

@@ -244,6 +244,82 @@ public class PowerUpEffectTests
     }
 
     [Fact]
+    public void OnlyABlastTheBoardReleasedAndThatIsOverIsReusedStartingCleanWithItsOneTimedDraw()
+    {
+        using var e = new EffectHost();
+        var fire = e.Shared("Fire");
+        var first = e.Do(() => SpellVfx.PowerUpBlast.Begin(new Vector3(4, 4, 0), Color.white))!;
+        var held = e.Do(() => SpellVfx.PowerUpBlast.Begin(new Vector3(2, 2, 0), Color.white))!;
+        e.Do(() =>
+        {
+            first.Detonate((c, r) => c == 5 && r == 4);
+            first.Release();
+        });
+        // Released but still drawing its blast: the next one is a new one.
+        var third = e.Do(() => SpellVfx.PowerUpBlast.Begin(new Vector3(1, 1, 0), Color.white))!;
+        Assert.NotSame(first, third);
+        Assert.True(e.Host.RunUntil(() => first.Ended && held.Ended, 240));
+        e.Host.Step();
+        int listed = fire._effects!.Count;
+
+        // Over and let go: taken again with nothing of its old detonation, drawn by the one entry it keeps.
+        var (again, bytes) = e.Do(() =>
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            var b = SpellVfx.PowerUpBlast.Begin(new Vector3(6, 6, 0), Color.white);
+            return (b!, GC.GetAllocatedBytesForCurrentThread() - b0);
+        });
+        Assert.Same(first, again);
+        Assert.NotSame(held, again);
+        Assert.False(again.Detonated || again.Ended);
+        Assert.Equal(16, again.Cells);
+        Assert.Equal(0, bytes);
+        Assert.Equal(listed + 1, fire._effects!.Count);
+        e.Do(() => again.Detonate(null));
+        Assert.Equal(511, again.Cells);
+        Assert.True(e.Host.RunUntil(() => again.Ended, 240));
+    }
+
+    // A sweep and a volley taken again play on the entry they keep: listed once and drawn from their new start.
+    [Fact]
+    public void AReusedSweepAndVolleyPlayOnTheEntryTheyKeepAndMakeNothing()
+    {
+        using var e = new EffectHost();
+        var targets = Enumerable.Range(0, 6).Select(i => new Vector3(i, 0, 0)).ToList();
+        void Use()
+        {
+            var s = e.Do(() => SpellVfx.PowerUpSweep.Begin(new Vector3(4, 4, 0), true, Color.white, 9, 9, null, null))!;
+            var v = e.Do(() => SpellVfx.OrbVolley.Begin(new Vector3(4, 4, 0), Color.white, targets, false, null))!;
+            e.Do(() =>
+            {
+                s.Release();
+                for (int i = 0; i < targets.Count; i++) { v.Launch(i); v.Land(i, 0, false); }
+                v.Finale(false);
+                v.Done();
+            });
+            Assert.True(e.Host.RunUntil(() => s.Ended && v.Ended, 400));
+            e.Host.Step();
+        }
+        Use();
+        Use();
+        var storm = e.Shared("Storm");
+        var prism = e.Shared("Prism");
+        Assert.Empty(storm._effects!);
+        long bytes = e.Do(() =>
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            SpellVfx.PowerUpSweep.Begin(new Vector3(4, 4, 0), true, Color.white, 9, 9, null, null);
+            SpellVfx.OrbVolley.Begin(new Vector3(4, 4, 0), Color.white, targets, false, null);
+            return GC.GetAllocatedBytesForCurrentThread() - b0;
+        });
+        Assert.Equal(0, bytes);
+        Assert.Single(storm._effects!);
+        Assert.Single(prism._effects!);
+        var entry = storm._effects![0];
+        Assert.True(e.Do(() => storm.Elapsed) - entry.birth < 1e-4f);
+    }
+
+    [Fact]
     public void VolleysAndSweepsMadeAheadAreTakenByTheFirstPowerUpsWithoutGrowingAnything()
     {
         using var e = new EffectHost();

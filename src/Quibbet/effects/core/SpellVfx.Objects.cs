@@ -18,6 +18,8 @@ public partial class SpellVfx
     {
         public float birth;
         public float seconds;
+        // The object a kept entry last played on (see PlayKept).
+        internal SpellVfx? playedOn;
         private readonly Action<float, float>? _draw;
         // A drawing of the host object itself, kept with its host, so that handing it over makes no closure.
         private readonly Action<SpellVfx, float, float>? _drawOn;
@@ -255,20 +257,21 @@ public partial class SpellVfx
 
     private static readonly ImmutableArray<string> PowerUpArtworks = ["Fire", "Storm", "Prism"];
 
-    /// <summary>Volleys, sweeps and gathers kept spare on a host ahead of play: as many as a busy cascade fires at once.</summary>
-    public const int SpareVolleysAhead = 4, SpareSweepsAhead = 9, SpareGathersAhead = 4;
+    /// <summary>Volleys, sweeps, blasts and gathers kept spare on a host ahead of play: as many as a busy cascade fires at once.</summary>
+    public const int SpareVolleysAhead = 4, SpareSweepsAhead = 9, SpareBlastsAhead = 4, SpareGathersAhead = 4;
 
     /// <summary>The jewels a gather is made with room for: a long line merged with a crossing one.</summary>
     public const int GatherRoom = 16;
 
     /// <summary>
-    /// Makes the spare volleys, sweeps and gathers a level's first cascades take, each with room for a board of
-    /// <paramref name="columns"/> × <paramref name="rows"/>, so that no power-up of the level makes one in play.
+    /// Makes the spare volleys, sweeps, blasts and gathers a level's first cascades take, each with room for a board
+    /// of <paramref name="columns"/> × <paramref name="rows"/>, so that no power-up of the level makes one in play.
     /// </summary>
     public static void ReservePowerUpSpares(int columns, int rows)
     {
         OrbVolley.Reserve(SpareVolleysAhead, columns * rows);
         PowerUpSweep.Reserve(SpareSweepsAhead, Math.Max(columns, rows));
+        PowerUpBlast.Reserve(SpareBlastsAhead);
         Gather.Reserve(SpareGathersAhead, GatherRoom);
     }
 
@@ -278,6 +281,26 @@ public partial class SpellVfx
         if (seconds <= 0f || draw is null) return null;
         _effects ??= new List<SharedEffect>(32);
         var e = new SharedEffect(Elapsed, seconds, draw);
+        _effects.Add(e);
+        return e;
+    }
+
+    /// <summary>
+    /// A timed draw on this object that its holder keeps between uses: <paramref name="kept"/> starts again when the
+    /// object it last played on no longer lists it, else (and the first time) a new entry is made and kept.
+    /// </summary>
+    internal SharedEffect PlayKept(float seconds, ref SharedEffect? kept, Action<float, float> draw)
+    {
+        _effects ??= new List<SharedEffect>(32);
+        var e = kept;
+        if (e is null || e.playedOn is { } last && last && last._effects is { } listed && listed.Contains(e))
+            kept = e = new SharedEffect(Elapsed, seconds, draw);
+        else
+        {
+            e.birth = Elapsed;
+            e.seconds = seconds;
+        }
+        e.playedOn = this;
         _effects.Add(e);
         return e;
     }

@@ -28,6 +28,8 @@ internal sealed class SpellVfxState
     // Line sweeps their board released, reused by the next sweep once over.
     public readonly List<SpellVfx.PowerUpSweep> SpareSweeps = new(16);
     public readonly List<SpellVfx.OrbVolley> SpareVolleys = new(8);
+    // Area blasts their board released, reused by the next blast once over.
+    public readonly List<SpellVfx.PowerUpBlast> SpareBlasts = new(8);
     // Every gather drawing made on this host; one whose time is up is reused.
     internal readonly List<SpellVfx.Gather> Gathers = new(8);
     // Every lite stamp made on this host; one whose time is up is reused.

@@ -10,7 +10,7 @@ public partial class SpellVfx
     public sealed class OrbVolley
     {
         private SpellVfx _fx = null!;
-        private SharedEffect? _effect;
+        private SharedEffect? _effect, _kept;
         private PowerUpCombo? _host;
         private Vector3 _origin, _crown;
         private Color _tint, _glow;
@@ -155,7 +155,7 @@ public partial class SpellVfx
                 v._flight[i] = 0.3f;
             }
             if (!hosted) v.Awaken();
-            v._effect = fx.PlayShared(v._safety + 0.7f, v._draw);
+            v._effect = fx.PlayKept(v._safety + 0.7f, ref v._kept, v._draw);
             if (host is not null)
             {
                 try { host.VolleyRelease(new Vector3(orbCell.X, orbCell.Y, 0f), tint); }

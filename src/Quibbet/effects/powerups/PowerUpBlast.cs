@@ -8,14 +8,17 @@ public partial class SpellVfx
     /// </summary>
     public sealed class PowerUpBlast
     {
+        private const float Seconds = 1.6f;
+
         private SpellVfx _fx = null!;
-        private SharedEffect? _effect;
+        private SharedEffect? _effect, _kept;
+        private readonly Action<float, float> _draw;
         private Vector3 _origin;
         private Color _accent;
         private PowerUpLod _lod;
         private float _born, _detonated = -1f;
         private int _cells = 16;
-        private bool _ended;
+        private bool _ended, _released;
 
         public PowerUpLod Lod => _lod;
         public int Cells => _cells;
@@ -23,16 +26,59 @@ public partial class SpellVfx
         public bool Ended => _ended;
         public Color Accent => _accent;
 
+        private PowerUpBlast() => _draw = (_, _) => Draw();
+
+        /// <summary>Over: ended by itself, or its time is up, so its host no longer draws it.</summary>
+        private bool Over => _ended || !_fx || _fx.Elapsed - _born >= Seconds;
+
+        /// <summary>
+        /// The board is done with it (it has detonated it, or never will): once it is also over, the next blast of
+        /// this host may reuse it. A holder that never releases keeps its blast to itself.
+        /// </summary>
+        public void Release()
+        {
+            if (_released) return;
+            _released = true;
+            S.SpareBlasts.Add(this);
+        }
+
+        /// <summary>Tops the host's spares up to <paramref name="count"/>.</summary>
+        internal static void Reserve(int count)
+        {
+            var spare = S.SpareBlasts;
+            while (spare.Count < count) spare.Add(new PowerUpBlast { _released = true });
+        }
+
+        private static PowerUpBlast Take()
+        {
+            var spare = S.SpareBlasts;
+            for (int i = 0; i < spare.Count; i++)
+            {
+                var b = spare[i];
+                if (!b.Over) continue;
+                spare[i] = spare[^1];
+                spare.RemoveAt(spare.Count - 1);
+                b._effect = null;
+                b._detonated = -1f;
+                b._cells = 16;
+                b._ended = b._released = false;
+                return b;
+            }
+            return new PowerUpBlast();
+        }
+
         public static PowerUpBlast? Begin(Vector3 cell, Color tint)
         {
             var fx = Shared("Fire");
             if (fx is null) return null;
-            var b = new PowerUpBlast { _fx = fx, _origin = new Vector3(cell.X, cell.Y, Depth) };
+            var b = Take();
+            b._fx = fx;
+            b._origin = new Vector3(cell.X, cell.Y, Depth);
             b._accent = GoldAccent(tint);
             b._lod = SpellVfx.Lod(PowerUpFamily.Gold, PowerUpLod.Full, PowerUpLod.Core);
             b._born = fx.Elapsed;
             b.Ignite();
-            b._effect = fx.PlayShared(1.6f, (_, _) => b.Draw());
+            b._effect = fx.PlayKept(Seconds, ref b._kept, b._draw);
             return b;
         }
 

@@ -10,7 +10,7 @@ public partial class SpellVfx
     public sealed class PowerUpSweep
     {
         private SpellVfx _fx = null!;
-        private SharedEffect? _effect;
+        private SharedEffect? _effect, _kept;
         private Func<int, int, bool>? _onBoard;
         private Vector3 _origin, _axis;
         private Color _tint, _lane;
@@ -126,7 +126,7 @@ public partial class SpellVfx
                 }
             }
             s.Unsheathe();
-            s._effect = fx.PlayShared(s._seconds, s._draw);
+            s._effect = fx.PlayKept(s._seconds, ref s._kept, s._draw);
             return s;
         }
 

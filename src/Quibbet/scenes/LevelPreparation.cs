@@ -3,6 +3,8 @@ using Quibbet.Board;
 using Quibbet.Content.Sounds;
 using Quibbet.Content.Art;
 using Quibbet.Effects;
+using Quibbet.Levels;
+using Quibbet.Pieces;
 using Quibbet.Screens;
 using Quibbet.Screens.Art;
 
@@ -51,6 +53,20 @@ public static class LevelPreparation
                 foreach (var clip in SoundClips.All.ItemReveal) _ = clip.Samples;
                 foreach (var clip in LevelWarmUp.Clips(SoundClips.All)) _ = clip.Samples;
             }));
+    }
+
+    /// <summary>
+    /// Starts painting, on workers, the pictures the board of level <paramref name="levelNumber"/> (as
+    /// <see cref="LevelFactory.CurrentLevel"/> numbers it) shows: its background, jewels, marks and tiles, and the
+    /// pictures of every piece its layout places. Called as soon as the level is known, wherever it was chosen;
+    /// pictures already painted or being painted are not painted again. A level whose record cannot be read
+    /// paints only the board's.
+    /// </summary>
+    public static void PaintLevelAhead(int levelNumber)
+    {
+        ArtLibrary.PaintBoardArtAhead(GameManager.BackgroundName(levelNumber));
+        if (LevelFactory.RecordError(levelNumber) is not null) return;
+        PieceTemplates.PaintAhead(CatalogueLink.Instance.GetLevel(levelNumber));
     }
 
     // The sounds a spell's cast starts (the booster bar's own are synthesized when first played, out of play).

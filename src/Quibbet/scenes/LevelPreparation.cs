@@ -23,6 +23,8 @@ public static class LevelPreparation
     private sealed class State
     {
         public Task? Painting;
+        // The spells the painting begun with the scene's build paints for; null once its board has taken them.
+        public IReadOnlyList<string>? Spells;
         public TimeSpan Waited, Made;
     }
 
@@ -49,22 +51,26 @@ public static class LevelPreparation
             }),
             Task.Run(static () =>
             {
-                // The praise words' sounds and every other a move can start.
-                foreach (var clip in SoundClips.All.ItemReveal) _ = clip.Samples;
-                foreach (var clip in LevelWarmUp.Clips(SoundClips.All)) _ = clip.Samples;
+                // The praise words' sounds and every other a move can start, several at once: together they take
+                // longer than the pictures.
+                Parallel.ForEach(SoundClips.All.ItemReveal.Concat(LevelWarmUp.Clips(SoundClips.All)), static clip => _ = clip.Samples);
             }));
     }
 
     /// <summary>
-    /// Starts painting, on workers, the pictures the board of level <paramref name="levelNumber"/> (as
-    /// <see cref="LevelFactory.CurrentLevel"/> numbers it) shows: its background, jewels, marks and tiles, and the
-    /// pictures of every piece its layout places. Called as soon as the level is known, wherever it was chosen;
+    /// Starts painting, on workers, what level <paramref name="levelNumber"/> (as <see cref="LevelFactory.CurrentLevel"/>
+    /// numbers it) shows: its board's background, jewels, marks and tiles first, which its scene's build asks for;
+    /// then what play can show (see <see cref="Begin"/>), for the board that scene builds next; then the pictures
+    /// of every piece its layout places. Called as the level's scene starts to build, however the level was chosen;
     /// pictures already painted or being painted are not painted again. A level whose record cannot be read
-    /// paints only the board's.
+    /// paints no piece pictures.
     /// </summary>
     public static void PaintLevelAhead(int levelNumber)
     {
         ArtLibrary.PaintBoardArtAhead(GameManager.BackgroundName(levelNumber));
+        var spells = CastableSpells();
+        Begin(spells);
+        Current.Spells = spells;
         if (LevelFactory.RecordError(levelNumber) is not null) return;
         PieceTemplates.PaintAhead(CatalogueLink.Instance.GetLevel(levelNumber));
     }
@@ -98,14 +104,20 @@ public static class LevelPreparation
     }
 
     /// <summary>
-    /// Prepares the level of <paramref name="gm"/>, a board being built: painting starts now, and the level's start
-    /// finishes it (with the gift when the level opens with one). Once the board first takes moves, the warm-up of
+    /// Prepares the level of <paramref name="gm"/>, a board being built: the painting its scene began (or, without
+    /// one, painting started now) is finished by the level's start (with the gift when the level opens with one). Once the board first takes moves, the warm-up of
     /// sounds and code starts.
     /// </summary>
     public static void Attach(GameManager gm)
     {
-        var spells = CastableSpells();
-        Begin(spells);
+        var st = Current;
+        var spells = st.Spells;
+        st.Spells = null;
+        if (spells is null)
+        {
+            spells = CastableSpells();
+            Begin(spells);
+        }
         gm.LevelStarted += () =>
         {
             Finish(gm.AddVideoFreeBooster ? [.. spells, "Gift"] : spells);

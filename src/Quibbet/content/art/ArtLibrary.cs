@@ -310,25 +310,22 @@ public static class ArtLibrary
     public static IReadOnlyList<string> PaintAhead(Action asks)
     {
         ArgumentNullException.ThrowIfNull(asks);
-        var outer = t_listing;
-        var listed = new List<string>();
-        t_listing = listed;
-        try { asks(); }
-        finally { t_listing = outer; }
-        outer?.AddRange(listed);
-        return listed;
+        return Gather(ref t_listing, asks);
     }
 
     /// <summary>Runs <paramref name="action"/> and gives the keys of the piece pictures it asked for on this thread, in order.</summary>
-    internal static List<string> WatchAsked(Action action)
+    internal static List<string> WatchAsked(Action action) => Gather(ref t_asked, action);
+
+    // Runs the action with a new list in this thread's slot, and gives the list (an outer one gets its keys too).
+    private static List<string> Gather(ref List<string>? slot, Action action)
     {
-        var outer = t_asked;
-        var asked = new List<string>();
-        t_asked = asked;
+        var outer = slot;
+        var keys = new List<string>();
+        slot = keys;
         try { action(); }
-        finally { t_asked = outer; }
-        outer?.AddRange(asked);
-        return asked;
+        finally { slot = outer; }
+        outer?.AddRange(keys);
+        return keys;
     }
 
     // Pictures being painted ahead on workers, by key, until their first use takes them (see PaintBoardArtAhead).

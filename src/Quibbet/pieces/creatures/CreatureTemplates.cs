@@ -33,7 +33,7 @@ public static class CreatureTemplates
 
     // The pictures each creature's template shows, asked as its recipe asks them (for painting them ahead); and
     // the item it puts on the board in play, whose pictures it needs too.
-    private static readonly FrozenDictionary<string, (Action Pictures, string? Leaves)> Looks = new Dictionary<string, (Action, string?)>(StringComparer.Ordinal)
+    private static readonly FrozenDictionary<string, (Action Pictures, string? Places)> Looks = new Dictionary<string, (Action, string?)>(StringComparer.Ordinal)
     {
         ["Bug"] = (() =>
         {
@@ -70,7 +70,7 @@ public static class CreatureTemplates
     {
         if (!Looks.TryGetValue(kind.Name, out var look)) return null;
         look.Pictures();
-        return look.Leaves;
+        return look.Places;
     }
 
     private static void DamagePictures(int count)

@@ -33,6 +33,8 @@ internal static class FirstUseRun
         void Mark(string name) => phases.Add((name + $" [{Memory()}; jit so far {System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds:0} ms, {System.Runtime.JitInfo.GetCompiledMethodCount(true)} methods; all threads {System.Runtime.JitInfo.GetCompilationTime(false).TotalMilliseconds:0} ms]", (DateTime.UtcNow - started).TotalSeconds));
         Mark("runtime up, bench entered");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // As the game does while its window opens.
+        Brisvane.Halvora.Setting.HalvoraSettings.PrepareAhead();
         Raylib.InitWindow(Width, Height, "Quibbet first use");
         Mark("window open");
         Raylib.SetTargetFPS(0);

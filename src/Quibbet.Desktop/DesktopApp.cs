@@ -21,8 +21,9 @@ internal static class DesktopApp
             return Program.ExitBadArguments;
         }
         RaylibLog.Install();
-        // The faces' atlases are rendered on workers while the window opens.
+        // The faces' atlases are rendered on workers while the window opens, and the settings' reader is readied.
         var fontsAhead = FontSet.RasterizeAhead();
+        Brisvane.Halvora.Setting.HalvoraSettings.PrepareAhead();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         var (startWidth, startHeight) = options.Size ?? (StartWidth, StartHeight);
         Raylib.InitWindow(startWidth, startHeight, hostOptions.ProductName);

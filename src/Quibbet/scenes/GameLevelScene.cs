@@ -33,7 +33,7 @@ public static class GameLevelScene
         if (!Templates.Has(Services.SoundManager.TemplateName)) SoundTemplate.Register();
         if (Resources.Load("Background/" + ArtLibrary.BackgroundNames[0]) is null) ArtLibrary.RegisterResources();
         if (Resources.Load(Effects.SpellVfx.ShaderPath) is null) Quibbet.Effects.SpellResources.Register();
-        ArtLibrary.PaintBoardArtAhead(GameManager.BackgroundName(LevelFactory.CurrentLevel));
+        LevelPreparation.PaintLevelAhead(LevelFactory.CurrentLevel);
         BoardTemplates.RegisterBoulders();
         BoardHooks.Reset();
 

@@ -3,6 +3,8 @@ using Quibbet.Board;
 using Quibbet.Content.Sounds;
 using Quibbet.Content.Art;
 using Quibbet.Effects;
+using Quibbet.Levels;
+using Quibbet.Pieces;
 using Quibbet.Screens;
 using Quibbet.Screens.Art;
 
@@ -10,7 +12,7 @@ namespace Quibbet.Scenes;
 
 /// <summary>
 /// What a level's moves can show, made before the level takes its first move: the praise words, their sounds, the
-/// point glyphs and the sheets and sounds of the spells the player can cast are painted on a worker from the moment
+/// point glyphs and the sheets and sounds of the spells the player can cast are painted on workers from the moment
 /// the level's scene is built; when the level starts (before its pieces drop in), what the worker has not finished
 /// is waited for, the effect objects of the combinations, of those spells and of the power-ups are made with the
 /// room their busiest frames fill, and the frame's draw list takes the room of the busiest frames. Nothing of it is
@@ -20,37 +22,65 @@ public static class LevelPreparation
 {
     private sealed class State
     {
-        public Task? Painting;
+        public readonly List<Task> Painting = new();
+        // The spells the painting begun with the scene's build paints for; null once its board has taken them.
+        public IReadOnlyList<string>? Spells;
         public TimeSpan Waited, Made;
     }
 
     private static State Current => HostState<State>.Current;
 
-    /// <summary>Starts painting, on a worker, what play can show: the feedback's pictures and sounds and the sheets of
+    /// <summary>Starts painting, on workers, what play can show: the feedback's pictures and sounds and the sheets of
     /// <paramref name="spells"/>.</summary>
     public static void Begin(IReadOnlyList<string> spells)
     {
-        // Three workers: pictures, spells, sounds; each picture and clip is made once, whoever asks first.
-        Current.Painting = Task.WhenAll(
-            Task.Run(static () =>
+        BeginSheetsAndSounds(spells);
+        BeginPlayPictures();
+    }
+
+    // The spells' sheets and sounds, and every other sound a move can start; each picture and clip is made once,
+    // whoever asks first.
+    private static void BeginSheetsAndSounds(IReadOnlyList<string> spells) => Current.Painting.Add(Task.WhenAll(
+        Task.Run(() =>
+        {
+            foreach (var spell in spells)
             {
-                WidgetArt.PaintPlayPictures();
-                PointsLabel.PrepareLayout();
-            }),
-            Task.Run(() =>
-            {
-                foreach (var spell in spells)
-                {
-                    SpellArt.PaintSheet(SpellVfx.SpellArtwork(spell));
-                    foreach (var clip in SpellSounds(spell)) _ = clip.Samples;
-                }
-            }),
-            Task.Run(static () =>
-            {
-                // The praise words' sounds and every other a move can start.
-                foreach (var clip in SoundClips.All.ItemReveal) _ = clip.Samples;
-                foreach (var clip in LevelWarmUp.Clips(SoundClips.All)) _ = clip.Samples;
-            }));
+                SpellArt.PaintSheet(SpellVfx.SpellArtwork(spell));
+                foreach (var clip in SpellSounds(spell)) _ = clip.Samples;
+            }
+        }),
+        Task.Run(static () =>
+        {
+            // The praise words' sounds and every other a move can start, several at once: together they take
+            // longer than the pictures.
+            Parallel.ForEach(SoundClips.All.ItemReveal.Concat(LevelWarmUp.Clips(SoundClips.All)), static clip => _ = clip.Samples);
+        })));
+
+    // The praise words and point glyphs. They go onto the widgets' atlas as they are painted, so they start once
+    // the scene's own widgets that come before them are on it: the atlas is then laid out the same, run after run.
+    private static void BeginPlayPictures() => Current.Painting.Add(Task.Run(static () =>
+    {
+        WidgetArt.PaintPlayPictures();
+        PointsLabel.PrepareLayout();
+    }));
+
+    /// <summary>
+    /// Starts painting, on workers, what level <paramref name="levelNumber"/> (as <see cref="LevelFactory.CurrentLevel"/>
+    /// numbers it) shows: its board's background, jewels, marks and tiles first, which its scene's build asks for;
+    /// then the spells' sheets and the sounds play can start (see <see cref="Begin"/>), for the board that scene
+    /// builds next (the board starts the rest, the praise words and point glyphs, as it is made); then the pictures
+    /// of every piece its layout places. Called as the level's scene starts to build, however the level was chosen;
+    /// pictures already painted or being painted are not painted again. A level whose record cannot be read
+    /// paints no piece pictures.
+    /// </summary>
+    public static void PaintLevelAhead(int levelNumber)
+    {
+        ArtLibrary.PaintBoardArtAhead(GameManager.BackgroundName(levelNumber));
+        var spells = CastableSpells();
+        BeginSheetsAndSounds(spells);
+        Current.Spells = spells;
+        if (LevelFactory.RecordError(levelNumber) is not null) return;
+        PieceTemplates.PaintAhead(CatalogueLink.Instance.GetLevel(levelNumber));
     }
 
     // The sounds a spell's cast starts (the booster bar's own are synthesized when first played, out of play).
@@ -82,14 +112,21 @@ public static class LevelPreparation
     }
 
     /// <summary>
-    /// Prepares the level of <paramref name="gm"/>, a board being built: painting starts now, and the level's start
-    /// finishes it (with the gift when the level opens with one). Once the board first takes moves, the warm-up of
+    /// Prepares the level of <paramref name="gm"/>, a board being built: the painting its scene began (or, without
+    /// one, painting started now) is finished by the level's start (with the gift when the level opens with one). Once the board first takes moves, the warm-up of
     /// sounds and code starts.
     /// </summary>
     public static void Attach(GameManager gm)
     {
-        var spells = CastableSpells();
-        Begin(spells);
+        var st = Current;
+        var spells = st.Spells;
+        st.Spells = null;
+        if (spells is null)
+        {
+            spells = CastableSpells();
+            Begin(spells);
+        }
+        else BeginPlayPictures();
         gm.LevelStarted += () =>
         {
             Finish(gm.AddVideoFreeBooster ? [.. spells, "Gift"] : spells);
@@ -105,10 +142,10 @@ public static class LevelPreparation
     public static void Finish(IReadOnlyList<string> spells)
     {
         var st = Current;
-        var painting = st.Painting;
-        st.Painting = null;
+        var painting = st.Painting.ToArray();
+        st.Painting.Clear();
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        try { painting?.Wait(); }
+        try { Task.WaitAll(painting); }
         catch (AggregateException) { }
         st.Waited = System.Diagnostics.Stopwatch.GetElapsedTime(start);
         SpellVfx.PrepareCombos();

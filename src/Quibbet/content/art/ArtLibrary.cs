@@ -281,10 +281,52 @@ public static class ArtLibrary
 
     private static Recipe BackgroundRecipe(string chapterName) => new("Background/" + chapterName, () => BackgroundArt.Draw(chapterName));
 
-    private static Sprite Piece(string key, Func<PaintCanvas> draw) =>
-        Cached(key, () => BoardAtlas.Add(draw().ToTexture(key), PiecePixelsPerUnit));
+    private static Sprite Piece(string key, Func<PaintCanvas> draw) => Piece(new Recipe(key, draw));
 
-    private static Sprite Piece(Recipe recipe) => Cached(recipe.Key, () => BoardAtlas.Add(Picture(recipe), PiecePixelsPerUnit));
+    private static Sprite Piece(Recipe recipe)
+    {
+        if (t_listing is { } listing)
+        {
+            listing.Add(recipe.Key);
+            PaintAhead(recipe);
+            return null!;
+        }
+        t_asked?.Add(recipe.Key);
+        return Cached(recipe.Key, () => BoardAtlas.Add(Picture(recipe), PiecePixelsPerUnit));
+    }
+
+    // While a thread lists the pictures something will show (see PaintAhead(Action)): the keys it asked for.
+    [ThreadStatic] private static List<string>? t_listing;
+
+    // While a thread is watched (see WatchAsked): the keys of the pieces it asked for.
+    [ThreadStatic] private static List<string>? t_asked;
+
+    /// <summary>
+    /// Starts painting, on workers, the piece pictures <paramref name="asks"/> asks this class for, each as soon as a
+    /// worker is free. While it runs on this thread, nothing is painted and every piece picture it asks for comes
+    /// back null: it only names the pictures. Gives the keys it named. Where each is first asked for later, it is
+    /// taken from its worker (waited for when the worker is still on it) and goes onto the atlas there.
+    /// </summary>
+    public static IReadOnlyList<string> PaintAhead(Action asks)
+    {
+        ArgumentNullException.ThrowIfNull(asks);
+        return Gather(ref t_listing, asks);
+    }
+
+    /// <summary>Runs <paramref name="action"/> and gives the keys of the piece pictures it asked for on this thread, in order.</summary>
+    internal static List<string> WatchAsked(Action action) => Gather(ref t_asked, action);
+
+    // Runs the action with a new list in this thread's slot, and gives the list (an outer one gets its keys too).
+    private static List<string> Gather(ref List<string>? slot, Action action)
+    {
+        var outer = slot;
+        var keys = new List<string>();
+        slot = keys;
+        try { action(); }
+        finally { slot = outer; }
+        outer?.AddRange(keys);
+        return keys;
+    }
 
     // Pictures being painted ahead on workers, by key, until their first use takes them (see PaintBoardArtAhead).
     private static readonly ConcurrentDictionary<string, Lazy<Texture2D>> Ahead = new(StringComparer.Ordinal);

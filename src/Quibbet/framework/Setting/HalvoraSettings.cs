@@ -165,6 +165,20 @@ public sealed partial class HalvoraSettings
         Converters = { new JsonStringEnumConverter() },
     };
 
+    // Most of the first load's time is the serializer learning the settings' shape (and its code being compiled),
+    // once per process: a worker does that ahead, on the shipped asset, and throws its copy away.
+    private static readonly Lazy<Task> ShapeLearned = new(() => Task.Run(static () =>
+    {
+        try { _ = JsonSerializer.Deserialize<HalvoraSettings>(ReadEmbeddedAsset() ?? "{}", JsonOptions); }
+        catch (Exception) { }
+    }));
+
+    /// <summary>
+    /// Starts, on a worker, what makes the first load slow, so that the load (on first use, as before) does not
+    /// hold up the frame that needs it; what is loaded and when is unchanged.
+    /// </summary>
+    public static void PrepareAhead() => _ = ShapeLearned.Value;
+
     /// <summary>Reads the asset shipped inside the game; null when it is not there.</summary>
     internal static string? ReadEmbeddedAsset()
     {

@@ -31,6 +31,61 @@ public static class CreatureTemplates
 
     public static bool HasRecipe(ObstacleKind kind) => Recipes.ContainsKey(kind.Name);
 
+    // The pictures each creature's template shows, asked as its recipe asks them (for painting them ahead); and
+    // the item it puts on the board in play, whose pictures it needs too.
+    private static readonly FrozenDictionary<string, (Action Pictures, string? Places)> Looks = new Dictionary<string, (Action, string?)>(StringComparer.Ordinal)
+    {
+        ["Bug"] = (() =>
+        {
+            for (int stage = 0; stage < 3; stage++) _ = ArtLibrary.BugWing(stage);
+            _ = ArtLibrary.Bug;
+            DamagePictures(2);
+            BurstPictures(false, 2, 3);
+        }, null),
+        ["Spider"] = (() =>
+        {
+            _ = ArtLibrary.Spider(false);
+            _ = ArtLibrary.Spider(true);
+            DamagePictures(1);
+            BurstPictures(true, 2, 4);
+        }, "Web"),
+        ["FireGuardian"] = (() =>
+        {
+            for (int stage = 0; stage < 3; stage++) _ = ArtLibrary.PurpleGhost(stage);
+            for (int stage = 0; stage < 3; stage++) _ = ArtLibrary.GhostMouth(stage);
+            _ = ArtLibrary.Fireball;
+            _ = ArtLibrary.Dust(1);
+            BurstPictures(true, 2, 4);
+        }, "Fire"),
+        ["BombGuardian"] = (() =>
+        {
+            for (int stage = 0; stage < 3; stage++) _ = ArtLibrary.Guardian(stage);
+            foreach (var colour in BombCarrier.BombColours) _ = ArtLibrary.CarriedBomb(colour);
+            BurstPictures(true, 1, 4);
+        }, null),
+    }.ToFrozenDictionary(StringComparer.Ordinal);
+
+    /// <summary>Asks for the pictures the creature of <paramref name="kind"/> shows (see ArtLibrary.PaintAhead), and gives the item it places in play, if any.</summary>
+    public static string? AskPictures(ObstacleKind kind)
+    {
+        if (!Looks.TryGetValue(kind.Name, out var look)) return null;
+        look.Pictures();
+        return look.Places;
+    }
+
+    private static void DamagePictures(int count)
+    {
+        for (int i = 0; i < count; i++) _ = ArtLibrary.CreatureDamage(i + 1);
+    }
+
+    // Both bursts (hits, deaths) and the explosion's pieces.
+    private static void BurstPictures(bool fiery, int material, int pieces)
+    {
+        _ = ArtLibrary.CreatureBurst(false);
+        if (fiery) _ = ArtLibrary.CreatureBurst(true);
+        for (int i = 0; i < pieces; i++) _ = ArtLibrary.Shard(material, i);
+    }
+
     /// <summary>Fills the controller's creature template slots.</summary>
     public static void Configure(GameManager gm)
     {

@@ -33,7 +33,11 @@ public static class GameLevelScene
         if (!Templates.Has(Services.SoundManager.TemplateName)) SoundTemplate.Register();
         if (Resources.Load("Background/" + ArtLibrary.BackgroundNames[0]) is null) ArtLibrary.RegisterResources();
         if (Resources.Load(Effects.SpellVfx.ShaderPath) is null) Quibbet.Effects.SpellResources.Register();
-        LevelPreparation.PaintLevelAhead(LevelFactory.CurrentLevel);
+        // A level whose record is missing or damaged does not start (an empty board would count as won): its
+        // record is read, and its fault logged, once here.
+        int level = LevelFactory.CurrentLevel;
+        bool readable = LevelFactory.RecordError(level) is null;
+        LevelPreparation.PaintLevelAhead(level, readable);
         BoardTemplates.RegisterBoulders();
         BoardHooks.Reset();
 
@@ -50,9 +54,7 @@ public static class GameLevelScene
         if (PlayerPrefs.UnwritableFolder is { } folder)
             Line(canvas, SaveProblemName, "progress cannot be saved: " + folder, 18, new Vector2(0f, 14f), new Vector2(520f, 28f), new Vector2(0.5f, 0f));
 
-        // A level whose record is missing or damaged does not start: an empty board would count as won.
-        int level = LevelFactory.CurrentLevel;
-        if (LevelFactory.RecordError(level) is not null)
+        if (!readable)
         {
             BuildMissingLevel(canvas, level);
             return;

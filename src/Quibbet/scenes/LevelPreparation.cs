@@ -71,15 +71,15 @@ public static class LevelPreparation
     /// builds next (the board starts the rest, the praise words and point glyphs, as it is made); then the pictures
     /// of every piece its layout places. Called as the level's scene starts to build, however the level was chosen;
     /// pictures already painted or being painted are not painted again. A level whose record cannot be read
-    /// paints no piece pictures.
+    /// (<paramref name="readable"/> false: it will not start) paints only its background.
     /// </summary>
-    public static void PaintLevelAhead(int levelNumber)
+    public static void PaintLevelAhead(int levelNumber, bool readable)
     {
         ArtLibrary.PaintBoardArtAhead(GameManager.BackgroundName(levelNumber));
+        if (!readable) return;
         var spells = CastableSpells();
         BeginSheetsAndSounds(spells);
         Current.Spells = spells;
-        if (LevelFactory.RecordError(levelNumber) is not null) return;
         PieceTemplates.PaintAhead(CatalogueLink.Instance.GetLevel(levelNumber));
     }
 

@@ -113,8 +113,8 @@ public static class LevelPreparation
 
     /// <summary>
     /// Prepares the level of <paramref name="gm"/>, a board being built: the painting its scene began (or, without
-    /// one, painting started now) is finished by the level's start (with the gift when the level opens with one). Once the board first takes moves, the warm-up of
-    /// sounds and code starts.
+    /// one, painting started now) is finished by the level's start (with the gift when the level opens with one).
+    /// Once the board first takes moves, the warm-up of sounds and code starts.
     /// </summary>
     public static void Attach(GameManager gm)
     {

@@ -286,6 +286,23 @@ public partial class SpellVfx
     }
 
     /// <summary>
+    /// The first of a host's released power-up records (volleys, sweeps, blasts) that is <paramref name="over"/>,
+    /// taken off the list (the last one takes its place); null when none is.
+    /// </summary>
+    private static T? TakeOver<T>(List<T> spares, Func<T, bool> over) where T : class
+    {
+        for (int i = 0; i < spares.Count; i++)
+        {
+            var s = spares[i];
+            if (!over(s)) continue;
+            spares[i] = spares[^1];
+            spares.RemoveAt(spares.Count - 1);
+            return s;
+        }
+        return null;
+    }
+
+    /// <summary>
     /// A timed draw on this object that its holder keeps between uses: <paramref name="kept"/> starts again when the
     /// object it last played on no longer lists it, else (and the first time) a new entry is made and kept.
     /// </summary>

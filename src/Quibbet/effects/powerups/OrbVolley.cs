@@ -32,19 +32,7 @@ public partial class SpellVfx
         /// A volley the board is done with (it called <see cref="Done"/>) and that has stopped drawing, for the next
         /// colour bomb of this host; a new one when there is none.
         /// </summary>
-        private static OrbVolley Take()
-        {
-            var spare = S.SpareVolleys;
-            for (int i = 0; i < spare.Count; i++)
-            {
-                var v = spare[i];
-                if (!v.Over) continue;
-                spare[i] = spare[^1];
-                spare.RemoveAt(spare.Count - 1);
-                return v;
-            }
-            return new OrbVolley();
-        }
+        private static OrbVolley Take() => TakeOver(S.SpareVolleys, static v => v.Over) ?? new OrbVolley();
 
         // Drawn to its end, or its drawing's time is up; or its host's clock started again (a combination's
         // object taken by the next combination drops what it drew), so it will never be drawn again.

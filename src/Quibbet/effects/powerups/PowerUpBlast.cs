@@ -51,20 +51,12 @@ public partial class SpellVfx
 
         private static PowerUpBlast Take()
         {
-            var spare = S.SpareBlasts;
-            for (int i = 0; i < spare.Count; i++)
-            {
-                var b = spare[i];
-                if (!b.Over) continue;
-                spare[i] = spare[^1];
-                spare.RemoveAt(spare.Count - 1);
-                b._effect = null;
-                b._detonated = -1f;
-                b._cells = 16;
-                b._ended = b._released = false;
-                return b;
-            }
-            return new PowerUpBlast();
+            if (TakeOver(S.SpareBlasts, static b => b.Over) is not { } b) return new PowerUpBlast();
+            b._effect = null;
+            b._detonated = -1f;
+            b._cells = 16;
+            b._ended = b._released = false;
+            return b;
         }
 
         public static PowerUpBlast? Begin(Vector3 cell, Color tint)

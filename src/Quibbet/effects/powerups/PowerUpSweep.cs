@@ -66,17 +66,9 @@ public partial class SpellVfx
 
         private static PowerUpSweep Take()
         {
-            var spare = S.SpareSweeps;
-            for (int i = 0; i < spare.Count; i++)
-            {
-                var s = spare[i];
-                if (!s.Over) continue;
-                spare[i] = spare[^1];
-                spare.RemoveAt(spare.Count - 1);
-                s.Reset();
-                return s;
-            }
-            return new PowerUpSweep();
+            if (TakeOver(S.SpareSweeps, static s => s.Over) is not { } s) return new PowerUpSweep();
+            s.Reset();
+            return s;
         }
 
         private void Reset()
